@@ -14,9 +14,12 @@ namespace ZarnBench;
 /// bots each), more races at every round, until a race no longer keeps its broadcast rates (6 frequent and 1
 /// regular state a second, within 5 %). Also reports the bytes the server sends each player per second and the
 /// memory of the race processes at the end of the measured seconds (private pages per process, Linux only).
-/// With --process the server runs as a process of its own, as an operator runs it, and each round's stop is a
-/// SIGTERM to it, measured by the server process's own memory.
-/// Usage: race-server-load [--process] [first count] [step] [last count]
+/// With --process the server runs as a process of its own, as an operator runs it, against the backend stand-in
+/// over HTTP with every player's exhibition fee paid; each round's stop is a SIGTERM to it, measured by the server
+/// process's own memory, and every player that paid is then counted from the backend's ledger: scored, refunded or
+/// neither. With --frozen-backend the backend stops answering for a while (its deck fetches and race records
+/// held) as the races run and more start, and the run reports the racing players' worst gap between states.
+/// Usage: race-server-load [--process] [first count] [step] [last count]; race-server-load --frozen-backend [races] [seconds]
 /// </summary>
 public static class RaceServerLoad
 {
@@ -45,6 +48,9 @@ public static class RaceServerLoad
 
     public static int Run(string[] inArgs)
     {
+        if (inArgs.Length > 0 && inArgs[0] == "--frozen-backend")
+            return FrozenBackendRun(inArgs.Length > 1 ? int.Parse(inArgs[1], CultureInfo.InvariantCulture) : 20,
+                inArgs.Length > 2 ? double.Parse(inArgs[2], CultureInfo.InvariantCulture) : 30.0);
         bool ownProcess = inArgs.Length > 0 && inArgs[0] == "--process";
         if (ownProcess)
             inArgs = inArgs[1..];
@@ -96,13 +102,20 @@ public static class RaceServerLoad
         long usedBefore = MachineUsedKB();
         string logPath = folder + ".log";
         bool keepLog = false;
-        RoundServer server = inOwnProcess ? new ProcessServer(settings, logPath) : new ThreadServer(settings, logPath);
+        LoadBackend? backend = inOwnProcess ? LoadBackend.Start(folder + "-backend") : null;
+        var accounts = new List<(string Ticket, string PlayerId)>();
+        for (int i = 0; i < inRaces; i++)
+        {
+            string id = "LOAD" + i.ToString("X12", CultureInfo.InvariantCulture);
+            accounts.Add(backend?.NewPayingPlayer(i) ?? (LoadSessionVerifier.TicketOf(id), id));
+        }
+        RoundServer server = backend != null ? new ProcessServer(settings, logPath, backend) : new ThreadServer(settings, logPath);
         var players = new List<LoadPlayer>();
         try
         {
             string key = File.ReadAllText(Path.Combine(folder, ServerKeys.PUBLIC_KEY_FILE));
             for (int i = 0; i < inRaces; i++)
-                players.Add(new LoadPlayer(server.endPoint, PlayerAddress(i), key, "LOAD" + i.ToString("X12", CultureInfo.InvariantCulture)));
+                players.Add(new LoadPlayer(server.endPoint, PlayerAddress(i), key, accounts[i].PlayerId, accounts[i].Ticket));
             // Each log-in waits for its answer, so many go at once; the server's own log-in budget paces them
             Parallel.ForEach(players, new ParallelOptions { MaxDegreeOfParallelism = LOGINS_AT_ONCE }, inPlayer => inPlayer.LoginAndQueue());
             var start = Stopwatch.StartNew();
@@ -162,6 +175,14 @@ public static class RaceServerLoad
                 inRaces, settings.stopSeconds, stopTime, ended ? string.Empty : " - NOT ended; its log stays open: " + logPath,
                 memoryBefore / 1048576.0, memoryMost / 1048576.0, records.Length, records.Length - stopped, stopped, spooled,
                 inOwnProcess ? "SIGTERM to the server's process" : "the server's Stop", inOwnProcess ? "the server process's resident" : "this run's (server and players)"));
+            if (backend != null)
+            {
+                (int paid, int scored, int refunded, int neither) = backend.Account(accounts);
+                Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+                    "{0,4} races: from the backend's ledger, {1} players paid: {2} scored, {3} refunded, {4} with neither; the stop {5} its time and 2 s",
+                    inRaces, paid, scored, refunded, neither, stopTime <= settings.stopSeconds + 2 ? "within" : "NOT within"));
+                backend.DisposeAsync().AsTask().GetAwaiter().GetResult();
+            }
             if (ended)
             {
                 server.Dispose();
@@ -170,6 +191,116 @@ public static class RaceServerLoad
                 if (!keepLog)
                     File.Delete(logPath);
             }
+        }
+    }
+
+    /// <summary>
+    /// Half the players race; then the backend freezes for the seconds given (its deck fetches and race records held
+    /// until it thaws) while the other half log in and queue, so their races' set-ups and every race's records wait
+    /// on it. The racing players' worst gap between frequent states over the freeze is the measure; at the end the
+    /// held records must all have reached the backend once.
+    /// </summary>
+    private static int FrozenBackendRun(int inRaces, double inSeconds)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "zarn-race-frozen-" + Guid.NewGuid().ToString("N"));
+        var settings = new RaceServerSettings
+        {
+            port = 0, dataFolder = folder, contentFolder = Path.Combine(ZarnRaceRun.SampleSetup.FindRoot(), "data"),
+            playersPerRace = 1, maxRaces = inRaces, resourcesSeconds = 0.5f, setupSeconds = 0.5f, gridSeconds = 2f, stopSeconds = STOP_SECONDS,
+        };
+        var backend = new FreezingBackend();
+        var server = new ThreadServer(settings, folder + ".log", backend);
+        var players = new List<LoadPlayer>();
+        try
+        {
+            string key = File.ReadAllText(Path.Combine(folder, ServerKeys.PUBLIC_KEY_FILE));
+            for (int i = 0; i < inRaces; i++)
+            {
+                string id = "FROZEN" + i.ToString("X10", CultureInfo.InvariantCulture);
+                players.Add(new LoadPlayer(server.endPoint, PlayerAddress(i), key, id, LoadSessionVerifier.TicketOf(id)));
+            }
+            List<LoadPlayer> first = players.Take(inRaces / 2).ToList(), second = players.Skip(inRaces / 2).ToList();
+            Parallel.ForEach(first, new ParallelOptions { MaxDegreeOfParallelism = LOGINS_AT_ONCE }, p => p.LoginAndQueue());
+            var wait = Stopwatch.StartNew();
+            while (first.Any(p => !p.racing) && wait.Elapsed < TimeSpan.FromSeconds(RACING_WAIT_SECONDS))
+                Thread.Sleep(50);
+            Thread.Sleep(3000);
+            foreach (LoadPlayer player in first)
+                player.BeginMeasure();
+            backend.Freeze();
+            var frozen = Stopwatch.StartNew();
+            Parallel.ForEach(second, new ParallelOptions { MaxDegreeOfParallelism = LOGINS_AT_ONCE }, p => p.LoginAndQueue());
+            Thread.Sleep(TimeSpan.FromSeconds(Math.Max(0.0, inSeconds - frozen.Elapsed.TotalSeconds)));
+            double worst = first.Max(p => p.worstGapSeconds);
+            int held = backend.held;
+            int racingDuring = second.Count(p => p.racing);
+            backend.Thaw();
+            wait.Restart();
+            while (second.Any(p => !p.racing) && wait.Elapsed < TimeSpan.FromSeconds(RACING_WAIT_SECONDS))
+                Thread.Sleep(50);
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+                "{0} races, backend frozen {1:F0} s: the {2} racing players' worst gap between frequent states {3:F3} s; {4} backend calls waited on it, "
+                + "{5} of the {6} later players racing during the freeze and {7} after it; load average {8}",
+                inRaces, frozen.Elapsed.TotalSeconds, first.Count, worst, held, racingDuring, second.Count, second.Count(p => p.racing), LoadAverage()));
+            return worst < 0.5 ? 0 : 1;
+        }
+        finally
+        {
+            backend.Thaw();
+            foreach (LoadPlayer player in players)
+                player.Dispose();
+            server.Stop();
+            server.WaitForEnd(TimeSpan.FromSeconds(STOP_SECONDS + 30));
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "after the stop: {0} records reached the backend, {1} of them twice (by request id)",
+                backend.records, backend.repeats));
+            server.Dispose();
+            Directory.Delete(folder, true);
+            File.Delete(folder + ".log");
+        }
+    }
+
+    /// <summary>A backend whose every call can be held, as one that stops answering: the race decks and the race records.</summary>
+    private sealed class FreezingBackend : IRaceDeckSource, IRacePlayerRecords
+    {
+        private readonly ManualResetEventSlim mAnswering = new(true);
+        private readonly HashSet<string> mSeen = new(StringComparer.Ordinal);
+        private int mHeld;
+        public int records;
+        public int repeats;
+
+        public int held => Volatile.Read(ref mHeld);
+
+        public void Freeze() => mAnswering.Reset();
+
+        public void Thaw() => mAnswering.Set();
+
+        private void WaitWhileFrozen()
+        {
+            if (!mAnswering.IsSet)
+                Interlocked.Increment(ref mHeld);
+            mAnswering.Wait();
+        }
+
+        public IReadOnlyDictionary<string, string> GetRaceDecks(IReadOnlyList<string> inPlayerIDs)
+        {
+            WaitWhileFrozen();
+            return new Dictionary<string, string>();
+        }
+
+        public RecordOutcome RecordPlayersInRace(ZarnBackendService.BackendWire.PlayersInRaceRequest inRequest) => Take(inRequest.RequestId);
+
+        public RecordOutcome RecordRaceResults(ZarnBackendService.BackendWire.RaceResultsRequest inRequest) => Take(inRequest.RequestId);
+
+        private RecordOutcome Take(string? inRequestId)
+        {
+            WaitWhileFrozen();
+            lock (mSeen)
+            {
+                records++;
+                if (!mSeen.Add(inRequestId ?? ""))
+                    repeats++;
+            }
+            return RecordOutcome.Taken;
         }
     }
 
@@ -193,11 +324,11 @@ public static class RaceServerLoad
         private readonly Thread mThread;
         private readonly Process mSelf = Process.GetCurrentProcess();
 
-        public ThreadServer(RaceServerSettings inSettings, string inLogPath)
+        public ThreadServer(RaceServerSettings inSettings, string inLogPath, IRaceDeckSource? inBackend = null)
         {
             mLogWriter = new StreamWriter(inLogPath);
             mLog = new ServerLog(mLogWriter);
-            mServer = new RaceServer(inSettings, mLog, new LoadSessionVerifier());
+            mServer = new RaceServer(inSettings, mLog, new LoadSessionVerifier()) { raceDecks = inBackend };
             mThread = new Thread(mServer.Run) { IsBackground = true };
             mThread.Start();
         }
@@ -230,7 +361,8 @@ public static class RaceServerLoad
     {
         private readonly RaceServerProcess mProcess;
 
-        public ProcessServer(RaceServerSettings inSettings, string inLogPath) => mProcess = new RaceServerProcess(inSettings, inLogPath);
+        public ProcessServer(RaceServerSettings inSettings, string inLogPath, LoadBackend inBackend) =>
+            mProcess = new RaceServerProcess(inSettings, inLogPath, inBackend.address, inBackend.serverKeyFile);
 
         public override IPEndPoint endPoint => mProcess.endPoint;
         public override int processID => mProcess.processID;
@@ -307,8 +439,16 @@ public static class RaceServerLoad
         public int regular;
         public long bytes;
 
-        public LoadPlayer(IPEndPoint inServer, IPAddress inAddress, string inKey, string inBackendID)
+        private readonly string mTicket;
+        private long mLastFrequentTicks;
+        private long mWorstGapTicks;
+
+        /// <summary>The longest time between two frequent states since the measure began, in seconds.</summary>
+        public double worstGapSeconds => Interlocked.Read(ref mWorstGapTicks) / (double)Stopwatch.Frequency;
+
+        public LoadPlayer(IPEndPoint inServer, IPAddress inAddress, string inKey, string inBackendID, string inTicket)
         {
+            mTicket = inTicket;
             mSocket = new UdpClient(new IPEndPoint(inAddress, 0));
             mServer = inServer;
             mBackendID = inBackendID;
@@ -322,7 +462,7 @@ public static class RaceServerLoad
 
         public void LoginAndQueue()
         {
-            var request = new ORDAuthRequest { authCode = mAuthCode, backendSessionID = LoadSessionVerifier.TicketOf(mBackendID), backendID = mBackendID };
+            var request = new ORDAuthRequest { authCode = mAuthCode, backendSessionID = mTicket, backendID = mBackendID };
             byte[] encrypted = mSecurity.EncryptRSA(Serializer.Serialize(request))!;
             var datagram = new byte[2 + encrypted.Length];
             BinaryPrimitives.WriteInt16LittleEndian(datagram, (short)ClientPacketType.Handshake);
@@ -346,6 +486,8 @@ public static class RaceServerLoad
             Interlocked.Exchange(ref frequent, 0);
             Interlocked.Exchange(ref regular, 0);
             Interlocked.Exchange(ref bytes, 0);
+            Interlocked.Exchange(ref mWorstGapTicks, 0);
+            Interlocked.Exchange(ref mLastFrequentTicks, Stopwatch.GetTimestamp());
             mMeasuring = true;
         }
 
@@ -408,7 +550,13 @@ public static class RaceServerLoad
                     case MessageType.MATCH_update_FrequentUpdate:
                         racing = true;
                         if (mMeasuring)
+                        {
                             Interlocked.Increment(ref frequent);
+                            long now = Stopwatch.GetTimestamp();
+                            long gap = now - Interlocked.Exchange(ref mLastFrequentTicks, now);
+                            if (gap > Interlocked.Read(ref mWorstGapTicks))
+                                Interlocked.Exchange(ref mWorstGapTicks, gap);
+                        }
                         break;
                     case MessageType.MATCH_update_RegularUpdate:
                         if (mMeasuring)

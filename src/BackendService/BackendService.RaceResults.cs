@@ -34,17 +34,21 @@ public sealed partial class BackendService
         catch (System.Text.Json.JsonException)
         {
         }
-        if (string.IsNullOrWhiteSpace(inRequest?.Match) || results?["Results"] is not JsonArray teams || teams.Count is 0 or > TeamScripts.MAX_RACE_PLAYERS)
+        if (string.IsNullOrWhiteSpace(inRequest?.Match) || results?["Results"] is not JsonArray teams || teams.Count is 0 or > TeamScripts.MAX_RACE_PLAYERS
+            || inRequest.RequestId?.Length > MAX_REQUEST_ID_LENGTH)
             return BackendError.Create(BackendErrorCode.INVALID_REQUEST, nameof(RecordRaceResults),
-                $"Race results name their match and hold between 1 and {TeamScripts.MAX_RACE_PLAYERS} team lines as JSON");
+                $"Race results name their match and hold between 1 and {TeamScripts.MAX_RACE_PLAYERS} team lines as JSON, with a request id of at most {MAX_REQUEST_ID_LENGTH} characters");
         int recorded = 0;
         foreach (string playerId in teams.OfType<JsonObject>().Select(t => t["ID"]?.GetValue<string>() ?? "").Where(id => id.Length > 0).Distinct(StringComparer.Ordinal))
         {
             using var context = new CloudScriptContext(mStore, playerId, nameof(RecordRaceResults), UtcNow);
             if (!context.PlayerExists(playerId))
                 continue;
+            if (WasApplied(context, inRequest.RequestId))
+                continue;
             if (PostRaceScripts.RecordResult(context, inRequest.Match!, results, Championships))
             {
+                RecordApplied(context, inRequest.RequestId);
                 context.Commit();
                 recorded++;
             }

@@ -17,8 +17,25 @@ public sealed partial class BackendService
                 return error;
             string user = found!;
             return LoginWithIdentity(nameof(LoginWithSocialToken), KIND_SOCIAL, SocialHash(user), inCreateAccount, "this social-network user",
-                (session, player, now) => session.SetPlayerData(player, SOCIAL_ID_KEY, user, null, now));
+                (session, player, now) =>
+                {
+                    session.SetPlayerData(player, SOCIAL_ID_KEY, user, null, now);
+                    TakeNetworkName(session, player, user);
+                });
         });
+
+    /// <summary>
+    /// An account without a name of its own takes the one its social-network user goes by, so that others see it
+    /// by that name; a name outside the rules of chosen names (length, control characters) is not taken.
+    /// </summary>
+    private void TakeNetworkName(StoreSession inSession, string inPlayerId, string inSocialUser)
+    {
+        if (!string.IsNullOrEmpty(inSession.GetPlayer(inPlayerId)?.DisplayName))
+            return;
+        string name = (mSocialNetwork?.NameOf(inSocialUser) ?? string.Empty).Trim();
+        if (name.Length is >= ProfileScripts.MIN_NAME_LENGTH and <= ProfileScripts.MAX_NAME_LENGTH && !name.Any(char.IsControl))
+            inSession.SetDisplayName(inPlayerId, name);
+    }
 
     public BackendOutcome<bool> LinkSocial(string? inTicket, string? inAccessToken, bool inForceLink) =>
         Authenticated(inTicket, nameof(LinkSocial), player =>
@@ -45,6 +62,7 @@ public sealed partial class BackendService
                     session.RemoveIdentity(KIND_SOCIAL, earlier, player.PlayerId);
                 session.SetIdentityOwner(KIND_SOCIAL, hash, player.PlayerId);
                 session.SetPlayerData(player.PlayerId, SOCIAL_ID_KEY, user!, null, NowMs);
+                TakeNetworkName(session, player.PlayerId, user!);
                 return BackendOutcome<bool>.Ok(true);
             });
         });

@@ -68,6 +68,7 @@ public sealed partial class BackendService : IDisposable
                 return true;
             });
             inOptions.Log?.Invoke($"[Backend Service] Store {store.FilePath} open; {written} seed entries written");
+            ReportRecovery(store, inOptions.DataFolder, inOptions.Log);
             return service;
         }
         catch
@@ -75,6 +76,22 @@ public sealed partial class BackendService : IDisposable
             store.Dispose();
             throw;
         }
+    }
+
+    /// <summary>
+    /// Tells the operator what the opening found: acknowledged writes a damaged write-ahead log lost, or a new store
+    /// made beside one set aside as damaged.
+    /// </summary>
+    private static void ReportRecovery(BackendStore inStore, string inDataFolder, Action<string>? inLog)
+    {
+        if (inLog is null)
+            return;
+        if (inStore.LostAcknowledgedWrites > 0)
+            inLog($"[Backend Store] The store file {inStore.FilePath} could not recover {inStore.LostAcknowledgedWrites} of its last acknowledged writes"
+                + $" (it holds {inStore.WritesHeldAtOpen} of {inStore.AcknowledgedBeforeOpen}): its write-ahead log was damaged; every write up to its last checkpoint is kept");
+        IReadOnlyList<string> setAside = BackendStore.FindSetAside(inDataFolder);
+        if (inStore.IsNew && setAside.Count > 0)
+            inLog($"[Backend Store] No store file was in {inDataFolder}, so a new one was made; the damaged store set aside before is kept as {setAside[^1]}");
     }
 
     /// <summary>The service clock (UTC).</summary>
@@ -411,9 +428,10 @@ public sealed partial class BackendService : IDisposable
     public BackendOutcome<int> RecordPlayersInRace(BackendWire.PlayersInRaceRequest? inRequest)
     {
         List<BackendWire.RacePlayer>? players = inRequest?.Players;
-        if (players is null || players.Count is 0 or > TeamScripts.MAX_RACE_PLAYERS || players.Any(p => string.IsNullOrWhiteSpace(p?.PlayerId)))
+        if (players is null || players.Count is 0 or > TeamScripts.MAX_RACE_PLAYERS || players.Any(p => string.IsNullOrWhiteSpace(p?.PlayerId))
+            || inRequest!.RequestId?.Length > MAX_REQUEST_ID_LENGTH)
             return BackendError.Create(BackendErrorCode.INVALID_REQUEST, nameof(RecordPlayersInRace),
-                $"A players-in-race record names between 1 and {TeamScripts.MAX_RACE_PLAYERS} players, each with its id");
+                $"A players-in-race record names between 1 and {TeamScripts.MAX_RACE_PLAYERS} players, each with its id, and a request id of at most {MAX_REQUEST_ID_LENGTH} characters");
         string address = inRequest!.ClusterAddress ?? string.Empty;
         int recorded = 0;
         foreach (BackendWire.RacePlayer player in players.DistinctBy(p => p.PlayerId, StringComparer.Ordinal))
@@ -421,6 +439,11 @@ public sealed partial class BackendService : IDisposable
             using var context = new CloudScriptContext(mStore, player.PlayerId!, nameof(RecordPlayersInRace), UtcNow);
             if (!context.PlayerExists(player.PlayerId!))
                 continue;
+            if (WasApplied(context, inRequest.RequestId))
+            {
+                recorded++;
+                continue;
+            }
             if (inRequest.InRace)
             {
                 // Seated, the race not yet started: only the in-race record, so a restarted client finds its race.
@@ -435,14 +458,32 @@ public sealed partial class BackendService : IDisposable
             }
             else
             {
-                PostRaceScripts.OnRaceOver(context);
+                // An entry still open at the race's end had no result: the race was cut short, and its fee waits to be refunded.
+                if (PostRaceScripts.OnRaceStopped(context, inRequest.Match))
+                    mLog?.Invoke($"[Backend Service] Race {inRequest.Match} ended without a result for player {player.PlayerId}; its fee waits to be refunded");
                 GoRacingScripts.ClearRaceData(context);
             }
             context.SetPlayerData(ReconnectScripts.PLAYER_IN_RACE, ReconnectScripts.InRaceRecord(inRequest.InRace, inRequest.InRace ? player.GameMode : 0, inRequest.InRace ? address : string.Empty));
+            RecordApplied(context, inRequest.RequestId);
             context.Commit();
             recorded++;
         }
         return BackendOutcome<int>.Ok(recorded);
+    }
+
+    /// <summary>How long a race server's record stays known by its request id: longer than a race server stays down with records unsent.</summary>
+    public static readonly TimeSpan RACE_RECORD_KEPT_FOR = TimeSpan.FromDays(7);
+    private const string RACE_RECORD_OPERATION = "RaceRecord ";
+
+    /// <summary>Whether a race server's record of this id was applied to the context's player before.</summary>
+    internal static bool WasApplied(CloudScriptContext inContext, string? inRequestId) =>
+        !string.IsNullOrEmpty(inRequestId) && inContext.FindAppliedRequest(inRequestId) is not null;
+
+    /// <summary>Keeps a race server's record id as applied to the player, in the record's transaction.</summary>
+    internal static void RecordApplied(CloudScriptContext inContext, string? inRequestId)
+    {
+        if (!string.IsNullOrEmpty(inRequestId))
+            inContext.RecordAppliedRequest(inRequestId, RACE_RECORD_OPERATION + inRequestId, RACE_RECORD_OPERATION, "", RACE_RECORD_KEPT_FOR);
     }
 
     /// <summary>

@@ -29,6 +29,16 @@ public static class Program
                           its calls are logged to social-network-calls.jsonl of the data
                           folder. Start the game with the same folder and --backend.
                           Without it the social log-in is not available
+          --log-max-megabytes N
+                          the log (backend.log in the data folder, beside what goes to
+                          standard output) and its older parts are kept within N MB
+                          (default 256); a part is a tenth of it
+          --log-max-days N
+                          older parts of the log than N days are removed (default 30)
+          --past-tutorial new accounts start past the tutorial, at the home screen
+          --tutorial      new accounts start in the tutorial, whatever the title data
+                          "NewPlayerTutorial" says (the game's options of the same names
+                          apply to its embedded backend only)
           --help          print this text and exit
 
         Stop the service with Ctrl+C.
@@ -42,6 +52,9 @@ public static class Program
         string? contentFolder = null;
         string? serverKey = null;
         SocialNetworkFixtures? socialNetwork = null;
+        bool? newPlayersStartTutorial = null;
+        int logMaxMegabytes = 256;
+        double logMaxDays = 30;
         for (int i = 0; i < inArgs.Length; i++)
         {
             string arg = inArgs[i];
@@ -50,7 +63,12 @@ public static class Program
                 Console.WriteLine(USAGE);
                 return 0;
             }
-            if (i + 1 >= inArgs.Length || arg is not ("--port" or "--data" or "--title" or "--content" or "--server-key-file" or "--social-network"))
+            if (arg is "--past-tutorial" or "--tutorial")
+            {
+                newPlayersStartTutorial = arg == "--tutorial";
+                continue;
+            }
+            if (i + 1 >= inArgs.Length || arg is not ("--port" or "--data" or "--title" or "--content" or "--server-key-file" or "--social-network" or "--log-max-megabytes" or "--log-max-days"))
             {
                 return Fail($"Unknown option or missing value: {arg}");
             }
@@ -65,6 +83,18 @@ public static class Program
                     break;
                 case "--data":
                     dataFolder = value;
+                    break;
+                case "--log-max-megabytes":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out logMaxMegabytes) || logMaxMegabytes < 1 || logMaxMegabytes > 1_000_000)
+                    {
+                        return Fail($"--log-max-megabytes needs a number from 1 to 1000000, not '{value}'");
+                    }
+                    break;
+                case "--log-max-days":
+                    if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out logMaxDays) || !(logMaxDays >= 0.01 && logMaxDays <= 36_500))
+                    {
+                        return Fail($"--log-max-days needs a number of days from 0.01 to 36500, not '{value}'");
+                    }
                     break;
                 case "--title":
                     titleFolder = value;
@@ -100,9 +130,11 @@ public static class Program
         }
         titleFolder ??= FindDataFolder("title");
         contentFolder ??= FindDataFolder("content");
+        using RollingFile? logFile = OpenLogFile(dataFolder, logMaxMegabytes, logMaxDays);
+        sLogFile = logFile;
         if (titleFolder is null)
         {
-            Console.WriteLine("[Backend Service] No title seed folder found; starting without a seed");
+            Log("[Backend Service] No title seed folder found; starting without a seed");
         }
 
         var options = new BackendServiceOptions
@@ -112,7 +144,8 @@ public static class Program
             ContentFolder = contentFolder,
             ServerKey = serverKey,
             SocialNetwork = socialNetwork,
-            Log = Console.WriteLine,
+            NewPlayersStartTutorial = newPlayersStartTutorial,
+            Log = Log,
         };
         BackendService service;
         try
@@ -120,9 +153,17 @@ public static class Program
             service = BackendService.Open(options);
             LoginScripts.Register(service.CloudScripts);
         }
+        catch (DamagedStoreException exception)
+        {
+            return SetAsideAndStop(exception, dataFolder);
+        }
         catch (Exception exception) when (exception is IOException or InvalidDataException or UnauthorizedAccessException)
         {
             return Fail(exception.Message);
+        }
+        catch (Microsoft.Data.Sqlite.SqliteException exception)
+        {
+            return Fail($"The store file {Path.Combine(dataFolder, BackendStore.FILE_NAME)} cannot be opened ({exception.Message})");
         }
         using (service)
         {
@@ -141,7 +182,7 @@ public static class Program
             ReconnectScripts.Register(service.CloudScripts);
             GoRacingScripts.Register(service.CloudScripts, championships, events, teams.SetEventRaceTeam);
             CarBalance carBalance = CarBalance.Find(titleFolder);
-            PartsScripts.Register(service.CloudScripts, carBalance);
+            PartsScripts.Register(service.CloudScripts, carBalance, championships);
             HeadquartersScripts.Register(service.CloudScripts, carBalance);
             DriverBalance drivers = DriverBalance.Find(titleFolder, CardBalance.Find(titleFolder));
             DriverScripts.Register(service.CloudScripts, drivers);
@@ -176,14 +217,14 @@ public static class Program
                 {
                     return PortTaken(socialNetwork.port, exception, "the port of network.json");
                 }
-                Console.WriteLine($"[Backend Service] Social-network stand-in on {standIn.BaseAddress}");
+                Log($"[Backend Service] Social-network stand-in on {standIn.BaseAddress}");
             }
             await using (standIn)
             {
                 BackendHttpHost host;
                 try
                 {
-                    host = await BackendHttpHost.StartAsync(service, port, Console.WriteLine);
+                    host = await BackendHttpHost.StartAsync(service, port, Log);
                 }
                 catch (IOException exception)
                 {
@@ -201,9 +242,62 @@ public static class Program
         Fail($"Cannot listen on 127.0.0.1:{inPort.ToString(CultureInfo.InvariantCulture)}: the port is taken by another program"
             + $" ({inException.GetBaseException().Message}); stop that program or choose {inChoice}");
 
+    // The damaged file is moved aside, so that a start after this one makes a new store instead of stopping
+    // again, while the operator, told by this one line, still has the old file to look at.
+    private static int SetAsideAndStop(DamagedStoreException inDamage, string inDataFolder)
+    {
+        string kept;
+        try
+        {
+            kept = BackendStore.SetAside(inDataFolder, DateTime.UtcNow) ?? inDamage.FilePath;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            LogError($"{inDamage.Message}; it could not be set aside ({exception.Message}) and is left where it is");
+            return 2;
+        }
+        LogError(inDamage.IsMissing
+            ? $"{inDamage.Message}; what it left was set aside as {kept}, and the next start makes a new store"
+            : $"{inDamage.Message}; it was set aside as {kept}, and the next start makes a new store");
+        return 2;
+    }
+
+    /// <summary>The log's file, which keeps what goes to standard output and the errors; null before it is open or when it cannot be.</summary>
+    private static RollingFile? sLogFile;
+
+    public const string LOG_FILE_NAME = "backend.log";
+
+    private static RollingFile? OpenLogFile(string inDataFolder, int inMaxMegabytes, double inMaxDays)
+    {
+        try
+        {
+            Directory.CreateDirectory(inDataFolder);
+            return new RollingFile(Path.Combine(inDataFolder, LOG_FILE_NAME), (long)inMaxMegabytes << 20, TimeSpan.FromDays(inMaxDays), Console.WriteLine);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"[Backend Service] The log goes to standard output only: {Path.Combine(inDataFolder, LOG_FILE_NAME)} cannot be written ({exception.Message})");
+            return null;
+        }
+    }
+
+    private static void Log(string inLine)
+    {
+        Console.WriteLine(inLine);
+        sLogFile?.AppendLine(Stamped(inLine));
+    }
+
+    private static void LogError(string inLine)
+    {
+        Console.Error.WriteLine(inLine);
+        sLogFile?.AppendLine(Stamped(inLine));
+    }
+
+    private static string Stamped(string inLine) => DateTime.UtcNow.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture) + " " + inLine;
+
     private static int Fail(string inMessage)
     {
-        Console.Error.WriteLine($"[Backend Service] {inMessage}");
+        LogError($"[Backend Service] {inMessage}");
         Console.Error.WriteLine("Run with --help for the options.");
         return 2;
     }

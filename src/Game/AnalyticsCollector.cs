@@ -10,12 +10,15 @@ namespace ZarnGame;
 /// <summary>
 /// The publisher's analytics collector, stood in on this machine's loopback: it takes the client's POSTs,
 /// refuses an unknown "apikey" (401) or a body whose "checksum" is not the HMAC-SHA1 of its key pair's secret
-/// (400), appends every request it took to a JSON-lines file, and answers by script: content, an error status,
+/// (400), appends every request it took to a JSON-lines file (kept within <see cref="RECORD_MAX_MEGABYTES"/>
+/// and <see cref="RECORD_MAX_DAYS"/> with its older parts), and answers by script: content, an error status,
 /// a hang until the client gives up or the hang is released, or a dropped connection; with no script left, 200 and "{}".
 /// </summary>
 public sealed class AnalyticsCollector : IAsyncDisposable
 {
     public const string RECORD_FILE_NAME = "analytics-collector.jsonl";
+    public const int RECORD_MAX_MEGABYTES = 4;
+    public const int RECORD_MAX_DAYS = 30;
 
     /// <summary>One scripted answer.</summary>
     public sealed record Answer(int status, string body, bool hang = false, bool drop = false)
@@ -31,7 +34,7 @@ public sealed class AnalyticsCollector : IAsyncDisposable
 
     private readonly WebApplication mApp;
     private readonly Dictionary<string, (string build, string secret)> mKeys;
-    private readonly string? mRecordPath;
+    private readonly RollingFile? mRecord;
     private readonly Queue<Answer> mScript = new();
     private readonly List<Received> mReceived = new();
     private readonly CancellationTokenSource mStop = new();
@@ -44,7 +47,7 @@ public sealed class AnalyticsCollector : IAsyncDisposable
     {
         mApp = inApp;
         mKeys = inKeys;
-        mRecordPath = inRecordPath;
+        mRecord = inRecordPath is null ? null : new RollingFile(inRecordPath, RECORD_MAX_MEGABYTES << 20, TimeSpan.FromDays(RECORD_MAX_DAYS));
     }
 
     /// <summary>Requests taken so far, oldest first.</summary>
@@ -158,7 +161,7 @@ public sealed class AnalyticsCollector : IAsyncDisposable
         lock (mReceived)
         {
             mReceived.Add(inReceived);
-            if (mRecordPath == null)
+            if (mRecord == null)
                 return;
             var line = new StringBuilder();
             using (var stream = new MemoryStream())
@@ -181,16 +184,10 @@ public sealed class AnalyticsCollector : IAsyncDisposable
                     }
                     writer.WriteEndObject();
                 }
-                line.Append(Encoding.UTF8.GetString(stream.ToArray())).Append('\n');
+                line.Append(Encoding.UTF8.GetString(stream.ToArray()));
             }
-            try
-            {
-                File.AppendAllText(mRecordPath, line.ToString(), new UTF8Encoding(false));
-            }
-            catch (IOException)
-            {
-                // The record file is for a person looking at the run; a full disk must not fail the collector.
-            }
+            // The record file is for a person looking at the run; a full disk drops the line, never fails the collector.
+            mRecord.AppendLine(line.ToString());
         }
     }
 
@@ -201,5 +198,6 @@ public sealed class AnalyticsCollector : IAsyncDisposable
         await mApp.DisposeAsync().ConfigureAwait(false);
         mStop.Dispose();
         mRelease.Dispose();
+        mRecord?.Dispose();
     }
 }

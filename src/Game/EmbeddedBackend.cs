@@ -71,7 +71,7 @@ public sealed class EmbeddedBackend : IDisposable
         ReconnectScripts.Register(inRegistry);
         GoRacingScripts.Register(inRegistry, championships, events, teams.SetEventRaceTeam);
         CarBalance carBalance = CarBalance.Find(FindTitleSeed());
-        PartsScripts.Register(inRegistry, carBalance);
+        PartsScripts.Register(inRegistry, carBalance, championships);
         HeadquartersScripts.Register(inRegistry, carBalance);
         DriverBalance drivers = DriverBalance.Find(FindTitleSeed(), inCards ?? CardBalance.Find(FindTitleSeed()));
         DriverScripts.Register(inRegistry, drivers);

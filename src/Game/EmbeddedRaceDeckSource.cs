@@ -19,20 +19,27 @@ public sealed class EmbeddedRaceDeckSource : IRaceDeckSource, IRacePlayerRecords
         return outcome.IsSuccess ? outcome.Value! : new Dictionary<string, string>();
     }
 
-    public void RecordPlayersInRace(IReadOnlyList<BackendWire.RacePlayer> inPlayers, bool inInRace, bool inStarted, string inClusterAddress)
-    {
-        BackendOutcome<int> outcome = mBackend().RecordPlayersInRace(new BackendWire.PlayersInRaceRequest
-        {
-            Players = inPlayers.ToList(), InRace = inInRace, Started = inStarted, ClusterAddress = inClusterAddress,
-        });
-        if (!outcome.IsSuccess)
-            ZarnEngine.EngineLog.Warning("[Game] The players-in-race record was refused: " + outcome.Error?.Message);
-    }
+    public RecordOutcome RecordPlayersInRace(BackendWire.PlayersInRaceRequest inRequest) =>
+        Outcome(() => mBackend().RecordPlayersInRace(inRequest), "The players-in-race record");
 
-    public void RecordRaceResults(string inMatch, string inResultsJson)
+    public RecordOutcome RecordRaceResults(BackendWire.RaceResultsRequest inRequest) =>
+        Outcome(() => mBackend().RecordRaceResults(inRequest), "The race results");
+
+    private static RecordOutcome Outcome(Func<BackendOutcome<int>> inCall, string inWhat)
     {
-        BackendOutcome<int> outcome = mBackend().RecordRaceResults(new BackendWire.RaceResultsRequest { Match = inMatch, ResultsJson = inResultsJson });
-        if (!outcome.IsSuccess)
-            ZarnEngine.EngineLog.Warning("[Game] The race results were refused: " + outcome.Error?.Message);
+        BackendOutcome<int> outcome;
+        try
+        {
+            outcome = inCall();
+        }
+        catch (Exception exception) when (exception is Microsoft.Data.Sqlite.SqliteException or InvalidOperationException or ObjectDisposedException)
+        {
+            ZarnEngine.EngineLog.Warning("[Game] " + inWhat + " could not be stored: " + exception.Message + "; it is sent again");
+            return RecordOutcome.Failed;
+        }
+        if (outcome.IsSuccess)
+            return RecordOutcome.Taken;
+        ZarnEngine.EngineLog.Warning("[Game] " + inWhat + " was refused: " + outcome.Error?.Message);
+        return outcome.Error?.Code == BackendErrorCode.INVALID_REQUEST ? RecordOutcome.Refused : RecordOutcome.Failed;
     }
 }

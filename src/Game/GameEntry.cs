@@ -78,6 +78,9 @@ public static class GameEntry
             clockStart = ReadClockStart(inArgs);
             if (clockStart != null && backendAddress != null)
                 throw new ArgumentException(CLOCK + " sets the embedded backend's clock; the HTTP stand-in at " + backendAddress + " keeps its own");
+            if (backendAddress != null && (inArgs.Contains(PAST_TUTORIAL) || inArgs.Contains("--tutorial")))
+                throw new ArgumentException((inArgs.Contains(PAST_TUTORIAL) ? PAST_TUTORIAL : "--tutorial") + " sets how the embedded backend starts new accounts; the HTTP stand-in at "
+                    + backendAddress + " decides that itself: start it with the same option");
         }
         catch (ArgumentException e)
         {
@@ -147,12 +150,13 @@ public static class GameEntry
         EmbeddedBackend? embedded = null;
         IBackendClient? client = null;
         string? keptStore = null;
+        bool storeMissing = false;
         LocalRaceServer? localRaceServer = null;
         AnalyticsCollector? collector = null;
         Task<AnalyticsCollector?> collectorStart = Task.Run(() => StartAnalyticsCollector(options.StorageFolder));
         Task<int> backendStart = Task.Run(() =>
         {
-            int code = OpenBackend(backendAddress, options.StorageFolder, out embedded, out client, out keptStore);
+            int code = OpenBackend(backendAddress, options.StorageFolder, out embedded, out client, out keptStore, out storeMissing);
             timings?.Mark(StartupTimings.BACKEND);
             return code;
         });
@@ -227,10 +231,12 @@ public static class GameEntry
                     StartGame();
                     return;
                 }
-                DamagedSaveScene.Show(driver.Engine, keptStore, () =>
+                DamagedSaveScene.Show(driver.Engine, keptStore, inMissing: storeMissing, inStartAgain: () =>
                 {
                     try
                     {
+                        // What a missing store left beside it (its record of writes, a journal) goes aside first.
+                        BackendStore.SetAside(Path.Combine(options.StorageFolder, EmbeddedBackend.STORE_FOLDER), DateTime.UtcNow);
                         embedded = OpenEmbeddedBackend(options.StorageFolder);
                         client = embedded.client;
                     }
@@ -336,14 +342,26 @@ public static class GameEntry
     /// damaged store is set aside (its new name in <paramref name="outKeptStore"/>, for the window to tell the player);
     /// gives <see cref="BACKEND_UNAVAILABLE"/>, with the reason on the console, when the stand-in cannot start.
     /// </summary>
-    private static int OpenBackend(Uri? inAddress, string inStorageFolder, out EmbeddedBackend? outEmbedded, out IBackendClient? outClient, out string? outKeptStore)
+    private static int OpenBackend(Uri? inAddress, string inStorageFolder, out EmbeddedBackend? outEmbedded, out IBackendClient? outClient, out string? outKeptStore,
+        out bool outStoreMissing)
     {
         outEmbedded = null;
         outClient = null;
         outKeptStore = null;
+        outStoreMissing = false;
         if (inAddress != null)
         {
             outClient = new HttpBackendClient(inAddress);
+            return 0;
+        }
+        if (FindMissingStore(inStorageFolder, out outStoreMissing) is { } notOpened)
+        {
+            // Opening would make a new, empty store, and the device's log-in a new account over the old one: the
+            // player is asked first.
+            outKeptStore = notOpened;
+            Console.Error.WriteLine(outStoreMissing
+                ? $"[Game] This computer has played, but there is no saved game at {notOpened}; a new one is made only when the player starts again"
+                : $"[Game] The saved game was set aside as {notOpened} and no new one was started; the player is asked again");
             return 0;
         }
         try
@@ -364,13 +382,38 @@ public static class GameEntry
                 return BACKEND_UNAVAILABLE;
             }
             Console.Error.WriteLine($"[Game] {e.Message}; it was kept as {outKeptStore}");
+            if (e.IsMissing)
+            {
+                // Only what the store left was there to keep: the player is told the saved game is not found.
+                outStoreMissing = true;
+                outKeptStore = e.FilePath;
+            }
         }
-        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
         {
             Console.Error.WriteLine("[Game] The embedded backend cannot start: " + e.Message);
             return BACKEND_UNAVAILABLE;
         }
         return 0;
+    }
+
+    /// <summary>
+    /// Where this computer has played (its device identifier is kept) but the embedded store is not there: the
+    /// damaged store set aside last, which the player was shown and did not start again from, or else the store's
+    /// own path, with <paramref name="outMissing"/> set. Null when the store is there or nothing has played here.
+    /// </summary>
+    private static string? FindMissingStore(string inStorageFolder, out bool outMissing)
+    {
+        outMissing = false;
+        string storeFolder = Path.Combine(inStorageFolder, EmbeddedBackend.STORE_FOLDER);
+        string store = Path.Combine(storeFolder, BackendStore.FILE_NAME);
+        if (File.Exists(store) || Directory.Exists(store) || !File.Exists(Path.Combine(inStorageFolder, DeviceIdentifierFile.FILE_NAME)))
+            return null;
+        IReadOnlyList<string> setAside = BackendStore.FindSetAside(storeFolder);
+        if (setAside.Count > 0)
+            return setAside[^1];
+        outMissing = true;
+        return store;
     }
 
     /// <summary>The developer option that starts the embedded backend's new accounts past the tutorial.</summary>

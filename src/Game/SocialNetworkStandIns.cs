@@ -52,9 +52,12 @@ public sealed class SocialNetworkStandIns : IDisposable
         return new SocialNetworkStandIns(null, Use(address, fixtures, inStorageFolder));
     }
 
+    // The device logs in as the fixtures' "me" as this game read it at its launch (or as the user it logged in as
+    // before), not as the network read it when the backend program started: several games, one after another
+    // with "me" changed, are several friends online at once.
     private static StandInSocialNetworkKit Use(Uri inAddress, SocialNetworkFixtures inFixtures, string inStorageFolder)
     {
-        var kit = new StandInSocialNetworkKit(inAddress, inFixtures.applicationId, inFixtures.clientToken, inStorageFolder);
+        var kit = new StandInSocialNetworkKit(inAddress, inFixtures.applicationId, inFixtures.clientToken, inStorageFolder, inFixtures.deviceUser);
         App.socialNetworkKit = kit;
         SocialNetwork.graph = kit;
         return kit;

@@ -240,6 +240,8 @@ public sealed class Simulation
     /// The session end with the results and the analytics, built afresh at every send, to the match server; a long
     /// body goes out in parts.
     /// </summary>
+    private int mSessionEndSends;
+
     public void SendEndRaceResultsMessage()
     {
         var message = new MSG_Wrapper_OnSessionEnd
@@ -249,8 +251,12 @@ public sealed class Simulation
             standingsJson = RaceStandings.ToJson(raceManager),
         };
         byte[] body = Serializer.Serialize(message);
-        Debug.Log("Message End Session Length - " + body.Length.ToString(CultureInfo.InvariantCulture) + " - Message - "
-            + body.Length.ToString(CultureInfo.InvariantCulture) + " - " + (message.raceResultsJson ?? "Null"));
+        // The session end is sent again until the match server answers; its results go to the log the first time only.
+        mSessionEndSends++;
+        if (mSessionEndSends == 1)
+            Debug.Log("Message End Session Length - " + body.Length.ToString(CultureInfo.InvariantCulture) + " - " + (message.raceResultsJson ?? "Null"));
+        else if ((mSessionEndSends & (mSessionEndSends - 1)) == 0)
+            Debug.Log("Message End Session sent again, " + mSessionEndSends.ToString(CultureInfo.InvariantCulture) + " times in all");
         output.SendMessage(MultiplayerServer.serverTeamID, MessageType.WRAPPER_event_OnSessionEnd, new NetworkMessage(body));
     }
 

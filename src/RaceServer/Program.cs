@@ -14,8 +14,7 @@ public static class Program
         }
         catch (ArgumentException exception)
         {
-            Console.Error.WriteLine("[Race Server] " + exception.Message);
-            Console.Error.Write(RaceServerSettings.Usage);
+            Console.Error.WriteLine("[Race Server] " + exception.Message + " (--help lists the options)");
             return 2;
         }
         if (settings.showHelp)
@@ -25,6 +24,12 @@ public static class Program
         }
         if (settings.raceProcess)
             return RaceProcess.RunFromConsole(settings);
+        if (RaceRequest.MissingSetup(settings.contentFolder) is string missing)
+        {
+            Console.Error.WriteLine("[Race Server] Option --content-folder names '" + settings.contentFolder + "', which holds no race set-up (" + missing
+                + " is missing); give the game's content folder (--help lists the options)");
+            return 2;
+        }
 
         var log = new ServerLog(Console.Out);
         RaceServer server;

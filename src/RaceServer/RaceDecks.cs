@@ -35,10 +35,9 @@ public sealed class BackendRaceDeckSource : IRaceDeckSource, IRacePlayerRecords,
         mRecords = new BackendRacePlayerRecords(mHttp, inLog);
     }
 
-    public void RecordPlayersInRace(IReadOnlyList<BackendWire.RacePlayer> inPlayers, bool inInRace, bool inStarted, string inClusterAddress) =>
-        mRecords.RecordPlayersInRace(inPlayers, inInRace, inStarted, inClusterAddress);
+    public RecordOutcome RecordPlayersInRace(BackendWire.PlayersInRaceRequest inRequest) => mRecords.RecordPlayersInRace(inRequest);
 
-    public void RecordRaceResults(string inMatch, string inResultsJson) => mRecords.RecordRaceResults(inMatch, inResultsJson);
+    public RecordOutcome RecordRaceResults(BackendWire.RaceResultsRequest inRequest) => mRecords.RecordRaceResults(inRequest);
 
     public IReadOnlyDictionary<string, string> GetRaceDecks(IReadOnlyList<string> inPlayerIDs)
     {

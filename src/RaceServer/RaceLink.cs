@@ -11,13 +11,6 @@ public static class RaceLink
 {
     public const int HEADER_LENGTH = 10;
 
-    /// <summary>
-    /// The address of frames for the race process itself rather than its host. The only one so far, of type
-    /// <see cref="NetworkPacketMessage.MessageType.WRAPPER_command_Shutdown"/>, says the server is stopping: the race
-    /// ends now (the chequered flag, run at full speed without broadcasts) and reports its results as usual.
-    /// </summary>
-    public const long CONTROL_ADDRESS = -1;
-
     /// <summary>Largest frame accepted: far above any host message, far below what could exhaust memory.</summary>
     public const int MAX_FRAME_LENGTH = 1 << 20;
 

@@ -230,7 +230,7 @@ public sealed class RaceLobbies
         {
             if (lobby.state == GroupState.Queue && mServer.serverTimeMilliseconds >= lobby.startRaceTimeMS)
                 StartLobbyRace(lobby);
-            else if (lobby.state == GroupState.Race && (lobby.match == null || lobby.match.stage == RaceMatch.Stage.Ended))
+            else if (lobby.state == GroupState.Race && !lobby.raceStarting && (lobby.match == null || lobby.match.stage == RaceMatch.Stage.Ended))
             {
                 mServer.log.Log(AREA, "Lobby " + lobby.code + " is back from its race");
                 lobby.BackToLobby();
@@ -241,15 +241,26 @@ public sealed class RaceLobbies
     private void StartLobbyRace(RaceLobby inLobby)
     {
         PlayerSession[] racers = inLobby.members.Where(IsConnected).Select(m => mServer.FindSession(m)!).ToArray();
-        RaceMatch? match = racers.Length == 0 ? null : mServer.StartLobbyRace(racers, inLobby.raceDetails, inLobby.options);
-        if (match == null)
+        if (racers.Length == 0 || !mServer.StartLobbyRace(racers, inLobby.raceDetails, inLobby.options, match => OnLobbyRaceStarted(inLobby, match)))
+        {
+            OnLobbyRaceStarted(inLobby, null);
+            return;
+        }
+        inLobby.state = GroupState.Race;
+        inLobby.raceStarting = true;
+    }
+
+    private void OnLobbyRaceStarted(RaceLobby inLobby, RaceMatch? inMatch)
+    {
+        inLobby.raceStarting = false;
+        if (inMatch == null)
         {
             mServer.log.Log(AREA, "Lobby " + inLobby.code + "'s race could not start; the lobby gathers again");
             inLobby.BackToLobby();
             return;
         }
         inLobby.state = GroupState.Race;
-        inLobby.match = match;
+        inLobby.match = inMatch;
     }
 
     /// <summary>A player whose session ended leaves the lobby it was in.</summary>

@@ -50,6 +50,9 @@ public sealed class RaceLobby
     /// <summary>The lobby's race while it runs (state Race), or none.</summary>
     public RaceMatch? match;
 
+    /// <summary>Whether the lobby's race is being set up (its decks fetched off the loop) and has no match yet.</summary>
+    public bool raceStarting;
+
     /// <summary>Server time of the newest phrase; -1 before the first.</summary>
     public long lastChatTimeMS { get; private set; } = -1;
 

@@ -340,37 +340,28 @@ public sealed class RaceMatch : IDisposable
     }
 
     /// <summary>
-    /// The server stops: a race on the road is told to end now and report its results, which it then does at full
-    /// speed; a race not yet started is shut down and its players sent back; a finished one shuts down at once.
+    /// The server stops: a race that has not reached its flag is ended at once (its process killed, not waited
+    /// for), its players are told the race is over and it gets its stopped record in the results; the backend then
+    /// hears that it is over without a result, which leaves the players' fees to be refunded. A finished race,
+    /// whose results are in, shuts down at once.
     /// </summary>
     public void BeginStop()
     {
         if (mServerStopping)
             return;
         mServerStopping = true;
-        // A race ending at the stop speed would take a core of its own; below the server's priority it leaves the
-        // server's loop the time to take its results and keep the stop time however many races end at once.
-        try
+        if (mStage is Stage.Finished)
         {
-            if (mProcess is { HasExited: false })
-                mProcess.PriorityClass = ProcessPriorityClass.BelowNormal;
+            BeginShutdown();
+            return;
         }
-        catch (Exception exception) when (exception is InvalidOperationException or System.ComponentModel.Win32Exception)
+        if (mStage is Stage.ShuttingDown or Stage.Ended)
+            return;
+        KillNow();
+        if (!mResultsStored)
         {
-        }
-        switch (mStage)
-        {
-            case Stage.Racing:
-                SendToRace(RaceLink.CONTROL_ADDRESS, MessageType.WRAPPER_command_Shutdown, Array.Empty<byte>());
-                break;
-            case Stage.SettingUp:
-            case Stage.Ready:
-                EndForPlayers();
-                BeginShutdown();
-                break;
-            case Stage.Finished:
-                BeginShutdown();
-                break;
+            EndForPlayers();
+            StoreStoppedRecord();
         }
     }
 
@@ -411,7 +402,7 @@ public sealed class RaceMatch : IDisposable
 
     /// <summary>
     /// A race that the server's stop ended before it reported gets a record of its own in the results, naming its
-    /// players and that it was stopped, so every race the server ran is accounted for.
+    /// players and that it was stopped (its fees are refunded), so every race the server ran is accounted for.
     /// </summary>
     public void StoreStoppedRecord()
     {
@@ -422,10 +413,10 @@ public sealed class RaceMatch : IDisposable
             ["matchID"] = matchID,
             ["matchUuid"] = uuid,
             ["results"] = null,
-            ["stopped"] = "The server stopped before the race reported its results",
+            ["stopped"] = "The server stopped before the race reached its flag; the players' fees are refunded",
             ["players"] = new JsonArray(mPlayers.Select(p => (JsonNode)p.backendID).ToArray()),
         };
-        WriteRecord(record, " was stopped before it reported; its record is stored in ");
+        WriteRecord(record, " was stopped before its flag; its record is stored in ");
     }
 
     /// <summary>Ends the race process at once (server stop) and waits briefly for it.</summary>
@@ -590,7 +581,7 @@ public sealed class RaceMatch : IDisposable
     {
         foreach (PlayerSession player in mPlayers)
         {
-            if (player.isDisconnected || inNow - player.lastHeardTime < mSettings.playerTimeoutSeconds)
+            if (player.isDisconnected || inNow - player.lastHeardTime < mSettings.raceSilenceSeconds)
                 continue;
             player.isDisconnected = true;
             mServer.log.Log(AREA, Name + " - player " + player.backendID + " is silent; the AI takes over its cars");
@@ -601,18 +592,20 @@ public sealed class RaceMatch : IDisposable
     private void OnProcessExited()
     {
         mExitCode = mProcess!.ExitCode;
-        if (mStage == Stage.ShuttingDown && mExitCode == RaceProcess.EXIT_SHUTDOWN)
+        Stage stage = mStage;
+        // Ended before the line that says so, so whoever reads the line finds the race ended.
+        mStage = Stage.Ended;
+        mToRaceFrames.CompleteAdding();
+        if (stage == Stage.ShuttingDown && mExitCode == RaceProcess.EXIT_SHUTDOWN)
         {
             mServer.log.Log(AREA, Name + " process ended after its shutdown");
         }
-        else
+        else if (!mServerStopping)
         {
             mServer.log.Log(AREA, Name + " process ended with exit code " + mExitCode.ToString(CultureInfo.InvariantCulture) + " before its shutdown; the race is over for its players");
             if (!mResultsStored)
                 EndForPlayers();
         }
-        mStage = Stage.Ended;
-        mToRaceFrames.CompleteAdding();
     }
 
     private void EndForPlayers()

@@ -22,9 +22,6 @@ public sealed class RaceProcess
     /// <summary>Most frames run at once to catch up after a stall, so a slow machine falls behind instead of spinning.</summary>
     public const int MAX_CATCH_UP_FRAMES = 8;
 
-    /// <summary>Simulated seconds per real second of a race told to end because the server stops.</summary>
-    public const double STOP_SPEED = 200.0;
-
     private readonly RaceServerSettings mSettings;
     private readonly Stream mInput;
     private readonly Stream mOutput;
@@ -32,8 +29,6 @@ public sealed class RaceProcess
     private readonly Simulation mHost;
     private volatile bool mServerGone;
     private bool mSetUpMemoryFreed;
-    private volatile bool mEndNow;
-    private bool mEnding;
 
     public RaceProcess(RaceServerSettings inSettings, Stream inInput, Stream inOutput, TextWriter inLog)
     {
@@ -79,16 +74,6 @@ public sealed class RaceProcess
         bool shutdownStarted = false;
         while (!mServerGone)
         {
-            if (mEndNow && !mEnding)
-            {
-                // From here the loop owes the passed time at the stop speed: the race runs out in moments, and
-                // only what the server needs of it (the results, the shutdown) goes out, no state for the players.
-                mEnding = true;
-                mLog.WriteLine("[Race Process] The server is stopping; the race ends now");
-                mHost.SetSimulationShuttingDown();
-                MultiplayerDebug.EndSimulationSession();
-                simulatedPerReal = Math.Max(simulatedPerReal, STOP_SPEED);
-            }
             // The real time since the last look (a restarted clock counts from its restart), at the speed of now.
             double now = clock.Elapsed.TotalSeconds;
             double passed = now >= clockBefore ? now - clockBefore : now;
@@ -159,11 +144,6 @@ public sealed class RaceProcess
         {
             while (output.TryDequeue(out NetworkPacket? packet))
             {
-                if (mEnding && packet.GetPlayerID() != MultiplayerServer.serverTeamID)
-                {
-                    NetworkPacketPool.ReturnPacket(packet);
-                    continue;
-                }
                 RaceLink.Write(mOutput, packet.GetPlayerID(), packet.GetNetworkMessageType(), packet.GetInternalMessageByteArray()!);
                 NetworkPacketPool.ReturnPacket(packet);
             }
@@ -183,10 +163,7 @@ public sealed class RaceProcess
         {
             while (RaceLink.Read(mInput) is NetworkPacket packet)
             {
-                if (packet.GetPlayerID() == RaceLink.CONTROL_ADDRESS)
-                    mEndNow |= packet.GetNetworkMessageType() == NetworkPacketMessage.MessageType.WRAPPER_command_Shutdown;
-                else
-                    mHost.input.ReceiveMessage(packet, false);
+                mHost.input.ReceiveMessage(packet, false);
             }
         }
         catch (Exception exception) when (exception is IOException or InvalidDataException)

@@ -27,6 +27,18 @@ public sealed class RaceRequest
     /// <summary>The team index of each matched player, in the order given.</summary>
     public required int[] teamIndices { get; init; }
 
+    /// <summary>The first file of the sample set-up that the content folder lacks, or null when it has them all.</summary>
+    public static string? MissingSetup(string inContentFolder)
+    {
+        string setupFolder = Path.Combine(inContentFolder, "setup");
+        foreach (string file in new[] { SetupFiles.DESIGN_SETUP_FILE, SetupFiles.TEAMS_SETUP_FILE, SetupFiles.PLAYERS_FILE })
+        {
+            if (!File.Exists(Path.Combine(setupFolder, file)))
+                return Path.Combine(setupFolder, file);
+        }
+        return null;
+    }
+
     /// <param name="inConfigureDesign">Changes to the sample race (a lobby's circuit, weather and length) before its circuit is read.</param>
     public static RaceRequest Create(string inContentFolder, IReadOnlyList<string> inPlayerIDs, IRaceDeckSource? inRaceDecks = null,
         ServerLog? inLog = null, Action<MSG_Wrapper_SetupDesignDataConfig>? inConfigureDesign = null)

@@ -94,6 +94,7 @@ public sealed class RaceServer : IDisposable
         refusals = new RefusalLog(inLog);
         results = new ResultsWriter(inLog, inSettings.resultsSpoolFolder);
         results.LoadSpool();
+        outbox = new BackendOutbox(new CurrentRecords(this), inSettings.backendOutboxFolder, inLog);
         mKey = ServerKeys.LoadOrCreate(inSettings.dataFolder, inLog);
         mMatchIds = new MatchIds(inSettings.dataFolder);
         if (inVerifier == null)
@@ -155,12 +156,13 @@ public sealed class RaceServer : IDisposable
 
     /// <summary>
     /// Runs the server loop on the calling thread until <see cref="Stop"/>: then no new race starts, the running
-    /// races are told to end and get the stop time to report their results, and what is left is ended.
+    /// races that have not reached their flag are ended at once, and the stop time is the backend's to take their records.
     /// </summary>
     public void Run()
     {
         mReceiveThread = new Thread(ReceiveLoop) { IsBackground = true, Name = "Race Server Receive" };
         mReceiveThread.Start();
+        outbox.Start();
         PruneRaceLogs();
         try
         {
@@ -196,6 +198,7 @@ public sealed class RaceServer : IDisposable
                 SeatFromLoginQueue();
                 if (!mStopping)
                 {
+                    TickStartingRaces();
                     Matchmake();
                     lobbies.Tick();
                 }
@@ -216,12 +219,17 @@ public sealed class RaceServer : IDisposable
             {
                 log.Log(AREA, match.Name + " did not end within the stop time and is ended");
                 match.StoreStoppedRecord();
+                RecordPlayers(match, false, match.hasStarted);
                 match.Dispose();
             }
             mMatches.Clear();
+            mStartingRaces.Clear();
             runningRaceCount = 0;
             mStopping = true;
             results.Flush();
+            // What the backend has not taken by the end of the stop time stays in the outbox for the next start.
+            outbox.WaitEmpty(TimeSpan.FromSeconds(Math.Max(0.0, (mStopRequested ? mStopDeadline : now) - now)));
+            outbox.Dispose();
             mGate.Dispose();
             refusals.LogTotals();
             log.Log(AREA, "Stopped");
@@ -245,8 +253,8 @@ public sealed class RaceServer : IDisposable
         foreach (PlayerSession queued in mQueue)
             queued.isQueued = false;
         mQueue.Clear();
-        log.Log(AREA, "No new races; " + mMatches.Count.ToString(CultureInfo.InvariantCulture) + " running races are told to end and get "
-            + settings.stopSeconds.ToString(CultureInfo.InvariantCulture) + " s to report their results");
+        log.Log(AREA, "No new races; " + mMatches.Count.ToString(CultureInfo.InvariantCulture) + " running races end now, and the backend is told within "
+            + settings.stopSeconds.ToString(CultureInfo.InvariantCulture) + " s");
         foreach (RaceMatch match in mMatches)
         {
             try
@@ -758,7 +766,7 @@ public sealed class RaceServer : IDisposable
             status = RSPQueueJoinStatus.InvalidGameMode;
             refusals.Refuse("queue join for a game mode the queue does not race", "from player " + inSession.backendID, inJoin.gameMode.ToString());
         }
-        else if (inSession.isQueued || (inSession.match != null && inSession.match.stage != RaceMatch.Stage.Ended))
+        else if (inSession.isQueued || (inSession.match != null && inSession.match.stage != RaceMatch.Stage.Ended) || IsStarting(inSession))
         {
             status = RSPQueueJoinStatus.AlreadyInQueue;
         }
@@ -781,7 +789,7 @@ public sealed class RaceServer : IDisposable
     /// <summary>A race starts when enough players wait, or when the first of them has waited long enough.</summary>
     private void Matchmake()
     {
-        if (mQueue.Count == 0 || runningRaceCount >= settings.maxRaces)
+        if (mQueue.Count == 0 || runningRaceCount + mStartingRaces.Count >= settings.maxRaces)
             return;
         // Players race together on the circuit they asked for: the longest waiting player's, with those who
         // asked for the same one.
@@ -797,7 +805,7 @@ public sealed class RaceServer : IDisposable
             mQueue[i].isQueued = false;
             mQueue.RemoveAt(i--);
         }
-        StartRace(players.ToArray(), QueueCircuit(first.queuedCircuit, first.queuedLayout), true);
+        BeginStartRace(players.ToArray(), QueueCircuit(first.queuedCircuit, first.queuedLayout), true);
     }
 
     private static bool AskLike(PlayerSession inPlayer, PlayerSession inOther) =>
@@ -834,12 +842,12 @@ public sealed class RaceServer : IDisposable
     /// team slots; none when it cannot be set up or started (the log says why). The members get its match details
     /// with their next queue ping.
     /// </summary>
-    public RaceMatch? StartLobbyRace(PlayerSession[] inPlayers, PWFRaceDetails inDetails, PWFLobbyOptions inOptions)
+    public bool StartLobbyRace(PlayerSession[] inPlayers, PWFRaceDetails inDetails, PWFLobbyOptions inOptions, Action<RaceMatch?> inStarted)
     {
-        if (runningRaceCount >= settings.maxRaces)
+        if (runningRaceCount + mStartingRaces.Count >= settings.maxRaces)
         {
             log.Log(AREA, "No lobby race can start while " + runningRaceCount.ToString(CultureInfo.InvariantCulture) + " races run");
-            return null;
+            return false;
         }
         string weather = LobbyRaceSetup.WeatherOf(inDetails.weatherSetup);
         foreach (PlayerSession player in inPlayers)
@@ -848,26 +856,56 @@ public sealed class RaceServer : IDisposable
             player.isQueued = false;
             player.gameMode = GameModes.PlayWithFriends;
         }
-        RaceMatch? match = StartRace(inPlayers, design => LobbyRaceSetup.Apply(design, settings.contentFolder, inDetails, inOptions, weather));
-        if (match != null)
-            log.Log(AREA, match.Name + " is a lobby race on " + ((Circuit.ECircuit)inDetails.circuitName) + " layout " + inDetails.circuitLayout.ToString(CultureInfo.InvariantCulture)
-                + ", " + weather + " weather, performance " + (inOptions.performanceEnabled ? "slider " : "spread of the host's series ")
-                + inOptions.performanceNormalized.ToString("0.###", CultureInfo.InvariantCulture));
-        return match;
+        string content = settings.contentFolder;
+        BeginStartRace(inPlayers, design => LobbyRaceSetup.Apply(design, content, inDetails, inOptions, weather), false, match =>
+        {
+            if (match != null)
+                log.Log(AREA, match.Name + " is a lobby race on " + ((Circuit.ECircuit)inDetails.circuitName) + " layout " + inDetails.circuitLayout.ToString(CultureInfo.InvariantCulture)
+                    + ", " + weather + " weather, performance " + (inOptions.performanceEnabled ? "slider " : "spread of the host's series ")
+                    + inOptions.performanceNormalized.ToString("0.###", CultureInfo.InvariantCulture));
+            inStarted(match);
+        });
+        return true;
     }
 
-    private RaceMatch? StartRace(PlayerSession[] inPlayers, Action<MSG_Wrapper_SetupDesignDataConfig>? inConfigureDesign = null, bool inFromQueue = false)
+    /// <summary>A race whose set-up (the content read, the players' decks fetched from the backend) is made off the loop.</summary>
+    private sealed record StartingRace(PlayerSession[] Players, Task<RaceRequest> Request, bool FromQueue, Action<RaceMatch?>? Started);
+
+    private readonly List<StartingRace> mStartingRaces = new();
+
+    /// <summary>
+    /// Sets a race up on the thread pool (a slow backend's deck fetch stalls no running race); the loop starts its
+    /// process once the set-up is made (<see cref="TickStartingRaces"/>).
+    /// </summary>
+    private void BeginStartRace(PlayerSession[] inPlayers, Action<MSG_Wrapper_SetupDesignDataConfig>? inConfigureDesign, bool inFromQueue, Action<RaceMatch?>? inStarted = null)
     {
-        RaceRequest request;
-        try
+        string content = settings.contentFolder;
+        string[] ids = inPlayers.Select(p => p.backendID).ToArray();
+        IRaceDeckSource? decks = raceDecks;
+        mStartingRaces.Add(new StartingRace(inPlayers, Task.Run(() => RaceRequest.Create(content, ids, decks, log, inConfigureDesign)), inFromQueue, inStarted));
+    }
+
+    private void TickStartingRaces()
+    {
+        for (int i = 0; i < mStartingRaces.Count; i++)
         {
-            request = RaceRequest.Create(settings.contentFolder, inPlayers.Select(p => p.backendID).ToArray(), raceDecks, log, inConfigureDesign);
+            StartingRace starting = mStartingRaces[i];
+            if (!starting.Request.IsCompleted)
+                continue;
+            mStartingRaces.RemoveAt(i--);
+            RaceMatch? match = null;
+            if (starting.Request.IsCompletedSuccessfully)
+                match = StartRace(starting.Players, starting.Request.Result, starting.FromQueue);
+            else
+                log.Log(AREA, "No race could be set up - " + starting.Request.Exception?.GetBaseException().Message);
+            starting.Started?.Invoke(match);
         }
-        catch (InvalidDataException exception)
-        {
-            log.Log(AREA, "No race could be set up - " + exception.Message);
-            return null;
-        }
+    }
+
+    private bool IsStarting(PlayerSession inSession) => mStartingRaces.Any(r => r.Players.Contains(inSession));
+
+    private RaceMatch? StartRace(PlayerSession[] inPlayers, RaceRequest request, bool inFromQueue)
+    {
         long matchID;
         try
         {
@@ -910,23 +948,44 @@ public sealed class RaceServer : IDisposable
         return match;
     }
 
+    /// <summary>The records for the backend, sent off the loop and kept across restarts until it takes them.</summary>
+    public readonly BackendOutbox outbox;
+
+    /// <summary>The outbox's way to the backend: the deck source of the moment, which also takes the race's records.</summary>
+    private sealed class CurrentRecords(RaceServer inServer) : IRacePlayerRecords
+    {
+        public RecordOutcome RecordPlayersInRace(ZarnBackendService.BackendWire.PlayersInRaceRequest inRequest) =>
+            inServer.raceDecks is IRacePlayerRecords records ? records.RecordPlayersInRace(inRequest) : RecordOutcome.Failed;
+
+        public RecordOutcome RecordRaceResults(ZarnBackendService.BackendWire.RaceResultsRequest inRequest) =>
+            inServer.raceDecks is IRacePlayerRecords records ? records.RecordRaceResults(inRequest) : RecordOutcome.Failed;
+    }
+
     /// <summary>
     /// The race side's word to the backend: the players went into the race (in-race records set), its lights went
-    /// out (fees spent, contracts counted) or it is over (a race that never started leaves its fees to be refunded).
+    /// out (fees spent, contracts counted) or it is over (a race without a result leaves its fees to be refunded).
+    /// Each record's request id is the race's and the record's kind, the same however often it is sent.
     /// </summary>
     private void RecordPlayers(RaceMatch inMatch, bool inInRace, bool inStarted)
     {
-        if (raceDecks is not IRacePlayerRecords records || inMatch.players.Count == 0)
+        if (raceDecks is not IRacePlayerRecords || inMatch.players.Count == 0)
             return;
-        records.RecordPlayersInRace(inMatch.players.Select(p => new ZarnBackendService.BackendWire.RacePlayer { PlayerId = p.backendID, GameMode = (int)p.gameMode }).ToList(),
-            inInRace, inStarted, localEndPoint.Address.ToString());
+        outbox.Add(new ZarnBackendService.BackendWire.PlayersInRaceRequest
+        {
+            Players = inMatch.players.Select(p => new ZarnBackendService.BackendWire.RacePlayer { PlayerId = p.backendID, GameMode = (int)p.gameMode }).ToList(),
+            InRace = inInRace,
+            Started = inStarted,
+            ClusterAddress = localEndPoint.Address.ToString(),
+            Match = inMatch.uuid,
+            RequestId = inMatch.uuid + (inInRace ? inStarted ? "-lights" : "-seated" : "-over"),
+        });
     }
 
     /// <summary>A finished race's results to the backend, which scores and pays the players' entries by them.</summary>
     public void ReportResults(RaceMatch inMatch, string? inResultsJson)
     {
-        if (raceDecks is IRacePlayerRecords records && !string.IsNullOrEmpty(inResultsJson) && inMatch.players.Count > 0)
-            records.RecordRaceResults(inMatch.uuid, inResultsJson);
+        if (raceDecks is IRacePlayerRecords && !string.IsNullOrEmpty(inResultsJson) && inMatch.players.Count > 0)
+            outbox.Add(new ZarnBackendService.BackendWire.RaceResultsRequest { Match = inMatch.uuid, ResultsJson = inResultsJson, RequestId = inMatch.uuid + "-results" });
     }
 
     /// <summary>Once a second: sessions silent for ten player time-outs and in no running race are dropped.</summary>
@@ -987,7 +1046,7 @@ public sealed class RaceServer : IDisposable
     private double mLastSweep;
     private double mLastPrune;
 
-    /// <summary>How often the race logs are brought within their size and age.</summary>
+    /// <summary>How often the race logs and the results files are brought within their size and age.</summary>
     public const double PRUNE_SECONDS = 60.0;
 
     private void PruneRaceLogs()
@@ -995,6 +1054,7 @@ public sealed class RaceServer : IDisposable
         mLastPrune = now;
         var running = new HashSet<string>(mMatches.Select(m => m.LogFileName), StringComparer.Ordinal);
         RaceLogPruner.Prune(settings.raceLogsFolder, (long)settings.raceLogsMaxMegabytes << 20, TimeSpan.FromDays(settings.raceLogsMaxDays), DateTime.UtcNow, running, log);
+        RaceLogPruner.PruneResults(settings.resultsFolder, (long)settings.resultsMaxMegabytes << 20, TimeSpan.FromDays(settings.resultsMaxDays), DateTime.UtcNow, log);
     }
 
     private void TickMatches()

@@ -14,6 +14,7 @@ namespace ZarnRaceServer;
 [JsonSerializable(typeof(BackendWire.RaceDecksRequest))]
 [JsonSerializable(typeof(BackendWire.PlayersInRaceRequest))]
 [JsonSerializable(typeof(BackendWire.RaceResultsRequest))]
+[JsonSerializable(typeof(OutboxRecord))]
 [JsonSerializable(typeof(BackendWire.Answer<string>))]
 [JsonSerializable(typeof(BackendWire.Answer<Dictionary<string, string>>))]
 internal sealed partial class RaceServerJson : JsonSerializerContext;

@@ -37,14 +37,27 @@ public sealed class RaceServerSettings
     /// <summary>Loading time the players get between the match details and the set-up stage.</summary>
     public float resourcesSeconds = 5f;
 
-    /// <summary>Length of the set-up stage (tyre choice).</summary>
-    public float setupSeconds = 10f;
+    /// <summary>
+    /// Length of the set-up stage: the client spends its first seconds on the circuit's overview (five seconds and
+    /// a fade) before the tyre choice, which keeps the rest.
+    /// </summary>
+    public float setupSeconds = 30f;
 
     /// <summary>Time on the grid before lights out: the first half shows the starting grid, the second the lights.</summary>
     public float gridSeconds = 10f;
 
     /// <summary>A logged-in player silent this long counts as disconnected.</summary>
     public float playerTimeoutSeconds = 20f;
+
+    /// <summary>
+    /// The least silence after which a racing player's cars go to the AI: a racing game pings every 5 s between its
+    /// orders, so a shorter player time-out would take every player's cars at the lights.
+    /// </summary>
+    public const float MIN_RACE_SILENCE_SECONDS = 10f;
+    private const string MIN_RACE_SILENCE_SECONDS_TEXT = "10";
+
+    /// <summary>The silence after which a racing player counts as disconnected: the player time-out, at least <see cref="MIN_RACE_SILENCE_SECONDS"/>.</summary>
+    public float raceSilenceSeconds => Math.Max(playerTimeoutSeconds, MIN_RACE_SILENCE_SECONDS);
 
     /// <summary>
     /// How long a player away from a running race (silent, its cars driven by the AI) keeps its seat there to log in
@@ -94,6 +107,12 @@ public sealed class RaceServerSettings
     /// <summary>Race logs older than this are removed.</summary>
     public float raceLogsMaxDays = 14f;
 
+    /// <summary>The results files of ended races are kept within this size, the oldest removed first.</summary>
+    public int resultsMaxMegabytes = 512;
+
+    /// <summary>Results files older than this many days are removed.</summary>
+    public float resultsMaxDays = 90f;
+
     /// <summary>
     /// The seed of every race's random draws (grid order, debris and virtual safety cars, the bots' plans), so that a
     /// race can be run again alike; <see cref="NO_SEED"/> seeds each race from the clock.
@@ -121,6 +140,9 @@ public sealed class RaceServerSettings
     /// <summary>Results that could not be written wait here, beside the results, until they can.</summary>
     public string resultsSpoolFolder => Path.Combine(dataFolder, "results-spool");
 
+    /// <summary>Where the records for the backend wait until it takes them.</summary>
+    public string backendOutboxFolder => Path.Combine(dataFolder, "backend-outbox");
+
     private static readonly (string Name, string Help)[] sOptions =
     {
         ("address", "IP address to listen on (default 127.0.0.1)"),
@@ -133,9 +155,10 @@ public sealed class RaceServerSettings
         ("frame-rate", "host updates per second of a race (default 30)"),
         ("simulation-speed", "simulated seconds per real second (default 1)"),
         ("resources-seconds", "loading time before the set-up stage (default 5)"),
-        ("setup-seconds", "length of the set-up stage (default 10)"),
+        ("setup-seconds", "length of the set-up stage (default 30)"),
         ("grid-seconds", "time on the grid before lights out (default 5)"),
-        ("player-timeout-seconds", "silence after which a player counts as disconnected (default 20)"),
+        ("player-timeout-seconds", "silence after which a player counts as disconnected (default 20); a racing player at least "
+            + MIN_RACE_SILENCE_SECONDS_TEXT + ", as a racing game pings every 5 s"),
         ("reconnect-window-seconds", "silence after which a player away from a running race can no longer rejoin it (default 120)"),
         ("shutdown-delay-seconds", "wait after the finish before a race process shuts down (default 10)"),
         ("max-packets-per-second", "datagrams one player may send per second (default 60)"),
@@ -150,6 +173,8 @@ public sealed class RaceServerSettings
         ("stop-seconds", "on Ctrl-C or SIGTERM, the time running races get to end and report (default 30)"),
         ("race-logs-max-megabytes", "the race logs are kept within this size, the oldest removed first (default 1024)"),
         ("race-logs-max-days", "race logs older than this many days are removed (default 14)"),
+        ("results-max-megabytes", "the results files are kept within this size, the oldest removed first (default 512)"),
+        ("results-max-days", "results files older than this many days are removed (default 90)"),
         ("race-seed", "seed of each race's random draws, so a race runs again alike; -1 seeds each race from the clock (default -1)"),
         ("cluster-code", "two characters (A-Z and 2-9 but I and O) that end every lobby code of this server (default ZR)"),
         ("settings", "a JSON settings file with these options as keys"),
@@ -184,6 +209,8 @@ public sealed class RaceServerSettings
         new("stop-seconds", 0, 3600, false),
         new("race-logs-max-megabytes", 1, 1_000_000, true),
         new("race-logs-max-days", 0.01, 36_500, false),
+        new("results-max-megabytes", 1, 1_000_000, true),
+        new("results-max-days", 0.01, 36_500, false),
         new("race-seed", NO_SEED, int.MaxValue, true),
     };
 
@@ -324,6 +351,8 @@ public sealed class RaceServerSettings
                 case "stop-seconds": stopSeconds = ParseFloat(inValue); break;
                 case "race-logs-max-megabytes": raceLogsMaxMegabytes = ParseInt(inValue); break;
                 case "race-logs-max-days": raceLogsMaxDays = ParseFloat(inValue); break;
+                case "results-max-megabytes": resultsMaxMegabytes = ParseInt(inValue); break;
+                case "results-max-days": resultsMaxDays = ParseFloat(inValue); break;
                 case "race-seed": raceSeed = ParseInt(inValue); break;
                 case "cluster-code": clusterCode = inValue; break;
                 case "race-process": raceProcess = bool.Parse(inValue); break;
@@ -366,6 +395,8 @@ public sealed class RaceServerSettings
         "stop-seconds" => Text(stopSeconds),
         "race-logs-max-megabytes" => Text(raceLogsMaxMegabytes),
         "race-logs-max-days" => Text(raceLogsMaxDays),
+        "results-max-megabytes" => Text(resultsMaxMegabytes),
+        "results-max-days" => Text(resultsMaxDays),
         "race-seed" => Text(raceSeed),
         "cluster-code" => clusterCode,
         _ => throw new ArgumentException("Unknown option --" + inName),

@@ -18,6 +18,8 @@ public static class ServerKeys
     {
         Directory.CreateDirectory(inDataFolder);
         string privatePath = Path.Combine(inDataFolder, PRIVATE_KEY_FILE);
+        if (Directory.Exists(privatePath))
+            throw new InvalidDataException("[Race Server] The key file " + privatePath + " is a folder; move it away and the server makes a new key pair, or put the server's key file there");
         var rsa = RSA.Create();
         if (File.Exists(privatePath))
         {

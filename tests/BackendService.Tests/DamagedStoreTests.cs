@@ -16,27 +16,29 @@ public sealed class DamagedStoreTests : IDisposable
     }
 
     [Theory]
-    [InlineData(StoreDamage.Kind.Truncated)]
-    [InlineData(StoreDamage.Kind.ReplacedByText)]
-    [InlineData(StoreDamage.Kind.RandomlyDamaged)]
+    [MemberData(nameof(StoreDamage.ALL_KINDS), MemberType = typeof(StoreDamage))]
     public void ADamagedStoreIsRefusedUntouchedAndOnceSetAsideANewStoreWorks(StoreDamage.Kind inKind)
     {
         string path = StoreDamage.MakeStore(mFolder);
         StoreDamage.Damage(path, inKind);
-        byte[] damaged = File.ReadAllBytes(path);
+        string damaged = StoreDamage.Contents(path);
 
         var refused = Assert.Throws<DamagedStoreException>(() => ZarnBackendService.BackendService.Open(new BackendServiceOptions { DataFolder = mFolder }));
 
         Assert.Equal(path, refused.FilePath);
         Assert.Contains(path, refused.Message);
-        Assert.Equal(damaged, File.ReadAllBytes(path));
+        Assert.DoesNotContain('\n', refused.Message);
+        Assert.Equal(damaged, StoreDamage.Contents(path));
 
         string? kept = BackendStore.SetAside(mFolder, new DateTime(2026, 12, 29, 21, 50, 0, DateTimeKind.Utc));
 
         Assert.Equal(path + ".damaged-20261229-215000", kept);
-        Assert.Equal(damaged, File.ReadAllBytes(kept!));
-        Assert.False(File.Exists(path));
-        using var fresh = ZarnBackendService.BackendService.Open(new BackendServiceOptions { DataFolder = mFolder });
+        Assert.Equal(damaged, StoreDamage.Contents(kept!));
+        Assert.False(File.Exists(path) || Directory.Exists(path));
+        var log = new List<string>();
+        using var fresh = ZarnBackendService.BackendService.Open(new BackendServiceOptions { DataFolder = mFolder, Log = log.Add });
+        // The new store says where the old one went, so that an operator restarting it is not left with an empty store unawares.
+        Assert.Contains(log, line => line.Contains("a new one was made", StringComparison.Ordinal) && line.Contains(kept!, StringComparison.Ordinal));
         BackendOutcome<LoginResult> login = fresh.LoginWithDeviceId("device-1", true);
         Assert.True(login.IsSuccess);
         Assert.True(login.Value!.NewlyCreated);
@@ -90,6 +92,35 @@ public sealed class DamagedStoreTests : IDisposable
 
         Assert.Equal(BackendErrorCode.STORE_DAMAGED, login.Error?.Code);
         Assert.Contains(log, line => line.Contains(path + " is damaged", StringComparison.Ordinal));
+    }
+
+    /// <summary>A file this process may not read; the superuser reads every file, so the test needs another user.</summary>
+    private sealed class UnreadableFactAttribute : FactAttribute
+    {
+        public UnreadableFactAttribute()
+        {
+            if (OperatingSystem.IsWindows() || Environment.UserName == "root")
+                Skip = "Needs a user whom file permissions bind (not root, not Windows)";
+        }
+    }
+
+    [UnreadableFact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void AStoreThisProcessMayNotReadIsRefusedAsDamageNamingTheFile()
+    {
+        string path = StoreDamage.MakeStore(mFolder, 3);
+        File.SetUnixFileMode(path, UnixFileMode.None);
+        try
+        {
+            var refused = Assert.Throws<DamagedStoreException>(() => BackendStore.Open(mFolder));
+            Assert.Contains(path + " is damaged and cannot be read (the file cannot be read", refused.Message);
+            Assert.NotNull(BackendStore.SetAside(mFolder, DateTime.UnixEpoch));
+        }
+        finally
+        {
+            foreach (string file in Directory.GetFiles(mFolder))
+                File.SetUnixFileMode(file, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        }
     }
 
     [Fact]

@@ -36,7 +36,7 @@ public sealed class HeadquartersScriptTests : IDisposable
         });
         CarBalance balance = CarBalance.Load(EconomyTests.RepositoryFolder("data", "balance"));
         PlayerDataScripts.Register(mService.CloudScripts);
-        PartsScripts.Register(mService.CloudScripts, balance);
+        PartsScripts.Register(mService.CloudScripts, balance, ChampionshipBalance.Load(Path.Combine(EconomyTests.RepositoryFolder("data", "balance"), ChampionshipBalance.FILE)));
         HeadquartersScripts.Register(mService.CloudScripts, balance);
         mService.CloudScripts.Register(SET_DECK, (context, _) => { context.SetPlayerData(TeamScripts.DECK_KEY, """{"Drivers":[{"ItemId":"DC18"}]}"""); return null; });
         var login = mService.LoginWithDeviceId("device-1", true).Value!;
@@ -158,9 +158,34 @@ public sealed class HeadquartersScriptTests : IDisposable
         Ok(PartsScripts.BUILD_PART, """{"PartId":1}""");
         Refused(PartsScripts.RUSH_PART, """{"PartId":1,"WatchAd":false}""", "less than the 5 asked");
         Refused(PartsScripts.LEVEL_UP_PART, """{"PartId":0,"NumberOfLevels":3}""", "material 1: 6 needed, 5 held");
-        Refused(PartsScripts.LEVEL_UP_PART, """{"PartId":0,"NumberOfLevels":4}""", "level 4 of kind 0 is locked for series 1");
+        // Level 4 (series 1, class D) is open to the series' class C player, so the materials are what is short.
+        Refused(PartsScripts.LEVEL_UP_PART, """{"PartId":0,"NumberOfLevels":4}""", "needed");
         Refused("DevItems_PurchaseDevItem_2021.1", """{"DevItem":8,"Amount":50}""", "asked");
         Refused(PartsScripts.BUILD_PART, """{"PartId":7}""", "part kind 7 does not exist");
+    }
+
+    /// <summary>The profile's figures are kept where the money is: each build counts as a part built, each money charge as money spent.</summary>
+    [Fact]
+    public void PartBuildsCountAsPartsBuiltAndTheirPricesAsMoneySpent()
+    {
+        int before = mService.GetUserInventory(mTicket).Value!.VirtualCurrency["MN"];
+        Ok(PartsScripts.BUILD_PART, """{"PartId":0}""");
+        Ok(PartsScripts.BUILD_PART, """{"PartId":1}""");
+        int spent = before - mService.GetUserInventory(mTicket).Value!.VirtualCurrency["MN"];
+        Assert.True(spent > 0);
+        IReadOnlyDictionary<string, int> stats = mService.GetPlayerStatistics(mTicket, [PartsScripts.PARTS_BUILT_STATISTIC, CloudScriptContext.MONEY_SPENT_STATISTIC]).Value!;
+        Assert.Equal((2, spent), (stats.GetValueOrDefault(PartsScripts.PARTS_BUILT_STATISTIC), stats.GetValueOrDefault(CloudScriptContext.MONEY_SPENT_STATISTIC)));
+    }
+
+    /// <summary>A level of the player's own series opens once the class the player races in is better than the level's, as the client offers it.</summary>
+    [Fact]
+    public void APartLevelOfThePlayersSeriesOpensOnceThePlayersClassIsBetterThanItsOwn()
+    {
+        // Series 0's class C championship: the brakes' level 1 (series 0, class E) is open, level 2 (class C) not yet.
+        mService.Store.Write(st => st.SetPlayerData(mPlayerId, ChampionshipRecord.KEY,
+            new ChampionshipRecord { Series = 0, Championship = 1, HasJoinedSeries = true }.ToJson().ToJsonString(), null, 0));
+        Refused(PartsScripts.LEVEL_UP_PART, """{"PartId":0,"NumberOfLevels":2}""", "level 2 of kind 0 is locked for series 0");
+        Assert.Equal(1, Ok(PartsScripts.LEVEL_UP_PART, """{"PartId":0,"NumberOfLevels":1}""")["carParts"]!["PartBuilder"]![0]!["Level"]!.GetValue<int>());
     }
 
     [Fact]

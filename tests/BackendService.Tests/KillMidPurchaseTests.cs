@@ -1,12 +1,10 @@
 using System.Collections.Concurrent;
-using System.Diagnostics;
-using System.Text.RegularExpressions;
 using ZarnBackendService;
 
 namespace BackendService.Tests;
 
 /// <summary>The HTTP stand-in as a process of its own, killed while purchases are under way, then started again on the same store.</summary>
-public sealed partial class KillMidPurchaseTests : IDisposable
+public sealed class KillMidPurchaseTests : IDisposable
 {
     private const int START_MN = 100_000;
     private readonly EconomySeed mSeed = new();
@@ -22,34 +20,10 @@ public sealed partial class KillMidPurchaseTests : IDisposable
         catch (IOException) { }
     }
 
-    [GeneratedRegex(@"Listening on (http://\S+)")]
-    private static partial Regex ListeningLine();
-
-    private async Task<(Process Process, Uri Address)> StartServiceAsync()
+    private async Task<(System.Diagnostics.Process Process, Uri Address)> StartServiceAsync()
     {
-        string dll = Path.Combine(AppContext.BaseDirectory, "ZarnBackendService.dll");
-        Assert.True(File.Exists(dll), dll + " was not built with the tests");
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (string argument in new[] { dll, "--port", "0", "--data", mData, "--title", mSeed.Folder, "--content", mSeed.Folder })
-            start.ArgumentList.Add(argument);
-        var process = Process.Start(start)!;
-        var address = new TaskCompletionSource<Uri>(TaskCreationOptions.RunContinuationsAsynchronously);
-        process.OutputDataReceived += (_, line) =>
-        {
-            if (line.Data is not null && ListeningLine().Match(line.Data) is { Success: true } match)
-                address.TrySetResult(new Uri(match.Groups[1].Value));
-        };
-        process.ErrorDataReceived += (_, _) => { };
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        Task finished = await Task.WhenAny(address.Task, process.WaitForExitAsync(), Task.Delay(TimeSpan.FromSeconds(60)));
-        Assert.True(finished == address.Task, "the service did not start listening");
-        return (process, await address.Task);
+        StandInProcess service = await StandInProcess.StartAsync("--data", mData, "--title", mSeed.Folder, "--content", mSeed.Folder);
+        return (service.Process, service.Address);
     }
 
     private static (PurchaseItemResult? Result, BackendError? Error) Buy(IBackendClient inClient, string inRequestId) =>

@@ -124,6 +124,12 @@ public sealed class PostRaceScriptTests : IDisposable
 
         Assert.Equal((1, first + 56, true), (second["RaceIndex"]!.GetValue<int>(), second["TotalPoints"]!.GetValue<int>(), second["Promoted"]!.GetValue<bool>()));
         Assert.True(first + 56 >= mLadder.GetChampionship(4)!.PointsForPromotion);
+        // The championship's promotion bonus is paid with it, in money and tokens, each in a ledger entry of the race's scoring.
+        ChampionshipBalance.Championship promotedFrom = mLadder.GetChampionship(4)!;
+        Assert.True(promotedFrom.PromotionBonus > 0 && promotedFrom.PromotionBonusTokens > 0);
+        Assert.Contains(Ledger(), e => e.Reason == PostRaceScripts.STATS_AND_REWARDS && e.Currency == "MN" && e.Delta == promotedFrom.PromotionBonus);
+        Assert.Contains(Ledger(), e => e.Reason == PostRaceScripts.STATS_AND_REWARDS && e.Currency == "PT" && e.Delta == promotedFrom.PromotionBonusTokens);
+        Assert.Equal(Ledger().Where(e => e.Currency == "MN").Sum(e => e.Delta), Balance());
         JsonObject record = Record();
         Assert.Equal((1, true, true), (record["Series"]!.GetValue<int>(), record["HasJoinedSeries"]!.GetValue<bool>(), record["Promoted"]!.GetValue<bool>()));
         // Promoted in class C, the player may join class B of the series, and only it.
@@ -209,6 +215,9 @@ public sealed class PostRaceScriptTests : IDisposable
         Answer(PostRaceScripts.SINGLE_PLAYER_RESULT, """{"D1Pos":1,"D2Pos":3,"Q1":1,"Q2":2,"SP":1,"FL":2,"P":1,"Pits":2}""");
         Assert.Equal(PostRaceScripts.HAS_RESULT, Answer(PostRaceScripts.GET_RESULT_STATE)["State"]!.GetValue<int>());
         Assert.Equal((0, 1, 3), (Answer(PostRaceScripts.STATS_AND_REWARDS)["RewardsDelta"]!["MN"]!.GetValue<int>(), Answer(PostRaceScripts.STATS_AND_REWARDS)["D1P"]!.GetValue<int>(), Answer(PostRaceScripts.STATS_AND_REWARDS)["D2P"]!.GetValue<int>()));
+        // The device's fixed pole flag counts no pole: the race is counted, a pole the player never took is not.
+        IReadOnlyDictionary<string, int> stats = mService.GetPlayerStatistics(mTicket, ["Races", "Pole Positions"]).Value!;
+        Assert.Equal((1, 0), (stats.GetValueOrDefault("Races"), stats.GetValueOrDefault("Pole Positions")));
     }
 
     [Fact]

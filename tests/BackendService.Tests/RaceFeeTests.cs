@@ -15,6 +15,7 @@ public sealed class RaceFeeTests : IDisposable
     private readonly string mTicket;
     private readonly string mPlayer;
     private readonly List<string> mLog = [];
+    private readonly ManualClock mClock = new();
 
     public RaceFeeTests()
     {
@@ -22,7 +23,7 @@ public sealed class RaceFeeTests : IDisposable
         mSeed.Write(RaceFeeScripts.RACE_FEES_TITLE_KEY, """{ "1": { "Currency": "MN", "Amount": 40 } }""");
         mService = ZarnBackendService.BackendService.Open(new BackendServiceOptions
         {
-            DataFolder = Path.Combine(mSeed.Folder, "data"), TitleSeedFolder = mSeed.Folder, Clock = new ManualClock(),
+            DataFolder = Path.Combine(mSeed.Folder, "data"), TitleSeedFolder = mSeed.Folder, Clock = mClock,
             Log = mLog.Add,
         });
         RaceFeeScripts.Register(mService.CloudScripts);
@@ -51,18 +52,23 @@ public sealed class RaceFeeTests : IDisposable
 
     private List<LedgerEntry> Ledger() => mService.Store.Read(s => s.GetLedger(mPlayer));
 
+    private int MoneySpent() => mService.GetPlayerStatistics(mTicket, [CloudScriptContext.MONEY_SPENT_STATISTIC]).Value!.GetValueOrDefault(CloudScriptContext.MONEY_SPENT_STATISTIC);
+
     [Fact]
     public void APaidFeeAndItsRefundLeaveTheLedgerBalanced()
     {
         JsonObject paid = Answer(RaceFeeScripts.Championship_PayForRace, """{"GameMode":1}""");
         Assert.Equal(EconomySeed.START_MN - 40, paid["MN"]!.GetValue<int>());
         Assert.False(paid["HadRefund"]!.GetValue<bool>());
+        Assert.Equal(40, MoneySpent());
         Assert.True(JsonNode.Parse(Run(RaceFeeScripts.Championship_HasRaceFeesToRefund, null).FunctionResultJson!)!.GetValue<bool>());
 
         JsonObject refunded = Answer(RaceFeeScripts.Championship_RefundRaceFees);
 
         Assert.Equal(EconomySeed.START_MN, refunded["MN"]!.GetValue<int>());
         Assert.True(refunded["HadRefund"]!.GetValue<bool>());
+        // A fee given back was not spent.
+        Assert.Equal(0, MoneySpent());
         List<LedgerEntry> ledger = Ledger();
         Assert.Equal(0, ledger.Where(e => e.Reason != "StartingInventory").Sum(e => e.Delta));
         Assert.Equal([(-40, RaceFeeScripts.Championship_PayForRace), (40, RaceFeeScripts.Championship_RefundRaceFees)],
@@ -114,14 +120,53 @@ public sealed class RaceFeeTests : IDisposable
         Assert.Equal(EconomySeed.START_MN, Answer(RaceFeeScripts.Championship_RefundRaceFees)["MN"]!.GetValue<int>());
         Assert.Equal([(-40, RaceFeeScripts.Championship_PayForRace), (40, RaceFeeScripts.Championship_RefundRaceFees)],
             Ledger().Where(e => e.Currency == "MN").Skip(1).Select(e => (e.Delta, e.Reason)));
+    }
 
-        // Once the lights are out the fee is spent: a race broken later has nothing to refund.
+    private bool HasFeesToRefund() => JsonNode.Parse(Run(RaceFeeScripts.Championship_HasRaceFeesToRefund, null).FunctionResultJson!)!.GetValue<bool>();
+
+    private string? PlayerData(string inKey) => mService.Store.Read(s => s.GetPlayerData(mPlayer, [inKey])).GetValueOrDefault(inKey)?.Value;
+
+    /// <summary>
+    /// A race cut short after its lights: the race server says it is over with no result (its stop, a killed race
+    /// process), or it is lost and never says so (the stand-in's own clock passes the result's deadline).
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ARaceCutShortAfterItsLightsIsNotScoredAndItsFeeComesBackAsOneLedgerEntry(bool inServerLost)
+    {
         Answer(RaceFeeScripts.Championship_PayForRace, """{"GameMode":1}""");
         mService.RecordPlayersInRace(Race(true, false, (mPlayer, 1)));
-        mService.RecordPlayersInRace(Race(true, true, (mPlayer, 1)));
-        mService.RecordPlayersInRace(Race(false, true, (mPlayer, 1)));
-        Assert.False(JsonNode.Parse(Run(RaceFeeScripts.Championship_HasRaceFeesToRefund, null).FunctionResultJson!)!.GetValue<bool>());
-        Assert.Equal(EconomySeed.START_MN - 40, mService.Store.Read(s => s.GetBalance(mPlayer, "MN")));
+        BackendWire.PlayersInRaceRequest lights = Race(true, true, (mPlayer, 1));
+        lights.RequestId = "m1-lights";
+        mService.RecordPlayersInRace(lights);
+        Assert.False(HasFeesToRefund());
+
+        if (inServerLost)
+        {
+            mClock.Advance(PostRaceScripts.RACE_RESULT_DEADLINE - TimeSpan.FromMinutes(1));
+            Assert.False(HasFeesToRefund());
+            mClock.Advance(TimeSpan.FromMinutes(2));
+        }
+        else
+        {
+            BackendWire.PlayersInRaceRequest over = Race(false, true, (mPlayer, 1));
+            (over.Match, over.RequestId) = ("m1", "m1-over");
+            mService.RecordPlayersInRace(over);
+        }
+
+        Assert.True(HasFeesToRefund());
+        JsonNode stopped = JsonNode.Parse(PlayerData(PostRaceScripts.STOPPED_RACE_KEY)!)!;
+        Assert.Equal(("stopped", inServerLost ? "" : "m1", 40), (stopped["Reason"]!.GetValue<string>(), stopped["Match"]!.GetValue<string>(), stopped["Amount"]!.GetValue<int>()));
+        Assert.False(JsonNode.Parse(InRaceRecord()!)!["raceFlag"]!.GetValue<bool>());
+        Assert.Null(PlayerData(PostRaceScripts.RACE_ENTRY_KEY));
+
+        // The lights' record sent again after a lost answer spends no second fee, and a late results report scores nothing.
+        mService.RecordPlayersInRace(lights);
+        Assert.Equal(0, mService.RecordRaceResults(new BackendWire.RaceResultsRequest { Match = "m1", ResultsJson = "{\"Results\":[{\"ID\":\"" + mPlayer + "\",\"D1Pos\":1,\"D2Pos\":2}]}" }).Value);
+        Assert.Equal(EconomySeed.START_MN, Answer(RaceFeeScripts.Championship_RefundRaceFees)["MN"]!.GetValue<int>());
+        Assert.Equal([(-40, RaceFeeScripts.Championship_PayForRace), (40, RaceFeeScripts.Championship_RefundRaceFees)],
+            Ledger().Where(e => e.Currency == "MN").Skip(1).Select(e => (e.Delta, e.Reason)));
     }
 
     [Fact]

@@ -46,21 +46,41 @@ public sealed class ServiceStartFailureTests : IDisposable
     }
 
     [Theory]
-    [InlineData(StoreDamage.Kind.Truncated)]
-    [InlineData(StoreDamage.Kind.ReplacedByText)]
-    [InlineData(StoreDamage.Kind.RandomlyDamaged)]
-    public async Task ADamagedStoreStopsTheStartNamingTheFileAndKeepsIt(StoreDamage.Kind inKind)
+    [MemberData(nameof(StoreDamage.ALL_KINDS), MemberType = typeof(StoreDamage))]
+    public async Task ADamagedStoreStopsTheStartInOneLineNamingTheFileAndIsSetAside(StoreDamage.Kind inKind)
     {
         string path = StoreDamage.MakeStore(mFolder);
         StoreDamage.Damage(path, inKind);
-        byte[] damaged = File.ReadAllBytes(path);
+        string damaged = StoreDamage.Contents(path);
 
         var (exitCode, _, errors) = await RunServiceAsync("--port", "0", "--data", mFolder);
 
-        Assert.NotEqual(0, exitCode);
-        Assert.Contains($"The store file {path} is damaged", errors);
-        Assert.DoesNotContain("   at ", errors);
-        Assert.Equal(damaged, File.ReadAllBytes(path));
+        Assert.Equal(2, exitCode);
+        string line = Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains($"The store file {path} is damaged", line);
+        string kept = Assert.Single(BackendStore.FindSetAside(mFolder));
+        Assert.Contains("set aside as " + kept, line);
+        Assert.Equal(damaged, StoreDamage.Contents(kept));
+        Assert.False(File.Exists(path) || Directory.Exists(path));
+        // The operator finds the line again in the log's file, with its time.
+        Assert.EndsWith(" " + line.TrimEnd('\r'), File.ReadAllLines(Path.Combine(mFolder, Program.LOG_FILE_NAME)).Last());
+    }
+
+    [Fact]
+    public async Task AStoreGoneWhereWritesWereAcknowledgedStopsTheStartAndTheNextStartMakesANewOne()
+    {
+        string path = StoreDamage.MakeStore(mFolder, 5);
+        long acknowledged = BackendStore.ReadAcknowledged(path + BackendStore.ACKNOWLEDGED_SUFFIX)!.Value;
+        File.Delete(path);
+
+        var (exitCode, _, errors) = await RunServiceAsync("--port", "0", "--data", mFolder);
+
+        Assert.Equal(2, exitCode);
+        string line = Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains($"The store file {path} is missing, though {acknowledged} writes were acknowledged into it", line);
+        Assert.False(File.Exists(path + BackendStore.ACKNOWLEDGED_SUFFIX));
+        using var fresh = BackendStore.Open(mFolder);
+        Assert.True(fresh.IsNew);
     }
 
     [Fact]

@@ -11,6 +11,21 @@ public static class StoreDamage
         Truncated,
         ReplacedByText,
         RandomlyDamaged,
+        /// <summary>Cut to nothing: the file is there with no byte in it.</summary>
+        Empty,
+        /// <summary>A folder in the file's place, as a copy or an unpacking gone wrong leaves one.</summary>
+        Folder,
+    }
+
+    public static readonly TheoryData<Kind> ALL_KINDS = new(Enum.GetValues<Kind>());
+
+    /// <summary>What stands at the path, to compare before and after: a file's bytes, or a folder's entries and their bytes.</summary>
+    public static string Contents(string inPath)
+    {
+        if (!Directory.Exists(inPath))
+            return Convert.ToBase64String(File.ReadAllBytes(inPath));
+        return string.Join("\n", Directory.GetFiles(inPath).Order(StringComparer.Ordinal)
+            .Select(f => Path.GetFileName(f) + "=" + Convert.ToBase64String(File.ReadAllBytes(f))));
     }
 
     /// <summary>Fills a store in the folder with players, closes it (its journal written back) and answers the file's path.</summary>
@@ -44,6 +59,14 @@ public static class StoreDamage
                 for (int page = 1; page * PAGE < bytes.Length; page += 1 + random.Next(3))
                     random.NextBytes(bytes.AsSpan(page * PAGE, Math.Min(256, bytes.Length - page * PAGE)));
                 File.WriteAllBytes(inPath, bytes);
+                break;
+            case Kind.Empty:
+                File.WriteAllBytes(inPath, []);
+                break;
+            case Kind.Folder:
+                File.Delete(inPath);
+                Directory.CreateDirectory(inPath);
+                File.WriteAllText(Path.Combine(inPath, "readme.txt"), "left here by a copy gone wrong\n");
                 break;
         }
     }

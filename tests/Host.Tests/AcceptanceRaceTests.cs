@@ -33,7 +33,7 @@ public sealed class AcceptanceRaceTests
         public IEnumerable<RacingVehicle> Cars() => Enumerable.Range(0, race.vehicleManager.vehicleCount).Select(i => race.vehicleManager.GetVehicle(i)!);
     }
 
-    private static RunRace Run(string inCircuit, string inWeather)
+    private static RunRace Run(string inCircuit, string inWeather, Action<RunRace>? inEachFrame = null)
     {
         string root = SampleSetup.FindRoot();
         SimRandomUtility.SetSeed(SEED);
@@ -55,6 +55,7 @@ public sealed class AcceptanceRaceTests
             // What the host's frame adds to its step accumulator: time scale changes included.
             run.simulatedSeconds += MathF.Min(FRAME_TIME, GameTimer.STEP) * run.race.time.GetTimeScale();
             harness.Update(FRAME_TIME);
+            inEachFrame?.Invoke(run);
             run.flags.Add(run.session.flag);
             if (run.session.flag == SessionManager.Flag.Chequered && run.planLapAtChequer.Count == 0)
             {
@@ -171,5 +172,36 @@ public sealed class AcceptanceRaceTests
         Assert.True(expected.SequenceEqual(stops), what);
         for (int i = 0; i < stops.Length; i++)
             Assert.Equal((short)plan.stints[i + 1].tyre!.GetCompound(), inCar.timer.pitstopData[i].newTyreSet);
+    }
+
+    /// <summary>
+    /// A player who goes silent past the middle of the race leaves their cars to the AI, which stops them as it stops
+    /// the bots: a stop its plan had due by then comes at once, and the stops after it as planned. Before, the plan
+    /// had counted only the laps the AI decided, so it stood at lap 1 of its stints and the cars never stopped.
+    /// </summary>
+    [Fact]
+    public void APlayersCarsLeftToTheAIMidRaceStopAsItsPlanSays()
+    {
+        const string PLAYER0 = "7C1A52E9B04D3F18";
+        int takenAt = -1;
+        RunRace run = Run("Phoenix", "Dry", r =>
+        {
+            if (takenAt >= 0 || r.Cars().Max(c => c.timer.lap) < r.session.lapCount * 2 / 3)
+                return;
+            takenAt = r.Cars().Where(c => c.player?.teamIndex == 0).Min(c => c.timer.lap);
+            r.harness.Send(0, MessageType.WRAPPER_event_OnPlayerDisconnect, PLAYER0);
+        });
+        using HostHarness harness = run.harness;
+        RacingVehicle[] taken = run.Cars().Where(c => c.player?.teamIndex == 0).ToArray();
+        Assert.Equal(2, taken.Length);
+        Assert.All(taken, c => Assert.True(c.player!.LetAIDecisionMaking()));
+        foreach (RacingVehicle car in taken)
+        {
+            int[] stops = car.timer.pitstopData.Select(s => s.lapNumber).ToArray();
+            int[] due = run.plannedAtGrid[car.id].Where(l => l <= takenAt + 1).ToArray();
+            string what = $"car {car.id} left to the AI on lap {takenAt}: planned {string.Join(",", run.plannedAtGrid[car.id])}, stopped on {string.Join(",", stops)}";
+            Assert.True(due.Length > 0, "no stop was due by the take-over, so the race shows nothing: " + what);
+            Assert.True(stops.Length > 0 && stops[0] >= takenAt && stops[0] <= takenAt + 2, what);
+        }
     }
 }

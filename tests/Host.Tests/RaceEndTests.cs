@@ -39,6 +39,10 @@ public sealed class RaceEndTests
         Assert.Equal(3, ends.Count);
         Assert.Equal(0, ends[0]);
         Assert.InRange(ends[1] - ends[0], 149, 151);
+        // The results go to the race's log with the first send only: a stop that waits long would otherwise log them
+        // hundreds of times.
+        Assert.Single(harness.LogLines, l => l.Contains("Message End Session Length", StringComparison.Ordinal));
+        Assert.Contains(harness.LogLines, l => l.Contains("Message End Session sent again, 2 times in all", StringComparison.Ordinal));
 
         // A reply from a player's index is no answer; the match server's is.
         harness.Send(2, MessageType.WRAPPER_response_OnSessionEnd);

@@ -84,18 +84,20 @@ public sealed class RaceDeckTests
 
         public IReadOnlyDictionary<string, string> GetRaceDecks(IReadOnlyList<string> inPlayerIDs) => new Dictionary<string, string>();
 
-        public void RecordPlayersInRace(IReadOnlyList<BackendWire.RacePlayer> inPlayers, bool inInRace, bool inStarted, string inClusterAddress)
+        public RecordOutcome RecordPlayersInRace(BackendWire.PlayersInRaceRequest inRequest)
         {
             lock (records)
-                records.AddRange(inPlayers.Select(p => (p.PlayerId!, p.GameMode, inInRace, inStarted, inClusterAddress)));
+                records.AddRange(inRequest.Players!.Select(p => (p.PlayerId!, p.GameMode, inRequest.InRace, inRequest.Started, inRequest.ClusterAddress!)));
+            return RecordOutcome.Taken;
         }
 
         public readonly List<(string Match, string Json)> results = new();
 
-        public void RecordRaceResults(string inMatch, string inResultsJson)
+        public RecordOutcome RecordRaceResults(BackendWire.RaceResultsRequest inRequest)
         {
             lock (results)
-                results.Add((inMatch, inResultsJson));
+                results.Add((inRequest.Match!, inRequest.ResultsJson!));
+            return RecordOutcome.Taken;
         }
     }
 
@@ -115,8 +117,11 @@ public sealed class RaceDeckTests
         second.Send(MessageType.HUB_command_JoinQueue, new ORDQueueJoin { gameMode = GameModes.Exhibition });
         RaceLifeTests.WaitForRace(fixture, 1);
 
-        // The players alone, each with its own mode, not the bots the race fills its field with.
+        // The players alone, each with its own mode, not the bots the race fills its field with (sent off the loop).
         string address = fixture.server.localEndPoint.Address.ToString();
+        DateTime end = DateTime.UtcNow.AddSeconds(10);
+        while (DateTime.UtcNow < end && decks.records.Count < 2)
+            Thread.Sleep(20);
         lock (decks.records)
             Assert.Equal([(FIRST, (int)GameModes.Event, true, false, address), (SECOND, (int)GameModes.Exhibition, true, false, address)], decks.records.Take(2));
     }
@@ -137,6 +142,9 @@ public sealed class RaceDeckTests
         player.Send(MessageType.HUB_command_JoinQueue, new ORDQueueJoin { gameMode = GameModes.Championship });
         RaceMatch race = RaceLifeTests.WaitForRace(fixture, 1);
         fixture.WaitForLine(race.Name + " finished; results stored in ", TimeSpan.FromSeconds(90));
+        DateTime end = DateTime.UtcNow.AddSeconds(10);
+        while (DateTime.UtcNow < end && decks.results.Count == 0)
+            Thread.Sleep(20);
 
         (string match, string json) = Assert.Single(decks.results);
         Assert.Equal(race.uuid, match);
@@ -228,10 +236,14 @@ public sealed class RaceDeckTests
                 TeamRaceStats deck = TeamRaceStats.Parse(decks[login.PlayerId], BackendTeamStats.PLAYERS_DOCUMENT, login.PlayerId);
                 Assert.Equal(("DC18", "EC0"), (deck.Car1Stats!.DriverId, deck.Car1Stats.EngineId));
                 // The race's records need the server key too; with it the player's in-race record is set.
-                new BackendRacePlayerRecords(new HttpClient { BaseAddress = host.BaseAddress }, log).RecordPlayersInRace(
-                    [new BackendWire.RacePlayer { PlayerId = login.PlayerId, GameMode = 2 }], true, true, "127.0.0.1");
+                var seated = new BackendWire.PlayersInRaceRequest
+                {
+                    Players = [new BackendWire.RacePlayer { PlayerId = login.PlayerId, GameMode = 2 }], InRace = true, Started = true, ClusterAddress = "127.0.0.1",
+                };
+                // Without the key the record is not taken, and is sent again later.
+                Assert.Equal(RecordOutcome.Failed, new BackendRacePlayerRecords(new HttpClient { BaseAddress = host.BaseAddress }, log).RecordPlayersInRace(seated));
                 Assert.Empty(backend.Store.Read(s => s.GetPlayerData(login.PlayerId, [ReconnectScripts.PLAYER_IN_RACE])));
-                source.RecordPlayersInRace([new BackendWire.RacePlayer { PlayerId = login.PlayerId, GameMode = 2 }], true, true, "127.0.0.1");
+                Assert.Equal(RecordOutcome.Taken, source.RecordPlayersInRace(seated));
                 Assert.Contains("\"raceFlag\":true", backend.Store.Read(s => s.GetPlayerData(login.PlayerId, [ReconnectScripts.PLAYER_IN_RACE]))[ReconnectScripts.PLAYER_IN_RACE].Value);
                 // A bot (an id that is no player) races the deck every client's opponent fetch shows for it.
                 TeamRaceStats bot = TeamRaceStats.Parse(decks["bot-4"], BackendTeamStats.PLAYERS_DOCUMENT, "bot-4");

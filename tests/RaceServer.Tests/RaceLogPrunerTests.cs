@@ -48,16 +48,24 @@ public sealed class RaceLogPrunerTests
     }
 
     [Fact]
-    public void TheServerPrunesTheLogsAtItsStart()
+    public void TheServerPrunesTheLogsAndTheResultsAtItsStart()
     {
         string dataFolder = Directory.CreateTempSubdirectory("zarn-race-logs-").FullName;
-        string logs = Path.Combine(dataFolder, "logs");
+        string logs = Path.Combine(dataFolder, "logs"), results = Path.Combine(dataFolder, "results");
         Directory.CreateDirectory(logs);
+        Directory.CreateDirectory(results);
         string old = Path.Combine(logs, "race-old.log");
         File.WriteAllText(old, "an old race");
         File.SetLastWriteTimeUtc(old, DateTime.UtcNow - TimeSpan.FromDays(3));
-        using var fixture = new ServerFixture(s => s.raceLogsMaxDays = 2f, dataFolder);
+        string oldResults = Path.Combine(results, "race-old.json"), newResults = Path.Combine(results, "race-new.json");
+        File.WriteAllText(oldResults, "{}");
+        File.SetLastWriteTimeUtc(oldResults, DateTime.UtcNow - TimeSpan.FromDays(6));
+        File.WriteAllText(newResults, "{}");
+        using var fixture = new ServerFixture(s => { s.raceLogsMaxDays = 2f; s.resultsMaxDays = 5f; }, dataFolder);
         fixture.WaitForLine("Removed 1 race logs", TimeSpan.FromSeconds(10));
+        fixture.WaitForLine("Removed 1 race results", TimeSpan.FromSeconds(10));
         Assert.False(File.Exists(old));
+        Assert.False(File.Exists(oldResults));
+        Assert.True(File.Exists(newResults));
     }
 }

@@ -10,8 +10,9 @@ namespace RaceServer.Tests;
 
 /// <summary>
 /// The race server as its own program, stopped by a signal while a race runs: SIGTERM to the server alone, and
-/// SIGINT to the server and its race process at once, as Ctrl-C in a terminal sends it. Either way the race ends
-/// and reports, its results are written, its process is reaped and the server exits cleanly.
+/// SIGINT to the server and its race process at once, as Ctrl-C in a terminal sends it. Either way the race is
+/// ended at once with its stopped record, the backend hears the race is over before the server exits, its process
+/// is reaped and the server exits cleanly, well within its stop time.
 /// </summary>
 public sealed class StopTests
 {
@@ -24,7 +25,7 @@ public sealed class StopTests
     [Theory]
     [InlineData(SIGTERM, false)]
     [InlineData(SIGINT, true)]
-    public async Task ASignalStopsTheServerInOrderWithTheRunningRacesResultsKept(int inSignal, bool inAlsoToTheRace)
+    public async Task ASignalEndsTheRunningRaceAtOnceAndTellsTheBackendBeforeTheServerExits(int inSignal, bool inAlsoToTheRace)
     {
         if (!OperatingSystem.IsLinux())
             return;
@@ -48,7 +49,7 @@ public sealed class StopTests
                      typeof(RaceMatch).Assembly.Location, "--port", "0", "--data-folder", dataFolder,
                      "--content-folder", Path.Combine(ServerFixture.RepositoryRoot, "data"), "--backend-address", host.BaseAddress.ToString(),
                      "--server-key-file", keyFile, "--players-per-race", "1", "--resources-seconds", "0.2", "--setup-seconds", "0.2", "--grid-seconds", "0.2",
-                     "--stop-seconds", "30",
+                     "--stop-seconds", "5",
                  })
             start.ArgumentList.Add(argument);
         var output = new List<string>();
@@ -91,20 +92,23 @@ public sealed class StopTests
             player.WaitFor(MessageType.MATCH_update_FrequentUpdate, TimeSpan.FromSeconds(30));
             int raceProcess = int.Parse(Wait(@"started in process (\d+)"));
 
+            var clock = Stopwatch.StartNew();
             Assert.Equal(0, SendSignal(server.Id, inSignal));
             if (inAlsoToTheRace)
                 Assert.Equal(0, SendSignal(raceProcess, inSignal));
             Assert.True(server.WaitForExit(TimeSpan.FromSeconds(45)), "the server did not stop");
             server.WaitForExit();
+            Assert.True(clock.Elapsed.TotalSeconds < 5 + 2, "the stop took " + clock.Elapsed.TotalSeconds + " s");
 
             Assert.Equal(0, server.ExitCode);
-            Wait(@"(No new races; 1 running races are told to end)");
-            Wait(@"(The server is stopping; the race ends now)");
-            string results = Wait(@"finished; results stored in (\S+)");
-            Wait(@"(process ended after its shutdown)");
+            Wait(@"(No new races; 1 running races end now)");
+            string results = Wait(@"was stopped before its flag; its record is stored in (\S+)");
             Wait(@"\[Race Server\] (Stopped)");
             using (var record = System.Text.Json.JsonDocument.Parse(File.ReadAllText(results)))
-                Assert.Equal(10, record.RootElement.GetProperty("results").GetProperty("Results").GetArrayLength());
+                Assert.Equal(System.Text.Json.JsonValueKind.Null, record.RootElement.GetProperty("results").ValueKind);
+            // The backend heard the race is over (which refunds a fee spent on it) before the server exited.
+            Assert.Contains("\"raceFlag\":false", backend.Store.Read(s => s.GetPlayerData(login.PlayerId, [ReconnectScripts.PLAYER_IN_RACE]))[ReconnectScripts.PLAYER_IN_RACE].Value);
+            Assert.Empty(Directory.GetFiles(Path.Combine(dataFolder, "backend-outbox"), "*.json"));
             Assert.Throws<ArgumentException>(() => Process.GetProcessById(raceProcess));
         }
         finally

@@ -73,7 +73,14 @@ internal sealed class Art
             case "photo": Scene(body, defs, w, h, colour, glyph, true); break;
             case "wire": Wire(body, defs, w, h, colour, glyph); break;
             case "badge": Badge(body, defs, w, h, colour, glyph); break;
-            case "car": if (inSprite.Field("body") == "closed") Car(body, defs, w, h, colour); else Formula(body, defs, w, h, colour); break;
+            case "car":
+                switch (inSprite.Field("body"))
+                {
+                    case "closed": Car(body, defs, w, h, colour); break;
+                    case "classic": Classic(body, defs, w, h, colour); break;
+                    default: Formula(body, defs, w, h, colour); break;
+                }
+                break;
             case "worldmap": WorldMapArt.Draw(body, defs, w, h, mWorld, colour); break;
             case "part": Part(body, defs, w, h, glyph, int.Parse(inSprite.Field("level", "0"), CultureInfo.InvariantCulture), false); break;
             case "partMask": Part(body, defs, w, h, glyph, 0, true); break;
@@ -511,6 +518,24 @@ internal sealed class Art
         inBody.Append($"<path d=\"M{P(51, 28)}h{N(7.5f * s)}v{N(2 * s)}h{N(-7.5f * s)}z\" fill=\"#1B2230\"/>");
         EdgeOf(inBody, body);
         Wheels(inBody, inDefs, s, 31f, 99f, 45f, 11f, inColour);
+    }
+
+    /// <summary>The wingless single-seater of the sixties and seventies from the side: a long rounded cigar body,
+    /// the driver sitting up in it behind a small screen, a roll hoop and large open wheels.</summary>
+    private void Classic(StringBuilder inBody, StringBuilder inDefs, int inW, int inH, Rgba inColour)
+    {
+        float s = inW / 128f;
+        string P(float x, float y) => N(x * s) + " " + N(y * s);
+        inBody.Append($"<ellipse cx=\"{N(64 * s)}\" cy=\"{N(56 * s)}\" rx=\"{N(56 * s)}\" ry=\"{N(4.5f * s)}\" fill=\"#000000\" fill-opacity=\"0.35\" filter=\"url(#soft)\"/>");
+        string body = $"<path d=\"M{P(4, 40)}C{P(6, 33)} {P(22, 31)} {P(40, 30)}L{P(52, 29)}L{P(58, 25)}L{P(76, 25)}L{P(84, 29)}L{P(112, 31)}C{P(120, 32)} {P(124, 36)} {P(124, 41)}L{P(122, 46)}L{P(8, 46)}C{P(5, 45)} {P(3, 43)} {P(4, 40)}z\"/>";
+        inBody.Append($"<g fill=\"{Lit(inDefs, inColour, 0.35f, -0.4f)}\">{body}</g>");
+        inBody.Append($"<path d=\"M{P(10, 40)}L{P(118, 39)}\" stroke=\"#FFFFFF\" stroke-opacity=\"0.85\" stroke-width=\"{N(2.5f * s)}\" stroke-linecap=\"round\"/>");
+        inBody.Append($"<circle cx=\"{N(44 * s)}\" cy=\"{N(37 * s)}\" r=\"{N(5 * s)}\" fill=\"#F2F4F7\" stroke=\"#1B2230\" stroke-width=\"{N(0.8f * s)}\"/>");
+        inBody.Append($"<path d=\"M{P(56, 26)}L{P(60, 20)}L{P(63, 20)}L{P(60, 26)}z\" fill=\"#9FC3E6\" fill-opacity=\"0.8\"/>");
+        inBody.Append($"<circle cx=\"{N(68 * s)}\" cy=\"{N(21 * s)}\" r=\"{N(4.5f * s)}\" fill=\"{Lit(inDefs, new Rgba(0xF2, 0xF4, 0xF7, 255), 0.4f, -0.3f)}\"/>");
+        inBody.Append($"<path d=\"M{P(78, 26)}L{P(80, 17)}L{P(83, 17)}L{P(82, 26)}z\" fill=\"#1B2230\"/>");
+        EdgeOf(inBody, body);
+        Wheels(inBody, inDefs, s, 26f, 98f, 44f, 12f, inColour);
     }
 
     private void Part(StringBuilder inBody, StringBuilder inDefs, int inW, int inH, string inGlyph, int inLevel, bool inMask)

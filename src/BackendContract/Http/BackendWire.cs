@@ -52,13 +52,15 @@ public static class BackendWire
     {
         public string? Match { get; set; }
         public string? ResultsJson { get; set; }
+        /// <summary>The record's own id: sent again under it (after a lost answer or a restart), it is applied once.</summary>
+        public string? RequestId { get; set; }
     }
 
     /// <summary>
     /// The race server's word that a race's players went into it (their in-race record set for a rejoin after a
     /// restart), that its lights went out (with <see cref="Started"/>: their waiting race fee is spent, their
     /// contracts count the race) or that the race is over (the record cleared; a race whose lights never went out
-    /// leaves the fee waiting, to be refunded).
+    /// leaves the fee waiting, to be refunded, and so does a race that started and ends without a result).
     /// </summary>
     public sealed class PlayersInRaceRequest
     {
@@ -67,6 +69,10 @@ public static class BackendWire
         /// <summary>Whether the race has started. A server that does not say so records the start when the players go in.</summary>
         public bool Started { get; set; } = true;
         public string? ClusterAddress { get; set; }
+        /// <summary>The race's match id, which the record of a race cut short names.</summary>
+        public string? Match { get; set; }
+        /// <summary>The record's own id: sent again under it (after a lost answer or a restart), it is applied once.</summary>
+        public string? RequestId { get; set; }
     }
 
     /// <summary>One player of a race and the game mode it entered the race by.</summary>

@@ -11,6 +11,8 @@ public static class ServerKeyFile
     /// <summary>The key; raises <see cref="InvalidDataException"/> naming the file when it is empty or too short.</summary>
     public static string Read(string inPath)
     {
+        if (Directory.Exists(inPath))
+            throw new InvalidDataException($"The server key file '{inPath}' is a folder; give the file that holds the key");
         string key = File.ReadAllText(inPath).Trim();
         if (key.Length < MIN_LENGTH)
             throw new InvalidDataException($"The server key file '{inPath}' must hold a key of at least {MIN_LENGTH} characters");

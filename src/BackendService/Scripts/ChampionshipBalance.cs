@@ -18,7 +18,7 @@ public sealed class ChampionshipBalance
         int SponsorBonus, bool EndGame, int ExCost = 0, IReadOnlyList<(int Money, int Tokens)>? AdRewards = null);
 
     public sealed record Championship(int Id, string IdString, int Class, string PointsDist, string PerRacePaymentId, int PointsForPromotion,
-        int RaceCount, int WaitTime, int RaceEntryFee);
+        int RaceCount, int WaitTime, int RaceEntryFee, int PromotionBonus = 0, int PromotionBonusTokens = 0);
 
     public IReadOnlyList<Series> AllSeries { get; }
     public IReadOnlyList<Championship> Championships { get; }
@@ -95,7 +95,7 @@ public sealed class ChampionshipBalance
         var championships = (inDocument?["Championships"] as JsonArray ?? []).Select(c => new Championship(Int(c, "ID"),
             Text(c, "IDString", Int(c, "ID").ToString(System.Globalization.CultureInfo.InvariantCulture)), Class(c?["Class"]),
             Text(c, "PointsDist", "All"), Text(c, "PerRacePaymentID", ""), Int(c, "PointsForPromotion"),
-            (c?["Races"] as JsonArray)?.Count ?? 0, Int(c, "WaitTime"), Int(c, "RaceEntryFee"))).ToList();
+            (c?["Races"] as JsonArray)?.Count ?? 0, Int(c, "WaitTime"), Int(c, "RaceEntryFee"), Int(c, "PromotionBonus"), Int(c, "PromotionBonusTokens"))).ToList();
         var points = (inDocument?["PointsDistribution"] as JsonArray ?? []).GroupBy(p => Text(p, "DistributionType", ""))
             .ToDictionary(g => g.Key, g => (IReadOnlyList<int>)Ints(g.First()?["Points"]));
         var payments = (inDocument?["PerRacePayments"] as JsonArray ?? []).GroupBy(p => Text(p, "Id", ""), StringComparer.Ordinal)
@@ -119,6 +119,10 @@ public sealed class ChampionshipBalance
         int index = Array.IndexOf(sClassLetters, letter);
         return index >= 0 ? index : throw new FormatException($"'{letter}' is no championship class");
     }
+
+    /// <summary>The index of a class letter (A is 0); "Count", past every class, is the number of classes.</summary>
+    public static int ClassIndex(string inLetter) =>
+        inLetter == "Count" ? sClassLetters.Length : Array.IndexOf(sClassLetters, inLetter) is >= 0 and var index ? index : throw new FormatException($"'{inLetter}' is no championship class");
 
     private static List<int> Ints(JsonNode? inNode) => (inNode as JsonArray ?? []).Select(v => v!.GetValue<int>()).ToList();
 

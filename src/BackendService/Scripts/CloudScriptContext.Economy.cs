@@ -31,9 +31,13 @@ public sealed partial class CloudScriptContext
             throw new InvalidOperationException($"the player holds no item {inInstanceId}");
     }
 
+    /// <summary>The player's statistic of the money spent, which every money charge adds to.</summary>
+    public const string MONEY_SPENT_STATISTIC = "Money Spent";
+
     /// <summary>
-    /// Adds a signed amount to a balance and answers the new one. A charge the balance cannot cover throws
-    /// <see cref="InsufficientFundsException"/>, which fails the call and undoes it.
+    /// Adds a signed amount to a balance and answers the new one; a money charge counts in the player's money
+    /// spent. A charge the balance cannot cover throws <see cref="InsufficientFundsException"/>, which fails the
+    /// call and undoes it.
     /// </summary>
     public int ModifyCurrency(string inCurrency, int inDelta)
     {
@@ -41,7 +45,20 @@ public sealed partial class CloudScriptContext
         {
             return GetBalance(inCurrency);
         }
-        return Session.AddLedgerEntry(PlayerId, inCurrency, inDelta, FunctionName, RequestId, NowMs);
+        int balance = Session.AddLedgerEntry(PlayerId, inCurrency, inDelta, FunctionName, RequestId, NowMs);
+        if (inCurrency == "MN" && inDelta < 0)
+        {
+            PlayerStatisticsStore.Add(this, MONEY_SPENT_STATISTIC, -inDelta);
+        }
+        return balance;
+    }
+
+    /// <summary>Money given back for a charge that bought nothing (a race fee refunded): it no longer counts as spent.</summary>
+    public int RefundMoney(int inAmount)
+    {
+        int balance = ModifyCurrency("MN", inAmount);
+        PlayerStatisticsStore.Add(this, MONEY_SPENT_STATISTIC, -Math.Min(inAmount, PlayerStatisticsStore.Read(this).GetValueOrDefault(MONEY_SPENT_STATISTIC)));
+        return balance;
     }
 
     /// <summary>Grants one new copy of each catalogue item id (ids may repeat) and answers the copies.</summary>

@@ -20,6 +20,8 @@ public static class PartsScripts
     public const string MIGRATE_PARTS = "Parts_MigrateParts_2021.1";
     public const string PURCHASE_DEV_ITEM = "DevItems_PurchaseDevItem_2021.1";
     public const string PARTS_KEY = "Parts";
+    /// <summary>The player's statistic of parts built, one a build started.</summary>
+    public const string PARTS_BUILT_STATISTIC = "PartsBuilt";
     /// <summary>The advert placement whose receipt pays for an advert rush of a part build (the client's RushPart placement).</summary>
     public const string RUSH_ADVERT_PLACEMENT = "RushPart";
     public const string DEV_CURRENCY_KEY = "DevelopmentCurrency";
@@ -28,11 +30,13 @@ public static class PartsScripts
 
     public sealed record PartsRecord(JsonObject Data, long Version);
 
-    public static void Register(CloudScriptRegistry inRegistry, CarBalance inBalance)
+    /// <param name="inChampionships">The championships, for the class the player may race in; without them a level of the player's own series that asks for a class stays locked.</param>
+    public static void Register(CloudScriptRegistry inRegistry, CarBalance inBalance, ChampionshipBalance? inChampionships = null)
     {
+        ChampionshipBalance championships = inChampionships ?? ChampionshipBalance.Empty;
         inRegistry.Register(BUILD_PART, (c, b) => Change(c, (parts, answer) => Build(c, b, parts, inBalance)));
         inRegistry.Register(RUSH_PART, (c, b) => Change(c, (parts, answer) => Rush(c, b, parts, inBalance)));
-        inRegistry.Register(LEVEL_UP_PART, (c, b) => Change(c, (parts, answer) => LevelUp(c, b, parts, inBalance)));
+        inRegistry.Register(LEVEL_UP_PART, (c, b) => Change(c, (parts, answer) => LevelUp(c, b, parts, inBalance, championships)));
         inRegistry.Register(FIT_PART, (c, b) => Change(c, (parts, answer) => Fit(c, b, parts, answer, inBalance, recycleNew: false)));
         inRegistry.Register(RECYCLE_NEW_PART, (c, b) => Change(c, (parts, answer) => Fit(c, b, parts, answer, inBalance, recycleNew: true)));
         inRegistry.Register(SWAP_PARTS, (c, b) => Change(c, (parts, answer) => Swap(parts, Kind(b))));
@@ -108,6 +112,7 @@ public static class PartsScripts
         if (staff > free)
             throw new InvalidOperationException($"building needs {staff} staff; {free} are free");
         inContext.ModifyCurrency("MN", -hq.PartCost(row.BuildCost, kind));
+        PlayerStatisticsStore.Add(inContext, PARTS_BUILT_STATISTIC, 1);
         building[kind] = new JsonObject
         {
             ["P"] = new JsonObject { ["P"] = row.Perf, ["R"] = Math.Min(row.Rel, MAX_RELIABILITY), ["MP"] = row.Perf, ["PT"] = kind, ["L"] = level, ["SP"] = false, ["PD"] = 0, ["RD"] = 0 },
@@ -138,20 +143,25 @@ public static class PartsScripts
         build["ET"] = HeadquartersRecord.RushedEnd(end, now);
     }
 
-    private static void LevelUp(CloudScriptContext inContext, JsonNode? inBody, JsonObject inParts, CarBalance inBalance)
+    private static void LevelUp(CloudScriptContext inContext, JsonNode? inBody, JsonObject inParts, CarBalance inBalance, ChampionshipBalance inChampionships)
     {
         int kind = Kind(inBody);
         int levels = HeadquartersScripts.Int(inBody, "NumberOfLevels");
         if (levels < 1)
             throw new ArgumentException($"NumberOfLevels must be at least 1, not {levels}");
-        int series = TeamScripts.ReadSeries(inContext.GetPlayerData("ChampionshipData")?.Value);
+        ChampionshipRecord record = ChampionshipRecord.Read(inContext);
+        int series = record.Series;
+        // The best class the player may race in now, as the client counts it; none known keeps class-bound rows locked.
+        int open = ChampionshipScripts.OpenClass(record, inChampionships);
         int level = BuilderLevel(inParts, kind);
         var cost = new int[CarBalance.MATERIAL_KINDS];
         for (int next = level + 1; next <= level + levels; next++)
         {
             CarBalance.PartRow row = inBalance.GetPartRow(kind, next) ?? throw new InvalidOperationException($"kind {kind} has no level {next}");
-            // The stand-in keeps no championship class: a row of the player's own series unlocks only when any class does.
-            if (row.UnlockSeries > series || (row.UnlockSeries == series && row.UnlockClass != "Count"))
+            // A row of an earlier series is open; one of the player's own series once the player's class is better than the row's.
+            bool unlocked = row.UnlockSeries < series
+                || (row.UnlockSeries == series && (row.UnlockClass == "Count" || (open >= 0 && open < ChampionshipBalance.ClassIndex(row.UnlockClass))));
+            if (!unlocked)
                 throw new InvalidOperationException($"level {next} of kind {kind} is locked for series {series}");
             for (int m = 0; m < cost.Length; m++)
                 cost[m] += row.DevItemCost[m];

@@ -24,4 +24,14 @@ public static class PlayerStatisticsStore
 
     public static void Write(CloudScriptContext inContext, Dictionary<string, int> inStatistics) =>
         inContext.SetPlayerData(KEY, JsonSerializer.Serialize(inStatistics));
+
+    /// <summary>Adds to one statistic as stored now (read, added, written in the script's transaction).</summary>
+    public static void Add(CloudScriptContext inContext, string inName, int inAmount)
+    {
+        if (inAmount == 0)
+            return;
+        Dictionary<string, int> statistics = Read(inContext);
+        Add(statistics, inName, inAmount);
+        Write(inContext, statistics);
+    }
 }

@@ -55,7 +55,11 @@ public static class PostRaceScripts
         EventBalance events = inEvents ?? EventBalance.Empty;
         ArgumentNullException.ThrowIfNull(inRegistry);
         ArgumentNullException.ThrowIfNull(inChampionships);
-        inRegistry.Register(GET_RESULT_STATE, (context, _) => new JsonObject { ["State"] = ResultState(context), ["HasImprovedParts"] = HasImprovedParts(context) });
+        inRegistry.Register(GET_RESULT_STATE, (context, _) =>
+        {
+            StopLostRace(context);
+            return new JsonObject { ["State"] = ResultState(context), ["HasImprovedParts"] = HasImprovedParts(context) };
+        });
         inRegistry.Register(STATS_AND_REWARDS, (context, _) => Step(context, "Rewards", pending => StatsAndRewards(context, pending, inChampionships, inDrivers, events)));
         inRegistry.Register(PROCESS_DRIVERS, (context, _) => Step(context, "Drivers", pending => Drivers(context, pending, inDrivers)));
         inRegistry.Register(TICKS, (context, _) => Step(context, "Ticks", pending => Ticks(context, pending, inDrivers)));
@@ -76,9 +80,63 @@ public static class PostRaceScripts
     /// <summary>The race started with the player in it: the spent fee becomes the race's entry, and its result is awaited.</summary>
     public static void OnRaceStarted(CloudScriptContext inContext, RaceFeeScripts.PendingFee inFee)
     {
-        inContext.SetPlayerData(RACE_ENTRY_KEY, JsonSerializer.Serialize(inFee));
+        inContext.SetPlayerData(RACE_ENTRY_KEY, JsonSerializer.Serialize(inFee with { StartedMs = NowMs(inContext) }));
         inContext.SetPlayerData(RESULT_STATE_KEY, WAITING.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
+
+    /// <summary>The player data that says the player's last race was cut short and its fee waits to be refunded.</summary>
+    public const string STOPPED_RACE_KEY = "StoppedRace";
+
+    /// <summary>
+    /// How long after its lights a race's result may still come: no race runs this long, so a race without a
+    /// result by then was lost with its race server.
+    /// </summary>
+    public static readonly TimeSpan RACE_RESULT_DEADLINE = TimeSpan.FromHours(3);
+
+    /// <summary>
+    /// The race is over without a result for the player (the race server stopped, its race process was killed or
+    /// failed after the lights, or the race server was lost): it is not scored, its fee waits to be refunded and
+    /// "StoppedRace" says so. Answers whether there was an entry to stop; a forfeited or recorded race has none.
+    /// </summary>
+    public static bool OnRaceStopped(CloudScriptContext inContext, string? inMatch)
+    {
+        if (inContext.GetPlayerData(RACE_ENTRY_KEY)?.Value is not string entryText)
+            return false;
+        RaceFeeScripts.PendingFee entry = JsonSerializer.Deserialize<RaceFeeScripts.PendingFee>(entryText)
+            ?? throw new InvalidDataException("[Post Race] The race entry cannot be read");
+        var record = new JsonObject
+        {
+            ["Match"] = inMatch ?? "",
+            ["GameMode"] = entry.GameMode,
+            ["Championship"] = entry.Championship,
+            ["Series"] = entry.Series,
+            ["RaceIndex"] = entry.RaceIndex,
+            ["Currency"] = entry.Currency,
+            ["Amount"] = entry.Amount,
+            ["TimeMs"] = NowMs(inContext),
+            ["Reason"] = "stopped",
+        };
+        inContext.SetPlayerData(STOPPED_RACE_KEY, record.ToJsonString());
+        RaceFeeScripts.ReturnFee(inContext, entry);
+        OnRaceOver(inContext);
+        return true;
+    }
+
+    /// <summary>
+    /// A race whose result has not come within <see cref="RACE_RESULT_DEADLINE"/> of its lights, on the service's
+    /// clock, is taken as stopped (its race server was lost without a word), and the player is no longer in it.
+    /// </summary>
+    public static void StopLostRace(CloudScriptContext inContext)
+    {
+        if (inContext.GetPlayerData(RACE_ENTRY_KEY)?.Value is not string entryText
+            || JsonSerializer.Deserialize<RaceFeeScripts.PendingFee>(entryText) is not { StartedMs: long started }
+            || NowMs(inContext) - started < (long)RACE_RESULT_DEADLINE.TotalMilliseconds)
+            return;
+        OnRaceStopped(inContext, null);
+        inContext.SetPlayerData(ReconnectScripts.PLAYER_IN_RACE, ReconnectScripts.InRaceRecord(false, 0, string.Empty));
+    }
+
+    private static long NowMs(CloudScriptContext inContext) => new DateTimeOffset(inContext.UtcNow, TimeSpan.Zero).ToUnixTimeMilliseconds();
 
     /// <summary>The race is over: an entry whose result never came is dropped, so the chain stops waiting for it.</summary>
     public static void OnRaceOver(CloudScriptContext inContext)
@@ -176,7 +234,7 @@ public static class PostRaceScripts
 
     /// <summary>
     /// Scores and pays the race: the team's points from both cars' table points, the championship's best per race
-    /// index and its total, promotion at its promotion points, the position money of both cars with the traits'
+    /// index and its total, promotion at its promotion points with the championship's promotion bonus, the position money of both cars with the traits'
     /// prize bonus and the sponsor bonus when the sponsor's target was met (one ledger entry), the career
     /// statistics and the materials won.
     /// </summary>
@@ -203,6 +261,9 @@ public static class PostRaceScripts
             {
                 promoted = true;
                 record.Promoted = true;
+                // The promotion bonus the championship card shows, paid with the promotion.
+                inContext.ModifyCurrency("MN", championship.PromotionBonus);
+                inContext.ModifyCurrency("PT", championship.PromotionBonusTokens);
                 if (championship.Class == ChampionshipBalance.CLASS_A && inChampionships.GetSeries(record.Series + 1) != null)
                 {
                     record.Series++;
@@ -410,9 +471,11 @@ public static class PostRaceScripts
         taken.Add(record.RaceIndex);
         inContext.SetPlayerData(TUTORIAL_RESULTS_KEY, JsonSerializer.Serialize(taken));
         var pending = new JsonObject { ["Match"] = "tutorial-" + record.RaceIndex.ToString(System.Globalization.CultureInfo.InvariantCulture), ["GameMode"] = GAME_MODE_CHAMPIONSHIP, ["Championship"] = TUTORIAL_CHAMPIONSHIP, ["RaceIndex"] = record.RaceIndex };
-        foreach (string field in new[] { "D1Pos", "D2Pos", "Q1", "Q2", "FL", "P", "Pits" })
+        foreach (string field in new[] { "D1Pos", "D2Pos", "Q1", "Q2", "FL", "Pits" })
             pending[field] = inBody?[field] is JsonValue value && value.TryGetValue(out int number) ? Math.Clamp(number, 0, CARS_IN_RACE) : 0;
+        // The device sends its start and pole flags as fixed values, not from its grid: no pole is counted from them.
         pending["SP"] = 0;
+        pending["P"] = 0;
         pending["Pos"] = 0;
         pending["RivalBeaten"] = false;
         inContext.SetPlayerData(PENDING_RESULT_KEY, pending.ToJsonString());

@@ -46,8 +46,10 @@ public static class RaceFeeScripts
     /// <summary>
     /// One fee paid and waiting. A championship fee also names the race it pays for: the player's championship
     /// and series and the race index of the championship's next slot, as the service works them out at payment.
+    /// Spent on a race, it keeps when the race's lights went out.
     /// </summary>
-    public sealed record PendingFee(int GameMode, string Currency, int Amount, long TimeMs, int? Championship = null, int? Series = null, int? RaceIndex = null);
+    public sealed record PendingFee(int GameMode, string Currency, int Amount, long TimeMs, int? Championship = null, int? Series = null, int? RaceIndex = null,
+        long? StartedMs = null);
 
     public static void Register(CloudScriptRegistry inRegistry, ChampionshipBalance? inChampionships = null, EventBalance? inEvents = null)
     {
@@ -56,7 +58,7 @@ public static class RaceFeeScripts
         EventBalance events = inEvents ?? EventBalance.Empty;
         inRegistry.Register(Championship_PayForRace, (context, body) => PayForRace(context, body, championships, events));
         inRegistry.Register(Championship_RefundRaceFees, RefundRaceFees);
-        inRegistry.Register(Championship_HasRaceFeesToRefund, (context, _) => JsonValue.Create(ReadPending(context).Count > 0));
+        inRegistry.Register(Championship_HasRaceFeesToRefund, (context, _) => JsonValue.Create(HasPendingFees(context)));
     }
 
     /// <summary>
@@ -104,10 +106,13 @@ public static class RaceFeeScripts
     /// <summary>Pays back every waiting fee, one ledger entry each, and answers the balances after it.</summary>
     private static JsonNode RefundRaceFees(CloudScriptContext inContext, JsonNode? inBody)
     {
+        PostRaceScripts.StopLostRace(inContext);
         List<PendingFee> pending = ReadPending(inContext);
         foreach (PendingFee fee in pending)
         {
-            if (fee.Amount > 0)
+            if (fee.Amount > 0 && fee.Currency == "MN")
+                inContext.RefundMoney(fee.Amount);
+            else if (fee.Amount > 0)
                 inContext.ModifyCurrency(fee.Currency, fee.Amount);
         }
         if (pending.Count > 0)
@@ -133,8 +138,26 @@ public static class RaceFeeScripts
         return spent;
     }
 
-    /// <summary>Whether the player has fees waiting to be refunded (the log-in data's "HasRaceFees").</summary>
-    public static bool HasPendingFees(CloudScriptContext inContext) => ReadPending(inContext).Count > 0;
+    /// <summary>
+    /// Whether the player has fees waiting to be refunded (the log-in data's "HasRaceFees"), a race lost past its
+    /// deadline included.
+    /// </summary>
+    public static bool HasPendingFees(CloudScriptContext inContext)
+    {
+        PostRaceScripts.StopLostRace(inContext);
+        return ReadPending(inContext).Count > 0;
+    }
+
+    /// <summary>
+    /// A spent fee given back to wait for its refund (its race was cut short through no act of the player), as
+    /// it was paid: the refund then pays it back as one ledger entry, as for a race that never started.
+    /// </summary>
+    public static void ReturnFee(CloudScriptContext inContext, PendingFee inFee)
+    {
+        List<PendingFee> pending = ReadPending(inContext);
+        pending.Add(inFee with { StartedMs = null });
+        WritePending(inContext, pending);
+    }
 
     /// <summary>Whether a fee of the game mode is paid and waiting for its race.</summary>
     public static bool HasPendingFee(CloudScriptContext inContext, int inGameMode) => ReadPending(inContext).Exists(fee => fee.GameMode == inGameMode);

@@ -136,11 +136,22 @@ public sealed class SocialNetworkFixtures
         }
     }
 
-    /// <summary>The answer of "/me/friends": data of id and name.</summary>
+    private bool UsesApp(string inUser)
+    {
+        lock (mLock)
+            return mUsers.TryGetValue(inUser, out JsonObject? user) && UsesApp(user);
+    }
+
+    private static bool UsesApp(JsonObject inUser) => inUser["usesApp"] is JsonValue uses && uses.TryGetValue(out bool usesApp) && usesApp;
+
+    /// <summary>
+    /// The answer of "/me/friends": data of id and name of the friends who use the application, as a social
+    /// network tells an application of only those (the game counts and lists them as the friends who play).
+    /// </summary>
     public JsonObject FriendsAnswer(string inUser)
     {
         var data = new JsonArray();
-        foreach (string id in FriendsOf(inUser))
+        foreach (string id in FriendsOf(inUser).Where(UsesApp))
             data.Add(new JsonObject { ["id"] = id, ["name"] = NameOf(id) });
         return new JsonObject { ["data"] = data };
     }
@@ -210,7 +221,7 @@ public sealed class SocialNetworkFixtures
                 if (sentTo.Count >= inMaxRecipients)
                     break;
                 JsonObject target = mUsers[friend];
-                if (target["usesApp"] is JsonValue uses && uses.TryGetValue(out bool usesApp) && usesApp)
+                if (UsesApp(target))
                     continue;
                 if (target["apprequests"] is not JsonArray requests)
                     target["apprequests"] = requests = new JsonArray();

@@ -70,10 +70,15 @@ public sealed class SocialNetworkStandIn : IAsyncDisposable
         HttpRequest request = inContext.Request;
         if (HttpMethods.IsPost(request.Method) && inPath == LOGIN_PATH)
         {
-            string? token = fixtures.deviceUser is { } me ? fixtures.IssueToken(me) : null;
+            // Each device logs in as its own user ("user" of the request), so that several games on one network
+            // are several friends; a request naming none logs in as the fixtures' "me".
+            JsonObject? body = request.ContentLength is > 0 ? await JsonNode.ParseAsync(request.Body).ConfigureAwait(false) as JsonObject : null;
+            string asked = SocialNetworkFixtures.Text(body, "user");
+            string? device = asked.Length > 0 ? asked : fixtures.deviceUser;
+            string? token = device is { } me ? fixtures.IssueToken(me) : null;
             return token == null
-                ? await Error(inContext, 401, "Nobody is logged in on this device").ConfigureAwait(false)
-                : await Write(inContext, 200, new JsonObject { ["access_token"] = token, ["user_id"] = fixtures.deviceUser }).ConfigureAwait(false);
+                ? await Error(inContext, 401, asked.Length > 0 ? "The network has no user " + asked : "Nobody is logged in on this device").ConfigureAwait(false)
+                : await Write(inContext, 200, new JsonObject { ["access_token"] = token, ["user_id"] = device }).ConfigureAwait(false);
         }
         string[] parts = inPath.Trim('/').Split('/');
         // A published picture address carries no token: another user's picture answers anyone.

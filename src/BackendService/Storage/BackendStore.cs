@@ -39,18 +39,26 @@ public sealed class BackendStore : IDisposable
 
     /// <summary>
     /// Opens (creating when needed) the store file in the given folder. A file that is there but cannot be read
-    /// as a store (not a database, cut short, pages that fail the integrity check) throws
-    /// <see cref="DamagedStoreException"/> and is left untouched.
+    /// as a store (empty, not a database, cut short, pages that fail the integrity check, a folder in its place,
+    /// a file this process may not read) throws <see cref="DamagedStoreException"/> and is left untouched.
     /// </summary>
     public static BackendStore Open(string inDataFolder)
     {
         Directory.CreateDirectory(inDataFolder);
         var store = new BackendStore(Path.Combine(inDataFolder, FILE_NAME));
+        store.IsNew = !File.Exists(store.FilePath) && !Directory.Exists(store.FilePath);
+        // A new store where writes were acknowledged would start an operator's or a player's data over unawares.
+        if (store.IsNew && ReadAcknowledged(store.FilePath + ACKNOWLEDGED_SUFFIX) is > 0 and long acknowledged)
+        {
+            store.Dispose();
+            throw new DamagedStoreException(store.FilePath, acknowledged);
+        }
         try
         {
             // Checked before anything is written, so that a damaged file stays exactly as it was found.
-            store.CheckIntegrity();
+            long? held = store.CheckIntegrity();
             store.CreateSchema();
+            store.OpenAcknowledgements(held);
         }
         catch (SqliteException exception) when (IsDamage(exception))
         {
@@ -70,20 +78,25 @@ public sealed class BackendStore : IDisposable
 
     /// <summary>
     /// Moves a damaged store file of the folder aside, with its journal files, under the same name followed by
-    /// ".damaged-" and the UTC time, so that a new store can be made beside it while the old one is kept.
-    /// Answers the path it was moved to, or null when the folder holds no store file.
+    /// ".damaged-" and the UTC time, so that a new store can be made beside it while the old one is kept. A folder
+    /// standing in the store's place is moved the same way. Answers the path it was moved to, or null when the
+    /// folder holds no store file. Of a store gone missing, what it left (its record of acknowledged writes, a
+    /// journal) is moved aside the same way, and the path of that record is answered.
     /// </summary>
     public static string? SetAside(string inDataFolder, DateTime inUtcNow)
     {
         string path = Path.Combine(inDataFolder, FILE_NAME);
-        if (!File.Exists(path))
+        bool isFolder = Directory.Exists(path);
+        bool missing = !isFolder && !File.Exists(path);
+        if (missing && !File.Exists(path + ACKNOWLEDGED_SUFFIX) && !File.Exists(path + "-wal") && !File.Exists(path + "-journal"))
             return null;
         string stamp = inUtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
         string target = path + DAMAGED_SUFFIX + stamp;
-        for (int n = 2; File.Exists(target); n++)
+        for (int n = 2; File.Exists(target) || Directory.Exists(target); n++)
             target = path + DAMAGED_SUFFIX + stamp + "-" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
         // A journal with changes in it goes with the file (replayed onto a new store, it would damage that one);
-        // an empty one and the journal's index hold nothing of the player's.
+        // an empty one and the journal's index hold nothing of the player's. The record of acknowledged writes
+        // belongs to the old file: beside a new store it would report writes that store never had.
         foreach (string journal in new[] { "-wal", "-journal" })
         {
             if (File.Exists(path + journal) && new FileInfo(path + journal).Length > 0)
@@ -92,16 +105,47 @@ public sealed class BackendStore : IDisposable
                 File.Delete(path + journal);
         }
         File.Delete(path + "-shm");
-        File.Move(path, target);
+        if (File.Exists(path + ACKNOWLEDGED_SUFFIX))
+            File.Move(path + ACKNOWLEDGED_SUFFIX, target + ACKNOWLEDGED_SUFFIX);
+        if (missing)
+            return new[] { ACKNOWLEDGED_SUFFIX, "-wal", "-journal" }.Select(left => target + left).FirstOrDefault(File.Exists);
+        if (isFolder)
+            Directory.Move(path, target);
+        else
+            File.Move(path, target);
         return target;
     }
 
-    // A page damaged inside the file shows only when it is read; the check reads them all, before any player does.
-    // It reads only: a journal left by a crash is not written back into a file that may be damaged.
-    private void CheckIntegrity()
+    /// <summary>The stores of the folder set aside as damaged, oldest first.</summary>
+    public static IReadOnlyList<string> FindSetAside(string inDataFolder)
     {
-        if (!File.Exists(FilePath) || new FileInfo(FilePath).Length == 0)
-            return;
+        if (!Directory.Exists(inDataFolder))
+            return Array.Empty<string>();
+        return Directory.EnumerateFileSystemEntries(inDataFolder, FILE_NAME + DAMAGED_SUFFIX + "*")
+            .Where(p => !p.EndsWith("-wal", StringComparison.Ordinal) && !p.EndsWith("-journal", StringComparison.Ordinal) && !p.EndsWith(ACKNOWLEDGED_SUFFIX, StringComparison.Ordinal))
+            .Order(StringComparer.Ordinal).ToArray();
+    }
+
+    // A page damaged inside the file shows only when it is read; the check reads them all, before any player does.
+    // It reads only: a journal left by a crash is not written back into a file that may be damaged. Answers how
+    // many writes the store holds (after the journal's readable part), or null for a new store or one that does
+    // not count them yet.
+    private long? CheckIntegrity()
+    {
+        if (Directory.Exists(FilePath))
+            throw new DamagedStoreException(FilePath, "a folder stands where the store file should be");
+        if (!File.Exists(FilePath))
+            return null;
+        if (new FileInfo(FilePath).Length == 0)
+            throw new DamagedStoreException(FilePath, "the file is empty; a store always holds its schema");
+        try
+        {
+            using (File.OpenRead(FilePath)) { }
+        }
+        catch (Exception exception) when (exception is UnauthorizedAccessException or IOException)
+        {
+            throw new DamagedStoreException(FilePath, "the file cannot be read: " + exception.Message, exception);
+        }
         string readOnly = new SqliteConnectionStringBuilder { DataSource = FilePath, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString();
         using var connection = new SqliteConnection(readOnly);
         connection.Open();
@@ -110,6 +154,82 @@ public sealed class BackendStore : IDisposable
         string? verdict = check.ExecuteScalar() as string;
         if (verdict != "ok")
             throw new DamagedStoreException(FilePath, verdict ?? "the integrity check gave no answer");
+        using var counted = connection.CreateCommand();
+        counted.CommandText = "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = 'store_writes';";
+        if ((long)counted.ExecuteScalar()! == 0)
+            return null; // a store from before writes were counted
+        counted.CommandText = "SELECT count FROM store_writes WHERE id = 1;";
+        return counted.ExecuteScalar() is long writes ? writes : null;
+    }
+
+    /// <summary>True when there was no store file and this open made one.</summary>
+    public bool IsNew { get; private set; }
+
+    /// <summary>The file beside the store that holds how many writes the store has acknowledged.</summary>
+    public const string ACKNOWLEDGED_SUFFIX = "-acknowledged";
+
+    private FileStream? mAcknowledged;
+    private readonly byte[] mAcknowledgedRecord = new byte[16];
+
+    /// <summary>How many writes the store had acknowledged before it was opened, by its record beside the file; null when there was no readable record.</summary>
+    public long? AcknowledgedBeforeOpen { get; private set; }
+
+    /// <summary>How many writes the store held when it was opened, counted in the store itself.</summary>
+    public long WritesHeldAtOpen { get; private set; }
+
+    /// <summary>
+    /// Acknowledged writes the store no longer held when it was opened: after a crash, what SQLite could not read
+    /// back from a damaged write-ahead log (everything written back into the file at its last checkpoint is kept).
+    /// </summary>
+    public long LostAcknowledgedWrites => AcknowledgedBeforeOpen is long acknowledged && acknowledged > WritesHeldAtOpen ? acknowledged - WritesHeldAtOpen : 0;
+
+    // Every committed change counts itself in the store, in its own transaction, and then in the record beside
+    // the file, before its caller answers. A process killed keeps both (they are in the system's hands by then);
+    // a journal damaged afterwards loses the count with the changes, and the record tells how many went.
+    private void OpenAcknowledgements(long? inHeld)
+    {
+        string path = FilePath + ACKNOWLEDGED_SUFFIX;
+        AcknowledgedBeforeOpen = ReadAcknowledged(path);
+        WritesHeldAtOpen = inHeld ?? 0;
+        mAcknowledged = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete);
+        Acknowledge(WritesHeldAtOpen);
+    }
+
+    /// <summary>The count of a record of acknowledged writes, or null when there is none or it does not read as one.</summary>
+    public static long? ReadAcknowledged(string inPath)
+    {
+        try
+        {
+            byte[] record = File.ReadAllBytes(inPath);
+            if (record.Length != 16)
+                return null;
+            long count = BitConverter.ToInt64(record, 0);
+            return count >= 0 && ~count == BitConverter.ToInt64(record, 8) ? count : null;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Records that the store holds this many writes; called under the write lock, after the commit.</summary>
+    internal void Acknowledge(long inCount)
+    {
+        if (mAcknowledged is null)
+            return;
+        BitConverter.TryWriteBytes(mAcknowledgedRecord.AsSpan(0, 8), inCount);
+        BitConverter.TryWriteBytes(mAcknowledgedRecord.AsSpan(8, 8), ~inCount);
+        try
+        {
+            mAcknowledged.Position = 0;
+            mAcknowledged.Write(mAcknowledgedRecord);
+            mAcknowledged.SetLength(16);
+            mAcknowledged.Flush();
+        }
+        catch (IOException)
+        {
+            // The change itself is stored; only the count of what a later crash could lose is behind.
+        }
     }
 
     private void CreateSchema()
@@ -173,6 +293,8 @@ public sealed class BackendStore : IDisposable
             CREATE TABLE IF NOT EXISTS group_invitations (
                 group_id TEXT NOT NULL, entity_id TEXT NOT NULL, role_id TEXT NOT NULL, invited_by TEXT NOT NULL,
                 invited_seq INTEGER NOT NULL, PRIMARY KEY (group_id, entity_id));
+            CREATE TABLE IF NOT EXISTS store_writes (id INTEGER PRIMARY KEY CHECK (id = 1), count INTEGER NOT NULL);
+            INSERT OR IGNORE INTO store_writes (id, count) VALUES (1, 0);
             PRAGMA user_version = 2;
             """;
         create.ExecuteNonQuery();
@@ -214,7 +336,7 @@ public sealed class BackendStore : IDisposable
         {
             connection = OpenConnection();
             var transaction = connection.BeginTransaction(deferred: false);
-            return new StoreSession(connection, transaction, mWriteLock);
+            return new StoreSession(connection, transaction, mWriteLock, this);
         }
         catch
         {
@@ -226,6 +348,8 @@ public sealed class BackendStore : IDisposable
 
     public void Dispose()
     {
+        mAcknowledged?.Dispose();
+        mAcknowledged = null;
         using var connection = new SqliteConnection(mConnectionString);
         SqliteConnection.ClearPool(connection);
         mWriteLock.Dispose();

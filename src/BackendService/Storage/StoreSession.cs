@@ -11,13 +11,15 @@ public sealed partial class StoreSession : IDisposable
     private readonly SqliteConnection mConnection;
     private readonly SqliteTransaction? mTransaction;
     private readonly SemaphoreSlim? mWriteLock;
+    private readonly BackendStore? mStore;
     private bool mDone;
 
-    internal StoreSession(SqliteConnection inConnection, SqliteTransaction? inTransaction, SemaphoreSlim? inWriteLock = null)
+    internal StoreSession(SqliteConnection inConnection, SqliteTransaction? inTransaction, SemaphoreSlim? inWriteLock = null, BackendStore? inStore = null)
     {
         mConnection = inConnection;
         mTransaction = inTransaction;
         mWriteLock = inWriteLock;
+        mStore = inStore;
     }
 
     public bool CanWrite => mTransaction is not null && !mDone;
@@ -28,7 +30,11 @@ public sealed partial class StoreSession : IDisposable
         {
             throw new InvalidOperationException("[Backend Store] Commit without an open change");
         }
+        long count;
+        using (var counted = Command("UPDATE store_writes SET count = count + 1 WHERE id = 1 RETURNING count;"))
+            count = (long)counted.ExecuteScalar()!;
         mTransaction!.Commit();
+        mStore?.Acknowledge(count);
         Finish();
     }
 

@@ -42,11 +42,11 @@ public sealed class BenchmarkScreen : UIScreen
         SceneObject root = UIBuild.Canvas(inScene, SCREEN_NAME).SceneObject;
         root.AddComponent<UIScreenDrawing>();
         var top = new System.Numerics.Vector2(0.5f, 1f);
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(root, "GraphicsQuality", top, new System.Numerics.Vector2(0f, -518f), new System.Numerics.Vector2(900f, 30f)), "", 22, UIDialogLayout.DIM_TEXT, TextAlignment.Center), LocalisationBootTable.GRAPHICS_QUALITY);
-        UIText quality = UIBuild.Label(UIBuild.Element(root, "SelectedQualityLevel", top, new System.Numerics.Vector2(0f, -548f), new System.Numerics.Vector2(900f, 40f)), "", 30, Color.white, TextAlignment.Center);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(root, "GraphicsQuality", top, new System.Numerics.Vector2(0f, -518f), new System.Numerics.Vector2(900f, 30f)), "", TextRole.Lead, ColourRole.TextMuted, TextAlignment.Center), LocalisationBootTable.GRAPHICS_QUALITY);
+        UIText quality = UIBuild.Label(UIBuild.Element(root, "SelectedQualityLevel", top, new System.Numerics.Vector2(0f, -548f), new System.Numerics.Vector2(900f, 40f)), "", TextRole.Figure, ColourRole.Text, TextAlignment.Center);
         LoadingProgressBar bar = LoadingProgressBar.Build(root, 594f, 640f);
         GameUtility.SetActive(bar.label.SceneObject, false);
-        Button cancel = UIBuild.Button(UIBuild.Element(root, "CancelButton", top, new System.Numerics.Vector2(0f, -630f), new System.Numerics.Vector2(220f, 46f)), "", UIDialogLayout.ACCENT);
+        Button cancel = UIBuild.Button(UIBuild.Element(root, "CancelButton", top, new System.Numerics.Vector2(0f, -630f), new System.Numerics.Vector2(220f, 46f)), "", ColourRole.Accent);
         var screen = root.AddComponent<BenchmarkScreen>();
         screen.bar = bar;
         screen.qualityLabel = quality;

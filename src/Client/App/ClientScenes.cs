@@ -125,9 +125,9 @@ public static class ClientScenes
         var uiObject = inScene.CreateObject(UIManager.OBJECT_NAME);
         var ui = uiObject.AddComponent<UIManager>();
         ui.UIBackground = UIBackground.Build(uiObject, UI_BACKGROUND_NAME, atlases.spriteList[(int)AtlasManager.Atlas.Frontend]?.sprites.FirstOrDefault(s => s.Name == "Backdrop"));
-        ui.UIBackground.color = new Color(0.09f, 0.11f, 0.14f);
-        UIScreenWipe.Build<UIScreenWipe>(uiObject, "ScreenWipe", new Colour(214, 64, 52));
-        UIScreenWipe.Build<UIScreenWipe>(uiObject, "ScreenWipeDark", new Colour(24, 30, 38));
+        ui.UIBackground.color = ColourRole.Panel;
+        UIScreenWipe.Build<UIScreenWipe>(uiObject, "ScreenWipe", ColourRole.Accent.ToEngine());
+        UIScreenWipe.Build<UIScreenWipe>(uiObject, "ScreenWipeDark", ColourRole.Panel.ToEngine());
         UIScreenWipe.Build<UITutorialScreenWipe>(uiObject, "TutorialScreenWipe", new Colour(240, 190, 40));
         var audio = AudioManagerScene.CreateDefault(inScene);
         var appObject = inScene.CreateObject(App.OBJECT_NAME);
@@ -183,6 +183,7 @@ public static class ClientScenes
         OpenAppBundleDialogBox.Build(canvas);
         RankUpBundleDialogBox.Build(canvas);
         SocialDialogBox.Build(canvas);
+        SocialLoginDialogBox.Build(canvas);
         canvas.CreateChild(nameof(RetentionRewardsDialogBox)).AddComponent<RetentionRewardsDialogBox>();
         MyDriversPopup.Build(canvas);
         CustomEngineNameDialogBox.Build(canvas);

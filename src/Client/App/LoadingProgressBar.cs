@@ -6,7 +6,7 @@ namespace ZarnClient;
 /// <summary>The boot screens' progress bar: a dark track, the accent fill from its left end and the percentage under it.</summary>
 public sealed class LoadingProgressBar
 {
-    public static readonly Color TRACK = new(24f / 255f, 30f / 255f, 38f / 255f);
+    public static Color TRACK => ColourRole.Panel;
 
     private readonly RectTransform mFill;
     private readonly float mWidth;
@@ -30,8 +30,8 @@ public sealed class LoadingProgressBar
         RectTransform bar = UIBuild.Element(root, "Bar", new Vector2(0.5f, 1f), new Vector2(0f, -inTop), new Vector2(inWidth, 16f));
         UIBuild.Image(bar, TRACK);
         RectTransform fill = UIBuild.Element(bar.SceneObject, "Fill", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(0f, 16f));
-        UIBuild.Image(fill, UIDialogLayout.ACCENT);
-        UIText label = UIBuild.Label(UIBuild.Element(root, "Label", new Vector2(0.5f, 1f), new Vector2(0f, -inTop - 26f), new Vector2(200f, 30f)), "", 20, UIDialogLayout.DIM_TEXT, TextAlignment.Center);
+        UIBuild.Image(fill, ColourRole.Accent);
+        UIText label = UIBuild.Label(UIBuild.Element(root, "Label", new Vector2(0.5f, 1f), new Vector2(0f, -inTop - 26f), new Vector2(200f, 30f)), "", TextRole.Body, ColourRole.TextMuted, TextAlignment.Center);
         return new LoadingProgressBar(root, fill, label, inWidth);
     }
 

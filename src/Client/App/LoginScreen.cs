@@ -71,8 +71,8 @@ public sealed class LoginScreen : UIScreen
     public static LoginScreen Build(Scene inScene)
     {
         SceneObject root = UIBuild.Canvas(inScene, SCREEN_NAME).SceneObject;
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(root, "GameTitle", new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(900f, 64f)), "", 48, Color.white, TextAlignment.Center), LocalisationBootTable.GAME_TITLE);
-        UIText backendID = UIBuild.Label(UIBuild.Element(root, "BackendID", Vector2.Zero, new Vector2(16f, 12f), new Vector2(600f, 24f)), "", 16, UIDialogLayout.DIM_TEXT);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(root, "GameTitle", new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(900f, 64f)), "", 48, ColourRole.Text, TextAlignment.Center), LocalisationBootTable.GAME_TITLE);
+        UIText backendID = UIBuild.Label(UIBuild.Element(root, "BackendID", Vector2.Zero, new Vector2(16f, 12f), new Vector2(600f, 24f)), "", TextRole.Small, ColourRole.TextMuted);
 
         SceneObject loginBox = UIBuild.Stretch(root, "LoginBox").SceneObject;
         SceneObject accountBox = UIBuild.Stretch(loginBox, "LoginAccountBox").SceneObject;
@@ -85,11 +85,11 @@ public sealed class LoginScreen : UIScreen
         Button back = AccountButton(loginBox, "BackButton", LocalisationBootTable.BACK, 3, 44f);
 
         SceneObject titleObject = UIBuild.Element(root, "TitleObject", new Vector2(0.5f, 1f), new Vector2(0f, -380f), new Vector2(900f, 40f)).SceneObject;
-        UIText title = UIBuild.Label(UIBuild.Stretch(titleObject, "Text"), "", 26, Color.white, TextAlignment.Center);
+        UIText title = UIBuild.Label(UIBuild.Stretch(titleObject, "Text"), "", TextRole.Subtitle, ColourRole.Text, TextAlignment.Center);
 
         SceneObject waiting = UIBuild.Stretch(root, "Waiting").SceneObject;
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(waiting, "Text", new Vector2(0.5f, 1f), new Vector2(0f, -436f), new Vector2(900f, 30f)), "", 18, UIDialogLayout.DIM_TEXT, TextAlignment.Center), LocalisationBootTable.WAITING_FOR_SERVER);
-        Button cancel = UIBuild.Button(UIBuild.Element(waiting, "CancelButton", new Vector2(0.5f, 1f), new Vector2(0f, -576f), new Vector2(220f, 44f)), "", UIDialogLayout.ACCENT);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(waiting, "Text", new Vector2(0.5f, 1f), new Vector2(0f, -436f), new Vector2(900f, 30f)), "", TextRole.Label, ColourRole.TextMuted, TextAlignment.Center), LocalisationBootTable.WAITING_FOR_SERVER);
+        Button cancel = UIBuild.Button(UIBuild.Element(waiting, "CancelButton", new Vector2(0.5f, 1f), new Vector2(0f, -576f), new Vector2(220f, 44f)), "", ColourRole.Accent);
         UIBuild.Localise(UIDialogLayout.LabelOf(cancel), LocalisationBootTable.WAITING_FOR_SERVER_CANCEL);
 
         LoadingProgressBar progress = LoadingProgressBar.Build(root, 504f, BAR_WIDTH);
@@ -122,7 +122,7 @@ public sealed class LoginScreen : UIScreen
     // The account boxes' buttons, one under the other from 40% of the screen's height.
     private static Button AccountButton(SceneObject inParent, string inName, string inKey, int inRow, float inHeight = 56f)
     {
-        Button button = UIBuild.Button(UIBuild.Element(inParent, inName, new Vector2(0.5f, 1f), new Vector2(0f, -288f - 76f * inRow), new Vector2(320f, inHeight)), "", UIDialogLayout.ACCENT);
+        Button button = UIBuild.Button(UIBuild.Element(inParent, inName, new Vector2(0.5f, 1f), new Vector2(0f, -288f - 76f * inRow), new Vector2(320f, inHeight)), "", ColourRole.Accent);
         UIBuild.Localise(UIDialogLayout.LabelOf(button), inKey);
         return button;
     }
@@ -290,6 +290,7 @@ public sealed class LoginScreen : UIScreen
                 backButtonShown = false;
                 titleObjectShown = false;
                 SetButtonsInteractable(true);
+                TellOfSettingsReset();
                 break;
             case LoginState.State.UpdateAssetBundles:
                 SetTitle("ZQK_Boot_10000003");
@@ -307,6 +308,26 @@ public sealed class LoginScreen : UIScreen
                 Animate(1f, RandomUtility.GetRandom(0.5f, 1.5f));
                 break;
         }
+    }
+
+    /// <summary>
+    /// A preference file that could not be read was set aside and the settings started afresh, which also brings
+    /// back the first launch's account choice: the player is told so once, and that the account is still theirs
+    /// (the device's identifier has a file of its own, or was found in the damaged file).
+    /// </summary>
+    private void TellOfSettingsReset()
+    {
+        Preferences prefs = Engine.Preferences;
+        if (prefs.LoadProblem == null || prefs.LoadProblemTold)
+            return;
+        prefs.LoadProblemTold = true;
+        string folder = Path.GetDirectoryName(prefs.FilePath)!;
+        if (DeviceIdentifierFile.Read(folder) == null && DeviceIdentifierFile.Salvage(prefs.FilePath + ".bad") == null)
+        {
+            EngineLog.Warning("[Login] The settings were reset and no device identifier was left of them: the device log-in makes a new account");
+            return;
+        }
+        UIManager.instance?.dialogBoxManager?.GetDialog<MessageDialogBox>()?.Show(LocalisationBootTable.SETTINGS_RESET_TITLE, LocalisationBootTable.SETTINGS_RESET_TEXT);
     }
 
     private void OnStepLeft(LoginState.State inStep)

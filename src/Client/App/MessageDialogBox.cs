@@ -24,7 +24,7 @@ public sealed class MessageDialogBox : UIDialogBox
     public static MessageDialogBox Build(SceneObject inCanvas)
     {
         var layout = UIDialogLayout.Create(inCanvas, OBJECT_NAME, 760f, 420f);
-        Button close = layout.AddButton("CloseButton", "", 0.5f, UIDialogLayout.CONFIRM);
+        Button close = layout.AddButton("CloseButton", "", 0.5f, ColourRole.Good);
         UIBuild.Localise(UIDialogLayout.LabelOf(close), LocalisationBootTable.CLOSE);
         var dialog = layout.root.AddComponent<MessageDialogBox>();
         dialog.title = layout.title;

@@ -24,7 +24,7 @@ public sealed class PrivacyPolicyDialogBox : UIDialogBox
         UIBuild.Localise(layout.text, LocalisationBootTable.PRIVACY_TEXT);
         Button policy = LinkButton(layout, "PolicyButton", LocalisationBootTable.PRIVACY_POLICY_TITLE, 0.27f);
         Button terms = LinkButton(layout, "TermsButton", LocalisationBootTable.TERMS_OF_SERVICE_TITLE, 0.73f);
-        Button accept = layout.AddButton("ContinueButton", "", 0.5f, UIDialogLayout.CONFIRM);
+        Button accept = layout.AddButton("ContinueButton", "", 0.5f, ColourRole.Good);
         UIBuild.Localise(UIDialogLayout.LabelOf(accept), LocalisationBootTable.ACCEPT);
         var dialog = layout.root.AddComponent<PrivacyPolicyDialogBox>();
         dialog.policyButton = policy;
@@ -38,7 +38,7 @@ public sealed class PrivacyPolicyDialogBox : UIDialogBox
     // The two texts' buttons sit in a row above the accept button.
     private static Button LinkButton(UIDialogLayout inLayout, string inName, string inKey, float inCentre)
     {
-        Button button = inLayout.AddButton(inName, "", inCentre, UIDialogLayout.BUTTON, 260f);
+        Button button = inLayout.AddButton(inName, "", inCentre, ColourRole.Button, 260f);
         button.SceneObject.GetComponent<RectTransform>()!.anchoredPosition = new System.Numerics.Vector2(0f, 96f);
         UIBuild.Localise(UIDialogLayout.LabelOf(button), inKey);
         return button;

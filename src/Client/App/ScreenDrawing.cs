@@ -5,11 +5,12 @@ namespace ZarnClient;
 /// <summary>Small drawing helpers shared by the plain screens of the application shell.</summary>
 internal static class ScreenDrawing
 {
-    public static readonly Colour PANEL = new(24, 30, 38);
-    public static readonly Colour ACCENT = new(214, 64, 52);
-    public static readonly Colour TEXT = Colour.White;
-    public static readonly Colour DIM_TEXT = new(170, 178, 188);
-    public static readonly Colour DIM_PANEL = new(60, 66, 76);
+    // The drawn screens' colours, by role of the style sheet.
+    public static Colour PANEL => ColourRole.Panel.ToEngine();
+    public static Colour ACCENT => ColourRole.Accent.ToEngine();
+    public static Colour TEXT => ColourRole.Text.ToEngine();
+    public static Colour DIM_TEXT => ColourRole.TextDim.ToEngine();
+    public static Colour DIM_PANEL => ColourRole.Button.ToEngine();
 
     /// <summary>The localised text of an id; the id itself when the tables lack it (as a text field shows it).</summary>
     public static string Text(string inID) => Localisation.HasID(inID) ? Localisation.Localise(inID) : inID;
@@ -25,7 +26,7 @@ internal static class ScreenDrawing
     {
         float x = (inCanvas.Width - inWidth) / 2f;
         float y = (inCanvas.Height - inHeight) / 2f;
-        inCanvas.DrawRectangle(0, 0, inCanvas.Width, inCanvas.Height, new Colour(0, 0, 0, 160));
+        inCanvas.DrawRectangle(0, 0, inCanvas.Width, inCanvas.Height, ColourRole.Backdrop.ToEngine());
         inCanvas.DrawRectangle(x, y, inWidth, inHeight, PANEL);
         inCanvas.DrawRectangle(x, y, inWidth, 6, ACCENT);
         return (x, y);

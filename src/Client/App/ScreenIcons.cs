@@ -10,7 +10,7 @@ namespace ZarnClient;
 /// </summary>
 internal static class ScreenIcons
 {
-    private static readonly Colour TREAD = new(26, 27, 31);
+    private static Colour TREAD => ColourRole.TextDark.ToEngine();
     private static readonly Colour SIDEWALL = new(44, 46, 52);
     private static readonly Colour RIM = new(150, 156, 166);
     private static readonly Colour COIN = new(60, 170, 90);

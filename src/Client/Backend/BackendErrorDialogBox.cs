@@ -32,8 +32,8 @@ public sealed class BackendErrorDialogBox : UIDialogBox
     public static BackendErrorDialogBox Build(SceneObject inCanvas)
     {
         var layout = UIDialogLayout.Create(inCanvas, OBJECT_NAME, 700f, 280f);
-        Button contact = layout.AddButtonFor("ContactButton", CONTACT_KEY, 0.28f, UIDialogLayout.BUTTON);
-        Button tryAgain = layout.AddButtonFor("ContinueButton", TRY_AGAIN_KEY, 0.72f, UIDialogLayout.CONFIRM);
+        Button contact = layout.AddButtonFor("ContactButton", CONTACT_KEY, 0.28f, ColourRole.Button);
+        Button tryAgain = layout.AddButtonFor("ContinueButton", TRY_AGAIN_KEY, 0.72f, ColourRole.Good);
         var dialog = layout.root.AddComponent<BackendErrorDialogBox>();
         // The support form opens with the error the player saw.
         contact.onClick.AddListener(() => HelpDeskSupport.RequestHelp(dialog.backendErrorText));

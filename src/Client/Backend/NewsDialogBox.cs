@@ -144,10 +144,7 @@ public sealed class NewsDialogBox : UIDialogBox
             return;
         if (item.Notification != null && App.IsActive)
             App.instance.notifications?.StoreNewsNotification(item.Notification);
-        if (pageOpened != null)
-            pageOpened(address);
-        else
-            EngineLog.Info("[News] No browser to open " + address);
+        UnavailableNotice.OpenPage(address, pageOpened, "News");
     }
 
     /// <summary>Stores the choice of the new home screen; a single item closes the dialog, more go on showing over the new screen.</summary>
@@ -254,7 +251,7 @@ public sealed class NewsDialogBox : UIDialogBox
         {
             mDialog = inDialog;
             SceneObject panel = inLayout.panel.SceneObject;
-            mDate = UIBuild.Label(UIBuild.Element(panel, "Date", TOP_LEFT, new Vector2(30f, -20f), new Vector2(660f, 24f)), "", 16, UIDialogLayout.DIM_TEXT);
+            mDate = UIBuild.Label(UIBuild.Element(panel, "Date", TOP_LEFT, new Vector2(30f, -20f), new Vector2(660f, 24f)), "", TextRole.Small, ColourRole.TextMuted);
             mTitle = inLayout.title;
             Place(mTitle.SceneObject, 30f, 46f, PANEL_WIDTH - 60f, 40f);
             mTitle.Alignment = TextAlignment.Left;
@@ -268,7 +265,7 @@ public sealed class NewsDialogBox : UIDialogBox
             UIDialogLayout.LabelOf(mPrev).SetText("<");
             mNext = AddButton(panel, "NextButton", 170f, 350f, 60f, inDialog.nextBtn);
             UIDialogLayout.LabelOf(mNext).SetText(">");
-            mCount = UIBuild.Label(UIBuild.Element(panel, "NumberOfNewsItems", TOP_LEFT, new Vector2(90f, -350f), new Vector2(80f, 44f)), "", 20, Color.white, TextAlignment.Center);
+            mCount = UIBuild.Label(UIBuild.Element(panel, "NumberOfNewsItems", TOP_LEFT, new Vector2(90f, -350f), new Vector2(80f, 44f)), "", TextRole.Body, ColourRole.Text, TextAlignment.Center);
             Button close = AddButton(panel, "BackButton", 510f, 350f, 180f, inDialog.backButton);
             UIBuild.Localise(UIDialogLayout.LabelOf(close), LocalisationBootTable.CLOSE);
         }
@@ -298,7 +295,7 @@ public sealed class NewsDialogBox : UIDialogBox
         // A button at a place of the panel (from its top-left corner) that presses one of the dialog's buttons.
         private static Button AddButton(SceneObject inPanel, string inName, float inX, float inY, float inWidth, UIWidgetButton inTarget)
         {
-            Button button = UIBuild.Button(UIBuild.Element(inPanel, inName, TOP_LEFT, new Vector2(inX, -inY), new Vector2(inWidth, 44f)), "", UIDialogLayout.ACCENT);
+            Button button = UIBuild.Button(UIBuild.Element(inPanel, inName, TOP_LEFT, new Vector2(inX, -inY), new Vector2(inWidth, 44f)), "", ColourRole.Accent);
             button.onClick.AddListener(() => inTarget.Click());
             return button;
         }

@@ -14,19 +14,6 @@ public sealed partial class PlayerTitleData
         Count = 6,
     }
 
-    /// <summary>The achievement statistics of the player screen.</summary>
-    public enum Stat
-    {
-        Wins = 0,
-        Podiums = 1,
-        PolePositions = 2,
-        Points = 3,
-        MoneySpent = 4,
-        Pitstops = 5,
-        PartsBuilt = 6,
-        Races = 7,
-    }
-
     /// <summary>The last event the player raced and which of its leaderboard rewards were collected.</summary>
     public sealed class EventData
     {
@@ -59,20 +46,29 @@ public sealed partial class PlayerTitleData
     /// <summary>The player's achievement levels, one per statistic.</summary>
     public sealed class PlayerAchievementLevels
     {
-        public sealed class Achievement
+        public sealed class AchievementLevel
         {
-            public Stat stat;
+            public PlayerScreen.Stat stat;
             public int level;
         }
 
-        public Achievement[] achievements = [];
+        public AchievementLevel[] achievements = [];
+
+        /// <summary>The level of the first entry for the statistic; 0 when there is none.</summary>
+        public int GetLevelByStat(PlayerScreen.Stat inStat)
+        {
+            foreach (AchievementLevel? achievement in achievements)
+                if (achievement != null && achievement.stat == inStat)
+                    return achievement.level;
+            return 0;
+        }
 
         /// <summary>Eight entries, one per statistic, all at level 0.</summary>
         public static PlayerAchievementLevels CreateDefault()
         {
-            var levels = new PlayerAchievementLevels { achievements = new Achievement[8] };
+            var levels = new PlayerAchievementLevels { achievements = new AchievementLevel[8] };
             for (int i = 0; i < levels.achievements.Length; i++)
-                levels.achievements[i] = new Achievement { stat = (Stat)i };
+                levels.achievements[i] = new AchievementLevel { stat = (PlayerScreen.Stat)i };
             return levels;
         }
     }

@@ -42,12 +42,12 @@ public sealed class ServerMaintenanceDialogBox : UIDialogBox
     public static ServerMaintenanceDialogBox Build(SceneObject inCanvas)
     {
         var layout = UIDialogLayout.Create(inCanvas, OBJECT_NAME, 640f, 300f);
-        Button button = layout.AddButton("ContinueButton", "", 0.5f, UIDialogLayout.CONFIRM);
+        Button button = layout.AddButton("ContinueButton", "", 0.5f, ColourRole.Good);
         var dialog = layout.root.AddComponent<ServerMaintenanceDialogBox>();
         dialog.title = layout.title;
         dialog.text = layout.text;
-        dialog.secondaryText = UIBuild.Label(UIBuild.Element(layout.panel.SceneObject, "SecondaryText", new System.Numerics.Vector2(0.5f, 0f), new System.Numerics.Vector2(0f, 120f), new System.Numerics.Vector2(600f, 26f)), "", 18, UIDialogLayout.DIM_TEXT, TextAlignment.Center);
-        dialog.errorCode = UIBuild.Label(UIBuild.Element(layout.panel.SceneObject, "ErrorCode", new System.Numerics.Vector2(0.5f, 0f), new System.Numerics.Vector2(0f, 92f), new System.Numerics.Vector2(600f, 22f)), "", 16, UIDialogLayout.DIM_TEXT, TextAlignment.Center);
+        dialog.secondaryText = UIBuild.Label(UIBuild.Element(layout.panel.SceneObject, "SecondaryText", new System.Numerics.Vector2(0.5f, 0f), new System.Numerics.Vector2(0f, 120f), new System.Numerics.Vector2(600f, 26f)), "", TextRole.Label, ColourRole.TextMuted, TextAlignment.Center);
+        dialog.errorCode = UIBuild.Label(UIBuild.Element(layout.panel.SceneObject, "ErrorCode", new System.Numerics.Vector2(0.5f, 0f), new System.Numerics.Vector2(0f, 92f), new System.Numerics.Vector2(600f, 22f)), "", TextRole.Small, ColourRole.TextMuted, TextAlignment.Center);
         dialog.continueButton = button;
         return dialog;
     }

@@ -34,9 +34,9 @@ public sealed class UpdateClientDialogBox : UIDialogBox
     public static UpdateClientDialogBox Build(SceneObject inCanvas)
     {
         var layout = UIDialogLayout.Create(inCanvas, OBJECT_NAME, 620f, 260f);
-        Button back = layout.AddButtonFor("BackButton", LocalisationBootTable.NOT_NOW, 0.28f, UIDialogLayout.BUTTON);
-        Button carryOn = layout.AddButtonFor("ContinueButton", LocalisationBootTable.CONTINUE, 0.72f, UIDialogLayout.CONFIRM);
-        Button updateNow = layout.AddButtonFor("UpdateNowButton", LocalisationBootTable.UPDATE_NOW, 0.72f, UIDialogLayout.CONFIRM);
+        Button back = layout.AddButtonFor("BackButton", LocalisationBootTable.NOT_NOW, 0.28f, ColourRole.Button);
+        Button carryOn = layout.AddButtonFor("ContinueButton", LocalisationBootTable.CONTINUE, 0.72f, ColourRole.Good);
+        Button updateNow = layout.AddButtonFor("UpdateNowButton", LocalisationBootTable.UPDATE_NOW, 0.72f, ColourRole.Good);
         var dialog = layout.root.AddComponent<UpdateClientDialogBox>();
         dialog.title = layout.title;
         dialog.text = layout.text;

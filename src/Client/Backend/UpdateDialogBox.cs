@@ -17,7 +17,7 @@ public sealed class UpdateDialogBox : UIDialogBox
         var layout = UIDialogLayout.Create(inCanvas, OBJECT_NAME, 520f, 220f);
         UIBuild.Localise(layout.title, LocalisationBootTable.NEW_CONTENT_TITLE);
         UIBuild.Localise(layout.text, LocalisationBootTable.NEW_CONTENT_TEXT);
-        Button ok = layout.AddButtonFor("BackButton", "ZQK_Frontend_10003389", 0.5f, UIDialogLayout.CONFIRM);
+        Button ok = layout.AddButtonFor("BackButton", "ZQK_Frontend_10003389", 0.5f, ColourRole.Good);
         var dialog = layout.root.AddComponent<UpdateDialogBox>();
         dialog.backButtons = new[] { ok };
         return dialog;

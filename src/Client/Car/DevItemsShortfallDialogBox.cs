@@ -44,14 +44,14 @@ public sealed class DevItemsShortfallDialogBox : UIDialogBox
         {
             RectTransform row = UIBuild.Element(panel, "Row" + i, UIBuild.TOP_LEFT, new Vector2(20f + i * 64f, -140f), new Vector2(60f, 50f));
             dialog.devItemObjects[i] = row.SceneObject;
-            dialog.devItems[i] = UIBuild.Label(row, "", 16, Color.white, TextAlignment.Center);
+            dialog.devItems[i] = UIBuild.Label(row, "", TextRole.Small, ColourRole.Text, TextAlignment.Center);
         }
-        dialog.tokens = UIBuild.Label(UIBuild.Element(panel, "Tokens", UIBuild.TOP_LEFT, new Vector2(20f, -200f), new Vector2(580f, 30f)), "", 20, Color.white, TextAlignment.Center);
-        Button buy = layout.AddButtonFor("PurchaseButton", "ZQK_Frontend_10019014", 0.72f, UIDialogLayout.CONFIRM);
+        dialog.tokens = UIBuild.Label(UIBuild.Element(panel, "Tokens", UIBuild.TOP_LEFT, new Vector2(20f, -200f), new Vector2(580f, 30f)), "", TextRole.Body, ColourRole.Text, TextAlignment.Center);
+        Button buy = layout.AddButtonFor("PurchaseButton", "ZQK_Frontend_10019014", 0.72f, ColourRole.Good);
         dialog.purchaseButton = buy.SceneObject.AddComponent<UIPurchaseButton>();
         dialog.purchaseButton.button = buy;
         dialog.purchaseButton.showFinanceDialogBox = false;
-        dialog.backButtons = [layout.AddButtonFor("BackButton", "ZQK_Frontend_10000735", 0.28f, UIDialogLayout.BUTTON)];
+        dialog.backButtons = [layout.AddButtonFor("BackButton", "ZQK_Frontend_10000735", 0.28f, ColourRole.Button)];
         layout.root.SetActive(false);
         return dialog;
     }

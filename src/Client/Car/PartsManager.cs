@@ -154,7 +154,13 @@ public sealed class PartsManager
 
     // ---- Actions ----
 
-    public void BuildPart(PartType part) => Send(CloudScripts.Parts_BuildPart, new RequestBuildPart { PartId = (int)part }, true);
+    /// <summary>Starts a build; once the backend takes it, it counts among the player's parts built, as the backend counts it.</summary>
+    public void BuildPart(PartType part) => Send(CloudScripts.Parts_BuildPart, new RequestBuildPart { PartId = (int)part }, true,
+        static () =>
+        {
+            if (Game.instance?.playerRank is PlayerRank rank)
+                rank.partsBuilt++;
+        });
 
     /// <summary>Rushes a build; an advert rush names the receipt of the finished advert that pays for it.</summary>
     public void RushPart(PartType part, bool watch_ad, string? advert_receipt = null) =>

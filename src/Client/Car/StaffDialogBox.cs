@@ -30,12 +30,12 @@ public sealed class StaffDialogBox : UIDialogBox
     public static StaffDialogBox Build(SceneObject inCanvas)
     {
         var layout = UIDialogLayout.Create(inCanvas, OBJECT_NAME, 600f, 300f);
-        Button continueButton = layout.AddButton("ContinueButton", "", 0.72f, UIDialogLayout.CONFIRM);
+        Button continueButton = layout.AddButton("ContinueButton", "", 0.72f, ColourRole.Good);
         UIBuild.Localise(UIDialogLayout.LabelOf(continueButton), LocalisationBootTable.CONTINUE);
-        Button close = layout.AddButton("CloseButton", "", 0.28f, UIDialogLayout.BUTTON);
+        Button close = layout.AddButton("CloseButton", "", 0.28f, ColourRole.Button);
         UIBuild.Localise(UIDialogLayout.LabelOf(close), LocalisationBootTable.CLOSE);
         RectTransform block = UIBuild.Element(layout.panel.SceneObject, "InsufficientStaff", new System.Numerics.Vector2(0.5f, 0f), new System.Numerics.Vector2(0f, 92f), new System.Numerics.Vector2(560f, 30f));
-        UIBuild.Localise(UIBuild.Label(block, "", 20, UIDialogLayout.ACCENT_TEXT, TextAlignment.Center), INSUFFICIENT_TITLE_KEY);
+        UIBuild.Localise(UIBuild.Label(block, "", TextRole.Body, ColourRole.AccentText, TextAlignment.Center), INSUFFICIENT_TITLE_KEY);
         var dialog = layout.root.AddComponent<StaffDialogBox>();
         dialog.title = layout.title;
         dialog.text = layout.text;

@@ -38,6 +38,15 @@ public sealed class ChampionshipData
     {
         public string Circuit = "";
         public int Layout;
+
+        /// <summary>The race as a queue join names it; a name no circuit has names none (0, 0: the server chooses).</summary>
+        public (short Circuit, short Layout) ToJoin() =>
+            Enum.TryParse(Circuit, false, out ZarnShared.Circuit.ECircuit circuit) && Enum.IsDefined(circuit) && circuit != ZarnShared.Circuit.ECircuit.Count
+                ? ((short)circuit, (short)Layout)
+                : ((short)0, (short)0);
+
+        /// <summary>A calendar's races as a queue join names them.</summary>
+        public static IReadOnlyList<(short Circuit, short Layout)> ToJoins(IEnumerable<CircuitAndLayout> inRaces) => inRaces.Select(r => r.ToJoin()).ToList();
     }
 
     /// <summary>The letters of the classes, by class value.</summary>

@@ -1,5 +1,6 @@
 using ZarnBackendService;
 using ZarnClient.BackendInterfaces;
+using ZarnEngine;
 
 namespace ZarnClient;
 
@@ -115,6 +116,19 @@ public sealed partial class PlayerChampionship
             OnPlayerChampionshipCallback, BackendUtils.OnErrorCallback);
     }
 
+    /// <summary>
+    /// A championship of an end-game series joined for the first time: the end-game notice becomes due, once, for
+    /// the home screen's pop-up queue to show. Answers whether it was raised.
+    /// </summary>
+    public static bool RaiseEndGameNotice(SeriesData? inSeries, Preferences? inPreferences)
+    {
+        if (inSeries is not { EndGame: true } || inPreferences == null || inPreferences.GetInt(HAS_SHOWN_END_GAME, 0) == 1 || inPreferences.GetInt(SHOW_END_GAME, 0) == 1)
+            return false;
+        inPreferences.SetInt(SHOW_END_GAME, 1);
+        inPreferences.Save();
+        return true;
+    }
+
     /// <summary>Leaves the tutorial championship: its entry fee comes off the wallet here, the backend moves the player on.</summary>
     public void LeaveTutorialChampionship(Action<CloudScriptResult>? inAction)
     {
@@ -145,6 +159,7 @@ public sealed partial class PlayerChampionship
             Game.instance?.playerRank?.SetEndGameRankPoints(rankPoints);
         mPendingResult = result;
         ApplyPendingResult();
+        RaiseEndGameNotice(currentSeries, BackendUtils.preferences);
         UIManager.instance?.dialogBoxManager?.GetDialog<TalkingToBackendDialogBox>()?.Hide();
         Action? callback = mCallback;
         mCallback = null;

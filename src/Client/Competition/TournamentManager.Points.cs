@@ -37,8 +37,7 @@ public sealed partial class TournamentManager
     public int TournamentLength => CurrentRoster?.races.Count ?? 0;
 
     /// <summary>Today's circuit as the race queue's join names it; 0 (the server chooses) without a race today or for a name no circuit has.</summary>
-    public short TodaysCircuit =>
-        GetCircuit(mDayIndex) is { } race && Enum.TryParse(race.Circuit, false, out ZarnShared.Circuit.ECircuit circuit) && Enum.IsDefined(circuit) ? (short)circuit : (short)0;
+    public short TodaysCircuit => GetCircuit(mDayIndex)?.ToJoin().Circuit ?? 0;
 
     public short TodaysLayout => (short)(GetCircuit(mDayIndex)?.Layout ?? 0);
     public int TournamentRuleset => CurrentRoster?.ruleset ?? 0;

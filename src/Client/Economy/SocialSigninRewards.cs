@@ -52,16 +52,26 @@ public static class SocialSigninRewards
     }
 
     /// <summary>The log-in/log-out switch: logs a live session out (which restarts the log-in), else logs in and links.</summary>
-    public static void ToggleSocialLoginState()
+    /// <summary>
+    /// Logs out of the social network, or links the account with it. Where this device has no social-network kit
+    /// the player is told so and nothing else happens; answers whether the log-in or log-out went ahead.
+    /// </summary>
+    public static bool ToggleSocialLoginState()
     {
+        BackendAccountManager? accounts = accountSource();
+        if (accounts is { isSocialNetworkAvailable: false, isSocialNetworkLoggedIn: false })
+        {
+            UnavailableNotice.Show(CreateLobbyScreen.NOT_AVAILABLE_KEY);
+            return false;
+        }
         BackendUtils.FlushQueuedRequests();
         MultiplayerManager.instance?.OnRestartGame();
-        BackendAccountManager? accounts = accountSource();
         Dialog()?.Show(SocialDialogBox.OpenMode.DisplayProgress);
         if (accounts?.isSocialNetworkLoggedIn == true)
             accounts.LogOutSocialAccount();
         else
             LoginToSocial();
+        return true;
     }
 
     public static void LoginToSocial()

@@ -36,7 +36,7 @@ public sealed class AssistantDialogBox : UIDialogBox
         layout.text.SceneObject.SetActive(false);
         var dialog = layout.root.AddComponent<AssistantDialogBox>();
         SceneObject panel = layout.panel.SceneObject;
-        dialog.subtitle = UIBuild.Label(UIBuild.Element(panel, "Subtitle", new Vector2(0.5f, 1f), new Vector2(0f, -64f), new Vector2(WIDTH - 60f, 28f)), "", 18, UIDialogLayout.DIM_TEXT, TextAlignment.Center);
+        dialog.subtitle = UIBuild.Label(UIBuild.Element(panel, "Subtitle", new Vector2(0.5f, 1f), new Vector2(0f, -64f), new Vector2(WIDTH - 60f, 28f)), "", TextRole.Label, ColourRole.TextMuted, TextAlignment.Center);
         // Two columns with the same margin at both edges of the panel.
         float left = 20f, right = WIDTH - 20f - COLUMN;
         float y = -104f;
@@ -47,8 +47,8 @@ public sealed class AssistantDialogBox : UIDialogBox
         dialog.engineObject = Group(panel, 3, right, ref y, 2, out dialog.engineItems);
         dialog.otherObject = Group(panel, 4, right, ref y, 4, out dialog.otherItems);
         dialog.offWhenHQIsLocked = [dialog.staffObject, dialog.engineObject, dialog.otherObject];
-        dialog.allCompleteObject = UIBuild.Localise(UIBuild.Label(UIBuild.Element(panel, "AllComplete", UIBuild.CENTRE, Vector2.Zero, new Vector2(WIDTH - 60f, 40f)), "", 22, UIDialogLayout.CONFIRM_TEXT, TextAlignment.Center), ALL_COMPLETE).SceneObject;
-        Button close = layout.AddButton("BackButton", "", 0.5f, UIDialogLayout.BUTTON);
+        dialog.allCompleteObject = UIBuild.Localise(UIBuild.Label(UIBuild.Element(panel, "AllComplete", UIBuild.CENTRE, Vector2.Zero, new Vector2(WIDTH - 60f, 40f)), "", TextRole.Lead, ColourRole.GoodText, TextAlignment.Center), ALL_COMPLETE).SceneObject;
+        Button close = layout.AddButton("BackButton", "", 0.5f, ColourRole.Button);
         UIBuild.Localise(UIDialogLayout.LabelOf(close), LocalisationBootTable.CLOSE);
         dialog.backButtons = [close];
         return dialog;
@@ -57,7 +57,7 @@ public sealed class AssistantDialogBox : UIDialogBox
     private static SceneObject Group(SceneObject inPanel, int inGroup, float inX, ref float ioY, int inRows, out UIAssistantItem[] outRows)
     {
         RectTransform group = UIBuild.Element(inPanel, "Group" + inGroup, UIBuild.TOP_LEFT, new Vector2(inX, ioY), new Vector2(COLUMN, 30f + inRows * ROW));
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(group.SceneObject, "Title", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(COLUMN, 28f)), "", 20, UIDialogLayout.ACCENT_TEXT), GROUP_TITLES[inGroup]);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(group.SceneObject, "Title", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(COLUMN, 28f)), "", TextRole.Body, ColourRole.AccentText), GROUP_TITLES[inGroup]);
         outRows = new UIAssistantItem[inRows];
         for (int i = 0; i < inRows; i++)
             outRows[i] = UIAssistantItem.Build(group.SceneObject, "Item" + i, new Vector2(0f, -30f - i * ROW), COLUMN);

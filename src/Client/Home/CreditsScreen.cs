@@ -26,19 +26,19 @@ public sealed class CreditsScreen : UIScreen
     public static CreditsScreen Build(Scene inScene)
     {
         SceneObject root = UIBuild.Canvas(inScene, SCREEN_NAME).SceneObject;
-        UIBuild.Image(UIBuild.Stretch(root, "Backdrop"), new Color(0.05f, 0.06f, 0.09f));
+        UIBuild.Image(UIBuild.Stretch(root, "Backdrop"), ColourRole.Well);
         var top = new Vector2(0.5f, 1f);
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(root, "Title", top, new Vector2(0f, -84f), new Vector2(800f, 48f)), "", 36, Color.white, TextAlignment.Center), TITLE_KEY);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(root, "Title", top, new Vector2(0f, -84f), new Vector2(800f, 48f)), "", 36, ColourRole.Text, TextAlignment.Center), TITLE_KEY);
         for (int i = 0; i < CREDITS.Length; i++)
         {
             (string role, string[] names) = CREDITS[i];
             var place = new Vector2((i % 3 - 1) * 400f, -170f - i / 3 * 250f);
             RectTransform block = UIBuild.Element(root, "Role" + i, top, place, new Vector2(380f, 230f));
-            UIBuild.Image(UIBuild.Element(block.SceneObject, "Accent", top, Vector2.Zero, new Vector2(120f, 3f)), UIDialogLayout.ACCENT);
-            UIBuild.Localise(UIBuild.Label(UIBuild.Element(block.SceneObject, "Role", top, new Vector2(0f, -10f), new Vector2(380f, 32f)), "", 22, UIDialogLayout.DIM_TEXT, TextAlignment.Center), role);
+            UIBuild.Image(UIBuild.Element(block.SceneObject, "Accent", top, Vector2.Zero, new Vector2(120f, 3f)), ColourRole.Accent);
+            UIBuild.Localise(UIBuild.Label(UIBuild.Element(block.SceneObject, "Role", top, new Vector2(0f, -10f), new Vector2(380f, 32f)), "", TextRole.Lead, ColourRole.TextMuted, TextAlignment.Center), role);
             for (int n = 0; n < names.Length; n++)
             {
-                UIText name = UIBuild.Label(UIBuild.Element(block.SceneObject, "Name" + n, top, new Vector2(0f, -48f - n * 32f), new Vector2(380f, 30f)), names[n], 22, Color.white, TextAlignment.Center);
+                UIText name = UIBuild.Label(UIBuild.Element(block.SceneObject, "Name" + n, top, new Vector2(0f, -48f - n * 32f), new Vector2(380f, 30f)), names[n], TextRole.Lead, ColourRole.Text, TextAlignment.Center);
                 if (names[n].StartsWith("ZQK_", StringComparison.Ordinal))
                     UIBuild.Localise(name, names[n]);
             }

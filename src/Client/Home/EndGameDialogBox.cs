@@ -19,7 +19,7 @@ public sealed class EndGameDialogBox : UIDialogBox
         var layout = UIDialogLayout.Create(inCanvas, OBJECT_NAME, 640f, 300f);
         UIBuild.Localise(layout.title, TITLE);
         UIBuild.Localise(layout.text, TEXT);
-        Button continueButton = layout.AddButtonFor("ContinueButton", LocalisationBootTable.CONTINUE, 0.5f, UIDialogLayout.CONFIRM);
+        Button continueButton = layout.AddButtonFor("ContinueButton", LocalisationBootTable.CONTINUE, 0.5f, ColourRole.Good);
         var dialog = layout.root.AddComponent<EndGameDialogBox>();
         dialog.continueButton = continueButton;
         return dialog;

@@ -118,7 +118,25 @@ public static class HomePopups
                 screen = PostRaceRewardsScreen.SCREEN_NAME;
                 break;
         }
-        ui.ChangeScreen(screen, UIManager.ScreenTransition.None, 0f, null, UIManager.NavigationType.Normal);
+        // The results screens belong to the race's screens, which the frontend has not loaded: they load first.
+        if (ui.IsScreenLoaded(screen))
+        {
+            ui.ChangeScreen(screen, UIManager.ScreenTransition.None, 0f, null, UIManager.NavigationType.Normal);
+            return;
+        }
+        ui.LoadScreens(UIManager.ScreenSet.Simulation);
+        if (App.IsActive)
+            App.instance.StartRoutine(OpenWhenLoaded(ui, screen));
+    }
+
+    private static System.Collections.IEnumerator OpenWhenLoaded(UIManager inUI, string inScreen)
+    {
+        BackendUtils.dialogs?.ShowBusyDialog();
+        while (!inUI.IsScreenSetLoaded(UIManager.ScreenSet.Simulation) || inUI.isChangingScreen)
+            yield return null;
+        BackendUtils.dialogs?.HideBusyDialog();
+        if (Game.instance?.stateManager?.currentStateType == EGameState.Frontend && inUI.IsScreenLoaded(inScreen))
+            inUI.ChangeScreen(inScreen, UIManager.ScreenTransition.None, 0f, null, UIManager.NavigationType.Normal);
     }
 
     // The promotion is told in a tweet first and its screen follows once the tweet is closed; in the tutorial's

@@ -70,7 +70,7 @@ public sealed class HomeScreen : HomeScreenNew
         // The team page's button ends the button row, which widens to hold it.
         RectTransform row = content.FindChild("Buttons")!.GetComponent<RectTransform>()!;
         row.sizeDelta = new Vector2(row.sizeDelta.X + 235f, row.sizeDelta.Y);
-        screen.teamPageButton = UIBuild.Button(UIBuild.Element(row.SceneObject, "TeamPageButton", UIBuild.TOP_LEFT, new Vector2(940f, 0f), new Vector2(210f, 46f)), "", UIDialogLayout.BUTTON);
+        screen.teamPageButton = UIBuild.Button(UIBuild.Element(row.SceneObject, "TeamPageButton", UIBuild.TOP_LEFT, new Vector2(940f, 0f), new Vector2(210f, 46f)), "", ColourRole.Button);
         UIBuild.Localise(UIDialogLayout.LabelOf(screen.teamPageButton), TEAM_PAGE_KEY);
         screen.teamPageButton.onClick.AddListener(() => screen.ShowTeamPage(true));
         screen.BuildTeamPage();
@@ -81,7 +81,7 @@ public sealed class HomeScreen : HomeScreenNew
     private static Button LinkButton(SceneObject inContent, string inName, int inRow, string inKey)
     {
         RectTransform rect = UIBuild.Element(inContent, inName, new Vector2(1f, 1f), new Vector2(-20f, -140f - inRow * 48f), new Vector2(HomeTile.WIDTH, 40f));
-        Button button = UIBuild.Button(rect, "", UIDialogLayout.BUTTON, 18);
+        Button button = UIBuild.Button(rect, "", ColourRole.Button, TextRole.Label);
         UIBuild.Localise(UIDialogLayout.LabelOf(button), inKey);
         return button;
     }
@@ -90,7 +90,7 @@ public sealed class HomeScreen : HomeScreenNew
     private void BuildCarImage(SceneObject inContent)
     {
         RectTransform rect = UIBuild.Element(inContent, "CarImage", new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(CAR_IMAGE_WIDTH, CAR_IMAGE_HEIGHT));
-        carImageButton = UIBuild.Button(rect, "", UIDialogLayout.PANEL);
+        carImageButton = UIBuild.Button(rect, "", ColourRole.Panel);
         RectTransform picture = UIBuild.Element(rect.SceneObject, "Picture", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(330f, 150f));
         UIImage image = UIBuild.Image(picture, Color.white);
         image.preserveAspect = true;
@@ -115,7 +115,7 @@ public sealed class HomeScreen : HomeScreenNew
     {
         teamPage = UIBuild.BelowTopBar(SceneObject);
         teamPage.Name = "TeamPage";
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(teamPage, "Title", UIBuild.TOP_LEFT, new Vector2(20f, -12f), new Vector2(560f, 36f)), "", 24, Color.white), HQ_AND_ENGINEER_KEY);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(teamPage, "Title", UIBuild.TOP_LEFT, new Vector2(20f, -12f), new Vector2(560f, 36f)), "", TextRole.Subtitle, ColourRole.Text), HQ_AND_ENGINEER_KEY);
         hqWidget = UIHeadquartersLevelWidget.Build(teamPage, new Vector2(20f, -56f));
         leadEngineer = UIEngineer.Build(teamPage, "LeadEngineer", new Vector2(20f, -272f), true);
         sponsors = UIHomeScreenSponsors.Build(teamPage, "Sponsors", new Vector2(272f, -272f));
@@ -124,7 +124,7 @@ public sealed class HomeScreen : HomeScreenNew
         staff.SceneObject.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(272f, -398f);
         scouting = UIHomeScreenScouting.Build(teamPage, UIBuild.TOP_LEFT, new Vector2(272f, -478f));
         engines = UIHomeScreenInventoryButton.Build(teamPage, UIBuild.TOP_LEFT, new Vector2(272f, -558f), InventoryItemType.Engine);
-        racesPageButton = UIBuild.Button(UIBuild.Element(teamPage, "RacesPageButton", UIBuild.TOP_LEFT, new Vector2(360f, -8f), new Vector2(220f, 44f)), "", UIDialogLayout.CONFIRM, 20);
+        racesPageButton = UIBuild.Button(UIBuild.Element(teamPage, "RacesPageButton", UIBuild.TOP_LEFT, new Vector2(360f, -8f), new Vector2(220f, 44f)), "", ColourRole.Good, TextRole.Body);
         UIBuild.Localise(UIDialogLayout.LabelOf(racesPageButton), RACES_PAGE_KEY);
         racesPageButton.onClick.AddListener(() => ShowTeamPage(false));
         RectTransform league = UIBuild.Element(teamPage, "League", UIBuild.TOP_LEFT, new Vector2(600f, -12f), new Vector2(BOARD_WIDTH, 560f));

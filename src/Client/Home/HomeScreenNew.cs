@@ -128,8 +128,8 @@ public class HomeScreenNew : UIScreen
     private void BuildProfileCard(SceneObject inContent)
     {
         RectTransform card = UIBuild.Element(inContent, "PlayerDetails", UIBuild.TOP_LEFT, new Vector2(20f, -20f), new Vector2(420f, 110f));
-        UIBuild.Image(card, UIDialogLayout.PANEL);
-        UIBuild.Image(UIBuild.Element(card.SceneObject, "Accent", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(6f, 110f)), UIDialogLayout.ACCENT);
+        UIBuild.Image(card, ColourRole.Panel);
+        UIBuild.Image(UIBuild.Element(card.SceneObject, "Accent", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(6f, 110f)), ColourRole.Accent);
         playerDetails = UIPlayerProfileWidget.Build(card.SceneObject, "Profile", new Vector2(6f, 0f), new Vector2(414f, 110f));
         cosmeticNotifcation = UIHomeScreenCosmeticNotification.Build(card.SceneObject, new Vector2(-12f, -58f));
     }
@@ -168,15 +168,15 @@ public class HomeScreenNew : UIScreen
     private static RectTransform Card(SceneObject inContent, string inName, float inX, float inWidth, string inTitleKey)
     {
         RectTransform card = UIBuild.Element(inContent, inName, new Vector2(0.5f, 0f), new Vector2(inX, 100f), new Vector2(inWidth, CARD_HEIGHT));
-        UIBuild.Image(card, UIDialogLayout.PANEL);
-        UIBuild.Image(UIBuild.Element(card.SceneObject, "Accent", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(inWidth, 6f)), UIDialogLayout.ACCENT);
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(card.SceneObject, "Title", UIBuild.TOP_LEFT, new Vector2(20f, -18f), new Vector2(inWidth - 40f, 40f)), "", 28, Color.white), inTitleKey);
+        UIBuild.Image(card, ColourRole.Panel);
+        UIBuild.Image(UIBuild.Element(card.SceneObject, "Accent", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(inWidth, 6f)), ColourRole.Accent);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(card.SceneObject, "Title", UIBuild.TOP_LEFT, new Vector2(20f, -18f), new Vector2(inWidth - 40f, 40f)), "", TextRole.Title, ColourRole.Text), inTitleKey);
         return card;
     }
 
     private static UIText Note(SceneObject inParent, string inName, float inY, float inWidth, string inKey, Color inColour)
     {
-        UIText label = UIBuild.Label(UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, new Vector2(20f, inY), new Vector2(inWidth - 40f, 28f)), "", 18, inColour);
+        UIText label = UIBuild.Label(UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, new Vector2(20f, inY), new Vector2(inWidth - 40f, 28f)), "", TextRole.Label, inColour);
         return inKey.Length == 0 ? label : UIBuild.Localise(label, inKey);
     }
 
@@ -184,12 +184,12 @@ public class HomeScreenNew : UIScreen
     {
         const float width = 440f;
         RectTransform card = Card(inContent, "CareerRace", -410f, width, CAREER);
-        CareerRaceCountdown = Note(card.SceneObject, "CareerRaceCountdown", -70f, width, QUEUED, UIDialogLayout.CONFIRM_TEXT).SceneObject;
-        RaceTrackText = Note(card.SceneObject, "RaceTrackText", -102f, width, "", UIDialogLayout.DIM_TEXT);
+        CareerRaceCountdown = Note(card.SceneObject, "CareerRaceCountdown", -70f, width, QUEUED, ColourRole.GoodText).SceneObject;
+        RaceTrackText = Note(card.SceneObject, "RaceTrackText", -102f, width, "", ColourRole.TextMuted);
         RectTransform holder = UIBuild.Element(card.SceneObject, "RaceButtonHolder", new Vector2(0.5f, 0f), new Vector2(-110f, 30f), new Vector2(200f, 56f));
         homeRaceButton = UIHomeScreenRaceButton.Build(holder.SceneObject, RACE);
         homeRaceButton.goRacing = CalendarScreen.EnterCareerRace;
-        NextRaceButton = UIBuild.Button(UIBuild.Element(card.SceneObject, "NextRaceButton", new Vector2(1f, 1f), new Vector2(-20f, -18f), new Vector2(170f, 40f)), "", UIDialogLayout.BUTTON, 18);
+        NextRaceButton = UIBuild.Button(UIBuild.Element(card.SceneObject, "NextRaceButton", new Vector2(1f, 1f), new Vector2(-20f, -18f), new Vector2(170f, 40f)), "", ColourRole.Button, TextRole.Label);
         UIBuild.Localise(UIDialogLayout.LabelOf(NextRaceButton), NextRaceScreen.TITLE);
         NextRaceButton.onClick.AddListener(OnNextRaceButton);
         careerWidgets = UIBuild.Stretch(card.SceneObject, "CareerWidgets").SceneObject;
@@ -219,20 +219,20 @@ public class HomeScreenNew : UIScreen
         EventButtonCanvas = UIBuild.Stretch(card.SceneObject, "EventButtonCanvas").SceneObject;
         TournamentEvent = Note(EventButtonCanvas, "TournamentEvent", -70f, width, TOURNAMENT, Color.white).SceneObject;
         FEEvent = Note(EventButtonCanvas, "FEEvent", -70f, width, EVENT_RUNNING, Color.white).SceneObject;
-        NormalEvent = Note(EventButtonCanvas, "NormalEvent", -70f, width, NO_EVENT, UIDialogLayout.DIM_TEXT).SceneObject;
-        EventDevLock = Note(EventButtonCanvas, "EventDevLock", -102f, width, LOCKED, UIDialogLayout.ACCENT_TEXT).SceneObject;
-        EventTierInfo = Note(EventButtonCanvas, "EventTierInfo", -130f, width, TIER_INFO, UIDialogLayout.DIM_TEXT).SceneObject;
+        NormalEvent = Note(EventButtonCanvas, "NormalEvent", -70f, width, NO_EVENT, ColourRole.TextMuted).SceneObject;
+        EventDevLock = Note(EventButtonCanvas, "EventDevLock", -102f, width, LOCKED, ColourRole.AccentText).SceneObject;
+        EventTierInfo = Note(EventButtonCanvas, "EventTierInfo", -130f, width, TIER_INFO, ColourRole.TextMuted).SceneObject;
         EventRaceCountdown = UIBuild.Element(EventButtonCanvas, "EventRaceCountdown", UIBuild.TOP_LEFT, new Vector2(20f, -102f), new Vector2(width - 40f, 28f)).SceneObject;
-        EventCountdownText = UIBuild.Label(UIBuild.Element(EventRaceCountdown, "Time", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(width - 40f, 28f)), "", 18, UIDialogLayout.CONFIRM_TEXT);
-        GotoEventHub = Note(EventButtonCanvas, "GotoEventHub", -130f, width, RACE_HUB, UIDialogLayout.DIM_TEXT).SceneObject;
+        EventCountdownText = UIBuild.Label(UIBuild.Element(EventRaceCountdown, "Time", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(width - 40f, 28f)), "", TextRole.Label, ColourRole.GoodText);
+        GotoEventHub = Note(EventButtonCanvas, "GotoEventHub", -130f, width, RACE_HUB, ColourRole.TextMuted).SceneObject;
         TournamentRacesResults = new SceneObject[TOURNAMENT_MARKS];
         for (int i = 0; i < TOURNAMENT_MARKS; i++)
         {
             RectTransform mark = UIBuild.Element(EventButtonCanvas, "TournamentRace" + i, UIBuild.TOP_LEFT, new Vector2(20f + i * 26f, -160f), new Vector2(18f, 18f));
-            UIBuild.Image(mark, UIDialogLayout.CONFIRM);
+            UIBuild.Image(mark, ColourRole.Good);
             TournamentRacesResults[i] = mark.SceneObject;
         }
-        EventRaceButton = UIBuild.Button(UIBuild.Element(EventButtonCanvas, "EventRaceButton", new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(200f, 44f)), "", UIDialogLayout.CONFIRM);
+        EventRaceButton = UIBuild.Button(UIBuild.Element(EventButtonCanvas, "EventRaceButton", new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(200f, 44f)), "", ColourRole.Good);
         UIBuild.Localise(UIDialogLayout.LabelOf(EventRaceButton), RACE);
         EventRaceButton.onClick.AddListener(OnEventRaceButton);
     }
@@ -241,12 +241,12 @@ public class HomeScreenNew : UIScreen
     {
         const float width = 400f;
         RectTransform card = Card(inContent, "FriendsRace", 430f, width, FRIENDS_RACE);
-        Note(card.SceneObject, "FriendsLabel", -70f, width, FRIENDS, UIDialogLayout.DIM_TEXT);
-        FriendsCounter = UIBuild.Label(UIBuild.Element(card.SceneObject, "FriendsCounter", UIBuild.TOP_LEFT, new Vector2(width - 100f, -70f), new Vector2(80f, 28f)), "0", 18, Color.white, TextAlignment.Right);
-        DevLock = Note(card.SceneObject, "DevLock", -102f, width, LOCKED, UIDialogLayout.ACCENT_TEXT).SceneObject;
-        RWFTierInfo = Note(card.SceneObject, "RWFTierInfo", -130f, width, TIER_INFO, UIDialogLayout.DIM_TEXT).SceneObject;
-        LobbyActive = Note(card.SceneObject, "LobbyActive", -102f, width, IN_LOBBY, UIDialogLayout.CONFIRM_TEXT).SceneObject;
-        RaceWithFriendsButton = UIBuild.Button(UIBuild.Element(card.SceneObject, "RaceWithFriendsButton", new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(200f, 44f)), "", UIDialogLayout.CONFIRM);
+        Note(card.SceneObject, "FriendsLabel", -70f, width, FRIENDS, ColourRole.TextMuted);
+        FriendsCounter = UIBuild.Label(UIBuild.Element(card.SceneObject, "FriendsCounter", UIBuild.TOP_LEFT, new Vector2(width - 100f, -70f), new Vector2(80f, 28f)), "0", TextRole.Label, ColourRole.Text, TextAlignment.Right);
+        DevLock = Note(card.SceneObject, "DevLock", -102f, width, LOCKED, ColourRole.AccentText).SceneObject;
+        RWFTierInfo = Note(card.SceneObject, "RWFTierInfo", -130f, width, TIER_INFO, ColourRole.TextMuted).SceneObject;
+        LobbyActive = Note(card.SceneObject, "LobbyActive", -102f, width, IN_LOBBY, ColourRole.GoodText).SceneObject;
+        RaceWithFriendsButton = UIBuild.Button(UIBuild.Element(card.SceneObject, "RaceWithFriendsButton", new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(200f, 44f)), "", ColourRole.Good);
         UIBuild.Localise(UIDialogLayout.LabelOf(RaceWithFriendsButton), RACE);
         RaceWithFriendsButton.onClick.AddListener(OnRaceWithFriendsButton);
     }
@@ -254,13 +254,13 @@ public class HomeScreenNew : UIScreen
     private void BuildButtonRow(SceneObject inContent)
     {
         RectTransform row = UIBuild.Element(inContent, "Buttons", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(915f, 50f));
-        MyCarButton = UIBuild.Button(UIBuild.Element(row.SceneObject, "MyCarButton", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(210f, 46f)), "", UIDialogLayout.BUTTON);
+        MyCarButton = UIBuild.Button(UIBuild.Element(row.SceneObject, "MyCarButton", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(210f, 46f)), "", ColourRole.Button);
         UIBuild.Localise(UIDialogLayout.LabelOf(MyCarButton), CarScreen.TITLE);
-        MyTeamButton = UIBuild.Button(UIBuild.Element(row.SceneObject, "MyTeamButton", UIBuild.TOP_LEFT, new Vector2(235f, 0f), new Vector2(210f, 46f)), "", UIDialogLayout.BUTTON);
+        MyTeamButton = UIBuild.Button(UIBuild.Element(row.SceneObject, "MyTeamButton", UIBuild.TOP_LEFT, new Vector2(235f, 0f), new Vector2(210f, 46f)), "", ColourRole.Button);
         UIBuild.Localise(UIDialogLayout.LabelOf(MyTeamButton), UIDriverCardTexts.MY_TEAM);
-        NewsButton = UIBuild.Button(UIBuild.Element(row.SceneObject, "NewsButton", UIBuild.TOP_LEFT, new Vector2(470f, 0f), new Vector2(210f, 46f)), "", UIDialogLayout.BUTTON);
+        NewsButton = UIBuild.Button(UIBuild.Element(row.SceneObject, "NewsButton", UIBuild.TOP_LEFT, new Vector2(470f, 0f), new Vector2(210f, 46f)), "", ColourRole.Button);
         UIBuild.Localise(UIDialogLayout.LabelOf(NewsButton), NEWS);
-        LeaderboardsButton = UIBuild.Button(UIBuild.Element(row.SceneObject, "LeaderboardsButton", UIBuild.TOP_LEFT, new Vector2(705f, 0f), new Vector2(210f, 46f)), "", UIDialogLayout.BUTTON);
+        LeaderboardsButton = UIBuild.Button(UIBuild.Element(row.SceneObject, "LeaderboardsButton", UIBuild.TOP_LEFT, new Vector2(705f, 0f), new Vector2(210f, 46f)), "", ColourRole.Button);
         UIBuild.Localise(UIDialogLayout.LabelOf(LeaderboardsButton), LeaderboardTexts.TITLE);
     }
 

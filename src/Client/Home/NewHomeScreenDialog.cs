@@ -46,8 +46,8 @@ public sealed class NewHomeScreenDialog : UIDialogBox
             new System.Numerics.Vector2(PICTURE_WIDTH, PICTURE_HEIGHT));
         var dialog = layout.root.AddComponent<NewHomeScreenDialog>();
         dialog.image = picture.SceneObject.AddComponent<NewsPictureGraphic>();
-        Button back = layout.AddButtonFor("BackButton", NOT_NOW, 0.28f, UIDialogLayout.BUTTON);
-        Button accept = layout.AddButtonFor("ContinueButton", SWITCH, 0.72f, UIDialogLayout.CONFIRM);
+        Button back = layout.AddButtonFor("BackButton", NOT_NOW, 0.28f, ColourRole.Button);
+        Button accept = layout.AddButtonFor("ContinueButton", SWITCH, 0.72f, ColourRole.Good);
         dialog.continueButton = accept;
         dialog.backButtons = [back];
         return dialog;

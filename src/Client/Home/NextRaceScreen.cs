@@ -40,9 +40,9 @@ public sealed class NextRaceScreen : UIScreen
         SceneObject root = UIBuild.Canvas(inScene, SCREEN_NAME).SceneObject;
         SceneObject content = UIBuild.BelowTopBar(root);
         var screen = root.AddComponent<NextRaceScreen>();
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(content, "Title", UIBuild.TOP_LEFT, new Vector2(40f, -20f), new Vector2(600f, 44f)), "", 32, Color.white), TITLE);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(content, "Title", UIBuild.TOP_LEFT, new Vector2(40f, -20f), new Vector2(600f, 44f)), "", TextRole.Figure, ColourRole.Text), TITLE);
         RectTransform details = UIBuild.Element(content, "Details", UIBuild.TOP_LEFT, new Vector2(40f, -80f), new Vector2(400f, 182f));
-        UIBuild.Image(details, UIDialogLayout.PANEL);
+        UIBuild.Image(details, ColourRole.Panel);
         screen.circuitDetails = UIHomeScreenCircuitDetails.Build(details.SceneObject, "CircuitDetails", new Vector2(16f, -16f), 368f);
         // The world map, larger than its view, scrolls to the venue; its pins stand where the venues lie on it.
         ScrollRect scroll = UIBuild.ScrollView(content, "Map", new Vector2(-40f, -80f), new Vector2(VIEW_WIDTH, VIEW_HEIGHT));
@@ -63,7 +63,7 @@ public sealed class NextRaceScreen : UIScreen
             RectTransform icon = UIBuild.Element(map.SceneObject, ((ECircuit)i).ToString(), UIBuild.TOP_LEFT, place - new Vector2(PIN / 2f, -PIN / 2f), new Vector2(PIN, PIN));
             UIBuild.Image(icon, Color.white, UIImage.PanelSprite(), UIImage.Type.Sliced).raycastTarget = false;
             RectTransform dot = UIBuild.Element(icon.SceneObject, "Venue", UIBuild.CENTRE, Vector2.Zero, new Vector2(PIN - 6f, PIN - 6f));
-            UIBuild.Image(dot, UIDialogLayout.ACCENT, UIImage.PanelSprite(), UIImage.Type.Sliced).raycastTarget = false;
+            UIBuild.Image(dot, ColourRole.Accent, UIImage.PanelSprite(), UIImage.Type.Sliced).raycastTarget = false;
             screen.mapIcons[i] = icon.SceneObject;
         }
         screen.mapController = map.SceneObject.AddComponent<UIMapController>();
@@ -75,7 +75,7 @@ public sealed class NextRaceScreen : UIScreen
         screen.mapController.yOffsetStartNode = 0f;
         RectTransform replay = UIBuild.Element(content, "ReplayKit", new Vector2(1f, 1f), new Vector2(-40f, -480f), new Vector2(240f, 50f));
         screen.replayKit = replay.SceneObject;
-        screen.replayKitButton = UIBuild.Button(replay, "", UIDialogLayout.BUTTON, 18);
+        screen.replayKitButton = UIBuild.Button(replay, "", ColourRole.Button, TextRole.Label);
         UIBuild.Localise(UIDialogLayout.LabelOf(screen.replayKitButton), REPLAY);
         replay.SceneObject.AddComponent<UINavBarReplayKitButton>().button = screen.replayKitButton;
         return screen;

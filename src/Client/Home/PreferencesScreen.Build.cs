@@ -76,8 +76,8 @@ public sealed partial class PreferencesScreen
     private const float ROW = 42f;
     private const float COLUMN_WIDTH = 404f;
     private static readonly float[] COLUMNS = { 20f, 438f, 856f };
-    private static readonly Color SWITCH_ON = UIDialogLayout.CONFIRM;
-    private static readonly Color SWITCH_OFF = new(0.22f, 0.25f, 0.3f);
+    private static readonly Color SWITCH_ON = ColourRole.Good;
+    private static Color SWITCH_OFF => ColourRole.Track;
     private static readonly Color PIP = new(0.95f, 0.8f, 0.2f);
 
     public SceneObject? languageContainer;
@@ -139,7 +139,7 @@ public sealed partial class PreferencesScreen
     public static PreferencesScreen Build(Scene inScene)
     {
         SceneObject root = UIBuild.Canvas(inScene, SCREEN_NAME).SceneObject;
-        UIBuild.Image(UIBuild.Stretch(root, "Backdrop"), new Color(0.07f, 0.08f, 0.11f));
+        UIBuild.Image(UIBuild.Stretch(root, "Backdrop"), ColourRole.Hud);
         var screen = root.AddComponent<PreferencesScreen>();
         screen.BuildGameColumn(root);
         screen.BuildAccountColumn(root);
@@ -175,13 +175,13 @@ public sealed partial class PreferencesScreen
         hideStrategiesToggle = SwitchRow(column, "HideTeamInfo", row++, HIDE_TEAM_KEY, out hideStrategiesObject);
         toggleSocialProfilePic = SwitchRow(column, "SocialProfilePic", row++, SOCIAL_PICTURE_KEY, out SocialProfilePicObject);
         targetedAdsToggle = SwitchRow(column, "TargetedAds", row++, TARGETED_ADS_KEY, out targetedAds);
-        versionLabel = UIBuild.Label(UIBuild.Element(column, "Version", UIBuild.TOP_LEFT, new Vector2(0f, -13f * ROW), new Vector2(COLUMN_WIDTH, 26f)), "", 16, UIDialogLayout.DIM_TEXT);
+        versionLabel = UIBuild.Label(UIBuild.Element(column, "Version", UIBuild.TOP_LEFT, new Vector2(0f, -13f * ROW), new Vector2(COLUMN_WIDTH, 26f)), "", TextRole.Small, ColourRole.TextMuted);
     }
 
     private void BuildAccountColumn(SceneObject inRoot)
     {
         SceneObject column = Column(inRoot, 1, NOTIFICATIONS_HEADER);
-        notificationsButton = WideButton(column, "Notifications", 1, "", UIDialogLayout.ACCENT);
+        notificationsButton = WideButton(column, "Notifications", 1, "", ColourRole.Accent);
         notificationButtonText = UIDialogLayout.LabelOf(notificationsButton);
         notificationSubTextOn = Hint(column, "NotificationsOnHint", 2, NOTIFICATIONS_ON_HINT);
         notificationSubTextOff = Hint(column, "NotificationsOffHint", 2, NOTIFICATIONS_OFF_HINT);
@@ -190,32 +190,32 @@ public sealed partial class PreferencesScreen
         tournamentNotificationsToggle = SwitchRow(column, "TournamentNotifications", 5, TOURNAMENT_NOTIFICATIONS_KEY, out tournamentNotificationContainer);
         FriendsOnNotificationsToggle = SwitchRow(column, "FriendsOnNotifications", 6, FRIENDS_NOTIFICATIONS_KEY, out friendsOnNotificationContainer);
         Header(column, "AccountHeader", 7, ACCOUNT_HEADER);
-        socialLoginButton = WideButton(column, "SocialLogin", 8, "", UIDialogLayout.BUTTON);
+        socialLoginButton = WideButton(column, "SocialLogin", 8, "", ColourRole.Button);
         socialLoginButtonLabel = UIDialogLayout.LabelOf(socialLoginButton);
         securedContainer = Hint(column, "Secured", 9, SECURED_KEY);
         notSecuredContainer = UIBuild.Element(column, "NotSecured", UIBuild.TOP_LEFT, new Vector2(0f, -9f * ROW), new Vector2(COLUMN_WIDTH, ROW)).SceneObject;
-        secureAccount = UIBuild.Button(UIBuild.Element(notSecuredContainer, "SecureAccount", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(198f, 36f)), "", UIDialogLayout.BUTTON, 18);
+        secureAccount = UIBuild.Button(UIBuild.Element(notSecuredContainer, "SecureAccount", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(198f, 36f)), "", ColourRole.Button, TextRole.Label);
         UIBuild.Localise(UIDialogLayout.LabelOf(secureAccount), SECURE_KEY);
-        recoverAccount = UIBuild.Button(UIBuild.Element(notSecuredContainer, "RecoverAccount", UIBuild.TOP_LEFT, new Vector2(206f, 0f), new Vector2(198f, 36f)), "", UIDialogLayout.BUTTON, 18);
+        recoverAccount = UIBuild.Button(UIBuild.Element(notSecuredContainer, "RecoverAccount", UIBuild.TOP_LEFT, new Vector2(206f, 0f), new Vector2(198f, 36f)), "", ColourRole.Button, TextRole.Label);
         UIBuild.Localise(UIDialogLayout.LabelOf(recoverAccount), RECOVER_KEY);
-        requestDataButton = WideButton(column, "RequestData", 10, EXPORT_KEY, UIDialogLayout.BUTTON);
-        deleteAccountButton = WideButton(column, "DeleteAccount", 11, DELETE_KEY, UIDialogLayout.BUTTON);
-        resetProgressButton = WideButton(column, "ResetProgress", 12, RESET_KEY, UIDialogLayout.BUTTON);
+        requestDataButton = WideButton(column, "RequestData", 10, EXPORT_KEY, ColourRole.Button);
+        deleteAccountButton = WideButton(column, "DeleteAccount", 11, DELETE_KEY, ColourRole.Button);
+        resetProgressButton = WideButton(column, "ResetProgress", 12, RESET_KEY, ColourRole.Button);
         SceneObject id = Row(column, "PlayerID", 13, PLAYER_ID_KEY);
-        backendIDLabel = UIBuild.Label(UIBuild.Element(id, "Value", UIBuild.TOP_LEFT, new Vector2(150f, 0f), new Vector2(COLUMN_WIDTH - 160f, 36f)), "", 16, UIDialogLayout.DIM_TEXT, TextAlignment.Right);
+        backendIDLabel = UIBuild.Label(UIBuild.Element(id, "Value", UIBuild.TOP_LEFT, new Vector2(150f, 0f), new Vector2(COLUMN_WIDTH - 160f, 36f)), "", TextRole.Small, ColourRole.TextMuted, TextAlignment.Right);
     }
 
     private void BuildSupportColumn(SceneObject inRoot)
     {
         SceneObject column = Column(inRoot, 2, SUPPORT_HEADER);
-        getInTouchButton = WideButton(column, "GetInTouch", 1, GET_IN_TOUCH_KEY, UIDialogLayout.BUTTON);
-        faqButton = WideButton(column, "FAQ", 2, FAQ_KEY, UIDialogLayout.BUTTON);
-        creditsButton = WideButton(column, "Credits", 3, CREDITS_KEY, UIDialogLayout.BUTTON);
-        privacyPolicyButton = WideButton(column, "PrivacyPolicy", 4, PRIVACY_POLICY_KEY, UIDialogLayout.BUTTON);
-        termsOfServiceButton = WideButton(column, "TermsOfService", 5, TERMS_KEY, UIDialogLayout.BUTTON);
-        analyticsPrivacyButton = WideButton(column, "AnalyticsPrivacy", 6, ANALYTICS_PRIVACY_KEY, UIDialogLayout.BUTTON);
-        dropRatesButton = WideButton(column, "DropRates", 7, DROP_RATES_KEY, UIDialogLayout.BUTTON);
-        playerGroupsButton = WideButton(column, "PlayerGroups", 8, ConstructorScreen.TITLE_KEY, UIDialogLayout.BUTTON);
+        getInTouchButton = WideButton(column, "GetInTouch", 1, GET_IN_TOUCH_KEY, ColourRole.Button);
+        faqButton = WideButton(column, "FAQ", 2, FAQ_KEY, ColourRole.Button);
+        creditsButton = WideButton(column, "Credits", 3, CREDITS_KEY, ColourRole.Button);
+        privacyPolicyButton = WideButton(column, "PrivacyPolicy", 4, PRIVACY_POLICY_KEY, ColourRole.Button);
+        termsOfServiceButton = WideButton(column, "TermsOfService", 5, TERMS_KEY, ColourRole.Button);
+        analyticsPrivacyButton = WideButton(column, "AnalyticsPrivacy", 6, ANALYTICS_PRIVACY_KEY, ColourRole.Button);
+        dropRatesButton = WideButton(column, "DropRates", 7, DROP_RATES_KEY, ColourRole.Button);
+        playerGroupsButton = WideButton(column, "PlayerGroups", 8, ConstructorScreen.TITLE_KEY, ColourRole.Button);
     }
 
     /// <summary>Wires every control to its handler (once, when the screen starts).</summary>
@@ -264,8 +264,8 @@ public sealed partial class PreferencesScreen
     private static void Header(SceneObject inColumn, string inName, int inRow, string inKey)
     {
         RectTransform rect = UIBuild.Element(inColumn, inName, UIBuild.TOP_LEFT, new Vector2(0f, -inRow * ROW), new Vector2(COLUMN_WIDTH, 36f));
-        UIBuild.Image(UIBuild.Element(rect.SceneObject, "Accent", new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(COLUMN_WIDTH, 3f)), UIDialogLayout.ACCENT);
-        UIBuild.Localise(UIBuild.Label(UIBuild.Stretch(rect.SceneObject, "Label"), "", 22, Color.white), inKey);
+        UIBuild.Image(UIBuild.Element(rect.SceneObject, "Accent", new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(COLUMN_WIDTH, 3f)), ColourRole.Accent);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Stretch(rect.SceneObject, "Label"), "", TextRole.Lead, ColourRole.Text), inKey);
     }
 
     // A row: a dim strip with the setting's name on its left.
@@ -273,7 +273,7 @@ public sealed partial class PreferencesScreen
     {
         RectTransform rect = UIBuild.Element(inColumn, inName, UIBuild.TOP_LEFT, new Vector2(0f, -inRow * ROW), new Vector2(COLUMN_WIDTH, 36f));
         UIBuild.Image(rect, new Color(1f, 1f, 1f, 0.05f));
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(rect.SceneObject, "Name", UIBuild.TOP_LEFT, new Vector2(10f, 0f), new Vector2(COLUMN_WIDTH - 130f, 36f)), "", 17, Color.white), inKey);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(rect.SceneObject, "Name", UIBuild.TOP_LEFT, new Vector2(10f, 0f), new Vector2(COLUMN_WIDTH - 130f, 36f)), "", TextRole.Small, ColourRole.Text), inKey);
         return rect.SceneObject;
     }
 
@@ -282,13 +282,13 @@ public sealed partial class PreferencesScreen
         outRow = Row(inColumn, inName, inRow, inKey);
         RectTransform rect = UIBuild.Element(outRow, "Switch", new Vector2(1f, 1f), new Vector2(-6f, -4f), new Vector2(84f, 28f));
         UIImage back = UIBuild.Image(rect, SWITCH_OFF);
-        UIText off = UIBuild.Localise(UIBuild.Label(UIBuild.Stretch(rect.SceneObject, "Off"), "", 15, UIDialogLayout.DIM_TEXT, TextAlignment.Center), OFF_KEY);
+        UIText off = UIBuild.Localise(UIBuild.Label(UIBuild.Stretch(rect.SceneObject, "Off"), "", TextRole.Caption, ColourRole.TextMuted, TextAlignment.Center), OFF_KEY);
         off.RaycastTarget = false;
         var toggle = rect.SceneObject.AddComponent<Toggle>();
         toggle.targetGraphic = back;
         UIImage mark = UIBuild.Image(UIBuild.Stretch(rect.SceneObject, "On"), SWITCH_ON);
         mark.raycastTarget = false;
-        UIText on = UIBuild.Localise(UIBuild.Label(UIBuild.Stretch(mark.SceneObject, "Label"), "", 15, Color.white, TextAlignment.Center), ON_KEY);
+        UIText on = UIBuild.Localise(UIBuild.Label(UIBuild.Stretch(mark.SceneObject, "Label"), "", TextRole.Caption, ColourRole.Text, TextAlignment.Center), ON_KEY);
         on.RaycastTarget = false;
         toggle.graphic = mark;
         toggle.offGraphic = off;
@@ -299,9 +299,9 @@ public sealed partial class PreferencesScreen
     // Two arrows around a value on the row's right, with one pip per value under it.
     private static (Button left, Button right, UIText value, SceneObject?[] pips) Arrows(SceneObject inRow, int inPips)
     {
-        Button left = UIBuild.Button(UIBuild.Element(inRow, "Left", new Vector2(1f, 1f), new Vector2(-176f, -3f), new Vector2(30f, 30f)), "<", UIDialogLayout.BUTTON, 18);
-        Button right = UIBuild.Button(UIBuild.Element(inRow, "Right", new Vector2(1f, 1f), new Vector2(-6f, -3f), new Vector2(30f, 30f)), ">", UIDialogLayout.BUTTON, 18);
-        UIText value = UIBuild.Label(UIBuild.Element(inRow, "Value", new Vector2(1f, 1f), new Vector2(-40f, 0f), new Vector2(130f, 28f)), "", 16, Color.white, TextAlignment.Center);
+        Button left = UIBuild.Button(UIBuild.Element(inRow, "Left", new Vector2(1f, 1f), new Vector2(-176f, -3f), new Vector2(30f, 30f)), "<", ColourRole.Button, TextRole.Label);
+        Button right = UIBuild.Button(UIBuild.Element(inRow, "Right", new Vector2(1f, 1f), new Vector2(-6f, -3f), new Vector2(30f, 30f)), ">", ColourRole.Button, TextRole.Label);
+        UIText value = UIBuild.Label(UIBuild.Element(inRow, "Value", new Vector2(1f, 1f), new Vector2(-40f, 0f), new Vector2(130f, 28f)), "", TextRole.Small, ColourRole.Text, TextAlignment.Center);
         var pips = new SceneObject?[inPips];
         for (int i = 0; i < inPips; i++)
         {
@@ -315,12 +315,12 @@ public sealed partial class PreferencesScreen
 
     private static Button WideButton(SceneObject inColumn, string inName, int inRow, string inKey, Color inColour)
     {
-        Button button = UIBuild.Button(UIBuild.Element(inColumn, inName, UIBuild.TOP_LEFT, new Vector2(0f, -inRow * ROW), new Vector2(COLUMN_WIDTH, 36f)), "", inColour, 18);
+        Button button = UIBuild.Button(UIBuild.Element(inColumn, inName, UIBuild.TOP_LEFT, new Vector2(0f, -inRow * ROW), new Vector2(COLUMN_WIDTH, 36f)), "", inColour, TextRole.Label);
         if (inKey.Length > 0)
             UIBuild.Localise(UIDialogLayout.LabelOf(button), inKey);
         return button;
     }
 
     private static SceneObject Hint(SceneObject inColumn, string inName, int inRow, string inKey) =>
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(inColumn, inName, UIBuild.TOP_LEFT, new Vector2(10f, -inRow * ROW), new Vector2(COLUMN_WIDTH - 10f, 36f)), "", 15, UIDialogLayout.DIM_TEXT), inKey).SceneObject;
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(inColumn, inName, UIBuild.TOP_LEFT, new Vector2(10f, -inRow * ROW), new Vector2(COLUMN_WIDTH - 10f, 36f)), "", TextRole.Caption, ColourRole.TextMuted), inKey).SceneObject;
 }

@@ -31,12 +31,12 @@ public sealed class SeasonCalculatingPanel : Component
     public static SeasonCalculatingPanel Build(SceneObject inParent, Vector2 inPosition, Vector2 inSize)
     {
         RectTransform rect = UIBuild.Element(inParent, "Calculating", UIBuild.TOP_LEFT, inPosition, inSize);
-        UIBuild.Image(rect, UIDialogLayout.PANEL);
+        UIBuild.Image(rect, ColourRole.Panel);
         var panel = rect.SceneObject.AddComponent<SeasonCalculatingPanel>();
         UIBuild.Localise(UIBuild.Label(UIBuild.Element(rect.SceneObject, "Title", new Vector2(0.5f, 0.5f), new Vector2(0f, 30f), new Vector2(inSize.X - 40f, 60f)),
-            "", 22, Color.white, TextAlignment.Center), CALCULATING_KEY);
+            "", TextRole.Lead, ColourRole.Text, TextAlignment.Center), CALCULATING_KEY);
         panel.timeLeft = UIBuild.Label(UIBuild.Element(rect.SceneObject, "TimeLeft", new Vector2(0.5f, 0.5f), new Vector2(0f, -30f), new Vector2(inSize.X - 40f, 36f)),
-            "", 18, UIDialogLayout.DIM_TEXT, TextAlignment.Center);
+            "", TextRole.Label, ColourRole.TextMuted, TextAlignment.Center);
         rect.SceneObject.SetActive(false);
         return panel;
     }

@@ -54,7 +54,7 @@ public sealed class UIAssistant : Component
     public const string NEW = "ZQK_Frontend_11097015";
     public const string OPEN = "ZQK_Frontend_11097012";
 
-    public static readonly Color goodColour = new(40f / 255f, 130f / 255f, 80f / 255f);
+    public static Color goodColour => ColourRole.Good;
     public static readonly Color badColor = new(150f / 255f, 48f / 255f, 40f / 255f);
 
     public UIText numItems = null!;
@@ -91,21 +91,21 @@ public sealed class UIAssistant : Component
     {
         var corner = new Vector2(1f, 1f);
         RectTransform root = UIBuild.Element(inContent, "Assistant", corner, new Vector2(-20f, -20f), new Vector2(420f, 110f));
-        UIBuild.Image(root, UIDialogLayout.PANEL);
+        UIBuild.Image(root, ColourRole.Panel);
         var badge = root.SceneObject.AddComponent<UIAssistant>();
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(root.SceneObject, "Title", UIBuild.TOP_LEFT, new Vector2(20f, -12f), new Vector2(150f, 32f)), "", 22, Color.white), TITLE);
-        badge.numItems = UIBuild.Label(UIBuild.Element(root.SceneObject, "NumItems", UIBuild.TOP_LEFT, new Vector2(170f, -12f), new Vector2(50f, 32f)), "0", 22, Color.white, TextAlignment.Center);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(root.SceneObject, "Title", UIBuild.TOP_LEFT, new Vector2(20f, -12f), new Vector2(150f, 32f)), "", TextRole.Lead, ColourRole.Text), TITLE);
+        badge.numItems = UIBuild.Label(UIBuild.Element(root.SceneObject, "NumItems", UIBuild.TOP_LEFT, new Vector2(170f, -12f), new Vector2(50f, 32f)), "0", TextRole.Lead, ColourRole.Text, TextAlignment.Center);
         RectTransform fresh = UIBuild.Element(root.SceneObject, "NewItems", UIBuild.TOP_LEFT, new Vector2(224f, -14f), new Vector2(70f, 28f));
-        UIBuild.Image(fresh, UIDialogLayout.ACCENT);
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(fresh.SceneObject, "Label", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(70f, 28f)), "", 16, Color.white, TextAlignment.Center), NEW);
+        UIBuild.Image(fresh, ColourRole.Accent);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(fresh.SceneObject, "Label", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(70f, 28f)), "", TextRole.Small, ColourRole.Text, TextAlignment.Center), NEW);
         badge.newItems = fresh.SceneObject;
-        badge.openAssistant = UIBuild.Button(UIBuild.Element(root.SceneObject, "OpenAssistant", UIBuild.TOP_LEFT, new Vector2(300f, -10f), new Vector2(104f, 36f)), "", UIDialogLayout.CONFIRM, 18);
+        badge.openAssistant = UIBuild.Button(UIBuild.Element(root.SceneObject, "OpenAssistant", UIBuild.TOP_LEFT, new Vector2(300f, -10f), new Vector2(104f, 36f)), "", ColourRole.Good, TextRole.Label);
         UIBuild.Localise(UIDialogLayout.LabelOf(badge.openAssistant), OPEN);
         badge.openAssistant.onClick.AddListener(badge.OpenAssistant);
         RectTransform highlight = UIBuild.Element(root.SceneObject, "HighlightItem", UIBuild.TOP_LEFT, new Vector2(20f, -58f), new Vector2(384f, 40f));
         badge.highlightItemOject = highlight.SceneObject;
         badge.highlightedBackground = UIBuild.Image(highlight, badColor);
-        badge.highlightedItemText = UIBuild.Label(UIBuild.Element(highlight.SceneObject, "Text", UIBuild.TOP_LEFT, new Vector2(10f, 0f), new Vector2(364f, 40f)), "", 16, Color.white);
+        badge.highlightedItemText = UIBuild.Label(UIBuild.Element(highlight.SceneObject, "Text", UIBuild.TOP_LEFT, new Vector2(10f, 0f), new Vector2(364f, 40f)), "", TextRole.Small, ColourRole.Text);
         return badge;
     }
 

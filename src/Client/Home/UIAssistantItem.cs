@@ -41,17 +41,17 @@ public sealed class UIAssistantItem : Component
         row.warningBad = Mark(root.SceneObject, "WarningBad", UIAssistant.badColor, "!");
         row.warningGood = Mark(root.SceneObject, "WarningGood", UIAssistant.goodColour, "+");
         row.upgradeArrow = Mark(root.SceneObject, "UpgradeArrow", UIAssistant.goodColour, "^");
-        row.infoText = UIBuild.Label(UIBuild.Element(root.SceneObject, "InfoText", UIBuild.TOP_LEFT, new Vector2(34f, 0f), new Vector2(inWidth - 250f, 32f)), "", 16, Color.white);
+        row.infoText = UIBuild.Label(UIBuild.Element(root.SceneObject, "InfoText", UIBuild.TOP_LEFT, new Vector2(34f, 0f), new Vector2(inWidth - 250f, 32f)), "", TextRole.Small, ColourRole.Text);
         RectTransform fresh = UIBuild.Element(root.SceneObject, "New", UIBuild.TOP_LEFT, new Vector2(inWidth - 210f, -4f), new Vector2(60f, 24f));
-        UIBuild.Image(fresh, UIDialogLayout.ACCENT);
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(fresh.SceneObject, "Label", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(60f, 24f)), "", 14, Color.white, TextAlignment.Center), NEW);
+        UIBuild.Image(fresh, ColourRole.Accent);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(fresh.SceneObject, "Label", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(60f, 24f)), "", TextRole.Caption, ColourRole.Text, TextAlignment.Center), NEW);
         row.newNotification = fresh.SceneObject;
         row.empty = UIBuild.Element(root.SceneObject, "Empty", UIBuild.TOP_LEFT, new Vector2(inWidth - 210f, -4f), new Vector2(60f, 24f)).SceneObject;
-        row.button = UIBuild.Button(UIBuild.Element(root.SceneObject, "ShowMe", UIBuild.TOP_LEFT, new Vector2(inWidth - 140f, -2f), new Vector2(136f, 28f)), "", UIDialogLayout.CONFIRM, 15);
+        row.button = UIBuild.Button(UIBuild.Element(root.SceneObject, "ShowMe", UIBuild.TOP_LEFT, new Vector2(inWidth - 140f, -2f), new Vector2(136f, 28f)), "", ColourRole.Good, TextRole.Caption);
         UIBuild.Localise(UIDialogLayout.LabelOf(row.button), SHOW_ME);
         row.button.onClick.AddListener(row.OnShowMe);
         row.showMeObject = row.button.SceneObject;
-        row.done = UIBuild.Localise(UIBuild.Label(UIBuild.Element(root.SceneObject, "Done", UIBuild.TOP_LEFT, new Vector2(inWidth - 140f, 0f), new Vector2(136f, 32f)), "", 16, UIDialogLayout.CONFIRM_TEXT, TextAlignment.Center), DONE).SceneObject;
+        row.done = UIBuild.Localise(UIBuild.Label(UIBuild.Element(root.SceneObject, "Done", UIBuild.TOP_LEFT, new Vector2(inWidth - 140f, 0f), new Vector2(136f, 32f)), "", TextRole.Small, ColourRole.GoodText, TextAlignment.Center), DONE).SceneObject;
         return row;
     }
 
@@ -59,7 +59,7 @@ public sealed class UIAssistantItem : Component
     {
         RectTransform mark = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, new Vector2(4f, -4f), new Vector2(24f, 24f));
         UIBuild.Image(mark, inColour);
-        UIBuild.Label(UIBuild.Element(mark.SceneObject, "Sign", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(24f, 24f)), inSign, 16, Color.white, TextAlignment.Center);
+        UIBuild.Label(UIBuild.Element(mark.SceneObject, "Sign", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(24f, 24f)), inSign, TextRole.Small, ColourRole.Text, TextAlignment.Center);
         return mark.SceneObject;
     }
 

@@ -43,11 +43,11 @@ public sealed class UIHomeScreenSponsors : Component
     public static UIHomeScreenSponsors Build(SceneObject inParent, string inName, Vector2 inPosition)
     {
         RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(300f, 110f));
-        UIBuild.Image(rect, CarUILayout.CARD);
+        UIBuild.Image(rect, ColourRole.Card);
         var widget = rect.SceneObject.AddComponent<UIHomeScreenSponsors>();
-        widget.state = CarUILayout.Label(rect.SceneObject, "State", new Vector2(12f, -8f), new Vector2(276f, 28f), 16);
-        widget.timeLeft = CarUILayout.Label(rect.SceneObject, "TimeLeft", new Vector2(12f, -36f), new Vector2(276f, 24f), 16);
-        widget.sponsorsButton = CarUILayout.Button(rect.SceneObject, "Sponsors", new Vector2(12f, -64f), new Vector2(276f, 38f), SponsorsScreen.TITLE_KEY, UIDialogLayout.BUTTON);
+        widget.state = CarUILayout.Label(rect.SceneObject, "State", new Vector2(12f, -8f), new Vector2(276f, 28f), TextRole.Small);
+        widget.timeLeft = CarUILayout.Label(rect.SceneObject, "TimeLeft", new Vector2(12f, -36f), new Vector2(276f, 24f), TextRole.Small);
+        widget.sponsorsButton = CarUILayout.Button(rect.SceneObject, "Sponsors", new Vector2(12f, -64f), new Vector2(276f, 38f), SponsorsScreen.TITLE_KEY, ColourRole.Button);
         widget.sponsorsButton.onClick.AddListener(OpenSponsors);
         return widget;
     }
@@ -59,8 +59,8 @@ public sealed class UIHomeScreenSponsors : Component
         var widget = tile.SceneObject.AddComponent<UIHomeScreenSponsors>();
         widget.sponsorsButton = tile;
         widget.state = HomeTile.Line(tile.SceneObject, "State", 0, Color.white);
-        widget.timeLeft = HomeTile.Line(tile.SceneObject, "TimeLeft", 1, UIDialogLayout.CONFIRM_TEXT);
-        widget.tierLocked = HomeTile.Mark(tile.SceneObject, "TierLocked", UIHomeScreenStrategies.LOCKED, UIDialogLayout.BUTTON);
+        widget.timeLeft = HomeTile.Line(tile.SceneObject, "TimeLeft", 1, ColourRole.GoodText);
+        widget.tierLocked = HomeTile.Mark(tile.SceneObject, "TierLocked", UIHomeScreenStrategies.LOCKED, ColourRole.Button);
         return widget;
     }
 

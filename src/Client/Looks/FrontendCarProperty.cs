@@ -25,9 +25,9 @@ public sealed class FrontendCarProperty : Component
     public const string carShaderName = "PBR/BXR_PBR_FrontendCar";
     /// <summary>On while a livery picture is bound to "_LiveryTex".</summary>
     public const string LIVERY_TEXTURE_KEYWORD = "_USELIVERYTEX";
-    public const string PRIMARY_COLOUR = "_PrimaryColor";
-    public const string SECONDARY_COLOUR = "_SecondaryColor";
-    public const string TERTIARY_COLOUR = "_TertiaryColor";
+    public const string PRIMARY_COLOUR = ShaderHashes.PRIMARY_COLOR;
+    public const string SECONDARY_COLOUR = ShaderHashes.SECONDARY_COLOR;
+    public const string TERTIARY_COLOUR = ShaderHashes.TERTIARY_COLOR;
 
     public Vector3 podiumOffset;
     public Material? liveryMaterial;
@@ -156,9 +156,9 @@ public sealed class FrontendCarProperty : Component
         }
         if (variation is { } v)
         {
-            SetColour(PRIMARY_COLOUR, v.primary);
-            SetColour(SECONDARY_COLOUR, v.secondary);
-            SetColour(TERTIARY_COLOUR, v.tertiary);
+            SetColour(ShaderHashes.primaryColorParam, v.primary);
+            SetColour(ShaderHashes.secondaryColorParam, v.secondary);
+            SetColour(ShaderHashes.tertiaryColorParam, v.tertiary);
             material.SetFloat(roughnessParam, 1f - v.roughness);
             material.SetFloat(roughness2Param, 1f - v.secondRoughness);
             if (v.useMaskAlphaMetallic)
@@ -169,9 +169,9 @@ public sealed class FrontendCarProperty : Component
         }
         else
         {
-            SetColour(PRIMARY_COLOUR, Colour.White);
-            SetColour(SECONDARY_COLOUR, Colour.White);
-            SetColour(TERTIARY_COLOUR, Colour.White);
+            SetColour(ShaderHashes.primaryColorParam, Colour.White);
+            SetColour(ShaderHashes.secondaryColorParam, Colour.White);
+            SetColour(ShaderHashes.tertiaryColorParam, Colour.White);
             material.SetFloat(roughnessParam, defaultRoughness);
             material.SetFloat(roughness2Param, defaultRoughness);
             material.SetFloat(metallicParam, defaultMetallic);
@@ -187,11 +187,11 @@ public sealed class FrontendCarProperty : Component
             inMaterial.DisableKeyword(inKeyword);
     }
 
-    private void SetColour(string inName, Colour inColour)
+    private void SetColour(int inPropertyID, Colour inColour)
     {
         Vector4 linear = GammaToLinear(inColour);
-        liveryMaterial!.SetVector(inName, linear);
-        wheelMaterial?.SetVector(inName, linear);
+        liveryMaterial!.SetVector(inPropertyID, linear);
+        wheelMaterial?.SetVector(inPropertyID, linear);
     }
 
     /// <summary>A colour's channels from gamma space into linear space (alpha unchanged), as the car shader lights in.</summary>

@@ -12,9 +12,11 @@ public sealed partial class RaceQueueManager
     public const string HAD_REFUND_TEXT_KEY = "ZQK_Frontend_10009727";
     public const string REFUND_BUTTON_KEY = "ZQK_Frontend_10009419";
     public const string RACE_ENDED_REFUND_TEXT_KEY = "ZQK_Frontend_11066001";
+    public const string RACE_STOPPED_REFUND_TEXT_KEY = "ZQK_Frontend_11066006";
 
-    // The waiting refund is the fee of a race that ended before it started: its dialog says so, not "you left the queue".
-    private bool mRefundIsForEndedRace;
+    // The waiting refund is the fee of a race that ended before it started, or was stopped under the player: its
+    // dialog says so, not "you left the queue".
+    private string? mRefundReasonText;
 
     /// <summary>The answer of the pay and refund scripts: the balances after them, the exhibition record and whether fees waited.</summary>
     public sealed class PayForRaceResult : PlayerRewardResult
@@ -76,22 +78,26 @@ public sealed partial class RaceQueueManager
 
     /// <summary>
     /// Asks whether fees wait to be refunded; when they do, the race-refund pop-up is queued.
-    /// <paramref name="inAfterEndedRace"/>: asked because the race ended for the player before it started.
+    /// <paramref name="inAfterEndedRace"/>: asked because the race ended for the player before it started;
+    /// <paramref name="inAfterStoppedRace"/>: because the race was stopped under the player after its start.
     /// </summary>
-    public void CheckForRaceRefund(bool inAfterEndedRace = false) =>
+    public void CheckForRaceRefund(bool inAfterEndedRace = false, bool inAfterStoppedRace = false) =>
         BackendUtils.ExecuteCloudScript<RequestBase>(Championship_HasRaceFeesToRefund, null, result =>
         {
             if (!BackendUtils.TryDeserializeCloudScriptResult(result, out bool hasFees) || !hasFees)
                 return;
-            mRefundIsForEndedRace |= inAfterEndedRace;
+            if (inAfterStoppedRace)
+                mRefundReasonText = RACE_STOPPED_REFUND_TEXT_KEY;
+            else if (inAfterEndedRace)
+                mRefundReasonText ??= RACE_ENDED_REFUND_TEXT_KEY;
             Game.instance?.popupNotificationQueue?.AddNotificationToQueue(PopupNotificationQueue.NotificationType.RaceRefund);
         }, BackendUtils.OnErrorCallback);
 
-    // The text of the refund dialog: a race that ended before its start, or a wait the player left.
+    // The text of the refund dialog: a race that ended before its start or was stopped, or a wait the player left.
     private string TakeRefundText()
     {
-        string text = mRefundIsForEndedRace ? RACE_ENDED_REFUND_TEXT_KEY : LEFT_QUEUE_TEXT_KEY;
-        mRefundIsForEndedRace = false;
+        string text = mRefundReasonText ?? LEFT_QUEUE_TEXT_KEY;
+        mRefundReasonText = null;
         return text;
     }
 

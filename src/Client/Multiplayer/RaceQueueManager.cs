@@ -319,11 +319,24 @@ public sealed partial class RaceQueueManager
             dialog.Hide();
     }
 
-    /// <summary>The race indices of the slot the player goes to; the ids and race lists stay as the entering screen set them.</summary>
+    /// <summary>
+    /// The race of the slot the player goes to: its indices, and the calendars they index (the player's
+    /// championship and the running event), so that the join names the circuit the calendar shows.
+    /// </summary>
     public void FillRaceEntry(MultiplayerRaceEntry inEntry)
     {
         inEntry.championshipRaceIndex = mNextRaceIndex;
         inEntry.eventRaceIndex = mNextEventRaceIndex;
+        if (Game.instance?.player?.playerChampionshipData?.currentChampionship is { } championship)
+        {
+            inEntry.championshipID = championship.ID;
+            inEntry.championshipRaces = ChampionshipData.CircuitAndLayout.ToJoins(championship.Races);
+        }
+        if (Game.instance?.eventChampionshipManager?.GetCurrentEvent() is { } running)
+        {
+            inEntry.eventID = running.id;
+            inEntry.eventRaces = ChampionshipData.CircuitAndLayout.ToJoins(running.races);
+        }
         // A masters race is raced on the day's circuit of the tournament's roster.
         if (Game.instance?.mastersTournamentManager is { } masters)
         {

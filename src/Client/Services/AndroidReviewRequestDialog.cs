@@ -19,8 +19,8 @@ public sealed class AndroidReviewRequestDialog : UIDialogBox
         UIBuild.Localise(layout.title, "ZQK_Frontend_16940025");
         UIBuild.Localise(layout.text, "ZQK_Frontend_16940026");
         var dialog = layout.root.AddComponent<AndroidReviewRequestDialog>();
-        dialog.noButton = layout.AddButtonFor("NoButton", "ZQK_Frontend_16940007", 0.28f, UIDialogLayout.BUTTON);
-        dialog.yesButton = layout.AddButtonFor("YesButton", "ZQK_Frontend_16940027", 0.72f, UIDialogLayout.CONFIRM);
+        dialog.noButton = layout.AddButtonFor("NoButton", "ZQK_Frontend_16940007", 0.28f, ColourRole.Button);
+        dialog.yesButton = layout.AddButtonFor("YesButton", "ZQK_Frontend_16940027", 0.72f, ColourRole.Good);
         return dialog;
     }
 

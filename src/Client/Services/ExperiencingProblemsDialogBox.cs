@@ -16,9 +16,9 @@ public sealed class ExperiencingProblemsDialogBox : UIDialogBox
         UIBuild.Localise(layout.title, "ZQK_Frontend_16940028");
         UIBuild.Localise(layout.text, "ZQK_Frontend_16940029");
         var dialog = layout.root.AddComponent<ExperiencingProblemsDialogBox>();
-        dialog.faqButton = layout.AddButtonFor("FAQButton", "ZQK_Frontend_16940031", 0.28f, UIDialogLayout.BUTTON);
-        dialog.getInContactButton = layout.AddButtonFor("GetInContactButton", "ZQK_Frontend_16940030", 0.72f, UIDialogLayout.CONFIRM);
-        Button close = layout.AddButton("CloseButton", "×", 0.96f, UIDialogLayout.BUTTON, 44f);
+        dialog.faqButton = layout.AddButtonFor("FAQButton", "ZQK_Frontend_16940031", 0.28f, ColourRole.Button);
+        dialog.getInContactButton = layout.AddButtonFor("GetInContactButton", "ZQK_Frontend_16940030", 0.72f, ColourRole.Good);
+        Button close = layout.AddButton("CloseButton", "×", 0.96f, ColourRole.Button, 44f);
         dialog.backButtons = [close];
         return dialog;
     }

@@ -48,8 +48,8 @@ public sealed class GDPRDialogBox : UIDialogBox
     public static GDPRDialogBox Build(SceneObject inCanvas)
     {
         var layout = UIDialogLayout.Create(inCanvas, OBJECT_NAME, 720f, 340f);
-        Button cancel = layout.AddButton("CancelButton", "", 0.28f, UIDialogLayout.BUTTON, 260f);
-        Button confirm = layout.AddButton("ConfirmButton", "", CONFIRM_CENTRE, UIDialogLayout.CONFIRM, 260f);
+        Button cancel = layout.AddButton("CancelButton", "", 0.28f, ColourRole.Button, 260f);
+        Button confirm = layout.AddButton("ConfirmButton", "", CONFIRM_CENTRE, ColourRole.Good, 260f);
         var dialog = layout.root.AddComponent<GDPRDialogBox>();
         dialog.title = layout.title;
         dialog.text = layout.text;
@@ -58,7 +58,7 @@ public sealed class GDPRDialogBox : UIDialogBox
         dialog.CancelButton = cancel;
         dialog.ConfirmButton = confirm;
         dialog.MoneyIconObject = UIBuild.Label(UIBuild.Element(layout.panel.SceneObject, "MoneyIcon", UIBuild.TOP_LEFT, new System.Numerics.Vector2(24f, -20f), new System.Numerics.Vector2(60f, 44f)),
-            UIConstants.CASH_ICON, 30, UIDialogLayout.CONFIRM_TEXT).SceneObject;
+            UIConstants.CASH_ICON, TextRole.Figure, ColourRole.GoodText).SceneObject;
         dialog.continueButton = confirm;
         dialog.backButtons = [cancel];
         return dialog;

@@ -21,8 +21,8 @@ public sealed class NotificationsDialog : UIDialogBox
         var layout = UIDialogLayout.Create(inCanvas, OBJECT_NAME, 640f, 300f);
         UIBuild.Localise(layout.title, TITLE);
         UIBuild.Localise(layout.text, TEXT);
-        Button later = layout.AddButtonFor("BackButton", LATER, 0.28f, UIDialogLayout.BUTTON);
-        Button allow = layout.AddButtonFor("ContinueButton", ALLOW, 0.72f, UIDialogLayout.CONFIRM);
+        Button later = layout.AddButtonFor("BackButton", LATER, 0.28f, ColourRole.Button);
+        Button allow = layout.AddButtonFor("ContinueButton", ALLOW, 0.72f, ColourRole.Good);
         var dialog = layout.root.AddComponent<NotificationsDialog>();
         dialog.continueButton = allow;
         dialog.backButtons = [later];

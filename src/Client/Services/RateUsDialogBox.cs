@@ -44,8 +44,8 @@ public sealed class RateUsDialogBox : UIDialogBox
         UIBuild.Localise(layout.text, "ZQK_Frontend_16940022");
         var dialog = layout.root.AddComponent<RateUsDialogBox>();
         dialog.descriptionText = layout.text;
-        dialog.noButton = layout.AddButtonFor("NoButton", "ZQK_Frontend_16940023", 0.28f, UIDialogLayout.BUTTON);
-        dialog.yesButton = layout.AddButtonFor("YesButton", "ZQK_Frontend_16940024", 0.72f, UIDialogLayout.CONFIRM);
+        dialog.noButton = layout.AddButtonFor("NoButton", "ZQK_Frontend_16940023", 0.28f, ColourRole.Button);
+        dialog.yesButton = layout.AddButtonFor("YesButton", "ZQK_Frontend_16940024", 0.72f, ColourRole.Good);
         dialog.androidImage = dialog.yesButton.SceneObject;
         return dialog;
     }

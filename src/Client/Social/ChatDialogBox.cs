@@ -43,10 +43,10 @@ public sealed class ChatDialogBox : UIDialogBox
             float x = i % 2 == 0 ? -150f : 150f;
             float y = -90f - i / 2 * 66f;
             RectTransform rect = UIBuild.Element(layout.panel.SceneObject, "Phrase" + i, new Vector2(0.5f, 1f), new Vector2(x, y), new Vector2(280f, 54f));
-            buttons[i] = UIBuild.Button(rect, "", UIDialogLayout.BUTTON);
+            buttons[i] = UIBuild.Button(rect, "", ColourRole.Button);
             labels[i] = UIDialogLayout.LabelOf(buttons[i]);
         }
-        Button close = layout.AddButtonFor("CloseButton", CLOSE_KEY, 0.5f, UIDialogLayout.CONFIRM);
+        Button close = layout.AddButtonFor("CloseButton", CLOSE_KEY, 0.5f, ColourRole.Good);
         var dialog = layout.root.AddComponent<ChatDialogBox>();
         dialog.chatButtons = buttons;
         dialog.chatLabels = labels;

@@ -39,7 +39,7 @@ public sealed class ChatWidget
     public const float EMOTE_SIZE = 30f;
     public const float BUBBLE_WIDTH = 220f;
     public const float BUBBLE_HEIGHT = 32f;
-    private static readonly Colour PANEL = new(16, 20, 26, 215);
+    private static Colour PANEL => ColourRole.Hud.ToEngine() with { A = 215 };
     private static readonly Colour[] sFallbackColours =
     {
         new(230, 70, 60), new(250, 210, 60), new(90, 140, 230), new(120, 220, 90), new(240, 140, 40),
@@ -253,7 +253,7 @@ public sealed class ChatWidget
                 continue;
             inCanvas.DrawRectangle(inLeft, y, BUBBLE_WIDTH, BUBBLE_HEIGHT, PANEL);
             DrawEmote(inCanvas, bubble.chatEntry, inLeft + 3f, y + 1f);
-            inCanvas.DrawText(ScreenDrawing.Fit(inCanvas, bubble.playerNameLabel.text, 16, BUBBLE_WIDTH - 44f), inLeft + 38f, y + 8f, 16, ScreenDrawing.TEXT);
+            inCanvas.DrawText(ScreenDrawing.Fit(inCanvas, bubble.playerNameLabel.text, TextRole.Small, BUBBLE_WIDTH - 44f), inLeft + 38f, y + 8f, TextRole.Small, ScreenDrawing.TEXT);
             y += BUBBLE_HEIGHT + 4f;
         }
     }

@@ -24,9 +24,12 @@ public sealed class StandInSocialNetworkKit : ISocialNetworkKit, ISocialGraphKit
     private readonly ConcurrentQueue<Action> mAnswers = new();
     private string? mToken;
     private string? mUser;
+    private string? mDeviceUser;
 
-    public StandInSocialNetworkKit(Uri inBaseAddress, string inApplicationId, string inClientToken, string? inStorageFolder)
+    /// <param name="inDeviceUser">The network user this device logs in as; none for the network's own choice.</param>
+    public StandInSocialNetworkKit(Uri inBaseAddress, string inApplicationId, string inClientToken, string? inStorageFolder, string? inDeviceUser = null)
     {
+        mDeviceUser = inDeviceUser;
         mBase = inBaseAddress ?? throw new ArgumentNullException(nameof(inBaseAddress));
         if (!mBase.IsLoopback)
             throw new ArgumentException("The social-network stand-in must be on this machine (loopback), not " + mBase.Host);
@@ -61,6 +64,9 @@ public sealed class StandInSocialNetworkKit : ISocialNetworkKit, ISocialGraphKit
             inOnInitialised();
             return;
         }
+        // The device stays logged in as the user it logged in as, whoever the network's "me" is now.
+        if (File.ReadAllText(mSessionFile!).Trim() is { Length: > 0 } user)
+            mDeviceUser = user;
         RequestToken(_ =>
         {
             isInitialised = true;
@@ -91,7 +97,10 @@ public sealed class StandInSocialNetworkKit : ISocialNetworkKit, ISocialGraphKit
             File.Delete(mSessionFile);
     }
 
-    private void RequestToken(Action<string?> inThen) => Send(new HttpRequestMessage(HttpMethod.Post, SocialPaths.LOGIN), answer =>
+    private void RequestToken(Action<string?> inThen) => Send(new HttpRequestMessage(HttpMethod.Post, SocialPaths.LOGIN)
+    {
+        Content = mDeviceUser == null ? null : new StringContent(new JsonObject { ["user"] = mDeviceUser }.ToJsonString(), System.Text.Encoding.UTF8, "application/json"),
+    }, answer =>
     {
         if (answer.error == null && JsonText(answer.rawText, "access_token") is { Length: > 0 } token)
         {

@@ -28,9 +28,9 @@ public abstract class CardDialogBox : UIDialogBox
     protected static T Build<T>(SceneObject inCanvas, string inName, float inWidth = 560f, float inHeight = 340f) where T : CardDialogBox, new()
     {
         var layout = UIDialogLayout.Create(inCanvas, inName, inWidth, inHeight);
-        Button upgrade = layout.AddButton("UpgradeButton", "", 0.28f, UIDialogLayout.CONFIRM);
+        Button upgrade = layout.AddButton("UpgradeButton", "", 0.28f, ColourRole.Good);
         UIBuild.Localise(UIDialogLayout.LabelOf(upgrade), UPGRADE_KEY);
-        Button close = layout.AddButton("CloseButton", "", 0.72f, UIDialogLayout.BUTTON);
+        Button close = layout.AddButton("CloseButton", "", 0.72f, ColourRole.Button);
         UIBuild.Localise(UIDialogLayout.LabelOf(close), LocalisationBootTable.CLOSE);
         var dialog = layout.root.AddComponent<T>();
         dialog.title = layout.title;

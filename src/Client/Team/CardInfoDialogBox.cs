@@ -60,11 +60,11 @@ public sealed class CardInfoDialogBox : CardDialogBox
         CardInfoDialogBox dialog = Build<CardInfoDialogBox>(inCanvas, OBJECT_NAME, width, height);
         SceneObject panel = dialog.SceneObject.FindChild("Panel")!;
         dialog.text.SceneObject.GetComponent<RectTransform>()!.sizeDelta = new Vector2(width - 60f, 30f);
-        dialog.cardLevel = UIDriverCardLayout.Label(panel, "CardLevel", new Vector2(30f, -76f), new Vector2(200f, 30f), 18, Color.white);
-        dialog.rankObject = Marked(panel, "Rank", new Vector2(width - 330f, -76f), RANK_KEY, UIDialogLayout.ACCENT_TEXT);
-        dialog.notOwnedObject = Marked(panel, "NotOwned", new Vector2(width - 330f, -76f), NOT_OWNED_KEY, UIDriverCardLayout.DIM);
-        dialog.driverTraitName = UIDriverCardLayout.Label(panel, "TraitName", new Vector2(30f, -112f), new Vector2(width - 60f, 28f), 20, Color.white);
-        dialog.driverTraitDescription = UIDriverCardLayout.Label(panel, "TraitDescription", new Vector2(30f, -140f), new Vector2(width - 60f, 26f), 16, UIDriverCardLayout.DIM);
+        dialog.cardLevel = UIDriverCardLayout.Label(panel, "CardLevel", new Vector2(30f, -76f), new Vector2(200f, 30f), TextRole.Label, ColourRole.Text);
+        dialog.rankObject = Marked(panel, "Rank", new Vector2(width - 330f, -76f), RANK_KEY, ColourRole.AccentText);
+        dialog.notOwnedObject = Marked(panel, "NotOwned", new Vector2(width - 330f, -76f), NOT_OWNED_KEY, ColourRole.TextFaint);
+        dialog.driverTraitName = UIDriverCardLayout.Label(panel, "TraitName", new Vector2(30f, -112f), new Vector2(width - 60f, 28f), TextRole.Body, ColourRole.Text);
+        dialog.driverTraitDescription = UIDriverCardLayout.Label(panel, "TraitDescription", new Vector2(30f, -140f), new Vector2(width - 60f, 26f), TextRole.Small, ColourRole.TextFaint);
         dialog.driverStats = UICardStatLayout.DriverStats(panel, "Stats", new Vector2(30f, -176f), width - 60f);
         foreach (UICardInfoDriverStat? row in dialog.driverStats)
             row!.upgradeAction = dialog.UpgradeStat;
@@ -73,22 +73,22 @@ public sealed class CardInfoDialogBox : CardDialogBox
         SceneObject contract = contractRect.SceneObject;
         dialog.contractObject = contract.AddComponent<UICanvasAlphaAsActive>();
         new CardInfoPopupTutorialMaskSettings(dialog).OnSave();
-        dialog.contractedRacesRemaining = UIDriverCardLayout.Label(contract, "RacesRemaining", Vector2.Zero, new Vector2(300f, 28f), 18, Color.white);
+        dialog.contractedRacesRemaining = UIDriverCardLayout.Label(contract, "RacesRemaining", Vector2.Zero, new Vector2(300f, 28f), TextRole.Label, ColourRole.Text);
         RectTransform sliderRect = UIBuild.Element(contract, "Slider", UIBuild.TOP_LEFT, new Vector2(0f, -32f), new Vector2(width - 60f, 14f));
         dialog.contractSlider = UIDriverCardLayout.SliderOf(sliderRect, UIConstants.positiveColor);
         const int dividers = 20;
         dialog.sliderDividers = new SceneObject?[dividers];
         for (int i = 0; i < dividers; i++)
-            dialog.sliderDividers[i] = UIBuild.Image(UIBuild.Element(sliderRect.SceneObject, "Divider" + i, UIBuild.TOP_LEFT, new Vector2((i + 1) * (width - 60f) / dividers - 1f, 0f), new Vector2(2f, 14f)), UIDialogLayout.PANEL).SceneObject;
-        dialog.inContractContainer = UIBuild.Localise(UIDriverCardLayout.Label(contract, "InContract", new Vector2(0f, -56f), new Vector2(300f, 28f), 18, UIConstants.positiveColor), IN_CONTRACT_KEY).SceneObject;
-        dialog.outOfContractContainer = UIBuild.Localise(UIDriverCardLayout.Label(contract, "OutOfContract", new Vector2(0f, -56f), new Vector2(300f, 28f), 18, UIConstants.negativeColor), OUT_OF_CONTRACT_KEY).SceneObject;
-        dialog.renewingContractContainer = UIBuild.Localise(UIDriverCardLayout.Label(contract, "Renewing", new Vector2(0f, -86f), new Vector2(300f, 28f), 18, Color.white), RENEWING_KEY).SceneObject;
-        dialog.renewText = UIDriverCardLayout.Label(contract, "RenewText", new Vector2(320f, -56f), new Vector2(160f, 28f), 18, UIDriverCardLayout.DIM);
+            dialog.sliderDividers[i] = UIBuild.Image(UIBuild.Element(sliderRect.SceneObject, "Divider" + i, UIBuild.TOP_LEFT, new Vector2((i + 1) * (width - 60f) / dividers - 1f, 0f), new Vector2(2f, 14f)), ColourRole.Panel).SceneObject;
+        dialog.inContractContainer = UIBuild.Localise(UIDriverCardLayout.Label(contract, "InContract", new Vector2(0f, -56f), new Vector2(300f, 28f), TextRole.Label, UIConstants.positiveColor), IN_CONTRACT_KEY).SceneObject;
+        dialog.outOfContractContainer = UIBuild.Localise(UIDriverCardLayout.Label(contract, "OutOfContract", new Vector2(0f, -56f), new Vector2(300f, 28f), TextRole.Label, UIConstants.negativeColor), OUT_OF_CONTRACT_KEY).SceneObject;
+        dialog.renewingContractContainer = UIBuild.Localise(UIDriverCardLayout.Label(contract, "Renewing", new Vector2(0f, -86f), new Vector2(300f, 28f), TextRole.Label, ColourRole.Text), RENEWING_KEY).SceneObject;
+        dialog.renewText = UIDriverCardLayout.Label(contract, "RenewText", new Vector2(320f, -56f), new Vector2(160f, 28f), TextRole.Label, ColourRole.TextFaint);
         dialog.renewButton = DriverLevelUpDialogBox.PurchaseButton(contract, "Renew", new Vector2(width - 60f - 260f, -52f), new Vector2(260f, 44f));
 
-        UIText points = UIDriverCardLayout.Label(panel, "PointsToSpend", new Vector2(30f, -530f), new Vector2(80f, 40f), 26, Color.white);
+        UIText points = UIDriverCardLayout.Label(panel, "PointsToSpend", new Vector2(30f, -530f), new Vector2(80f, 40f), TextRole.Subtitle, ColourRole.Text);
         dialog.pointsToSpend = points;
-        dialog.resetButton = UIBuild.Button(UIBuild.Element(panel, "Reset", UIBuild.TOP_LEFT, new Vector2(120f, -530f), new Vector2(160f, 40f)), "", UIDialogLayout.BUTTON, 18);
+        dialog.resetButton = UIBuild.Button(UIBuild.Element(panel, "Reset", UIBuild.TOP_LEFT, new Vector2(120f, -530f), new Vector2(160f, 40f)), "", ColourRole.Button, TextRole.Label);
         UIBuild.Localise(UIDialogLayout.LabelOf(dialog.resetButton), DriverLevelUpDialogBox.RESET);
         dialog.upgradeObjects = new SceneObject?[] { points.SceneObject, dialog.resetButton.SceneObject };
         GameUtility.SetActive(dialog.upgradeObjects, false);
@@ -98,7 +98,7 @@ public sealed class CardInfoDialogBox : CardDialogBox
 
     private static UICanvasAlphaAsActive Marked(SceneObject inParent, string inName, Vector2 inPosition, string inKey, Color inColour)
     {
-        UIText label = UIBuild.Localise(UIDriverCardLayout.Label(inParent, inName, inPosition, new Vector2(300f, 30f), 18, inColour), inKey);
+        UIText label = UIBuild.Localise(UIDriverCardLayout.Label(inParent, inName, inPosition, new Vector2(300f, 30f), TextRole.Label, inColour), inKey);
         return label.SceneObject.AddComponent<UICanvasAlphaAsActive>();
     }
 

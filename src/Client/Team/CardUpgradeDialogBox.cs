@@ -64,7 +64,7 @@ public sealed class CardUpgradeDialogBox : UIDialogBox
         var dialog = layout.root.AddComponent<CardUpgradeDialogBox>();
         dialog.title = layout.title;
 
-        UIText waiting = UIBuild.Localise(UIBuild.Label(UIBuild.Element(panel, "NetworkHold", UIBuild.CENTRE, Vector2.Zero, new Vector2(width - 80f, 60f)), "", 26, UIDialogLayout.DIM_TEXT, TextAlignment.Center), WAITING_KEY);
+        UIText waiting = UIBuild.Localise(UIBuild.Label(UIBuild.Element(panel, "NetworkHold", UIBuild.CENTRE, Vector2.Zero, new Vector2(width - 80f, 60f)), "", TextRole.Subtitle, ColourRole.TextMuted, TextAlignment.Center), WAITING_KEY);
         dialog.networkHoldStage = waiting.SceneObject;
 
         SceneObject stage = UIBuild.Element(panel, "Stage2", UIBuild.TOP_LEFT, new Vector2(0f, -70f), new Vector2(width, height - 150f)).SceneObject;
@@ -77,16 +77,16 @@ public sealed class CardUpgradeDialogBox : UIDialogBox
 
         float right = UIDriverCardLayout.WIDTH + 44f;
         float column = width - right - 20f;
-        dialog.cardLevelText = UIDriverCardLayout.Label(stage, "Level", new Vector2(right, 0f), new Vector2(column, 34f), 24, Color.white);
+        dialog.cardLevelText = UIDriverCardLayout.Label(stage, "Level", new Vector2(right, 0f), new Vector2(column, 34f), TextRole.Subtitle, ColourRole.Text);
         (dialog.overallStatNoChange, dialog.driverStatNoChange, dialog.driverStatNoChangeColourBackground) = Overall(stage, "OverallBefore", new Vector2(right, -44f));
-        UIDriverCardLayout.Label(stage, "Arrow", new Vector2(right + 150f, -50f), new Vector2(40f, 40f), 28, Color.white, "\u2192");
+        UIDriverCardLayout.Label(stage, "Arrow", new Vector2(right + 150f, -50f), new Vector2(40f, 40f), TextRole.Title, ColourRole.Text, "\u2192");
         (dialog.overallStat, dialog.driverStatAfter, dialog.driverStatAfterColourBackground) = Overall(stage, "OverallAfter", new Vector2(right + 200f, -44f));
-        dialog.driverChange = UIBuild.Localise(UIDriverCardLayout.Label(stage, "Change", new Vector2(right + 360f, -54f), new Vector2(column - 360f, 30f), 18, UIConstants.positiveColor), CHANGE_KEY).SceneObject;
-        dialog.driverNoChange = UIBuild.Localise(UIDriverCardLayout.Label(stage, "NoChange", new Vector2(right + 360f, -54f), new Vector2(column - 360f, 30f), 18, UIDriverCardLayout.DIM), NO_CHANGE_KEY).SceneObject;
-        dialog.driverTraitObject = UIBuild.Localise(UIDriverCardLayout.Label(stage, "TraitChanged", new Vector2(right, -120f), new Vector2(column, 30f), 18, UIConstants.positiveColor), TRAIT_KEY).SceneObject;
+        dialog.driverChange = UIBuild.Localise(UIDriverCardLayout.Label(stage, "Change", new Vector2(right + 360f, -54f), new Vector2(column - 360f, 30f), TextRole.Label, UIConstants.positiveColor), CHANGE_KEY).SceneObject;
+        dialog.driverNoChange = UIBuild.Localise(UIDriverCardLayout.Label(stage, "NoChange", new Vector2(right + 360f, -54f), new Vector2(column - 360f, 30f), TextRole.Label, ColourRole.TextFaint), NO_CHANGE_KEY).SceneObject;
+        dialog.driverTraitObject = UIBuild.Localise(UIDriverCardLayout.Label(stage, "TraitChanged", new Vector2(right, -120f), new Vector2(column, 30f), TextRole.Label, UIConstants.positiveColor), TRAIT_KEY).SceneObject;
         dialog.driverStats = UICardStatLayout.DriverStats(stage, "Stats", new Vector2(right, -166f), column);
 
-        Button continueButton = layout.AddButton("ContinueButton", "", 0.82f, UIDialogLayout.CONFIRM, 200f);
+        Button continueButton = layout.AddButton("ContinueButton", "", 0.82f, ColourRole.Good, 200f);
         UIBuild.Localise(UIDialogLayout.LabelOf(continueButton), LocalisationBootTable.CONTINUE);
         dialog.continueButton = continueButton;
         return dialog;
@@ -98,8 +98,8 @@ public sealed class CardUpgradeDialogBox : UIDialogBox
         RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(140f, 64f));
         var widget = rect.SceneObject.AddComponent<UIDriverOverallStat>();
         RectTransform number = UIBuild.Element(rect.SceneObject, "Value", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(80f, 48f));
-        UIImage background = UIBuild.Image(number, UIDriverCardLayout.TRACK);
-        UIText value = UIBuild.Label(UIBuild.Stretch(number.SceneObject, "Number", 2f), "", 30, Color.white, TextAlignment.Center);
+        UIImage background = UIBuild.Image(number, ColourRole.Track);
+        UIText value = UIBuild.Label(UIBuild.Stretch(number.SceneObject, "Number", 2f), "", TextRole.Figure, ColourRole.Text, TextAlignment.Center);
         widget.statValue = value;
         var pips = new SceneObject?[OVERALL_PIPS];
         for (int i = 0; i < pips.Length; i++)

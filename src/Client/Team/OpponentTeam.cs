@@ -267,14 +267,16 @@ public sealed class OpponentTeam : Team
     }
 
     /// <summary>
-    /// The account's name (its backend id when it has none, with listed words masked, escaped) and picture; the
-    /// account then counts as loaded.
+    /// The account's name (with listed words masked, escaped) and picture; the account then counts as loaded. An
+    /// account without a name (one past the tutorial, where the name is chosen) goes by the name the leaderboards
+    /// give it from its backend id, the same on every device: a raw id is no name to race against.
     /// </summary>
     public void SetupUserDataFromBackend(TeamManager.UserBackendData? inData)
     {
         if (!mIsBot)
         {
-            displayName = string.IsNullOrEmpty(inData?.DisplayName) ? GetBackendID() ?? string.Empty : inData.DisplayName;
+            displayName = !string.IsNullOrEmpty(inData?.DisplayName) ? inData.DisplayName
+                : GetBackendID() is { Length: > 0 } id ? LeaderboardEntry.SubstituteName(id) : string.Empty;
             if (ProfaneUtility.IsProfaneName(displayName, out string masked))
                 displayName = masked;
             // The name the other player chose is shown as its characters: it cannot carry markup into the labels.

@@ -23,8 +23,8 @@ public sealed class StrategyCardDialogBox : CardDialogBox
         StrategyCardDialogBox dialog = Build<StrategyCardDialogBox>(inCanvas, OBJECT_NAME);
         SceneObject panel = dialog.title.SceneObject.Parent!;
         dialog.cardHolder = UIStrategy.Build<UIStrategy>(panel, "Card", new Vector2(120f, -70f));
-        dialog.rankObject = UIBuild.Localise(CarUILayout.Label(panel, "Rank", new Vector2(120f, -228f), new Vector2(320f, 26f), 16), LOCKED_FOR_RANK).SceneObject;
-        dialog.notOwnedObject = UIBuild.Localise(CarUILayout.Label(panel, "NotOwned", new Vector2(120f, -228f), new Vector2(320f, 26f), 16), NOT_OWNED).SceneObject;
+        dialog.rankObject = UIBuild.Localise(CarUILayout.Label(panel, "Rank", new Vector2(120f, -228f), new Vector2(320f, 26f), TextRole.Small), LOCKED_FOR_RANK).SceneObject;
+        dialog.notOwnedObject = UIBuild.Localise(CarUILayout.Label(panel, "NotOwned", new Vector2(120f, -228f), new Vector2(320f, 26f), TextRole.Small), NOT_OWNED).SceneObject;
         dialog.rankObject.SetActive(false);
         dialog.notOwnedObject.SetActive(false);
         // The card widget shows the texts; the dialog's own text line stays empty.

@@ -84,8 +84,8 @@ public sealed class TutorialChooseCarScreen : UIScreen
         screen.navBarSettings.showHomeButton = false;
         screen.navBarSettings.showStoreButton = false;
         SceneObject root = UIBuild.BelowTopBar(canvas);
-        UIBuild.Localise(CarUILayout.Label(root, "Title", new Vector2(40f, -20f), new Vector2(600f, 40f), 30), TITLE);
-        screen.vehicleName = CarUILayout.Label(root, "VehicleName", new Vector2(40f, -70f), new Vector2(400f, 34f), 24);
+        UIBuild.Localise(CarUILayout.Label(root, "Title", new Vector2(40f, -20f), new Vector2(600f, 40f), TextRole.Figure), TITLE);
+        screen.vehicleName = CarUILayout.Label(root, "VehicleName", new Vector2(40f, -70f), new Vector2(400f, 34f), TextRole.Subtitle);
         // The car stands to the right of the options, beside them, so that the step asking for the choice (whose
         // panel lies along the top) leaves both in the light and the car is seen to change with each pick.
         screen.carDisplay = FrontendCarDisplay.Build(root, CAR_POSITION, CAR_SIZE);
@@ -108,7 +108,7 @@ public sealed class TutorialChooseCarScreen : UIScreen
         screen.mFingerImage = UIBuild.Image(UIBuild.Element(first, "Finger", UIBuild.TOP_LEFT, new Vector2(90f, -248f), new Vector2(40f, 40f)), Color.white);
         screen.mFingerImage.preserveAspect = true;
         screen.finger = screen.mFingerImage.SceneObject;
-        screen.continueButton = CarUILayout.Button(root, "Continue", new Vector2(1040f, -590f), new Vector2(200f, 50f), CONTINUE, UIDialogLayout.CONFIRM);
+        screen.continueButton = CarUILayout.Button(root, "Continue", new Vector2(1040f, -590f), new Vector2(200f, 50f), CONTINUE, ColourRole.Good);
         screen.continueButton.onClick.AddListener(() => screen.OnContinueButton());
         new TutorialChooseCarScreenMaskSettings(root).OnSave();
         return screen;

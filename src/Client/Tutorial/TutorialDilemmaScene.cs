@@ -37,16 +37,16 @@ public static class TutorialDilemmaScene
         backdrop.masks = [buttonMask];
 
         RectTransform panel = UIBuild.Element(obj, "Panel", new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(PANEL_WIDTH, PANEL_HEIGHT));
-        UIBuild.Image(panel, UIDialogLayout.PANEL);
+        UIBuild.Image(panel, ColourRole.Panel);
         SceneObject p = panel.SceneObject;
         UIBuild.Image(UIBuild.Element(p, "Accent", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(PANEL_WIDTH, 6f)), TutorialOverlayScene.RADIO).raycastTarget = false;
         RectTransform face = UIBuild.Element(p, "DriverPortrait", UIBuild.TOP_LEFT, new Vector2(20f, -22f), new Vector2(96f, 96f));
-        UIBuild.Image(face, UIDialogLayout.BUTTON).raycastTarget = false;
+        UIBuild.Image(face, ColourRole.Button).raycastTarget = false;
         dilemma.characterPortrait = UICharacterPortrait.Build(face.SceneObject, "Face", Vector2.Zero, new Vector2(96f, 96f));
-        dilemma.driverName = TutorialOverlayScene.Text(p, "DriverName", new Vector2(140f, -18f), new Vector2(360f, 28f), 18, UIDialogLayout.DIM_TEXT);
+        dilemma.driverName = TutorialOverlayScene.Text(p, "DriverName", new Vector2(140f, -18f), new Vector2(360f, 28f), 18, ColourRole.TextMuted);
         dilemma.tyreText = TutorialOverlayScene.Text(p, "Tyres", new Vector2(PANEL_WIDTH - 180f, -18f), new Vector2(160f, 28f), 18, Color.white);
         UIBuild.Localise(TutorialOverlayScene.Text(p, "Header", new Vector2(140f, -48f), new Vector2(PANEL_WIDTH - 160f, 32f), 24, Color.white), inData.header);
-        UIBuild.Localise(TutorialOverlayScene.Text(p, "Body", new Vector2(140f, -84f), new Vector2(PANEL_WIDTH - 160f, 56f), 17, UIDialogLayout.DIM_TEXT, TextVerticalAlignment.Top), inData.body);
+        UIBuild.Localise(TutorialOverlayScene.Text(p, "Body", new Vector2(140f, -84f), new Vector2(PANEL_WIDTH - 160f, 56f), 17, ColourRole.TextMuted, TextVerticalAlignment.Top), inData.body);
         return dilemma;
     }
 

@@ -33,7 +33,7 @@ public sealed class TutorialIdentScreen : UIScreen
         screen.navBarSettings.showHomeButton = false;
         screen.navBarSettings.showStoreButton = false;
         screen.navBarSettings.showTopBar = false;
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(canvas, "Title", UIBuild.TOP_LEFT, new Vector2(240f, -60f), new Vector2(800f, 60f)), "", 44, Color.white, TextAlignment.Center), TITLE);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(canvas, "Title", UIBuild.TOP_LEFT, new Vector2(240f, -60f), new Vector2(800f, 60f)), "", TextRole.Heading, ColourRole.Text, TextAlignment.Center), TITLE);
         screen.carRenderRect = UIBuild.Element(canvas, "CarRender", UIBuild.TOP_LEFT, new Vector2(240f, -140f), new Vector2(800f, 460f));
         screen.carDisplay = FrontendCarDisplay.Build(screen.carRenderRect.SceneObject, Vector2.Zero, new Vector2(800f, 460f));
         screen.carRender = screen.carRenderRect.SceneObject.AddComponent<CarRenderWidget>();

@@ -199,6 +199,16 @@ public sealed partial class TutorialManager : ReferenceCounter
             Game.instance?.playerTitleData?.SetNewUserFlag();
     }
 
+    /// <summary>
+    /// Moves the chain past its next step when that step waits for the race event and is not showing: the player
+    /// has done what it would ask, or the race it waits in is over.
+    /// </summary>
+    public void SkipStepWaitingFor(TutorialSessionEventTriggered inEvent)
+    {
+        if (mNextTutorial is int next && GetTutorialByID(next) is { isOn: false } step && step.sessionEvent == inEvent)
+            SetTutorialSeen(next);
+    }
+
     // ---- Registration ----
 
     public void RegisterTutorialHolder(TutorialScreenHolder inHolder)

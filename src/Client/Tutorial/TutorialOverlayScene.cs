@@ -143,7 +143,7 @@ public static class TutorialOverlayScene
         RectTransform panel = inStep.panelAtTop
             ? UIBuild.Element(obj, "Panel", new Vector2(0.5f, 1f), new Vector2(0f, -NavigationMenuBuilder.BAR_HEIGHT - 10f), new Vector2(PANEL_WIDTH, PANEL_HEIGHT))
             : UIBuild.Element(obj, "Panel", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(PANEL_WIDTH, PANEL_HEIGHT));
-        UIBuild.Image(panel, UIDialogLayout.PANEL);
+        UIBuild.Image(panel, ColourRole.Panel);
         UIBuild.Image(UIBuild.Element(panel.SceneObject, "Accent", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(PANEL_WIDTH, 6f)), RADIO).raycastTarget = false;
         SceneObject p = panel.SceneObject;
         RectTransform vavuz = UIBuild.Element(p, "RadioVoice", UIBuild.TOP_LEFT, new Vector2(20f, -24f), new Vector2(96f, 96f));
@@ -152,16 +152,16 @@ public static class TutorialOverlayScene
         UICharacterPortrait.Build(vavuz.SceneObject, "Engineer", Vector2.Zero, new Vector2(96f, 96f));
         widget.vavuzImage = vavuz.SceneObject;
         RectTransform portrait = UIBuild.Element(p, "DriverPortrait", UIBuild.TOP_LEFT, new Vector2(20f, -24f), new Vector2(96f, 96f));
-        UIBuild.Image(portrait, UIDialogLayout.BUTTON).raycastTarget = false;
+        UIBuild.Image(portrait, ColourRole.Button).raycastTarget = false;
         UICharacterPortrait.Build(portrait.SceneObject, "Face", Vector2.Zero, new Vector2(96f, 96f));
         widget.driverPortrait = portrait.SceneObject;
-        widget.personName = Text(p, "PersonName", new Vector2(20f, -126f), new Vector2(110f, 24f), 16, Color.white);
-        widget.personJob = Text(p, "PersonJob", new Vector2(20f, -150f), new Vector2(110f, 22f), 14, UIDialogLayout.DIM_TEXT);
-        widget.headerText = Localised(Text(p, "Header", new Vector2(140f, -20f), new Vector2(PANEL_WIDTH - 160f, 34f), 24, Color.white));
-        widget.bodyText = Localised(Text(p, "Body", new Vector2(140f, -58f), new Vector2(PANEL_WIDTH - 160f, 90f), 18, UIDialogLayout.DIM_TEXT, TextVerticalAlignment.Top));
+        widget.personName = Text(p, "PersonName", new Vector2(20f, -126f), new Vector2(110f, 24f), TextRole.Small, ColourRole.Text);
+        widget.personJob = Text(p, "PersonJob", new Vector2(20f, -150f), new Vector2(110f, 22f), TextRole.Caption, ColourRole.TextMuted);
+        widget.headerText = Localised(Text(p, "Header", new Vector2(140f, -20f), new Vector2(PANEL_WIDTH - 160f, 34f), TextRole.Subtitle, ColourRole.Text));
+        widget.bodyText = Localised(Text(p, "Body", new Vector2(140f, -58f), new Vector2(PANEL_WIDTH - 160f, 90f), TextRole.Label, ColourRole.TextMuted, TextVerticalAlignment.Top));
 
         RectTransform gotIt = UIBuild.Element(p, "GotItButton", new Vector2(1f, 0f), new Vector2(-20f, 18f), new Vector2(180f, 46f));
-        widget.gotItButton = UIBuild.Button(gotIt, "", UIDialogLayout.CONFIRM);
+        widget.gotItButton = UIBuild.Button(gotIt, "", ColourRole.Good);
         UIBuild.Localise(UIDialogLayout.LabelOf(widget.gotItButton), GOT_IT_KEY);
 
         RectTransform options = UIBuild.Element(p, "Options", new Vector2(0f, 0f), new Vector2(140f, 18f), new Vector2(PANEL_WIDTH - 360f, 46f));
@@ -170,14 +170,14 @@ public static class TutorialOverlayScene
         for (int i = 0; i < OPTION_SLOTS; i++)
         {
             RectTransform rect = UIBuild.Element(options.SceneObject, "Option" + i, UIBuild.TOP_LEFT, new Vector2(i * 130f, 0f), new Vector2(120f, 46f));
-            UIImage back = UIBuild.Image(rect, UIDialogLayout.BUTTON, UIImage.PanelSprite(), UIImage.Type.Sliced);
+            UIImage back = UIBuild.Image(rect, ColourRole.Button, UIImage.PanelSprite(), UIImage.Type.Sliced);
             TutorialOptionButton button = rect.SceneObject.AddComponent<TutorialOptionButton>();
             button.toggle = rect.SceneObject.AddComponent<Toggle>();
             button.toggle.targetGraphic = back;
-            UIImage mark = UIBuild.Image(UIBuild.Element(rect.SceneObject, "Mark", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(120f, 5f)), UIDialogLayout.CONFIRM);
+            UIImage mark = UIBuild.Image(UIBuild.Element(rect.SceneObject, "Mark", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(120f, 5f)), ColourRole.Good);
             mark.raycastTarget = false;
             button.toggle.graphic = mark;
-            button.label = UIBuild.Label(UIBuild.Stretch(rect.SceneObject, "Label", 6f), (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 18, Color.white, TextAlignment.Center);
+            button.label = UIBuild.Label(UIBuild.Stretch(rect.SceneObject, "Label", 6f), (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), TextRole.Label, ColourRole.Text, TextAlignment.Center);
             button.label.RaycastTarget = false;
             buttons[i] = button;
         }
@@ -197,7 +197,7 @@ public static class TutorialOverlayScene
         {
             RectTransform piece = UIBuild.Stretch(obj, name);
             // Plain corners, so that the four panels meet without seams.
-            UIBuild.Image(piece, UIDialogLayout.DIM).plain = true;
+            UIBuild.Image(piece, ColourRole.Backdrop).plain = true;
             return piece;
         }).ToArray();
         return backdrop;
@@ -214,18 +214,18 @@ public static class TutorialOverlayScene
         FullScreenTooltip tooltip = obj.AddComponent<FullScreenTooltip>();
         tooltip.mID = inData.id;
         tooltip.pageIDs = [.. inData.pages];
-        UIBuild.Image(UIBuild.Stretch(obj, "Background"), UIDialogLayout.DIM);
+        UIBuild.Image(UIBuild.Stretch(obj, "Background"), ColourRole.Backdrop);
         RectTransform panel = UIBuild.Element(obj, "Panel", UIBuild.CENTRE, Vector2.Zero, new Vector2(700f, 340f));
-        UIBuild.Image(panel, UIDialogLayout.PANEL);
+        UIBuild.Image(panel, ColourRole.Panel);
         UIBuild.Image(UIBuild.Element(panel.SceneObject, "Accent", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(700f, 6f)), RADIO).raycastTarget = false;
-        UIText header = Text(panel.SceneObject, "Header", new Vector2(40f, -30f), new Vector2(620f, 40f), 28, Color.white);
+        UIText header = Text(panel.SceneObject, "Header", new Vector2(40f, -30f), new Vector2(620f, 40f), TextRole.Title, ColourRole.Text);
         UIBuild.Localise(header, inData.header);
         if (inData.pages.Count > 1)
             BuildStagedPages(tooltip, panel.SceneObject, inData.pages);
         else
-            tooltip.bodyText = Localised(Text(panel.SceneObject, "Body", new Vector2(40f, -90f), new Vector2(620f, PAGE_HEIGHT), 20, UIDialogLayout.DIM_TEXT, TextVerticalAlignment.Top));
+            tooltip.bodyText = Localised(Text(panel.SceneObject, "Body", new Vector2(40f, -90f), new Vector2(620f, PAGE_HEIGHT), TextRole.Body, ColourRole.TextMuted, TextVerticalAlignment.Top));
         RectTransform next = UIBuild.Element(panel.SceneObject, "ContinueButton", new Vector2(1f, 0f), new Vector2(-30f, 24f), new Vector2(200f, 50f));
-        tooltip.continueButton = UIBuild.Button(next, "", UIDialogLayout.CONFIRM);
+        tooltip.continueButton = UIBuild.Button(next, "", ColourRole.Good);
         UIBuild.Localise(UIDialogLayout.LabelOf(tooltip.continueButton), CONTINUE_KEY);
         tooltip.continueButton.onClick.AddListener(tooltip.OnContinueClicked);
         obj.SetActive(false);
@@ -244,7 +244,7 @@ public static class TutorialOverlayScene
         {
             RectTransform page = UIBuild.Element(scroll.content!.SceneObject, "Page" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(620f, PAGE_HEIGHT));
             page.SceneObject.AddComponent<LayoutElement>().PreferredHeight = PAGE_HEIGHT;
-            UIText text = UIBuild.Label(UIBuild.Stretch(page.SceneObject, "Text"), "", 20, UIDialogLayout.DIM_TEXT, TextAlignment.Left, TextVerticalAlignment.Top);
+            UIText text = UIBuild.Label(UIBuild.Stretch(page.SceneObject, "Text"), "", TextRole.Body, ColourRole.TextMuted, TextAlignment.Left, TextVerticalAlignment.Top);
             labels[i] = UIBuild.Localise(text, inPages[i]).SceneObject.GetComponent<UILocaliseLabel>();
             // The stage's anchor is a line along the page's top, which the scroll brings to the view's top.
             stages[i] = UIBuild.Element(page.SceneObject, "Stage", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(620f, 0f));
@@ -271,14 +271,14 @@ public static class TutorialOverlayScene
     private static void BuildTeamName(UITutorialStep inWidget, SceneObject inPanel)
     {
         RectTransform field = UIBuild.Element(inPanel, "TeamName", Vector2.Zero, new Vector2(140f, 18f), new Vector2(PANEL_WIDTH - 360f, 46f));
-        UIBuild.Image(field, new Color(0.12f, 0.14f, 0.18f));
+        UIBuild.Image(field, ColourRole.HudRow);
         UIInputField input = field.SceneObject.AddComponent<UIInputField>();
-        input.textComponent = UIBuild.Label(UIBuild.Stretch(field.SceneObject, "Text", 8f), "", 22, Color.white);
+        input.textComponent = UIBuild.Label(UIBuild.Stretch(field.SceneObject, "Text", 8f), "", TextRole.Lead, ColourRole.Text);
         input.characterLimit = ProfaneUtility.MAX_NAME_LENGTH + 4;
         inWidget.teamName = input;
         field.SceneObject.SetActive(false);
         RectTransform invalid = UIBuild.Element(inPanel, "InvalidName", Vector2.Zero, new Vector2(140f, 66f), new Vector2(PANEL_WIDTH - 160f, 24f));
-        inWidget.invalidNameReason = UIBuild.Label(invalid, "", 16, UIDialogLayout.ACCENT_TEXT);
+        inWidget.invalidNameReason = UIBuild.Label(invalid, "", TextRole.Small, ColourRole.AccentText);
         inWidget.invalidNameReason.RaycastTarget = false;
         inWidget.invalidNameContainer = invalid.SceneObject;
         invalid.SceneObject.SetActive(false);

@@ -33,7 +33,7 @@ public class TutorialRingFencer : Component
     public static TutorialRingFencer Place(Button inButton, Conditional inConditional, int inUnlockForTutorialID)
     {
         RectTransform badge = UIBuild.Element(inButton.SceneObject, "TutorialLock", new Vector2(1f, 0.5f), new Vector2(-8f, 0f), new Vector2(BADGE_SIZE, BADGE_SIZE));
-        UIBuild.Image(badge, UIDialogLayout.ACCENT).raycastTarget = false;
+        UIBuild.Image(badge, ColourRole.Accent).raycastTarget = false;
         TutorialRingFencer fencer = badge.SceneObject.AddComponent<TutorialRingFencer>();
         fencer.conditional = inConditional;
         fencer.unlockForTutorialID = inUnlockForTutorialID;

@@ -100,7 +100,8 @@ public partial class TutorialScreen : Component
 
     /// <summary>
     /// In the first on-device race, car 1's tyres worn below the title data's warning level raise the tyre
-    /// event each frame, so that a step waiting for it can show.
+    /// event each frame, so that a step waiting for it can show. Car 1 called in before that has done what the
+    /// warning would ask, and its new set may never wear that far: the chain goes on past the step instead.
     /// </summary>
     public void UpdateTyreWarning()
     {
@@ -109,17 +110,25 @@ public partial class TutorialScreen : Component
             return;
         CachePlayerVehicles(game);
         float warning = game.titleBalanceData?.TutorialD1TyresWarningPercentage ?? 0f;
-        if (mVehicle1 != null && mVehicle1.vehicleData.tyreSet.GetCondition() < warning)
+        if (mVehicle1 != null && (mVehicle1.vehicleData.IsGoingToPit() || mVehicle1.vehicleData.IsInPitlaneArea()))
+            tutorial.SkipStepWaitingFor(TutorialManager.TutorialSessionEventTriggered.NeedTyres);
+        else if (mVehicle1 != null && mVehicle1.vehicleData.tyreSet.GetCondition() < warning)
         {
             tutorial.sessionEventTriggered = TutorialManager.TutorialSessionEventTriggered.NeedTyres;
             tutorial.TryShowTutorial();
         }
     }
 
+    // The overlay stays loaded from one race to the next, where the vehicle manager holds new cars: a car of a race
+    // gone is looked up again, else the race's checks would read the last race's tyres and miss this race's stops.
     private void CachePlayerVehicles(Game inGame)
     {
         if (inGame.teamManager?.GetTeam()?.simTeamData is not { } team || inGame.vehicleManager is not { } vehicles)
             return;
+        if (mVehicle1 != null && vehicles.GetVehicle(mVehicle1.id) != mVehicle1)
+            mVehicle1 = null;
+        if (mVehicle2 != null && vehicles.GetVehicle(mVehicle2.id) != mVehicle2)
+            mVehicle2 = null;
         if (mVehicle1 == null && team.GetSimulationDriver(0) is { } first)
             mVehicle1 = vehicles.GetVehicle(first);
         if (mVehicle2 == null && team.GetSimulationDriver(1) is { } second)

@@ -181,18 +181,18 @@ public static class TutorialTooltipScene
         TutorialEngineerTip tip = root.AddComponent<TutorialEngineerTip>();
         tip.mID = inTip.id;
         tip.showDelay = inTip.showDelay;
-        UIBuild.Image(UIBuild.Stretch(root, "Background"), UIDialogLayout.DIM);
+        UIBuild.Image(UIBuild.Stretch(root, "Background"), ColourRole.Backdrop);
         RectTransform panel = UIBuild.Element(root, "Panel", new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(TIP_WIDTH, TIP_HEIGHT));
-        UIBuild.Image(panel, UIDialogLayout.PANEL);
+        UIBuild.Image(panel, ColourRole.Panel);
         SceneObject obj = panel.SceneObject;
         tip.engineer = UIEngineer.Build(obj, "Engineer", new Vector2(14f, -14f), false);
         const float textX = 14f + UIEngineer.WIDTH + 20f;
-        UIText header = UIBuild.Label(UIBuild.Element(obj, "Header", UIBuild.TOP_LEFT, new Vector2(textX, -20f), new Vector2(TIP_WIDTH - textX - 20f, 34f)), "", 24, Color.white);
+        UIText header = UIBuild.Label(UIBuild.Element(obj, "Header", UIBuild.TOP_LEFT, new Vector2(textX, -20f), new Vector2(TIP_WIDTH - textX - 20f, 34f)), "", TextRole.Subtitle, ColourRole.Text);
         UIBuild.Localise(header, inTip.header).RaycastTarget = false;
-        UIText body = UIBuild.Label(UIBuild.Element(obj, "Body", UIBuild.TOP_LEFT, new Vector2(textX, -64f), new Vector2(TIP_WIDTH - textX - 20f, 180f)), "", 18, UIDialogLayout.DIM_TEXT, TextAlignment.Left, TextVerticalAlignment.Top);
+        UIText body = UIBuild.Label(UIBuild.Element(obj, "Body", UIBuild.TOP_LEFT, new Vector2(textX, -64f), new Vector2(TIP_WIDTH - textX - 20f, 180f)), "", TextRole.Label, ColourRole.TextMuted, TextAlignment.Left, TextVerticalAlignment.Top);
         UIBuild.Localise(body, inTip.body).RaycastTarget = false;
         RectTransform gotIt = UIBuild.Element(obj, "GotItButton", new Vector2(1f, 0f), new Vector2(-20f, 18f), new Vector2(180f, 46f));
-        tip.gotItButton = UIBuild.Button(gotIt, "", UIDialogLayout.CONFIRM);
+        tip.gotItButton = UIBuild.Button(gotIt, "", ColourRole.Good);
         UIBuild.Localise(UIDialogLayout.LabelOf(tip.gotItButton), TutorialOverlayScene.GOT_IT_KEY);
         root.SetActive(false);
         return tip;
@@ -213,7 +213,7 @@ public static class TutorialTooltipScene
         tooltip.delayUseSimulationTime = inEntry.delayUseSimulationTime;
 
         RectTransform background = UIBuild.Stretch(obj, "Background");
-        UIBuild.Image(background, UIDialogLayout.DIM);
+        UIBuild.Image(background, ColourRole.Backdrop);
         tooltip.background = background.SceneObject.AddComponent<CanvasGroup>();
         tooltip.backgroundCloseButton = background.SceneObject.AddComponent<Button>();
 
@@ -227,20 +227,20 @@ public static class TutorialTooltipScene
         UIBuild.Image(UIBuild.Element(highlight.SceneObject, "Right", UIBuild.TOP_LEFT, new Vector2(inEntry.width, 0f), new Vector2(EDGE, inEntry.height)), colour).raycastTarget = false;
 
         RectTransform marker = UIBuild.Element(obj, "OpenButton", UIBuild.TOP_LEFT, new Vector2(inEntry.x + inEntry.width - MARKER_SIZE / 2f, Math.Min(-inEntry.y + MARKER_SIZE / 2f, 0f)), new Vector2(MARKER_SIZE, MARKER_SIZE));
-        tooltip.openButton = UIBuild.Button(marker, "?", UIDialogLayout.CONFIRM, 22);
+        tooltip.openButton = UIBuild.Button(marker, "?", ColourRole.Good, TextRole.Lead);
         marker.SceneObject.AddComponent<CanvasGroup>();
 
         float bubbleY = Math.Max(-inEntry.y - inEntry.height - 12f, -720f + BUBBLE_HEIGHT + 12f);
         float bubbleX = Math.Clamp(inEntry.x, 12f, 1280f - BUBBLE_WIDTH - 12f);
         RectTransform bubble = UIBuild.Element(obj, "Bubble", UIBuild.TOP_LEFT, new Vector2(bubbleX, bubbleY), new Vector2(BUBBLE_WIDTH, BUBBLE_HEIGHT));
-        UIBuild.Image(bubble, UIDialogLayout.PANEL);
+        UIBuild.Image(bubble, ColourRole.Panel);
         tooltip.tutorial = bubble.SceneObject.AddComponent<CanvasGroup>();
-        UIText header = UIBuild.Label(UIBuild.Element(bubble.SceneObject, "Header", UIBuild.TOP_LEFT, new Vector2(16f, -12f), new Vector2(BUBBLE_WIDTH - 72f, 30f)), "", 20, Color.white);
+        UIText header = UIBuild.Label(UIBuild.Element(bubble.SceneObject, "Header", UIBuild.TOP_LEFT, new Vector2(16f, -12f), new Vector2(BUBBLE_WIDTH - 72f, 30f)), "", TextRole.Body, ColourRole.Text);
         UIBuild.Localise(header, inEntry.header).RaycastTarget = false;
-        UIText body = UIBuild.Label(UIBuild.Element(bubble.SceneObject, "Body", UIBuild.TOP_LEFT, new Vector2(16f, -48f), new Vector2(BUBBLE_WIDTH - 32f, BUBBLE_HEIGHT - 60f)), "", 16, UIDialogLayout.DIM_TEXT, TextAlignment.Left, TextVerticalAlignment.Top);
+        UIText body = UIBuild.Label(UIBuild.Element(bubble.SceneObject, "Body", UIBuild.TOP_LEFT, new Vector2(16f, -48f), new Vector2(BUBBLE_WIDTH - 32f, BUBBLE_HEIGHT - 60f)), "", TextRole.Small, ColourRole.TextMuted, TextAlignment.Left, TextVerticalAlignment.Top);
         UIBuild.Localise(body, inEntry.body).RaycastTarget = false;
         RectTransform close = UIBuild.Element(bubble.SceneObject, "CloseButton", new Vector2(1f, 1f), new Vector2(-8f, -8f), new Vector2(40f, 40f));
-        UIBuild.Button(close, "X", UIDialogLayout.BUTTON, 18);
+        UIBuild.Button(close, "X", ColourRole.Button, TextRole.Label);
         tooltip.closeButton = close.SceneObject;
         bubble.SceneObject.SetActive(false);
         close.SceneObject.SetActive(false);

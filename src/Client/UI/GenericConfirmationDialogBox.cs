@@ -29,8 +29,8 @@ public sealed class GenericConfirmationDialogBox : UIDialogBox
     public static GenericConfirmationDialogBox Build(SceneObject inCanvas)
     {
         var layout = UIDialogLayout.Create(inCanvas, OBJECT_NAME, 640f, 300f);
-        Button cancel = layout.AddButton("CancelButton", "", 0.28f, UIDialogLayout.BUTTON);
-        Button confirm = layout.AddButton("ContinueButton", "", 0.72f, UIDialogLayout.CONFIRM);
+        Button cancel = layout.AddButton("CancelButton", "", 0.28f, ColourRole.Button);
+        Button confirm = layout.AddButton("ContinueButton", "", 0.72f, ColourRole.Good);
         var dialog = layout.root.AddComponent<GenericConfirmationDialogBox>();
         dialog.hideScreenCanvases = false;
         dialog.title = layout.title;

@@ -21,6 +21,10 @@ public static class LocalisationBootTable
     public const string DAMAGED_SAVE_TITLE = "ZQK_Boot_DamagedSaveTitle";
     public const string DAMAGED_SAVE_TEXT = "ZQK_Boot_DamagedSaveText";
     public const string DAMAGED_SAVE_RESTART = "ZQK_Boot_DamagedSaveRestart";
+    public const string MISSING_SAVE_TITLE = "ZQK_Boot_MissingSaveTitle";
+    public const string MISSING_SAVE_TEXT = "ZQK_Boot_MissingSaveText";
+    public const string SETTINGS_RESET_TITLE = "ZQK_Boot_SettingsResetTitle";
+    public const string SETTINGS_RESET_TEXT = "ZQK_Boot_SettingsResetText";
     public const string START_AGAIN = "ZQK_Boot_StartAgain";
     public const string QUIT = "ZQK_Boot_10000018";
 

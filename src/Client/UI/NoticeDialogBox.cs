@@ -13,7 +13,7 @@ public abstract class NoticeDialogBox : UIDialogBox
         var dialog = layout.root.AddComponent<T>();
         dialog.text = layout.text;
         UIBuild.Localise(dialog.text, inTextKey);
-        dialog.continueButton = layout.AddButtonFor("ContinueButton", "ZQK_Frontend_10009419", 0.5f, UIDialogLayout.CONFIRM);
+        dialog.continueButton = layout.AddButtonFor("ContinueButton", "ZQK_Frontend_10009419", 0.5f, ColourRole.Good);
         layout.root.SetActive(false);
         return dialog;
     }

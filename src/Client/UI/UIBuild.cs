@@ -3,7 +3,12 @@ using ZarnEngine;
 
 namespace ZarnClient;
 
-/// <summary>Short ways to build UI trees in code: a canvas, elements placed by anchors, images, labels and buttons.</summary>
+/// <summary>
+/// The one way to build UI trees in code: a canvas, elements placed by anchors or from a parent's top left, images,
+/// blocks, labels, texts and buttons. Colours, text sizes and insets come by role from the style sheet
+/// (<see cref="ColourRole"/>, <see cref="TextRole"/>, <see cref="SpaceRole"/>); the screens' helper sets are thin
+/// forwards to these.
+/// </summary>
 public static class UIBuild
 {
     public static readonly Vector2 TOP_LEFT = new(0f, 1f);
@@ -77,15 +82,50 @@ public static class UIBuild
         return label;
     }
 
-    /// <summary>A button: the style's rounded button in its colour, and a label centred in it both ways, in the style's text colour.</summary>
-    public static Button Button(RectTransform inRect, string inLabel, Color inColour, int inTextSize = 20)
+    /// <summary>A button: the style's rounded button in its colour, and a label centred in it both ways, in the style's text colour (body size unless given).</summary>
+    public static Button Button(RectTransform inRect, string inLabel, Color inColour, int inTextSize = 0)
     {
         UIImage background = Image(inRect, inColour, UIImage.PanelSprite(), UIImage.Type.Sliced);
         Button button = inRect.SceneObject.AddComponent<Button>();
         button.targetGraphic = background;
-        Label(Stretch(inRect.SceneObject, "Label", UIStyle.current.spacingSmall), inLabel, inTextSize, Color.white, TextAlignment.Center, TextVerticalAlignment.Middle);
+        Label(Stretch(inRect.SceneObject, "Label", SpaceRole.Small), inLabel, inTextSize > 0 ? inTextSize : TextRole.Body, ColourRole.Text, TextAlignment.Center, TextVerticalAlignment.Middle);
         return button;
     }
+
+    /// <summary>An element placed from the parent's top left (pivot the same corner), at an offset, of a size.</summary>
+    public static RectTransform Place(SceneObject inParent, string inName, Vector2 inPosition, Vector2 inSize) =>
+        Element(inParent, inName, TOP_LEFT, inPosition, inSize);
+
+    /// <summary>An empty element placed from the parent's top left, to group others.</summary>
+    public static SceneObject Group(SceneObject inParent, string inName, Vector2 inPosition, Vector2 inSize) =>
+        Place(inParent, inName, inPosition, inSize).SceneObject;
+
+    /// <summary>A label placed from the parent's top left, the text of a key when one is given (it follows language changes).</summary>
+    public static UIText Text(SceneObject inParent, string inName, Vector2 inPosition, Vector2 inSize, int inTextSize, Color inColour, string? inKey = null, TextAlignment inAlignment = TextAlignment.Left)
+    {
+        UIText label = Label(Place(inParent, inName, inPosition, inSize), "", inTextSize, inColour, inAlignment);
+        return string.IsNullOrEmpty(inKey) ? label : Localise(label, inKey);
+    }
+
+    /// <summary>A plain coloured block placed from the parent's top left that lets clicks through.</summary>
+    public static UIImage Block(SceneObject inParent, string inName, Vector2 inPosition, Vector2 inSize, Color inColour)
+    {
+        UIImage image = Image(Place(inParent, inName, inPosition, inSize), inColour);
+        image.raycastTarget = false;
+        return image;
+    }
+
+    /// <summary>A button placed from the parent's top left whose label is the text of a key (none for an empty key).</summary>
+    public static Button KeyButton(SceneObject inParent, string inName, Vector2 inPosition, Vector2 inSize, string inKey, Color inColour, int inTextSize = 0)
+    {
+        Button button = Button(Place(inParent, inName, inPosition, inSize), "", inColour, inTextSize);
+        if (inKey.Length > 0)
+            Localise(LabelOf(button), inKey);
+        return button;
+    }
+
+    /// <summary>The label of a button made here.</summary>
+    public static UIText LabelOf(Button inButton) => inButton.SceneObject.FindChild("Label")!.GetComponent<UIText>()!;
 
     /// <summary>Gives a label the text of a key; it follows language changes from then on.</summary>
     public static UIText Localise(UIText inLabel, string inKey)
@@ -104,7 +144,7 @@ public static class UIBuild
     public static ScrollRect ScrollView(SceneObject inParent, string inName, Vector2 inPosition, Vector2 inSize, bool inHorizontal = false)
     {
         RectTransform view = Element(inParent, inName, TOP_LEFT, inPosition, inSize);
-        Image(view, new Color(0.06f, 0.07f, 0.09f));
+        Image(view, ColourRole.Well);
         view.SceneObject.AddComponent<RectMask>();
         ScrollRect scroll = view.SceneObject.AddComponent<ScrollRect>();
         scroll.horizontal = inHorizontal;

@@ -10,18 +10,19 @@ namespace ZarnClient;
 /// </summary>
 public sealed class UIDialogLayout
 {
-    public static readonly Color DIM = new(0f, 0f, 0f, 0.6f);
-    public static readonly Color PANEL = new(24f / 255f, 30f / 255f, 38f / 255f);
-    public static readonly Color ACCENT = new(214f / 255f, 64f / 255f, 52f / 255f);
+    // The dialogs' colours, by role of the style sheet.
+    public static Color DIM => ColourRole.Backdrop;
+    public static Color PANEL => ColourRole.Panel;
+    public static Color ACCENT => ColourRole.Accent;
     /// <summary>The accent as a text colour: light enough to read on the dark panels.</summary>
-    public static readonly Color ACCENT_TEXT = new(1f, 120f / 255f, 110f / 255f);
+    public static Color ACCENT_TEXT => ColourRole.AccentText;
     /// <summary>The confirm green as a text colour ("Available", "Collected").</summary>
-    public static readonly Color CONFIRM_TEXT = new(90f / 255f, 210f / 255f, 120f / 255f);
-    public static readonly Color BUTTON = new(60f / 255f, 66f / 255f, 76f / 255f);
-    public static readonly Color CONFIRM = new(40f / 255f, 130f / 255f, 80f / 255f);
-    public static readonly Color DIM_TEXT = new(186f / 255f, 193f / 255f, 203f / 255f);
+    public static Color CONFIRM_TEXT => ColourRole.GoodText;
+    public static Color BUTTON => ColourRole.Button;
+    public static Color CONFIRM => ColourRole.Good;
+    public static Color DIM_TEXT => ColourRole.TextMuted;
     /// <summary>Text on light fills (a badge, a yellow or orange marker).</summary>
-    public static readonly Color DARK_TEXT = new(24f / 255f, 26f / 255f, 30f / 255f);
+    public static Color DARK_TEXT => ColourRole.TextDark;
 
     private UIDialogLayout(SceneObject inRoot, RectTransform inPanel, UIImage inBackdrop, UIText inTitle, UIText inText)
     {
@@ -43,12 +44,12 @@ public sealed class UIDialogLayout
     {
         RectTransform rootRect = UIBuild.Stretch(inCanvas, inName);
         SceneObject root = rootRect.SceneObject;
-        UIImage backdrop = UIBuild.Image(UIBuild.Stretch(root, "Backdrop"), DIM);
+        UIImage backdrop = UIBuild.Image(UIBuild.Stretch(root, "Backdrop"), ColourRole.Backdrop);
         RectTransform panel = UIBuild.Element(root, "Panel", UIBuild.CENTRE, Vector2.Zero, new Vector2(inWidth, inHeight));
-        UIBuild.Image(panel, PANEL);
-        UIBuild.Image(UIBuild.Element(panel.SceneObject, "Accent", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(inWidth, 6f)), ACCENT).raycastTarget = false;
-        UIText title = UIBuild.Label(UIBuild.Element(panel.SceneObject, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -22f), new Vector2(inWidth - 40f, 44f)), "", 28, Color.white, TextAlignment.Center);
-        UIText text = UIBuild.Label(UIBuild.Element(panel.SceneObject, "Text", new Vector2(0.5f, 1f), new Vector2(0f, -76f), new Vector2(inWidth - 60f, inHeight - 160f)), "", 18, DIM_TEXT, TextAlignment.Center, TextVerticalAlignment.Top);
+        UIBuild.Image(panel, ColourRole.Panel);
+        UIBuild.Block(panel.SceneObject, "Accent", Vector2.Zero, new Vector2(inWidth, 6f), ColourRole.Accent);
+        UIText title = UIBuild.Label(UIBuild.Element(panel.SceneObject, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -22f), new Vector2(inWidth - 2f * SpaceRole.Dialog, 44f)), "", TextRole.Title, ColourRole.Text, TextAlignment.Center);
+        UIText text = UIBuild.Label(UIBuild.Element(panel.SceneObject, "Text", new Vector2(0.5f, 1f), new Vector2(0f, -76f), new Vector2(inWidth - 2f * SpaceRole.DialogText, inHeight - 160f)), "", TextRole.Label, ColourRole.TextMuted, TextAlignment.Center, TextVerticalAlignment.Top);
         return new UIDialogLayout(root, panel, backdrop, title, text);
     }
 
@@ -73,7 +74,7 @@ public sealed class UIDialogLayout
     }
 
     /// <summary>The label of a button made by <see cref="AddButton"/>.</summary>
-    public static UIText LabelOf(Button inButton) => inButton.SceneObject.FindChild("Label")!.GetComponent<UIText>()!;
+    public static UIText LabelOf(Button inButton) => UIBuild.LabelOf(inButton);
 
     /// <summary>The localised text of a key; the key itself (logged) when the table in use lacks it, as a text field shows it.</summary>
     public static string Text(string inKey)

@@ -46,9 +46,15 @@ public sealed class Material
 
     public Colour GetColour(string inName) => mColours.TryGetValue(inName, out Colour value) ? value : Colour.Transparent;
 
+    public void SetColour(int inPropertyID, Colour inValue) => SetColour(PropertyName(inPropertyID), inValue);
+
+    public Colour GetColour(int inPropertyID) => GetColour(PropertyName(inPropertyID));
+
     public void SetVector(string inName, Vector4 inValue) => mVectors[inName] = inValue;
 
     public void SetVector(int inPropertyID, Vector4 inValue) => SetVector(PropertyName(inPropertyID), inValue);
+
+    public Vector4 GetVector(int inPropertyID) => GetVector(PropertyName(inPropertyID));
 
     public Vector4 GetVector(string inName) => mVectors.TryGetValue(inName, out Vector4 value) ? value : Vector4.Zero;
 

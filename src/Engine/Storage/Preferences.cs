@@ -28,6 +28,9 @@ public sealed class Preferences
     /// <summary>What was wrong with the file found at load, or null; the file itself was kept beside it.</summary>
     public string? LoadProblem { get; private set; }
 
+    /// <summary>Set once the player has been told of <see cref="LoadProblem"/>, so that they are told once.</summary>
+    public bool LoadProblemTold { get; set; }
+
     /// <summary>
     /// Reads the preference file of a storage folder (none yet gives empty preferences). A file that cannot be
     /// read is moved aside as "preferences.json.bad", reported in the log and <see cref="LoadProblem"/>, and the
@@ -44,12 +47,20 @@ public sealed class Preferences
         {
             prefs.Read(File.ReadAllBytes(prefs.FilePath));
         }
-        catch (Exception e) when (e is JsonException or FormatException or IOException)
+        catch (Exception e) when (e is JsonException or FormatException or IOException or UnauthorizedAccessException)
         {
             prefs.mValues.Clear();
             string badPath = prefs.FilePath + ".bad";
-            File.Copy(prefs.FilePath, badPath, overwrite: true);
-            prefs.LoadProblem = $"[Preferences] {prefs.FilePath} could not be read ({e.Message}); it was kept as {badPath}";
+            try
+            {
+                File.Copy(prefs.FilePath, badPath, overwrite: true);
+                prefs.LoadProblem = $"[Preferences] {prefs.FilePath} could not be read ({e.Message}); it was kept as {badPath}";
+            }
+            catch (Exception copy) when (copy is IOException or UnauthorizedAccessException)
+            {
+                // A file that cannot even be copied is still not a reason to stop the game; the next save replaces it.
+                prefs.LoadProblem = $"[Preferences] {prefs.FilePath} could not be read ({e.Message}), nor kept aside ({copy.Message})";
+            }
             EngineLog.Error(prefs.LoadProblem);
         }
         return prefs;

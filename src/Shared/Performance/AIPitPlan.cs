@@ -284,6 +284,9 @@ public class AIPitPlan
         return mCurrentLap >= pitLap;
     }
 
+    /// <summary>A lap passed the decision gate with the player deciding: counted, and nothing asked.</summary>
+    public void CountLap() => mCurrentLap++;
+
     public int GetLapsUntilNextStop()
     {
         if (mCurrentStintID >= mStints.Count)

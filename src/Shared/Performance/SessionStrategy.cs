@@ -290,10 +290,22 @@ public class SessionStrategy
         {
             UpdateDrivingStyleAndEngineModes();
         }
-        if (session.raceRules.IsRuleActive(RaceRules.RuleType.Pitting) && IsOnTrackPath && inGateID == GetPitDecisionGateID() &&
-            LetsAIDecide && DoesVehicleNeedToPit())
+        if (!session.raceRules.IsRuleActive(RaceRules.RuleType.Pitting) || !IsOnTrackPath || inGateID != GetPitDecisionGateID())
         {
-            PlanPitstop();
+            return;
+        }
+        if (LetsAIDecide)
+        {
+            if (DoesVehicleNeedToPit())
+            {
+                PlanPitstop();
+            }
+        }
+        else if (mVehicle != null && !IsOutOfRace && mVehicle.timer.hasCrossedStartLine)
+        {
+            // The player decides this lap, and the plan counts it all the same: should the AI take the car over
+            // later, it stands at the lap the car is on, and a stop already due comes at once.
+            mPitPlan.CountLap();
         }
     }
 

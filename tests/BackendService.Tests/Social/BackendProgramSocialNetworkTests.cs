@@ -34,7 +34,8 @@ public sealed partial class BackendProgramSocialNetworkTests : IDisposable
         if (inPort is int port)
             network["port"] = port;
         File.WriteAllText(Path.Combine(Fixtures, "network.json"), network.ToJsonString());
-        File.WriteAllText(Path.Combine(Fixtures, "users", "ana.json"), """{"id":"ana","name":"Ana Real","friends":[],"usesApp":true,"apprequests":[]}""");
+        File.WriteAllText(Path.Combine(Fixtures, "users", "ana.json"), """{"id":"ana","name":"Ana Real","friends":["bo"],"usesApp":true,"apprequests":[]}""");
+        File.WriteAllText(Path.Combine(Fixtures, "users", "bo.json"), """{"id":"bo","name":"Bo Real","friends":["ana"],"usesApp":true,"apprequests":[]}""");
     }
 
     private static int FreePort()
@@ -97,6 +98,21 @@ public sealed partial class BackendProgramSocialNetworkTests : IDisposable
             using var other = new HttpBackendClient(await listening.Task, TimeSpan.FromSeconds(10));
             Assert.Equal(BackendErrorCode.INVALID_REQUEST, Answer.Error<LoginResult>(other, (ok, fail) => other.LoginWithSocialToken("made-up", true, ok, fail)).Code);
             Assert.Contains("\"/login\"", File.ReadAllText(Path.Combine(Data, SocialNetworkStandIn.CALLS_FILE)));
+
+            // A second device logs in as its own user while the first stays online: two friends at once, each
+            // seeing the other by the name the network gives them.
+            using HttpResponseMessage second = await http.PostAsync($"http://127.0.0.1:{port}/login", new StringContent("""{"user":"bo"}""", System.Text.Encoding.UTF8, "application/json"));
+            JsonNode secondAnswer = JsonNode.Parse(await second.Content.ReadAsStringAsync())!;
+            Assert.Equal("bo", secondAnswer["user_id"]!.GetValue<string>());
+            using var device = new HttpBackendClient(await listening.Task, TimeSpan.FromSeconds(10));
+            LoginResult bo = Answer.Value<LoginResult>(device, (ok, fail) => device.LoginWithSocialToken(secondAnswer["access_token"]!.GetValue<string>(), true, ok, fail));
+            Assert.NotEqual(login.PlayerId, bo.PlayerId);
+            Assert.Equal(("Ana Real", "Bo Real"), (login.DisplayName, bo.DisplayName));
+            CloudScriptResult friends = Answer.Value<CloudScriptResult>(device, (ok, fail) => device.ExecuteCloudScript(SocialScripts.GET_FRIENDS_DATA, null, ok, fail));
+            JsonNode friend = Assert.Single(JsonNode.Parse(friends.FunctionResultJson!)!.AsArray())!;
+            Assert.Equal((login.PlayerId, "Ana Real"), (friend["BackendID"]!.GetValue<string>(), friend["DisplayName"]!.GetValue<string>()));
+            using HttpResponseMessage stranger = await http.PostAsync($"http://127.0.0.1:{port}/login", new StringContent("""{"user":"zed"}""", System.Text.Encoding.UTF8, "application/json"));
+            Assert.Equal(HttpStatusCode.Unauthorized, stranger.StatusCode);
         }
         finally
         {

@@ -91,7 +91,8 @@ public sealed class SocialNetworkTests : IAsyncLifetime
 
         Assert.Equal("ana", JsonNode.Parse((await Send(HttpMethod.Get, "/me?fields=id", token)).body)!["id"]!.GetValue<string>());
         JsonArray friends = JsonNode.Parse((await Send(HttpMethod.Get, "/me/friends?fields=id,name", token)).body)!["data"]!.AsArray();
-        Assert.Equal(["bo", "cy", "dee"], friends.Select(f => f!["id"]!.GetValue<string>()));
+        // Dee does not use the application, so the network does not tell it of her.
+        Assert.Equal(["bo", "cy"], friends.Select(f => f!["id"]!.GetValue<string>()));
         JsonNode request = Assert.Single(JsonNode.Parse((await Send(HttpMethod.Get, "/me/apprequests", token)).body)!["data"]!.AsArray())!;
         Assert.Equal(("r1", "bo", "ana"), (request["id"]!.GetValue<string>(), request["from"]!["id"]!.GetValue<string>(), request["to"]!["id"]!.GetValue<string>()));
         // A published picture address carries no token and answers anyone.
@@ -138,6 +139,15 @@ public sealed class SocialNetworkTests : IAsyncLifetime
         Assert.Equal(device.PlayerId, mService.LoginWithSocialToken(mFixtures.IssueToken("cy"), false).Value!.PlayerId);
         Assert.NotNull(mService.LinkSocial(device.SessionTicket, mFixtures.IssueToken("bo"), false).Error);
         Assert.NotNull(mService.LinkSocial(device.SessionTicket, "made-up-token", false).Error);
+
+        // An account without a name of its own goes by its network user's name (as others see it too); one that
+        // has a name keeps it.
+        Assert.Equal("Bo Real", first.DisplayName);
+        Assert.Equal("Cy <b>Real</b>", mService.GetAccountInfo(first.SessionTicket, device.PlayerId).Value!.TitleDisplayName);
+        LoginResult named = mService.LoginWithDeviceId("device-2", true).Value!;
+        mService.Store.Write(s => s.SetDisplayName(named.PlayerId, "Named Racing"));
+        Assert.True(mService.LinkSocial(named.SessionTicket, mFixtures.IssueToken("dee"), false).Value);
+        Assert.Equal("Named Racing", mService.GetAccountInfo(named.SessionTicket, named.PlayerId).Value!.TitleDisplayName);
     }
 
     [Fact]

@@ -17,7 +17,11 @@ public sealed class DamagedSaveSceneTests : IDisposable
     public DamagedSaveSceneTests()
     {
         mUI = new UIDriver(new HeadlessDriver(mFolder));
-        DamagedSaveScene.Show(mUI.Engine, "/home/player/.local/share/Zarn/backend/backend.sqlite.damaged-20261229-215000", () => mStarts++);
+    }
+
+    private void Open(string inFile = "/home/player/.local/share/Zarn/backend/backend.sqlite.damaged-20261229-215000", bool inMissing = false)
+    {
+        DamagedSaveScene.Show(mUI.Engine, inFile, () => mStarts++, inMissing);
         mUI.RunFrames(3);
     }
 
@@ -32,6 +36,7 @@ public sealed class DamagedSaveSceneTests : IDisposable
     [Fact]
     public void TheMessageSaysInPlainWordsWhatHappenedAndWhereTheFileWasKept()
     {
+        Open();
         Assert.Equal("Your saved game could not be read", Scene.title.Text);
         Assert.Equal("The saved data on this computer is damaged, so the game could not read it. Nothing was deleted: the damaged file was kept as "
             + "backend.sqlite.damaged-20261229-215000 in the folder /home/player/.local/share/Zarn/backend. Start again to begin a new game, or quit.", Scene.text.Text);
@@ -40,8 +45,19 @@ public sealed class DamagedSaveSceneTests : IDisposable
     }
 
     [Fact]
+    public void ASavedGoneMissingIsToldWithWhereItBelongs()
+    {
+        Open("/home/player/.local/share/Zarn/backend/backend.sqlite", inMissing: true);
+
+        Assert.Equal("Your saved game was not found", Scene.title.Text);
+        Assert.Equal("This computer has played before, but the saved game backend.sqlite is not in the folder /home/player/.local/share/Zarn/backend. "
+            + "If you moved it, put it back there and start the game again. Start again to begin a new game, or quit.", Scene.text.Text);
+    }
+
+    [Fact]
     public void StartAgainStartsOnceAndQuitClosesTheGame()
     {
+        Open();
         mUI.Click(PANEL + "StartAgainButton");
         mUI.Click(PANEL + "StartAgainButton");
         Assert.Equal(1, mStarts);

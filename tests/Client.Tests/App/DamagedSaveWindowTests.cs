@@ -16,6 +16,8 @@ public sealed class DamagedSaveWindowTests
     [InlineData(StoreDamage.Kind.Truncated)]
     [InlineData(StoreDamage.Kind.ReplacedByText)]
     [InlineData(StoreDamage.Kind.RandomlyDamaged)]
+    [InlineData(StoreDamage.Kind.Empty)]
+    [InlineData(StoreDamage.Kind.Folder)]
     public void TheGameShowsTheDamagedSaveKeepsTheFileAndTheNextStartMakesANewStore(StoreDamage.Kind inKind)
     {
         string folder = Path.Combine(Path.GetTempPath(), "zarn-damaged-save-" + Guid.NewGuid().ToString("N"));
@@ -25,14 +27,14 @@ public sealed class DamagedSaveWindowTests
         {
             string path = StoreDamage.MakeStore(storeFolder);
             StoreDamage.Damage(path, inKind);
-            byte[] damaged = File.ReadAllBytes(path);
+            string damaged = StoreDamage.Contents(path);
 
             string shot = Path.Combine(folder, "damaged.png");
             Assert.Equal(0, GameEntry.Run(["--frames", "40", "--screenshot", shot, "--storage", storage]));
 
-            string kept = Assert.Single(Directory.GetFiles(storeFolder, BackendStore.FILE_NAME + BackendStore.DAMAGED_SUFFIX + "*"));
-            Assert.Equal(damaged, File.ReadAllBytes(kept));
-            Assert.False(File.Exists(path), "the damaged file stayed in the store's place");
+            string kept = Assert.Single(BackendStore.FindSetAside(storeFolder));
+            Assert.Equal(damaged, StoreDamage.Contents(kept));
+            Assert.False(File.Exists(path) || Directory.Exists(path), "the damaged file stayed in the store's place");
             Image image = Raylib.LoadImage(shot);
             try
             {
@@ -52,7 +54,29 @@ public sealed class DamagedSaveWindowTests
             // The next start finds no store, makes a new one and goes on to the log-in.
             Assert.Equal(0, GameEntry.Run(["--frames", "120", "--storage", storage]));
             using var fresh = BackendStore.Open(storeFolder);
-            Assert.Equal(kept, Assert.Single(Directory.GetFiles(storeFolder, BackendStore.FILE_NAME + BackendStore.DAMAGED_SUFFIX + "*")));
+            Assert.Equal(kept, Assert.Single(BackendStore.FindSetAside(storeFolder)));
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); }
+            catch (IOException) { }
+        }
+    }
+
+    [DisplayFact]
+    public void AComputerThatHasPlayedWithItsSavedGoneMakesNoNewGameUntilThePlayerSaysSo()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "zarn-missing-save-" + Guid.NewGuid().ToString("N"));
+        string storage = Path.Combine(folder, "storage");
+        string store = Path.Combine(storage, EmbeddedBackend.STORE_FOLDER, BackendStore.FILE_NAME);
+        try
+        {
+            Directory.CreateDirectory(storage);
+            File.WriteAllText(Path.Combine(storage, DeviceIdentifierFile.FILE_NAME), "0123456789abcdef0123456789abcdef\n");
+
+            Assert.Equal(0, GameEntry.Run(["--frames", "40", "--storage", storage]));
+
+            Assert.False(File.Exists(store), "a new store was made before the player was asked");
         }
         finally
         {

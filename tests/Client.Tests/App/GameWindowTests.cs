@@ -70,21 +70,25 @@ public sealed class GameWindowTests
         }
     }
 
-    [Fact]
-    public void BadFlagsStopTheGameWithTheirReason()
+    [Theory]
+    [InlineData("needs --frames", new[] { "--screenshot", "a.png" })]
+    // How new accounts start is the backend's to decide; the HTTP stand-in is told with its own option.
+    [InlineData("--past-tutorial sets how the embedded backend starts new accounts", new[] { "--backend", "http://127.0.0.1:1", "--past-tutorial" })]
+    [InlineData("--tutorial sets how the embedded backend starts new accounts", new[] { "--tutorial", "--backend", "http://127.0.0.1:1" })]
+    public void BadFlagsStopTheGameWithTheirReason(string inReason, string[] inArgs)
     {
         var error = new StringWriter();
         var previous = Console.Error;
         Console.SetError(error);
         try
         {
-            Assert.Equal(GameEntry.BAD_ARGUMENTS, GameEntry.Run(new[] { "--screenshot", "a.png" }));
+            Assert.Equal(GameEntry.BAD_ARGUMENTS, GameEntry.Run(inArgs));
         }
         finally
         {
             Console.SetError(previous);
         }
-        Assert.Contains("needs --frames", error.ToString());
+        Assert.Contains(inReason, error.ToString());
     }
 
     [Fact]

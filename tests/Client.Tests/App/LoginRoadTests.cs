@@ -67,6 +67,40 @@ public sealed class LoginRoadTests : IDisposable
     }
 
     [Fact]
+    public void ADamagedSettingsFileIsToldOnceInPlainWordsAndTheDeviceKeepsItsPlayer()
+    {
+        string device = Path.Combine(mFolder, "device");
+        mClient = new ClientHarness(inStorageFolder: device, inBackendFolder: mFolder);
+        var client = mClient.Boot();
+        ChooseDeviceAccount(client);
+        StepToFrontend(client);
+        string player = BackendUtils.clientBackendID;
+        Assert.NotEmpty(player);
+        mClient.Dispose();
+        File.WriteAllText(Path.Combine(device, Preferences.FILE_NAME), "{ \"ints\": { \"SHOW_LOGIN_BUTTONS\": 0 ");
+
+        mClient = new ClientHarness(inStorageFolder: device, inBackendFolder: mFolder);
+        var second = mClient.Boot();
+        var message = second.UI.dialogBoxManager!.GetDialog<MessageDialogBox>()!;
+        second.Driver.StepUntil(message.IsActive, 300);
+        Assert.Equal(Localisation.Localise(LocalisationBootTable.SETTINGS_RESET_TITLE), message.titleText);
+        Assert.Contains("account are kept", message.messageText, StringComparison.Ordinal);
+        message.OnContinueButton();
+        ChooseDeviceAccount(second);
+        StepToFrontend(second);
+        Assert.Equal(player, BackendUtils.clientBackendID);
+        Assert.False(message.IsActive());
+
+        // The settings were saved afresh on the way: the next start has nothing to tell.
+        mClient.Dispose();
+        mClient = new ClientHarness(inStorageFolder: device, inBackendFolder: mFolder);
+        var third = mClient.Boot();
+        third.Driver.StepUntil(() => third.States.IsCurrentState(AppState.StateType.Playing), 600);
+        Assert.False(third.UI.dialogBoxManager!.GetDialog<MessageDialogBox>()!.IsActive());
+        Assert.Equal(player, BackendUtils.clientBackendID);
+    }
+
+    [Fact]
     public void TheRegistryReadsTitleAndPlayerDataFetchesTheNewsAndThePrivacyNoticeIsAskedOnce()
     {
         string device = Path.Combine(mFolder, "device");

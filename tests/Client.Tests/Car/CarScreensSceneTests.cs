@@ -236,6 +236,10 @@ public sealed class CarScreensSceneTests : IDisposable
         Assert.Equal("6", dialog.part!.level!.levelNumber!.text);
         Assert.False(dialog.increaseLevel!.interactable);
         Assert.True(dialog.maxReachedObjects!.ActiveSelf);
+        // The top-reached line lies clear of everything else the dialog shows, the department's name among them.
+        SceneObject shown = ui.Find("PartDesignSelectionScreen/Content/UpgradeDialog");
+        System.Drawing.RectangleF top = ui.Find("PartDesignSelectionScreen/Content/UpgradeDialog/MaxReached").GetComponent<RectTransform>()!.ScreenRect;
+        Assert.All(shown.Children.Where(c => c.ActiveSelf && c.Name != "MaxReached"), c => Assert.False(c.GetComponent<RectTransform>()!.ScreenRect.IntersectsWith(top), c.Name + " lies over the top-reached line"));
 
         // The materials of both rows are held, so the price is paid without a shortfall.
         Game.instance.playerTitleData!.SetDevCurrency(new DevelopmentCurency { DevItems = [9, 0, 18, 0, 0, 0, 0, 0, 0] });

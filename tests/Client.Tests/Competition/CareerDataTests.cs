@@ -285,4 +285,19 @@ public sealed class CareerDataTests : IDisposable
             CarRenderManager.SetInstance(null);
         }
     }
+
+    [Fact]
+    public void TheRaceEntryNamesTheCircuitsOfThePlayersChampionshipCalendar()
+    {
+        Championship(1, 4);
+        var entry = new MultiplayerRaceEntry();
+        new RaceQueueManager(TimeProvider.System).FillRaceEntry(entry);
+
+        // The shipped calendar runs Phoenix and Munich in turn; the join of race 2 names Munich, not "the server chooses".
+        const short PHOENIX = (short)ZarnShared.Circuit.ECircuit.Phoenix, MUNICH = (short)ZarnShared.Circuit.ECircuit.Munich;
+        Assert.Equal(4, entry.championshipID);
+        Assert.Equal([(PHOENIX, (short)0), (MUNICH, (short)0), (PHOENIX, (short)0), (MUNICH, (short)0)], entry.championshipRaces);
+        // A name no circuit has leaves the choice to the server.
+        Assert.Equal(((short)0, (short)0), new ChampionshipData.CircuitAndLayout { Circuit = "Nowhere", Layout = 2 }.ToJoin());
+    }
 }

@@ -70,4 +70,43 @@ public sealed class TravelArrangementsTests
         client.Driver.StepUntil(() => Game.instance.raceQueueManager!.isInQueue && client.UI.currentScreen is CalendarScreen && !client.UI.isChangingScreen, 600);
         Assert.Equal(GameModes.Championship, MultiplayerClient.instance!.data.gameMode);
     }
+
+    /// <summary>
+    /// The next slot races a race of the championship the player has not opened yet: the calendar's top row reads
+    /// locked, and "Before the race" names that race and offers no entry into it, so nothing is paid.
+    /// </summary>
+    [Fact]
+    public void ALockedNextRaceIsNeitherPaidForNorEnteredFromBeforeTheRace()
+    {
+        using var client = new ClientHarness();
+        client.StepToHomeScreen();
+        var ui = new UIDriver(client.Driver);
+        PlayerChampionship championship = Game.instance!.player!.playerChampionshipData!;
+        RaceQueueManager queue = Game.instance.raceQueueManager!;
+        // On to a slot of a race still locked for a new player.
+        client.Driver.StepUntil(() =>
+        {
+            client.WallClock.Advance(TimeSpan.FromSeconds(championship.currentChampionship!.WaitTime));
+            return championship.IsRaceLockedInCurrentChampionship(queue.nextRaceIndex);
+        }, 100);
+        client.UI.ChangeScreen(CalendarScreen.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null, UIManager.NavigationType.Normal);
+        client.Driver.StepUntil(() => client.UI.currentScreen is CalendarScreen && !client.UI.isChangingScreen, 300);
+        client.Driver.Step(3);
+        var calendar = (CalendarScreen)client.UI.currentScreen!;
+        Assert.True(calendar.races[0].isLocked);
+
+        ui.Click(CalendarScreen.SCREEN_NAME + "/Content/TravelButton");
+        client.Driver.StepUntil(() => client.UI.currentScreen is TravelArrangementsScreen && !client.UI.isChangingScreen, 300);
+        var screen = (TravelArrangementsScreen)client.UI.currentScreen!;
+        Assert.Equal(calendar.races[0].trackName.text, screen.circuitName.text);
+        Assert.False(screen.raceButton.button!.interactable);
+        Assert.True(screen.lockedText.SceneObject.ActiveInHierarchy);
+
+        long money = Game.instance.financeManager!.money;
+        screen.OnContinue();
+        client.Driver.Step(60);
+        Assert.False(queue.isInQueue);
+        Assert.Equal(money, Game.instance.financeManager.money);
+        Assert.Same(screen, client.UI.currentScreen);
+    }
 }

@@ -58,6 +58,7 @@ public sealed class AdvertLadderRoadTests : IDisposable
             SceneObject canvas = UIDialogBoxManager.CreateSceneRoots(scene);
             GDPRDialogBox.Build(canvas);
             VideoRewardsDialogBox.Build(canvas);
+            MessageDialogBox.Build(canvas);
         });
         UIDialogBoxManager dialogs = mFixture.UI.GetOrCreateDialogBoxManager();
         dialogs.Load();
@@ -131,13 +132,16 @@ public sealed class AdvertLadderRoadTests : IDisposable
     }
 
     [Fact]
-    public void TheWatchButtonWithoutAVideoGrantsNothing()
+    public void TheWatchButtonWithoutAVideoGrantsNothingAndSaysSo()
     {
         mAdverts.available = false;
         var widget = new VideoRewardWidget();
         widget.OnWatchVideoButton();
         Ads.OnUpdate();
         Assert.False(Dialog<VideoRewardsDialogBox>().IsActive());
+        MessageDialogBox told = Dialog<MessageDialogBox>();
+        Assert.True(told.IsActive());
+        Assert.Equal(Localisation.Localise(VideoRewardWidget.UNAVAILABLE_KEY), told.messageText);
         Assert.Equal((0, 100, false), (Ads.adLevel, Balance("MN"), Ads.isWatchingAd));
         Assert.DoesNotContain(mRoad.service.Store.Read(s => s.GetLedger(mPlayer)), e => e.Reason == AdvertRewardScripts.ON_WATCHED);
     }

@@ -50,11 +50,11 @@ public sealed class DailyResetClockTests : IDisposable
     {
         string text = File.ReadAllText(Path.Combine(TitleDataFixture.SeedFolder, "..", "balance", "CosmeticRewards.json"));
         var data = StatAchievementsRewardsScriptableObject.FromJson(text);
-        StatAchievementsRewards wins = data.GetRewards(PlayerTitleData.Stat.Wins)!;
+        StatAchievementsRewards wins = data.GetRewards(PlayerScreen.Stat.Wins)!;
         Assert.Equal((10, PlayerTitleData.CosmeticType.banner), (wins.GetLevel(1)!.amount, wins.GetLevel(1)!.rewardType));
         Assert.False(wins.IsComplete(2));
         Assert.True(wins.IsComplete(wins.levelRewards.Length));
         Assert.Null(wins.GetLevel(wins.levelRewards.Length));
-        Assert.Null(data.GetRewards((PlayerTitleData.Stat)8));
+        Assert.Null(data.GetRewards((PlayerScreen.Stat)8));
     }
 }

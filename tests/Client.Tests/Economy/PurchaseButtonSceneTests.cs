@@ -90,6 +90,21 @@ public sealed class PurchaseButtonSceneTests : IDisposable
         Assert.Contains("40", row.eventCurrency!.text, StringComparison.Ordinal);
     }
 
+    /// <summary>A token price confirmed after a money-and-staff one: its row shows the tokens alone, nothing left of the price before.</summary>
+    [Fact]
+    public void AConfirmationShowsOnlyItsOwnPricesAmountsNotTheLastOnes()
+    {
+        FinanceDialogBox finance = Dialogs.GetDialog<FinanceDialogBox>()!;
+        finance.Show(new Transaction { title = "Staff", money = 2000, staff = 1, transactionType = Transaction.Type.Debit }, null);
+        mUI.RunFrames(1);
+        finance.OnBackButton();
+        finance.Show(new Transaction { title = "Tokens buy", tokens = 10, transactionType = Transaction.Type.Debit }, null);
+        mUI.RunFrames(1);
+        UITransactionEntry row = finance.transactionEntries[0]!;
+        string[] shown = new[] { row.money, row.tokens, row.staff }.OfType<UIText>().Where(t => t.SceneObject.ActiveInHierarchy && !string.IsNullOrEmpty(t.text)).Select(t => t.text!).ToArray();
+        Assert.Equal([UIConstants.TOKEN_ICON + " 10"], shown);
+    }
+
     [Fact]
     public void AnOfferPricedOnlyInDailyCurrencyShowsThatPriceAndIsConfirmedNotBoughtAtOnce()
     {

@@ -83,6 +83,14 @@ public sealed class LiveryRoadTests : IDisposable
         Assert.Equal((GarageVehicleWidget.States.Buy, 60), (Card(1).state, Card(1).cost));
         Assert.Equal(GarageVehicleWidget.States.AvailableInStore, Card(6).state);
         Assert.False(Card(10).SceneObject.ActiveSelf);
+        // Every listed card pictures its kind of car, drawn from the shipped atlas, the livery's colours beneath it.
+        Assert.All(garage.vehicleWidgets.Where(w => w.SceneObject.ActiveSelf), card =>
+        {
+            UIImage drawn = Assert.Single(card.carImages)!;
+            Assert.True(drawn.SceneObject.ActiveInHierarchy, card.GetVehicleData()!.name + " shows no drawn car");
+            Assert.Equal(GarageVehicleWidget.GetCarSpriteName(card.GetVehicleData()!.id), drawn.sprite?.Name);
+            Assert.Same(card.livery, card.thumbnail!.livery);
+        });
         int tokens = Game.instance!.financeManager!.tokens;
 
         Card(1).OnCanBuy();
@@ -103,7 +111,21 @@ public sealed class LiveryRoadTests : IDisposable
         LiveryVariantWidget locked = liveries.variantEntries.First(w => w.GetLivery()?.ID == 242);
         LiveryVariantWidget chosen = liveries.variantEntries.First(w => w.GetLivery()?.ID == 86);
         Assert.True(chosen.active!.ActiveSelf);
+        // The bought vehicle's card: its drawn car, its designs and their colour variants, open now it is owned;
+        // the design card names the livery's design, owned.
+        VehicleData endurance = CarRenderManager.instance!.GetVehicle(1)!;
+        VehicleTypeWidget card = liveries.vehicleTypeWidget!;
+        Assert.Equal(GarageVehicleWidget.GetCarSpriteName(1), card.carImages[0]!.sprite?.Name);
+        int designs = endurance.allVehicleLiveries.Select(l => l.LiveryID).Distinct().Count();
+        Assert.True(designs < endurance.allVehicleLiveries.Count, "the fixture's vehicle has no design in two colours");
+        Assert.Equal((designs.ToString(), endurance.allVehicleLiveries.Count.ToString()), (card.liveryCountText!.text, card.variationCountText!.text));
+        Assert.True(card.openObjects[0]!.ActiveSelf && !card.lockedObjects[0]!.ActiveSelf);
+        Assert.Equal(Localisation.Localise(liveries.selectedLivery.GroupBXRID), liveries.liveryWidget!.nameText!.text);
+        Assert.True(liveries.liveryWidget.openObjects[0]!.ActiveSelf);
         locked.toggle!.isOn = true;
+        // Previewing a livery not owned: the design card follows the car and shows it locked.
+        Assert.Same(liveries.shownLivery, liveries.liveryWidget.GetLivery());
+        Assert.True(liveries.liveryWidget.lockedObjects[0]!.ActiveSelf && !liveries.liveryWidget.openObjects[0]!.ActiveSelf);
         Assert.Equal((86, 242), (liveries.selectedLivery.ID, liveries.shownLivery.ID));
         // The mark goes with the car: the previewed card is marked, the chosen one no longer.
         Assert.Equal((true, false), (locked.lockedSelection!.ActiveSelf, chosen.active.ActiveSelf));

@@ -25,4 +25,17 @@ public sealed class PlayerScreenRulesTests
         Assert.False(PlayerScreen.IsDue(ladder, 2, 49));
         Assert.False(PlayerScreen.IsDue(ladder, 3, 1000));
     }
+
+    [Fact]
+    public void ALevelIsReadFromTheFirstEntryOfItsStatisticAndIsZeroWithoutOne()
+    {
+        // Levels as the backend may send them: out of order, a statistic twice, one missing and a hole.
+        var levels = System.Text.Json.JsonSerializer.Deserialize<PlayerTitleData.PlayerAchievementLevels>(
+            """{"achievements":[{"stat":3,"level":4},{"stat":0,"level":2},null,{"stat":3,"level":9}]}""",
+            new System.Text.Json.JsonSerializerOptions { IncludeFields = true })!;
+        Assert.Equal(4, levels.GetLevelByStat(PlayerScreen.Stat.Points));
+        Assert.Equal(2, levels.GetLevelByStat(PlayerScreen.Stat.Wins));
+        Assert.Equal(0, levels.GetLevelByStat(PlayerScreen.Stat.Races));
+        Assert.Equal(0, new PlayerTitleData.PlayerAchievementLevels().GetLevelByStat(PlayerScreen.Stat.Wins));
+    }
 }

@@ -154,7 +154,7 @@ public sealed class ProfileRoadTests : IDisposable
         Assert.False(hint.isOpen);
         ClickOn(hint.openButton!);
         Assert.True(hint.SceneObject.ActiveSelf);
-        Assert.Equal(Localisation.Localise(PlayerScreen.UNLOCK_KEY) + "\n" + Localisation.Localise(UIPlayerRewardStat.StatNameKey(PlayerTitleData.Stat.Podiums)) + ": 5", hint.unlockText!.text);
+        Assert.Equal(Localisation.Localise(PlayerScreen.UNLOCK_KEY) + "\n" + Localisation.Localise(UIPlayerRewardStat.StatNameKey(PlayerScreen.Stat.Podiums)) + ": 5", hint.unlockText!.text);
         GenericCosmeticEntry owned = entries.First(e => e.isOwned && e.itemID == "61");
         ClickOn(owned);
         Assert.False(hint.SceneObject.ActiveSelf);

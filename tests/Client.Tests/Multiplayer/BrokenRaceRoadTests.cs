@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Client.Tests.App;
 using Client.Tests.Util;
 using ZarnBackendService;
@@ -10,8 +11,9 @@ namespace Client.Tests.Multiplayer;
 
 /// <summary>
 /// A race whose process dies under the player, as a crash of the race side would end it: on the grid the fee
-/// comes back as one ledger entry with the player told why; at lap 2 the race had started, so the fee is spent,
-/// and the player is told the race was stopped with no result. Either way the next race starts.
+/// comes back as one ledger entry with the player told why; at lap 2 the player is told the race was stopped with
+/// no result, and as the race was cut short through no act of theirs the fee is offered back too. Either way the
+/// next race starts.
 /// </summary>
 [Collection(GlobalStateCollection.NAME)]
 public sealed class BrokenRaceRoadTests
@@ -30,6 +32,9 @@ public sealed class BrokenRaceRoadTests
     private static List<(int Delta, string Reason)> MoneyLedger(ClientHarness inClient, string inPlayer) =>
         inClient.Backend.service.Store.Read(s => s.GetLedger(inPlayer)).Where(e => e.Currency == "MN" && e.Reason != EconomyGrants.STARTING_INVENTORY_REQUEST)
             .Select(e => (e.Delta, e.Reason)).ToList();
+
+    private static string? BackendData(ClientHarness inClient, string inPlayer, string inKey) =>
+        inClient.Backend.service.Store.Read(s => s.GetPlayerData(inPlayer, [inKey])).GetValueOrDefault(inKey)?.Value;
 
     private static T? OpenDialog<T>(ClientHarness inClient) where T : UIDialogBox =>
         inClient.UI.dialogBoxManager!.openDialogs.OfType<T>().FirstOrDefault();
@@ -107,7 +112,7 @@ public sealed class BrokenRaceRoadTests
     }
 
     [Fact]
-    public void ARaceKilledAtLapTwoTellsThePlayerItWasStoppedAndSpendsItsFee()
+    public void ARaceKilledAtLapTwoTellsThePlayerItWasStoppedAndRefundsItsFee()
     {
         using var road = new RaceRoad(s => s.simulationSpeed = 3f);
         using ClientHarness client = road.StartNewPlayer();
@@ -128,14 +133,66 @@ public sealed class BrokenRaceRoadTests
         new UIDriver(client.Driver).Click(MESSAGE_CLOSE);
         road.StepUntil(client, () => RaceRoad.IsAtTheFrontend(client), "the frontend");
 
-        // The race had started: the fee is spent (no refund offered) and the contracts count the race.
-        for (int i = 0; i < 60; i++)
-            client.Driver.Step();
-        Assert.Null(OpenDialog<GenericConfirmationDialogBox>(client));
-        Assert.False(Game.instance!.popupNotificationQueue!.IsNotificationInQueue(PopupNotificationQueue.NotificationType.RaceRefund));
-        Assert.Equal([(-ExhibitionFee(), RaceFeeScripts.Championship_PayForRace)], MoneyLedger(client, player));
-        Assert.Equal((9, 9), (Game.instance.player!.team.driver1!.contractRaceCount, Game.instance.player.team.driver2!.contractRaceCount));
+        // The race was cut short through no act of the player: it is not scored, and its fee is offered back as one
+        // ledger entry (the contracts counted the race at its lights).
+        road.StepUntil(client, () => OpenDialog<GenericConfirmationDialogBox>(client) != null, "the refund dialog");
+        Assert.Equal(Localisation.Localise(RaceQueueManager.RACE_ENDED_REFUND_TEXT_KEY), OpenDialog<GenericConfirmationDialogBox>(client)!.text.text);
+        OpenDialog<GenericConfirmationDialogBox>(client)!.OnContinueButton();
+        road.StepUntil(client, () => MoneyLedger(client, player).Count == 2, "the refund");
+        int fee = ExhibitionFee();
+        Assert.Equal([(-fee, RaceFeeScripts.Championship_PayForRace), (fee, RaceFeeScripts.Championship_RefundRaceFees)], MoneyLedger(client, player));
+        Assert.NotNull(client.Backend.service.Store.Read(s => s.GetPlayerData(player, [PostRaceScripts.STOPPED_RACE_KEY])).GetValueOrDefault(PostRaceScripts.STOPPED_RACE_KEY));
+        Assert.Equal((9, 9), (Game.instance!.player!.team.driver1!.contractRaceCount, Game.instance.player.team.driver2!.contractRaceCount));
 
         RacesAgain(road, client);
+    }
+
+    [Fact]
+    public void ARaceServerStoppedMidRaceTellsThePlayerWithinTenSecondsWhatBecameOfTheFeeAndGoesBackHome()
+    {
+        using var road = new RaceRoad(s =>
+        {
+            s.simulationSpeed = 3f;
+            s.stopSeconds = 1f;
+        });
+        using ClientHarness client = road.StartNewPlayer();
+        string player = PlayerId;
+        Assert.IsAssignableFrom<HomeScreenNew>(client.UI.currentScreen).EnterQuickRace();
+        road.StepUntil(client, () => RaceRoad.gameState == EGameState.MultiplayerRaceState
+            && Game.instance!.vehicleManager!.racingVehicles.Any(v => v.vehicleData.currentLap >= 2), "lap 2", () =>
+        {
+            if (RaceRoad.gameState == EGameState.MultiplayerSetupState)
+                Game.instance!.stateManager!.OnContinueButton();
+        });
+        // The whole server goes, its race with it: nothing more comes to the client.
+        road.server.Dispose();
+        var sinceStopped = Stopwatch.StartNew();
+
+        road.StepUntil(client, () => OpenDialog<MessageDialogBox>(client) != null, "the stopped-race message", inWait: TimeSpan.FromSeconds(20));
+        Assert.True(sinceStopped.Elapsed < TimeSpan.FromSeconds(10), $"the player was told after {sinceStopped.Elapsed.TotalSeconds:0.0} s");
+        MessageDialogBox message = OpenDialog<MessageDialogBox>(client)!;
+        Assert.Equal(Localisation.Localise(MultiplayerRaceEndState.STOPPED_TITLE), message.titleText);
+        // The text says what the backend made of the race: its fee waiting to come back, a result scored as it
+        // stood (whose results then open from home), or neither.
+        bool feeWaits = BackendData(client, player, RaceFeeScripts.PENDING_RACE_FEES) is string fees && fees.Trim() is not ("[]" or "");
+        bool scored = BackendData(client, player, PostRaceScripts.RESULT_STATE_KEY) == ((int)PlayerLoginData.RaceResultState.HasResult).ToString(CultureInfo.InvariantCulture);
+        string expected = feeWaits ? MultiplayerRaceEndState.STOPPED_REFUNDED_TEXT : scored ? MultiplayerRaceEndState.STOPPED_SCORED_TEXT : MultiplayerRaceEndState.STOPPED_TEXT;
+        Assert.Equal(UIDialogLayout.Text(expected), message.text.text);
+        new UIDriver(client.Driver).Click(MESSAGE_CLOSE);
+        road.StepUntil(client, () => RaceRoad.IsAtTheFrontend(client), "the frontend");
+
+        if (scored && !feeWaits)
+        {
+            road.StepUntil(client, () => OpenDialog<GenericConfirmationDialogBox>(client)?.text.text == UIDialogLayout.Text(HomePopups.RESULTS_TEXT), "the results notice");
+            return;
+        }
+        if (!feeWaits)
+            return;
+        road.StepUntil(client, () => OpenDialog<GenericConfirmationDialogBox>(client) != null, "the refund dialog");
+        GenericConfirmationDialogBox dialog = OpenDialog<GenericConfirmationDialogBox>(client)!;
+        Assert.Equal(Localisation.Localise(RaceQueueManager.RACE_STOPPED_REFUND_TEXT_KEY), dialog.text.text);
+        dialog.OnContinueButton();
+        road.StepUntil(client, () => MoneyLedger(client, player).Count(e => e.Reason == RaceFeeScripts.Championship_RefundRaceFees) == 1, "the refund");
+        Assert.Equal(0, MoneyLedger(client, player).Sum(e => e.Delta));
     }
 }

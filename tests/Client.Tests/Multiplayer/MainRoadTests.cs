@@ -31,27 +31,23 @@ internal sealed class HeldResultsDeckSource : IRaceDeckSource, IRacePlayerRecord
 
     public IReadOnlyDictionary<string, string> GetRaceDecks(IReadOnlyList<string> inPlayerIDs) => mInner.GetRaceDecks(inPlayerIDs);
 
-    public void RecordPlayersInRace(IReadOnlyList<ZarnBackendService.BackendWire.RacePlayer> inPlayers, bool inInRace, bool inStarted, string inClusterAddress)
-    {
-        if (inInRace)
-            mInner.RecordPlayersInRace(inPlayers, inInRace, inStarted, inClusterAddress);
-        else
-            Hold(() => mInner.RecordPlayersInRace(inPlayers, inInRace, inStarted, inClusterAddress));
-    }
+    public RecordOutcome RecordPlayersInRace(ZarnBackendService.BackendWire.PlayersInRaceRequest inRequest) =>
+        inRequest.InRace ? mInner.RecordPlayersInRace(inRequest) : Hold(() => mInner.RecordPlayersInRace(inRequest));
 
-    public void RecordRaceResults(string inMatch, string inResultsJson) => Hold(() => mInner.RecordRaceResults(inMatch, inResultsJson));
+    public RecordOutcome RecordRaceResults(ZarnBackendService.BackendWire.RaceResultsRequest inRequest) => Hold(() => mInner.RecordRaceResults(inRequest));
 
-    private void Hold(Action inRecord)
+    // A held record counts as taken: the race server goes on with its next one, and the backend gets it at the release.
+    private RecordOutcome Hold(Func<RecordOutcome> inRecord)
     {
         lock (mHeld)
         {
             if (!mReleased)
             {
-                mHeld.Add(inRecord);
-                return;
+                mHeld.Add(() => inRecord());
+                return RecordOutcome.Taken;
             }
         }
-        inRecord();
+        return inRecord();
     }
 
     public void Release()

@@ -19,28 +19,12 @@ internal sealed class LaterBackend : ISessionVerifier, IRaceDeckSource, IRacePla
 
     public IReadOnlyDictionary<string, string> GetRaceDecks(IReadOnlyList<string> inPlayerIDs) => new EmbeddedRaceDeckSource(service!).GetRaceDecks(inPlayerIDs);
 
-    // Between a game killed and started again (and after the last one) there is no backend to tell: the record is lost.
-    public void RecordPlayersInRace(IReadOnlyList<BackendWire.RacePlayer> inPlayers, bool inInRace, bool inStarted, string inClusterAddress)
-    {
-        try
-        {
-            new EmbeddedRaceDeckSource(service!).RecordPlayersInRace(inPlayers, inInRace, inStarted, inClusterAddress);
-        }
-        catch (ObjectDisposedException)
-        {
-        }
-    }
+    // Between a game killed and started again (and after the last one) there is no backend to tell: the record waits.
+    public RecordOutcome RecordPlayersInRace(BackendWire.PlayersInRaceRequest inRequest) =>
+        service == null ? RecordOutcome.Failed : new EmbeddedRaceDeckSource(service).RecordPlayersInRace(inRequest);
 
-    public void RecordRaceResults(string inMatch, string inResultsJson)
-    {
-        try
-        {
-            new EmbeddedRaceDeckSource(service!).RecordRaceResults(inMatch, inResultsJson);
-        }
-        catch (ObjectDisposedException)
-        {
-        }
-    }
+    public RecordOutcome RecordRaceResults(BackendWire.RaceResultsRequest inRequest) =>
+        service == null ? RecordOutcome.Failed : new EmbeddedRaceDeckSource(service).RecordRaceResults(inRequest);
 }
 
 /// <summary>

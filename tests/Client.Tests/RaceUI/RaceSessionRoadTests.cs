@@ -18,16 +18,20 @@ public sealed class RaceSessionRoadTests
 {
     private static string PlayerId => MultiplayerClient.instance!.data.backendPlayerID;
 
-    /// <summary>The choices go out when the player presses continue, or else when the setup stage ends with the tyre screen up.</summary>
+    /// <summary>
+    /// The choices go out when the player presses continue, or else when the setup stage ends with the tyre screen
+    /// up. On the server's own set-up length the tyre choice opens with time left to choose.
+    /// </summary>
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void ARaceGoesLoadingOverviewTyreChoiceAndTheSetupOrderCarriesBothChoices(bool inPressContinue)
     {
-        using var road = new RaceRoad(s => s.setupSeconds = 12f);
+        using var road = new RaceRoad(static s => s.setupSeconds = new ZarnRaceServer.RaceServerSettings().setupSeconds);
         using ClientHarness client = road.StartNewPlayer();
         var screens = new List<string>();
         TyreSet.Compound[]? chosen = null;
+        int? leftAtFirstSight = null;
         Assert.IsAssignableFrom<HomeScreenNew>(client.UI.currentScreen).EnterQuickRace();
         road.StepUntil(client, () => RaceRoad.gameState == EGameState.MultiplayerPreRaceState || RaceRoad.gameState == EGameState.MultiplayerRaceState,
             "the grid", () =>
@@ -37,6 +41,7 @@ public sealed class RaceSessionRoadTests
                     screens.Add(name);
                 if (chosen == null && client.UI.currentScreen is TyreSelectScreen tyres && RaceRoad.gameState == EGameState.MultiplayerSetupState)
                 {
+                    leftAtFirstSight = tyres.secondsLeft();
                     TyreSet.Compound before = tyres.driverTyreWidgets[1].tyreCompound;
                     AutoRacePlayer.ChooseAnotherCompoundForTheSecondCar(tyres);
                     chosen = tyres.driverTyreWidgets.Select(w => w.tyreCompound).ToArray();
@@ -51,6 +56,7 @@ public sealed class RaceSessionRoadTests
         int choice = screens.IndexOf(TyreSelectScreen.SCREEN_NAME);
         Assert.True(loading >= 0 && loading < overview && overview < choice, string.Join(", ", screens));
         Assert.NotNull(chosen);
+        Assert.True(leftAtFirstSight >= 15, $"the tyre choice opened with {leftAtFirstSight} s left");
         short first = (short)TyreSet.GetTyreOption(chosen[0]), second = (short)TyreSet.GetTyreOption(chosen[1]);
         Assert.NotEqual(first, second);
         string line = "Setup order of player " + PlayerId + ": car 1 tyre option " + first + ", car 2 tyre option " + second;

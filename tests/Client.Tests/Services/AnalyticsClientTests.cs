@@ -9,6 +9,26 @@ namespace Client.Tests.Services;
 public sealed class AnalyticsClientTests
 {
     [Fact]
+    public async Task The_collector_keeps_its_record_within_its_bound_when_a_start_finds_it_grown_past_it()
+    {
+        string folder = Directory.CreateTempSubdirectory("zarn-analytics-record-").FullName;
+        try
+        {
+            string record = Path.Combine(folder, AnalyticsCollector.RECORD_FILE_NAME);
+            string oneKilobyte = new string('x', 1023) + "\n";
+            File.WriteAllText(record, string.Concat(Enumerable.Repeat(oneKilobyte, (AnalyticsCollector.RECORD_MAX_MEGABYTES + 1) * 1024)));
+            await using (await AnalyticsCollector.StartAsync(new Dictionary<string, (string, string)> { ["Development"] = (AnalyticsFixture.CLIENT_KEY, AnalyticsFixture.SECRET) }, record)) { }
+
+            long kept = Directory.GetFiles(folder).Sum(f => new FileInfo(f).Length);
+            Assert.InRange(kept, 0, AnalyticsCollector.RECORD_MAX_MEGABYTES << 20);
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
+    [Fact]
     public void Forty_five_events_go_as_twenty_twenty_and_five_one_cycle_each_with_the_three_headers()
     {
         using var fixture = new AnalyticsFixture();

@@ -72,6 +72,24 @@ public sealed class FriendsListsTests : IDisposable
         Assert.InRange(list.holders.Count, 6, 8);
     }
 
+    [Fact]
+    public void TheAddPlayersPopUpWithNoFriendToListSaysSoInsteadOfStandingEmpty()
+    {
+        mUI = Client.Tests.Cars.CarScenes.Open(mStorage.Path, AddPlayersTestScene.NAME);
+        mUI.RunFrames(7);
+        // A player none of whose friends plays yet.
+        RaceWithFriendsAddPlayersPopup popup = mUI.Engine.FindComponent<AddPlayersTestScene>()!.popup!;
+        popup.friendsListAdapter.SetItems(Array.Empty<FriendData>());
+        popup.OnFriendsDataLoaded(new CloudScriptResult { FunctionResultJson = "[]" });
+        mUI.RunFrames(3);
+        string noFriends = Localisation.Localise(CreateLobbyScreen.NO_FRIENDS_KEY);
+        Assert.Contains(mUI.Canvas.Commands, c => c.Kind == DrawKind.Text && c.Text == noFriends);
+
+        popup.OnFriendsDataLoaded(new CloudScriptResult { FunctionResultJson = ThirtyFriends() });
+        mUI.RunFrames(3);
+        Assert.DoesNotContain(mUI.Canvas.Commands, c => c.Kind == DrawKind.Text && c.Text == noFriends);
+    }
+
     private static readonly DateTime NOW = new(2026, 12, 30, 21, 0, 0, DateTimeKind.Utc);
 
     public static TheoryData<int, string, bool> LastSeenRows => new()

@@ -124,6 +124,13 @@ public sealed class ContractScreensTests : IDisposable
         Assert.True(highest <= 61f, $"the bar reached {highest}");
         Assert.True(dialog.offerAcceptedObjects[0]!.ActiveSelf);
         Assert.Equal(UIDialogLayout.Text(ContractNegotiationDialogBox.ACCEPTED), dialog.offerAcceptedString!.text);
+        // The panel's reveal animation switches the titles half-way through, through its event handler.
+        mUI.RunFrames(15);
+        dialog.consideringTitle!.SetActive(true);
+        dialog.acceptedTitle!.SetActive(false);
+        dialog.outcomeAnimator!.SetTrigger(ContractNegotiationDialogBox.REVEAL_TRIGGER);
+        mUI.RunFrames(15);
+        Assert.Equal((false, true, false), (dialog.consideringTitle.ActiveSelf, dialog.acceptedTitle.ActiveSelf, dialog.rejectedTitle!.ActiveSelf));
 
         mUI.Click("DialogCanvas/" + ContractNegotiationDialogBox.OBJECT_NAME + "/Panel/ContinueButton");
         mUI.RunFrames(3);

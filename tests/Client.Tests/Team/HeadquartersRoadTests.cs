@@ -53,6 +53,7 @@ public sealed class HeadquartersRoadTests : IDisposable
             partsManager = new PartsManager(),
             headquarters = new Headquarters(),
             popupNotificationQueue = new PopupNotificationQueue(),
+            playerRank = new PlayerRank(),
         };
         Game.SetInstance(mGame);
     }
@@ -94,6 +95,8 @@ public sealed class HeadquartersRoadTests : IDisposable
         parts.BuildPart(PartsManager.PartType.Brakes);
         mRoad.Pump(() => parts.GetBuildingPart(PartsManager.PartType.Brakes) != null);
         Assert.Equal(START_MN - 2000, mGame.financeManager!.money);
+        // The profile counts the build at once, as the backend keeps it.
+        Assert.Equal(1, mGame.playerRank!.partsBuilt);
         Assert.Equal(9, hq.GetAvalibleStaff());
         Assert.Equal(TimeSpan.FromMinutes(30), parts.GetBuildingPart(PartsManager.PartType.Brakes)!.GetBuildTimeRemaining(Now));
 

@@ -110,7 +110,8 @@ public sealed class TeamManagerTests : IDisposable
         Assert.True(manager.isReady);
 
         var other = Assert.IsType<OpponentTeam>(manager.GetTeamByIndex(5));
-        Assert.Equal(("other", true, 7), (other.teamName, other.hideData, other.Car1Perf));
+        // It has no display name: it goes by the leaderboards' name for its id, not the raw id.
+        Assert.Equal((LeaderboardEntry.SubstituteName("other"), true, 7), (other.teamName, other.hideData, other.Car1Perf));
         Assert.Equal(["DC40", "DC18"], [other.GetCar(0).driver!.itemId, other.GetCar(1).driver!.itemId]);
         Assert.Equal(130, other.GetCar(0).engine!.performance);
         Assert.Equal(EngineMode.High, other.GetCar(0).engine!.GetEngineModeForSlot(0, 0));

@@ -118,10 +118,9 @@ public sealed class TutorialFirstDeviceRaceRoadTests : IDisposable
     private float Seconds(EGameState inFrom, EGameState inTo) =>
         (mStates.Single(s => s.State == inTo).Frame - mStates.Single(s => s.State == inFrom).Frame) * ClientHarness.FRAME_STEP;
 
-    [Fact]
-    public void TheTyreWarningAndADilemmaFreezeTheRaceAndTheMaskedPitStopIsMadeOnTheWayToTheResult()
+    /// <summary>A new player, killed after the part build's checkpoint, in the tutorial's championship at its first race, launched again.</summary>
+    private ClientHarness LaunchAtTheRaceStep()
     {
-        // A new player, killed after the part build's checkpoint, in the tutorial's championship at its first race.
         string player;
         using (ClientHarness first = Launch())
         {
@@ -141,9 +140,16 @@ public sealed class TutorialFirstDeviceRaceRoadTests : IDisposable
             });
         }
 
-        using ClientHarness client = Launch(inStoppable: true);
+        ClientHarness client = Launch(inStoppable: true);
         client.Boot();
         GameStateManager.OnStateChange += OnStateChange;
+        return client;
+    }
+
+    [Fact]
+    public void TheTyreWarningAndADilemmaFreezeTheRaceAndTheMaskedPitStopIsMadeOnTheWayToTheResult()
+    {
+        using ClientHarness client = LaunchAtTheRaceStep();
         PressGotIt(client, RACE_STEP);
         Assert.Equal(TutorialManager.RACE_1, Tutorial.sessionTutorialId);
 
@@ -194,5 +200,54 @@ public sealed class TutorialFirstDeviceRaceRoadTests : IDisposable
         var body = Assert.IsType<SinglePlayerResultRequest>(Assert.Single(client.Stoppable!.scriptBodies, c => c.Name == PostRaceScripts.SINGLE_PLAYER_RESULT).Body);
         Assert.Equal((SimCars.GetVehicle(0)!.standingsPosition, SimCars.GetVehicle(1)!.standingsPosition, 1, 2, 1, 1, 2),
             (body.D1Pos, body.D2Pos, body.Q1, body.Q2, body.SP, body.P, body.Pits));
+    }
+
+    /// <summary>
+    /// Car 1 called in before its tyres wear under the warning level: its new set never gets there, so the warning
+    /// step has nothing left to ask and the chain goes on past it to the race's rewards.
+    /// </summary>
+    [Fact]
+    public void CarOnePittedBeforeTheTyreWarningLeavesTheChainGoingToTheRewardsStep()
+    {
+        using ClientHarness client = LaunchAtTheRaceStep();
+        PressGotIt(client, RACE_STEP);
+        PressGotIt(client, TYRES_STEP);
+        // Called in halfway down to the warning level for the hardest set, which lasts to the flag.
+        float warning = Game.instance!.titleBalanceData!.TutorialD1TyresWarningPercentage;
+        ZarnShared.RacingVehicle? simCar1 = null;
+        PlayUntil(client, () => Game.instance.stateManager!.currentStateType == EGameState.TutorialLocalSimRaceState && client.UI.currentScreen is SessionHUD
+            && (simCar1 = SimCars.GetVehicle(0))!.setup.tyreSet!.GetCondition() < warning + 0.2f, "car 1's tyres part worn", 60000);
+        Assert.NotEqual(TutorialManager.TutorialSessionEventTriggered.NeedTyres, Tutorial.sessionEventTriggered);
+
+        // Through car 1's card: the pit button, the hardest dry set, confirmed.
+        SessionHUD hud = client.UI.GetScreen<SessionHUD>()!;
+        hud.sessionDriverWidgets[0].driverActions.OnPitButton();
+        UIPitOptionsWidget pitOptions = hud.sessionDriverWidgets[0].cardWidgets.pitOptions;
+        Assert.True(pitOptions.isOpen);
+        pitOptions.tyreWidget.Select(pitOptions.tyreWidget.tyreWidgets.Where(e => e.visible).MaxBy(e => e.compound switch
+        {
+            TyreSet.Compound.SuperHard => 9,
+            TyreSet.Compound.Hard => 8,
+            TyreSet.Compound.Medium => 7,
+            TyreSet.Compound.Soft => 6,
+            TyreSet.Compound.SuperSoft => 5,
+            TyreSet.Compound.UltraSoft => 4,
+            TyreSet.Compound.HyperSoft => 3,
+            _ => 0,
+        })!, true);
+        pitOptions.OnConfirmPitButton();
+        PlayUntil(client, () => simCar1!.timer.stops == 1, "car 1's early stop", 20000);
+
+        // Dilemmas come as they come; the race ends, the podium's continue leads to the rewards, where their step shows.
+        mAnswerDilemmas = true;
+        PlayUntil(client, () =>
+        {
+            // The podium's continue is pressed as a player does once it can be.
+            if (client.UI.currentScreen is RacePodiumScreen { continueButton: { interactable: true } } podium && !client.UI.isChangingScreen)
+                podium.OnContinueButton();
+            return ShownStep()?.ID == TutorialManager.POST_RACE_REWARDS_STEP_B;
+        }, "the rewards step", 80000);
+        Assert.DoesNotContain(TYRE_WARNING_STEP, mShown);
+        Assert.IsType<PostRaceRewardsScreen>(client.UI.currentScreen);
     }
 }

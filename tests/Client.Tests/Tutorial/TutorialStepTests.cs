@@ -53,6 +53,39 @@ public sealed class TutorialStepTests : IDisposable
     }
 
     [Fact]
+    public void AnAnimationStepPlaysItsAnimationWhenShownAndIsGoneAtOnceWhenHidden()
+    {
+        ZarnEngine.SceneObject host = mFixture.Driver.Engine.CreateObject("AnimationStep");
+        var animator = host.AddComponent<ZarnEngine.Animator>();
+        string play = UITutorialAnimationStep.PLAY_TRIGGER;
+        animator.Controller = new ZarnEngine.AnimatorController
+        {
+            Source = "AnimationStep",
+            Parameters = [new ZarnEngine.AnimatorParameter(play, ZarnEngine.AnimatorParameterType.Trigger)],
+            States = [new("Still", 0f, false, [], []), new("Playing", 5f, false, [], [])],
+            DefaultState = "Still",
+            Transitions = [new("Still", "Playing", [new ZarnEngine.AnimatorCondition(play, ZarnEngine.AnimatorConditionMode.If, 0f)], null)],
+        };
+        var step = host.AddComponent<UITutorialAnimationStep>();
+        step.ID = STEP;
+        mFixture.Driver.Step();
+        Assert.Same(animator, step.animator);
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Still"));
+
+        step.Show(mTutorial.GetTutorialData(STEP)!);
+        mFixture.Driver.Step();
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Playing"));
+        Assert.True(step.isOn && host.ActiveSelf);
+        // It reports its checkpoint like any step once completed.
+        Assert.Equal([Action.AUTO_SubmitBackend], step.optionalOnCompleteActions);
+
+        // No closing animation to wait for: hidden means gone, in the same call.
+        step.Hide();
+        Assert.False(host.ActiveSelf);
+        Assert.False(step.isOn);
+    }
+
+    [Fact]
     public void AConfirmationWhileTheReportIsOutDoesNothingAndAFailedReportCanBeConfirmedAgain()
     {
         TutorialStep step = Shown(Action.None);

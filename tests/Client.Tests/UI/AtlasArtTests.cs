@@ -55,6 +55,9 @@ public sealed partial class AtlasArtTests
             yield return (Atlas.ButtonsShapes, name, "constants");
         yield return (Atlas.Frontend, "Backdrop", "the screens' background");
         yield return (Atlas.GarageSelectCars, CarViewImage.CAR_SPRITE, "CarViewImage");
+        // Every vehicle of the catalogue and one past it (the open-wheeler every other id falls back to).
+        for (int vehicle = 0; vehicle <= 11; vehicle++)
+            yield return (Atlas.GarageSelectCars, GarageVehicleWidget.GetCarSpriteName(vehicle), "GarageVehicleWidget.GetCarSprite");
         foreach (ECircuit circuit in Enum.GetValues<ECircuit>().Where(c => c != ECircuit.Count))
             yield return (Atlas.Frontend, RaceStartDialogBox.TRACK_IMAGES_PATH + circuit, "RaceStartDialogBox's track images");
         for (int i = 0; i < 6; i++)

@@ -170,10 +170,10 @@ public sealed class UIButtonConsole : Component
             string line = RowText(info);
             if (line.Length == 0)
                 continue;
-            inCanvas.DrawText(line, 10, y, 16, Colour.White);
+            inCanvas.DrawText(line, 10, y, TextRole.Small, Colour.White);
             y += ROW_HEIGHT;
         }
-        inCanvas.DrawText(mOutput, 10, inCanvas.Height * 0.4f - 24, 16, Colour.White);
+        inCanvas.DrawText(mOutput, 10, inCanvas.Height * 0.4f - 24, TextRole.Small, Colour.White);
     }
 }
 

@@ -142,11 +142,11 @@ public sealed class AndroidPreLoader : Component
         float x = (inCanvas.Width - width) / 2f;
         float y = inCanvas.Height * 0.3f;
         inCanvas.DrawRectangle(x, y, width, 220, ScreenDrawing.PANEL);
-        ScreenDrawing.Centred(inCanvas, titleLabel.text ?? "", y + 30, 26, ScreenDrawing.TEXT);
+        ScreenDrawing.Centred(inCanvas, titleLabel.text ?? "", y + 30, TextRole.Subtitle, ScreenDrawing.TEXT);
         string[] lines = (bodyLabel.text ?? "").Split('\n');
         for (int i = 0; i < lines.Length; i++)
-            ScreenDrawing.Centred(inCanvas, lines[i], y + 80 + 24 * i, 16, ScreenDrawing.DIM_TEXT);
-        ScreenDrawing.Centred(inCanvas, "[Enter] " + buttonLabel.text, y + 180, 20, ScreenDrawing.ACCENT);
+            ScreenDrawing.Centred(inCanvas, lines[i], y + 80 + 24 * i, TextRole.Small, ScreenDrawing.DIM_TEXT);
+        ScreenDrawing.Centred(inCanvas, "[Enter] " + buttonLabel.text, y + 180, TextRole.Body, ScreenDrawing.ACCENT);
     }
 
     private void SetState(State inState)

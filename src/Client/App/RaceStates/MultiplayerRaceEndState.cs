@@ -8,6 +8,8 @@ public sealed class MultiplayerRaceEndState : MultiplayerSessionState
 {
     public const string STOPPED_TITLE = "ZQK_Frontend_11066002";
     public const string STOPPED_TEXT = "ZQK_Frontend_11066003";
+    public const string STOPPED_REFUNDED_TEXT = "ZQK_Frontend_11066004";
+    public const string STOPPED_SCORED_TEXT = "ZQK_Frontend_11066005";
 
     private bool mStoppedBeforeFinish;
 
@@ -31,20 +33,106 @@ public sealed class MultiplayerRaceEndState : MultiplayerSessionState
         StartConnectionCheck();
     }
 
-    // No history and no result come for a stopped race: the player is told, and back at the frontend the backend
-    // is asked whether a fee waits (a race stopped before its lights went out spent none).
+    // No history comes for a stopped race. The backend says what became of it: its fee waits to be given back (the
+    // player is told so, and the refund is offered at home), or it was scored as it stood (its results are fetched
+    // at home), or neither. An answer that does not come in time tells the player only that the race stopped.
     private void TellRaceStopped()
     {
+        BackendUtils.dialogs?.HideBusyDialog();
+        mStoppedOutcome = StoppedOutcome.Unknown;
+        mStoppedAsked = 0f;
+        mStoppedTold = false;
+        if (raceStoppedCheck != null)
+        {
+            raceStoppedCheck(TellStoppedOutcome);
+            return;
+        }
+        BackendUtils.ExecuteCloudScript<ZarnClient.BackendInterfaces.RequestBase>(RaceQueueManager.Championship_HasRaceFeesToRefund, null, result =>
+        {
+            if (BackendUtils.TryDeserializeCloudScriptResult(result, out bool hasFees) && hasFees)
+                TellStoppedOutcome(StoppedOutcome.Refunded);
+            else
+                AskWhetherScored();
+        }, _ => TellStoppedOutcome(StoppedOutcome.Unknown));
+    }
+
+    private void AskWhetherScored() =>
+        BackendUtils.ExecuteCloudScript(PostRaceRewards.GET_RESULT_STATE, result =>
+        {
+            bool scored = BackendUtils.TryDeserializeCloudScriptResult(result, out PostRaceResultState? reply)
+                && reply?.State == PlayerLoginData.RaceResultState.HasResult;
+            TellStoppedOutcome(scored ? StoppedOutcome.Scored : StoppedOutcome.Unknown);
+        }, _ => TellStoppedOutcome(StoppedOutcome.Unknown));
+
+    /// <summary>What the backend made of a stopped race, as the player is told it.</summary>
+    public enum StoppedOutcome
+    {
+        Unknown = 0,
+        Refunded = 1,
+        Scored = 2,
+    }
+
+    /// <summary>In place of the backend's answers about a stopped race, for tests.</summary>
+    public static Action<Action<StoppedOutcome>>? raceStoppedCheck;
+
+    /// <summary>How long the stopped race's message waits for the backend's answer.</summary>
+    public const float STOPPED_ANSWER_WAIT_SECONDS = 2.5f;
+
+    private StoppedOutcome mStoppedOutcome;
+    private float mStoppedAsked = -1f;
+    private bool mStoppedTold;
+
+    public static string StoppedText(StoppedOutcome inOutcome) => inOutcome switch
+    {
+        StoppedOutcome.Refunded => STOPPED_REFUNDED_TEXT,
+        StoppedOutcome.Scored => STOPPED_SCORED_TEXT,
+        _ => STOPPED_TEXT,
+    };
+
+    private void TellStoppedOutcome(StoppedOutcome inOutcome)
+    {
+        if (mStoppedTold || Game.instance?.stateManager?.currentState != this)
+            return;
+        mStoppedTold = true;
+        mStoppedOutcome = inOutcome;
         if (UIManager.instance?.dialogBoxManager?.GetDialog<MessageDialogBox>() is { } dialog)
-            dialog.Show(STOPPED_TITLE, STOPPED_TEXT, LeaveStoppedRace);
+            dialog.Show(STOPPED_TITLE, StoppedText(inOutcome), LeaveStoppedRace);
         else
             LeaveStoppedRace();
     }
 
     private void LeaveStoppedRace()
     {
-        if (Game.instance?.stateManager?.currentState == this)
-            MultiplayerRaceStates.RefundAndGoToFrontend();
+        if (Game.instance?.stateManager?.currentState != this)
+            return;
+        if (mStoppedOutcome == StoppedOutcome.Scored)
+        {
+            // The results are fetched once the frontend stands; their pop-up opens them there.
+            PostRaceRewards.Reset();
+            MultiplayerRaceStates.GoToFrontend();
+            if (App.IsActive)
+                App.instance.StartRoutine(FetchResultsAtTheFrontend());
+            return;
+        }
+        MultiplayerRaceStates.RefundAndGoToFrontend(inStoppedRace: true);
+    }
+
+    private static System.Collections.IEnumerator FetchResultsAtTheFrontend()
+    {
+        while (!(Game.instance?.stateManager?.currentStateType == EGameState.Frontend
+                 && App.instance.stateManager.IsCurrentState(AppState.StateType.Playing)))
+            yield return null;
+        PostRaceRewards.TryAndProcessRaceResults();
+    }
+
+    public override void Update()
+    {
+        base.Update();
+        if (!mStoppedBeforeFinish || mStoppedTold || mStoppedAsked < 0f)
+            return;
+        mStoppedAsked += ClientEngine.current?.Time.FrameTime ?? 0f;
+        if (mStoppedAsked >= STOPPED_ANSWER_WAIT_SECONDS)
+            TellStoppedOutcome(StoppedOutcome.Unknown);
     }
 
     public override void ProcessMessage(MultiplayerStageMSG inMessage)
@@ -58,6 +146,7 @@ public sealed class MultiplayerRaceEndState : MultiplayerSessionState
     {
         base.OnExit(inNextState);
         mStoppedBeforeFinish = false;
+        mStoppedAsked = -1f;
         MultiplayerRaceStates.managers?.raceEndManager.SetState(MultiplayerRaceEndManager.RaceEndState.Idle);
         MultiplayerClient.instance?.platform.showConnectionStatus(false);
         StopConnectionCheck();

@@ -36,13 +36,16 @@ public static class MultiplayerRaceStates
             MultiplayerManager.instance?.GoToFrontend();
     }
 
-    /// <summary>The refund check, then the frontend: a race that ended for this client before it started.</summary>
-    public static void RefundAndGoToFrontend()
+    /// <summary>
+    /// The refund check, then the frontend: a race that ended for this client before it started, or
+    /// (<paramref name="inStoppedRace"/>) one stopped under the player after its start.
+    /// </summary>
+    public static void RefundAndGoToFrontend(bool inStoppedRace = false)
     {
         if (raceRefundCheck != null)
             raceRefundCheck();
         else
-            Game.instance?.raceQueueManager?.CheckForRaceRefund(true);
+            Game.instance?.raceQueueManager?.CheckForRaceRefund(true, inStoppedRace);
         GoToFrontend();
     }
 

@@ -40,11 +40,11 @@ public sealed class RecoverAccountPopup : UIDialogBox
     {
         var layout = UIDialogLayout.Create(inCanvas, OBJECT_NAME, 640f, 280f);
         UIBuild.Localise(layout.title, "ZQK_Frontend_10009548");
-        Button social = layout.AddButton("RecoverSocialButton", "", 0.2f, UIDialogLayout.CONFIRM, 180f);
+        Button social = layout.AddButton("RecoverSocialButton", "", 0.2f, ColourRole.Good, 180f);
         UIBuild.Localise(UIDialogLayout.LabelOf(social), LocalisationBootTable.SOCIAL_NETWORK);
-        Button apple = layout.AddButton("RecoverSignInWithAppleButton", "", 0.5f, UIDialogLayout.CONFIRM, 180f);
+        Button apple = layout.AddButton("RecoverSignInWithAppleButton", "", 0.5f, ColourRole.Good, 180f);
         UIBuild.Localise(UIDialogLayout.LabelOf(apple), LocalisationBootTable.APPLE);
-        Button close = layout.AddButton("CloseButton", "", 0.8f, UIDialogLayout.BUTTON, 180f);
+        Button close = layout.AddButton("CloseButton", "", 0.8f, ColourRole.Button, 180f);
         UIBuild.Localise(UIDialogLayout.LabelOf(close), LocalisationBootTable.CLOSE);
         var popup = layout.root.AddComponent<RecoverAccountPopup>();
         popup.text = layout.text;

@@ -43,12 +43,12 @@ public sealed class RequestDataDialogBox : UIDialogBox
     {
         var layout = UIDialogLayout.Create(inCanvas, OBJECT_NAME, 640f, 340f);
         RectTransform field = UIBuild.Element(layout.panel.SceneObject, "EmailInputField", new System.Numerics.Vector2(0.5f, 1f), new System.Numerics.Vector2(0f, -170f), new System.Numerics.Vector2(520f, 48f));
-        UIBuild.Image(field, new Color(0.12f, 0.14f, 0.18f));
+        UIBuild.Image(field, ColourRole.HudRow);
         UIInputField input = field.SceneObject.AddComponent<UIInputField>();
-        input.textComponent = UIBuild.Label(UIBuild.Stretch(field.SceneObject, "Text", 8f), "", 20, Color.white);
+        input.textComponent = UIBuild.Label(UIBuild.Stretch(field.SceneObject, "Text", 8f), "", TextRole.Body, ColourRole.Text);
         input.characterLimit = MAX_EMAIL_LENGTH;
-        Button cancel = layout.AddButton("CancelButton", "", 0.28f, UIDialogLayout.BUTTON);
-        Button confirm = layout.AddButton("ContinueButton", "", 0.72f, UIDialogLayout.CONFIRM);
+        Button cancel = layout.AddButton("CancelButton", "", 0.28f, ColourRole.Button);
+        Button confirm = layout.AddButton("ContinueButton", "", 0.72f, ColourRole.Good);
         var dialog = layout.root.AddComponent<RequestDataDialogBox>();
         dialog.mTitleView = layout.title;
         dialog.mTextView = layout.text;
@@ -159,9 +159,9 @@ public sealed class RequestDataDialogBox : UIDialogBox
         float x = (inCanvas.Width - width) / 2f;
         float y = inCanvas.Height * 0.3f;
         inCanvas.DrawRectangle(x, y, width, 200, ScreenDrawing.PANEL);
-        ScreenDrawing.Centred(inCanvas, title.text ?? "", y + 30, 26, ScreenDrawing.TEXT);
-        ScreenDrawing.Centred(inCanvas, text.text ?? "", y + 75, 16, ScreenDrawing.DIM_TEXT);
-        ScreenDrawing.Centred(inCanvas, emailInputField.text, y + 110, 18, ScreenDrawing.TEXT);
+        ScreenDrawing.Centred(inCanvas, title.text ?? "", y + 30, TextRole.Subtitle, ScreenDrawing.TEXT);
+        ScreenDrawing.Centred(inCanvas, text.text ?? "", y + 75, TextRole.Small, ScreenDrawing.DIM_TEXT);
+        ScreenDrawing.Centred(inCanvas, emailInputField.text, y + 110, TextRole.Label, ScreenDrawing.TEXT);
     }
 
     private void ClearActions()

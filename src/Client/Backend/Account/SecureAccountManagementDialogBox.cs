@@ -95,12 +95,12 @@ public sealed class SecureAccountManagementDialogBox : UIDialogBox
         float x = (inCanvas.Width - width) / 2f;
         float y = inCanvas.Height * 0.25f;
         inCanvas.DrawRectangle(x, y, width, 60 + 40 * securePlatforms.Length, ScreenDrawing.PANEL);
-        ScreenDrawing.Centred(inCanvas, socialLoginReward.text ?? "", y + 20, 18, ScreenDrawing.DIM_TEXT);
+        ScreenDrawing.Centred(inCanvas, socialLoginReward.text ?? "", y + 20, TextRole.Label, ScreenDrawing.DIM_TEXT);
         for (int i = 0; i < securePlatforms.Length; i++)
         {
             SecureAccountTypeWidget row = securePlatforms[i];
             if (row.typePanel.activeSelf)
-                ScreenDrawing.Centred(inCanvas, row.type + ": " + row.visibleButton?.gameObject.name, y + 60 + 40 * i, 18, ScreenDrawing.TEXT);
+                ScreenDrawing.Centred(inCanvas, row.type + ": " + row.visibleButton?.gameObject.name, y + 60 + 40 * i, TextRole.Label, ScreenDrawing.TEXT);
         }
     }
 

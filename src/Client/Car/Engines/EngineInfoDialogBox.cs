@@ -23,7 +23,7 @@ public sealed class EngineInfoDialogBox : UIDialogBox
     {
         var layout = UIDialogLayout.Create(inCanvas, OBJECT_NAME, 1100f, 640f);
         SceneObject panel = layout.panel.SceneObject;
-        Button close = layout.AddButton("BackButton", "", 0.5f, UIDialogLayout.BUTTON);
+        Button close = layout.AddButton("BackButton", "", 0.5f, ColourRole.Button);
         UIBuild.Localise(UIDialogLayout.LabelOf(close), LocalisationBootTable.CLOSE);
         var dialog = layout.root.AddComponent<EngineInfoDialogBox>();
         dialog.backButtons = [close];
@@ -39,7 +39,7 @@ public sealed class EngineInfoDialogBox : UIDialogBox
     {
         RectTransform rect = UIBuild.Element(inPanel, inName, UIBuild.TOP_LEFT, new Vector2(inX, -500f), new Vector2(280f, 40f));
         UIBuild.Image(rect, new Color(0.24f, 0.36f, 0.3f));
-        UIBuild.Localise(UIBuild.Label(UIBuild.Stretch(rect.SceneObject, "Label", 6f), "", 18, Color.white, TextAlignment.Center), inKey);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Stretch(rect.SceneObject, "Label", 6f), "", TextRole.Label, ColourRole.Text, TextAlignment.Center), inKey);
         return rect.SceneObject;
     }
 

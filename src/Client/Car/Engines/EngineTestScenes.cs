@@ -103,7 +103,7 @@ public static class EngineTestScenes
             RectTransform label = UIBuild.Element(line.SceneObject, "Label", UIBuild.TOP_LEFT, new Vector2(24f, 0f), new Vector2(300f, 34f));
             var name = label.SceneObject.AddComponent<UIEngineName>();
             name.canvasGroup = label.SceneObject.AddComponent<CanvasGroup>();
-            name.engineName = UIBuild.Label(label, "", 18, Color.white);
+            name.engineName = UIBuild.Label(label, "", TextRole.Label, ColourRole.Text);
             EngineBalanceData? data = AllEngines(game).ElementAtOrDefault(i);
             if (data != null)
                 name.Setup(data);
@@ -141,7 +141,7 @@ public static class EngineTestScenes
             icon.engineModeIcon = UIBuild.Image(UIBuild.Element(cell.SceneObject, "Icon", UIBuild.TOP_LEFT, new Vector2(0f, -4f), new Vector2(32f, 32f)), Color.white);
             icon.SetupIconLarge((EngineMode)mode);
             icon.SetupIconSmallFrontEnd((EngineMode)mode);
-            UIBuild.Localise(UIBuild.Label(UIBuild.Element(cell.SceneObject, "Name", UIBuild.TOP_LEFT, new Vector2(38f, 0f), new Vector2(106f, 40f)), "", 13, UIEngineModeIcon.ModeColour((EngineMode)mode)),
+            UIBuild.Localise(UIBuild.Label(UIBuild.Element(cell.SceneObject, "Name", UIBuild.TOP_LEFT, new Vector2(38f, 0f), new Vector2(106f, 40f)), "", TextRole.Tiny, UIEngineModeIcon.ModeColour((EngineMode)mode)),
                 SimLocalisation.GetEningeModeID((EngineMode)mode));
         }
     }
@@ -169,7 +169,7 @@ public static class EngineTestScenes
         TestSceneUI.BuildScreenManager(inScene);
         UICanvas canvas = UIBuild.Canvas(inScene, DialogsTestScene.SCREEN_NAME);
         canvas.SceneObject.AddComponent<DialogsTestScene.TestScreen>().status =
-            UIBuild.Label(UIBuild.Element(canvas.SceneObject, "Status", UIBuild.TOP_LEFT, new Vector2(40f, -40f), new Vector2(800f, 40f)), "", 24, Color.white);
+            UIBuild.Label(UIBuild.Element(canvas.SceneObject, "Status", UIBuild.TOP_LEFT, new Vector2(40f, -40f), new Vector2(800f, 40f)), "", TextRole.Subtitle, ColourRole.Text);
         inScene.CreateObject(nameof(EngineDialogsScene)).AddComponent<EngineDialogsScene>().swapPopup = inSwapPopup;
     }
 

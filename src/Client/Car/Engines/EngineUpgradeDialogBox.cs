@@ -58,32 +58,32 @@ public sealed class EngineUpgradeDialogBox : UIDialogBox
     {
         var layout = UIDialogLayout.Create(inCanvas, OBJECT_NAME, 760f, 560f);
         SceneObject panel = layout.panel.SceneObject;
-        Button continueButton = layout.AddButton("ContinueButton", "", 0.5f, UIDialogLayout.CONFIRM);
+        Button continueButton = layout.AddButton("ContinueButton", "", 0.5f, ColourRole.Good);
         UIBuild.Localise(UIDialogLayout.LabelOf(continueButton), LocalisationBootTable.CONTINUE);
         var dialog = layout.root.AddComponent<EngineUpgradeDialogBox>();
         dialog.engineUpgradedHeader = layout.title;
         dialog.continueButton = continueButton;
         dialog.closeObject = continueButton.SceneObject;
-        dialog.upgradingObject = UIBuild.Label(UIBuild.Element(panel, "Upgrading", UIBuild.CENTRE, Vector2.Zero, new Vector2(600f, 40f)), "", 22, UIDialogLayout.DIM_TEXT, TextAlignment.Center).SceneObject;
+        dialog.upgradingObject = UIBuild.Label(UIBuild.Element(panel, "Upgrading", UIBuild.CENTRE, Vector2.Zero, new Vector2(600f, 40f)), "", TextRole.Lead, ColourRole.TextMuted, TextAlignment.Center).SceneObject;
         UIBuild.Localise(dialog.upgradingObject.GetComponent<UIText>()!, UPGRADING_KEY);
 
         RectTransform common = UIBuild.Element(panel, "Common", UIBuild.TOP_LEFT, new Vector2(30f, -80f), new Vector2(700f, 100f));
         dialog.engineUpgradeCommonObject = common.SceneObject;
         dialog.engineUpgradingImage = UIBuild.Image(UIBuild.Element(common.SceneObject, "Picture", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(80f, 80f)), Color.white);
-        dialog.titleText = UIBuild.Label(UIBuild.Element(common.SceneObject, "Title", UIBuild.TOP_LEFT, new Vector2(100f, 0f), new Vector2(600f, 36f)), "", 22, Color.white);
-        dialog.engineUpgradingName = UIBuild.Label(UIBuild.Element(common.SceneObject, "Name", UIBuild.TOP_LEFT, new Vector2(100f, -40f), new Vector2(600f, 36f)), "", 26, NavigationMenuBuilder.MONEY);
+        dialog.titleText = UIBuild.Label(UIBuild.Element(common.SceneObject, "Title", UIBuild.TOP_LEFT, new Vector2(100f, 0f), new Vector2(600f, 36f)), "", TextRole.Lead, ColourRole.Text);
+        dialog.engineUpgradingName = UIBuild.Label(UIBuild.Element(common.SceneObject, "Name", UIBuild.TOP_LEFT, new Vector2(100f, -40f), new Vector2(600f, 36f)), "", TextRole.Subtitle, NavigationMenuBuilder.MONEY);
 
         RectTransform stat = UIBuild.Element(panel, "Stat", UIBuild.TOP_LEFT, new Vector2(30f, -200f), new Vector2(700f, 200f));
         dialog.engineStatObject = stat.SceneObject;
-        dialog.statName = UIBuild.Label(UIBuild.Element(stat.SceneObject, "StatName", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(400f, 36f)), "", 22, Color.white);
-        dialog.upgradeAmount = UIBuild.Label(UIBuild.Element(stat.SceneObject, "Amount", UIBuild.TOP_LEFT, new Vector2(420f, 0f), new Vector2(200f, 36f)), "", 26, new Color(0.35f, 0.78f, 0.35f));
+        dialog.statName = UIBuild.Label(UIBuild.Element(stat.SceneObject, "StatName", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(400f, 36f)), "", TextRole.Lead, ColourRole.Text);
+        dialog.upgradeAmount = UIBuild.Label(UIBuild.Element(stat.SceneObject, "Amount", UIBuild.TOP_LEFT, new Vector2(420f, 0f), new Vector2(200f, 36f)), "", TextRole.Subtitle, new Color(0.35f, 0.78f, 0.35f));
         dialog.topSpeed = UIEngineStatUpgradeWidget.BuildCompact(stat.SceneObject, "TopSpeed", new Vector2(0f, -50f));
         dialog.reliability = UIEngineStatUpgradeWidget.BuildCompact(stat.SceneObject, "Reliability", new Vector2(0f, -50f));
         dialog.fuelEfficiency = UIEngineStatUpgradeWidget.BuildCompact(stat.SceneObject, "FuelEfficiency", new Vector2(0f, -50f));
 
         RectTransform trait = UIBuild.Element(panel, "Trait", UIBuild.TOP_LEFT, new Vector2(30f, -200f), new Vector2(700f, 200f));
         dialog.engineTraitObject = trait.SceneObject;
-        dialog.traitAction = UIBuild.Label(UIBuild.Element(trait.SceneObject, "Action", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(400f, 36f)), "", 22, Color.white);
+        dialog.traitAction = UIBuild.Label(UIBuild.Element(trait.SceneObject, "Action", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(400f, 36f)), "", TextRole.Lead, ColourRole.Text);
         dialog.engineTrait = UIEngineTrait.Build(trait.SceneObject, "EngineTrait", new Vector2(0f, -50f));
 
         RectTransform mode = UIBuild.Element(panel, "Mode", UIBuild.TOP_LEFT, new Vector2(30f, -200f), new Vector2(700f, 200f));
@@ -91,7 +91,7 @@ public sealed class EngineUpgradeDialogBox : UIDialogBox
         RectTransform icon = UIBuild.Element(mode.SceneObject, "Icon", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(48f, 48f));
         dialog.engineModeIcon = icon.SceneObject.AddComponent<UIEngineModeIcon>();
         dialog.engineModeIcon.engineModeIcon = UIBuild.Image(icon, Color.white);
-        dialog.engineModeText = UIBuild.Label(UIBuild.Element(mode.SceneObject, "Name", UIBuild.TOP_LEFT, new Vector2(60f, 0f), new Vector2(500f, 48f)), "", 26, Color.white);
+        dialog.engineModeText = UIBuild.Label(UIBuild.Element(mode.SceneObject, "Name", UIBuild.TOP_LEFT, new Vector2(60f, 0f), new Vector2(500f, 48f)), "", TextRole.Subtitle, ColourRole.Text);
 
         RectTransform purchase = UIBuild.Element(panel, "Purchase", UIBuild.TOP_LEFT, new Vector2(170f, -70f), new Vector2(UIEngineInfoWidget.WIDTH, 400f));
         dialog.enginePurchaseObject = purchase.SceneObject;

@@ -23,7 +23,7 @@ public sealed class SwapEnginePopup : UIDialogBox
     {
         var layout = UIDialogLayout.Create(inCanvas, OBJECT_NAME, 1080f, 640f);
         UIBuild.Localise(layout.title, TITLE_KEY);
-        Button close = layout.AddButton("BackButton", "", 0.5f, UIDialogLayout.BUTTON);
+        Button close = layout.AddButton("BackButton", "", 0.5f, ColourRole.Button);
         UIBuild.Localise(UIDialogLayout.LabelOf(close), LocalisationBootTable.CLOSE);
         var dialog = layout.root.AddComponent<SwapEnginePopup>();
         dialog.backButtons = [close];

@@ -30,17 +30,17 @@ public sealed class UICarosselEngineEntry : Component
     public static UICarosselEngineEntry Build(SceneObject inParent, string inName, Vector2 inPosition)
     {
         RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(300f, 120f));
-        UIImage back = UIBuild.Image(rect, new Color(0.1f, 0.12f, 0.16f));
+        UIImage back = UIBuild.Image(rect, ColourRole.Panel);
         SceneObject root = rect.SceneObject;
         var entry = root.AddComponent<UICarosselEngineEntry>();
         entry.toggle = root.AddComponent<Toggle>();
         entry.toggle.targetGraphic = back;
-        entry.toggle.graphic = UIBuild.Image(UIBuild.Element(root, "Selected", UIBuild.TOP_LEFT, new Vector2(0f, -116f), new Vector2(300f, 4f)), new Color(0.84f, 0.25f, 0.2f));
+        entry.toggle.graphic = UIBuild.Image(UIBuild.Element(root, "Selected", UIBuild.TOP_LEFT, new Vector2(0f, -116f), new Vector2(300f, 4f)), ColourRole.Accent);
         entry.infoWidget = UIEngineInfoWidget.BuildMini(root, "Card", Vector2.Zero, 300f);
         entry.lockedContainer = Tag(root, "Locked", UIEngineSelectionWidget.LOCKED_KEY, new Color(0.45f, 0.45f, 0.5f));
         entry.canBuyContainer = Tag(root, "CanBuy", UIEngineSelectionWidget.BUY_KEY, NavigationMenuBuilder.MONEY);
         entry.ownedContainer = Tag(root, "Owned", OWNED_KEY, new Color(0.35f, 0.78f, 0.35f));
-        entry.inProgressContainer = Tag(root, "InProgress", EngineUpgradeDialogBox.UPGRADING_KEY, new Color(0.95f, 0.75f, 0.2f));
+        entry.inProgressContainer = Tag(root, "InProgress", EngineUpgradeDialogBox.UPGRADING_KEY, ColourRole.Gold);
         entry.inProgressContainer.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(150f, -86f);
         entry.toggle.onValueChanged.AddListener(entry.OnToggle);
         return entry;
@@ -50,7 +50,7 @@ public sealed class UICarosselEngineEntry : Component
 
     private static SceneObject Tag(SceneObject inParent, string inName, string inKey, Color inColour)
     {
-        UIText label = UIBuild.Label(UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, new Vector2(10f, -86f), new Vector2(140f, 26f)), "", 14, inColour);
+        UIText label = UIBuild.Label(UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, new Vector2(10f, -86f), new Vector2(140f, 26f)), "", TextRole.Caption, inColour);
         UIBuild.Localise(label, inKey);
         return label.SceneObject;
     }

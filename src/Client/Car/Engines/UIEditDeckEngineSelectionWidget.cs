@@ -32,9 +32,9 @@ public sealed class UIEditDeckEngineSelectionWidget : Component
         RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(UIEngineInfoWidget.WIDTH + 120f, 520f));
         SceneObject root = rect.SceneObject;
         var widget = root.AddComponent<UIEditDeckEngineSelectionWidget>();
-        widget.leftArrow = UIBuild.Button(UIBuild.Element(root, "Left", UIBuild.TOP_LEFT, new Vector2(0f, -200f), new Vector2(50f, 60f)), "<", UIDialogLayout.BUTTON, 26);
+        widget.leftArrow = UIBuild.Button(UIBuild.Element(root, "Left", UIBuild.TOP_LEFT, new Vector2(0f, -200f), new Vector2(50f, 60f)), "<", ColourRole.Button, TextRole.Subtitle);
         widget.engineInfo = UIEngineInfoWidget.Build(root, "Engine", new Vector2(60f, 0f));
-        widget.rightArrow = UIBuild.Button(UIBuild.Element(root, "Right", UIBuild.TOP_LEFT, new Vector2(UIEngineInfoWidget.WIDTH + 70f, -200f), new Vector2(50f, 60f)), ">", UIDialogLayout.BUTTON, 26);
+        widget.rightArrow = UIBuild.Button(UIBuild.Element(root, "Right", UIBuild.TOP_LEFT, new Vector2(UIEngineInfoWidget.WIDTH + 70f, -200f), new Vector2(50f, 60f)), ">", ColourRole.Button, TextRole.Subtitle);
         widget.pipContainers = new SceneObject?[PIP_COUNT];
         widget.pips = new SceneObject?[PIP_COUNT];
         float start = 60f + (UIEngineInfoWidget.WIDTH - PIP_COUNT * 22f) / 2f;
@@ -45,7 +45,7 @@ public sealed class UIEditDeckEngineSelectionWidget : Component
             widget.pipContainers[i] = container.SceneObject;
             widget.pips[i] = UIBuild.Image(UIBuild.Stretch(container.SceneObject, "On", 2f), Color.white).SceneObject;
         }
-        widget.viewDetailsButton = UIBuild.Button(UIBuild.Element(root, "Details", UIBuild.TOP_LEFT, new Vector2(60f, -484f), new Vector2(UIEngineInfoWidget.WIDTH, 36f)), "", new Color(0.84f, 0.25f, 0.2f), 16);
+        widget.viewDetailsButton = UIBuild.Button(UIBuild.Element(root, "Details", UIBuild.TOP_LEFT, new Vector2(60f, -484f), new Vector2(UIEngineInfoWidget.WIDTH, 36f)), "", ColourRole.Accent, TextRole.Small);
         UIBuild.Localise(UIDialogLayout.LabelOf(widget.viewDetailsButton), DETAILS_KEY);
         widget.leftArrow.onClick.AddListener(widget.OnLeftClick);
         widget.rightArrow.onClick.AddListener(widget.OnRightClick);

@@ -20,7 +20,7 @@ public sealed class UIEngineImageSwapper : Component
         swapper.engineObject = [swapper.engine.SceneObject];
         RectTransform custom = UIBuild.Element(rect.SceneObject, "Custom", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(UIEngineInfoWidget.WIDTH, 120f));
         UIBuild.Image(custom, new Color(0.27f, 0.16f, 0.37f));
-        swapper.customEngineName = UIBuild.Label(UIBuild.Stretch(custom.SceneObject, "Name", 12f), "", 26, Color.white, TextAlignment.Center);
+        swapper.customEngineName = UIBuild.Label(UIBuild.Stretch(custom.SceneObject, "Name", 12f), "", TextRole.Subtitle, ColourRole.Text, TextAlignment.Center);
         swapper.customObject = [custom.SceneObject];
         return swapper;
     }

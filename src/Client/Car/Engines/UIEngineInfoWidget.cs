@@ -47,23 +47,23 @@ public sealed class UIEngineInfoWidget : Component
     {
         float height = 250f + inTraits * 100f;
         RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(WIDTH, height));
-        UIImage background = UIBuild.Image(rect, new Color(0.13f, 0.16f, 0.21f));
+        UIImage background = UIBuild.Image(rect, ColourRole.Card);
         SceneObject root = rect.SceneObject;
         var widget = root.AddComponent<UIEngineInfoWidget>();
         widget.backgroundImage = background;
         UIImage top = UIBuild.Image(UIBuild.Element(root, "GradientTop", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(WIDTH, 60f)), new Color(0.2f, 0.25f, 0.32f));
-        UIImage bottom = UIBuild.Image(UIBuild.Element(root, "GradientBottom", UIBuild.TOP_LEFT, new Vector2(0f, -60f), new Vector2(WIDTH, 36f)), new Color(0.16f, 0.2f, 0.26f));
+        UIImage bottom = UIBuild.Image(UIBuild.Element(root, "GradientBottom", UIBuild.TOP_LEFT, new Vector2(0f, -60f), new Vector2(WIDTH, 36f)), ColourRole.Raised);
         widget.backgroundGradient = [top, bottom];
         widget.indicatorImage = UIBuild.Image(UIBuild.Element(root, "Indicator", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(6f, height)), Color.white);
         widget.engineSprites = [UIBuild.Image(UIBuild.Element(root, "Picture", UIBuild.TOP_LEFT, new Vector2(14f, -10f), new Vector2(56f, 56f)), Color.white)];
-        widget.engineName = UIBuild.Label(UIBuild.Element(root, "Name", UIBuild.TOP_LEFT, new Vector2(80f, -8f), new Vector2(240f, 32f)), "", 22, Color.white);
-        widget.topSpeedCurrent = UIBuild.Label(UIBuild.Element(root, "TopSpeed", UIBuild.TOP_LEFT, new Vector2(80f, -40f), new Vector2(60f, 28f)), "", 20, Color.white);
-        widget.topSpeedMax = UIBuild.Label(UIBuild.Element(root, "TopSpeedMax", UIBuild.TOP_LEFT, new Vector2(140f, -40f), new Vector2(80f, 28f)), "", 14, UIDialogLayout.DIM_TEXT);
-        UIText maxLevel = UIBuild.Label(UIBuild.Element(root, "MaxLevel", UIBuild.TOP_LEFT, new Vector2(226f, -40f), new Vector2(120f, 28f)), "", 14, new Color(0.95f, 0.75f, 0.2f));
+        widget.engineName = UIBuild.Label(UIBuild.Element(root, "Name", UIBuild.TOP_LEFT, new Vector2(80f, -8f), new Vector2(240f, 32f)), "", TextRole.Lead, ColourRole.Text);
+        widget.topSpeedCurrent = UIBuild.Label(UIBuild.Element(root, "TopSpeed", UIBuild.TOP_LEFT, new Vector2(80f, -40f), new Vector2(60f, 28f)), "", TextRole.Body, ColourRole.Text);
+        widget.topSpeedMax = UIBuild.Label(UIBuild.Element(root, "TopSpeedMax", UIBuild.TOP_LEFT, new Vector2(140f, -40f), new Vector2(80f, 28f)), "", TextRole.Caption, ColourRole.TextMuted);
+        UIText maxLevel = UIBuild.Label(UIBuild.Element(root, "MaxLevel", UIBuild.TOP_LEFT, new Vector2(226f, -40f), new Vector2(120f, 28f)), "", TextRole.Caption, ColourRole.Gold);
         UIBuild.Localise(maxLevel, UIEngineStatUpgradeWidget.MAX_LEVEL_KEY);
         widget.maxLevelObject = maxLevel.SceneObject;
         if (inWithInfoButton)
-            widget.infoButton = UIBuild.Button(UIBuild.Element(root, "Info", UIBuild.TOP_LEFT, new Vector2(WIDTH - 46f, -10f), new Vector2(36f, 36f)), "i", UIDialogLayout.BUTTON, 20);
+            widget.infoButton = UIBuild.Button(UIBuild.Element(root, "Info", UIBuild.TOP_LEFT, new Vector2(WIDTH - 46f, -10f), new Vector2(36f, 36f)), "i", ColourRole.Button, TextRole.Body);
         widget.topSpeed = UIEngineStatUpgradeWidget.BuildCompact(root, "TopSpeedStat", new Vector2(14f, -100f));
         widget.reliability = UIEngineStatUpgradeWidget.BuildCompact(root, "ReliabilityStat", new Vector2(14f, -136f));
         widget.fuelEfficiency = UIEngineStatUpgradeWidget.BuildCompact(root, "FuelEfficiencyStat", new Vector2(14f, -172f));
@@ -85,14 +85,14 @@ public sealed class UIEngineInfoWidget : Component
     {
         RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(inWidth, 80f));
         var widget = rect.SceneObject.AddComponent<UIEngineInfoWidget>();
-        widget.backgroundImage = UIBuild.Image(rect, new Color(0.13f, 0.16f, 0.21f));
+        widget.backgroundImage = UIBuild.Image(rect, ColourRole.Card);
         widget.backgroundGradient = [UIBuild.Image(UIBuild.Element(rect.SceneObject, "Gradient", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(inWidth, 80f)), new Color(0.2f, 0.25f, 0.32f))];
         widget.indicatorImage = UIBuild.Image(UIBuild.Element(rect.SceneObject, "Indicator", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(6f, 80f)), Color.white);
         widget.useSmallIcon = true;
         widget.engineSprites = [UIBuild.Image(UIBuild.Element(rect.SceneObject, "Picture", UIBuild.TOP_LEFT, new Vector2(14f, -12f), new Vector2(56f, 56f)), Color.white)];
-        widget.engineName = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Name", UIBuild.TOP_LEFT, new Vector2(80f, -6f), new Vector2(inWidth - 90f, 32f)), "", 18, Color.white);
-        widget.topSpeedCurrent = UIBuild.Label(UIBuild.Element(rect.SceneObject, "TopSpeed", UIBuild.TOP_LEFT, new Vector2(80f, -40f), new Vector2(50f, 28f)), "", 18, Color.white);
-        widget.topSpeedMax = UIBuild.Label(UIBuild.Element(rect.SceneObject, "TopSpeedMax", UIBuild.TOP_LEFT, new Vector2(130f, -40f), new Vector2(80f, 28f)), "", 13, UIDialogLayout.DIM_TEXT);
+        widget.engineName = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Name", UIBuild.TOP_LEFT, new Vector2(80f, -6f), new Vector2(inWidth - 90f, 32f)), "", TextRole.Label, ColourRole.Text);
+        widget.topSpeedCurrent = UIBuild.Label(UIBuild.Element(rect.SceneObject, "TopSpeed", UIBuild.TOP_LEFT, new Vector2(80f, -40f), new Vector2(50f, 28f)), "", TextRole.Label, ColourRole.Text);
+        widget.topSpeedMax = UIBuild.Label(UIBuild.Element(rect.SceneObject, "TopSpeedMax", UIBuild.TOP_LEFT, new Vector2(130f, -40f), new Vector2(80f, 28f)), "", TextRole.Tiny, ColourRole.TextMuted);
         return widget;
     }
 
@@ -100,7 +100,7 @@ public sealed class UIEngineInfoWidget : Component
     {
         RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, new Vector2(inX, 0f), new Vector2((WIDTH - 28f) / 2f - 6f, 28f));
         UIBuild.Image(rect, new Color(0.24f, 0.36f, 0.3f));
-        return (rect.SceneObject, UIBuild.Label(UIBuild.Stretch(rect.SceneObject, "Driver", 4f), "", 14, Color.white));
+        return (rect.SceneObject, UIBuild.Label(UIBuild.Stretch(rect.SceneObject, "Driver", 4f), "", TextRole.Caption, ColourRole.Text));
     }
 
     private void OnInfoButton()

@@ -32,14 +32,14 @@ public sealed class UIEngineMapIndicator : Component
         var marker = root.AddComponent<UIEngineMapIndicator>();
         marker.toggle = root.AddComponent<Toggle>();
         marker.toggle.targetGraphic = back;
-        marker.toggle.graphic = UIBuild.Image(UIBuild.Element(root, "Selected", UIBuild.TOP_LEFT, new Vector2(0f, -60f), new Vector2(200f, 4f)), new Color(0.84f, 0.25f, 0.2f));
+        marker.toggle.graphic = UIBuild.Image(UIBuild.Element(root, "Selected", UIBuild.TOP_LEFT, new Vector2(0f, -60f), new Vector2(200f, 4f)), ColourRole.Accent);
         marker.engineIcon = UIBuild.Image(UIBuild.Element(root, "Icon", UIBuild.TOP_LEFT, new Vector2(6f, -6f), new Vector2(28f, 28f)), Color.white);
-        marker.locationText = UIBuild.Label(UIBuild.Element(root, "Name", UIBuild.TOP_LEFT, new Vector2(40f, -4f), new Vector2(156f, 30f)), "", 16, Color.white);
+        marker.locationText = UIBuild.Label(UIBuild.Element(root, "Name", UIBuild.TOP_LEFT, new Vector2(40f, -4f), new Vector2(156f, 30f)), "", TextRole.Small, ColourRole.Text);
         marker.lockedContainer = Mark(root, "Locked", 6f, new Color(0.45f, 0.45f, 0.5f));
         marker.unlockedContainer = Mark(root, "Unlocked", 6f, new Color(0.3f, 0.6f, 0.85f));
         marker.ownedContainer = Mark(root, "Owned", 6f, new Color(0.35f, 0.78f, 0.35f));
-        marker.car1 = UIBuild.Label(UIBuild.Element(root, "Car1", UIBuild.TOP_LEFT, new Vector2(130f, -36f), new Vector2(30f, 22f)), "1", 14, Color.white, TextAlignment.Center).SceneObject;
-        marker.car2 = UIBuild.Label(UIBuild.Element(root, "Car2", UIBuild.TOP_LEFT, new Vector2(164f, -36f), new Vector2(30f, 22f)), "2", 14, Color.white, TextAlignment.Center).SceneObject;
+        marker.car1 = UIBuild.Label(UIBuild.Element(root, "Car1", UIBuild.TOP_LEFT, new Vector2(130f, -36f), new Vector2(30f, 22f)), "1", TextRole.Caption, ColourRole.Text, TextAlignment.Center).SceneObject;
+        marker.car2 = UIBuild.Label(UIBuild.Element(root, "Car2", UIBuild.TOP_LEFT, new Vector2(164f, -36f), new Vector2(30f, 22f)), "2", TextRole.Caption, ColourRole.Text, TextAlignment.Center).SceneObject;
         marker.toggle.onValueChanged.AddListener(marker.OnToggle);
         return marker;
     }

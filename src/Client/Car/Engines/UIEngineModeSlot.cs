@@ -25,7 +25,7 @@ public sealed class UIEngineModeSlot : Component
     public static UIEngineModeSlot Build(SceneObject inParent, string inName, Vector2 inPosition, int inEntries = ENTRY_COUNT)
     {
         RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(580f, 8f + inEntries * 48f));
-        UIImage back = UIBuild.Image(rect, new Color(0.1f, 0.12f, 0.16f));
+        UIImage back = UIBuild.Image(rect, ColourRole.Panel);
         var slot = rect.SceneObject.AddComponent<UIEngineModeSlot>();
         Toggle select = rect.SceneObject.AddComponent<Toggle>();
         select.targetGraphic = back;
@@ -34,7 +34,7 @@ public sealed class UIEngineModeSlot : Component
         for (int i = 0; i < inEntries; i++)
             slot.entries[i] = UIEngineModeSlotEntry.Build(rect.SceneObject, "Entry" + i, new Vector2(10f, -4f - i * 48f));
         slot.multipleEntryObjects = [UIBuild.Image(UIBuild.Element(rect.SceneObject, "Multiple", UIBuild.TOP_LEFT, new Vector2(574f, -4f), new Vector2(4f, inEntries * 48f)),
-            new Color(0.95f, 0.75f, 0.2f)).SceneObject];
+            ColourRole.Gold).SceneObject];
         slot.toggle.onValueChanged.AddListener(slot.OnToggle);
         return slot;
     }

@@ -76,29 +76,29 @@ public sealed class UIEngineModeSlotEntry : Component
         var entry = root.AddComponent<UIEngineModeSlotEntry>();
         Toggle choose = root.AddComponent<Toggle>();
         choose.targetGraphic = back;
-        choose.graphic = UIBuild.Image(UIBuild.Element(root, "Chosen", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(4f, 44f)), new Color(0.84f, 0.25f, 0.2f));
+        choose.graphic = UIBuild.Image(UIBuild.Element(root, "Chosen", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(4f, 44f)), ColourRole.Accent);
         entry.toggle = choose;
         RectTransform iconRect = UIBuild.Element(root, "Icon", UIBuild.TOP_LEFT, new Vector2(10f, -6f), new Vector2(32f, 32f));
         entry.engineModeIcon = iconRect.SceneObject.AddComponent<UIEngineModeIcon>();
         entry.engineModeIcon.engineModeIcon = UIBuild.Image(iconRect, Color.white);
-        entry.modeNameText = UIBuild.Label(UIBuild.Element(root, "Name", UIBuild.TOP_LEFT, new Vector2(50f, -2f), new Vector2(170f, 22f)), "", 16, Color.white);
+        entry.modeNameText = UIBuild.Label(UIBuild.Element(root, "Name", UIBuild.TOP_LEFT, new Vector2(50f, -2f), new Vector2(170f, 22f)), "", TextRole.Small, ColourRole.Text);
         RectTransform info = UIBuild.Element(root, "Info", UIBuild.TOP_LEFT, new Vector2(50f, -24f), new Vector2(240f, 18f));
         entry.engineInfoObject = info.SceneObject;
-        entry.powerText = UIBuild.Label(UIBuild.Element(info.SceneObject, "Power", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(80f, 18f)), "", 12, UIDialogLayout.DIM_TEXT);
-        entry.fuelBurnRateText = UIBuild.Label(UIBuild.Element(info.SceneObject, "FuelBurn", UIBuild.TOP_LEFT, new Vector2(80f, 0f), new Vector2(80f, 18f)), "", 12, UIDialogLayout.DIM_TEXT);
-        entry.carWearText = UIBuild.Label(UIBuild.Element(info.SceneObject, "CarWear", UIBuild.TOP_LEFT, new Vector2(160f, 0f), new Vector2(80f, 18f)), "", 12, UIDialogLayout.DIM_TEXT);
+        entry.powerText = UIBuild.Label(UIBuild.Element(info.SceneObject, "Power", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(80f, 18f)), "", TextRole.Tiny, ColourRole.TextMuted);
+        entry.fuelBurnRateText = UIBuild.Label(UIBuild.Element(info.SceneObject, "FuelBurn", UIBuild.TOP_LEFT, new Vector2(80f, 0f), new Vector2(80f, 18f)), "", TextRole.Tiny, ColourRole.TextMuted);
+        entry.carWearText = UIBuild.Label(UIBuild.Element(info.SceneObject, "CarWear", UIBuild.TOP_LEFT, new Vector2(160f, 0f), new Vector2(80f, 18f)), "", TextRole.Tiny, ColourRole.TextMuted);
         entry.disabledObject = UIBuild.Image(UIBuild.Element(root, "Disabled", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(300f, 44f)), new Color(0f, 0f, 0f, 0.35f)).SceneObject;
         entry.lockedObject = UIBuild.Image(UIBuild.Element(root, "Locked", UIBuild.TOP_LEFT, new Vector2(226f, -10f), new Vector2(24f, 24f)), new Color(0.55f, 0.55f, 0.6f)).SceneObject;
         // The note stands beside the unlock button, where the car toggles of an equipped mode would be.
-        entry.hqLocked = UIBuild.Label(UIBuild.Element(root, "HQLocked", UIBuild.TOP_LEFT, new Vector2(430f, -2f), new Vector2(120f, 40f)), "", 12, new Color(0.9f, 0.6f, 0.3f)).SceneObject;
+        entry.hqLocked = UIBuild.Label(UIBuild.Element(root, "HQLocked", UIBuild.TOP_LEFT, new Vector2(430f, -2f), new Vector2(120f, 40f)), "", TextRole.Tiny, new Color(0.9f, 0.6f, 0.3f)).SceneObject;
         UIBuild.Localise(entry.hqLocked.GetComponent<UIText>()!, EngineUpgradeScreen.TRAITS_LOCKED_KEY);
 
         RectTransform unlock = UIBuild.Element(root, "Unlock", UIBuild.TOP_LEFT, new Vector2(300f, -6f), new Vector2(120f, 32f));
-        UIImage unlockBack = UIBuild.Image(unlock, new Color(0.84f, 0.25f, 0.2f));
+        UIImage unlockBack = UIBuild.Image(unlock, ColourRole.Accent);
         Button unlockClick = unlock.SceneObject.AddComponent<Button>();
         unlockClick.targetGraphic = unlockBack;
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(unlock.SceneObject, "Label", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(120f, 18f)), "", 12, Color.white, TextAlignment.Center), UIEngineTrait.UNLOCK_KEY);
-        entry.upgradeTime = UIBuild.Label(UIBuild.Element(unlock.SceneObject, "Races", UIBuild.TOP_LEFT, new Vector2(0f, -16f), new Vector2(120f, 16f)), "", 11, Color.white, TextAlignment.Center);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(unlock.SceneObject, "Label", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(120f, 18f)), "", TextRole.Tiny, ColourRole.Text, TextAlignment.Center), UIEngineTrait.UNLOCK_KEY);
+        entry.upgradeTime = UIBuild.Label(UIBuild.Element(unlock.SceneObject, "Races", UIBuild.TOP_LEFT, new Vector2(0f, -16f), new Vector2(120f, 16f)), "", 11, ColourRole.Text, TextAlignment.Center);
         var purchase = unlock.SceneObject.AddComponent<UIPurchaseButton>();
         purchase.button = unlockClick;
         entry.upgradeButton = purchase;
@@ -107,7 +107,7 @@ public sealed class UIEngineModeSlotEntry : Component
         (entry.toggleCar2, entry.car2ActiveObject, SceneObject car2) = CarToggle(root, "Car2", "2", 494f);
         entry.car1EquippedObjects = [car1];
         entry.car2EquippedObjects = [car2];
-        entry.swapCustomMode = UIBuild.Button(UIBuild.Element(root, "Swap", UIBuild.TOP_LEFT, new Vector2(430f, -6f), new Vector2(120f, 32f)), "⇄", UIDialogLayout.BUTTON, 16);
+        entry.swapCustomMode = UIBuild.Button(UIBuild.Element(root, "Swap", UIBuild.TOP_LEFT, new Vector2(430f, -6f), new Vector2(120f, 32f)), "⇄", ColourRole.Button, TextRole.Small);
         entry.customEngineEquippedObjects = [entry.swapCustomMode.SceneObject];
         entry.Wire();
         return entry;
@@ -123,7 +123,7 @@ public sealed class UIEngineModeSlotEntry : Component
         RectTransform iconRect = UIBuild.Element(root, "Icon", UIBuild.TOP_LEFT, new Vector2(4f, -3f), new Vector2(24f, 24f));
         entry.engineModeIcon = iconRect.SceneObject.AddComponent<UIEngineModeIcon>();
         entry.engineModeIcon.engineModeIcon = UIBuild.Image(iconRect, Color.white);
-        entry.modeNameText = UIBuild.Label(UIBuild.Element(root, "Name", UIBuild.TOP_LEFT, new Vector2(34f, -4f), new Vector2(inWidth - 38f, 22f)), "", 14, Color.white);
+        entry.modeNameText = UIBuild.Label(UIBuild.Element(root, "Name", UIBuild.TOP_LEFT, new Vector2(34f, -4f), new Vector2(inWidth - 38f, 22f)), "", TextRole.Caption, ColourRole.Text);
         entry.disabledObject = UIBuild.Image(UIBuild.Element(root, "Disabled", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(inWidth, 30f)), new Color(0f, 0f, 0f, 0.35f)).SceneObject;
         return entry;
     }
@@ -136,7 +136,7 @@ public sealed class UIEngineModeSlotEntry : Component
         toggle.targetGraphic = back;
         SceneObject active = UIBuild.Image(UIBuild.Stretch(rect.SceneObject, "Active", 3f), new Color(0.35f, 0.78f, 0.35f)).SceneObject;
         toggle.graphic = active.GetComponent<UIImage>();
-        UIBuild.Label(UIBuild.Stretch(rect.SceneObject, "Label"), inLabel, 16, Color.white, TextAlignment.Center);
+        UIBuild.Label(UIBuild.Stretch(rect.SceneObject, "Label"), inLabel, TextRole.Small, ColourRole.Text, TextAlignment.Center);
         return (toggle, active, rect.SceneObject);
     }
 

@@ -56,22 +56,22 @@ public sealed class UIEngineTrait : UITrait
     public static UIEngineTrait Build(SceneObject inParent, string inName, Vector2 inPosition)
     {
         RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(400f, 96f));
-        UIBuild.Image(rect, new Color(0.16f, 0.2f, 0.26f));
+        UIBuild.Image(rect, ColourRole.Raised);
         SceneObject root = rect.SceneObject;
         UIImage icon = UIBuild.Image(UIBuild.Element(root, "Icon", UIBuild.TOP_LEFT, new Vector2(8f, -8f), new Vector2(40f, 40f)), Color.white);
-        UIText name = UIBuild.Label(UIBuild.Element(root, "Name", UIBuild.TOP_LEFT, new Vector2(56f, -4f), new Vector2(220f, 26f)), "", 18, Color.white);
-        UIText description = UIBuild.Label(UIBuild.Element(root, "Description", UIBuild.TOP_LEFT, new Vector2(56f, -30f), new Vector2(220f, 60f)), "", 13, UIDialogLayout.DIM_TEXT,
+        UIText name = UIBuild.Label(UIBuild.Element(root, "Name", UIBuild.TOP_LEFT, new Vector2(56f, -4f), new Vector2(220f, 26f)), "", TextRole.Label, ColourRole.Text);
+        UIText description = UIBuild.Label(UIBuild.Element(root, "Description", UIBuild.TOP_LEFT, new Vector2(56f, -30f), new Vector2(220f, 60f)), "", TextRole.Tiny, ColourRole.TextMuted,
             TextAlignment.Left, TextVerticalAlignment.Top);
         SceneObject negative = UIBuild.Image(UIBuild.Element(root, "Defect", UIBuild.TOP_LEFT, new Vector2(0f, 0f), new Vector2(4f, 96f)), new Color(0.85f, 0.3f, 0.25f)).SceneObject;
         SceneObject locked = UIBuild.Element(root, "Locked", UIBuild.TOP_LEFT, new Vector2(8f, -56f), new Vector2(40f, 32f)).SceneObject;
         UIBuild.Image(locked.GetComponent<RectTransform>()!, new Color(0.45f, 0.45f, 0.5f));
         SceneObject enabled = UIBuild.Element(root, "Enabled", UIBuild.TOP_LEFT, new Vector2(8f, -56f), new Vector2(40f, 32f)).SceneObject;
         UIBuild.Image(enabled.GetComponent<RectTransform>()!, new Color(0.3f, 0.6f, 0.85f));
-        SceneObject fitted = UIBuild.Label(UIBuild.Element(root, "Fitted", UIBuild.TOP_LEFT, new Vector2(284f, -4f), new Vector2(110f, 24f)), "", 14, new Color(0.35f, 0.78f, 0.35f)).SceneObject;
+        SceneObject fitted = UIBuild.Label(UIBuild.Element(root, "Fitted", UIBuild.TOP_LEFT, new Vector2(284f, -4f), new Vector2(110f, 24f)), "", TextRole.Caption, new Color(0.35f, 0.78f, 0.35f)).SceneObject;
         UIBuild.Localise(fitted.GetComponent<UIText>()!, "ZQK_Frontend_10008284");
-        SceneObject fixedMark = UIBuild.Label(UIBuild.Element(root, "Fixed", UIBuild.TOP_LEFT, new Vector2(284f, -4f), new Vector2(110f, 24f)), "", 14, new Color(0.35f, 0.78f, 0.35f)).SceneObject;
+        SceneObject fixedMark = UIBuild.Label(UIBuild.Element(root, "Fixed", UIBuild.TOP_LEFT, new Vector2(284f, -4f), new Vector2(110f, 24f)), "", TextRole.Caption, new Color(0.35f, 0.78f, 0.35f)).SceneObject;
         UIBuild.Localise(fixedMark.GetComponent<UIText>()!, FIX_KEY);
-        SceneObject empty = UIBuild.Label(UIBuild.Element(root, "Empty", UIBuild.TOP_LEFT, new Vector2(56f, -4f), new Vector2(220f, 26f)), "—", 18, UIDialogLayout.DIM_TEXT).SceneObject;
+        SceneObject empty = UIBuild.Label(UIBuild.Element(root, "Empty", UIBuild.TOP_LEFT, new Vector2(56f, -4f), new Vector2(220f, 26f)), "—", TextRole.Label, ColourRole.TextMuted).SceneObject;
 
         var widget = root.AddComponent<UIEngineTrait>();
         widget.traitIcon = [icon];
@@ -85,20 +85,20 @@ public sealed class UIEngineTrait : UITrait
         widget.emptyObjects = [empty];
 
         RectTransform unlock = UIBuild.Element(root, "Unlock", UIBuild.TOP_LEFT, new Vector2(284f, -30f), new Vector2(110f, 32f));
-        UIImage back = UIBuild.Image(unlock, new Color(0.84f, 0.25f, 0.2f));
+        UIImage back = UIBuild.Image(unlock, ColourRole.Accent);
         Button unlockClick = unlock.SceneObject.AddComponent<Button>();
         unlockClick.targetGraphic = back;
-        widget.unlockText = UIBuild.Label(UIBuild.Stretch(unlock.SceneObject, "Label", 2f), "", 14, Color.white, TextAlignment.Center);
+        widget.unlockText = UIBuild.Label(UIBuild.Stretch(unlock.SceneObject, "Label", 2f), "", TextRole.Caption, ColourRole.Text, TextAlignment.Center);
         var purchase = unlock.SceneObject.AddComponent<UIPurchaseButton>();
         purchase.button = unlockClick;
         widget.unlockButton = purchase;
-        widget.upgradeTime = UIBuild.Label(UIBuild.Element(root, "UpgradeTime", UIBuild.TOP_LEFT, new Vector2(284f, -66f), new Vector2(110f, 24f)), "", 13, UIDialogLayout.DIM_TEXT);
-        widget.swapButton = UIBuild.Button(UIBuild.Element(root, "Swap", UIBuild.TOP_LEFT, new Vector2(284f, -30f), new Vector2(52f, 30f)), "⇄", UIDialogLayout.BUTTON, 16);
-        widget.removeTraitButton = UIBuild.Button(UIBuild.Element(root, "Remove", UIBuild.TOP_LEFT, new Vector2(342f, -30f), new Vector2(52f, 30f)), "×", UIDialogLayout.BUTTON, 16);
-        widget.installButton = UIBuild.Button(UIBuild.Element(root, "Install", UIBuild.TOP_LEFT, new Vector2(284f, -30f), new Vector2(110f, 30f)), "+", UIDialogLayout.CONFIRM, 16);
+        widget.upgradeTime = UIBuild.Label(UIBuild.Element(root, "UpgradeTime", UIBuild.TOP_LEFT, new Vector2(284f, -66f), new Vector2(110f, 24f)), "", TextRole.Tiny, ColourRole.TextMuted);
+        widget.swapButton = UIBuild.Button(UIBuild.Element(root, "Swap", UIBuild.TOP_LEFT, new Vector2(284f, -30f), new Vector2(52f, 30f)), "⇄", ColourRole.Button, TextRole.Small);
+        widget.removeTraitButton = UIBuild.Button(UIBuild.Element(root, "Remove", UIBuild.TOP_LEFT, new Vector2(342f, -30f), new Vector2(52f, 30f)), "×", ColourRole.Button, TextRole.Small);
+        widget.installButton = UIBuild.Button(UIBuild.Element(root, "Install", UIBuild.TOP_LEFT, new Vector2(284f, -30f), new Vector2(110f, 30f)), "+", ColourRole.Good, TextRole.Small);
         RectTransform count = UIBuild.Element(root, "InstallCount", UIBuild.TOP_LEFT, new Vector2(284f, -64f), new Vector2(110f, 24f));
         widget.traitsInstallNumObject = count.SceneObject;
-        widget.traitsInstallNumText = UIBuild.Label(count, "", 14, Color.white, TextAlignment.Center);
+        widget.traitsInstallNumText = UIBuild.Label(count, "", TextRole.Caption, ColourRole.Text, TextAlignment.Center);
         widget.WireButtons();
         // Nothing of a state shows until the widget is set up.
         widget.SetAllGroups(false);
@@ -113,25 +113,25 @@ public sealed class UIEngineTrait : UITrait
     public static UIEngineTrait BuildCompact(SceneObject inParent, string inName, Vector2 inPosition, float inWidth = 168f)
     {
         RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(inWidth, 40f));
-        UIBuild.Image(rect, new Color(0.16f, 0.2f, 0.26f));
+        UIBuild.Image(rect, ColourRole.Raised);
         SceneObject root = rect.SceneObject;
         float nameWidth = inWidth - 96f;
         UIImage icon = UIBuild.Image(UIBuild.Element(root, "Icon", UIBuild.TOP_LEFT, new Vector2(6f, -6f), new Vector2(28f, 28f)), Color.white);
-        UIText name = UIBuild.Label(UIBuild.Element(root, "Name", UIBuild.TOP_LEFT, new Vector2(40f, -2f), new Vector2(nameWidth, 20f)), "", 13, Color.white);
+        UIText name = UIBuild.Label(UIBuild.Element(root, "Name", UIBuild.TOP_LEFT, new Vector2(40f, -2f), new Vector2(nameWidth, 20f)), "", TextRole.Tiny, ColourRole.Text);
         SceneObject negative = UIBuild.Image(UIBuild.Element(root, "Defect", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(3f, 40f)), new Color(0.85f, 0.3f, 0.25f)).SceneObject;
-        SceneObject empty = UIBuild.Label(UIBuild.Element(root, "Empty", UIBuild.TOP_LEFT, new Vector2(40f, -2f), new Vector2(nameWidth, 20f)), "—", 14, UIDialogLayout.DIM_TEXT).SceneObject;
+        SceneObject empty = UIBuild.Label(UIBuild.Element(root, "Empty", UIBuild.TOP_LEFT, new Vector2(40f, -2f), new Vector2(nameWidth, 20f)), "—", TextRole.Caption, ColourRole.TextMuted).SceneObject;
 
         var widget = root.AddComponent<UIEngineTrait>();
         widget.traitIcon = [icon];
         widget.traitName = [name];
         widget.negativeObjects = [negative];
         widget.emptyObjects = [empty];
-        widget.swapButton = UIBuild.Button(UIBuild.Element(root, "Swap", UIBuild.TOP_LEFT, new Vector2(inWidth - 54f, -6f), new Vector2(24f, 28f)), "⇄", UIDialogLayout.BUTTON, 14);
-        widget.removeTraitButton = UIBuild.Button(UIBuild.Element(root, "Remove", UIBuild.TOP_LEFT, new Vector2(inWidth - 28f, -6f), new Vector2(24f, 28f)), "×", UIDialogLayout.BUTTON, 14);
-        widget.installButton = UIBuild.Button(UIBuild.Element(root, "Install", UIBuild.TOP_LEFT, new Vector2(inWidth - 54f, -6f), new Vector2(50f, 28f)), "+", UIDialogLayout.CONFIRM, 14);
+        widget.swapButton = UIBuild.Button(UIBuild.Element(root, "Swap", UIBuild.TOP_LEFT, new Vector2(inWidth - 54f, -6f), new Vector2(24f, 28f)), "⇄", ColourRole.Button, TextRole.Caption);
+        widget.removeTraitButton = UIBuild.Button(UIBuild.Element(root, "Remove", UIBuild.TOP_LEFT, new Vector2(inWidth - 28f, -6f), new Vector2(24f, 28f)), "×", ColourRole.Button, TextRole.Caption);
+        widget.installButton = UIBuild.Button(UIBuild.Element(root, "Install", UIBuild.TOP_LEFT, new Vector2(inWidth - 54f, -6f), new Vector2(50f, 28f)), "+", ColourRole.Good, TextRole.Caption);
         RectTransform count = UIBuild.Element(root, "InstallCount", UIBuild.TOP_LEFT, new Vector2(40f, -22f), new Vector2(nameWidth, 16f));
         widget.traitsInstallNumObject = count.SceneObject;
-        widget.traitsInstallNumText = UIBuild.Label(count, "", 11, UIDialogLayout.DIM_TEXT);
+        widget.traitsInstallNumText = UIBuild.Label(count, "", 11, ColourRole.TextMuted);
         widget.WireButtons();
         widget.SetAllGroups(false);
         widget.HideCustomButtons();

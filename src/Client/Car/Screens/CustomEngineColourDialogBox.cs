@@ -36,11 +36,11 @@ public sealed class CustomEngineColourDialogBox : UIDialogBox
     {
         var layout = UIDialogLayout.Create(inCanvas, OBJECT_NAME, 820f, 440f);
         UIBuild.Localise(layout.title, "ZQK_Frontend_10011239");
-        Button continueButton = layout.AddButton("ContinueButton", "", 0.8f, UIDialogLayout.CONFIRM);
+        Button continueButton = layout.AddButton("ContinueButton", "", 0.8f, ColourRole.Good);
         UIBuild.Localise(UIDialogLayout.LabelOf(continueButton), LocalisationBootTable.CONTINUE);
-        Button close = layout.AddButton("CloseButton", "", 0.2f, UIDialogLayout.BUTTON);
+        Button close = layout.AddButton("CloseButton", "", 0.2f, ColourRole.Button);
         UIBuild.Localise(UIDialogLayout.LabelOf(close), LocalisationBootTable.CLOSE);
-        Button store = layout.AddButton("StoreButton", "", 0.5f, UIDialogLayout.BUTTON);
+        Button store = layout.AddButton("StoreButton", "", 0.5f, ColourRole.Button);
         UIBuild.Localise(UIDialogLayout.LabelOf(store), "ZQK_Frontend_10011240");
         SceneObject panel = layout.panel.SceneObject;
         var dialog = layout.root.AddComponent<CustomEngineColourDialogBox>();

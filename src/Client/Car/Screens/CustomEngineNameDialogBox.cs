@@ -26,18 +26,18 @@ public sealed class CustomEngineNameDialogBox : UIDialogBox
     {
         var layout = UIDialogLayout.Create(inCanvas, OBJECT_NAME, 600f, 320f);
         layout.title.SetText("Engine name");
-        Button continueButton = layout.AddButton("ContinueButton", "", 0.72f, UIDialogLayout.CONFIRM);
+        Button continueButton = layout.AddButton("ContinueButton", "", 0.72f, ColourRole.Good);
         UIBuild.Localise(UIDialogLayout.LabelOf(continueButton), LocalisationBootTable.CONTINUE);
-        Button close = layout.AddButton("CloseButton", "", 0.28f, UIDialogLayout.BUTTON);
+        Button close = layout.AddButton("CloseButton", "", 0.28f, ColourRole.Button);
         UIBuild.Localise(UIDialogLayout.LabelOf(close), LocalisationBootTable.CLOSE);
         RectTransform field = UIBuild.Element(layout.panel.SceneObject, "NameField", new System.Numerics.Vector2(0.5f, 1f), new System.Numerics.Vector2(0f, -110f), new System.Numerics.Vector2(400f, 48f));
-        UIBuild.Image(field, new Color(0.12f, 0.14f, 0.18f));
+        UIBuild.Image(field, ColourRole.HudRow);
         UIInputField input = field.SceneObject.AddComponent<UIInputField>();
-        input.textComponent = UIBuild.Label(UIBuild.Stretch(field.SceneObject, "Text", 8f), "", 22, Color.white);
+        input.textComponent = UIBuild.Label(UIBuild.Stretch(field.SceneObject, "Text", 8f), "", TextRole.Lead, ColourRole.Text);
         input.characterLimit = ProfaneUtility.MAX_NAME_LENGTH;
         RectTransform invalid = UIBuild.Element(layout.panel.SceneObject, "InvalidName", new System.Numerics.Vector2(0.5f, 1f), new System.Numerics.Vector2(0f, -170f), new System.Numerics.Vector2(560f, 30f));
         var dialog = layout.root.AddComponent<CustomEngineNameDialogBox>();
-        dialog.invalidNameReason = UIBuild.Label(invalid, "", 18, UIDialogLayout.ACCENT_TEXT, TextAlignment.Center);
+        dialog.invalidNameReason = UIBuild.Label(invalid, "", TextRole.Label, ColourRole.AccentText, TextAlignment.Center);
         dialog.invalidNameContainer = invalid.SceneObject;
         dialog.nameInputField = input;
         dialog.continueButton = continueButton;

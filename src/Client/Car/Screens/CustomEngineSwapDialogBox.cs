@@ -45,9 +45,9 @@ public sealed class CustomEngineSwapDialogBox : UIDialogBox
     public static CustomEngineSwapDialogBox Build(SceneObject inCanvas)
     {
         var layout = UIDialogLayout.Create(inCanvas, OBJECT_NAME, 820f, 480f);
-        Button continueButton = layout.AddButton("ContinueButton", "", 0.72f, UIDialogLayout.CONFIRM);
+        Button continueButton = layout.AddButton("ContinueButton", "", 0.72f, ColourRole.Good);
         UIBuild.Localise(UIDialogLayout.LabelOf(continueButton), LocalisationBootTable.CONTINUE);
-        Button close = layout.AddButton("CloseButton", "", 0.28f, UIDialogLayout.BUTTON);
+        Button close = layout.AddButton("CloseButton", "", 0.28f, ColourRole.Button);
         UIBuild.Localise(UIDialogLayout.LabelOf(close), LocalisationBootTable.CLOSE);
         SceneObject panel = layout.panel.SceneObject;
         var dialog = layout.root.AddComponent<CustomEngineSwapDialogBox>();
@@ -56,7 +56,7 @@ public sealed class CustomEngineSwapDialogBox : UIDialogBox
         dialog.traitsWidgets = Enumerable.Range(0, WIDGETS).Select(i => UICustomEngineSwapTrait.Build(dialog.traitsObject, "Trait" + i, Slot(i), dialog)).ToArray();
         dialog.modesObject = HQUILayout.Group(panel, "Modes", new Vector2(20f, -70f), new Vector2(780f, 320f));
         dialog.modesWidgets = Enumerable.Range(0, WIDGETS).Select(i => UICustomEngineSwapMode.Build(dialog.modesObject, "Mode" + i, Slot(i), dialog)).ToArray();
-        dialog.lowModeText = HQUILayout.Label(panel, "LowMode", new Vector2(20f, -390f), new Vector2(780f, 28f), "ZQK_Frontend_10011243", 16, HQUILayout.DIM).SceneObject;
+        dialog.lowModeText = HQUILayout.Label(panel, "LowMode", new Vector2(20f, -390f), new Vector2(780f, 28f), "ZQK_Frontend_10011243", TextRole.Small, ColourRole.TextSoft).SceneObject;
         dialog.continueButton = continueButton;
         dialog.backButtons = [close];
         layout.root.SetActive(false);

@@ -27,16 +27,16 @@ public sealed class CustomEngineUpgradeFinishedDialogBox : UIDialogBox
     {
         var layout = UIDialogLayout.Create(inCanvas, OBJECT_NAME, 600f, 340f);
         UIBuild.Localise(layout.title, TITLE_KEY);
-        Button continueButton = layout.AddButton("ContinueButton", "", 0.5f, UIDialogLayout.CONFIRM);
+        Button continueButton = layout.AddButton("ContinueButton", "", 0.5f, ColourRole.Good);
         UIBuild.Localise(UIDialogLayout.LabelOf(continueButton), LocalisationBootTable.CONTINUE);
         SceneObject panel = layout.panel.SceneObject;
         var dialog = layout.root.AddComponent<CustomEngineUpgradeFinishedDialogBox>();
-        dialog.engineName = HQUILayout.Label(panel, "EngineName", new System.Numerics.Vector2(30f, -70f), new System.Numerics.Vector2(400f, 32f), "", 24);
-        dialog.engineMark = HQUILayout.Label(panel, "EngineMark", new System.Numerics.Vector2(30f, -104f), new System.Numerics.Vector2(400f, 26f), "", 18, HQUILayout.GOLD);
-        dialog.upgradeName = HQUILayout.Label(panel, "UpgradeName", new System.Numerics.Vector2(90f, -160f), new System.Numerics.Vector2(480f, 40f), "", 22);
-        dialog.iconStat = HQUILayout.Label(panel, "IconStat", new System.Numerics.Vector2(30f, -160f), new System.Numerics.Vector2(50f, 40f), "+", 28, HQUILayout.GOLD).SceneObject;
-        dialog.iconMode = HQUILayout.Label(panel, "IconMode", new System.Numerics.Vector2(30f, -160f), new System.Numerics.Vector2(50f, 40f), "M", 28, HQUILayout.GOLD).SceneObject;
-        dialog.iconTrait = HQUILayout.Label(panel, "IconTrait", new System.Numerics.Vector2(30f, -160f), new System.Numerics.Vector2(50f, 40f), "T", 28, HQUILayout.GOLD).SceneObject;
+        dialog.engineName = HQUILayout.Label(panel, "EngineName", new System.Numerics.Vector2(30f, -70f), new System.Numerics.Vector2(400f, 32f), "", TextRole.Subtitle);
+        dialog.engineMark = HQUILayout.Label(panel, "EngineMark", new System.Numerics.Vector2(30f, -104f), new System.Numerics.Vector2(400f, 26f), "", TextRole.Label, ColourRole.Gold);
+        dialog.upgradeName = HQUILayout.Label(panel, "UpgradeName", new System.Numerics.Vector2(90f, -160f), new System.Numerics.Vector2(480f, 40f), "", TextRole.Lead);
+        dialog.iconStat = HQUILayout.Label(panel, "IconStat", new System.Numerics.Vector2(30f, -160f), new System.Numerics.Vector2(50f, 40f), "+", TextRole.Title, ColourRole.Gold).SceneObject;
+        dialog.iconMode = HQUILayout.Label(panel, "IconMode", new System.Numerics.Vector2(30f, -160f), new System.Numerics.Vector2(50f, 40f), "M", TextRole.Title, ColourRole.Gold).SceneObject;
+        dialog.iconTrait = HQUILayout.Label(panel, "IconTrait", new System.Numerics.Vector2(30f, -160f), new System.Numerics.Vector2(50f, 40f), "T", TextRole.Title, ColourRole.Gold).SceneObject;
         dialog.continueButton = continueButton;
         layout.root.SetActive(false);
         dialog.mQueue = Game.instance?.popupNotificationQueue;

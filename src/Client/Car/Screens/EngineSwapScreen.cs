@@ -25,7 +25,7 @@ public sealed class EngineSwapScreen : UIScreenLHSToggleableCarStats
     {
         SceneObject root = UIBuild.Canvas(inScene, SCREEN_NAME).SceneObject;
         RectTransform panel = UIBuild.Element(root, "Panel", UIBuild.CENTRE, new Vector2(0f, -20f), new Vector2(900f, 460f));
-        UIBuild.Image(panel, UIDialogLayout.PANEL);
+        UIBuild.Image(panel, ColourRole.Panel);
         var screen = root.AddComponent<EngineSwapScreen>();
         screen.car1Toggle = CarToggle(panel.SceneObject, "Car1", EngineInfoDialogBox.CAR_1_KEY, 0);
         screen.car2Toggle = CarToggle(panel.SceneObject, "Car2", EngineInfoDialogBox.CAR_2_KEY, 1);

@@ -20,10 +20,10 @@ public sealed class EngineSwapScreenWidget : Component
     public static EngineSwapScreenWidget Build(SceneObject inParent, string inName, Vector2 inPosition)
     {
         RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(420f, 116f));
-        UIBuild.Image(rect, new Color(0.16f, 0.2f, 0.26f));
+        UIBuild.Image(rect, ColourRole.Raised);
         var widget = rect.SceneObject.AddComponent<EngineSwapScreenWidget>();
         widget.engineInfo = UIEngineInfoWidget.BuildMini(rect.SceneObject, "Info", Vector2.Zero, 420f);
-        Button select = UIBuild.Button(UIBuild.Element(rect.SceneObject, "Select", UIBuild.TOP_LEFT, new Vector2(300f, -82f), new Vector2(110f, 30f)), "", new Color(0.84f, 0.25f, 0.2f), 16);
+        Button select = UIBuild.Button(UIBuild.Element(rect.SceneObject, "Select", UIBuild.TOP_LEFT, new Vector2(300f, -82f), new Vector2(110f, 30f)), "", ColourRole.Accent, TextRole.Small);
         UIBuild.Localise(UIDialogLayout.LabelOf(select), FIT_KEY);
         select.onClick.AddListener(widget.OnButton);
         widget.selectButtons = [select];

@@ -28,9 +28,9 @@ public sealed class EngineUnlockedDialogBox : UIDialogBox
     {
         var layout = UIDialogLayout.Create(inCanvas, OBJECT_NAME, 600f, 640f);
         UIBuild.Localise(layout.title, TITLE_KEY);
-        Button continueButton = layout.AddButton("ContinueButton", "", 0.72f, UIDialogLayout.CONFIRM);
+        Button continueButton = layout.AddButton("ContinueButton", "", 0.72f, ColourRole.Good);
         UIBuild.Localise(UIDialogLayout.LabelOf(continueButton), LocalisationBootTable.CONTINUE);
-        Button gotoButton = layout.AddButton("GotoEngineScreen", "", 0.28f, UIDialogLayout.BUTTON);
+        Button gotoButton = layout.AddButton("GotoEngineScreen", "", 0.28f, ColourRole.Button);
         UIBuild.Localise(UIDialogLayout.LabelOf(gotoButton), GOTO_KEY);
         var dialog = layout.root.AddComponent<EngineUnlockedDialogBox>();
         dialog.upgradeEngineWidget = UIEngineImageSwapper.Build(layout.panel.SceneObject, "Engine", new System.Numerics.Vector2(90f, -70f));

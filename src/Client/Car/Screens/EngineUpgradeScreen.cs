@@ -64,10 +64,10 @@ public sealed class EngineUpgradeScreen : UIScreen
     {
         SceneObject root = UIBuild.Canvas(inScene, SCREEN_NAME).SceneObject;
         RectTransform panel = UIBuild.Element(root, "Panel", UIBuild.CENTRE, new Vector2(0f, -20f), new Vector2(900f, 460f));
-        UIBuild.Image(panel, UIDialogLayout.PANEL);
+        UIBuild.Image(panel, ColourRole.Panel);
         var screen = root.AddComponent<EngineUpgradeScreen>();
-        screen.titles = [UIBuild.Label(UIBuild.Element(panel.SceneObject, "EngineName", UIBuild.TOP_LEFT, new Vector2(24f, -16f), new Vector2(600f, 40f)), "", 30, Color.white)];
-        screen.upgradeTitle = UIBuild.Label(UIBuild.Element(panel.SceneObject, "UpgradeTitle", UIBuild.TOP_LEFT, new Vector2(24f, -60f), new Vector2(600f, 30f)), "", 22, new Color(0.8f, 0.85f, 0.9f));
+        screen.titles = [UIBuild.Label(UIBuild.Element(panel.SceneObject, "EngineName", UIBuild.TOP_LEFT, new Vector2(24f, -16f), new Vector2(600f, 40f)), "", TextRole.Figure, ColourRole.Text)];
+        screen.upgradeTitle = UIBuild.Label(UIBuild.Element(panel.SceneObject, "UpgradeTitle", UIBuild.TOP_LEFT, new Vector2(24f, -60f), new Vector2(600f, 30f)), "", TextRole.Lead, ColourRole.TextSoft);
         screen.coreTab = Tab(panel.SceneObject, "CoreTab", CORE_TITLE, 0);
         screen.traitsTab = Tab(panel.SceneObject, "TraitsTab", TRAITS_TITLE, 1);
         screen.modesTab = Tab(panel.SceneObject, "ModesTab", MODES_TITLE, 2);
@@ -80,7 +80,7 @@ public sealed class EngineUpgradeScreen : UIScreen
         screen.traitWidgets = new UIEngineTrait[TRAIT_WIDGETS];
         for (int i = 0; i < TRAIT_WIDGETS; i++)
             screen.traitWidgets[i] = UIEngineTrait.Build(screen.traitsObject, "Trait" + i, new Vector2((i % 2) * 420f, -(i / 2) * 104f));
-        UIText locked = UIBuild.Label(UIBuild.Element(panel.SceneObject, "TraitsLocked", UIBuild.TOP_LEFT, new Vector2(24f, -420f), new Vector2(850f, 30f)), "", 18, new Color(0.9f, 0.6f, 0.3f));
+        UIText locked = UIBuild.Label(UIBuild.Element(panel.SceneObject, "TraitsLocked", UIBuild.TOP_LEFT, new Vector2(24f, -420f), new Vector2(850f, 30f)), "", TextRole.Label, new Color(0.9f, 0.6f, 0.3f));
         UIBuild.Localise(locked, TRAITS_LOCKED_KEY);
         screen.traitsLockedObject = locked.SceneObject;
         screen.engineInfoWidget = panel.SceneObject.AddComponent<UIEngineInfoWidget>();
@@ -109,7 +109,7 @@ public sealed class EngineUpgradeScreen : UIScreen
         // The widget stays on its car: its car tabs are not offered.
         widget.driver1Toggle?.SceneObject.SetActive(false);
         widget.driver2Toggle?.SceneObject.SetActive(false);
-        UIText car = UIBuild.Label(UIBuild.Element(widget.SceneObject, "Car", UIBuild.TOP_LEFT, new Vector2(370f, 0f), new Vector2(300f, 36f)), "", 20, Color.white);
+        UIText car = UIBuild.Label(UIBuild.Element(widget.SceneObject, "Car", UIBuild.TOP_LEFT, new Vector2(370f, 0f), new Vector2(300f, 36f)), "", TextRole.Body, ColourRole.Text);
         UIBuild.Localise(car, inCar == 0 ? EngineInfoDialogBox.CAR_1_KEY : EngineInfoDialogBox.CAR_2_KEY);
         return widget;
     }
@@ -129,9 +129,9 @@ public sealed class EngineUpgradeScreen : UIScreen
     public static Toggle BuildTab(SceneObject inParent, string inName, string inLabel, Vector2 inPosition)
     {
         RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(160f, 40f));
-        UIBuild.Image(rect, new Color(0.2f, 0.24f, 0.3f));
-        var mark = UIBuild.Image(UIBuild.Element(rect.SceneObject, "On", new Vector2(0.5f, 0f), new Vector2(0f, 2f), new Vector2(160f, 4f)), new Color(0.84f, 0.25f, 0.2f));
-        UIBuild.Label(UIBuild.Stretch(rect.SceneObject, "Label", 4f), inLabel, 20, Color.white, TextAlignment.Center);
+        UIBuild.Image(rect, ColourRole.ButtonQuiet);
+        var mark = UIBuild.Image(UIBuild.Element(rect.SceneObject, "On", new Vector2(0.5f, 0f), new Vector2(0f, 2f), new Vector2(160f, 4f)), ColourRole.Accent);
+        UIBuild.Label(UIBuild.Stretch(rect.SceneObject, "Label", 4f), inLabel, TextRole.Body, ColourRole.Text, TextAlignment.Center);
         Toggle toggle = rect.SceneObject.AddComponent<Toggle>();
         toggle.graphic = mark;
         return toggle;

@@ -20,9 +20,9 @@ public sealed class HQProjectUnlockedDialog : UIDialogBox
     {
         var layout = UIDialogLayout.Create(inCanvas, OBJECT_NAME, 1000f, 360f);
         UIBuild.Localise(layout.title, TITLE_KEY);
-        Button continueButton = layout.AddButton("ContinueButton", "", 0.72f, UIDialogLayout.CONFIRM);
+        Button continueButton = layout.AddButton("ContinueButton", "", 0.72f, ColourRole.Good);
         UIBuild.Localise(UIDialogLayout.LabelOf(continueButton), LocalisationBootTable.CONTINUE);
-        Button close = layout.AddButton("CloseButton", "", 0.28f, UIDialogLayout.BUTTON);
+        Button close = layout.AddButton("CloseButton", "", 0.28f, ColourRole.Button);
         UIBuild.Localise(UIDialogLayout.LabelOf(close), LocalisationBootTable.CLOSE);
         var dialog = layout.root.AddComponent<HQProjectUnlockedDialog>();
         SceneObject body = HQUILayout.Group(layout.panel.SceneObject, "Project", new Vector2(0f, -70f), new Vector2(1000f, 160f));

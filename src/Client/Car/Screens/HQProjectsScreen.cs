@@ -46,7 +46,7 @@ public sealed class HQProjectsScreen : UIScreen
         var screen = root.AddComponent<HQProjectsScreen>();
         screen.hq = UIHeadquartersLevelWidget.Build(root, new Vector2(40f, -76f));
         RectTransform panel = UIBuild.Element(root, "Tree", UIBuild.CENTRE, new Vector2(0f, -80f), new Vector2(1000f, 300f));
-        UIBuild.Image(panel, UIDialogLayout.PANEL);
+        UIBuild.Image(panel, ColourRole.Panel);
         screen.levels = new UIProjectLevelOverview[LEVELS + 1];
         // Level 0 has no column of its own: its heading is the start of the tree.
         screen.levels[0] = UIProjectLevelOverview.Build(panel.SceneObject, "Level0", new Vector2(-400f, 400f));
@@ -72,7 +72,7 @@ public sealed class HQProjectsScreen : UIScreen
         UIBuild.Image(popup, new Color(0.1f, 0.12f, 0.16f, 0.97f));
         screen.projectInfoPopup = popup.SceneObject.AddComponent<UIHQProjectsScreenInfoPopup>();
         screen.projectInfoPopup.projectSummary = UIProject.BuildInto(popup.SceneObject, 1000f);
-        Button close = UIBuild.Button(UIBuild.Element(popup.SceneObject, "Close", new Vector2(1f, 1f), new Vector2(-110f, -100f), new Vector2(200f, 40f)), "", HQUILayout.QUIET);
+        Button close = UIBuild.Button(UIBuild.Element(popup.SceneObject, "Close", new Vector2(1f, 1f), new Vector2(-110f, -100f), new Vector2(200f, 40f)), "", ColourRole.ButtonQuiet);
         UIBuild.Localise(UIDialogLayout.LabelOf(close), LocalisationBootTable.CLOSE);
         close.onClick.AddListener(screen.DeselectNode);
         screen.projectInfoPopup.SetCloseButtons(close);

@@ -41,24 +41,24 @@ public sealed class HQScreen : UIScreen
         screen.levelWidget = UIHeadquartersLevelWidget.Build(root, new Vector2(40f, -110f));
         screen.staffWidget = UIHeadquartersStaffWidget.Build(root, new Vector2(40f, -330f));
         RectTransform engineers = UIBuild.Element(root, "Engineers", new Vector2(1f, 1f), new Vector2(-40f, -110f), new Vector2(640f, 56f));
-        UIBuild.Image(engineers, HQUILayout.PANEL);
-        screen.avalibleEngineers = UIBuild.Label(UIBuild.Stretch(engineers.SceneObject, "Count", 12f), "", 20, Color.white);
+        UIBuild.Image(engineers, ColourRole.Overlay);
+        screen.avalibleEngineers = UIBuild.Label(UIBuild.Stretch(engineers.SceneObject, "Count", 12f), "", TextRole.Body, ColourRole.Text);
         RectTransform project = UIBuild.Element(root, "Project", new Vector2(1f, 1f), new Vector2(-40f, -176f), new Vector2(640f, 160f));
-        UIBuild.Image(project, HQUILayout.PANEL);
+        UIBuild.Image(project, ColourRole.Overlay);
         screen.activeProject = HQUILayout.Group(project.SceneObject, "Active", Vector2.Zero, new Vector2(640f, 160f));
         screen.activeProjectWidget = UIProject.BuildInto(screen.activeProject, 640f);
-        screen.inactiveProject = HQUILayout.Label(project.SceneObject, "Inactive", new Vector2(12f, -12f), new Vector2(616f, 40f), NO_PROJECT_KEY, 20, HQUILayout.DIM).SceneObject;
+        screen.inactiveProject = HQUILayout.Label(project.SceneObject, "Inactive", new Vector2(12f, -12f), new Vector2(616f, 40f), NO_PROJECT_KEY, TextRole.Body, ColourRole.TextSoft).SceneObject;
         RectTransform links = UIBuild.Element(root, "Links", new Vector2(1f, 1f), new Vector2(-40f, -356f), new Vector2(640f, 56f));
-        Button projects = UIBuild.Button(UIBuild.Element(links.SceneObject, "Projects", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(300f, 56f)), "", HQUILayout.QUIET);
+        Button projects = UIBuild.Button(UIBuild.Element(links.SceneObject, "Projects", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(300f, 56f)), "", ColourRole.ButtonQuiet);
         UIBuild.Localise(UIDialogLayout.LabelOf(projects), PROJECTS_KEY);
         projects.onClick.AddListener(() => UIManager.instance?.ChangeScreen(HQProjectsScreen.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null));
-        Button hire = UIBuild.Button(UIBuild.Element(links.SceneObject, "HireStaff", UIBuild.TOP_LEFT, new Vector2(320f, 0f), new Vector2(300f, 56f)), "", HQUILayout.QUIET);
+        Button hire = UIBuild.Button(UIBuild.Element(links.SceneObject, "HireStaff", UIBuild.TOP_LEFT, new Vector2(320f, 0f), new Vector2(300f, 56f)), "", ColourRole.ButtonQuiet);
         UIBuild.Localise(UIDialogLayout.LabelOf(hire), HIRE_STAFF_KEY);
         hire.onClick.AddListener(() => UIManager.instance?.ChangeScreen(HireStaffScreen.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null));
         // The headquarters' links wait for the tutorial to build it; its step frees them while it shows.
         TutorialRingFencer.Place(projects, TutorialRingFencer.Conditional.UnlockedAfterHQBuilt, HEADQUARTERS_TUTORIAL_STEP);
         TutorialRingFencer.Place(hire, TutorialRingFencer.Conditional.UnlockedAfterHQBuilt, HEADQUARTERS_TUTORIAL_STEP);
-        screen.unbuiltHQ = HQUILayout.Label(root, "UnbuiltHQ", new Vector2(600f, -430f), new Vector2(640f, 40f), "ZQK_Frontend_10011223", 22, HQUILayout.GOLD).SceneObject;
+        screen.unbuiltHQ = HQUILayout.Label(root, "UnbuiltHQ", new Vector2(600f, -430f), new Vector2(640f, 40f), "ZQK_Frontend_10011223", TextRole.Lead, ColourRole.Gold).SceneObject;
         return screen;
     }
 

@@ -6,12 +6,13 @@ namespace ZarnClient;
 /// <summary>The pieces the headquarters, project and custom-engine widgets build their layouts from.</summary>
 public static class HQUILayout
 {
-    public static readonly Color PANEL = new(0.1f, 0.12f, 0.16f, 0.92f);
-    public static readonly Color GOLD = new(0.95f, 0.75f, 0.2f);
-    public static readonly Color DIM = new(0.8f, 0.85f, 0.9f);
-    public static readonly Color BUY = new(0.84f, 0.25f, 0.2f);
-    public static readonly Color RUSH = new(170f / 255f, 95f / 255f, 10f / 255f);
-    public static readonly Color QUIET = new(0.2f, 0.24f, 0.3f);
+    // The headquarters screens' colours, by role of the style sheet.
+    public static Color PANEL => ColourRole.Overlay;
+    public static Color GOLD => ColourRole.Gold;
+    public static Color DIM => ColourRole.TextSoft;
+    public static Color BUY => ColourRole.Bad;
+    public static Color RUSH => ColourRole.Rush;
+    public static Color QUIET => ColourRole.ButtonQuiet;
 
     /// <summary>
     /// A priced button: its own button with the price in up to two currency slots (the label "Label" holds the
@@ -23,11 +24,11 @@ public static class HQUILayout
         UIImage background = UIBuild.Image(rect, inColour);
         Button button = rect.SceneObject.AddComponent<Button>();
         button.targetGraphic = background;
-        UIText first = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Label", UIBuild.TOP_LEFT, new Vector2(8f, 0f), new Vector2(inSize.X * 0.5f - 8f, inSize.Y)), "", 18, Color.white);
-        RectTransform second = UIBuild.Element(rect.SceneObject, "Currency2", UIBuild.TOP_LEFT, new Vector2(inSize.X * 0.5f, 0f), new Vector2(inSize.X * 0.3f, inSize.Y));
-        UIText secondLabel = UIBuild.Label(second, "", 18, Color.white);
-        RectTransform staff = UIBuild.Element(rect.SceneObject, "Staff", UIBuild.TOP_LEFT, new Vector2(inSize.X * 0.8f, 0f), new Vector2(inSize.X * 0.2f, inSize.Y));
-        UIText staffLabel = UIBuild.Label(staff, "", 18, NavigationMenuBuilder.STAFF);
+        UIText first = UIBuild.Text(rect.SceneObject, "Label", new Vector2(SpaceRole.Medium, 0f), new Vector2(inSize.X * 0.5f - SpaceRole.Medium, inSize.Y), TextRole.Label, ColourRole.Text);
+        RectTransform second = UIBuild.Place(rect.SceneObject, "Currency2", new Vector2(inSize.X * 0.5f, 0f), new Vector2(inSize.X * 0.3f, inSize.Y));
+        UIText secondLabel = UIBuild.Label(second, "", TextRole.Label, ColourRole.Text);
+        RectTransform staff = UIBuild.Place(rect.SceneObject, "Staff", new Vector2(inSize.X * 0.8f, 0f), new Vector2(inSize.X * 0.2f, inSize.Y));
+        UIText staffLabel = UIBuild.Label(staff, "", TextRole.Label, NavigationMenuBuilder.STAFF);
         var purchase = rect.SceneObject.AddComponent<UIPurchaseButton>();
         purchase.button = button;
         purchase.currency = first;
@@ -46,11 +47,11 @@ public static class HQUILayout
     public static (Button button, UIText label, UIPurchaseButton purchase) RushButton(SceneObject inParent, string inName, Vector2 inPosition, Vector2 inSize)
     {
         RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, inSize);
-        Button button = UIBuild.Button(rect, "", RUSH, 18);
+        Button button = UIBuild.Button(rect, "", ColourRole.Rush, TextRole.Label);
         UIText label = UIDialogLayout.LabelOf(button);
         RectTransform labelRect = label.SceneObject.GetComponent<RectTransform>()!;
         labelRect.anchorMax = new Vector2(0.68f, 1f);
-        UIText price = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Price", new Vector2(1f, 0.5f), new Vector2(-8f, 0f), new Vector2(inSize.X * 0.3f, inSize.Y)), "", 16, Color.white, TextAlignment.Right);
+        UIText price = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Price", new Vector2(1f, 0.5f), new Vector2(-SpaceRole.Medium, 0f), new Vector2(inSize.X * 0.3f, inSize.Y)), "", TextRole.Small, ColourRole.Text, TextAlignment.Right);
         var purchase = rect.SceneObject.AddComponent<UIPurchaseButton>();
         purchase.button = button;
         purchase.currency = price;
@@ -67,16 +68,12 @@ public static class HQUILayout
         staff = inStaff,
     };
 
-    public static UIText Label(SceneObject inParent, string inName, Vector2 inPosition, Vector2 inSize, string inKey = "", int inTextSize = 18, Color? inColour = null)
-    {
-        UIText label = UIBuild.Label(UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, inSize), "", inTextSize, inColour ?? Color.white);
-        if (inKey.Length > 0)
-            UIBuild.Localise(label, inKey);
-        return label;
-    }
+    /// <summary>A label with the text of a key (when given), in the label size unless given.</summary>
+    public static UIText Label(SceneObject inParent, string inName, Vector2 inPosition, Vector2 inSize, string inKey = "", int inTextSize = 0, Color? inColour = null) =>
+        UIBuild.Text(inParent, inName, inPosition, inSize, inTextSize > 0 ? inTextSize : TextRole.Label, inColour ?? ColourRole.Text, inKey);
 
     public static SceneObject Group(SceneObject inParent, string inName, Vector2 inPosition, Vector2 inSize) =>
-        UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, inSize).SceneObject;
+        UIBuild.Group(inParent, inName, inPosition, inSize);
 
     /// <summary>
     /// After a headquarters change: the headquarters or hire-staff screen sets itself up again when it is the

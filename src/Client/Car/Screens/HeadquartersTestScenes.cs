@@ -92,7 +92,7 @@ public static class HeadquartersTestScenes
         TestSceneUI.BuildScreenManager(inScene);
         UICanvas canvas = UIBuild.Canvas(inScene, inName + "-screen");
         canvas.SceneObject.AddComponent<DialogsTestScene.TestScreen>().status = UIBuild.Label(
-            UIBuild.Element(canvas.SceneObject, "Status", UIBuild.TOP_LEFT, new Vector2(40f, -120f), new Vector2(800f, 40f)), "Enter shows the dialog again", 24, Color.white);
+            UIBuild.Element(canvas.SceneObject, "Status", UIBuild.TOP_LEFT, new Vector2(40f, -120f), new Vector2(800f, 40f)), "Enter shows the dialog again", TextRole.Subtitle, ColourRole.Text);
         var host = inScene.CreateObject(inName).AddComponent<DialogHost>();
         host.screen = canvas.SceneObject.Name;
         host.show = inShow;

@@ -37,13 +37,13 @@ public sealed class HireStaffScreen : UIScreen
         screen.hqLevel = UIHeadquartersLevelWidget.Build(root, new Vector2(40f, -110f));
         screen.staffWidget = UIHeadquartersStaffWidget.Build(root, new Vector2(40f, -330f));
         RectTransform team = UIBuild.Element(root, "PitCrew", new Vector2(1f, 1f), new Vector2(-40f, -110f), new Vector2(540f, 200f));
-        UIBuild.Image(team, HQUILayout.PANEL);
-        screen.leadEngineer = HQUILayout.Label(team.SceneObject, "LeadEngineer", new Vector2(16f, -12f), new Vector2(508f, 40f), "", 22);
+        UIBuild.Image(team, ColourRole.Overlay);
+        screen.leadEngineer = HQUILayout.Label(team.SceneObject, "LeadEngineer", new Vector2(16f, -12f), new Vector2(508f, 40f), "", TextRole.Lead);
         screen.pitstopSpeedImageColor = UIBuild.Image(UIBuild.Element(team.SceneObject, "PitSpeed", UIBuild.TOP_LEFT, new Vector2(36f, -90f), new Vector2(40f, 40f)), Color.white);
         // The time and its rating stand right of the coloured mark, clear of it.
-        screen.pitstopTimeLabel = HQUILayout.Label(team.SceneObject, "PitTime", new Vector2(90f, -70f), new Vector2(300f, 40f), "", 22);
+        screen.pitstopTimeLabel = HQUILayout.Label(team.SceneObject, "PitTime", new Vector2(90f, -70f), new Vector2(300f, 40f), "", TextRole.Lead);
         string[] keys = ["ZQK_Frontend_10011225", "ZQK_Frontend_10011226", "ZQK_Frontend_10011227", "ZQK_Frontend_10011228", "ZQK_Frontend_10011229"];
-        screen.ratingLabels = keys.Select((key, i) => HQUILayout.Label(team.SceneObject, ((Rating)i).ToString(), new Vector2(90f, -120f), new Vector2(300f, 40f), key, 20, HQUILayout.GOLD).SceneObject).ToArray();
+        screen.ratingLabels = keys.Select((key, i) => HQUILayout.Label(team.SceneObject, ((Rating)i).ToString(), new Vector2(90f, -120f), new Vector2(300f, 40f), key, TextRole.Body, ColourRole.Gold).SceneObject).ToArray();
         return screen;
     }
 

@@ -36,7 +36,7 @@ public sealed class PowertrainDevelopmentScreen : UIScreen
     {
         SceneObject root = UIBuild.Canvas(inScene, SCREEN_NAME).SceneObject;
         RectTransform panel = UIBuild.Element(root, "Tree", UIBuild.TOP_LEFT, new Vector2(40f, -80f), new Vector2(1200f, 370f));
-        UIBuild.Image(panel, UIDialogLayout.PANEL);
+        UIBuild.Image(panel, ColourRole.Panel);
         var screen = root.AddComponent<PowertrainDevelopmentScreen>();
         screen.upgradeColumns = new UIEngineUpgradeColumn[COLUMN_WIDGETS];
         screen.days = new UICustomEngineTechTreeDay[COLUMN_WIDGETS];
@@ -50,11 +50,11 @@ public sealed class PowertrainDevelopmentScreen : UIScreen
         screen.upgradeDialog = UICustomEngineUpgrade.Build(root, CARD_POSITION, UICustomEngine.STRIP_SIZE);
         // The first visit's introduction stands over the whole screen, which waits under its dim backdrop.
         RectTransform overlay = UIBuild.Stretch(root, "Introduction");
-        UIBuild.Image(overlay, UIDialogLayout.DIM);
+        UIBuild.Image(overlay, ColourRole.Backdrop);
         RectTransform intro = UIBuild.Element(overlay.SceneObject, "Panel", UIBuild.CENTRE, Vector2.Zero, new Vector2(700f, 200f));
         UIBuild.Image(intro, new Color(0.1f, 0.12f, 0.16f, 0.98f));
-        UIBuild.Localise(UIBuild.Label(UIBuild.Stretch(intro.SceneObject, "Text", 20f), "", 20, Color.white, TextAlignment.Center), INTRODUCTION_KEY);
-        Button ok = UIBuild.Button(UIBuild.Element(intro.SceneObject, "Close", new Vector2(0.5f, 0f), new Vector2(0f, 34f), new Vector2(200f, 44f)), "", HQUILayout.BUY);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Stretch(intro.SceneObject, "Text", 20f), "", TextRole.Body, ColourRole.Text, TextAlignment.Center), INTRODUCTION_KEY);
+        Button ok = UIBuild.Button(UIBuild.Element(intro.SceneObject, "Close", new Vector2(0.5f, 0f), new Vector2(0f, 34f), new Vector2(200f, 44f)), "", ColourRole.Bad);
         UIBuild.Localise(UIDialogLayout.LabelOf(ok), LocalisationBootTable.CONTINUE);
         ok.onClick.AddListener(screen.CloseIntroduction);
         screen.customEngineIntroRoot = overlay.SceneObject;

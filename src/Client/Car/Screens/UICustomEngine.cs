@@ -70,22 +70,22 @@ public sealed class UICustomEngine : Component
     public static UICustomEngine Build(SceneObject inParent, string inName, Vector2 inAnchor, Vector2 inPosition, int inModeEntries = 3, int inTraitSlots = 2, bool inStacked = false)
     {
         RectTransform rect = UIBuild.Element(inParent, inName, inAnchor, inPosition, inStacked ? STACKED_SIZE : STRIP_SIZE);
-        UIBuild.Image(rect, HQUILayout.PANEL);
+        UIBuild.Image(rect, ColourRole.Overlay);
         SceneObject root = rect.SceneObject;
         var card = root.AddComponent<UICustomEngine>();
         card.engineColour1 = UIBuild.Image(UIBuild.Element(root, "Casing", UIBuild.TOP_LEFT, new Vector2(16f, -16f), new Vector2(56f, 56f)), Color.white);
         card.engineColour2 = UIBuild.Image(UIBuild.Element(root, "Details", UIBuild.TOP_LEFT, new Vector2(30f, -30f), new Vector2(28f, 28f)), Color.white);
-        card.engineName = HQUILayout.Label(root, "Name", new Vector2(84f, -12f), new Vector2(210f, 30f), "", 22);
-        card.engineMark = HQUILayout.Label(root, "Mark", new Vector2(84f, -44f), new Vector2(210f, 24f), "", 16, HQUILayout.GOLD);
-        card.editNameButton = UIBuild.Button(UIBuild.Element(root, "EditName", UIBuild.TOP_LEFT, new Vector2(16f, -92f), new Vector2(130f, 34f)), "", HQUILayout.QUIET, 14);
+        card.engineName = HQUILayout.Label(root, "Name", new Vector2(84f, -12f), new Vector2(210f, 30f), "", TextRole.Lead);
+        card.engineMark = HQUILayout.Label(root, "Mark", new Vector2(84f, -44f), new Vector2(210f, 24f), "", TextRole.Small, ColourRole.Gold);
+        card.editNameButton = UIBuild.Button(UIBuild.Element(root, "EditName", UIBuild.TOP_LEFT, new Vector2(16f, -92f), new Vector2(130f, 34f)), "", ColourRole.ButtonQuiet, TextRole.Caption);
         UIBuild.Localise(UIDialogLayout.LabelOf(card.editNameButton), "ZQK_Frontend_10011230");
         card.editNameButton.onClick.AddListener(card.OnEditName);
-        card.editColourButton = UIBuild.Button(UIBuild.Element(root, "EditColour", UIBuild.TOP_LEFT, new Vector2(156f, -92f), new Vector2(130f, 34f)), "", HQUILayout.QUIET, 14);
+        card.editColourButton = UIBuild.Button(UIBuild.Element(root, "EditColour", UIBuild.TOP_LEFT, new Vector2(156f, -92f), new Vector2(130f, 34f)), "", ColourRole.ButtonQuiet, TextRole.Caption);
         UIBuild.Localise(UIDialogLayout.LabelOf(card.editColourButton), "ZQK_Frontend_10011231");
         card.editColourButton.onClick.AddListener(card.OnEditColour);
         card.usingObject = HQUILayout.Group(root, "Using", new Vector2(16f, -136f), new Vector2(280f, 44f));
-        card.car1Object = HQUILayout.Label(card.usingObject, "Car1", Vector2.Zero, new Vector2(280f, 20f), "ZQK_Frontend_10000928", 14, HQUILayout.DIM).SceneObject;
-        card.car2Object = HQUILayout.Label(card.usingObject, "Car2", new Vector2(0f, -22f), new Vector2(280f, 20f), "ZQK_Frontend_10000929", 14, HQUILayout.DIM).SceneObject;
+        card.car1Object = HQUILayout.Label(card.usingObject, "Car1", Vector2.Zero, new Vector2(280f, 20f), "ZQK_Frontend_10000928", TextRole.Caption, ColourRole.TextSoft).SceneObject;
+        card.car2Object = HQUILayout.Label(card.usingObject, "Car2", new Vector2(0f, -22f), new Vector2(280f, 20f), "ZQK_Frontend_10000929", TextRole.Caption, ColourRole.TextSoft).SceneObject;
 
         card.topSpeed = UIEngineStatUpgradeWidget.BuildCompact(root, "TopSpeed", new Vector2(306f, -16f));
         card.reliability = UIEngineStatUpgradeWidget.BuildCompact(root, "Reliability", new Vector2(306f, -56f));
@@ -102,16 +102,16 @@ public sealed class UICustomEngine : Component
         card.traitWidgets = Enumerable.Range(0, inTraitSlots).Select(i => UIEngineTrait.BuildCompact(modes, "Trait" + i, TraitSlot(i))).ToArray();
 
         SceneObject state = HQUILayout.Group(root, "State", inStacked ? new Vector2(626f, -16f) : new Vector2(976f, -16f), new Vector2(214f, 160f));
-        card.idleObject = HQUILayout.Label(state, "Idle", Vector2.Zero, new Vector2(230f, 26f), "ZQK_Frontend_10011232", 16, UIProjectNode.IDLE_TEXT).SceneObject;
+        card.idleObject = HQUILayout.Label(state, "Idle", Vector2.Zero, new Vector2(230f, 26f), "ZQK_Frontend_10011232", TextRole.Small, UIProjectNode.IDLE_TEXT).SceneObject;
         card.buildingObject = HQUILayout.Group(state, "Building", Vector2.Zero, new Vector2(230f, 52f));
-        HQUILayout.Label(card.buildingObject, "Caption", Vector2.Zero, new Vector2(230f, 24f), "ZQK_Frontend_10011233", 16, UIProjectNode.IN_PROGRESS_TEXT);
-        card.buildingTime = HQUILayout.Label(card.buildingObject, "Time", new Vector2(0f, -26f), new Vector2(230f, 24f), "", 16);
-        card.maxedObject = HQUILayout.Label(state, "Maxed", Vector2.Zero, new Vector2(230f, 26f), "ZQK_Frontend_10011234", 16, UIProjectNode.COMPLETE_TEXT).SceneObject;
+        HQUILayout.Label(card.buildingObject, "Caption", Vector2.Zero, new Vector2(230f, 24f), "ZQK_Frontend_10011233", TextRole.Small, UIProjectNode.IN_PROGRESS_TEXT);
+        card.buildingTime = HQUILayout.Label(card.buildingObject, "Time", new Vector2(0f, -26f), new Vector2(230f, 24f), "", TextRole.Small);
+        card.maxedObject = HQUILayout.Label(state, "Maxed", Vector2.Zero, new Vector2(230f, 26f), "ZQK_Frontend_10011234", TextRole.Small, UIProjectNode.COMPLETE_TEXT).SceneObject;
         card.countdownObject = HQUILayout.Group(state, "Countdown", new Vector2(0f, -70f), new Vector2(230f, 52f));
-        HQUILayout.Label(card.countdownObject, "Caption", Vector2.Zero, new Vector2(230f, 24f), "ZQK_Frontend_10011235", 16, HQUILayout.DIM);
-        card.countdownText = HQUILayout.Label(card.countdownObject, "Time", new Vector2(0f, -26f), new Vector2(230f, 24f), "", 16);
+        HQUILayout.Label(card.countdownObject, "Caption", Vector2.Zero, new Vector2(230f, 24f), "ZQK_Frontend_10011235", TextRole.Small, ColourRole.TextSoft);
+        card.countdownText = HQUILayout.Label(card.countdownObject, "Time", new Vector2(0f, -26f), new Vector2(230f, 24f), "", TextRole.Small);
         card.newCycleObject = HQUILayout.Group(state, "NewCycle", new Vector2(0f, -70f), new Vector2(230f, 44f));
-        card.newCycleButton = UIBuild.Button(UIBuild.Element(card.newCycleObject, "Button", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(230f, 44f)), "", HQUILayout.BUY, 16);
+        card.newCycleButton = UIBuild.Button(UIBuild.Element(card.newCycleObject, "Button", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(230f, 44f)), "", ColourRole.Bad, TextRole.Small);
         UIBuild.Localise(UIDialogLayout.LabelOf(card.newCycleButton), "ZQK_Frontend_10011236");
         card.newCycleButton.onClick.AddListener(card.OnNewCycle);
         return card;

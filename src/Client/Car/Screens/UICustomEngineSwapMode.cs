@@ -23,8 +23,8 @@ public sealed class UICustomEngineSwapMode : Component
         var widget = rect.SceneObject.AddComponent<UICustomEngineSwapMode>();
         widget.button = button;
         widget.selectedObjects = [selected];
-        widget.title = HQUILayout.Label(rect.SceneObject, "Title", new Vector2(12f, -4f), new Vector2(360f, 30f), "", 18);
-        widget.desciption = HQUILayout.Label(rect.SceneObject, "Description", new Vector2(12f, -34f), new Vector2(360f, 34f), "", 14, HQUILayout.DIM);
+        widget.title = HQUILayout.Label(rect.SceneObject, "Title", new Vector2(12f, -4f), new Vector2(360f, 30f), "", TextRole.Label);
+        widget.desciption = HQUILayout.Label(rect.SceneObject, "Description", new Vector2(12f, -34f), new Vector2(360f, 34f), "", TextRole.Caption, ColourRole.TextSoft);
         button.onClick.AddListener(() => inDialog.Select((int)widget.mEngineMode));
         return widget;
     }
@@ -33,8 +33,8 @@ public sealed class UICustomEngineSwapMode : Component
     public static (RectTransform rect, Button button, SceneObject selected) SwapEntry(SceneObject inParent, string inName, Vector2 inPosition)
     {
         RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(384f, 72f));
-        UIImage frame = UIBuild.Image(UIBuild.Stretch(rect.SceneObject, "Selected"), HQUILayout.GOLD);
-        UIImage background = UIBuild.Image(UIBuild.Stretch(rect.SceneObject, "Background", 3f), HQUILayout.QUIET);
+        UIImage frame = UIBuild.Image(UIBuild.Stretch(rect.SceneObject, "Selected"), ColourRole.Gold);
+        UIImage background = UIBuild.Image(UIBuild.Stretch(rect.SceneObject, "Background", 3f), ColourRole.ButtonQuiet);
         Button button = rect.SceneObject.AddComponent<Button>();
         button.targetGraphic = background;
         return (rect, button, frame.SceneObject);

@@ -22,8 +22,8 @@ public sealed class UICustomEngineSwapTrait : Component
         var widget = rect.SceneObject.AddComponent<UICustomEngineSwapTrait>();
         widget.button = button;
         widget.selectedObjects = [selected];
-        widget.traitName = HQUILayout.Label(rect.SceneObject, "Title", new Vector2(12f, -4f), new Vector2(360f, 30f), "", 18, HQUILayout.GOLD);
-        widget.traitDescription = HQUILayout.Label(rect.SceneObject, "Description", new Vector2(12f, -34f), new Vector2(360f, 34f), "", 14, HQUILayout.DIM);
+        widget.traitName = HQUILayout.Label(rect.SceneObject, "Title", new Vector2(12f, -4f), new Vector2(360f, 30f), "", TextRole.Label, ColourRole.Gold);
+        widget.traitDescription = HQUILayout.Label(rect.SceneObject, "Description", new Vector2(12f, -34f), new Vector2(360f, 34f), "", TextRole.Caption, ColourRole.TextSoft);
         button.onClick.AddListener(() => inDialog.Select(widget.mTraitId));
         return widget;
     }

@@ -29,10 +29,10 @@ public sealed class UICustomEngineTechTreeDay : Component
     {
         SceneObject root = HQUILayout.Group(inParent, inName, inPosition, new Vector2(130f, 40f));
         var header = root.AddComponent<UICustomEngineTechTreeDay>();
-        header.day = HQUILayout.Label(root, "Day", Vector2.Zero, new Vector2(80f, 20f), "", 16, HQUILayout.GOLD);
-        header.lockedState = HQUILayout.Label(root, "Locked", new Vector2(80f, 0f), new Vector2(50f, 20f), "ZQK_Frontend_10011217", 12, HQUILayout.DIM).SceneObject;
+        header.day = HQUILayout.Label(root, "Day", Vector2.Zero, new Vector2(80f, 20f), "", TextRole.Small, ColourRole.Gold);
+        header.lockedState = HQUILayout.Label(root, "Locked", new Vector2(80f, 0f), new Vector2(50f, 20f), "ZQK_Frontend_10011217", TextRole.Tiny, ColourRole.TextSoft).SceneObject;
         header.timerObject = HQUILayout.Group(root, "Timer", new Vector2(0f, -20f), new Vector2(130f, 20f));
-        header.timer = HQUILayout.Label(header.timerObject, "Time", Vector2.Zero, new Vector2(130f, 20f), "", 14);
+        header.timer = HQUILayout.Label(header.timerObject, "Time", Vector2.Zero, new Vector2(130f, 20f), "", TextRole.Caption);
         return header;
     }
 

@@ -72,31 +72,31 @@ public sealed class UICustomEngineUpgrade : Component
         UIBuild.Image(rect, new Color(0.1f, 0.12f, 0.16f, 0.97f));
         SceneObject root = rect.SceneObject;
         var panel = root.AddComponent<UICustomEngineUpgrade>();
-        panel.type = HQUILayout.Label(root, "Type", new Vector2(16f, -6f), new Vector2(200f, 24f), "", 14, HQUILayout.DIM);
-        panel.topTitle = HQUILayout.Label(root, "TopTitle", new Vector2(16f, -30f), new Vector2(420f, 30f), "", 22);
-        panel.boxTitle = HQUILayout.Label(root, "BoxTitle", new Vector2(440f, -6f), new Vector2(300f, 24f), "", 14, HQUILayout.GOLD);
-        panel.description = HQUILayout.Label(root, "Description", new Vector2(16f, -62f), new Vector2(720f, 26f), "", 16, HQUILayout.DIM);
+        panel.type = HQUILayout.Label(root, "Type", new Vector2(16f, -6f), new Vector2(200f, 24f), "", TextRole.Caption, ColourRole.TextSoft);
+        panel.topTitle = HQUILayout.Label(root, "TopTitle", new Vector2(16f, -30f), new Vector2(420f, 30f), "", TextRole.Lead);
+        panel.boxTitle = HQUILayout.Label(root, "BoxTitle", new Vector2(440f, -6f), new Vector2(300f, 24f), "", TextRole.Caption, ColourRole.Gold);
+        panel.description = HQUILayout.Label(root, "Description", new Vector2(16f, -62f), new Vector2(720f, 26f), "", TextRole.Small, ColourRole.TextSoft);
         panel.icon = UIBuild.Image(UIBuild.Element(root, "Icon", UIBuild.TOP_LEFT, new Vector2(750f, -10f), new Vector2(40f, 40f)), Color.white);
 
         panel.availableObject = HQUILayout.Group(root, "Available", new Vector2(16f, -96f), new Vector2(700f, 44f));
-        HQUILayout.Label(panel.availableObject, "Caption", Vector2.Zero, new Vector2(130f, 40f), "ZQK_Frontend_10011245", 16, HQUILayout.DIM);
-        panel.buildTime = HQUILayout.Label(panel.availableObject, "BuildTime", new Vector2(130f, 0f), new Vector2(160f, 40f), "", 18);
-        panel.purchaseButton = HQUILayout.PurchaseButton(root, "Research", new Vector2(1f, 1f), new Vector2(-130f, -50f), new Vector2(240f, 48f), HQUILayout.BUY);
-        panel.contractLockedObject = HQUILayout.Label(root, "ContractLocked", new Vector2(16f, -96f), new Vector2(700f, 40f), "ZQK_Frontend_10011246", 16, HQUILayout.RUSH).SceneObject;
-        panel.completeObjects = [HQUILayout.Label(root, "Complete", new Vector2(16f, -96f), new Vector2(300f, 40f), "ZQK_Frontend_10011212", 18, UIProjectNode.COMPLETE_TEXT).SceneObject];
+        HQUILayout.Label(panel.availableObject, "Caption", Vector2.Zero, new Vector2(130f, 40f), "ZQK_Frontend_10011245", TextRole.Small, ColourRole.TextSoft);
+        panel.buildTime = HQUILayout.Label(panel.availableObject, "BuildTime", new Vector2(130f, 0f), new Vector2(160f, 40f), "", TextRole.Label);
+        panel.purchaseButton = HQUILayout.PurchaseButton(root, "Research", new Vector2(1f, 1f), new Vector2(-130f, -50f), new Vector2(240f, 48f), ColourRole.Bad);
+        panel.contractLockedObject = HQUILayout.Label(root, "ContractLocked", new Vector2(16f, -96f), new Vector2(700f, 40f), "ZQK_Frontend_10011246", TextRole.Small, ColourRole.Rush).SceneObject;
+        panel.completeObjects = [HQUILayout.Label(root, "Complete", new Vector2(16f, -96f), new Vector2(300f, 40f), "ZQK_Frontend_10011212", TextRole.Label, UIProjectNode.COMPLETE_TEXT).SceneObject];
         panel.lockedObjects = [HQUILayout.Group(root, "Locked", new Vector2(300f, -96f), new Vector2(500f, 40f))];
-        panel.lockedReason = HQUILayout.Label(panel.lockedObjects[0], "Reason", Vector2.Zero, new Vector2(500f, 40f), "", 16, HQUILayout.RUSH);
+        panel.lockedReason = HQUILayout.Label(panel.lockedObjects[0], "Reason", Vector2.Zero, new Vector2(500f, 40f), "", TextRole.Small, ColourRole.Rush);
 
         panel.inProgressObject = HQUILayout.Group(root, "InProgress", new Vector2(16f, -96f), new Vector2(1000f, 44f));
-        panel.timeRemaining = HQUILayout.Label(panel.inProgressObject, "TimeLeft", Vector2.Zero, new Vector2(160f, 40f), "", 20);
-        panel.staffAllocated = HQUILayout.Label(panel.inProgressObject, "Staff", new Vector2(170f, 0f), new Vector2(100f, 40f), "", 18, NavigationMenuBuilder.STAFF);
-        panel.instantResearchTokens = HQUILayout.Label(panel.inProgressObject, "Tokens", new Vector2(280f, 0f), new Vector2(320f, 40f), "", 16);
-        panel.rushButton = HQUILayout.PurchaseButton(panel.inProgressObject, "Rush", UIBuild.TOP_LEFT, new Vector2(720f, -22f), new Vector2(200f, 44f), HQUILayout.RUSH);
-        panel.rushAnimation = HQUILayout.Label(panel.inProgressObject, "Rushed", new Vector2(840f, 0f), new Vector2(100f, 40f), "", 20, HQUILayout.GOLD).SceneObject;
+        panel.timeRemaining = HQUILayout.Label(panel.inProgressObject, "TimeLeft", Vector2.Zero, new Vector2(160f, 40f), "", TextRole.Body);
+        panel.staffAllocated = HQUILayout.Label(panel.inProgressObject, "Staff", new Vector2(170f, 0f), new Vector2(100f, 40f), "", TextRole.Label, NavigationMenuBuilder.STAFF);
+        panel.instantResearchTokens = HQUILayout.Label(panel.inProgressObject, "Tokens", new Vector2(280f, 0f), new Vector2(320f, 40f), "", TextRole.Small);
+        panel.rushButton = HQUILayout.PurchaseButton(panel.inProgressObject, "Rush", UIBuild.TOP_LEFT, new Vector2(720f, -22f), new Vector2(200f, 44f), ColourRole.Rush);
+        panel.rushAnimation = HQUILayout.Label(panel.inProgressObject, "Rushed", new Vector2(840f, 0f), new Vector2(100f, 40f), "", TextRole.Body, ColourRole.Gold).SceneObject;
         panel.rushAnimation.AddComponent<CustomEngineRushedAnimHandler>().panel = panel;
         panel.rushAnimation.SetActive(false);
 
-        Button close = UIBuild.Button(UIBuild.Element(root, "Close", new Vector2(1f, 1f), new Vector2(-130f, -110f), new Vector2(240f, 36f)), "", HQUILayout.QUIET);
+        Button close = UIBuild.Button(UIBuild.Element(root, "Close", new Vector2(1f, 1f), new Vector2(-130f, -110f), new Vector2(240f, 36f)), "", ColourRole.ButtonQuiet);
         UIBuild.Localise(UIDialogLayout.LabelOf(close), LocalisationBootTable.CLOSE);
         panel.closeButtons = [close];
         close.onClick.AddListener(panel.Hide);

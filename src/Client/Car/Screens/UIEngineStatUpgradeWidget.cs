@@ -55,18 +55,18 @@ public sealed class UIEngineStatUpgradeWidget : Component
     public static UIEngineStatUpgradeWidget Build(SceneObject inParent, string inName, Vector2 inPosition)
     {
         RectTransform row = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(850f, 60f));
-        UIBuild.Image(row, new Color(0.16f, 0.2f, 0.26f));
+        UIBuild.Image(row, ColourRole.Raised);
         SceneObject root = row.SceneObject;
         var widget = root.AddComponent<UIEngineStatUpgradeWidget>();
-        widget.title = UIBuild.Label(UIBuild.Element(root, "Title", UIBuild.TOP_LEFT, new Vector2(16f, 0f), new Vector2(190f, 60f)), "", 20, Color.white);
+        widget.title = UIBuild.Label(UIBuild.Element(root, "Title", UIBuild.TOP_LEFT, new Vector2(16f, 0f), new Vector2(190f, 60f)), "", TextRole.Body, ColourRole.Text);
         RectTransform track = UIBuild.Element(root, "Bar", UIBuild.TOP_LEFT, new Vector2(210f, -24f), new Vector2(BAR_WIDTH, 12f));
         UIBuild.Image(track, new Color(0.08f, 0.09f, 0.12f));
         widget.valueBar = UIBuild.Image(UIBuild.Element(track.SceneObject, "Value", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(0f, 12f)), Color.white);
-        widget.value = UIBuild.Label(UIBuild.Element(root, "Value", UIBuild.TOP_LEFT, new Vector2(520f, 0f), new Vector2(70f, 60f)), "", 22, Color.white, TextAlignment.Right);
-        widget.maxValue = UIBuild.Label(UIBuild.Element(root, "Max", UIBuild.TOP_LEFT, new Vector2(592f, 0f), new Vector2(70f, 60f)), "", 16, UIDialogLayout.DIM_TEXT);
+        widget.value = UIBuild.Label(UIBuild.Element(root, "Value", UIBuild.TOP_LEFT, new Vector2(520f, 0f), new Vector2(70f, 60f)), "", TextRole.Lead, ColourRole.Text, TextAlignment.Right);
+        widget.maxValue = UIBuild.Label(UIBuild.Element(root, "Max", UIBuild.TOP_LEFT, new Vector2(592f, 0f), new Vector2(70f, 60f)), "", TextRole.Small, ColourRole.TextMuted);
         RectTransform upgrade = UIBuild.Element(root, "Upgrade", UIBuild.TOP_LEFT, new Vector2(660f, 0f), new Vector2(190f, 60f));
         widget.upgradeButtonObject = upgrade.SceneObject;
-        Button upgradeButton = UIBuild.Button(UIBuild.Element(upgrade.SceneObject, "Button", UIBuild.TOP_LEFT, new Vector2(0f, -4f), new Vector2(110f, 26f)), "", new Color(0.84f, 0.25f, 0.2f), 15);
+        Button upgradeButton = UIBuild.Button(UIBuild.Element(upgrade.SceneObject, "Button", UIBuild.TOP_LEFT, new Vector2(0f, -4f), new Vector2(110f, 26f)), "", ColourRole.Accent, TextRole.Caption);
         UIBuild.Localise(UIDialogLayout.LabelOf(upgradeButton), UPGRADE_KEY);
         // The price in materials, one slot per material it takes; the upgrade is sent once it is affordable.
         widget.ugradeButton = upgradeButton.SceneObject.AddComponent<UIPurchaseButton>();
@@ -76,11 +76,11 @@ public sealed class UIEngineStatUpgradeWidget : Component
         for (int i = 0; i < PRICE_SLOTS; i++)
         {
             RectTransform slot = UIBuild.Element(upgrade.SceneObject, "Material" + i, UIBuild.TOP_LEFT, new Vector2(i * 62f, -31f), new Vector2(60f, 28f));
-            widget.ugradeButton.developmentItems[i] = UIBuild.Label(UIBuild.Stretch(slot.SceneObject, "Amount"), "", 10, Color.white, TextAlignment.Center);
+            widget.ugradeButton.developmentItems[i] = UIBuild.Label(UIBuild.Stretch(slot.SceneObject, "Amount"), "", 10, ColourRole.Text, TextAlignment.Center);
         }
-        widget.upgradeStatDelta = UIBuild.Label(UIBuild.Element(upgrade.SceneObject, "Delta", UIBuild.TOP_LEFT, new Vector2(116f, -4f), new Vector2(70f, 26f)), "", 16, NavigationMenuBuilder.MONEY);
-        widget.numRaces = UIBuild.Label(UIBuild.Element(root, "Races", UIBuild.TOP_LEFT, new Vector2(210f, -40f), new Vector2(300f, 18f)), "", 13, UIDialogLayout.DIM_TEXT);
-        widget.maxLevelObject = UIBuild.Label(UIBuild.Element(root, "MaxLevel", UIBuild.TOP_LEFT, new Vector2(660f, 0f), new Vector2(190f, 60f)), "", 18, new Color(0.95f, 0.75f, 0.2f)).SceneObject;
+        widget.upgradeStatDelta = UIBuild.Label(UIBuild.Element(upgrade.SceneObject, "Delta", UIBuild.TOP_LEFT, new Vector2(116f, -4f), new Vector2(70f, 26f)), "", TextRole.Small, NavigationMenuBuilder.MONEY);
+        widget.numRaces = UIBuild.Label(UIBuild.Element(root, "Races", UIBuild.TOP_LEFT, new Vector2(210f, -40f), new Vector2(300f, 18f)), "", TextRole.Tiny, ColourRole.TextMuted);
+        widget.maxLevelObject = UIBuild.Label(UIBuild.Element(root, "MaxLevel", UIBuild.TOP_LEFT, new Vector2(660f, 0f), new Vector2(190f, 60f)), "", TextRole.Label, ColourRole.Gold).SceneObject;
         UIBuild.Localise(widget.maxLevelObject.GetComponent<UIText>()!, MAX_LEVEL_KEY);
         return widget;
     }
@@ -92,12 +92,12 @@ public sealed class UIEngineStatUpgradeWidget : Component
         SceneObject root = row.SceneObject;
         var widget = root.AddComponent<UIEngineStatUpgradeWidget>();
         widget.barWidth = 100f;
-        widget.title = UIBuild.Label(UIBuild.Element(root, "Title", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(108f, 36f)), "", 14, Color.white);
+        widget.title = UIBuild.Label(UIBuild.Element(root, "Title", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(108f, 36f)), "", TextRole.Caption, ColourRole.Text);
         RectTransform track = UIBuild.Element(root, "Bar", UIBuild.TOP_LEFT, new Vector2(110f, -14f), new Vector2(widget.barWidth, 8f));
         UIBuild.Image(track, new Color(0.08f, 0.09f, 0.12f));
         widget.valueBar = UIBuild.Image(UIBuild.Element(track.SceneObject, "Value", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(0f, 8f)), Color.white);
-        widget.value = UIBuild.Label(UIBuild.Element(root, "Value", UIBuild.TOP_LEFT, new Vector2(212f, 0f), new Vector2(46f, 36f)), "", 14, Color.white, TextAlignment.Right);
-        widget.maxValue = UIBuild.Label(UIBuild.Element(root, "Max", UIBuild.TOP_LEFT, new Vector2(260f, 0f), new Vector2(44f, 36f)), "", 11, UIDialogLayout.DIM_TEXT);
+        widget.value = UIBuild.Label(UIBuild.Element(root, "Value", UIBuild.TOP_LEFT, new Vector2(212f, 0f), new Vector2(46f, 36f)), "", TextRole.Caption, ColourRole.Text, TextAlignment.Right);
+        widget.maxValue = UIBuild.Label(UIBuild.Element(root, "Max", UIBuild.TOP_LEFT, new Vector2(260f, 0f), new Vector2(44f, 36f)), "", 11, ColourRole.TextMuted);
         return widget;
     }
 

@@ -65,14 +65,14 @@ public sealed class UIEngineUpgradeNode : Component
         node.complete = StateMark(root, "Complete", UIProjectNode.StateColour(Project.State.Complete));
         node.inProgress = StateMark(root, "InProgress", UIProjectNode.StateColour(Project.State.InProgress));
         node.locked = StateMark(root, "Locked", UIProjectNode.LOCKED);
-        node.hidden = StateMark(root, "Hidden", new Color(0.1f, 0.11f, 0.14f));
+        node.hidden = StateMark(root, "Hidden", ColourRole.Panel);
         node.iconStat = UIBuild.Image(UIBuild.Element(root, "IconStat", UIBuild.TOP_LEFT, new Vector2(8f, -8f), new Vector2(24f, 24f)), Color.white);
         RectTransform modeIcon = UIBuild.Element(root, "IconMode", UIBuild.TOP_LEFT, new Vector2(8f, -8f), new Vector2(24f, 24f));
         node.iconMode = modeIcon.SceneObject.AddComponent<UIEngineModeIcon>();
         node.iconMode.engineModeIcon = UIBuild.Image(modeIcon, Color.white);
         node.iconTrait = UIBuild.Image(UIBuild.Element(root, "IconTrait", UIBuild.TOP_LEFT, new Vector2(8f, -8f), new Vector2(24f, 24f)), Color.white);
-        node.label = UIBuild.Label(UIBuild.Element(root, "Label", UIBuild.TOP_LEFT, new Vector2(38f, -4f), new Vector2(88f, 36f)), "", 13, Color.white);
-        node.timeRemainingText = UIBuild.Label(UIBuild.Element(root, "Time", UIBuild.TOP_LEFT, new Vector2(6f, -40f), new Vector2(118f, 26f)), "", 14, Color.white);
+        node.label = UIBuild.Label(UIBuild.Element(root, "Label", UIBuild.TOP_LEFT, new Vector2(38f, -4f), new Vector2(88f, 36f)), "", TextRole.Tiny, ColourRole.Text);
+        node.timeRemainingText = UIBuild.Label(UIBuild.Element(root, "Time", UIBuild.TOP_LEFT, new Vector2(6f, -40f), new Vector2(118f, 26f)), "", TextRole.Caption, ColourRole.Text);
         node.linksIn = [UIBuild.Image(UIBuild.Element(root, "LinkIn", UIBuild.TOP_LEFT, new Vector2(-16f, -33f), new Vector2(16f, 4f)), Color.white)];
         node.linksOut = [UIBuild.Image(UIBuild.Element(root, "LinkOut", UIBuild.TOP_LEFT, new Vector2(130f, -33f), new Vector2(16f, 4f)), Color.white)];
         return node;

@@ -21,7 +21,7 @@ public sealed class UIHQLevel : Component
     {
         RectTransform rect = UIBuild.Element(inParent, inName, inAnchor, inPosition, new Vector2(inSize, inSize));
         var badge = rect.SceneObject.AddComponent<UIHQLevel>();
-        badge.levelColour = UIBuild.Image(rect, new Color(0.95f, 0.75f, 0.2f));
+        badge.levelColour = UIBuild.Image(rect, ColourRole.Gold);
         badge.levelNumber = UIBuild.Label(UIBuild.Stretch(rect.SceneObject, "Number"), "", (int)(inSize * 0.55f), Color.black, TextAlignment.Center);
         return badge;
     }

@@ -65,36 +65,36 @@ public sealed class UIHeadquartersLevelWidget : Component
     public static UIHeadquartersLevelWidget Build(SceneObject inParent, Vector2 inPosition)
     {
         RectTransform rect = UIBuild.Element(inParent, "LevelWidget", UIBuild.TOP_LEFT, inPosition, new Vector2(420f, 200f));
-        UIBuild.Image(rect, HQUILayout.PANEL);
+        UIBuild.Image(rect, ColourRole.Overlay);
         var widget = rect.SceneObject.AddComponent<UIHeadquartersLevelWidget>();
         SceneObject root = rect.SceneObject;
-        HQUILayout.Label(root, "Title", new Vector2(16f, -8f), new Vector2(260f, 36f), TITLE_KEY, 24);
+        HQUILayout.Label(root, "Title", new Vector2(16f, -8f), new Vector2(260f, 36f), TITLE_KEY, TextRole.Subtitle);
         widget.levelNumber = [UIHQLevel.Build(root, "Level", new Vector2(1f, 1f), new Vector2(-36f, -28f))];
 
         widget.upgradeObject = HQUILayout.Group(root, "Upgrade", new Vector2(16f, -60f), new Vector2(390f, 130f));
         // The next level's badge, then what it brings beside it on the same line.
         widget.nextLevel = UIHQLevel.Build(widget.upgradeObject, "NextLevel", UIBuild.TOP_LEFT, new Vector2(0f, -2f), 36f);
         widget.staffCapacity = HQUILayout.Label(widget.upgradeObject, "StaffCapacity", new Vector2(48f, 0f), new Vector2(340f, 40f));
-        widget.upgradeHqButton = HQUILayout.PurchaseButton(widget.upgradeObject, "UpgradeButton", UIBuild.TOP_LEFT, new Vector2(0f, -56f), new Vector2(300f, 48f), HQUILayout.BUY);
+        widget.upgradeHqButton = HQUILayout.PurchaseButton(widget.upgradeObject, "UpgradeButton", UIBuild.TOP_LEFT, new Vector2(0f, -56f), new Vector2(300f, 48f), ColourRole.Bad);
         widget.lockedOject = HQUILayout.Group(widget.upgradeObject, "Locked", Vector2.Zero, new Vector2(390f, 110f));
-        widget.lockedTier = HQUILayout.Label(widget.lockedOject, "Tier", Vector2.Zero, new Vector2(390f, 40f), "", 20, HQUILayout.RUSH);
+        widget.lockedTier = HQUILayout.Label(widget.lockedOject, "Tier", Vector2.Zero, new Vector2(390f, 40f), "", TextRole.Body, ColourRole.Rush);
 
         widget.inProgressObject = HQUILayout.Group(root, "InProgress", new Vector2(16f, -60f), new Vector2(390f, 130f));
-        widget.timeLeftText = HQUILayout.Label(widget.inProgressObject, "TimeLeft", Vector2.Zero, new Vector2(390f, 36f), "", 22);
+        widget.timeLeftText = HQUILayout.Label(widget.inProgressObject, "TimeLeft", Vector2.Zero, new Vector2(390f, 36f), "", TextRole.Lead);
         (widget.rushButton, widget.rushButtonText, widget.rushPurchaseButton) = HQUILayout.RushButton(widget.inProgressObject, "RushButton", new Vector2(0f, -56f), new Vector2(230f, 48f));
-        widget.halfTimeObject = UIBuild.Label(UIBuild.Element(widget.inProgressObject, "HalfTime", UIBuild.TOP_LEFT, new Vector2(240f, -56f), new Vector2(150f, 48f)), "x 1/2", 22, HQUILayout.GOLD).SceneObject;
+        widget.halfTimeObject = UIBuild.Label(UIBuild.Element(widget.inProgressObject, "HalfTime", UIBuild.TOP_LEFT, new Vector2(240f, -56f), new Vector2(150f, 48f)), "x 1/2", TextRole.Lead, ColourRole.Gold).SceneObject;
         // The halving flourish gives the rush button back when it ends.
         widget.halfTimeObject.AddComponent<HQRushedAnimHandler>().project = widget;
         widget.halfTimeObject.SetActive(false);
         RectTransform advert = UIBuild.Element(widget.inProgressObject, "Advert", UIBuild.TOP_LEFT, new Vector2(240f, -56f), new Vector2(150f, 48f));
         widget.advertObject = advert.SceneObject;
-        widget.advertButton = UIBuild.Button(advert, "", HQUILayout.QUIET);
+        widget.advertButton = UIBuild.Button(advert, "", ColourRole.ButtonQuiet);
         UIBuild.Localise(UIDialogLayout.LabelOf(widget.advertButton), RushButtonText.ADVERT_KEY);
         widget.advertButton.onClick.AddListener(widget.WatchAdvert);
 
         widget.maxLevelObject = HQUILayout.Group(root, "MaxLevel", new Vector2(16f, -60f), new Vector2(390f, 36f));
-        widget.levelFullText = [HQUILayout.Label(widget.maxLevelObject, "Text", Vector2.Zero, new Vector2(390f, 36f), "", 20)];
-        HQUILayout.Label(widget.maxLevelObject, "Caption", new Vector2(0f, -40f), new Vector2(390f, 36f), MAX_LEVEL_KEY, 20, HQUILayout.GOLD);
+        widget.levelFullText = [HQUILayout.Label(widget.maxLevelObject, "Text", Vector2.Zero, new Vector2(390f, 36f), "", TextRole.Body)];
+        HQUILayout.Label(widget.maxLevelObject, "Caption", new Vector2(0f, -40f), new Vector2(390f, 36f), MAX_LEVEL_KEY, TextRole.Body, ColourRole.Gold);
         return widget;
     }
 

@@ -47,10 +47,10 @@ public sealed class UIHeadquartersStaffWidget : Component
     public static UIHeadquartersStaffWidget Build(SceneObject inParent, Vector2 inPosition)
     {
         RectTransform rect = UIBuild.Element(inParent, "StaffWidget", UIBuild.TOP_LEFT, inPosition, new Vector2(420f, 230f));
-        UIBuild.Image(rect, HQUILayout.PANEL);
+        UIBuild.Image(rect, ColourRole.Overlay);
         SceneObject root = rect.SceneObject;
         var widget = root.AddComponent<UIHeadquartersStaffWidget>();
-        HQUILayout.Label(root, "Title", new Vector2(16f, -8f), new Vector2(260f, 36f), TITLE_KEY, 24);
+        HQUILayout.Label(root, "Title", new Vector2(16f, -8f), new Vector2(260f, 36f), TITLE_KEY, TextRole.Subtitle);
         widget.currentStaff = [Counter(root, "Current", "ZQK_Frontend_10011209", 0)];
         widget.occupiedStaff = [Counter(root, "Occupied", "ZQK_Frontend_10011210", 1)];
         widget.avalibleStaff = [Counter(root, "Available", "ZQK_Frontend_10011211", 2)];
@@ -58,27 +58,27 @@ public sealed class UIHeadquartersStaffWidget : Component
         widget.staffIcons = Enumerable.Range(0, ICONS).Select(i => UIHeadquartersStaffIconWidget.Build(icons, "Icon" + i, new Vector2(i * 26f, 0f))).ToArray();
 
         widget.hireStaffObject = HQUILayout.Group(root, "Hire", new Vector2(16f, -156f), new Vector2(390f, 60f));
-        widget.minusStaffButton = UIBuild.Button(UIBuild.Element(widget.hireStaffObject, "Minus", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(48f, 48f)), "-", HQUILayout.QUIET, 26);
+        widget.minusStaffButton = UIBuild.Button(UIBuild.Element(widget.hireStaffObject, "Minus", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(48f, 48f)), "-", ColourRole.ButtonQuiet, TextRole.Subtitle);
         widget.minusStaffButton.onClick.AddListener(() => widget.ModifyStaffMultiplier(-1));
-        widget.currentStaffToHire = UIBuild.Label(UIBuild.Element(widget.hireStaffObject, "ToHire", UIBuild.TOP_LEFT, new Vector2(56f, 0f), new Vector2(60f, 48f)), "", 22, Color.white, TextAlignment.Center);
-        widget.plusStaffButton = UIBuild.Button(UIBuild.Element(widget.hireStaffObject, "Plus", UIBuild.TOP_LEFT, new Vector2(124f, 0f), new Vector2(48f, 48f)), "+", HQUILayout.QUIET, 26);
+        widget.currentStaffToHire = UIBuild.Label(UIBuild.Element(widget.hireStaffObject, "ToHire", UIBuild.TOP_LEFT, new Vector2(56f, 0f), new Vector2(60f, 48f)), "", TextRole.Lead, ColourRole.Text, TextAlignment.Center);
+        widget.plusStaffButton = UIBuild.Button(UIBuild.Element(widget.hireStaffObject, "Plus", UIBuild.TOP_LEFT, new Vector2(124f, 0f), new Vector2(48f, 48f)), "+", ColourRole.ButtonQuiet, TextRole.Subtitle);
         widget.plusStaffButton.onClick.AddListener(() => widget.ModifyStaffMultiplier(1));
-        widget.upgradeStaffButton = HQUILayout.PurchaseButton(widget.hireStaffObject, "HireButton", UIBuild.TOP_LEFT, new Vector2(180f, 0f), new Vector2(150f, 48f), HQUILayout.BUY);
-        widget.staffAvailableToHire = HQUILayout.Label(widget.hireStaffObject, "Available", new Vector2(340f, 0f), new Vector2(50f, 48f), "", 18, HQUILayout.DIM);
+        widget.upgradeStaffButton = HQUILayout.PurchaseButton(widget.hireStaffObject, "HireButton", UIBuild.TOP_LEFT, new Vector2(180f, 0f), new Vector2(150f, 48f), ColourRole.Bad);
+        widget.staffAvailableToHire = HQUILayout.Label(widget.hireStaffObject, "Available", new Vector2(340f, 0f), new Vector2(50f, 48f), "", TextRole.Label, ColourRole.TextSoft);
 
         widget.noStaffToHireObject = HQUILayout.Group(root, "NoStaffToHire", new Vector2(16f, -150f), new Vector2(390f, 70f));
-        HQUILayout.Label(widget.noStaffToHireObject, "Text", Vector2.Zero, new Vector2(390f, 24f), NO_STAFF_TO_HIRE_KEY, 16, HQUILayout.RUSH);
+        HQUILayout.Label(widget.noStaffToHireObject, "Text", Vector2.Zero, new Vector2(390f, 24f), NO_STAFF_TO_HIRE_KEY, TextRole.Small, ColourRole.Rush);
         SceneObject upgrade = HQUILayout.Group(widget.noStaffToHireObject, "HQUpgrade", new Vector2(0f, -26f), new Vector2(390f, 44f));
         widget.hqUprgadeObject = [upgrade];
         widget.hqLevel = UIHQLevel.Build(upgrade, "HQLevel", UIBuild.TOP_LEFT, new Vector2(18f, -22f), 36f);
-        widget.nextStaffUpgradeAmount = HQUILayout.Label(upgrade, "NextAmount", new Vector2(44f, 0f), new Vector2(200f, 44f), "", 16);
+        widget.nextStaffUpgradeAmount = HQUILayout.Label(upgrade, "NextAmount", new Vector2(44f, 0f), new Vector2(200f, 44f), "", TextRole.Small);
         RectTransform goTo = UIBuild.Element(upgrade, "GotoHQ", UIBuild.TOP_LEFT, new Vector2(250f, -2f), new Vector2(140f, 40f));
-        widget.gotoHQButton = UIBuild.Button(goTo, "", HQUILayout.QUIET, 16);
+        widget.gotoHQButton = UIBuild.Button(goTo, "", ColourRole.ButtonQuiet, TextRole.Small);
         UIBuild.Localise(UIDialogLayout.LabelOf(widget.gotoHQButton), GOTO_HQ_KEY);
         widget.gotoHQButton.onClick.AddListener(widget.GotoHQ);
         widget.gotoHQObjects = [goTo.SceneObject];
         SceneObject max = HQUILayout.Group(widget.noStaffToHireObject, "MaxLevel", new Vector2(0f, -26f), new Vector2(390f, 44f));
-        HQUILayout.Label(max, "Text", Vector2.Zero, new Vector2(390f, 44f), MAX_STAFF_KEY, 16, HQUILayout.GOLD);
+        HQUILayout.Label(max, "Text", Vector2.Zero, new Vector2(390f, 44f), MAX_STAFF_KEY, TextRole.Small, ColourRole.Gold);
         widget.maxHQLevelObject = [max];
         return widget;
     }
@@ -86,8 +86,8 @@ public sealed class UIHeadquartersStaffWidget : Component
     private static UIText Counter(SceneObject inParent, string inName, string inCaptionKey, int inIndex)
     {
         SceneObject cell = HQUILayout.Group(inParent, inName, new Vector2(16f + inIndex * 130f, -46f), new Vector2(120f, 70f));
-        HQUILayout.Label(cell, "Caption", Vector2.Zero, new Vector2(120f, 24f), inCaptionKey, 16, HQUILayout.DIM);
-        return HQUILayout.Label(cell, "Value", new Vector2(0f, -24f), new Vector2(120f, 40f), "", 30, NavigationMenuBuilder.STAFF);
+        HQUILayout.Label(cell, "Caption", Vector2.Zero, new Vector2(120f, 24f), inCaptionKey, TextRole.Small, ColourRole.TextSoft);
+        return HQUILayout.Label(cell, "Value", new Vector2(0f, -24f), new Vector2(120f, 40f), "", TextRole.Figure, NavigationMenuBuilder.STAFF);
     }
 
     private static Headquarters? HQ => Game.instance?.headquarters;

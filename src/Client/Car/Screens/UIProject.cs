@@ -59,43 +59,43 @@ public sealed class UIProject : Component
     public static UIProject BuildInto(SceneObject inRoot, float inWidth)
     {
         var widget = inRoot.AddComponent<UIProject>();
-        widget.nameText = HQUILayout.Label(inRoot, "Name", new Vector2(16f, -8f), new Vector2(inWidth - 240f, 30f), "", 22);
-        widget.descriptionText = HQUILayout.Label(inRoot, "Description", new Vector2(16f, -38f), new Vector2(inWidth - 240f, 26f), "", 16, HQUILayout.DIM);
-        widget.bonusName = HQUILayout.Label(inRoot, "BonusName", new Vector2(16f, -66f), new Vector2(220f, 26f), "", 16, HQUILayout.GOLD);
-        widget.bonusValue = HQUILayout.Label(inRoot, "BonusValue", new Vector2(240f, -66f), new Vector2(80f, 26f), "", 16, HQUILayout.GOLD);
+        widget.nameText = HQUILayout.Label(inRoot, "Name", new Vector2(16f, -8f), new Vector2(inWidth - 240f, 30f), "", TextRole.Lead);
+        widget.descriptionText = HQUILayout.Label(inRoot, "Description", new Vector2(16f, -38f), new Vector2(inWidth - 240f, 26f), "", TextRole.Small, ColourRole.TextSoft);
+        widget.bonusName = HQUILayout.Label(inRoot, "BonusName", new Vector2(16f, -66f), new Vector2(220f, 26f), "", TextRole.Small, ColourRole.Gold);
+        widget.bonusValue = HQUILayout.Label(inRoot, "BonusValue", new Vector2(240f, -66f), new Vector2(80f, 26f), "", TextRole.Small, ColourRole.Gold);
 
         SceneObject idle = HQUILayout.Group(inRoot, "IdleInfo", new Vector2(16f, -96f), new Vector2(inWidth - 240f, 50f));
-        widget.buildTimeText = HQUILayout.Label(idle, "BuildTime", Vector2.Zero, new Vector2(150f, 26f), "", 16);
-        widget.costMoneyText = HQUILayout.Label(idle, "Cost", new Vector2(160f, 0f), new Vector2(150f, 26f), "", 16);
-        widget.costStaffText = HQUILayout.Label(idle, "Staff", new Vector2(320f, 0f), new Vector2(120f, 26f), "", 16, NavigationMenuBuilder.STAFF);
+        widget.buildTimeText = HQUILayout.Label(idle, "BuildTime", Vector2.Zero, new Vector2(150f, 26f), "", TextRole.Small);
+        widget.costMoneyText = HQUILayout.Label(idle, "Cost", new Vector2(160f, 0f), new Vector2(150f, 26f), "", TextRole.Small);
+        widget.costStaffText = HQUILayout.Label(idle, "Staff", new Vector2(320f, 0f), new Vector2(120f, 26f), "", TextRole.Small, NavigationMenuBuilder.STAFF);
         widget.idleObject = [idle];
-        widget.buildProjectButton = HQUILayout.PurchaseButton(inRoot, "Build", new Vector2(1f, 1f), new Vector2(-110f, -40f), new Vector2(200f, 48f), HQUILayout.BUY);
+        widget.buildProjectButton = HQUILayout.PurchaseButton(inRoot, "Build", new Vector2(1f, 1f), new Vector2(-110f, -40f), new Vector2(200f, 48f), ColourRole.Bad);
 
         SceneObject running = HQUILayout.Group(inRoot, "InProgress", new Vector2(16f, -96f), new Vector2(inWidth - 32f, 50f));
-        widget.buildTimeRemaining = HQUILayout.Label(running, "TimeLeft", Vector2.Zero, new Vector2(150f, 40f), "", 20);
-        widget.staffAllocated = HQUILayout.Label(running, "StaffAllocated", new Vector2(160f, 0f), new Vector2(100f, 40f), "", 18, NavigationMenuBuilder.STAFF);
+        widget.buildTimeRemaining = HQUILayout.Label(running, "TimeLeft", Vector2.Zero, new Vector2(150f, 40f), "", TextRole.Body);
+        widget.staffAllocated = HQUILayout.Label(running, "StaffAllocated", new Vector2(160f, 0f), new Vector2(100f, 40f), "", TextRole.Label, NavigationMenuBuilder.STAFF);
         (widget.rushButton, widget.rushButtonText, widget.rushPurchaseButton) = HQUILayout.RushButton(running, "Rush", new Vector2(270f, 0f), new Vector2(220f, 44f));
         RectTransform advert = UIBuild.Element(running, "Advert", UIBuild.TOP_LEFT, new Vector2(500f, 0f), new Vector2(140f, 44f));
         widget.advertObject = advert.SceneObject;
-        widget.advertButton = UIBuild.Button(advert, "", HQUILayout.QUIET, 16);
+        widget.advertButton = UIBuild.Button(advert, "", ColourRole.ButtonQuiet, TextRole.Small);
         UIBuild.Localise(UIDialogLayout.LabelOf(widget.advertButton), RushButtonText.ADVERT_KEY);
         widget.advertButton.onClick.AddListener(widget.WatchAdvert);
         RectTransform anim = UIBuild.Element(running, "Rushed", UIBuild.TOP_LEFT, new Vector2(160f, -22f), new Vector2(100f, 30f));
-        UIBuild.Label(anim, "x 1/2", 22, HQUILayout.GOLD);
+        UIBuild.Label(anim, "x 1/2", TextRole.Lead, ColourRole.Gold);
         anim.SceneObject.AddComponent<ProjectRushedAnimHandler>().project = widget;
         widget.rushedAnimation = anim.SceneObject;
         anim.SceneObject.SetActive(false);
         widget.inProgressObject = [running];
 
         SceneObject complete = HQUILayout.Group(inRoot, "Complete", new Vector2(16f, -96f), new Vector2(300f, 30f));
-        HQUILayout.Label(complete, "Text", Vector2.Zero, new Vector2(300f, 30f), "ZQK_Frontend_10011212", 18, UIProjectNode.COMPLETE_TEXT);
+        HQUILayout.Label(complete, "Text", Vector2.Zero, new Vector2(300f, 30f), "ZQK_Frontend_10011212", TextRole.Label, UIProjectNode.COMPLETE_TEXT);
         widget.completeObject = [complete];
 
         SceneObject locked = HQUILayout.Group(inRoot, "Locked", new Vector2(16f, -96f), new Vector2(inWidth - 240f, 40f));
         widget.lockedLevelRequired = UIHQLevel.Build(locked, "LevelRequired", UIBuild.TOP_LEFT, new Vector2(16f, -16f), 32f);
-        widget.lockedDueToLevel = HQUILayout.Label(locked, "DueToLevel", new Vector2(40f, 0f), new Vector2(400f, 32f), "ZQK_Frontend_10011213", 16, HQUILayout.RUSH).SceneObject;
-        widget.lockedDueToPrerequisites = HQUILayout.Label(locked, "DueToPrerequisites", new Vector2(40f, 0f), new Vector2(400f, 32f), "ZQK_Frontend_10011214", 16, HQUILayout.RUSH).SceneObject;
-        widget.lockedOtherInProgress = HQUILayout.Label(locked, "OtherInProgress", new Vector2(40f, 0f), new Vector2(400f, 32f), "ZQK_Frontend_10011215", 16, HQUILayout.RUSH).SceneObject;
+        widget.lockedDueToLevel = HQUILayout.Label(locked, "DueToLevel", new Vector2(40f, 0f), new Vector2(400f, 32f), "ZQK_Frontend_10011213", TextRole.Small, ColourRole.Rush).SceneObject;
+        widget.lockedDueToPrerequisites = HQUILayout.Label(locked, "DueToPrerequisites", new Vector2(40f, 0f), new Vector2(400f, 32f), "ZQK_Frontend_10011214", TextRole.Small, ColourRole.Rush).SceneObject;
+        widget.lockedOtherInProgress = HQUILayout.Label(locked, "OtherInProgress", new Vector2(40f, 0f), new Vector2(400f, 32f), "ZQK_Frontend_10011215", TextRole.Small, ColourRole.Rush).SceneObject;
         widget.lockedObject = [locked];
         return widget;
     }

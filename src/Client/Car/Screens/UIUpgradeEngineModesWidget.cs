@@ -58,7 +58,7 @@ public sealed class UIUpgradeEngineModesWidget : Component
         widget.driver2Toggle.onValueChanged.AddListener(widget.OnDriver2);
         widget.slotLabels = new UIText[MAX_SLOTS];
         for (int i = 0; i < MAX_SLOTS; i++)
-            widget.slotLabels[i] = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Slot" + i, UIBuild.TOP_LEFT, new Vector2(590f, -50f - i * 40f), new Vector2(260f, 36f)), "", 14, UIDialogLayout.DIM_TEXT);
+            widget.slotLabels[i] = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Slot" + i, UIBuild.TOP_LEFT, new Vector2(590f, -50f - i * 40f), new Vector2(260f, 36f)), "", TextRole.Caption, ColourRole.TextMuted);
         return widget;
     }
 

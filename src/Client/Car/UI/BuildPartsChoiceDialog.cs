@@ -30,9 +30,9 @@ public sealed class BuildPartsChoiceDialog : UIDialogBox
         UIBuild.Localise(layout.title, TITLE);
         SceneObject panel = layout.panel.SceneObject;
         dialog.partPicture = CarUILayout.PartCard(panel, "Part", new Vector2(180f, -70f), false);
-        dialog.buildButton = CarUILayout.Priced(CarUILayout.Button(panel, "BuildButton", new Vector2(40f, -240f), new Vector2(250f, 48f), TITLE, UIDialogLayout.CONFIRM));
-        dialog.buildAndRushButton = CarUILayout.Priced(CarUILayout.Button(panel, "BuildAndRushButton", new Vector2(330f, -240f), new Vector2(250f, 48f), BUILD_AND_RUSH, UIDialogLayout.ACCENT));
-        dialog.backButtons = [CarUILayout.Button(panel, "BackButton", new Vector2(460f, -20f), new Vector2(140f, 40f), "ZQK_Frontend_10000735", UIDialogLayout.BUTTON)];
+        dialog.buildButton = CarUILayout.Priced(CarUILayout.Button(panel, "BuildButton", new Vector2(40f, -240f), new Vector2(250f, 48f), TITLE, ColourRole.Good));
+        dialog.buildAndRushButton = CarUILayout.Priced(CarUILayout.Button(panel, "BuildAndRushButton", new Vector2(330f, -240f), new Vector2(250f, 48f), BUILD_AND_RUSH, ColourRole.Accent));
+        dialog.backButtons = [CarUILayout.Button(panel, "BackButton", new Vector2(460f, -20f), new Vector2(140f, 40f), "ZQK_Frontend_10000735", ColourRole.Button)];
         layout.root.SetActive(false);
         return dialog;
     }

@@ -32,13 +32,13 @@ public sealed class BuildPointsPopup : UIDialogBox
         RectTransform shortfall = UIBuild.Element(panel, "Shortfall", UIBuild.TOP_LEFT, new Vector2(20f, -70f), new Vector2(520f, 120f));
         dialog.shortfallObject = shortfall.SceneObject;
         dialog.shortfallText = CarUILayout.Label(shortfall.SceneObject, "Text", Vector2.Zero, new Vector2(520f, 60f));
-        dialog.requiredPoints = CarUILayout.Label(shortfall.SceneObject, "Required", new Vector2(0f, -64f), new Vector2(520f, 40f), 24);
+        dialog.requiredPoints = CarUILayout.Label(shortfall.SceneObject, "Required", new Vector2(0f, -64f), new Vector2(520f, 40f), TextRole.Subtitle);
         RectTransform overview = UIBuild.Element(panel, "Overview", UIBuild.TOP_LEFT, new Vector2(20f, -70f), new Vector2(520f, 120f));
         dialog.overviewObject = overview.SceneObject;
         dialog.overviewText = CarUILayout.Label(overview.SceneObject, "Text", Vector2.Zero, new Vector2(520f, 60f));
-        dialog.points = CarUILayout.Label(overview.SceneObject, "Points", new Vector2(0f, -64f), new Vector2(520f, 40f), 24);
-        dialog.continueButton = layout.AddButtonFor("ContinueButton", "ZQK_Frontend_10009419", 0.72f, UIDialogLayout.CONFIRM);
-        dialog.backButtons = [layout.AddButtonFor("BackButton", "ZQK_Frontend_10000735", 0.28f, UIDialogLayout.BUTTON)];
+        dialog.points = CarUILayout.Label(overview.SceneObject, "Points", new Vector2(0f, -64f), new Vector2(520f, 40f), TextRole.Subtitle);
+        dialog.continueButton = layout.AddButtonFor("ContinueButton", "ZQK_Frontend_10009419", 0.72f, ColourRole.Good);
+        dialog.backButtons = [layout.AddButtonFor("BackButton", "ZQK_Frontend_10000735", 0.28f, ColourRole.Button)];
         layout.root.SetActive(false);
         return dialog;
     }

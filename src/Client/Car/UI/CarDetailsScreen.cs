@@ -47,7 +47,7 @@ public sealed class CarDetailsScreen : UIScreenLHSToggleableCarStats
         SceneObject root = UIBuild.BelowTopBar(canvas);
         screen.car1Toggle = CarUILayout.Toggle(root, "Car1", new Vector2(40f, -40f), "ZQK_Frontend_10000928");
         screen.car2Toggle = CarUILayout.Toggle(root, "Car2", new Vector2(40f, -84f), "ZQK_Frontend_10000929");
-        screen.carTitle = CarUILayout.Label(root, "Title", new Vector2(300f, -40f), new Vector2(600f, 36f), 26);
+        screen.carTitle = CarUILayout.Label(root, "Title", new Vector2(300f, -40f), new Vector2(600f, 36f), TextRole.Subtitle);
         screen.carStats = CarUILayout.CarStats(root, "Stats", new Vector2(300f, -92f), CarUILayout.BAR_WIDTH, true);
         screen.parts = new UICarPartHolder[(int)PartsManager.PartType.Count];
         for (int i = 0; i < screen.parts.Length; i++)
@@ -57,7 +57,7 @@ public sealed class CarDetailsScreen : UIScreenLHSToggleableCarStats
             partHolder.part = CarUILayout.PartCard(holder.SceneObject, "Card", Vector2.Zero, true);
             partHolder.partObject = partHolder.part.SceneObject;
             RectTransform spec = UIBuild.Element(holder.SceneObject, "Spec", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(CarUILayout.CARD_WIDTH, CarUILayout.CARD_HEIGHT));
-            UIBuild.Image(spec, CarUILayout.CARD);
+            UIBuild.Image(spec, ColourRole.Card);
             partHolder.specPartObject = spec.SceneObject;
             partHolder.specPartPerformance = CarUILayout.Label(spec.SceneObject, "Performance", new Vector2(12f, -40f), new Vector2(200f, 30f));
             partHolder.specPartReliability = CarUILayout.Label(spec.SceneObject, "Reliability", new Vector2(12f, -76f), new Vector2(200f, 30f));
@@ -69,18 +69,18 @@ public sealed class CarDetailsScreen : UIScreenLHSToggleableCarStats
         screen.carImage.presetAngle = SideCamera.Angles.RightSide;
         RectTransform setup = UIBuild.Element(root, "CarSetup", UIBuild.TOP_LEFT, new Vector2(880f, -130f), new Vector2(300f, 200f));
         screen.editCarSetup = setup.SceneObject.AddComponent<UIEditDeckCarSetup>();
-        screen.editCarSetup.driversCarTitle = CarUILayout.Label(setup.SceneObject, "Title", Vector2.Zero, new Vector2(300f, 28f), 20);
+        screen.editCarSetup.driversCarTitle = CarUILayout.Label(setup.SceneObject, "Title", Vector2.Zero, new Vector2(300f, 28f), TextRole.Body);
         screen.editCarSetup.engineInfoWidget = CarUILayout.EngineImage(setup.SceneObject, "Engine", new Vector2(0f, -30f), 300f);
-        screen.editCarSetup.engineButton = CarUILayout.Button(setup.SceneObject, "Swap", new Vector2(0f, -116f), new Vector2(146f, 36f), "ZQK_Frontend_10001211", UIDialogLayout.BUTTON);
-        screen.editCarSetup.gotoEngineScreenButton = CarUILayout.Button(setup.SceneObject, "EngineScreen", new Vector2(154f, -116f), new Vector2(146f, 36f), "ZQK_Frontend_10000935", UIDialogLayout.BUTTON);
-        screen.editCarSetup.editModesButton = CarUILayout.Button(setup.SceneObject, "Modes", new Vector2(0f, -156f), new Vector2(300f, 36f), "ZQK_Frontend_10052818", UIDialogLayout.BUTTON);
+        screen.editCarSetup.engineButton = CarUILayout.Button(setup.SceneObject, "Swap", new Vector2(0f, -116f), new Vector2(146f, 36f), "ZQK_Frontend_10001211", ColourRole.Button);
+        screen.editCarSetup.gotoEngineScreenButton = CarUILayout.Button(setup.SceneObject, "EngineScreen", new Vector2(154f, -116f), new Vector2(146f, 36f), "ZQK_Frontend_10000935", ColourRole.Button);
+        screen.editCarSetup.editModesButton = CarUILayout.Button(setup.SceneObject, "Modes", new Vector2(0f, -156f), new Vector2(300f, 36f), "ZQK_Frontend_10052818", ColourRole.Button);
         screen.editCarSetup.Bind();
         RectTransform specEngine = UIBuild.Element(root, "SpecEngine", UIBuild.TOP_LEFT, new Vector2(880f, -130f), new Vector2(300f, 120f));
         screen.specEngineWidget = specEngine.SceneObject;
         screen.specEnginePerformance = UIEngineStatUpgradeWidget.BuildCompact(specEngine.SceneObject, "TopSpeed", Vector2.Zero);
         screen.specEngineReliability = UIEngineStatUpgradeWidget.BuildCompact(specEngine.SceneObject, "Reliability", new Vector2(0f, -36f));
         screen.specEngineFuelEfficiency = UIEngineStatUpgradeWidget.BuildCompact(specEngine.SceneObject, "FuelEfficiency", new Vector2(0f, -72f));
-        screen.buildButton = CarUILayout.Button(root, "Build", new Vector2(40f, -460f), new Vector2(240f, 48f), PartDesignSelectionScreen.TITLE, UIDialogLayout.CONFIRM);
+        screen.buildButton = CarUILayout.Button(root, "Build", new Vector2(40f, -460f), new Vector2(240f, 48f), PartDesignSelectionScreen.TITLE, ColourRole.Good);
         screen.buildButton.onClick.AddListener(static () => UIManager.instance?.ChangeScreen(PartDesignSelectionScreen.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null));
         screen.carStatsSetup += screen.SetupStats;
         return screen;

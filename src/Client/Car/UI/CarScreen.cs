@@ -22,7 +22,7 @@ public sealed class CarScreen : UIScreen
         SceneObject canvas = UIBuild.Canvas(inScene, SCREEN_NAME).SceneObject;
         var screen = canvas.AddComponent<CarScreen>();
         SceneObject root = UIBuild.BelowTopBar(canvas);
-        UIBuild.Localise(CarUILayout.Label(root, "Title", new Vector2(40f, -30f), new Vector2(600f, 40f), 28), TITLE);
+        UIBuild.Localise(CarUILayout.Label(root, "Title", new Vector2(40f, -30f), new Vector2(600f, 40f), TextRole.Title), TITLE);
         screen.overview = CarUILayout.CarOverview(root, new Vector2(0f, -80f));
         screen.overview.setupWhenShown = false;
         screen.liveryStoreWidget = LiveryStoreDealsWidget.Build(root, new Vector2(1040f, -30f));

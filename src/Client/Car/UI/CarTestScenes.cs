@@ -92,7 +92,7 @@ public static class CarTestScenes
         for (int i = 0; i < sDialogs.Length; i++)
         {
             Action<SceneObject> open = sDialogs[i].open;
-            Button button = UIBuild.Button(UIBuild.Element(root, "Open-" + sDialogs[i].name, UIBuild.TOP_LEFT, new Vector2(10f + i * 150f, -4f), new Vector2(144f, 30f)), sDialogs[i].name, UIDialogLayout.BUTTON, 14);
+            Button button = UIBuild.Button(UIBuild.Element(root, "Open-" + sDialogs[i].name, UIBuild.TOP_LEFT, new Vector2(10f + i * 150f, -4f), new Vector2(144f, 30f)), sDialogs[i].name, ColourRole.Button, TextRole.Caption);
             button.onClick.AddListener(() => open(root));
         }
         return root;
@@ -168,9 +168,9 @@ public static class CarTestScenes
         var gauge = gaugeRect.SceneObject.AddComponent<UIFrontendReliability>();
         gauge.percentage = CarUILayout.Label(gaugeRect.SceneObject, "Percentage", Vector2.Zero, new Vector2(80f, 30f));
         RectTransform track = UIBuild.Element(gaugeRect.SceneObject, "Slider", UIBuild.TOP_LEFT, new Vector2(90f, -8f), new Vector2(200f, 14f));
-        UIBuild.Image(track, CarUILayout.BAR_BACK);
+        UIBuild.Image(track, ColourRole.BarBack);
         gauge.slider = track.SceneObject.AddComponent<Slider>();
-        UIImage gaugeFill = UIBuild.Image(UIBuild.Stretch(track.SceneObject, "Fill"), UIDialogLayout.ACCENT);
+        UIImage gaugeFill = UIBuild.Image(UIBuild.Stretch(track.SceneObject, "Fill"), ColourRole.Accent);
         gaugeFill.type = UIImage.Type.Filled;
         gauge.slider.fillImage = gaugeFill;
         gauge.Setup(45f);

@@ -6,8 +6,8 @@ namespace ZarnClient;
 /// <summary>The building blocks the car and part screens are laid out from: stat bars, part cards, car-stat panels, buttons and toggles.</summary>
 public static class CarUILayout
 {
-    public static readonly Color BAR_BACK = new(0.16f, 0.18f, 0.22f);
-    public static readonly Color CARD = new(0.13f, 0.16f, 0.2f);
+    public static Color BAR_BACK => ColourRole.BarBack;
+    public static Color CARD => ColourRole.Card;
     public const float BAR_WIDTH = 300f;
     public const float CARD_WIDTH = 260f;
     public const float CARD_HEIGHT = 150f;
@@ -16,7 +16,7 @@ public static class CarUILayout
     public static UIFrontendStatBar StatBar(SceneObject inParent, string inName, Vector2 inPosition, string inCaptionID, float inBarWidth = BAR_WIDTH)
     {
         RectTransform row = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(inBarWidth + 200f, 30f));
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(row.SceneObject, "Caption", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(130f, 30f)), "", 16, UIDialogLayout.DIM_TEXT), inCaptionID);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(row.SceneObject, "Caption", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(130f, 30f)), "", TextRole.Small, ColourRole.TextMuted), inCaptionID);
         RectTransform back = UIBuild.Element(row.SceneObject, "Bar", UIBuild.TOP_LEFT, new Vector2(136f, -6f), new Vector2(inBarWidth, 18f));
         UIBuild.Image(back, BAR_BACK);
         UIImage fill = UIBuild.Image(UIBuild.Stretch(back.SceneObject, "Fill", 2f), Color.white);
@@ -24,7 +24,7 @@ public static class CarUILayout
         fill.fillAmount = 0f;
         var bar = row.SceneObject.AddComponent<UIFrontendStatBar>();
         bar.fillImage = fill;
-        bar.statValue = UIBuild.Label(UIBuild.Element(row.SceneObject, "Value", UIBuild.TOP_LEFT, new Vector2(inBarWidth + 146f, 0f), new Vector2(60f, 30f)), "", 18, Color.white);
+        bar.statValue = UIBuild.Label(UIBuild.Element(row.SceneObject, "Value", UIBuild.TOP_LEFT, new Vector2(inBarWidth + 146f, 0f), new Vector2(60f, 30f)), "", TextRole.Label, ColourRole.Text);
         bar.Enabled = false;
         return bar;
     }
@@ -49,7 +49,7 @@ public static class CarUILayout
     public static UIEngineerStatBar PitTimeBar(SceneObject inParent, string inName, Vector2 inPosition, float inBarWidth = BAR_WIDTH)
     {
         RectTransform row = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(inBarWidth + 200f, 30f));
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(row.SceneObject, "Caption", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(130f, 30f)), "", 16, UIDialogLayout.DIM_TEXT), "ZQK_Frontend_10010721");
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(row.SceneObject, "Caption", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(130f, 30f)), "", TextRole.Small, ColourRole.TextMuted), "ZQK_Frontend_10010721");
         RectTransform back = UIBuild.Element(row.SceneObject, "Bar", UIBuild.TOP_LEFT, new Vector2(136f, -6f), new Vector2(inBarWidth, 18f));
         UIBuild.Image(back, BAR_BACK);
         UIImage fill = UIBuild.Image(UIBuild.Stretch(back.SceneObject, "Fill", 2f), Color.white);
@@ -57,7 +57,7 @@ public static class CarUILayout
         fill.fillAmount = 0f;
         var bar = row.SceneObject.AddComponent<UIEngineerStatBar>();
         bar.fillImage = fill;
-        bar.statValue = UIBuild.Label(UIBuild.Element(row.SceneObject, "Value", UIBuild.TOP_LEFT, new Vector2(inBarWidth + 146f, 0f), new Vector2(60f, 30f)), "", 18, Color.white);
+        bar.statValue = UIBuild.Label(UIBuild.Element(row.SceneObject, "Value", UIBuild.TOP_LEFT, new Vector2(inBarWidth + 146f, 0f), new Vector2(60f, 30f)), "", TextRole.Label, ColourRole.Text);
         return bar;
     }
 
@@ -73,7 +73,7 @@ public static class CarUILayout
         swapper.engineObject = [swapper.engine.SceneObject];
         RectTransform custom = UIBuild.Element(rect.SceneObject, "Custom", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(inWidth, 80f));
         UIBuild.Image(custom, new Color(0.27f, 0.16f, 0.37f));
-        swapper.customEngineName = UIBuild.Label(UIBuild.Stretch(custom.SceneObject, "Name", 8f), "", 20, Color.white, TextAlignment.Center);
+        swapper.customEngineName = UIBuild.Label(UIBuild.Stretch(custom.SceneObject, "Name", 8f), "", TextRole.Body, ColourRole.Text, TextAlignment.Center);
         swapper.customObject = [custom.SceneObject];
         custom.SceneObject.SetActive(false);
         return swapper;
@@ -99,26 +99,26 @@ public static class CarUILayout
             panel.carImages[car] = view;
             panel.carStats[car] = CarStats(inParent, "Car" + (car + 1) + "Stats", new Vector2(x, inOrigin.Y - 84f));
         }
-        panel.editCar1 = Button(inParent, "EditCar1", new Vector2(inOrigin.X + 300f, inOrigin.Y), new Vector2(200f, 44f), "ZQK_Frontend_10000928", UIDialogLayout.BUTTON);
-        panel.editCar2 = Button(inParent, "EditCar2", new Vector2(inOrigin.X + 940f, inOrigin.Y), new Vector2(200f, 44f), "ZQK_Frontend_10000929", UIDialogLayout.BUTTON);
+        panel.editCar1 = Button(inParent, "EditCar1", new Vector2(inOrigin.X + 300f, inOrigin.Y), new Vector2(200f, 44f), "ZQK_Frontend_10000928", ColourRole.Button);
+        panel.editCar2 = Button(inParent, "EditCar2", new Vector2(inOrigin.X + 940f, inOrigin.Y), new Vector2(200f, 44f), "ZQK_Frontend_10000929", ColourRole.Button);
         // The same "Upgrade" mark as the home screen's car tile: a part upgrade the player can afford.
         panel.upgradeAvailable = HomeTile.Tag(UIBuild.Element(inParent, "UpgradeAvailable", UIBuild.TOP_LEFT, new Vector2(inOrigin.X + 508f, inOrigin.Y - 11f), new Vector2(96f, 24f)),
-            UIHomeScreenCarButton.UPGRADE, UIDialogLayout.CONFIRM, 13);
+            UIHomeScreenCarButton.UPGRADE, ColourRole.Good, TextRole.Tiny);
 
         float engineY = inOrigin.Y - 240f;
-        panel.engineButton = Button(inParent, "Engine", new Vector2(inOrigin.X + 40f, engineY), new Vector2(200f, 44f), "ZQK_Frontend_10000935", UIDialogLayout.BUTTON);
+        panel.engineButton = Button(inParent, "Engine", new Vector2(inOrigin.X + 40f, engineY), new Vector2(200f, 44f), "ZQK_Frontend_10000935", ColourRole.Button);
         RectTransform locked = UIBuild.Element(inParent, "EngineLocked", UIBuild.TOP_LEFT, new Vector2(inOrigin.X + 250f, engineY), new Vector2(360f, 44f));
         panel.engineDevLocked = locked.SceneObject;
-        UIBuild.Localise(Label(locked.SceneObject, "Caption", Vector2.Zero, new Vector2(250f, 44f), 16), "ZQK_Frontend_10052803");
-        panel.engineDevLockedTier = Label(locked.SceneObject, "Tier", new Vector2(256f, 0f), new Vector2(100f, 44f), 22);
+        UIBuild.Localise(Label(locked.SceneObject, "Caption", Vector2.Zero, new Vector2(250f, 44f), TextRole.Small), "ZQK_Frontend_10052803");
+        panel.engineDevLockedTier = Label(locked.SceneObject, "Tier", new Vector2(256f, 0f), new Vector2(100f, 44f), TextRole.Lead);
         panel.engine1 = EngineImage(inParent, "Engine1", new Vector2(inOrigin.X + 40f, engineY - 52f), 320f);
         panel.engine2 = EngineImage(inParent, "Engine2", new Vector2(inOrigin.X + 680f, engineY - 52f), 320f);
-        UIBuild.Localise(Label(inParent, "EnginesCaption", new Vector2(inOrigin.X + 680f, engineY), new Vector2(200f, 44f), 16), "ZQK_Frontend_10052804");
-        panel.enginesUnlocked = Label(inParent, "EnginesUnlocked", new Vector2(inOrigin.X + 890f, engineY), new Vector2(120f, 44f), 22);
+        UIBuild.Localise(Label(inParent, "EnginesCaption", new Vector2(inOrigin.X + 680f, engineY), new Vector2(200f, 44f), TextRole.Small), "ZQK_Frontend_10052804");
+        panel.enginesUnlocked = Label(inParent, "EnginesUnlocked", new Vector2(inOrigin.X + 890f, engineY), new Vector2(120f, 44f), TextRole.Lead);
 
         float carY = engineY - 140f;
-        panel.garage = Button(inParent, "Garage", new Vector2(inOrigin.X + 40f, carY), new Vector2(200f, 44f), GarageScreen.TITLE, UIDialogLayout.BUTTON);
-        panel.currentCar = Label(inParent, "CurrentCar", new Vector2(inOrigin.X + 250f, carY), new Vector2(400f, 44f), 22);
+        panel.garage = Button(inParent, "Garage", new Vector2(inOrigin.X + 40f, carY), new Vector2(200f, 44f), GarageScreen.TITLE, ColourRole.Button);
+        panel.currentCar = Label(inParent, "CurrentCar", new Vector2(inOrigin.X + 250f, carY), new Vector2(400f, 44f), TextRole.Lead);
         panel.carsUnlocked = Label(inParent, "CarsUnlocked", new Vector2(inOrigin.X + 680f, carY), new Vector2(400f, 44f));
         panel.Bind();
         return panel;
@@ -133,21 +133,21 @@ public static class CarUILayout
         RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(CARD_WIDTH, CARD_HEIGHT));
         UIBuild.Image(rect, CARD);
         var part = rect.SceneObject.AddComponent<UIPart>();
-        part.partName = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Name", UIBuild.TOP_LEFT, new Vector2(54f, -6f), new Vector2(CARD_WIDTH - 60f, 30f)), "", 20, Color.white);
+        part.partName = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Name", UIBuild.TOP_LEFT, new Vector2(54f, -6f), new Vector2(CARD_WIDTH - 60f, 30f)), "", TextRole.Body, ColourRole.Text);
         RectTransform badge = UIBuild.Element(rect.SceneObject, "Level", UIBuild.TOP_LEFT, new Vector2(8f, -6f), new Vector2(38f, 30f));
         var level = badge.SceneObject.AddComponent<UIPartLevelColour>();
         level.levelNumberBackground = UIBuild.Image(badge, Color.white);
-        level.levelNumber = UIBuild.Label(UIBuild.Stretch(badge.SceneObject, "Number"), "", 18, Color.black, TextAlignment.Center);
+        level.levelNumber = UIBuild.Label(UIBuild.Stretch(badge.SceneObject, "Number"), "", TextRole.Label, Color.black, TextAlignment.Center);
         part.level = level;
         UIImage picture = UIBuild.Image(UIBuild.Element(rect.SceneObject, "Picture", UIBuild.TOP_LEFT, new Vector2(8f, -44f), new Vector2(60f, 60f)), Color.white);
         part.partMasks = picture.SceneObject.AddComponent<MaskedImageColors>();
         part.partMasks.mImage = picture;
         part.partIcon = UIBuild.Image(UIBuild.Element(rect.SceneObject, "Icon", UIBuild.TOP_LEFT, new Vector2(CARD_WIDTH - 34f, -8f), new Vector2(26f, 26f)), Color.white);
-        part.performance = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Performance", UIBuild.TOP_LEFT, new Vector2(80f, -44f), new Vector2(170f, 28f)), "", 18, Color.white);
-        part.reliability = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Reliability", UIBuild.TOP_LEFT, new Vector2(80f, -76f), new Vector2(170f, 28f)), "", 18, Color.white);
+        part.performance = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Performance", UIBuild.TOP_LEFT, new Vector2(80f, -44f), new Vector2(170f, 28f)), "", TextRole.Label, ColourRole.Text);
+        part.reliability = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Reliability", UIBuild.TOP_LEFT, new Vector2(80f, -76f), new Vector2(170f, 28f)), "", TextRole.Label, ColourRole.Text);
         if (inWithSwap)
         {
-            part.swapButton = Button(rect.SceneObject, "Swap", new Vector2(8f, -112f), new Vector2(CARD_WIDTH - 16f, 32f), inSwapLabel, UIDialogLayout.BUTTON);
+            part.swapButton = Button(rect.SceneObject, "Swap", new Vector2(8f, -112f), new Vector2(CARD_WIDTH - 16f, 32f), inSwapLabel, ColourRole.Button);
             part.Bind();
         }
         return part;
@@ -174,7 +174,7 @@ public static class CarUILayout
         var priced = root.AddComponent<UIPurchaseButton>();
         priced.button = inButton;
         UIText Slot(string inName, float inX, float inWidth) =>
-            UIBuild.Label(UIBuild.Element(root, inName, TOP_LEFT_OF_BUTTON, new Vector2(inX, -50f), new Vector2(inWidth, 24f)), "", 15, Color.white);
+            UIBuild.Label(UIBuild.Element(root, inName, TOP_LEFT_OF_BUTTON, new Vector2(inX, -50f), new Vector2(inWidth, 24f)), "", TextRole.Caption, ColourRole.Text);
         priced.currency = Slot("Price", 0f, width * 0.5f);
         UIText second = Slot("Price2", width * 0.5f, width * 0.5f);
         priced.currency2 = second;
@@ -192,7 +192,7 @@ public static class CarUILayout
         for (int i = 0; i < priced.developmentItems.Length; i++)
         {
             SceneObject holder = UIBuild.Element(root, "DevItem" + i, TOP_LEFT_OF_BUTTON, new Vector2(i * 80f, -98f), new Vector2(78f, 40f)).SceneObject;
-            priced.developmentItems[i] = UIBuild.Label(UIBuild.Stretch(holder, "Amount"), "", 14, Color.white);
+            priced.developmentItems[i] = UIBuild.Label(UIBuild.Stretch(holder, "Amount"), "", TextRole.Caption, ColourRole.Text);
             holder.SetActive(false);
         }
         return priced;
@@ -230,7 +230,7 @@ public static class CarUILayout
 
     public static Button Button(SceneObject inParent, string inName, Vector2 inPosition, Vector2 inSize, string inLabelID, Color inColour)
     {
-        Button button = UIBuild.Button(UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, inSize), "", inColour, 18);
+        Button button = UIBuild.Button(UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, inSize), "", inColour, TextRole.Label);
         UIBuild.Localise(UIDialogLayout.LabelOf(button), inLabelID);
         return button;
     }
@@ -241,9 +241,9 @@ public static class CarUILayout
         RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(220f, 36f));
         // A faint backing across the row, so a press on the caption flips the toggle too.
         UIBuild.Image(rect, new Color(1f, 1f, 1f, 0.04f));
-        UIImage box = UIBuild.Image(UIBuild.Element(rect.SceneObject, "Box", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(36f, 36f)), UIDialogLayout.BUTTON);
-        UIImage check = UIBuild.Image(UIBuild.Stretch(box.SceneObject, "Check", 7f), UIDialogLayout.ACCENT);
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(rect.SceneObject, "Caption", UIBuild.TOP_LEFT, new Vector2(44f, 0f), new Vector2(176f, 36f)), "", 18, Color.white), inCaptionID);
+        UIImage box = UIBuild.Image(UIBuild.Element(rect.SceneObject, "Box", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(36f, 36f)), ColourRole.Button);
+        UIImage check = UIBuild.Image(UIBuild.Stretch(box.SceneObject, "Check", 7f), ColourRole.Accent);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(rect.SceneObject, "Caption", UIBuild.TOP_LEFT, new Vector2(44f, 0f), new Vector2(176f, 36f)), "", TextRole.Label, ColourRole.Text), inCaptionID);
         Toggle toggle = rect.SceneObject.AddComponent<Toggle>();
         toggle.targetGraphic = box;
         toggle.graphic = check;
@@ -264,6 +264,7 @@ public static class CarUILayout
         return scroll;
     }
 
-    public static UIText Label(SceneObject inParent, string inName, Vector2 inPosition, Vector2 inSize, int inTextSize = 18) =>
-        UIBuild.Label(UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, inSize), "", inTextSize, Color.white);
+    /// <summary>A label in the text colour, in the label size unless given.</summary>
+    public static UIText Label(SceneObject inParent, string inName, Vector2 inPosition, Vector2 inSize, int inTextSize = 0) =>
+        UIBuild.Text(inParent, inName, inPosition, inSize, inTextSize > 0 ? inTextSize : TextRole.Label, ColourRole.Text);
 }

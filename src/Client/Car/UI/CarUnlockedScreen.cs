@@ -30,13 +30,13 @@ public sealed class CarUnlockedScreen : UIScreen
     {
         SceneObject root = UIBuild.Canvas(inScene, SCREEN_NAME).SceneObject;
         var screen = root.AddComponent<CarUnlockedScreen>();
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(root, "Title", UIBuild.TOP_LEFT, new Vector2(40f, -40f), new Vector2(1200f, 48f)), "", 32, Color.white, TextAlignment.Center), TITLE);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(root, "Title", UIBuild.TOP_LEFT, new Vector2(40f, -40f), new Vector2(1200f, 48f)), "", TextRole.Figure, ColourRole.Text, TextAlignment.Center), TITLE);
         RectTransform car = UIBuild.Element(root, "Car", UIBuild.TOP_LEFT, new Vector2(440f, -120f), new Vector2(400f, 180f));
         screen.carDisplay = car.SceneObject.AddComponent<CarViewImage>();
         screen.carDisplay.image = UIBuild.Image(car, CarViewImage.EMPTY);
-        screen.carNameLabel = UIBuild.Label(UIBuild.Element(root, "CarName", UIBuild.TOP_LEFT, new Vector2(40f, -320f), new Vector2(1200f, 40f)), "", 28, Color.white, TextAlignment.Center);
-        screen.pointsLabel = UIBuild.Label(UIBuild.Element(root, "Points", UIBuild.TOP_LEFT, new Vector2(40f, -366f), new Vector2(1200f, 32f)), "", 22, UIDialogLayout.DIM_TEXT, TextAlignment.Center);
-        screen.onContinue = CarUILayout.Button(root, "Continue", new Vector2(540f, -430f), new Vector2(200f, 48f), "ZQK_Frontend_10052801", UIDialogLayout.CONFIRM);
+        screen.carNameLabel = UIBuild.Label(UIBuild.Element(root, "CarName", UIBuild.TOP_LEFT, new Vector2(40f, -320f), new Vector2(1200f, 40f)), "", TextRole.Title, ColourRole.Text, TextAlignment.Center);
+        screen.pointsLabel = UIBuild.Label(UIBuild.Element(root, "Points", UIBuild.TOP_LEFT, new Vector2(40f, -366f), new Vector2(1200f, 32f)), "", TextRole.Lead, ColourRole.TextMuted, TextAlignment.Center);
+        screen.onContinue = CarUILayout.Button(root, "Continue", new Vector2(540f, -430f), new Vector2(200f, 48f), "ZQK_Frontend_10052801", ColourRole.Good);
         return screen;
     }
 

@@ -64,14 +64,14 @@ public sealed class FitPartsScreen : UIScreen
         screen.newPart = CarUILayout.PartCard(screen.assignPartsObjects, "NewPart", new Vector2(370f, 0f), false);
         screen.driver1Toggle = CarUILayout.Toggle(screen.assignPartsObjects, "FitCar1", new Vector2(40f, -20f), "ZQK_Frontend_10000928");
         screen.driver2Toggle = CarUILayout.Toggle(screen.assignPartsObjects, "FitCar2", new Vector2(700f, -20f), "ZQK_Frontend_10000929");
-        screen.recycleButton = CarUILayout.Button(screen.assignPartsObjects, "Recycle", new Vector2(370f, -170f), new Vector2(CarUILayout.CARD_WIDTH, 44f), "ZQK_Frontend_10009067", UIDialogLayout.ACCENT);
-        screen.assignSwapPartsButton = CarUILayout.Button(screen.assignPartsObjects, "Swap", new Vector2(700f, -70f), new Vector2(220f, 40f), TeamTexts.SWAP, UIDialogLayout.BUTTON);
+        screen.recycleButton = CarUILayout.Button(screen.assignPartsObjects, "Recycle", new Vector2(370f, -170f), new Vector2(CarUILayout.CARD_WIDTH, 44f), "ZQK_Frontend_10009067", ColourRole.Accent);
+        screen.assignSwapPartsButton = CarUILayout.Button(screen.assignPartsObjects, "Swap", new Vector2(700f, -70f), new Vector2(220f, 40f), TeamTexts.SWAP, ColourRole.Button);
 
         screen.swapPartsObjects = UIBuild.Element(root, "SwapGroup", UIBuild.TOP_LEFT, new Vector2(0f, -CONTROLS_TOP), new Vector2(1280f, 120f)).SceneObject;
-        screen.swapSwapPartsButton = CarUILayout.Button(screen.swapPartsObjects, "Swap", new Vector2(370f, 0f), new Vector2(CarUILayout.CARD_WIDTH, 50f), TeamTexts.SWAP, UIDialogLayout.BUTTON);
+        screen.swapSwapPartsButton = CarUILayout.Button(screen.swapPartsObjects, "Swap", new Vector2(370f, 0f), new Vector2(CarUILayout.CARD_WIDTH, 50f), TeamTexts.SWAP, ColourRole.Button);
 
-        screen.continueButton = CarUILayout.Button(root, "Continue", new Vector2(1040f, -640f), new Vector2(200f, 48f), CONTINUE_FIT, UIDialogLayout.CONFIRM);
-        screen.backButton = CarUILayout.Button(root, "Back", new Vector2(40f, -640f), new Vector2(160f, 48f), "ZQK_Frontend_10000735", UIDialogLayout.BUTTON);
+        screen.continueButton = CarUILayout.Button(root, "Continue", new Vector2(1040f, -640f), new Vector2(200f, 48f), CONTINUE_FIT, ColourRole.Good);
+        screen.backButton = CarUILayout.Button(root, "Back", new Vector2(40f, -640f), new Vector2(160f, 48f), "ZQK_Frontend_10000735", ColourRole.Button);
         screen.Wire();
         return screen;
     }

@@ -26,13 +26,13 @@ public sealed class FixPartsScreen : UIScreen
         var screen = canvas.AddComponent<FixPartsScreen>();
         SceneObject root = UIBuild.BelowTopBar(canvas);
         screen.navBarSettings.showImprovedPartEffect = true;
-        UIBuild.Localise(CarUILayout.Label(root, "Title", new Vector2(40f, -20f), new Vector2(600f, 40f), 28), TITLE);
+        UIBuild.Localise(CarUILayout.Label(root, "Title", new Vector2(40f, -20f), new Vector2(600f, 40f), TextRole.Title), TITLE);
         screen.engineer = CarUILayout.Label(root, "Engineer", new Vector2(660f, -20f), new Vector2(400f, 40f));
         screen.criticalPartObject = UIBuild.Localise(CarUILayout.Label(root, "Critical", new Vector2(40f, -560f), new Vector2(600f, 30f)), "ZQK_Frontend_10019009").SceneObject;
         screen.carWidgets = new FixPartsCarWidget[2];
         for (int car = 0; car < 2; car++)
             screen.carWidgets[car] = CarWidget(root, car, new Vector2(40f + car * 620f, -70f), screen.Refresh);
-        screen.continueButton = CarUILayout.Button(root, "Continue", new Vector2(1040f, -576f), new Vector2(200f, 48f), "ZQK_Frontend_10009103", UIDialogLayout.CONFIRM);
+        screen.continueButton = CarUILayout.Button(root, "Continue", new Vector2(1040f, -576f), new Vector2(200f, 48f), "ZQK_Frontend_10009103", ColourRole.Good);
         screen.continueButton.onClick.AddListener(() => screen.OnContinueButton());
         return screen;
     }
@@ -48,10 +48,10 @@ public sealed class FixPartsScreen : UIScreen
             RectTransform holder = UIBuild.Element(rect.SceneObject, "Part" + kind, UIBuild.TOP_LEFT, new Vector2(kind * 195f, -150f), new Vector2(185f, 300f));
             var part = holder.SceneObject.AddComponent<UIFixPartsPart>();
             part.partWidget = CarUILayout.NarrowPartCard(holder.SceneObject, "Card", Vector2.Zero, 185f);
-            part.addPerformance = CarUILayout.Button(holder.SceneObject, "AddPerformance", new Vector2(0f, -160f), new Vector2(185f, 40f), "ZQK_Frontend_10000717", UIDialogLayout.BUTTON);
-            part.performanceSelectedObjects = UIBuild.Image(UIBuild.Element(holder.SceneObject, "PerformanceSelected", UIBuild.TOP_LEFT, new Vector2(0f, -202f), new Vector2(185f, 6f)), UIDialogLayout.CONFIRM).SceneObject;
-            part.addReliabilty = CarUILayout.Button(holder.SceneObject, "AddReliability", new Vector2(0f, -214f), new Vector2(185f, 40f), "ZQK_Frontend_10000986", UIDialogLayout.BUTTON);
-            part.reliabilitySelectedObjects = UIBuild.Image(UIBuild.Element(holder.SceneObject, "ReliabilitySelected", UIBuild.TOP_LEFT, new Vector2(0f, -256f), new Vector2(185f, 6f)), UIDialogLayout.CONFIRM).SceneObject;
+            part.addPerformance = CarUILayout.Button(holder.SceneObject, "AddPerformance", new Vector2(0f, -160f), new Vector2(185f, 40f), "ZQK_Frontend_10000717", ColourRole.Button);
+            part.performanceSelectedObjects = UIBuild.Image(UIBuild.Element(holder.SceneObject, "PerformanceSelected", UIBuild.TOP_LEFT, new Vector2(0f, -202f), new Vector2(185f, 6f)), ColourRole.Good).SceneObject;
+            part.addReliabilty = CarUILayout.Button(holder.SceneObject, "AddReliability", new Vector2(0f, -214f), new Vector2(185f, 40f), "ZQK_Frontend_10000986", ColourRole.Button);
+            part.reliabilitySelectedObjects = UIBuild.Image(UIBuild.Element(holder.SceneObject, "ReliabilitySelected", UIBuild.TOP_LEFT, new Vector2(0f, -256f), new Vector2(185f, 6f)), ColourRole.Good).SceneObject;
             part.onMarked = inOnMarked;
             part.Bind();
             widget.parts[kind] = part;

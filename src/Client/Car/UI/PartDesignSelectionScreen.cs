@@ -26,13 +26,13 @@ public sealed class PartDesignSelectionScreen : UIScreen
         SceneObject canvas = UIBuild.Canvas(inScene, SCREEN_NAME).SceneObject;
         var screen = canvas.AddComponent<PartDesignSelectionScreen>();
         SceneObject root = UIBuild.BelowTopBar(canvas);
-        UIBuild.Localise(CarUILayout.Label(root, "Title", new Vector2(40f, -24f), new Vector2(600f, 40f), 28), TITLE);
+        UIBuild.Localise(CarUILayout.Label(root, "Title", new Vector2(40f, -24f), new Vector2(600f, 40f), TextRole.Title), TITLE);
         screen.brakesToggle = CarUILayout.Toggle(root, "Brakes", new Vector2(40f, -80f), PartsManager.PART_TYPE_NAME_IDS[(int)PartsManager.PartType.Brakes]);
         screen.suspensionToggle = CarUILayout.Toggle(root, "Suspension", new Vector2(300f, -80f), PartsManager.PART_TYPE_NAME_IDS[(int)PartsManager.PartType.Suspension]);
         screen.gearboxToggle = CarUILayout.Toggle(root, "Gearbox", new Vector2(560f, -80f), PartsManager.PART_TYPE_NAME_IDS[(int)PartsManager.PartType.Gearbox]);
         screen.partToBuild = UIBuildPartWidget.Build(root, new Vector2(40f, -140f));
         screen.partToBuild.toggleInfo = [ToggleInfo(screen.brakesToggle, PartsManager.PartType.Brakes), ToggleInfo(screen.suspensionToggle, PartsManager.PartType.Suspension), ToggleInfo(screen.gearboxToggle, PartsManager.PartType.Gearbox)];
-        screen.backButton = CarUILayout.Button(root, "Back", new Vector2(40f, -576f), new Vector2(160f, 48f), "ZQK_Frontend_10000735", UIDialogLayout.BUTTON);
+        screen.backButton = CarUILayout.Button(root, "Back", new Vector2(40f, -576f), new Vector2(160f, 48f), "ZQK_Frontend_10000735", ColourRole.Button);
         screen.backButton.onClick.AddListener(static () => UIManager.instance?.ChangeScreen(CarDetailsScreen.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null));
         screen.Wire();
         return screen;
@@ -46,12 +46,12 @@ public sealed class PartDesignSelectionScreen : UIScreen
         info.partType = inType;
         SceneObject Mark(string inName, float inX, Color inColour) =>
             UIBuild.Image(UIBuild.Element(marks, inName, UIBuild.TOP_LEFT, new Vector2(inX, 0f), new Vector2(16f, 16f)), inColour).SceneObject;
-        info.specPartObject = Mark("Spec", 0f, UIDialogLayout.DIM_TEXT);
-        info.completeObject = Mark("Complete", 20f, UIDialogLayout.CONFIRM_TEXT);
+        info.specPartObject = Mark("Spec", 0f, ColourRole.TextMuted);
+        info.completeObject = Mark("Complete", 20f, ColourRole.GoodText);
         info.wornPartObjects = Mark("Worn", 40f, new Color(0.95f, 0.4f, 0.3f));
         info.outdatedPartObject = Mark("Outdated", 60f, new Color(0.95f, 0.7f, 0.2f));
         info.buildingObject = UIBuild.Element(marks, "Building", UIBuild.TOP_LEFT, new Vector2(80f, 0f), new Vector2(140f, 20f)).SceneObject;
-        info.timeRemaining = UIBuild.Label(UIBuild.Stretch(info.buildingObject, "Time"), "", 14, Color.white);
+        info.timeRemaining = UIBuild.Label(UIBuild.Stretch(info.buildingObject, "Time"), "", TextRole.Caption, ColourRole.Text);
         return info;
     }
 

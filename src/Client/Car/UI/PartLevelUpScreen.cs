@@ -31,13 +31,13 @@ public sealed class PartLevelUpScreen : UIScreen
         var screen = canvas.AddComponent<PartLevelUpScreen>();
         SceneObject root = UIBuild.BelowTopBar(canvas);
         screen.dontAddToBackStack = true;
-        UIBuild.Localise(CarUILayout.Label(root, "Title", new Vector2(40f, -30f), new Vector2(600f, 40f), 28), TITLE);
+        UIBuild.Localise(CarUILayout.Label(root, "Title", new Vector2(40f, -30f), new Vector2(600f, 40f), TextRole.Title), TITLE);
         screen.oldLevel = Badge(root, "OldLevel", new Vector2(40f, -100f));
         screen.newLevel = Badge(root, "NewLevel", new Vector2(140f, -100f));
-        screen.performanceBoost = CarUILayout.Label(root, "PerformanceBoost", new Vector2(240f, -100f), new Vector2(200f, 48f), 26);
+        screen.performanceBoost = CarUILayout.Label(root, "PerformanceBoost", new Vector2(240f, -100f), new Vector2(200f, 48f), TextRole.Subtitle);
         screen.newPart = CarUILayout.PartCard(root, "NewPart", new Vector2(40f, -170f), false);
-        screen.continueTextObject = UIBuild.Localise(CarUILayout.Label(root, "ContinueHint", new Vector2(40f, -340f), new Vector2(600f, 30f), 16), CONTINUE_HINT).SceneObject;
-        screen.button = CarUILayout.Button(root, "Continue", new Vector2(40f, -390f), new Vector2(220f, 48f), "ZQK_Frontend_10009419", UIDialogLayout.CONFIRM);
+        screen.continueTextObject = UIBuild.Localise(CarUILayout.Label(root, "ContinueHint", new Vector2(40f, -340f), new Vector2(600f, 30f), TextRole.Small), CONTINUE_HINT).SceneObject;
+        screen.button = CarUILayout.Button(root, "Continue", new Vector2(40f, -390f), new Vector2(220f, 48f), "ZQK_Frontend_10009419", ColourRole.Good);
         screen.button.onClick.AddListener(static () => UIManager.instance?.ChangeScreen(PartDesignSelectionScreen.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null));
         return screen;
     }
@@ -47,7 +47,7 @@ public sealed class PartLevelUpScreen : UIScreen
         RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(80f, 48f));
         var badge = rect.SceneObject.AddComponent<UIPartLevelColour>();
         badge.levelNumberBackground = UIBuild.Image(rect, Color.white);
-        badge.levelNumber = UIBuild.Label(UIBuild.Stretch(rect.SceneObject, "Number"), "", 26, Color.black, TextAlignment.Center);
+        badge.levelNumber = UIBuild.Label(UIBuild.Stretch(rect.SceneObject, "Number"), "", TextRole.Subtitle, Color.black, TextAlignment.Center);
         return badge;
     }
 

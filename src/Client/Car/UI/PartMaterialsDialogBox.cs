@@ -21,8 +21,8 @@ public sealed class PartMaterialsDialogBox : UIDialogBox
         dialog.devItems = new UIDevItem[DevelopmentItems.TYPE_COUNT];
         for (int kind = 0; kind < dialog.devItems.Length; kind++)
             dialog.devItems[kind] = UIDevItem.Build(panel, "DevItem" + kind, new Vector2(24f + kind % 3 * 174f, -70f - kind / 3 * 128f));
-        dialog.continueButton = layout.AddButtonFor("ContinueButton", "ZQK_Frontend_10019011", 0.72f, UIDialogLayout.CONFIRM);
-        dialog.backButtons = [layout.AddButtonFor("BackButton", "ZQK_Frontend_10000735", 0.28f, UIDialogLayout.BUTTON)];
+        dialog.continueButton = layout.AddButtonFor("ContinueButton", "ZQK_Frontend_10019011", 0.72f, ColourRole.Good);
+        dialog.backButtons = [layout.AddButtonFor("BackButton", "ZQK_Frontend_10000735", 0.28f, ColourRole.Button)];
         layout.root.SetActive(false);
         return dialog;
     }

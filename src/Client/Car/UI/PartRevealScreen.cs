@@ -27,11 +27,11 @@ public sealed class PartRevealScreen : UIScreen
         var screen = canvas.AddComponent<PartRevealScreen>();
         SceneObject root = UIBuild.BelowTopBar(canvas);
         screen.dontAddToBackStack = true;
-        UIBuild.Localise(CarUILayout.Label(root, "Title", new Vector2(40f, -30f), new Vector2(600f, 40f), 28), TITLE);
+        UIBuild.Localise(CarUILayout.Label(root, "Title", new Vector2(40f, -30f), new Vector2(600f, 40f), TextRole.Title), TITLE);
         screen.part = CarUILayout.PartCard(root, "Part", new Vector2(40f, -100f), false);
         screen.performanceComparison = Comparison(root, "PerformanceComparison", new Vector2(320f, -100f), false);
         screen.reliabilityComparison = Comparison(root, "ReliabilityComparison", new Vector2(320f, -150f), true);
-        screen.continueButton = CarUILayout.Button(root, "Continue", new Vector2(40f, -300f), new Vector2(220f, 48f), "ZQK_Frontend_10009419", UIDialogLayout.CONFIRM);
+        screen.continueButton = CarUILayout.Button(root, "Continue", new Vector2(40f, -300f), new Vector2(220f, 48f), "ZQK_Frontend_10009419", ColourRole.Good);
         screen.continueButton.onClick.AddListener(screen.OnContinue);
         return screen;
     }
@@ -40,9 +40,9 @@ public sealed class PartRevealScreen : UIScreen
     {
         RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(360f, 40f));
         var comparison = rect.SceneObject.AddComponent<UIPartRevealScreenStatComparison>();
-        comparison.positiveBackground = UIBuild.Image(UIBuild.Stretch(rect.SceneObject, "Positive"), UIDialogLayout.CONFIRM).SceneObject;
-        comparison.negativeBackground = UIBuild.Image(UIBuild.Stretch(rect.SceneObject, "Negative"), UIDialogLayout.ACCENT).SceneObject;
-        comparison.comparisonString = UIBuild.Label(UIBuild.Stretch(rect.SceneObject, "Text", 6f), "", 18, Color.white);
+        comparison.positiveBackground = UIBuild.Image(UIBuild.Stretch(rect.SceneObject, "Positive"), ColourRole.Good).SceneObject;
+        comparison.negativeBackground = UIBuild.Image(UIBuild.Stretch(rect.SceneObject, "Negative"), ColourRole.Accent).SceneObject;
+        comparison.comparisonString = UIBuild.Label(UIBuild.Stretch(rect.SceneObject, "Text", 6f), "", TextRole.Label, ColourRole.Text);
         comparison.usePercentage = inPercentage;
         return comparison;
     }

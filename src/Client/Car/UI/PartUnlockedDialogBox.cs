@@ -24,11 +24,11 @@ public sealed class PartUnlockedDialogBox : UIDialogBox
         var dialog = layout.root.AddComponent<PartUnlockedDialogBox>();
         UIBuild.Localise(layout.title, TITLE);
         SceneObject panel = layout.panel.SceneObject;
-        dialog.partName = UIBuild.Label(UIBuild.Element(panel, "PartName", new Vector2(0.5f, 1f), new Vector2(0f, -76f), new Vector2(500f, 36f)), "", 24, Color.white, TextAlignment.Center);
+        dialog.partName = UIBuild.Label(UIBuild.Element(panel, "PartName", new Vector2(0.5f, 1f), new Vector2(0f, -76f), new Vector2(500f, 36f)), "", TextRole.Subtitle, ColourRole.Text, TextAlignment.Center);
         dialog.partWireframe = UIBuild.Image(UIBuild.Element(panel, "Wireframe", UIBuild.TOP_LEFT, new Vector2(30f, -120f), new Vector2(200f, 150f)), new Color(1f, 1f, 1f, 0.5f));
         dialog.partSprite = CarUILayout.PartCard(panel, "Part", new Vector2(260f, -120f), false);
         dialog.partIcon = UIBuild.Image(UIBuild.Element(panel, "Icon", UIBuild.TOP_LEFT, new Vector2(260f, -276f), new Vector2(24f, 24f)), Color.white);
-        dialog.continueButton = layout.AddButtonFor("ContinueButton", "ZQK_Frontend_10009419", 0.5f, UIDialogLayout.CONFIRM);
+        dialog.continueButton = layout.AddButtonFor("ContinueButton", "ZQK_Frontend_10009419", 0.5f, ColourRole.Good);
         dialog.showFinanceTopBar = true;
         layout.root.SetActive(false);
         return dialog;

@@ -35,13 +35,13 @@ public sealed class PartsDecayScreen : UIScreen
         var screen = canvas.AddComponent<PartsDecayScreen>();
         SceneObject root = UIBuild.BelowTopBar(canvas);
         screen.navBarSettings.showImprovedPartEffect = true;
-        UIBuild.Localise(CarUILayout.Label(root, "Title", new Vector2(40f, -20f), new Vector2(600f, 40f), 28), TITLE);
+        UIBuild.Localise(CarUILayout.Label(root, "Title", new Vector2(40f, -20f), new Vector2(600f, 40f), TextRole.Title), TITLE);
         screen.drivers = new WornPartsDriverWidget[2];
         for (int car = 0; car < 2; car++)
             screen.drivers[car] = WornPartsDriverWidget.Build(root, "Car" + (car + 1), new Vector2(40f + car * 620f, -70f), screen.OnImprove);
         screen.helpTextObject = UIBuild.Localise(CarUILayout.Label(root, "Help", new Vector2(40f, -560f), new Vector2(800f, 30f)), "ZQK_Frontend_10009385").SceneObject;
-        screen.resetButton = CarUILayout.Button(root, "Reset", new Vector2(800f, -576f), new Vector2(200f, 48f), "ZQK_Frontend_10009102", UIDialogLayout.BUTTON);
-        screen.continueButton = CarUILayout.Button(root, "Continue", new Vector2(1040f, -576f), new Vector2(200f, 48f), "ZQK_Frontend_10009103", UIDialogLayout.CONFIRM);
+        screen.resetButton = CarUILayout.Button(root, "Reset", new Vector2(800f, -576f), new Vector2(200f, 48f), "ZQK_Frontend_10009102", ColourRole.Button);
+        screen.continueButton = CarUILayout.Button(root, "Continue", new Vector2(1040f, -576f), new Vector2(200f, 48f), "ZQK_Frontend_10009103", ColourRole.Good);
         screen.resetButton.onClick.AddListener(screen.OnReset);
         screen.continueButton.onClick.AddListener(() => screen.OnContinueButton());
         screen.decayPopup = Popup(root);
@@ -51,15 +51,15 @@ public sealed class PartsDecayScreen : UIScreen
     private static PartDecayPopup Popup(SceneObject inRoot)
     {
         RectTransform rect = UIBuild.Element(inRoot, "DecayPopup", UIBuild.CENTRE, Vector2.Zero, new Vector2(520f, 320f));
-        UIBuild.Image(rect, UIDialogLayout.PANEL);
+        UIBuild.Image(rect, ColourRole.Panel);
         var popup = rect.SceneObject.AddComponent<PartDecayPopup>();
         popup.wornPart = CarUILayout.PartCard(rect.SceneObject, "Part", new Vector2(20f, -20f), false);
         popup.maxPerformance = CarUILayout.Label(rect.SceneObject, "MaxPerformance", new Vector2(290f, -20f), new Vector2(220f, 30f));
-        popup.performanceButton = CarUILayout.Button(rect.SceneObject, "Performance", new Vector2(20f, -190f), new Vector2(230f, 48f), "ZQK_Frontend_10000717", UIDialogLayout.CONFIRM);
+        popup.performanceButton = CarUILayout.Button(rect.SceneObject, "Performance", new Vector2(20f, -190f), new Vector2(230f, 48f), "ZQK_Frontend_10000717", ColourRole.Good);
         popup.performanceButtonText = CarUILayout.Label(rect.SceneObject, "PerformanceValue", new Vector2(20f, -242f), new Vector2(230f, 28f));
-        popup.reliabilityButton = CarUILayout.Button(rect.SceneObject, "Reliability", new Vector2(270f, -190f), new Vector2(230f, 48f), "ZQK_Frontend_10000986", UIDialogLayout.CONFIRM);
+        popup.reliabilityButton = CarUILayout.Button(rect.SceneObject, "Reliability", new Vector2(270f, -190f), new Vector2(230f, 48f), "ZQK_Frontend_10000986", ColourRole.Good);
         popup.reliabilityButtonText = CarUILayout.Label(rect.SceneObject, "ReliabilityValue", new Vector2(270f, -242f), new Vector2(230f, 28f));
-        popup.backButton = CarUILayout.Button(rect.SceneObject, "Back", new Vector2(20f, -270f), new Vector2(160f, 40f), "ZQK_Frontend_10000735", UIDialogLayout.BUTTON);
+        popup.backButton = CarUILayout.Button(rect.SceneObject, "Back", new Vector2(20f, -270f), new Vector2(160f, 40f), "ZQK_Frontend_10000735", ColourRole.Button);
         popup.Bind();
         rect.SceneObject.SetActive(false);
         return popup;

@@ -31,12 +31,12 @@ public sealed class RecyclePartsDialogBox : UIDialogBox
         dialog.descriptionText = layout.text;
         SceneObject panel = layout.panel.SceneObject;
         dialog.devItemWidget = UIDevItem.Build(panel, "DevItem", new Vector2(40f, -130f));
-        dialog.devItem = UIBuild.Label(UIBuild.Element(panel, "Amount", UIBuild.TOP_LEFT, new Vector2(220f, -160f), new Vector2(300f, 40f)), "", 26, Color.white);
+        dialog.devItem = UIBuild.Label(UIBuild.Element(panel, "Amount", UIBuild.TOP_LEFT, new Vector2(220f, -160f), new Vector2(300f, 40f)), "", TextRole.Subtitle, ColourRole.Text);
         RectTransform pop = UIBuild.Element(panel, "Pop", UIBuild.TOP_LEFT, new Vector2(220f, -210f), new Vector2(300f, 34f));
         dialog.currencyPop = pop.SceneObject.AddComponent<UICurrencyPopWidget>();
-        dialog.currencyPop.currencyAmount = UIBuild.Label(pop, "", 20, UIDialogLayout.DIM_TEXT);
+        dialog.currencyPop.currencyAmount = UIBuild.Label(pop, "", TextRole.Body, ColourRole.TextMuted);
         dialog.currencyPop.showSign = true;
-        dialog.continueButton = layout.AddButtonFor("ContinueButton", "ZQK_Frontend_10009419", 0.5f, UIDialogLayout.CONFIRM);
+        dialog.continueButton = layout.AddButtonFor("ContinueButton", "ZQK_Frontend_10009419", 0.5f, ColourRole.Good);
         layout.root.SetActive(false);
         return dialog;
     }

@@ -23,7 +23,7 @@ public sealed class RushAnimationHandler : Component
     public static RushAnimationHandler Build(SceneObject inParent, Vector2 inPosition)
     {
         RectTransform rect = UIBuild.Element(inParent, "RushAnimation", UIBuild.TOP_LEFT, inPosition, new Vector2(260f, 12f));
-        UIImage bar = UIBuild.Image(rect, UIDialogLayout.ACCENT);
+        UIImage bar = UIBuild.Image(rect, ColourRole.Accent);
         bar.type = UIImage.Type.Filled;
         bar.fillAmount = 0f;
         bar.raycastTarget = false;

@@ -91,29 +91,29 @@ public sealed class UIBuildPartWidget : Component
         RectTransform rect = UIBuild.Element(inParent, "BuildPart", UIBuild.TOP_LEFT, inPosition, new Vector2(1200f, 480f));
         SceneObject root = rect.SceneObject;
         var widget = root.AddComponent<UIBuildPartWidget>();
-        widget.departmentName = CarUILayout.Label(root, "Department", Vector2.Zero, new Vector2(400f, 36f), 26);
+        widget.departmentName = CarUILayout.Label(root, "Department", Vector2.Zero, new Vector2(400f, 36f), TextRole.Subtitle);
         widget.buildingImage = UIBuild.Image(UIBuild.Element(root, "BuildingImage", UIBuild.TOP_LEFT, new Vector2(1130f, 0f), new Vector2(60f, 40f)), new Color(1f, 1f, 1f, 0.6f));
         widget.buildingImage.raycastTarget = false;
-        widget.currentLevel = CarUILayout.Label(root, "DepartmentLevel", new Vector2(420f, 0f), new Vector2(200f, 36f), 22);
+        widget.currentLevel = CarUILayout.Label(root, "DepartmentLevel", new Vector2(420f, 0f), new Vector2(200f, 36f), TextRole.Lead);
         widget.maxLevelObject = UIBuild.Localise(CarUILayout.Label(root, "MaxLevel", new Vector2(640f, 0f), new Vector2(300f, 36f)), "ZQK_Frontend_10009039").SceneObject;
         widget.specPartObject = UIBuild.Localise(CarUILayout.Label(root, "Spec", new Vector2(0f, -44f), new Vector2(600f, 30f)), "ZQK_Frontend_10009385").SceneObject;
 
         widget.toBuildObject = UIBuild.Element(root, "ToBuild", UIBuild.TOP_LEFT, new Vector2(0f, -80f), new Vector2(560f, 200f)).SceneObject;
         widget.buildPartWidget = CarUILayout.PartCard(widget.toBuildObject, "Part", Vector2.Zero, false);
         widget.buildTime = CarUILayout.Label(widget.toBuildObject, "BuildTime", new Vector2(280f, 0f), new Vector2(260f, 30f));
-        widget.buildButton = CarUILayout.Button(widget.toBuildObject, "Build", new Vector2(280f, -80f), new Vector2(220f, 48f), BUILD_TITLE, UIDialogLayout.CONFIRM);
+        widget.buildButton = CarUILayout.Button(widget.toBuildObject, "Build", new Vector2(280f, -80f), new Vector2(220f, 48f), BUILD_TITLE, ColourRole.Good);
         widget.buildCostButton = CarUILayout.Priced(widget.buildButton);
-        widget.contractLockedObjects = UIBuild.Localise(CarUILayout.Label(widget.toBuildObject, "ContractLocked", new Vector2(0f, -160f), new Vector2(540f, 28f), 16), "ZQK_Frontend_10019001").SceneObject;
+        widget.contractLockedObjects = UIBuild.Localise(CarUILayout.Label(widget.toBuildObject, "ContractLocked", new Vector2(0f, -160f), new Vector2(540f, 28f), TextRole.Small), "ZQK_Frontend_10019001").SceneObject;
 
         widget.buildingObject = UIBuild.Element(root, "Building", UIBuild.TOP_LEFT, new Vector2(580f, -80f), new Vector2(560f, 200f)).SceneObject;
-        widget.timeRemaining = CarUILayout.Label(widget.buildingObject, "TimeRemaining", Vector2.Zero, new Vector2(260f, 36f), 24);
+        widget.timeRemaining = CarUILayout.Label(widget.buildingObject, "TimeRemaining", Vector2.Zero, new Vector2(260f, 36f), TextRole.Subtitle);
         widget.staffAllocated = CarUILayout.Label(widget.buildingObject, "Staff", new Vector2(0f, -40f), new Vector2(260f, 30f));
-        widget.rushButton = CarUILayout.Button(widget.buildingObject, "Rush", new Vector2(0f, -80f), new Vector2(260f, 48f), RUSH_HALVE, UIDialogLayout.ACCENT);
+        widget.rushButton = CarUILayout.Button(widget.buildingObject, "Rush", new Vector2(0f, -80f), new Vector2(260f, 48f), RUSH_HALVE, ColourRole.Accent);
         widget.rushButtonText = UIDialogLayout.LabelOf(widget.rushButton);
         widget.rushCostButton = CarUILayout.Priced(widget.rushButton);
         widget.rushCostButton.showFinanceDialogBox = false;
         widget.advertObject = UIBuild.Element(widget.buildingObject, "Advert", UIBuild.TOP_LEFT, new Vector2(280f, -80f), new Vector2(260f, 48f)).SceneObject;
-        widget.advertButton = CarUILayout.Button(widget.advertObject, "Watch", Vector2.Zero, new Vector2(260f, 48f), "ZQK_Frontend_10019002", UIDialogLayout.BUTTON);
+        widget.advertButton = CarUILayout.Button(widget.advertObject, "Watch", Vector2.Zero, new Vector2(260f, 48f), "ZQK_Frontend_10019002", ColourRole.Button);
         widget.rushAnimation = RushAnimationHandler.Build(widget.buildingObject, new Vector2(0f, -140f));
         widget.rushAnimation.buildPartWidget = widget;
 
@@ -137,12 +137,12 @@ public sealed class UIBuildPartWidget : Component
         widget.nextLevel = CarUILayout.Label(widget.upgradeObject, "NextLevel", Vector2.Zero, new Vector2(120f, 28f));
         widget.performanceText = CarUILayout.Label(widget.upgradeObject, "PerformanceText", new Vector2(130f, 0f), new Vector2(260f, 28f));
         widget.performanceDelta = CarUILayout.Label(widget.upgradeObject, "PerformanceDelta", new Vector2(400f, 0f), new Vector2(110f, 28f));
-        widget.canAffordUpgradeObjects = UIBuild.Localise(CarUILayout.Label(widget.upgradeObject, "CanAfford", new Vector2(0f, -32f), new Vector2(400f, 28f), 16), "ZQK_Frontend_10019003").SceneObject;
+        widget.canAffordUpgradeObjects = UIBuild.Localise(CarUILayout.Label(widget.upgradeObject, "CanAfford", new Vector2(0f, -32f), new Vector2(400f, 28f), TextRole.Small), "ZQK_Frontend_10019003").SceneObject;
         widget.lockedByTierObject = UIBuild.Element(root, "Locked", UIBuild.TOP_LEFT, new Vector2(640f, -430f), new Vector2(520f, 40f)).SceneObject;
-        UIBuild.Localise(CarUILayout.Label(widget.lockedByTierObject, "Caption", Vector2.Zero, new Vector2(200f, 28f), 16), "ZQK_Frontend_10019004");
+        UIBuild.Localise(CarUILayout.Label(widget.lockedByTierObject, "Caption", Vector2.Zero, new Vector2(200f, 28f), TextRole.Small), "ZQK_Frontend_10019004");
         widget.lockedUntilSeries = CarUILayout.Label(widget.lockedByTierObject, "Series", new Vector2(210f, 0f), new Vector2(60f, 28f));
         widget.lockedUntilClass = CarUILayout.Label(widget.lockedByTierObject, "Class", new Vector2(280f, 0f), new Vector2(40f, 28f));
-        widget.upgradeButton = CarUILayout.Button(root, "Upgrade", new Vector2(900f, 0f), new Vector2(220f, 40f), "ZQK_Frontend_10009038", UIDialogLayout.BUTTON);
+        widget.upgradeButton = CarUILayout.Button(root, "Upgrade", new Vector2(900f, 0f), new Vector2(220f, 40f), "ZQK_Frontend_10009038", ColourRole.Button);
         widget.upgradeDialog = UpgradeDialog(inParent);
         widget.upgradeButton.onClick.AddListener(widget.OpenUpgrade);
         widget.advertButton.onClick.AddListener(widget.WatchAdvert);
@@ -159,23 +159,24 @@ public sealed class UIBuildPartWidget : Component
     private static UpgradePartDepartmentDialog UpgradeDialog(SceneObject inParent)
     {
         RectTransform rect = UIBuild.Element(inParent, "UpgradeDialog", UIBuild.CENTRE, Vector2.Zero, new Vector2(560f, 420f));
-        UIBuild.Image(rect, UIDialogLayout.PANEL);
+        UIBuild.Image(rect, ColourRole.Panel);
         SceneObject root = rect.SceneObject;
         var dialog = root.AddComponent<UpgradePartDepartmentDialog>();
         dialog.part = CarUILayout.PartCard(root, "Part", new Vector2(20f, -20f), false);
         dialog.performanceDelta = CarUILayout.Label(root, "PerformanceDelta", new Vector2(300f, -20f), new Vector2(240f, 30f));
         dialog.reliabilityDelta = CarUILayout.Label(root, "ReliabilityDelta", new Vector2(300f, -56f), new Vector2(240f, 30f));
         dialog.costText = CarUILayout.Label(root, "Cost", new Vector2(20f, -190f), new Vector2(520f, 30f));
-        dialog.decreaseLevel = CarUILayout.Button(root, "Decrease", new Vector2(300f, -100f), new Vector2(50f, 40f), "-", UIDialogLayout.BUTTON);
-        dialog.increaseLevel = CarUILayout.Button(root, "Increase", new Vector2(360f, -100f), new Vector2(50f, 40f), "+", UIDialogLayout.BUTTON);
-        dialog.maxReachedObjects = UIBuild.Localise(CarUILayout.Label(root, "MaxReached", new Vector2(300f, -146f), new Vector2(240f, 30f)), "ZQK_Frontend_10009039").SceneObject;
+        dialog.decreaseLevel = CarUILayout.Button(root, "Decrease", new Vector2(300f, -100f), new Vector2(50f, 40f), "-", ColourRole.Button);
+        dialog.increaseLevel = CarUILayout.Button(root, "Increase", new Vector2(360f, -100f), new Vector2(50f, 40f), "+", ColourRole.Button);
+        // Under the buttons, clear of the title and the cost beside the level buttons.
+        dialog.maxReachedObjects = UIBuild.Localise(CarUILayout.Label(root, "MaxReached", new Vector2(20f, -318f), new Vector2(520f, 30f)), "ZQK_Frontend_10009039").SceneObject;
         dialog.buildingImage = UIBuild.Image(UIBuild.Element(root, "BuildingImage", UIBuild.TOP_LEFT, new Vector2(480f, -100f), new Vector2(60f, 40f)), new Color(1f, 1f, 1f, 0.6f));
-        dialog.title = CarUILayout.Label(root, "Title", new Vector2(300f, -140f), new Vector2(240f, 30f), 22);
+        dialog.title = CarUILayout.Label(root, "Title", new Vector2(300f, -140f), new Vector2(240f, 30f), TextRole.Lead);
         dialog.upgradeText = CarUILayout.Label(root, "UpgradeText", new Vector2(20f, -220f), new Vector2(520f, 30f));
-        dialog.purchaseButton = CarUILayout.Button(root, "Purchase", new Vector2(320f, -250f), new Vector2(220f, 48f), "ZQK_Frontend_10009021", UIDialogLayout.CONFIRM);
+        dialog.purchaseButton = CarUILayout.Button(root, "Purchase", new Vector2(320f, -250f), new Vector2(220f, 48f), "ZQK_Frontend_10009021", ColourRole.Good);
         dialog.purchaseButtonText = UIDialogLayout.LabelOf(dialog.purchaseButton);
         dialog.purchaseCost = CarUILayout.Priced(dialog.purchaseButton);
-        dialog.backButton = CarUILayout.Button(root, "Back", new Vector2(20f, -250f), new Vector2(160f, 48f), "ZQK_Frontend_10000735", UIDialogLayout.BUTTON);
+        dialog.backButton = CarUILayout.Button(root, "Back", new Vector2(20f, -250f), new Vector2(160f, 48f), "ZQK_Frontend_10000735", ColourRole.Button);
         dialog.Bind();
         root.SetActive(false);
         return dialog;

@@ -26,19 +26,19 @@ public sealed class UIDevItem : Component
     public static UIDevItem Build(SceneObject inParent, string inName, Vector2 inPosition)
     {
         RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(160f, 120f));
-        UIImage back = UIBuild.Image(rect, CarUILayout.CARD);
+        UIImage back = UIBuild.Image(rect, ColourRole.Card);
         var item = rect.SceneObject.AddComponent<UIDevItem>();
         item.epicGlow = UIBuild.Image(UIBuild.Stretch(rect.SceneObject, "Glow", -3f), new Color(0.79f, 0.42f, 1f, 0.35f)).SceneObject;
         item.epicGlow.SetActive(false);
         UIImage band = UIBuild.Image(UIBuild.Element(rect.SceneObject, "Rarity", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(160f, 6f)), Color.white);
         item.rarityColour = [band];
-        item.devItemName = CarUILayout.Label(rect.SceneObject, "Name", new Vector2(8f, -8f), new Vector2(150f, 24f), 16);
-        item.rarityText = CarUILayout.Label(rect.SceneObject, "RarityText", new Vector2(8f, -32f), new Vector2(150f, 20f), 13);
+        item.devItemName = CarUILayout.Label(rect.SceneObject, "Name", new Vector2(8f, -8f), new Vector2(150f, 24f), TextRole.Small);
+        item.rarityText = CarUILayout.Label(rect.SceneObject, "RarityText", new Vector2(8f, -32f), new Vector2(150f, 20f), TextRole.Tiny);
         item.icon = UIBuild.Image(UIBuild.Element(rect.SceneObject, "Icon", UIBuild.TOP_LEFT, new Vector2(120f, -30f), new Vector2(32f, 32f)), Color.white);
         item.icon.raycastTarget = false;
-        item.devItemAmout = CarUILayout.Label(rect.SceneObject, "Amount", new Vector2(8f, -74f), new Vector2(150f, 24f), 18);
-        item.lockedUntilSeries = CarUILayout.Label(rect.SceneObject, "LockedSeries", new Vector2(8f, -98f), new Vector2(70f, 20f), 12);
-        item.lockedUntilClass = CarUILayout.Label(rect.SceneObject, "LockedClass", new Vector2(80f, -98f), new Vector2(70f, 20f), 12);
+        item.devItemAmout = CarUILayout.Label(rect.SceneObject, "Amount", new Vector2(8f, -74f), new Vector2(150f, 24f), TextRole.Label);
+        item.lockedUntilSeries = CarUILayout.Label(rect.SceneObject, "LockedSeries", new Vector2(8f, -98f), new Vector2(70f, 20f), TextRole.Tiny);
+        item.lockedUntilClass = CarUILayout.Label(rect.SceneObject, "LockedClass", new Vector2(80f, -98f), new Vector2(70f, 20f), TextRole.Tiny);
         back.raycastTarget = false;
         return item;
     }

@@ -73,17 +73,17 @@ public sealed class WornPartsDriverWidget : UICarStatsWidget
         SceneObject root = rect.SceneObject;
 
         RectTransform strip = UIBuild.Element(root, "Driver", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(WIDTH - 15f, 48f));
-        UIBuild.Image(strip, UIDriverCardLayout.CARD);
+        UIBuild.Image(strip, ColourRole.Card);
         var driver = strip.SceneObject.AddComponent<UIDriver>();
         driver.rarityColours = strip.SceneObject.AddComponent<UICardColor>();
         driver.rarityColours.primaryColorImages = new IImage?[] { UIBuild.Image(UIBuild.Element(strip.SceneObject, "Stripe", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(6f, 48f)), Color.white) };
-        driver.carNumber = UIDriverCardLayout.Label(strip.SceneObject, "CarNumber", new Vector2(14f, -10f), new Vector2(40f, 28f), 20, UIDialogLayout.ACCENT_TEXT);
-        driver.fullName = UIDriverCardLayout.Label(strip.SceneObject, "Name", new Vector2(58f, -10f), new Vector2(230f, 28f), 20, Color.white);
-        driver.level = UIDriverCardLayout.Label(strip.SceneObject, "Level", new Vector2(292f, -12f), new Vector2(80f, 24f), 16, UIDriverCardLayout.DIM);
+        driver.carNumber = UIDriverCardLayout.Label(strip.SceneObject, "CarNumber", new Vector2(14f, -10f), new Vector2(40f, 28f), TextRole.Body, ColourRole.AccentText);
+        driver.fullName = UIDriverCardLayout.Label(strip.SceneObject, "Name", new Vector2(58f, -10f), new Vector2(230f, 28f), TextRole.Body, ColourRole.Text);
+        driver.level = UIDriverCardLayout.Label(strip.SceneObject, "Level", new Vector2(292f, -12f), new Vector2(80f, 24f), TextRole.Small, ColourRole.TextFaint);
         RectTransform promised = UIBuild.Element(strip.SceneObject, "PromisedBestCar", UIBuild.TOP_LEFT, new Vector2(376f, -10f), new Vector2(200f, 28f));
         var best = promised.SceneObject.AddComponent<UIPromisedBestCar>();
-        best.hasBestCar = UIBuild.Localise(UIDriverCardLayout.Label(promised.SceneObject, "HasBestCar", Vector2.Zero, new Vector2(200f, 28f), 14, UIConstants.positiveColor), UIDriverCardTexts.HAS_BEST_CAR).SceneObject;
-        best.doesntHaveBestCar = UIBuild.Localise(UIDriverCardLayout.Label(promised.SceneObject, "DoesntHaveBestCar", Vector2.Zero, new Vector2(200f, 28f), 14, UIConstants.negativeColor), UIDriverCardTexts.NO_BEST_CAR).SceneObject;
+        best.hasBestCar = UIBuild.Localise(UIDriverCardLayout.Label(promised.SceneObject, "HasBestCar", Vector2.Zero, new Vector2(200f, 28f), TextRole.Caption, UIConstants.positiveColor), UIDriverCardTexts.HAS_BEST_CAR).SceneObject;
+        best.doesntHaveBestCar = UIBuild.Localise(UIDriverCardLayout.Label(promised.SceneObject, "DoesntHaveBestCar", Vector2.Zero, new Vector2(200f, 28f), TextRole.Caption, UIConstants.negativeColor), UIDriverCardTexts.NO_BEST_CAR).SceneObject;
         promised.SceneObject.SetActive(false);
         driver.Wire();
         widget.driverCard = driver;

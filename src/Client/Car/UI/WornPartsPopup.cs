@@ -33,8 +33,8 @@ public sealed class WornPartsPopup : UIDialogBox
             for (int kind = 0; kind < dialog.parts[car].Length; kind++)
                 dialog.parts[car][kind] = WornPartsPartWidget.Build(panel, $"Car{car + 1}Part{kind}", new Vector2(x + kind * 195f, -220f));
         }
-        dialog.continueButton = layout.AddButtonFor("ContinueButton", "ZQK_Frontend_10009419", 0.72f, UIDialogLayout.CONFIRM);
-        dialog.backButtons = [layout.AddButtonFor("BackButton", "ZQK_Frontend_10000735", 0.28f, UIDialogLayout.BUTTON)];
+        dialog.continueButton = layout.AddButtonFor("ContinueButton", "ZQK_Frontend_10009419", 0.72f, ColourRole.Good);
+        dialog.backButtons = [layout.AddButtonFor("BackButton", "ZQK_Frontend_10000735", 0.28f, ColourRole.Button)];
         dialog.showFinanceTopBar = true;
         layout.root.SetActive(false);
         return dialog;

@@ -41,7 +41,7 @@ public sealed class CalendarScreen : RaceEntryScreen
         var screen = canvas.AddComponent<CalendarScreen>();
         screen.navBarSettings.showContinueButton = false;
         SceneObject content = UIBuild.BelowTopBar(canvas);
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(content, "Title", UIBuild.TOP_LEFT, new Vector2(40f, -16f), new Vector2(600f, 40f)), "", 30, Color.white), CalendarTexts.TITLE);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(content, "Title", UIBuild.TOP_LEFT, new Vector2(40f, -16f), new Vector2(600f, 40f)), "", TextRole.Figure, ColourRole.Text), CalendarTexts.TITLE);
 
         // The championship and series cards on the left; the championship card and its button open the overview.
         screen.championshipWidget = UIChampionship.Build(content, "Championship", 40f, -70f, LEFT_WIDTH, CHAMPIONSHIP_HEIGHT);
@@ -50,7 +50,7 @@ public sealed class CalendarScreen : RaceEntryScreen
         face.raycastTarget = true;
         card.targetGraphic = face;
         card.onClick.AddListener(OpenOverview);
-        screen.overviewButton = CareerLayout.Button(screen.championshipWidget.SceneObject, "OverviewButton", CareerTexts.VIEW, LEFT_WIDTH - 116f, -CHAMPIONSHIP_HEIGHT + 36f, 104f, 28f, UIDialogLayout.BUTTON, 14);
+        screen.overviewButton = CareerLayout.Button(screen.championshipWidget.SceneObject, "OverviewButton", CareerTexts.VIEW, LEFT_WIDTH - 116f, -CHAMPIONSHIP_HEIGHT + 36f, 104f, 28f, ColourRole.Button, TextRole.Caption);
         screen.overviewButton.onClick.AddListener(OpenOverview);
         screen.seriesWidget = UISeries.Build(content, "Series", 40f, -78f - CHAMPIONSHIP_HEIGHT, LEFT_WIDTH);
 
@@ -65,7 +65,7 @@ public sealed class CalendarScreen : RaceEntryScreen
         screen.races = screen.BuildRaceRows(content, ROW_COUNT, ROW_GAP, screen.OnRowEntered);
         // Both cars, their drivers' contracts and the race's fee on one screen before entering.
         // Left of the top bar's race countdown, which stands under the bar's right end while the player waits.
-        screen.travelButton = CareerLayout.Button(content, "TravelButton", TravelTexts.OPEN, 380f + CalendarScreenRace.WIDTH - 220f - TRAVEL_BUTTON_CLEARANCE, -18f, 220f, 38f, UIDialogLayout.BUTTON, 16);
+        screen.travelButton = CareerLayout.Button(content, "TravelButton", TravelTexts.OPEN, 380f + CalendarScreenRace.WIDTH - 220f - TRAVEL_BUTTON_CLEARANCE, -18f, 220f, 38f, ColourRole.Button, TextRole.Small);
         screen.travelButton.onClick.AddListener(static () => TravelArrangementsScreen.Open(ZarnShared.GameModes.Championship));
         return screen;
     }

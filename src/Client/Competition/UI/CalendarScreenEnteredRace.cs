@@ -36,25 +36,25 @@ public sealed class CalendarScreenEnteredRace : Component
     public static CalendarScreenEnteredRace Build(SceneObject inParent, Vector2 inPosition, Vector2 inSize)
     {
         RectTransform rect = UIBuild.Element(inParent, "EnteredRace", UIBuild.TOP_LEFT, inPosition, inSize);
-        UIBuild.Image(rect, UIDialogLayout.PANEL);
+        UIBuild.Image(rect, ColourRole.Panel);
         SceneObject root = rect.SceneObject;
         var panel = root.AddComponent<CalendarScreenEnteredRace>();
         float width = inSize.X;
         UIText Text(string inName, float inY, float inHeight, int inSize, Color inColour) =>
             UIBuild.Label(UIBuild.Element(root, inName, UIBuild.TOP_LEFT, new Vector2(20f, inY), new Vector2(width - 40f, inHeight)), "", inSize, inColour, TextAlignment.Center);
 
-        UIBuild.Localise(Text("Title", -16f, 30f, 22, UIDialogLayout.CONFIRM_TEXT), CalendarTexts.ENTERED);
-        panel.trackName = Text("TrackName", -52f, 34f, 28, Color.white);
+        UIBuild.Localise(Text("Title", -16f, 30f, TextRole.Lead, ColourRole.GoodText), CalendarTexts.ENTERED);
+        panel.trackName = Text("TrackName", -52f, 34f, TextRole.Title, ColourRole.Text);
         RectTransform flag = UIBuild.Element(root, "Flag", UIBuild.TOP_LEFT, new Vector2(width / 2f - 18f, -92f), new Vector2(36f, 24f));
         UIBuild.Image(flag, Color.white);
         panel.flag = flag.SceneObject.AddComponent<Flag>();
-        panel.prizeMoneyLabel = Text("PrizeMoney", -124f, 30f, 22, UIDialogLayout.CONFIRM_TEXT);
-        UIBuild.Localise(Text("CountdownTitle", -170f, 26f, 18, UIDialogLayout.DIM_TEXT), CalendarTexts.RACE_STARTS_IN);
-        panel.raceCountdown = Text("Countdown", -198f, 56f, 48, Color.white);
-        panel.drivers1 = Text("Driver1", -270f, 28f, 20, Color.white);
-        panel.drivers2 = Text("Driver2", -302f, 28f, 20, Color.white);
+        panel.prizeMoneyLabel = Text("PrizeMoney", -124f, 30f, TextRole.Lead, ColourRole.GoodText);
+        UIBuild.Localise(Text("CountdownTitle", -170f, 26f, TextRole.Label, ColourRole.TextMuted), CalendarTexts.RACE_STARTS_IN);
+        panel.raceCountdown = Text("Countdown", -198f, 56f, 48, ColourRole.Text);
+        panel.drivers1 = Text("Driver1", -270f, 28f, TextRole.Body, ColourRole.Text);
+        panel.drivers2 = Text("Driver2", -302f, 28f, TextRole.Body, ColourRole.Text);
         panel.tipContainer = CalendarTutorialTip.Build(root, new Vector2(20f, -262f), new Vector2(width - 40f, 110f));
-        panel.cancelButton = UIBuild.Button(UIBuild.Element(root, "CancelButton", new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(240f, 52f)), "", UIDialogLayout.ACCENT);
+        panel.cancelButton = UIBuild.Button(UIBuild.Element(root, "CancelButton", new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(240f, 52f)), "", ColourRole.Accent);
         UIBuild.Localise(UIDialogLayout.LabelOf(panel.cancelButton), CalendarTexts.CANCEL_ENTRY);
         return panel;
     }

@@ -62,50 +62,50 @@ public sealed class CalendarScreenRace : Component
     public static CalendarScreenRace Build(SceneObject inParent, string inName, Vector2 inPosition)
     {
         RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(WIDTH, HEIGHT));
-        UIBuild.Image(rect, UIDialogLayout.PANEL);
+        UIBuild.Image(rect, ColourRole.Panel);
         SceneObject root = rect.SceneObject;
         var row = root.AddComponent<CalendarScreenRace>();
         UIText Text(SceneObject inOn, string inLabelName, float inX, float inY, float inW, int inSize, Color inColour, TextAlignment inAlign = TextAlignment.Left) =>
             UIBuild.Label(UIBuild.Element(inOn, inLabelName, UIBuild.TOP_LEFT, new Vector2(inX, inY), new Vector2(inW, 28f)), "", inSize, inColour, inAlign);
 
-        row.raceNumber = Text(root, "RaceNumber", 16f, -10f, 120f, 16, UIDialogLayout.DIM_TEXT);
-        row.trackName = Text(root, "TrackName", 16f, -36f, 300f, 22, Color.white);
+        row.raceNumber = Text(root, "RaceNumber", 16f, -10f, 120f, TextRole.Small, ColourRole.TextMuted);
+        row.trackName = Text(root, "TrackName", 16f, -36f, 300f, TextRole.Lead, ColourRole.Text);
         RectTransform flag = UIBuild.Element(root, "Flag", UIBuild.TOP_LEFT, new Vector2(16f, -68f), new Vector2(30f, 20f));
         UIBuild.Image(flag, Color.white);
         row.flag = flag.SceneObject.AddComponent<Flag>();
-        row.detailsButton = CareerLayout.Button(root, "DetailsButton", CareerTexts.DETAILS, 200f, -66f, 110f, 26f, UIDialogLayout.BUTTON, 14);
+        row.detailsButton = CareerLayout.Button(root, "DetailsButton", CareerTexts.DETAILS, 200f, -66f, 110f, 26f, ColourRole.Button, TextRole.Caption);
         row.detailsButton.onClick.AddListener(row.OnDetailsButton);
 
         // Fee, token fee, prize and most points, in the middle of the row.
-        UIBuild.Localise(Text(root, "FeeTitle", 330f, -10f, 150f, 14, UIDialogLayout.DIM_TEXT), CalendarTexts.ENTRY_FEE);
-        row.entryFeeLabel = Text(root, "EntryFee", 330f, -34f, 150f, 20, Color.white);
+        UIBuild.Localise(Text(root, "FeeTitle", 330f, -10f, 150f, TextRole.Caption, ColourRole.TextMuted), CalendarTexts.ENTRY_FEE);
+        row.entryFeeLabel = Text(root, "EntryFee", 330f, -34f, 150f, TextRole.Body, ColourRole.Text);
         RectTransform tokens = UIBuild.Element(root, "TokenFee", UIBuild.TOP_LEFT, new Vector2(330f, -62f), new Vector2(150f, 28f));
         row.tokenFeeObject = tokens.SceneObject;
-        row.tokenFeeLabel = UIBuild.Label(tokens, "", 18, Color.white);
-        UIBuild.Localise(Text(root, "PrizeTitle", 480f, -10f, 140f, 14, UIDialogLayout.DIM_TEXT), CalendarTexts.PRIZE);
-        row.prizeMoneyLabel = Text(root, "PrizeMoney", 480f, -34f, 140f, 20, UIDialogLayout.CONFIRM_TEXT);
-        UIBuild.Localise(Text(root, "PointsTitle", 480f, -62f, 90f, 14, UIDialogLayout.DIM_TEXT), CalendarTexts.MAX_POINTS);
-        row.maxPoints = [Text(root, "MaxPoints", 570f, -62f, 50f, 16, Color.white)];
+        row.tokenFeeLabel = UIBuild.Label(tokens, "", TextRole.Label, ColourRole.Text);
+        UIBuild.Localise(Text(root, "PrizeTitle", 480f, -10f, 140f, TextRole.Caption, ColourRole.TextMuted), CalendarTexts.PRIZE);
+        row.prizeMoneyLabel = Text(root, "PrizeMoney", 480f, -34f, 140f, TextRole.Body, ColourRole.GoodText);
+        UIBuild.Localise(Text(root, "PointsTitle", 480f, -62f, 90f, TextRole.Caption, ColourRole.TextMuted), CalendarTexts.MAX_POINTS);
+        row.maxPoints = [Text(root, "MaxPoints", 570f, -62f, 50f, TextRole.Small, ColourRole.Text)];
 
         // The right-hand side by state.
         RectTransform state = UIBuild.Element(root, "State", UIBuild.TOP_LEFT, new Vector2(630f, 0f), new Vector2(230f, HEIGHT));
         RectTransform locked = UIBuild.Stretch(state.SceneObject, "Locked");
         row.lockedObjects = locked.SceneObject;
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(row.lockedObjects, "Text", UIBuild.TOP_LEFT, new Vector2(0f, -10f), new Vector2(220f, 80f)), "", 20, UIDialogLayout.DIM_TEXT, TextAlignment.Center), CalendarTexts.LOCKED);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(row.lockedObjects, "Text", UIBuild.TOP_LEFT, new Vector2(0f, -10f), new Vector2(220f, 80f)), "", TextRole.Body, ColourRole.TextMuted, TextAlignment.Center), CalendarTexts.LOCKED);
         row.openObjects = UIBuild.Stretch(state.SceneObject, "Open").SceneObject;
 
         row.upcomingRaceObjects = UIBuild.Stretch(row.openObjects, "Upcoming").SceneObject;
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(row.upcomingRaceObjects, "Title", UIBuild.TOP_LEFT, new Vector2(0f, -14f), new Vector2(220f, 26f)), "", 16, UIDialogLayout.DIM_TEXT, TextAlignment.Center), CalendarTexts.STARTS_IN);
-        row.upcomingTimer = UIBuild.Label(UIBuild.Element(row.upcomingRaceObjects, "Timer", UIBuild.TOP_LEFT, new Vector2(0f, -44f), new Vector2(220f, 34f)), "", 24, Color.white, TextAlignment.Center);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(row.upcomingRaceObjects, "Title", UIBuild.TOP_LEFT, new Vector2(0f, -14f), new Vector2(220f, 26f)), "", TextRole.Small, ColourRole.TextMuted, TextAlignment.Center), CalendarTexts.STARTS_IN);
+        row.upcomingTimer = UIBuild.Label(UIBuild.Element(row.upcomingRaceObjects, "Timer", UIBuild.TOP_LEFT, new Vector2(0f, -44f), new Vector2(220f, 34f)), "", TextRole.Subtitle, ColourRole.Text, TextAlignment.Center);
 
         row.enterRaceObjects = UIBuild.Stretch(row.openObjects, "Enter").SceneObject;
         RectTransform timer = UIBuild.Element(row.enterRaceObjects, "EnterTimer", UIBuild.TOP_LEFT, new Vector2(0f, -4f), new Vector2(220f, 26f));
-        row.enterRaceTimer = UIBuild.Label(timer, "", 16, UIDialogLayout.DIM_TEXT, TextAlignment.Center);
+        row.enterRaceTimer = UIBuild.Label(timer, "", TextRole.Small, ColourRole.TextMuted, TextAlignment.Center);
         row.enterRaceButton = RaceEntryScreen.BuildEnterButton(row.enterRaceObjects, "EnterRaceButton", new Vector2(10f, -32f), new Vector2(200f, 60f));
 
         row.raceCountdownObjects = UIBuild.Stretch(row.openObjects, "Countdown").SceneObject;
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(row.raceCountdownObjects, "Title", UIBuild.TOP_LEFT, new Vector2(0f, -14f), new Vector2(220f, 26f)), "", 16, UIDialogLayout.DIM_TEXT, TextAlignment.Center), CalendarTexts.ENTERED);
-        row.raceCountdown = UIBuild.Label(UIBuild.Element(row.raceCountdownObjects, "Timer", UIBuild.TOP_LEFT, new Vector2(0f, -44f), new Vector2(220f, 34f)), "", 26, Color.white, TextAlignment.Center);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(row.raceCountdownObjects, "Title", UIBuild.TOP_LEFT, new Vector2(0f, -14f), new Vector2(220f, 26f)), "", TextRole.Small, ColourRole.TextMuted, TextAlignment.Center), CalendarTexts.ENTERED);
+        row.raceCountdown = UIBuild.Label(UIBuild.Element(row.raceCountdownObjects, "Timer", UIBuild.TOP_LEFT, new Vector2(0f, -44f), new Vector2(220f, 34f)), "", TextRole.Subtitle, ColourRole.Text, TextAlignment.Center);
         return row;
     }
 

@@ -22,8 +22,8 @@ public sealed class CalendarTutorialTip : Component
         RectTransform rect = UIBuild.Element(inParent, "Tip", UIBuild.TOP_LEFT, inPosition, inSize);
         var widget = rect.SceneObject.AddComponent<CalendarTutorialTip>();
         widget.tips = CalendarTexts.TIPS.Select((key, i) => new Tip("Tip" + i, key, null)).ToArray();
-        widget.tip = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Text", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(inSize.X, inSize.Y - 44f)), "", 18, UIDialogLayout.DIM_TEXT, TextAlignment.Center);
-        widget.tipButton = UIBuild.Button(UIBuild.Element(rect.SceneObject, "TipButton", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(180f, 38f)), "", UIDialogLayout.BUTTON, 16);
+        widget.tip = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Text", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(inSize.X, inSize.Y - 44f)), "", TextRole.Label, ColourRole.TextMuted, TextAlignment.Center);
+        widget.tipButton = UIBuild.Button(UIBuild.Element(rect.SceneObject, "TipButton", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(180f, 38f)), "", ColourRole.Button, TextRole.Small);
         UIBuild.Localise(UIDialogLayout.LabelOf(widget.tipButton), CalendarTexts.TIP_NEXT);
         return widget;
     }

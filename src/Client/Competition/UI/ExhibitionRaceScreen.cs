@@ -31,30 +31,30 @@ public sealed class ExhibitionRaceScreen : RaceEntryScreen
         var screen = canvas.AddComponent<ExhibitionRaceScreen>();
         screen.navBarSettings.showContinueButton = false;
         SceneObject content = UIBuild.BelowTopBar(canvas);
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(content, "Title", UIBuild.TOP_LEFT, new Vector2(40f, -16f), new Vector2(600f, 40f)), "", 30, Color.white), ExhibitionTexts.TITLE);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(content, "Title", UIBuild.TOP_LEFT, new Vector2(40f, -16f), new Vector2(600f, 40f)), "", TextRole.Figure, ColourRole.Text), ExhibitionTexts.TITLE);
 
         RectTransform race = UIBuild.Element(content, "Race", UIBuild.TOP_LEFT, new Vector2(190f, -80f), new Vector2(900f, 480f));
-        UIBuild.Image(race, UIDialogLayout.PANEL);
+        UIBuild.Image(race, ColourRole.Panel);
         screen.mRaceObjects = race.SceneObject;
         UIText Text(string inName, Vector2 inPosition, Vector2 inSize, int inTextSize, Color inColour, TextAlignment inAlign = TextAlignment.Center) =>
             UIBuild.Label(UIBuild.Element(race.SceneObject, inName, UIBuild.TOP_LEFT, inPosition, inSize), "", inTextSize, inColour, inAlign);
-        UIBuild.Localise(Text("Description", new Vector2(40f, -20f), new Vector2(820f, 56f), 18, UIDialogLayout.DIM_TEXT), ExhibitionTexts.DESCRIPTION);
-        UIBuild.Localise(Text("PrizesTitle", new Vector2(40f, -92f), new Vector2(820f, 30f), 20, Color.white), ExhibitionTexts.PRIZES);
+        UIBuild.Localise(Text("Description", new Vector2(40f, -20f), new Vector2(820f, 56f), TextRole.Label, ColourRole.TextMuted), ExhibitionTexts.DESCRIPTION);
+        UIBuild.Localise(Text("PrizesTitle", new Vector2(40f, -92f), new Vector2(820f, 30f), TextRole.Body, ColourRole.Text), ExhibitionTexts.PRIZES);
         screen.brackets = new UIText[BRACKET_PLACES.Length];
         for (int i = 0; i < BRACKET_PLACES.Length; i++)
         {
             float x = 40f + i * 168f;
             StringVariableParser.intValue1 = BRACKET_PLACES[i];
-            Text("Place" + i, new Vector2(x, -130f), new Vector2(150f, 26f), 16, UIDialogLayout.DIM_TEXT).SetText(UIDialogLayout.Text(ExhibitionTexts.PLACE));
-            screen.brackets[i] = Text("Bracket" + i, new Vector2(x, -158f), new Vector2(150f, 30f), 20, UIDialogLayout.CONFIRM_TEXT);
+            Text("Place" + i, new Vector2(x, -130f), new Vector2(150f, 26f), TextRole.Small, ColourRole.TextMuted).SetText(UIDialogLayout.Text(ExhibitionTexts.PLACE));
+            screen.brackets[i] = Text("Bracket" + i, new Vector2(x, -158f), new Vector2(150f, 30f), TextRole.Body, ColourRole.GoodText);
         }
-        UIBuild.Localise(Text("MaxTitle", new Vector2(40f, -212f), new Vector2(820f, 26f), 16, UIDialogLayout.DIM_TEXT), ExhibitionTexts.MAX_REWARD);
-        screen.maxReward = Text("MaxReward", new Vector2(40f, -240f), new Vector2(820f, 34f), 26, UIDialogLayout.CONFIRM_TEXT);
-        UIBuild.Localise(Text("TimerTitle", new Vector2(40f, -296f), new Vector2(820f, 26f), 16, UIDialogLayout.DIM_TEXT), CalendarTexts.STARTS_IN);
-        screen.enterRaceTimer = Text("EnterTimer", new Vector2(40f, -322f), new Vector2(820f, 34f), 24, Color.white);
+        UIBuild.Localise(Text("MaxTitle", new Vector2(40f, -212f), new Vector2(820f, 26f), TextRole.Small, ColourRole.TextMuted), ExhibitionTexts.MAX_REWARD);
+        screen.maxReward = Text("MaxReward", new Vector2(40f, -240f), new Vector2(820f, 34f), TextRole.Subtitle, ColourRole.GoodText);
+        UIBuild.Localise(Text("TimerTitle", new Vector2(40f, -296f), new Vector2(820f, 26f), TextRole.Small, ColourRole.TextMuted), CalendarTexts.STARTS_IN);
+        screen.enterRaceTimer = Text("EnterTimer", new Vector2(40f, -322f), new Vector2(820f, 34f), TextRole.Subtitle, ColourRole.Text);
 
         screen.raceButton = BuildEnterButton(race.SceneObject, "RaceButton", new Vector2(340f, -380f), new Vector2(220f, 64f));
-        Button travel = CareerLayout.Button(race.SceneObject, "TravelButton", TravelTexts.OPEN, 620f, -390f, 220f, 44f, UIDialogLayout.BUTTON, 16);
+        Button travel = CareerLayout.Button(race.SceneObject, "TravelButton", TravelTexts.OPEN, 620f, -390f, 220f, 44f, ColourRole.Button, TextRole.Small);
         travel.onClick.AddListener(static () => TravelArrangementsScreen.Open(GameModes.Exhibition));
         screen.BuildEnteredRace(content, new Vector2(190f, -80f), new Vector2(900f, 480f));
         return screen;

@@ -43,14 +43,14 @@ public abstract class RaceEntryScreen : UIScreen
     public static UIPurchaseButton BuildEnterButton(SceneObject inParent, string inName, Vector2 inPosition, Vector2 inSize)
     {
         RectTransform enter = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, inSize);
-        UIImage back = UIBuild.Image(enter, UIDialogLayout.CONFIRM, UIImage.PanelSprite(), UIImage.Type.Sliced);
+        UIImage back = UIBuild.Image(enter, ColourRole.Good, UIImage.PanelSprite(), UIImage.Type.Sliced);
         Button button = enter.SceneObject.AddComponent<Button>();
         button.targetGraphic = back;
         float line = (inSize.Y - 12f) / 2f;
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(enter.SceneObject, "Label", UIBuild.TOP_LEFT, new Vector2(6f, -4f), new Vector2(inSize.X - 12f, line)), "", 18, Color.white, TextAlignment.Center), CalendarTexts.ENTER_RACE);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(enter.SceneObject, "Label", UIBuild.TOP_LEFT, new Vector2(6f, -4f), new Vector2(inSize.X - 12f, line)), "", TextRole.Label, ColourRole.Text, TextAlignment.Center), CalendarTexts.ENTER_RACE);
         var purchase = enter.SceneObject.AddComponent<UIPurchaseButton>();
         purchase.button = button;
-        purchase.currency = UIBuild.Label(UIBuild.Element(enter.SceneObject, "Currency", UIBuild.TOP_LEFT, new Vector2(6f, -8f - line), new Vector2(inSize.X - 12f, line)), "", 18, Color.white, TextAlignment.Center);
+        purchase.currency = UIBuild.Label(UIBuild.Element(enter.SceneObject, "Currency", UIBuild.TOP_LEFT, new Vector2(6f, -8f - line), new Vector2(inSize.X - 12f, line)), "", TextRole.Label, ColourRole.Text, TextAlignment.Center);
         return purchase;
     }
 

@@ -36,12 +36,12 @@ public sealed class HourlyRewardWidget : Component
         SceneObject available = UIBuild.Stretch(rect.SceneObject, "Available").SceneObject;
         widget.currencyPop = Pop(available, "Money", new Vector2(20f, -14f));
         widget.tokenPop = Pop(available, "Tokens", new Vector2(20f, -60f));
-        widget.collectButton = UIBuild.Button(UIBuild.Element(available, "CollectButton", new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(200f, 56f)), "", UIDialogLayout.CONFIRM, 22);
+        widget.collectButton = UIBuild.Button(UIBuild.Element(available, "CollectButton", new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(200f, 56f)), "", ColourRole.Good, TextRole.Lead);
         UIBuild.Localise(UIDialogLayout.LabelOf(widget.collectButton), COLLECT_KEY);
         widget.availableObject = available;
         SceneObject claimed = UIBuild.Stretch(rect.SceneObject, "Claimed").SceneObject;
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(claimed, "NextIn", UIBuild.TOP_LEFT, new Vector2(20f, -14f), new Vector2(inWidth - 40f, 40f)), "", 22, UIDialogLayout.DIM_TEXT), NEXT_IN_KEY);
-        widget.timeLeftText = UIBuild.Label(UIBuild.Element(claimed, "TimeLeft", UIBuild.TOP_LEFT, new Vector2(20f, -60f), new Vector2(inWidth - 40f, 44f)), "", 34, Color.white);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(claimed, "NextIn", UIBuild.TOP_LEFT, new Vector2(20f, -14f), new Vector2(inWidth - 40f, 40f)), "", TextRole.Lead, ColourRole.TextMuted), NEXT_IN_KEY);
+        widget.timeLeftText = UIBuild.Label(UIBuild.Element(claimed, "TimeLeft", UIBuild.TOP_LEFT, new Vector2(20f, -60f), new Vector2(inWidth - 40f, 44f)), "", TextRole.Figure, ColourRole.Text);
         widget.claimedObject = claimed;
         claimed.SetActive(false);
         return widget;
@@ -52,7 +52,7 @@ public sealed class HourlyRewardWidget : Component
     {
         RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(inWidth, inHeight));
         var pop = rect.SceneObject.AddComponent<UICurrencyPopWidget>();
-        pop.currencyAmount = UIBuild.Label(rect, "", inTextSize, Color.white);
+        pop.currencyAmount = UIBuild.Label(rect, "", inTextSize, ColourRole.Text);
         pop.appendCurrencyIcon = true;
         return pop;
     }

@@ -41,18 +41,18 @@ public sealed class SocialDialogBox : UIDialogBox
         SceneObject panel = layout.panel.SceneObject;
         RectTransform press = UIBuild.Stretch(panel, "PressButton");
         dialog.pressButtonContainer = press.SceneObject;
-        dialog.loginButton = layout.AddButton("LoginButton", "", 0.72f, UIDialogLayout.CONFIRM);
+        dialog.loginButton = layout.AddButton("LoginButton", "", 0.72f, ColourRole.Good);
         UIBuild.Localise(UIDialogLayout.LabelOf(dialog.loginButton), LOGIN_KEY);
-        dialog.claimButton = layout.AddButton("ClaimButton", "", 0.72f, UIDialogLayout.CONFIRM);
+        dialog.claimButton = layout.AddButton("ClaimButton", "", 0.72f, ColourRole.Good);
         UIBuild.Localise(UIDialogLayout.LabelOf(dialog.claimButton), CLAIM_KEY);
-        Button close = layout.AddButton("CloseButton", "", 0.28f, UIDialogLayout.BUTTON);
+        Button close = layout.AddButton("CloseButton", "", 0.28f, ColourRole.Button);
         UIBuild.Localise(UIDialogLayout.LabelOf(close), LocalisationBootTable.CLOSE);
         dialog.backButtons = [close];
-        dialog.rewardAmount = UIBuild.Label(UIBuild.Element(panel, "Reward", UIBuild.CENTRE, new Vector2(0f, 20f), new Vector2(560f, 34f)), "", 26, Color.white, TextAlignment.Center);
+        dialog.rewardAmount = UIBuild.Label(UIBuild.Element(panel, "Reward", UIBuild.CENTRE, new Vector2(0f, 20f), new Vector2(560f, 34f)), "", TextRole.Subtitle, ColourRole.Text, TextAlignment.Center);
         RectTransform pop = UIBuild.Element(panel, "Pop", UIBuild.CENTRE, new Vector2(0f, -20f), new Vector2(300f, 34f));
         dialog.currencyPop = pop.SceneObject.AddComponent<UICurrencyPopWidget>();
         RectTransform progress = UIBuild.Element(panel, "InProgress", UIBuild.CENTRE, Vector2.Zero, new Vector2(560f, 40f));
-        UIBuild.Localise(UIBuild.Label(progress, "", 24, UIDialogLayout.DIM_TEXT, TextAlignment.Center), PROGRESS_KEY);
+        UIBuild.Localise(UIBuild.Label(progress, "", TextRole.Subtitle, ColourRole.TextMuted, TextAlignment.Center), PROGRESS_KEY);
         dialog.inProgressContainer = progress.SceneObject;
         return dialog;
     }
@@ -106,7 +106,8 @@ public sealed class SocialDialogBox : UIDialogBox
     public void OnLoginButton()
     {
         SetDialogInteractable(false);
-        SocialSigninRewards.ToggleSocialLoginState();
+        if (!SocialSigninRewards.ToggleSocialLoginState())
+            SetDialogInteractable(true);
     }
 
     public void OnClaimRewardsButton()

@@ -19,7 +19,7 @@ public sealed class StatAchievementsRewardsScriptableObject
     public List<System.Text.Json.Nodes.JsonObject> CosmeticUnlocks { get; set; } = new();
 
     /// <summary>The record of a statistic; none when the data has none.</summary>
-    public StatAchievementsRewards? GetRewards(PlayerTitleData.Stat inStat) => StatAchievementsRewards.Find(r => r.statType == inStat);
+    public StatAchievementsRewards? GetRewards(PlayerScreen.Stat inStat) => StatAchievementsRewards.Find(r => r.statType == inStat);
 
     /// <summary>The asset from the card balance content; none before it is loaded or when it lacks the asset.</summary>
     public static StatAchievementsRewardsScriptableObject? Load() => BalanceDataManager.ReadAnyJSONFile<StatAchievementsRewardsScriptableObject>(ASSET_NAME);
@@ -39,7 +39,7 @@ public sealed class StatAchievementsRewards
         public PlayerTitleData.CosmeticType rewardType { get; set; }
     }
 
-    public PlayerTitleData.Stat statType { get; set; }
+    public PlayerScreen.Stat statType { get; set; }
     public StatReward[] levelRewards { get; set; } = Array.Empty<StatReward>();
 
     /// <summary>The level the player works on at an achievement level; none once every level is done.</summary>

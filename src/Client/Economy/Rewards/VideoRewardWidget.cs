@@ -32,18 +32,18 @@ public sealed class VideoRewardWidget : Component
         RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(inWidth, 120f));
         UIBuild.Image(rect, StoreScreen.SECTION_BACKING);
         var widget = rect.SceneObject.AddComponent<VideoRewardWidget>();
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(rect.SceneObject, "Title", UIBuild.TOP_LEFT, new Vector2(20f, -10f), new Vector2(inWidth - 260f, 34f)), "", 22, UIDialogLayout.DIM_TEXT), TITLE_KEY);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(rect.SceneObject, "Title", UIBuild.TOP_LEFT, new Vector2(20f, -10f), new Vector2(inWidth - 260f, 34f)), "", TextRole.Lead, ColourRole.TextMuted), TITLE_KEY);
         SceneObject available = UIBuild.Stretch(rect.SceneObject, "Available").SceneObject;
-        widget.rewardText = UIBuild.Label(UIBuild.Element(available, "Reward", UIBuild.TOP_LEFT, new Vector2(20f, -54f), new Vector2(inWidth - 260f, 44f)), "", 28, Color.white);
-        widget.watchVideoButton = UIBuild.Button(UIBuild.Element(available, "WatchVideoButton", new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(200f, 56f)), "", UIDialogLayout.CONFIRM, 22);
+        widget.rewardText = UIBuild.Label(UIBuild.Element(available, "Reward", UIBuild.TOP_LEFT, new Vector2(20f, -54f), new Vector2(inWidth - 260f, 44f)), "", TextRole.Title, ColourRole.Text);
+        widget.watchVideoButton = UIBuild.Button(UIBuild.Element(available, "WatchVideoButton", new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(200f, 56f)), "", ColourRole.Good, TextRole.Lead);
         UIBuild.Localise(UIDialogLayout.LabelOf(widget.watchVideoButton), WATCH_KEY);
         widget.adServiceAvalible = available;
         SceneObject cooldown = UIBuild.Stretch(rect.SceneObject, "Cooldown").SceneObject;
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(cooldown, "NextIn", new Vector2(1f, 1f), new Vector2(-20f, -10f), new Vector2(220f, 34f)), "", 20, UIDialogLayout.DIM_TEXT, TextAlignment.Right), NEXT_IN_KEY);
-        widget.adLevelRefreshTime = UIBuild.Label(UIBuild.Element(cooldown, "RefreshTime", UIBuild.TOP_LEFT, new Vector2(20f, -54f), new Vector2(inWidth - 40f, 44f)), "", 30, Color.white);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(cooldown, "NextIn", new Vector2(1f, 1f), new Vector2(-20f, -10f), new Vector2(220f, 34f)), "", TextRole.Body, ColourRole.TextMuted, TextAlignment.Right), NEXT_IN_KEY);
+        widget.adLevelRefreshTime = UIBuild.Label(UIBuild.Element(cooldown, "RefreshTime", UIBuild.TOP_LEFT, new Vector2(20f, -54f), new Vector2(inWidth - 40f, 44f)), "", TextRole.Figure, ColourRole.Text);
         widget.refreshIndicator = cooldown;
         SceneObject unavailable = UIBuild.Stretch(rect.SceneObject, "Unavailable").SceneObject;
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(unavailable, "Text", UIBuild.TOP_LEFT, new Vector2(20f, -54f), new Vector2(inWidth - 40f, 44f)), "", 24, UIDialogLayout.DIM_TEXT), UNAVAILABLE_KEY);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(unavailable, "Text", UIBuild.TOP_LEFT, new Vector2(20f, -54f), new Vector2(inWidth - 40f, 44f)), "", TextRole.Subtitle, ColourRole.TextMuted), UNAVAILABLE_KEY);
         widget.adServicesUnavalible = unavailable;
         cooldown.SetActive(false);
         unavailable.SetActive(false);
@@ -100,7 +100,7 @@ public sealed class VideoRewardWidget : Component
 
     /// <summary>
     /// Starts the ladder's advert. With no video ready the press counts as a failed advert: nothing is asked of
-    /// the backend and nothing is paid.
+    /// the backend and nothing is paid, and the player is told no video is there.
     /// </summary>
     public void OnWatchVideoButton()
     {
@@ -108,8 +108,11 @@ public sealed class VideoRewardWidget : Component
         if (ads == null)
             return;
         if (Adverts.IsAdAvalible(Adverts.Placement.RewardVideo))
+        {
             ads.WatchAdvert();
-        else
-            ads.OnAdvertWatched(Adverts.ShowResult.Failed);
+            return;
+        }
+        ads.OnAdvertWatched(Adverts.ShowResult.Failed);
+        UnavailableNotice.Show(UNAVAILABLE_KEY);
     }
 }

@@ -31,10 +31,10 @@ public sealed class VideoRewardsDialogBox : UIDialogBox
         dialog.entry = [Entry(available, 0), Entry(available, 1), Entry(available, 2)];
         dialog.adServiceAvalible = available;
         SceneObject unavailable = UIBuild.Stretch(panel, "Unavailable").SceneObject;
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(unavailable, "Text", UIBuild.CENTRE, new Vector2(0f, 20f), new Vector2(800f, 60f)), "", 26, UIDialogLayout.DIM_TEXT, TextAlignment.Center), VideoRewardWidget.UNAVAILABLE_KEY);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(unavailable, "Text", UIBuild.CENTRE, new Vector2(0f, 20f), new Vector2(800f, 60f)), "", TextRole.Subtitle, ColourRole.TextMuted, TextAlignment.Center), VideoRewardWidget.UNAVAILABLE_KEY);
         dialog.adServicesUnavalible = unavailable;
-        Button skip = layout.AddButtonFor("SkipButton", SKIP_KEY, 0.5f, UIDialogLayout.BUTTON);
-        Button next = layout.AddButtonFor("ContinueButton", CONTINUE_KEY, 0.5f, UIDialogLayout.CONFIRM);
+        Button skip = layout.AddButtonFor("SkipButton", SKIP_KEY, 0.5f, ColourRole.Button);
+        Button next = layout.AddButtonFor("ContinueButton", CONTINUE_KEY, 0.5f, ColourRole.Good);
         dialog.skipButtonContainer = skip.SceneObject;
         dialog.continueButtonContainer = next.SceneObject;
         dialog.backButtons = [skip, next];
@@ -50,23 +50,23 @@ public sealed class VideoRewardsDialogBox : UIDialogBox
         SceneObject ready = UIBuild.Stretch(rect.SceneObject, "Ready").SceneObject;
         level.readyMoney = Amount(ready, "Money", 60f, Color.white);
         level.readyTokens = Amount(ready, "Tokens", 20f, Color.white);
-        level.collectButton = UIBuild.Button(UIBuild.Element(ready, "WatchButton", UIBuild.CENTRE, new Vector2(0f, -55f), new Vector2(200f, 50f)), "", UIDialogLayout.CONFIRM, 20);
+        level.collectButton = UIBuild.Button(UIBuild.Element(ready, "WatchButton", UIBuild.CENTRE, new Vector2(0f, -55f), new Vector2(200f, 50f)), "", ColourRole.Good, TextRole.Body);
         UIBuild.Localise(UIDialogLayout.LabelOf(level.collectButton), VideoRewardWidget.WATCH_KEY);
         level.readyState = ready;
         SceneObject locked = UIBuild.Stretch(rect.SceneObject, "Locked").SceneObject;
-        level.disabledMoney = Amount(locked, "Money", 60f, UIDialogLayout.DIM_TEXT);
-        level.disabledTokens = Amount(locked, "Tokens", 20f, UIDialogLayout.DIM_TEXT);
+        level.disabledMoney = Amount(locked, "Money", 60f, ColourRole.TextMuted);
+        level.disabledTokens = Amount(locked, "Tokens", 20f, ColourRole.TextMuted);
         level.disabledState = locked;
         SceneObject watched = UIBuild.Stretch(rect.SceneObject, "Watched").SceneObject;
         level.moneyPop = HourlyRewardWidget.Pop(watched, "Money", new Vector2(20f, -40f), 230f, 40f, 26);
         level.tokensPop = HourlyRewardWidget.Pop(watched, "Tokens", new Vector2(20f, -80f), 230f, 40f, 26);
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(watched, "Done", UIBuild.CENTRE, new Vector2(0f, -55f), new Vector2(230f, 40f)), "", 22, UIDialogLayout.CONFIRM_TEXT, TextAlignment.Center), WATCHED_KEY);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(watched, "Done", UIBuild.CENTRE, new Vector2(0f, -55f), new Vector2(230f, 40f)), "", TextRole.Lead, ColourRole.GoodText, TextAlignment.Center), WATCHED_KEY);
         level.collectedState = watched;
         return level;
     }
 
     private static UIText Amount(SceneObject inParent, string inName, float inY, Color inColour) =>
-        UIBuild.Label(UIBuild.Element(inParent, inName, UIBuild.CENTRE, new Vector2(0f, inY), new Vector2(250f, 40f)), "", 26, inColour, TextAlignment.Center);
+        UIBuild.Label(UIBuild.Element(inParent, inName, UIBuild.CENTRE, new Vector2(0f, inY), new Vector2(250f, 40f)), "", TextRole.Subtitle, inColour, TextAlignment.Center);
 
     public void Show()
     {

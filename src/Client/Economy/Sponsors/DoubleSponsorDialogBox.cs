@@ -34,9 +34,9 @@ public sealed class DoubleSponsorDialogBox : UIDialogBox
     {
         var layout = UIDialogLayout.Create(inCanvas, OBJECT_NAME, 720f, 360f);
         UIBuild.Localise(layout.title, TITLE_KEY);
-        Button collect = layout.AddButton("CollectButton", "", 0.28f, UIDialogLayout.BUTTON, 260f);
+        Button collect = layout.AddButton("CollectButton", "", 0.28f, ColourRole.Button, 260f);
         UIBuild.Localise(UIDialogLayout.LabelOf(collect), COLLECT_KEY);
-        Button watch = layout.AddButton("WatchAdButton", "", 0.72f, UIDialogLayout.CONFIRM, 260f);
+        Button watch = layout.AddButton("WatchAdButton", "", 0.72f, ColourRole.Good, 260f);
         UIBuild.Localise(UIDialogLayout.LabelOf(watch), WATCH_KEY);
         var dialog = layout.root.AddComponent<DoubleSponsorDialogBox>();
         SceneObject panel = layout.panel.SceneObject;
@@ -53,7 +53,7 @@ public sealed class DoubleSponsorDialogBox : UIDialogBox
     {
         RectTransform rect = UIBuild.Element(inPanel, inName, UIBuild.CENTRE, inPosition, new Vector2(300f, 34f));
         var pop = rect.SceneObject.AddComponent<UICurrencyPopWidget>();
-        pop.currencyAmount = UIBuild.Label(rect, "", 26, Color.white, TextAlignment.Center);
+        pop.currencyAmount = UIBuild.Label(rect, "", TextRole.Subtitle, ColourRole.Text, TextAlignment.Center);
         return pop;
     }
 

@@ -15,7 +15,7 @@ public sealed class SponsorSelectDialog : UIDialogBox
     {
         var layout = UIDialogLayout.Create(inCanvas, OBJECT_NAME, 900f, 440f);
         UIBuild.Localise(layout.title, TITLE_KEY);
-        Button close = layout.AddButton("CloseButton", "", 0.5f, UIDialogLayout.BUTTON);
+        Button close = layout.AddButton("CloseButton", "", 0.5f, ColourRole.Button);
         UIBuild.Localise(UIDialogLayout.LabelOf(close), LocalisationBootTable.CLOSE);
         var dialog = layout.root.AddComponent<SponsorSelectDialog>();
         dialog.backButtons = [close];

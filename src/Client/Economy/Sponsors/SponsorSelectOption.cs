@@ -31,17 +31,17 @@ public sealed class SponsorSelectOption : Component
     public static SponsorSelectOption Build(SceneObject inPanel, string inName, Vector2 inPosition)
     {
         RectTransform rect = UIBuild.Element(inPanel, inName, UIBuild.CENTRE, inPosition, new Vector2(400f, 250f));
-        UIBuild.Image(rect, new Color(0.16f, 0.19f, 0.24f));
+        UIBuild.Image(rect, ColourRole.Raised);
         SceneObject o = rect.SceneObject;
         var top = new Vector2(0.5f, 1f);
         var option = o.AddComponent<SponsorSelectOption>();
         option.logo = UIBuild.Image(UIBuild.Element(o, "Logo", top, new Vector2(0f, -44f), new Vector2(160f, 60f)), new Color(0.85f, 0.85f, 0.9f));
-        option.caseImage = UIBuild.Image(UIBuild.Element(o, "Case", UIBuild.TOP_LEFT, new Vector2(10f, -10f), new Vector2(24f, 24f)), UIDialogLayout.ACCENT);
-        option.cashReward = UIBuild.Label(UIBuild.Element(o, "Cash", top, new Vector2(0f, -100f), new Vector2(360f, 30f)), "", 24, Color.white, TextAlignment.Center);
-        option.paddockReward = UIBuild.Label(UIBuild.Element(o, "Tokens", top, new Vector2(0f, -132f), new Vector2(360f, 30f)), "", 24, Color.white, TextAlignment.Center);
-        option.cosmeticReward = UIBuild.Label(UIBuild.Element(o, "Cosmetic", top, new Vector2(0f, -132f), new Vector2(360f, 30f)), "", 18, Color.white, TextAlignment.Center);
-        option.hoursText = UIBuild.Label(UIBuild.Element(o, "Hours", top, new Vector2(0f, -164f), new Vector2(360f, 26f)), "", 20, UIDialogLayout.DIM_TEXT, TextAlignment.Center);
-        option.signBtn = UIBuild.Button(UIBuild.Element(o, "SignButton", new Vector2(0.5f, 0f), new Vector2(0f, 34f), new Vector2(180f, 44f)), "", UIDialogLayout.CONFIRM);
+        option.caseImage = UIBuild.Image(UIBuild.Element(o, "Case", UIBuild.TOP_LEFT, new Vector2(10f, -10f), new Vector2(24f, 24f)), ColourRole.Accent);
+        option.cashReward = UIBuild.Label(UIBuild.Element(o, "Cash", top, new Vector2(0f, -100f), new Vector2(360f, 30f)), "", TextRole.Subtitle, ColourRole.Text, TextAlignment.Center);
+        option.paddockReward = UIBuild.Label(UIBuild.Element(o, "Tokens", top, new Vector2(0f, -132f), new Vector2(360f, 30f)), "", TextRole.Subtitle, ColourRole.Text, TextAlignment.Center);
+        option.cosmeticReward = UIBuild.Label(UIBuild.Element(o, "Cosmetic", top, new Vector2(0f, -132f), new Vector2(360f, 30f)), "", TextRole.Label, ColourRole.Text, TextAlignment.Center);
+        option.hoursText = UIBuild.Label(UIBuild.Element(o, "Hours", top, new Vector2(0f, -164f), new Vector2(360f, 26f)), "", TextRole.Body, ColourRole.TextMuted, TextAlignment.Center);
+        option.signBtn = UIBuild.Button(UIBuild.Element(o, "SignButton", new Vector2(0.5f, 0f), new Vector2(0f, 34f), new Vector2(180f, 44f)), "", ColourRole.Good);
         UIBuild.Localise(UIDialogLayout.LabelOf(option.signBtn), SIGN_KEY);
         return option;
     }

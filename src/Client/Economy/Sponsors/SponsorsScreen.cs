@@ -34,20 +34,20 @@ public sealed class SponsorsScreen : UIScreen
         var screen = canvas.AddComponent<SponsorsScreen>();
         SceneObject root = UIBuild.BelowTopBar(canvas);
         screen.backgroundType = UIBackground.Type.BackgroundVideo;
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(root, "Title", UIBuild.TOP_LEFT, new Vector2(60f, -40f), new Vector2(800f, 56f)), "", 40, Color.white), TITLE_KEY);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(root, "Title", UIBuild.TOP_LEFT, new Vector2(60f, -40f), new Vector2(800f, 56f)), "", TextRole.Heading, ColourRole.Text), TITLE_KEY);
         var widgets = new SponsorObjectiveWidget[TIERS];
         var logos = new SponsorLogos();
         for (int i = 0; i < TIERS; i++)
             widgets[i] = BuildSlot(root, i, logos);
         screen.widgets = widgets;
         RectTransform complete = UIBuild.Element(root, "SponsorComplete", new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(700f, 50f));
-        UIBuild.Image(complete, UIDialogLayout.CONFIRM);
-        UIBuild.Localise(UIBuild.Label(UIBuild.Stretch(complete.SceneObject, "Label"), "", 26, Color.white, TextAlignment.Center), COMPLETE_KEY);
+        UIBuild.Image(complete, ColourRole.Good);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Stretch(complete.SceneObject, "Label"), "", TextRole.Subtitle, ColourRole.Text, TextAlignment.Center), COMPLETE_KEY);
         complete.SceneObject.SetActive(false);
         screen.sponsorComplete = complete.SceneObject;
         RectTransform locked = UIBuild.Element(root, "SponsorsLocked", new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(700f, 44f));
-        UIBuild.Image(locked, UIDialogLayout.BUTTON);
-        screen.sponsorsLockedLabel = UIBuild.Label(UIBuild.Stretch(locked.SceneObject, "Label"), "", 26, Color.white, TextAlignment.Center);
+        UIBuild.Image(locked, ColourRole.Button);
+        screen.sponsorsLockedLabel = UIBuild.Label(UIBuild.Stretch(locked.SceneObject, "Label"), "", TextRole.Subtitle, ColourRole.Text, TextAlignment.Center);
         locked.SceneObject.SetActive(false);
         screen.sponsorsLocked = locked.SceneObject;
         return screen;
@@ -65,38 +65,38 @@ public sealed class SponsorsScreen : UIScreen
 
         RectTransform active = UIBuild.Stretch(s, "Active");
         UIBuild.Image(active, SLOT_OPEN);
-        UIBuild.Image(UIBuild.Element(active.SceneObject, "Accent", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(SLOT_WIDTH, 6f)), UIDialogLayout.ACCENT);
+        UIBuild.Image(UIBuild.Element(active.SceneObject, "Accent", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(SLOT_WIDTH, 6f)), ColourRole.Accent);
         widget.active = active.SceneObject;
         widget.logoImages = [UIBuild.Image(UIBuild.Element(active.SceneObject, "Logo", top, new Vector2(0f, -90f), new Vector2(200f, 80f)), LOGO)];
         RectTransform notActive = UIBuild.Stretch(s, "NotActive");
-        UIBuild.Image(UIBuild.Element(notActive.SceneObject, "Accent", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(SLOT_WIDTH, 6f)), UIDialogLayout.BUTTON);
+        UIBuild.Image(UIBuild.Element(notActive.SceneObject, "Accent", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(SLOT_WIDTH, 6f)), ColourRole.Button);
         widget.notActive = notActive.SceneObject;
 
-        widget.tierLabel = UIBuild.Label(UIBuild.Element(s, "Tier", top, new Vector2(0f, -24f), new Vector2(SLOT_WIDTH - 20f, 34f)), "", 24, Color.white, TextAlignment.Center);
+        widget.tierLabel = UIBuild.Label(UIBuild.Element(s, "Tier", top, new Vector2(0f, -24f), new Vector2(SLOT_WIDTH - 20f, 34f)), "", TextRole.Subtitle, ColourRole.Text, TextAlignment.Center);
 
         var states = new SceneObject?[6];
-        states[(int)SponsorObjectiveWidget.State.NotReady] = StateLabel(s, "NotReady", LOCKED_KEY, UIDialogLayout.DIM_TEXT);
+        states[(int)SponsorObjectiveWidget.State.NotReady] = StateLabel(s, "NotReady", LOCKED_KEY, ColourRole.TextMuted);
         SceneObject ready = UIBuild.Stretch(s, "Ready").SceneObject;
-        widget.signBtn = UIBuild.Button(UIBuild.Element(ready, "SignButton", new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(220f, 52f)), "", UIDialogLayout.CONFIRM, 22);
+        widget.signBtn = UIBuild.Button(UIBuild.Element(ready, "SignButton", new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(220f, 52f)), "", ColourRole.Good, TextRole.Lead);
         UIBuild.Localise(UIDialogLayout.LabelOf(widget.signBtn), SponsorSelectOption.SIGN_KEY);
         states[(int)SponsorObjectiveWidget.State.Ready] = ready;
         SceneObject collect = UIBuild.Stretch(s, "ReadyToCollect").SceneObject;
         widget.collectCashReward = Pop(collect, "Cash", -200f);
         widget.collectPaddockReward = Pop(collect, "Tokens", -240f);
         widget.collectCosmeticReward = Pop(collect, "Cosmetic", -280f);
-        widget.collectBtn = UIBuild.Button(UIBuild.Element(collect, "CollectButton", new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(220f, 52f)), "", UIDialogLayout.CONFIRM, 22);
+        widget.collectBtn = UIBuild.Button(UIBuild.Element(collect, "CollectButton", new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(220f, 52f)), "", ColourRole.Good, TextRole.Lead);
         UIBuild.Localise(UIDialogLayout.LabelOf(widget.collectBtn), COLLECT_KEY);
         states[(int)SponsorObjectiveWidget.State.ReadyToCollect] = collect;
-        states[(int)SponsorObjectiveWidget.State.Collected] = StateLabel(s, "Collected", COLLECTED_KEY, UIDialogLayout.CONFIRM_TEXT);
+        states[(int)SponsorObjectiveWidget.State.Collected] = StateLabel(s, "Collected", COLLECTED_KEY, ColourRole.GoodText);
         states[(int)SponsorObjectiveWidget.State.Loading] = UIBuild.Stretch(s, "Loading").SceneObject;
         SceneObject running = UIBuild.Stretch(s, "InProgress").SceneObject;
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(running, "Label", top, new Vector2(0f, -170f), new Vector2(SLOT_WIDTH - 20f, 30f)), "", 20, UIDialogLayout.DIM_TEXT, TextAlignment.Center), IN_PROGRESS_KEY);
-        UIText countdown = UIBuild.Label(UIBuild.Element(running, "Countdown", top, new Vector2(0f, -214f), new Vector2(SLOT_WIDTH - 20f, 48f)), "", 40, Color.white, TextAlignment.Center);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(running, "Label", top, new Vector2(0f, -170f), new Vector2(SLOT_WIDTH - 20f, 30f)), "", TextRole.Body, ColourRole.TextMuted, TextAlignment.Center), IN_PROGRESS_KEY);
+        UIText countdown = UIBuild.Label(UIBuild.Element(running, "Countdown", top, new Vector2(0f, -214f), new Vector2(SLOT_WIDTH - 20f, 48f)), "", TextRole.Heading, ColourRole.Text, TextAlignment.Center);
         widget.inProgressCountdown = countdown.SceneObject.AddComponent<UITextCountdown>();
         widget.inProgressCountdown.text = countdown;
-        widget.inProgressCashReward = UIBuild.Label(UIBuild.Element(running, "Cash", top, new Vector2(0f, -290f), new Vector2(SLOT_WIDTH - 20f, 32f)), "", 24, Color.white, TextAlignment.Center);
-        widget.inProgressPaddockReward = UIBuild.Label(UIBuild.Element(running, "Tokens", top, new Vector2(0f, -326f), new Vector2(SLOT_WIDTH - 20f, 32f)), "", 24, Color.white, TextAlignment.Center);
-        widget.inProgressCosmeticReward = UIBuild.Label(UIBuild.Element(running, "Cosmetic", top, new Vector2(0f, -362f), new Vector2(SLOT_WIDTH - 20f, 32f)), "", 20, Color.white, TextAlignment.Center);
+        widget.inProgressCashReward = UIBuild.Label(UIBuild.Element(running, "Cash", top, new Vector2(0f, -290f), new Vector2(SLOT_WIDTH - 20f, 32f)), "", TextRole.Subtitle, ColourRole.Text, TextAlignment.Center);
+        widget.inProgressPaddockReward = UIBuild.Label(UIBuild.Element(running, "Tokens", top, new Vector2(0f, -326f), new Vector2(SLOT_WIDTH - 20f, 32f)), "", TextRole.Subtitle, ColourRole.Text, TextAlignment.Center);
+        widget.inProgressCosmeticReward = UIBuild.Label(UIBuild.Element(running, "Cosmetic", top, new Vector2(0f, -362f), new Vector2(SLOT_WIDTH - 20f, 32f)), "", TextRole.Body, ColourRole.Text, TextAlignment.Center);
         states[(int)SponsorObjectiveWidget.State.InProgress] = running;
         widget.states = states;
         foreach (SceneObject? state in states)
@@ -107,7 +107,7 @@ public sealed class SponsorsScreen : UIScreen
     private static SceneObject StateLabel(SceneObject inSlot, string inName, string inKey, Color inColour)
     {
         RectTransform rect = UIBuild.Element(inSlot, inName, UIBuild.CENTRE, new Vector2(0f, -40f), new Vector2(SLOT_WIDTH - 20f, 40f));
-        UIBuild.Localise(UIBuild.Label(rect, "", 28, inColour, TextAlignment.Center), inKey);
+        UIBuild.Localise(UIBuild.Label(rect, "", TextRole.Title, inColour, TextAlignment.Center), inKey);
         return rect.SceneObject;
     }
 
@@ -115,7 +115,7 @@ public sealed class SponsorsScreen : UIScreen
     {
         RectTransform rect = UIBuild.Element(inParent, inName, new Vector2(0.5f, 1f), new Vector2(0f, inY), new Vector2(SLOT_WIDTH - 20f, 34f));
         var pop = rect.SceneObject.AddComponent<UICurrencyPopWidget>();
-        pop.currencyAmount = UIBuild.Label(rect, "", 26, Color.white, TextAlignment.Center);
+        pop.currencyAmount = UIBuild.Label(rect, "", TextRole.Subtitle, ColourRole.Text, TextAlignment.Center);
         return pop;
     }
 

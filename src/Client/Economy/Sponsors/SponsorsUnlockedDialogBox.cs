@@ -15,9 +15,9 @@ public sealed class SponsorsUnlockedDialogBox : UIDialogBox
         var layout = UIDialogLayout.Create(inCanvas, OBJECT_NAME, 640f, 300f);
         UIBuild.Localise(layout.title, TITLE_KEY);
         UIBuild.Localise(layout.text, TEXT_KEY);
-        Button continueButton = layout.AddButton("ContinueButton", "", 0.28f, UIDialogLayout.BUTTON);
+        Button continueButton = layout.AddButton("ContinueButton", "", 0.28f, ColourRole.Button);
         UIBuild.Localise(UIDialogLayout.LabelOf(continueButton), LocalisationBootTable.CONTINUE);
-        Button show = layout.AddButton("ShowButton", "", 0.72f, UIDialogLayout.CONFIRM);
+        Button show = layout.AddButton("ShowButton", "", 0.72f, ColourRole.Good);
         UIBuild.Localise(UIDialogLayout.LabelOf(show), SHOW_KEY);
         var dialog = layout.root.AddComponent<SponsorsUnlockedDialogBox>();
         dialog.continueButton = continueButton;

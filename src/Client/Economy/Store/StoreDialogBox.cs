@@ -31,12 +31,12 @@ public sealed class StoreDialogBox : UIDialogBox
         dialog.contents = Enumerable.Range(0, CONTENT_SLOTS)
             .Select(i => (StoreScreenSubItem?)StoreEntryBuilder.SubItem(panel, "Content" + i, new Vector2(40f, -80f - i * StoreEntryBuilder.LINE_HEIGHT), 480f)).ToArray();
         dialog.conceptCar = UIBuild.Element(panel, "ConceptCar", UIBuild.TOP_LEFT, new Vector2(40f, -80f), new Vector2(480f, 130f)).SceneObject;
-        UIBuild.Image(dialog.conceptCar.GetComponent<RectTransform>()!, StoreEntryBuilder.ENTRY);
+        UIBuild.Image(dialog.conceptCar.GetComponent<RectTransform>()!, ColourRole.Raised);
         dialog.liveyObject = UIBuild.Element(panel, "Livery", UIBuild.TOP_LEFT, new Vector2(40f, -80f), new Vector2(480f, 130f)).SceneObject;
         dialog.buyButton = StoreEntryBuilder.PurchaseButton(panel, "BuyButton", new Vector2(0.5f, 0f), new Vector2(120f, 24f), new Vector2(240f, 56f));
-        dialog.loadingWidget = StoreEntryBuilder.Marker(panel, "Loading", new Vector2(280f, -300f), new Vector2(240f, 56f), UIDialogLayout.BUTTON, out UIText loading);
+        dialog.loadingWidget = StoreEntryBuilder.Marker(panel, "Loading", new Vector2(280f, -300f), new Vector2(240f, 56f), ColourRole.Button, out UIText loading);
         UIBuild.Localise(loading, StoreEntryBuilder.REFRESHING_KEY);
-        dialog.backButtons = [layout.AddButtonFor("BackButton", "ZQK_Frontend_10003385", 0.25f, UIDialogLayout.BUTTON, 200f)];
+        dialog.backButtons = [layout.AddButtonFor("BackButton", "ZQK_Frontend_10003385", 0.25f, ColourRole.Button, 200f)];
         layout.root.SetActive(false);
         return dialog;
     }

@@ -16,7 +16,7 @@ public sealed class StorePurchasePopup : UIDialogBox
         var dialog = layout.root.AddComponent<StorePurchasePopup>();
         dialog.titleLabel = layout.title;
         dialog.contentLabel = layout.text;
-        dialog.continueButton = layout.AddButtonFor("ContinueButton", "ZQK_Frontend_10009419", 0.5f, UIDialogLayout.CONFIRM);
+        dialog.continueButton = layout.AddButtonFor("ContinueButton", "ZQK_Frontend_10009419", 0.5f, ColourRole.Good);
         layout.root.SetActive(false);
         return dialog;
     }

@@ -43,7 +43,7 @@ public sealed class OpenAppBundleDialogBox : UIDialogBox
     public static OpenAppBundleDialogBox Build(SceneObject inCanvas)
     {
         var layout = UIDialogLayout.Create(inCanvas, OBJECT_NAME, 760f, 500f);
-        Button close = layout.AddButton("CloseButton", "", 0.5f, UIDialogLayout.BUTTON);
+        Button close = layout.AddButton("CloseButton", "", 0.5f, ColourRole.Button);
         UIBuild.Localise(UIDialogLayout.LabelOf(close), LocalisationBootTable.CLOSE);
         var dialog = layout.root.AddComponent<OpenAppBundleDialogBox>();
         dialog.backButtons = [close];

@@ -26,7 +26,7 @@ public sealed class RankUpBundleDialogBox : UIDialogBox
     {
         var layout = UIDialogLayout.Create(inCanvas, OBJECT_NAME, 760f, 480f);
         UIBuild.Localise(layout.title, TITLE_KEY);
-        Button close = layout.AddButton("CloseButton", "", 0.5f, UIDialogLayout.BUTTON);
+        Button close = layout.AddButton("CloseButton", "", 0.5f, ColourRole.Button);
         UIBuild.Localise(UIDialogLayout.LabelOf(close), LocalisationBootTable.CLOSE);
         var dialog = layout.root.AddComponent<RankUpBundleDialogBox>();
         dialog.backButtons = [close];

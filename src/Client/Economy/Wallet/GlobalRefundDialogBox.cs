@@ -31,9 +31,9 @@ public sealed class GlobalRefundDialogBox : UIDialogBox
         UIBuild.Localise(layout.title, TITLE_KEY);
         RectTransform pop = UIBuild.Element(layout.panel.SceneObject, "Gift", UIBuild.CENTRE, new Vector2(0f, 10f), new Vector2(400f, 50f));
         dialog.popWidget = pop.SceneObject.AddComponent<UICurrencyPopWidget>();
-        dialog.popWidget.currencyAmount = UIBuild.Label(pop, "", 34, Color.white, TextAlignment.Center);
+        dialog.popWidget.currencyAmount = UIBuild.Label(pop, "", TextRole.Figure, ColourRole.Text, TextAlignment.Center);
         dialog.popWidget.appendCurrencyIcon = true;
-        dialog.continueButton = layout.AddButtonFor("ContinueButton", "ZQK_Frontend_10036004", 0.5f, UIDialogLayout.CONFIRM);
+        dialog.continueButton = layout.AddButtonFor("ContinueButton", "ZQK_Frontend_10036004", 0.5f, ColourRole.Good);
         layout.root.SetActive(false);
         return dialog;
     }

@@ -35,7 +35,7 @@ public sealed class PurchaseCompleteDialogBox : UIDialogBox
         dialog.materials = Slots(layout.panel.SceneObject, "Material", MATERIAL_SLOTS, -90f);
         dialog.contents = Slots(layout.panel.SceneObject, "Currency", CURRENCY_SLOTS, -170f);
         SceneObject Marker(string inName) =>
-            UIBuild.Label(UIBuild.Element(layout.panel.SceneObject, inName, new Vector2(0.5f, 1f), new Vector2(0f, -240f), new Vector2(560f, 30f)), "", 20, Color.white, TextAlignment.Center).SceneObject;
+            UIBuild.Label(UIBuild.Element(layout.panel.SceneObject, inName, new Vector2(0.5f, 1f), new Vector2(0f, -240f), new Vector2(560f, 30f)), "", TextRole.Body, ColourRole.Text, TextAlignment.Center).SceneObject;
         dialog.carHolder = Marker("CarHolder");
         dialog.vovudavEObject = Marker("VovudavE");
         dialog.classicCarsObject = Marker("ClassicCar");
@@ -43,7 +43,7 @@ public sealed class PurchaseCompleteDialogBox : UIDialogBox
         dialog.sixtiesCarObject = Marker("SixtiesCar");
         dialog.specialEffectObject = Marker("SpecialEffect");
         dialog.vip = Marker("VIP");
-        Button ok = layout.AddButtonFor("ContinueButton", "ZQK_Frontend_10005143", 0.5f, UIDialogLayout.CONFIRM);
+        Button ok = layout.AddButtonFor("ContinueButton", "ZQK_Frontend_10005143", 0.5f, ColourRole.Good);
         dialog.continueButton = ok;
         layout.root.SetActive(false);
         return dialog;
@@ -56,7 +56,7 @@ public sealed class PurchaseCompleteDialogBox : UIDialogBox
         {
             RectTransform rect = UIBuild.Element(inPanel, inName + i, new Vector2(0.5f, 1f), new Vector2((i - (inCount - 1) / 2f) * 200f, inY), new Vector2(180f, 60f));
             var slot = rect.SceneObject.AddComponent<PurchaseCompleteItem>();
-            UIText amount = UIBuild.Label(rect, "", 24, Color.white, TextAlignment.Center);
+            UIText amount = UIBuild.Label(rect, "", TextRole.Subtitle, ColourRole.Text, TextAlignment.Center);
             slot.label = amount;
             slot.currencyPop = rect.SceneObject.AddComponent<UICurrencyPopWidget>();
             slot.currencyPop.currencyAmount = amount;

@@ -33,18 +33,18 @@ public sealed class RewardPopupDialogBox : UIDialogBox
         (SceneObject, UICurrencyPopWidget, UIText, RectTransform) Row(string inName, float inX)
         {
             RectTransform rect = UIBuild.Element(panel, inName, new Vector2(0.5f, 1f), new Vector2(inX, -110f), new Vector2(220f, 90f));
-            UIText amount = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Amount", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(220f, 40f)), "", 26, Color.white, TextAlignment.Center);
+            UIText amount = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Amount", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(220f, 40f)), "", TextRole.Subtitle, ColourRole.Text, TextAlignment.Center);
             var pop = rect.SceneObject.AddComponent<UICurrencyPopWidget>();
             pop.currencyAmount = amount;
             pop.appendCurrencyIcon = true;
             pop.showSign = true;
             RectTransform target = UIBuild.Element(rect.SceneObject, "Counter", UIBuild.TOP_LEFT, new Vector2(0f, -46f), new Vector2(220f, 40f));
-            UIText counter = UIBuild.Label(target, "", 22, UIDialogLayout.DIM_TEXT, TextAlignment.Center);
+            UIText counter = UIBuild.Label(target, "", TextRole.Lead, ColourRole.TextMuted, TextAlignment.Center);
             return (rect.SceneObject, pop, counter, target);
         }
         (dialog.moneyObject, dialog.moneyPop, dialog.moneyFinanceWidget, dialog.moneyFinanceTarget) = Row("Money", -120f);
         (dialog.tokensObject, dialog.tokensPop, dialog.tokensFinanceWidget, dialog.tokensFinanceTarget) = Row("Tokens", 120f);
-        Button ok = layout.AddButton("ContinueButton", "", 0.5f, UIDialogLayout.CONFIRM);
+        Button ok = layout.AddButton("ContinueButton", "", 0.5f, ColourRole.Good);
         dialog.continueButton = ok;
         dialog.continueText = UIDialogLayout.LabelOf(ok);
         layout.root.SetActive(false);

@@ -21,7 +21,7 @@ public sealed class UIPurchaseButton : Component
     /// The button's fill while a price cannot be afforded, where the price's colour would not read on the
     /// button's own colour (the light red on a red, green or blue button).
     /// </summary>
-    public static readonly Color UNAFFORDABLE_FILL = new(36f / 255f, 42f / 255f, 52f / 255f);
+    public static Color UNAFFORDABLE_FILL => ColourRole.Card;
     public ITextLabel? currency;
     public ITextLabel? currency2;
     public SceneObject? currency2Object;

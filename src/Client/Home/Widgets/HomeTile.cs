@@ -16,17 +16,17 @@ public static class HomeTile
     public static Button Build(SceneObject inParent, string inName, Vector2 inAnchor, Vector2 inPosition, string inTitleKey, Action inPress)
     {
         RectTransform rect = UIBuild.Element(inParent, inName, inAnchor, inPosition, new Vector2(WIDTH, HEIGHT));
-        UIImage background = UIBuild.Image(rect, UIDialogLayout.PANEL, UIImage.PanelSprite(), UIImage.Type.Sliced);
+        UIImage background = UIBuild.Image(rect, ColourRole.Panel, UIImage.PanelSprite(), UIImage.Type.Sliced);
         Button button = rect.SceneObject.AddComponent<Button>();
         button.targetGraphic = background;
         button.onClick.AddListener(inPress);
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(rect.SceneObject, "Title", UIBuild.TOP_LEFT, new Vector2(10f, -4f), new Vector2(WIDTH - 20f, 24f)), "", 15, UIDialogLayout.DIM_TEXT), inTitleKey);
+        UIBuild.Text(rect.SceneObject, "Title", new Vector2(SpaceRole.Card, -4f), new Vector2(WIDTH - 2f * SpaceRole.Card, 24f), TextRole.Caption, ColourRole.TextMuted, inTitleKey);
         return button;
     }
 
     /// <summary>A line of the card: the first under the title, the second below it.</summary>
     public static UIText Line(SceneObject inTile, string inName, int inRow, Color inColour, float inWidth = WIDTH - 20f) =>
-        UIBuild.Label(UIBuild.Element(inTile, inName, UIBuild.TOP_LEFT, new Vector2(10f, -26f - inRow * 21f), new Vector2(inWidth, 21f)), "", 15, inColour);
+        UIBuild.Text(inTile, inName, new Vector2(SpaceRole.Card, -26f - inRow * 21f), new Vector2(inWidth, 21f), TextRole.Caption, inColour);
 
     /// <summary>A line of the card with a fixed text.</summary>
     public static SceneObject Note(SceneObject inTile, string inName, int inRow, string inKey, Color inColour) =>
@@ -34,13 +34,13 @@ public static class HomeTile
 
     /// <summary>A coloured mark in the card's top right corner with a short text.</summary>
     public static SceneObject Mark(SceneObject inTile, string inName, string inKey, Color inColour) =>
-        Tag(UIBuild.Element(inTile, inName, new Vector2(1f, 1f), new Vector2(-6f, -5f), new Vector2(86f, 20f)), inKey, inColour, 12);
+        Tag(UIBuild.Element(inTile, inName, new Vector2(1f, 1f), new Vector2(-6f, -5f), new Vector2(86f, 20f)), inKey, inColour, TextRole.Tiny);
 
     /// <summary>A rounded tag in a colour with a localised word on it, filling the rect; other screens use it too.</summary>
     public static SceneObject Tag(RectTransform inRect, string inKey, Color inColour, int inTextSize)
     {
         UIBuild.Image(inRect, inColour, UIImage.PanelSprite(), UIImage.Type.Sliced).raycastTarget = false;
-        UIBuild.Localise(UIBuild.Label(UIBuild.Stretch(inRect.SceneObject, "Label"), "", inTextSize, Color.white, TextAlignment.Center), inKey);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Stretch(inRect.SceneObject, "Label"), "", inTextSize, ColourRole.Text, TextAlignment.Center), inKey);
         return inRect.SceneObject;
     }
 
@@ -48,8 +48,8 @@ public static class HomeTile
     public static UIImage Bar(SceneObject inTile, string inName, int inRow)
     {
         RectTransform back = UIBuild.Element(inTile, inName, UIBuild.TOP_LEFT, new Vector2(110f, -32f - inRow * 21f), new Vector2(WIDTH - 120f, 8f));
-        UIBuild.Image(back, UIDialogLayout.BUTTON).raycastTarget = false;
-        UIImage fill = UIBuild.Image(UIBuild.Stretch(back.SceneObject, "Fill"), UIDialogLayout.CONFIRM);
+        UIBuild.Image(back, ColourRole.Button).raycastTarget = false;
+        UIImage fill = UIBuild.Image(UIBuild.Stretch(back.SceneObject, "Fill"), ColourRole.Good);
         fill.raycastTarget = false;
         fill.type = UIImage.Type.Filled;
         return fill;

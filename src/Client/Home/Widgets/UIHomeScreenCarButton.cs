@@ -55,8 +55,8 @@ public sealed class UIHomeScreenCarButton : Component
         Button tile = HomeTile.Build(inParent, inName, inAnchor, inPosition, inTitle, MyTeamScreen.OpenAsCarScreen);
         SceneObject root = tile.SceneObject;
         var widget = root.AddComponent<UIHomeScreenCarButton>();
-        widget.partWidget = HomeTile.Mark(root, "Building", BUILDING, UIDialogLayout.BUTTON);
-        widget.upgradeAvailable = HomeTile.Mark(root, "UpgradeAvailable", UPGRADE, UIDialogLayout.CONFIRM);
+        widget.partWidget = HomeTile.Mark(root, "Building", BUILDING, ColourRole.Button);
+        widget.upgradeAvailable = HomeTile.Mark(root, "UpgradeAvailable", UPGRADE, ColourRole.Good);
         return widget;
     }
 

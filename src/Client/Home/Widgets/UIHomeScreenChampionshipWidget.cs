@@ -27,8 +27,8 @@ public sealed class UIHomeScreenChampionshipWidget : Component
         SceneObject card = UIBuild.Stretch(root, "ChampionshipCard").SceneObject;
         widget.championshipWidget = card.AddComponent<UIChampionship>();
         widget.championshipWidget.championshipName = HomeTile.Line(card, "Name", 0, Color.white);
-        widget.championshipWidget.numberOfRaces = HomeTile.Line(card, "Races", 1, UIDialogLayout.DIM_TEXT, 110f);
-        widget.tierLabel = UIBuild.Label(UIBuild.Element(root, "Tier", UIBuild.TOP_LEFT, new Vector2(HomeTile.WIDTH - 90f, -47f), new Vector2(80f, 21f)), "", 15, UIDialogLayout.ACCENT_TEXT, TextAlignment.Right);
+        widget.championshipWidget.numberOfRaces = HomeTile.Line(card, "Races", 1, ColourRole.TextMuted, 110f);
+        widget.tierLabel = UIBuild.Label(UIBuild.Element(root, "Tier", UIBuild.TOP_LEFT, new Vector2(HomeTile.WIDTH - 90f, -47f), new Vector2(80f, 21f)), "", TextRole.Caption, ColourRole.AccentText, TextAlignment.Right);
         return widget;
     }
 

@@ -17,7 +17,7 @@ public sealed class UIHomeScreenCosmeticNotification : Component
     {
         RectTransform rect = UIBuild.Element(inParent, "CosmeticNotification", new Vector2(1f, 1f), inPosition, new Vector2(40f, 40f));
         var widget = rect.SceneObject.AddComponent<UIHomeScreenCosmeticNotification>();
-        Button badge = UIBuild.Button(rect, "", UIDialogLayout.ACCENT, 18);
+        Button badge = UIBuild.Button(rect, "", ColourRole.Accent, TextRole.Label);
         badge.onClick.AddListener(static () => HomeTile.Open(PlayerScreen.SCREEN_NAME));
         widget.notification = rect.SceneObject;
         widget.collectAmount = UIDialogLayout.LabelOf(badge);

@@ -23,8 +23,8 @@ public sealed class UIHomeScreenDrivers : Component
         SceneObject root = tile.SceneObject;
         var widget = root.AddComponent<UIHomeScreenDrivers>();
         widget.drivers = [HomeTile.Line(root, "Driver1", 0, Color.white), HomeTile.Line(root, "Driver2", 1, Color.white)];
-        widget.outOfContract = HomeTile.Mark(root, "OutOfContract", OUT_OF_CONTRACT, UIDialogLayout.ACCENT);
-        widget.canUpgrade = HomeTile.Mark(root, "CanUpgrade", CAN_UPGRADE, UIDialogLayout.CONFIRM);
+        widget.outOfContract = HomeTile.Mark(root, "OutOfContract", OUT_OF_CONTRACT, ColourRole.Accent);
+        widget.canUpgrade = HomeTile.Mark(root, "CanUpgrade", CAN_UPGRADE, ColourRole.Good);
         return widget;
     }
 

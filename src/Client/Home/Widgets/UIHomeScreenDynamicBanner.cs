@@ -74,7 +74,7 @@ public sealed class UIHomeScreenDynamicBanner : Component
         banner.classicCarsColor = new Color(0.7f, 0.25f, 0.25f);
         banner.sixtiesCarColor = new Color(0.55f, 0.35f, 0.75f);
         banner.frame = UIBuild.Stretch(rect.SceneObject, "Frame").SceneObject;
-        Button press = UIBuild.Button(banner.frame.GetComponent<RectTransform>()!, "", UIDialogLayout.PANEL);
+        Button press = UIBuild.Button(banner.frame.GetComponent<RectTransform>()!, "", ColourRole.Panel);
         press.onClick.AddListener(static () => HomeTile.Open(StoreScreen.SCREEN_NAME));
         banner.backgroundImage = UIBuild.Image(UIBuild.Stretch(banner.frame, "Background"), Color.white);
         banner.backgroundImage.raycastTarget = false;
@@ -96,7 +96,7 @@ public sealed class UIHomeScreenDynamicBanner : Component
         banner.liveryWidget = UIBuild.Stretch(banner.frame, "LiveryWidget").SceneObject;
         Heading(banner.liveryWidget, LIVERY);
         banner.mVehicleType = Name(banner.liveryWidget);
-        banner.liveryButton = UIBuild.Button(UIBuild.Element(banner.liveryWidget, "ViewButton", new Vector2(1f, 0f), new Vector2(-12f, 12f), new Vector2(120f, 36f)), "", UIDialogLayout.CONFIRM, 16);
+        banner.liveryButton = UIBuild.Button(UIBuild.Element(banner.liveryWidget, "ViewButton", new Vector2(1f, 0f), new Vector2(-12f, 12f), new Vector2(120f, 36f)), "", ColourRole.Good, TextRole.Small);
         UIBuild.Localise(UIDialogLayout.LabelOf(banner.liveryButton), VIEW);
         banner.liveryButton.onClick.AddListener(banner.OnSelect);
         banner.carHolder = CarPlace(banner.frame, "CarHolder");
@@ -110,10 +110,10 @@ public sealed class UIHomeScreenDynamicBanner : Component
     }
 
     private static void Heading(SceneObject inParent, string inKey) =>
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(inParent, "Heading", UIBuild.TOP_LEFT, new Vector2(20f, -10f), new Vector2(WIDTH - 150f, 26f)), "", 16, UIDialogLayout.DIM_TEXT), inKey);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(inParent, "Heading", UIBuild.TOP_LEFT, new Vector2(20f, -10f), new Vector2(WIDTH - 150f, 26f)), "", TextRole.Small, ColourRole.TextMuted), inKey);
 
     private static UIText Name(SceneObject inParent) =>
-        UIBuild.Label(UIBuild.Element(inParent, "Name", UIBuild.TOP_LEFT, new Vector2(20f, -40f), new Vector2(WIDTH - 150f, 48f)), "", 20, Color.white);
+        UIBuild.Label(UIBuild.Element(inParent, "Name", UIBuild.TOP_LEFT, new Vector2(20f, -40f), new Vector2(WIDTH - 150f, 48f)), "", TextRole.Body, ColourRole.Text);
 
     private static SceneObject CarPlace(SceneObject inFrame, string inName) =>
         UIBuild.Element(inFrame, inName, new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(110f, 40f)).SceneObject;

@@ -50,16 +50,16 @@ public sealed class UIHomeScreenHQWidget : Component
         Button tile = HomeTile.Build(inParent, "Headquarters", inAnchor, inPosition, TITLE, static () => HomeTile.Open(HQScreen.SCREEN_NAME));
         SceneObject root = tile.SceneObject;
         var widget = root.AddComponent<UIHomeScreenHQWidget>();
-        widget.hqLevel = UIBuild.Label(UIBuild.Element(root, "Level", new Vector2(1f, 1f), new Vector2(-10f, -4f), new Vector2(90f, 24f)), "", 15, Color.white, TextAlignment.Right);
-        widget.hqIdleObject = HomeTile.Note(root, "Idle", 0, IDLE, UIDialogLayout.DIM_TEXT);
-        widget.hqMaxLevelObject = HomeTile.Note(root, "MaxLevel", 0, MAX_LEVEL, UIDialogLayout.DIM_TEXT);
-        widget.hqTime = HomeTile.Line(root, "UpgradeTime", 0, UIDialogLayout.CONFIRM_TEXT);
+        widget.hqLevel = UIBuild.Label(UIBuild.Element(root, "Level", new Vector2(1f, 1f), new Vector2(-10f, -4f), new Vector2(90f, 24f)), "", TextRole.Caption, ColourRole.Text, TextAlignment.Right);
+        widget.hqIdleObject = HomeTile.Note(root, "Idle", 0, IDLE, ColourRole.TextMuted);
+        widget.hqMaxLevelObject = HomeTile.Note(root, "MaxLevel", 0, MAX_LEVEL, ColourRole.TextMuted);
+        widget.hqTime = HomeTile.Line(root, "UpgradeTime", 0, ColourRole.GoodText);
         widget.hqProgressObject = widget.hqTime.SceneObject;
-        widget.projectIdleObject = HomeTile.Note(root, "ProjectIdle", 1, PROJECT_IDLE, UIDialogLayout.DIM_TEXT);
-        widget.projectsComplete = HomeTile.Note(root, "ProjectsComplete", 1, PROJECTS_COMPLETE, UIDialogLayout.DIM_TEXT);
-        widget.projectTime = HomeTile.Line(root, "ProjectTime", 1, UIDialogLayout.CONFIRM_TEXT);
+        widget.projectIdleObject = HomeTile.Note(root, "ProjectIdle", 1, PROJECT_IDLE, ColourRole.TextMuted);
+        widget.projectsComplete = HomeTile.Note(root, "ProjectsComplete", 1, PROJECTS_COMPLETE, ColourRole.TextMuted);
+        widget.projectTime = HomeTile.Line(root, "ProjectTime", 1, ColourRole.GoodText);
         widget.projectProgressObject = widget.projectTime.SceneObject;
-        widget.tierLocked = HomeTile.Mark(root, "TierLocked", UIHomeScreenStrategies.LOCKED, UIDialogLayout.BUTTON);
+        widget.tierLocked = HomeTile.Mark(root, "TierLocked", UIHomeScreenStrategies.LOCKED, ColourRole.Button);
         return widget;
     }
 

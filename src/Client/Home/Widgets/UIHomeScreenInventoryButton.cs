@@ -40,16 +40,16 @@ public sealed class UIHomeScreenInventoryButton : Component
         widget.enabledObject = UIBuild.Stretch(root, "Enabled").SceneObject;
         widget.numberOfItems = HomeTile.Line(widget.enabledObject, "NumberOfItems", 0, Color.white, 90f);
         widget.upgradesObject = UIBuild.Stretch(widget.enabledObject, "Upgrades").SceneObject;
-        widget.numberUpgradesAvailable = HomeTile.Line(widget.upgradesObject, "Label", 1, UIDialogLayout.CONFIRM_TEXT);
+        widget.numberUpgradesAvailable = HomeTile.Line(widget.upgradesObject, "Label", 1, ColourRole.GoodText);
         if (inType == InventoryItemType.Engine)
-            widget.inProgressSlider = CareerLayout.Bar(widget.upgradesObject, "InProgress", 110f, -32f, HomeTile.WIDTH - 120f, 8f, UIDialogLayout.CONFIRM);
+            widget.inProgressSlider = CareerLayout.Bar(widget.upgradesObject, "InProgress", 110f, -32f, HomeTile.WIDTH - 120f, 8f, ColourRole.Good);
         // The new cards' mark shows their count, so its text is set here rather than from a key.
         RectTransform mark = UIBuild.Element(root, "NewCards", new Vector2(1f, 1f), new Vector2(-6f, -5f), new Vector2(86f, 20f));
-        UIBuild.Image(mark, UIDialogLayout.ACCENT, UIImage.PanelSprite(), UIImage.Type.Sliced).raycastTarget = false;
+        UIBuild.Image(mark, ColourRole.Accent, UIImage.PanelSprite(), UIImage.Type.Sliced).raycastTarget = false;
         widget.newCardsContainer = mark.SceneObject;
-        widget.newCardsLabel = UIBuild.Label(UIBuild.Stretch(mark.SceneObject, "Label"), "", 12, Color.white, TextAlignment.Center);
-        widget.tutorialDisabledObject = HomeTile.Note(root, "TutorialDisabled", 0, TUTORIAL_LOCKED, UIDialogLayout.DIM_TEXT);
-        widget.rankDisableObject = HomeTile.Mark(root, "RankDisabled", SponsorsScreen.LOCKED_KEY, UIDialogLayout.BUTTON);
+        widget.newCardsLabel = UIBuild.Label(UIBuild.Stretch(mark.SceneObject, "Label"), "", TextRole.Tiny, ColourRole.Text, TextAlignment.Center);
+        widget.tutorialDisabledObject = HomeTile.Note(root, "TutorialDisabled", 0, TUTORIAL_LOCKED, ColourRole.TextMuted);
+        widget.rankDisableObject = HomeTile.Mark(root, "RankDisabled", SponsorsScreen.LOCKED_KEY, ColourRole.Button);
         widget.rankDisableObject.SetActive(false);
         return widget;
     }

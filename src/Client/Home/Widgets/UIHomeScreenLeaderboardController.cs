@@ -39,7 +39,7 @@ public sealed class UIHomeScreenLeaderboardController : Component
         SceneObject root = tile.SceneObject;
         var widget = root.AddComponent<UIHomeScreenLeaderboardController>();
         widget.leaderboardContainer = HomeTile.Line(root, "Board", 0, Color.white);
-        widget.leaderboardPanel = HomeTile.Line(root, "Place", 1, UIDialogLayout.CONFIRM_TEXT);
+        widget.leaderboardPanel = HomeTile.Line(root, "Place", 1, ColourRole.GoodText);
         widget.mInternalDisplayTimer = widget.displayTime;
         return widget;
     }

@@ -20,7 +20,7 @@ public sealed class UIHomeScreenScouting : Component
         Button tile = HomeTile.Build(inParent, "Scouting", inAnchor, inPosition, TITLE, OpenDrivers);
         SceneObject root = tile.SceneObject;
         var widget = root.AddComponent<UIHomeScreenScouting>();
-        HomeTile.Note(root, "Interested", 0, INTERESTED, UIDialogLayout.DIM_TEXT);
+        HomeTile.Note(root, "Interested", 0, INTERESTED, ColourRole.TextMuted);
         widget.interestedDriversCountLabel = HomeTile.Line(root, "Count", 1, Color.white);
         return widget;
     }

@@ -28,9 +28,9 @@ public sealed class UIHomeScreenSeasonReward : Component
         for (int i = 0; i < PIPS; i++)
         {
             RectTransform back = UIBuild.Element(root, "Race" + i, UIBuild.TOP_LEFT, new Vector2(10f + i * (size + gap), -51f), new Vector2(size, size));
-            UIBuild.Image(back, UIDialogLayout.BUTTON).raycastTarget = false;
+            UIBuild.Image(back, ColourRole.Button).raycastTarget = false;
             RectTransform lit = UIBuild.Stretch(back.SceneObject, "Done");
-            UIBuild.Image(lit, UIDialogLayout.CONFIRM).raycastTarget = false;
+            UIBuild.Image(lit, ColourRole.Good).raycastTarget = false;
             widget.races[i] = lit.SceneObject;
         }
         return widget;

@@ -25,9 +25,9 @@ public sealed class UIHomeScreenStaffButton : Component
         SceneObject root = tile.SceneObject;
         var widget = root.AddComponent<UIHomeScreenStaffButton>();
         widget.staffAvailableLabel = HomeTile.Line(root, "Available", 0, Color.white, 90f);
-        widget.staffBusyLabel = HomeTile.Line(root, "Busy", 1, UIDialogLayout.DIM_TEXT, 90f);
-        widget.engineerOutOfContract = HomeTile.Mark(root, "EngineerOutOfContract", ENGINEER_OUT, UIDialogLayout.ACCENT);
-        widget.tierLocked = HomeTile.Mark(root, "TierLocked", UIHomeScreenStrategies.LOCKED, UIDialogLayout.BUTTON);
+        widget.staffBusyLabel = HomeTile.Line(root, "Busy", 1, ColourRole.TextMuted, 90f);
+        widget.engineerOutOfContract = HomeTile.Mark(root, "EngineerOutOfContract", ENGINEER_OUT, ColourRole.Accent);
+        widget.tierLocked = HomeTile.Mark(root, "TierLocked", UIHomeScreenStrategies.LOCKED, ColourRole.Button);
         return widget;
     }
 

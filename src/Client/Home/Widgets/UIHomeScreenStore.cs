@@ -45,11 +45,11 @@ public sealed class UIHomeScreenStore : Component
         SceneObject root = tile.SceneObject;
         var widget = root.AddComponent<UIHomeScreenStore>();
         widget.freeMoney = UIBuild.Stretch(root, "FreeMoney").SceneObject;
-        widget.freeMoneyLabel = HomeTile.Line(widget.freeMoney, "Money", 0, UIDialogLayout.CONFIRM_TEXT);
-        widget.freeTokensLabel = HomeTile.Line(widget.freeMoney, "Tokens", 1, UIDialogLayout.CONFIRM_TEXT);
-        widget.vipReward = HomeTile.Note(root, "VipReward", 0, VIP_READY, UIDialogLayout.CONFIRM_TEXT);
+        widget.freeMoneyLabel = HomeTile.Line(widget.freeMoney, "Money", 0, ColourRole.GoodText);
+        widget.freeTokensLabel = HomeTile.Line(widget.freeMoney, "Tokens", 1, ColourRole.GoodText);
+        widget.vipReward = HomeTile.Note(root, "VipReward", 0, VIP_READY, ColourRole.GoodText);
         widget.noFreeMoney = UIBuild.Stretch(root, "NoFreeMoney").SceneObject;
-        HomeTile.Note(widget.noFreeMoney, "Label", 0, NOTHING_FREE, UIDialogLayout.DIM_TEXT);
+        HomeTile.Note(widget.noFreeMoney, "Label", 0, NOTHING_FREE, ColourRole.TextMuted);
         widget.nextFreeLabel = HomeTile.Line(widget.noFreeMoney, "NextIn", 1, Color.white);
         return widget;
     }

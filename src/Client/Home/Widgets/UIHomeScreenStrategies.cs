@@ -22,7 +22,7 @@ public sealed class UIHomeScreenStrategies : Component
         SceneObject root = tile.SceneObject;
         var widget = root.AddComponent<UIHomeScreenStrategies>();
         widget.numCards = HomeTile.Line(root, "NumCards", 0, Color.white);
-        widget.tierLocked = HomeTile.Mark(root, "TierLocked", LOCKED, UIDialogLayout.BUTTON);
+        widget.tierLocked = HomeTile.Mark(root, "TierLocked", LOCKED, ColourRole.Button);
         return widget;
     }
 

@@ -86,7 +86,7 @@ public sealed class CosmeticDetailsItem : Component
         float h = inSize.Y;
         item.rarityImageToColour = UIBuild.Image(UIBuild.Element(o, "Rarity", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(6f, h)), Color.white);
         item.rarityImageToColour.plain = true;
-        item.typeLabel = UIBuild.Label(UIBuild.Element(o, "Type", UIBuild.TOP_LEFT, new Vector2(12f, 0f), new Vector2(120f, h)), "", 16, UIDialogLayout.DIM_TEXT);
+        item.typeLabel = UIBuild.Label(UIBuild.Element(o, "Type", UIBuild.TOP_LEFT, new Vector2(12f, 0f), new Vector2(120f, h)), "", TextRole.Small, ColourRole.TextMuted);
         float x = 136f, w = inSize.X - x;
         SceneObject Presentation(string inKind, out UIImage outRarity)
         {
@@ -104,7 +104,7 @@ public sealed class CosmeticDetailsItem : Component
         item.banner = UIPlayerProfileBacking.Build(item.bannerObject, new Vector2(w, h - 4f));
         item.mottoObject = Presentation("Motto", out UIImage mottoRarity);
         item.mottoRarity = mottoRarity;
-        item.motto = UIBuild.Label(UIBuild.Element(item.mottoObject, "Text", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(w, h - 4f)), "", 18, Color.white);
+        item.motto = UIBuild.Label(UIBuild.Element(item.mottoObject, "Text", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(w, h - 4f)), "", TextRole.Label, ColourRole.Text);
         return item;
     }
 }

@@ -111,14 +111,14 @@ public sealed class CosmeticAwardedDialogBox : UIDialogBox
         for (int i = 0; i < ROWS; i++)
         {
             RectTransform rect = UIBuild.Element(layout.panel.SceneObject, "Reward" + i, UIBuild.TOP_LEFT, new Vector2(30f, -90f - i * 62f), new Vector2(700f, 56f));
-            UIBuild.Image(rect, UIDialogLayout.PANEL);
+            UIBuild.Image(rect, ColourRole.Panel);
             var row = rect.SceneObject.AddComponent<CosmeticAwardedEntry>();
-            row.bracket = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Bracket", UIBuild.TOP_LEFT, new Vector2(12f, -12f), new Vector2(180f, 32f)), "", 18, UIDialogLayout.DIM_TEXT);
+            row.bracket = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Bracket", UIBuild.TOP_LEFT, new Vector2(12f, -12f), new Vector2(180f, 32f)), "", TextRole.Label, ColourRole.TextMuted);
             row.icon = UIBuild.Image(UIBuild.Element(rect.SceneObject, "Icon", UIBuild.TOP_LEFT, new Vector2(200f, -6f), new Vector2(44f, 44f)), Color.white);
             row.icon.plain = true;
-            row.motto = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Motto", UIBuild.TOP_LEFT, new Vector2(200f, -12f), new Vector2(480f, 32f)), "", 18, Color.white);
+            row.motto = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Motto", UIBuild.TOP_LEFT, new Vector2(200f, -12f), new Vector2(480f, 32f)), "", TextRole.Label, ColourRole.Text);
             row.mottoIconHolder = row.motto.SceneObject;
-            row.text = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Text", UIBuild.TOP_LEFT, new Vector2(260f, -12f), new Vector2(420f, 32f)), "", 18, Color.white);
+            row.text = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Text", UIBuild.TOP_LEFT, new Vector2(260f, -12f), new Vector2(420f, 32f)), "", TextRole.Label, ColourRole.Text);
             row.textObject = row.text.SceneObject;
             RectTransform liveryHolder = UIBuild.Element(rect.SceneObject, "Livery", UIBuild.TOP_LEFT, new Vector2(200f, -2f), new Vector2(160f, 52f));
             row.liveryIconHolder = liveryHolder.SceneObject;
@@ -131,8 +131,8 @@ public sealed class CosmeticAwardedDialogBox : UIDialogBox
             rows[i] = row;
         }
         dialog.rewards = rows;
-        dialog.showMeButton = layout.AddButtonFor("ShowMeButton", SHOW_ME_KEY, 0.3f, UIDialogLayout.BUTTON);
-        dialog.continueButton = layout.AddButtonFor("ContinueButton", LocalisationBootTable.CONTINUE, 0.7f, UIDialogLayout.CONFIRM);
+        dialog.showMeButton = layout.AddButtonFor("ShowMeButton", SHOW_ME_KEY, 0.3f, ColourRole.Button);
+        dialog.continueButton = layout.AddButtonFor("ContinueButton", LocalisationBootTable.CONTINUE, 0.7f, ColourRole.Good);
         dialog.showMeButton.onClick.AddListener(dialog.OnShowMe);
         layout.root.SetActive(false);
         return dialog;

@@ -165,7 +165,7 @@ public sealed class CosmeticWidget : Component
     public static CosmeticWidget Build(SceneObject inParent, string inName, Vector2 inPosition, Vector2 inSize)
     {
         RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, inSize);
-        UIBuild.Image(rect, StoreEntryBuilder.ENTRY);
+        UIBuild.Image(rect, ColourRole.Raised);
         SceneObject o = rect.SceneObject;
         var widget = o.AddComponent<CosmeticWidget>();
         Vector2 buttonAt = new(10f, -(inSize.Y - 64f));
@@ -182,18 +182,18 @@ public sealed class CosmeticWidget : Component
         widget.iconImage.plain = true;
         widget.mottoObject = Presentation("Motto", out UIPurchaseButton mottoButton);
         widget.mottoButton = mottoButton;
-        widget.mottoText = UIBuild.Label(UIBuild.Element(widget.mottoObject, "Text", UIBuild.TOP_LEFT, new Vector2(12f, -16f), new Vector2(inSize.X - 24f, 110f)), "", 20, Color.white, TextAlignment.Center);
+        widget.mottoText = UIBuild.Label(UIBuild.Element(widget.mottoObject, "Text", UIBuild.TOP_LEFT, new Vector2(12f, -16f), new Vector2(inSize.X - 24f, 110f)), "", TextRole.Body, ColourRole.Text, TextAlignment.Center);
         widget.colorObject = Presentation("Colour", out UIPurchaseButton colorButton);
         widget.colorButton = colorButton;
         widget.colorImage = UIBuild.Image(UIBuild.Element(widget.colorObject, "Swatch", new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(110f, 110f)), Color.white);
         widget.colorImage.plain = true;
         RectTransform owned = UIBuild.Element(o, "Owned", new Vector2(1f, 1f), new Vector2(-6f, -6f), new Vector2(90f, 26f));
-        UIBuild.Image(owned, UIDialogLayout.CONFIRM).plain = true;
-        UIBuild.Localise(UIBuild.Label(UIBuild.Stretch(owned.SceneObject, "Text"), "", 15, Color.white, TextAlignment.Center), StoreEntryBuilder.OWNED_KEY);
+        UIBuild.Image(owned, ColourRole.Good).plain = true;
+        UIBuild.Localise(UIBuild.Label(UIBuild.Stretch(owned.SceneObject, "Text"), "", TextRole.Caption, ColourRole.Text, TextAlignment.Center), StoreEntryBuilder.OWNED_KEY);
         widget.ownedObject = owned.SceneObject;
         RectTransform refreshing = UIBuild.Stretch(o, "Refreshing");
-        UIBuild.Image(refreshing, new Color(0f, 0f, 0f, 0.6f)).plain = true;
-        UIBuild.Localise(UIBuild.Label(UIBuild.Stretch(refreshing.SceneObject, "Text"), "", 18, Color.white, TextAlignment.Center), StoreEntryBuilder.REFRESHING_KEY);
+        UIBuild.Image(refreshing, ColourRole.Backdrop).plain = true;
+        UIBuild.Localise(UIBuild.Label(UIBuild.Stretch(refreshing.SceneObject, "Text"), "", TextRole.Label, ColourRole.Text, TextAlignment.Center), StoreEntryBuilder.REFRESHING_KEY);
         widget.refreshingObject = refreshing.SceneObject;
         return widget;
     }

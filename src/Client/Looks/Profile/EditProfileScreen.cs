@@ -68,7 +68,7 @@ public sealed class EditProfileScreen : UIScreen
         var screen = canvas.AddComponent<EditProfileScreen>();
         screen.navBarSettings.showContinueButton = false;
         SceneObject content = UIBuild.BelowTopBar(canvas);
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(content, "Title", UIBuild.TOP_LEFT, new Vector2(40f, -12f), new Vector2(400f, 40f)), "", 30, Color.white), TITLE_KEY);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(content, "Title", UIBuild.TOP_LEFT, new Vector2(40f, -12f), new Vector2(400f, 40f)), "", TextRole.Figure, ColourRole.Text), TITLE_KEY);
         screen.playerProfile = UIPlayerProfileWidget.Build(content, "PlayerProfile", new Vector2(40f, -64f), new Vector2(600f, 130f));
         string[] tabKeys = [UIPlayerRewardStat.TYPE_NAME_KEYS[0], UIPlayerRewardStat.TYPE_NAME_KEYS[1], UIPlayerRewardStat.TYPE_NAME_KEYS[4], UIPlayerRewardStat.TYPE_NAME_KEYS[5], TEAM_NAME_KEY];
         int tabs = (int)Mode.Count;
@@ -79,7 +79,7 @@ public sealed class EditProfileScreen : UIScreen
         screen.newItems = new SceneObject?[4];
         for (int i = 0; i < tabs; i++)
         {
-            Button tab = UIBuild.Button(UIBuild.Element(content, "Tab_" + (Mode)i, UIBuild.TOP_LEFT, new Vector2(660f + (i % 3) * 196f, -64f - (i / 3) * 70f), new Vector2(186f, 60f)), "", UIDialogLayout.BUTTON, 17);
+            Button tab = UIBuild.Button(UIBuild.Element(content, "Tab_" + (Mode)i, UIBuild.TOP_LEFT, new Vector2(660f + (i % 3) * 196f, -64f - (i / 3) * 70f), new Vector2(186f, 60f)), "", ColourRole.Button, TextRole.Small);
             UIText label = UIDialogLayout.LabelOf(tab);
             label.RectTransform.offsetMax = new Vector2(0f, -4f);
             label.VerticalAlignment = TextVerticalAlignment.Top;
@@ -87,11 +87,11 @@ public sealed class EditProfileScreen : UIScreen
             screen.cosmeticToggle[i] = tab;
             if (i >= 4)
                 continue;
-            screen.ownedItemCountLabel[i] = UIBuild.Label(UIBuild.Element(tab.SceneObject, "Owned", UIBuild.TOP_LEFT, new Vector2(10f, -32f), new Vector2(60f, 24f)), "", 15, Color.white);
-            screen.itemCountLabel[i] = UIBuild.Label(UIBuild.Element(tab.SceneObject, "Count", UIBuild.TOP_LEFT, new Vector2(70f, -32f), new Vector2(60f, 24f)), "", 15, Color.white);
+            screen.ownedItemCountLabel[i] = UIBuild.Label(UIBuild.Element(tab.SceneObject, "Owned", UIBuild.TOP_LEFT, new Vector2(10f, -32f), new Vector2(60f, 24f)), "", TextRole.Caption, ColourRole.Text);
+            screen.itemCountLabel[i] = UIBuild.Label(UIBuild.Element(tab.SceneObject, "Count", UIBuild.TOP_LEFT, new Vector2(70f, -32f), new Vector2(60f, 24f)), "", TextRole.Caption, ColourRole.Text);
             RectTransform marker = UIBuild.Element(tab.SceneObject, "NewItems", new Vector2(1f, 1f), new Vector2(8f, 8f), new Vector2(28f, 28f));
-            UIBuild.Image(marker, UIDialogLayout.ACCENT).plain = true;
-            screen.newItemCount[i] = UIBuild.Label(UIBuild.Stretch(marker.SceneObject, "Count"), "", 15, Color.white, TextAlignment.Center);
+            UIBuild.Image(marker, ColourRole.Accent).plain = true;
+            screen.newItemCount[i] = UIBuild.Label(UIBuild.Stretch(marker.SceneObject, "Count"), "", TextRole.Caption, ColourRole.Text, TextAlignment.Center);
             screen.newItems[i] = marker.SceneObject;
             ScrollRect scroll = UIBuild.ScrollView(content, "List_" + (Mode)i, new Vector2(40f, -210f), new Vector2(1200f, 430f));
             if (scroll.content?.SceneObject.GetComponent<VerticalLayoutGroup>() is { } layout)
@@ -153,7 +153,7 @@ public sealed class EditProfileScreen : UIScreen
             GameUtility.SetActive(lists[i]?.SceneObject, i == (int)inMode);
         for (int i = 0; i < cosmeticToggle.Length; i++)
             if (cosmeticToggle[i]?.targetGraphic is UIImage image)
-                image.color = i == (int)inMode ? UIDialogLayout.CONFIRM : UIDialogLayout.BUTTON;
+                image.color = i == (int)inMode ? ColourRole.Good : ColourRole.Button;
         playerProfile?.EnableHighlights(TypeOf(inMode));
     }
 

@@ -87,7 +87,7 @@ public sealed class GenericCosmeticEntry : Component
         RectTransform highlight = UIBuild.Stretch(o, "Highlight");
         UIBuild.Image(highlight, new Color(1f, 0.85f, 0.2f)).plain = true;
         entry.highlights = [highlight.SceneObject];
-        entry.select = UIBuild.Button(UIBuild.Stretch(o, "Select", 3f), "", UIDialogLayout.PANEL, 16);
+        entry.select = UIBuild.Button(UIBuild.Stretch(o, "Select", 3f), "", ColourRole.Panel, TextRole.Small);
         entry.select.onClick.AddListener(entry.OnSelect);
         SceneObject body = entry.select.SceneObject;
         float contentWidth = inType == PlayerTitleData.CosmeticType.banner ? inSize.X - 16f : inSize.Y - 16f;
@@ -95,7 +95,7 @@ public sealed class GenericCosmeticEntry : Component
         switch (inType)
         {
             case PlayerTitleData.CosmeticType.motto:
-                entry.labelTarget = UIBuild.Label(UIBuild.Element(body, "Motto", UIBuild.TOP_LEFT, new Vector2(12f, -5f), new Vector2(inSize.X * 0.55f, inSize.Y - 16f)), "", 18, Color.white);
+                entry.labelTarget = UIBuild.Label(UIBuild.Element(body, "Motto", UIBuild.TOP_LEFT, new Vector2(12f, -5f), new Vector2(inSize.X * 0.55f, inSize.Y - 16f)), "", TextRole.Label, ColourRole.Text);
                 break;
             case PlayerTitleData.CosmeticType.banner:
                 entry.backingTarget = UIPlayerProfileBacking.Build(content.SceneObject, content.sizeDelta);
@@ -106,12 +106,12 @@ public sealed class GenericCosmeticEntry : Component
                 break;
         }
         RectTransform locked = UIBuild.Stretch(o, "NotOwned", 3f);
-        UIBuild.Image(locked, new Color(0f, 0f, 0f, 0.6f)).plain = true;
+        UIBuild.Image(locked, ColourRole.Backdrop).plain = true;
         entry.unlockPopup = UnlockHelpPopup.Build(locked.SceneObject, new Vector2(MathF.Max(180f, inSize.X * 0.4f), inSize.Y - 4f));
         entry.notOwnedContainers = locked.SceneObject;
         RectTransform badge = UIBuild.Element(o, "New", new Vector2(1f, 1f), new Vector2(-4f, -4f), new Vector2(54f, 22f));
-        UIBuild.Image(badge, UIDialogLayout.ACCENT).plain = true;
-        UIBuild.Localise(UIBuild.Label(UIBuild.Stretch(badge.SceneObject, "Text"), "", 14, Color.white, TextAlignment.Center), NEW_KEY);
+        UIBuild.Image(badge, ColourRole.Accent).plain = true;
+        UIBuild.Localise(UIBuild.Label(UIBuild.Stretch(badge.SceneObject, "Text"), "", TextRole.Caption, ColourRole.Text, TextAlignment.Center), NEW_KEY);
         entry.newItem = badge.SceneObject;
         return entry;
     }

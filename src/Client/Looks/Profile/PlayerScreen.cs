@@ -20,7 +20,21 @@ public sealed class PlayerScreen : UIScreen
     public const string EDIT_KEY = "ZQK_Frontend_1487002";
     public const string SECURED_KEY = "ZQK_Frontend_1487003";
     public const string NOT_SECURED_KEY = "ZQK_Frontend_1487004";
-    public const int STAT_COUNT = 8;
+    public const int STAT_COUNT = (int)Stat.Count;
+
+    /// <summary>The player statistics whose reward ladders earn cosmetics, in the order the backend numbers them.</summary>
+    public enum Stat
+    {
+        Wins = 0,
+        Podiums = 1,
+        PolePositions = 2,
+        Points = 3,
+        MoneySpent = 4,
+        Pitstops = 5,
+        PartsBuilt = 6,
+        Races = 7,
+        Count = 8,
+    }
 
     /// <summary>What one reward row shows.</summary>
     public struct StatRewardData
@@ -59,27 +73,27 @@ public sealed class PlayerScreen : UIScreen
         var screen = canvas.AddComponent<PlayerScreen>();
         screen.navBarSettings.showContinueButton = false;
         SceneObject content = UIBuild.BelowTopBar(canvas);
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(content, "Title", UIBuild.TOP_LEFT, new Vector2(40f, -12f), new Vector2(400f, 40f)), "", 30, Color.white), TITLE_KEY);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(content, "Title", UIBuild.TOP_LEFT, new Vector2(40f, -12f), new Vector2(400f, 40f)), "", TextRole.Figure, ColourRole.Text), TITLE_KEY);
         screen.profileWidget = UIPlayerProfileWidget.Build(content, "ProfileCard", new Vector2(40f, -64f), new Vector2(600f, 130f));
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(content, "AverageTitle", UIBuild.TOP_LEFT, new Vector2(40f, -206f), new Vector2(300f, 30f)), "", 18, UIDialogLayout.DIM_TEXT), AVERAGE_KEY);
-        screen.averageFinshingText = UIBuild.Label(UIBuild.Element(content, "AverageFinishing", UIBuild.TOP_LEFT, new Vector2(340f, -206f), new Vector2(120f, 30f)), "", 22, Color.white);
-        screen.editBanner = UIBuild.Button(UIBuild.Element(content, "EditBanner", UIBuild.TOP_LEFT, new Vector2(660f, -64f), new Vector2(200f, 56f)), "", UIDialogLayout.CONFIRM, 20);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(content, "AverageTitle", UIBuild.TOP_LEFT, new Vector2(40f, -206f), new Vector2(300f, 30f)), "", TextRole.Label, ColourRole.TextMuted), AVERAGE_KEY);
+        screen.averageFinshingText = UIBuild.Label(UIBuild.Element(content, "AverageFinishing", UIBuild.TOP_LEFT, new Vector2(340f, -206f), new Vector2(120f, 30f)), "", TextRole.Lead, ColourRole.Text);
+        screen.editBanner = UIBuild.Button(UIBuild.Element(content, "EditBanner", UIBuild.TOP_LEFT, new Vector2(660f, -64f), new Vector2(200f, 56f)), "", ColourRole.Good, TextRole.Body);
         UIBuild.Localise(UIDialogLayout.LabelOf(screen.editBanner), EDIT_KEY);
         RectTransform marker = UIBuild.Element(screen.editBanner.SceneObject, "Notification", new Vector2(1f, 1f), new Vector2(10f, 10f), new Vector2(30f, 30f));
-        UIBuild.Image(marker, UIDialogLayout.ACCENT);
-        screen.editBannerNotificationCount = UIBuild.Label(UIBuild.Stretch(marker.SceneObject, "Count"), "", 16, Color.white, TextAlignment.Center);
+        UIBuild.Image(marker, ColourRole.Accent);
+        screen.editBannerNotificationCount = UIBuild.Label(UIBuild.Stretch(marker.SceneObject, "Count"), "", TextRole.Small, ColourRole.Text, TextAlignment.Center);
         screen.editBannerNotification = marker.SceneObject;
         RectTransform secured = UIBuild.Element(content, "Secured", UIBuild.TOP_LEFT, new Vector2(880f, -64f), new Vector2(360f, 30f));
-        screen.accountSecuredContainer = UIBuild.Localise(UIBuild.Label(secured, "", 18, UIDialogLayout.CONFIRM_TEXT), SECURED_KEY).SceneObject;
+        screen.accountSecuredContainer = UIBuild.Localise(UIBuild.Label(secured, "", TextRole.Label, ColourRole.GoodText), SECURED_KEY).SceneObject;
         RectTransform notSecured = UIBuild.Element(content, "NotSecured", UIBuild.TOP_LEFT, new Vector2(880f, -64f), new Vector2(360f, 30f));
-        screen.accountNotSecuredContainer = UIBuild.Localise(UIBuild.Label(notSecured, "", 18, UIDialogLayout.ACCENT_TEXT), NOT_SECURED_KEY).SceneObject;
-        screen.manageAccountButton = UIBuild.Button(UIBuild.Element(content, "ManageAccount", UIBuild.TOP_LEFT, new Vector2(880f, -100f), new Vector2(200f, 40f)), "", UIDialogLayout.BUTTON, 16);
+        screen.accountNotSecuredContainer = UIBuild.Localise(UIBuild.Label(notSecured, "", TextRole.Label, ColourRole.AccentText), NOT_SECURED_KEY).SceneObject;
+        screen.manageAccountButton = UIBuild.Button(UIBuild.Element(content, "ManageAccount", UIBuild.TOP_LEFT, new Vector2(880f, -100f), new Vector2(200f, 40f)), "", ColourRole.Button, TextRole.Small);
         UIBuild.Localise(UIDialogLayout.LabelOf(screen.manageAccountButton), "ZQK_Frontend_1487005");
-        screen.mastersStoreButton = UIBuild.Button(UIBuild.Element(content, "MastersStore", UIBuild.TOP_LEFT, new Vector2(1090f, -100f), new Vector2(150f, 40f)), "", UIDialogLayout.ACCENT, 16);
+        screen.mastersStoreButton = UIBuild.Button(UIBuild.Element(content, "MastersStore", UIBuild.TOP_LEFT, new Vector2(1090f, -100f), new Vector2(150f, 40f)), "", ColourRole.Accent, TextRole.Small);
         UIBuild.Localise(UIDialogLayout.LabelOf(screen.mastersStoreButton), MastersStoreScreen.TITLE_KEY);
         var rows = new UIPlayerRewardStat?[STAT_COUNT];
         for (int i = 0; i < STAT_COUNT; i++)
-            rows[i] = UIPlayerRewardStat.Build(content, "Reward_" + (PlayerTitleData.Stat)i, new Vector2(40f + (i % 2) * 610f, -250f - (i / 2) * 92f), new Vector2(590f, 84f));
+            rows[i] = UIPlayerRewardStat.Build(content, "Reward_" + (Stat)i, new Vector2(40f + (i % 2) * 610f, -250f - (i / 2) * 92f), new Vector2(590f, 84f));
         screen.rewardStatWidgets = rows;
         return screen;
     }
@@ -124,27 +138,26 @@ public sealed class PlayerScreen : UIScreen
 
     public void OnManageAccountButton() => UIManager.instance?.dialogBoxManager?.GetDialog<SecureAccountManagementDialogBox>()?.Show();
 
-    public int GetStatByEnum(PlayerTitleData.Stat inStat)
+    public int GetStatByEnum(Stat inStat)
     {
         PlayerRank? rank = Game.instance?.playerRank;
         return inStat switch
         {
-            PlayerTitleData.Stat.Wins => rank?.wins ?? 0,
-            PlayerTitleData.Stat.Podiums => rank?.podiums ?? 0,
-            PlayerTitleData.Stat.PolePositions => rank?.polePositions ?? 0,
-            PlayerTitleData.Stat.Points => rank?.points ?? 0,
-            PlayerTitleData.Stat.MoneySpent => (int)Math.Min(int.MaxValue, rank?.moneySpent ?? 0),
-            PlayerTitleData.Stat.Pitstops => rank?.pitstops ?? 0,
-            PlayerTitleData.Stat.PartsBuilt => rank?.partsBuilt ?? 0,
-            PlayerTitleData.Stat.Races => rank?.numTotalRaces ?? 0,
+            Stat.Wins => rank?.wins ?? 0,
+            Stat.Podiums => rank?.podiums ?? 0,
+            Stat.PolePositions => rank?.polePositions ?? 0,
+            Stat.Points => rank?.points ?? 0,
+            Stat.MoneySpent => (int)Math.Min(int.MaxValue, rank?.moneySpent ?? 0),
+            Stat.Pitstops => rank?.pitstops ?? 0,
+            Stat.PartsBuilt => rank?.partsBuilt ?? 0,
+            Stat.Races => rank?.numTotalRaces ?? 0,
             _ => throw new InvalidOperationException("Stat value " + inStat + " has not been implemented"),
         };
     }
 
-    public StatAchievementsRewards? GetAchievementRewardsByStat(PlayerTitleData.Stat inStat) => mBalanceData?.GetRewards(inStat);
+    public StatAchievementsRewards? GetAchievementRewardsByStat(Stat inStat) => mBalanceData?.GetRewards(inStat);
 
-    private static int LevelOf(PlayerTitleData.Stat inStat) =>
-        Game.instance?.playerTitleData?.achievementLevels.achievements.FirstOrDefault(a => a.stat == inStat)?.level ?? 0;
+    private static int LevelOf(Stat inStat) => Game.instance?.playerTitleData?.achievementLevels.GetLevelByStat(inStat) ?? 0;
 
     /// <summary>How many statistics have reached the next reward of their ladder.</summary>
     public int GetAchievementsToLevelUp()
@@ -152,7 +165,7 @@ public sealed class PlayerScreen : UIScreen
         int due = 0;
         for (int i = 0; i < STAT_COUNT; i++)
         {
-            var stat = (PlayerTitleData.Stat)i;
+            var stat = (Stat)i;
             if (GetAchievementRewardsByStat(stat) is { } ladder && IsDue(ladder, LevelOf(stat), GetStatByEnum(stat)))
                 due++;
         }
@@ -163,7 +176,7 @@ public sealed class PlayerScreen : UIScreen
     public static bool IsDue(StatAchievementsRewards inLadder, int inLevel, int inValue) =>
         inLevel < inLadder.levelRewards.Length && inValue >= inLadder.levelRewards[inLevel].amount;
 
-    public void SetStatValue(PlayerTitleData.Stat inStat, int inValue)
+    public void SetStatValue(Stat inStat, int inValue)
     {
         int level = LevelOf(inStat);
         StatAchievementsRewards.StatReward[] ladder = GetAchievementRewardsByStat(inStat)?.levelRewards ?? [];
@@ -181,13 +194,13 @@ public sealed class PlayerScreen : UIScreen
     public void UpdateStatValues()
     {
         for (int i = 0; i < STAT_COUNT; i++)
-            SetStatValue((PlayerTitleData.Stat)i, GetStatByEnum((PlayerTitleData.Stat)i));
+            SetStatValue((Stat)i, GetStatByEnum((Stat)i));
     }
 
     public void UpdateRewardEntries()
     {
         for (int i = 0; i < STAT_COUNT && i < rewardStatWidgets.Length; i++)
-            rewardStatWidgets[i]?.Setup(mStatRewards[i], (PlayerTitleData.Stat)i);
+            rewardStatWidgets[i]?.Setup(mStatRewards[i], (Stat)i);
     }
 
     public void UpdateTeamNameText() => profileWidget?.SetupPlayer();
@@ -245,8 +258,8 @@ public sealed class PlayerScreen : UIScreen
         if (mUnlocks.Find(u => u.cosmeticType == inType)?.unlocks.Find(u => u.cosmeticID == inId) is not { } unlock)
             return;
         var text = new StringBuilder(Localisation.Localise(UNLOCK_KEY)).Append('\n');
-        text.Append(Localisation.Localise(UIPlayerRewardStat.StatNameKey((PlayerTitleData.Stat)unlock.statType))).Append(": ");
-        if ((PlayerTitleData.Stat)unlock.statType == PlayerTitleData.Stat.MoneySpent)
+        text.Append(Localisation.Localise(UIPlayerRewardStat.StatNameKey((Stat)unlock.statType))).Append(": ");
+        if ((Stat)unlock.statType == Stat.MoneySpent)
             GameUtility.AppendMoney(text, unlock.amount);
         else
             text.Append(unlock.amount.ToString(CultureInfo.InvariantCulture));

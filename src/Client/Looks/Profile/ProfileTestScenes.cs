@@ -29,7 +29,7 @@ public static class ProfileTestScenes
     {
         SceneObject canvas = UIBuild.Canvas(inScene, "StoreCosmetics").SceneObject;
         RectTransform panel = UIBuild.Element(canvas, "Panel", UIBuild.TOP_LEFT, new System.Numerics.Vector2(340f, -200f), new System.Numerics.Vector2(600f, 200f));
-        UIBuild.Image(panel, UIDialogLayout.PANEL);
+        UIBuild.Image(panel, ColourRole.Panel);
         (PlayerTitleData.CosmeticType type, string id)[] lines = [(PlayerTitleData.CosmeticType.logo, LOGO), (PlayerTitleData.CosmeticType.banner, "60"), (PlayerTitleData.CosmeticType.motto, "1000")];
         for (int i = 0; i < lines.Length; i++)
             StoreEntryBuilder.SubItem(panel.SceneObject, "Line" + i, new System.Numerics.Vector2(20f, -20f - i * 56f), 560f).Setup(lines[i].id, lines[i].type);

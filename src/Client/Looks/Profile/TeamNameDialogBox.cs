@@ -111,18 +111,18 @@ public sealed class TeamNameDialogBox : Component
     public static TeamNameDialogBox Build(SceneObject inParent, Vector2 inPosition)
     {
         RectTransform rect = UIBuild.Element(inParent, "TeamNameDialogBox", UIBuild.TOP_LEFT, inPosition, new Vector2(600f, 260f));
-        UIBuild.Image(rect, UIDialogLayout.PANEL);
+        UIBuild.Image(rect, ColourRole.Panel);
         SceneObject o = rect.SceneObject;
         var panel = o.AddComponent<TeamNameDialogBox>();
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(o, "Prompt", UIBuild.TOP_LEFT, new Vector2(20f, -16f), new Vector2(560f, 30f)), "", 20, Color.white), PROMPT_KEY);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(o, "Prompt", UIBuild.TOP_LEFT, new Vector2(20f, -16f), new Vector2(560f, 30f)), "", TextRole.Body, ColourRole.Text), PROMPT_KEY);
         RectTransform field = UIBuild.Element(o, "NameField", UIBuild.TOP_LEFT, new Vector2(20f, -60f), new Vector2(400f, 48f));
-        UIBuild.Image(field, new Color(0.12f, 0.14f, 0.18f));
+        UIBuild.Image(field, ColourRole.HudRow);
         UIInputField input = field.SceneObject.AddComponent<UIInputField>();
-        input.textComponent = UIBuild.Label(UIBuild.Stretch(field.SceneObject, "Text", 8f), "", 22, Color.white);
+        input.textComponent = UIBuild.Label(UIBuild.Stretch(field.SceneObject, "Text", 8f), "", TextRole.Lead, ColourRole.Text);
         input.characterLimit = ProfaneUtility.MAX_NAME_LENGTH + 4;
         panel.nameInputField = input;
         RectTransform invalid = UIBuild.Element(o, "InvalidName", UIBuild.TOP_LEFT, new Vector2(20f, -120f), new Vector2(560f, 30f));
-        panel.invalidNameReason = UIBuild.Label(invalid, "", 18, UIDialogLayout.ACCENT_TEXT);
+        panel.invalidNameReason = UIBuild.Label(invalid, "", TextRole.Label, ColourRole.AccentText);
         panel.invalidNameContainer = invalid.SceneObject;
         panel.purchaseButton = StoreEntryBuilder.PurchaseButton(o, "PurchaseButton", UIBuild.TOP_LEFT, new Vector2(20f, -170f), new Vector2(220f, 56f));
         RectTransform loading = UIBuild.Element(o, "Loading", UIBuild.TOP_LEFT, new Vector2(260f, -170f), new Vector2(200f, 56f));

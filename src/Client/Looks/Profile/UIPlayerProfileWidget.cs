@@ -116,9 +116,9 @@ public sealed class UIPlayerProfileWidget : Component
         void Band(string inBandName, float inTop, float inHeight) =>
             UIBuild.Image(UIBuild.Element(inner.SceneObject, inBandName, UIBuild.TOP_LEFT, new Vector2(text + 4f, inTop), new Vector2(inSize.X - text - 18f, inHeight)), new Color(0.04f, 0.05f, 0.08f, 0.5f)).plain = true;
         Band("NameBand", -10f, 42f);
-        card.userName = UIBuild.Label(UIBuild.Element(inner.SceneObject, "UserName", UIBuild.TOP_LEFT, new Vector2(text + 10f, -12f), new Vector2(inSize.X - text - 30f, 40f)), "", 28, Color.white);
+        card.userName = UIBuild.Label(UIBuild.Element(inner.SceneObject, "UserName", UIBuild.TOP_LEFT, new Vector2(text + 10f, -12f), new Vector2(inSize.X - text - 30f, 40f)), "", TextRole.Title, ColourRole.Text);
         Band("MottoBand", -56f, 34f);
-        card.motto = UIBuild.Label(UIBuild.Element(inner.SceneObject, "Motto", UIBuild.TOP_LEFT, new Vector2(text + 10f, -58f), new Vector2(inSize.X - text - 30f, 30f)), "", 18, Color.white);
+        card.motto = UIBuild.Label(UIBuild.Element(inner.SceneObject, "Motto", UIBuild.TOP_LEFT, new Vector2(text + 10f, -58f), new Vector2(inSize.X - text - 30f, 30f)), "", TextRole.Label, ColourRole.Text);
         var highlights = new SceneObject?[(int)PlayerTitleData.CosmeticType.Count];
         void Highlight(PlayerTitleData.CosmeticType inType, Vector2 inAt, Vector2 inHighlightSize)
         {

@@ -27,13 +27,13 @@ public sealed class UIPlayerRewardStat : Component
     public SceneObject? rewardObject, maxObject;
     public Button? collectRewardButton;
 
-    private PlayerTitleData.Stat mStatID;
+    private PlayerScreen.Stat mStatID;
 
-    public PlayerTitleData.Stat statID => mStatID;
+    public PlayerScreen.Stat statID => mStatID;
 
-    public static string StatNameKey(PlayerTitleData.Stat inStat) => STAT_NAME_KEYS[(int)inStat];
+    public static string StatNameKey(PlayerScreen.Stat inStat) => STAT_NAME_KEYS[(int)inStat];
 
-    public void Setup(PlayerScreen.StatRewardData inData, PlayerTitleData.Stat inStat)
+    public void Setup(PlayerScreen.StatRewardData inData, PlayerScreen.Stat inStat)
     {
         mStatID = inStat;
         titleLabel?.SetText(Localisation.Localise(StatNameKey(inStat)));
@@ -48,7 +48,7 @@ public sealed class UIPlayerRewardStat : Component
             if (progressSlider.fillImage != null)
                 progressSlider.fillImage.fillAmount = progressSlider.normalizedValue;
         }
-        bool money = inStat == PlayerTitleData.Stat.MoneySpent;
+        bool money = inStat == PlayerScreen.Stat.MoneySpent;
         progressValueLabel?.SetText(Number(inData.progressValue, money));
         progressCountLabel?.SetText(Number(inData.progressTarget, money));
         statValue?.SetText(money ? "<sprite name=CashIcon> " + Number(inData.progressValue, true) : Number(inData.progressValue, false));
@@ -82,30 +82,30 @@ public sealed class UIPlayerRewardStat : Component
     public static UIPlayerRewardStat Build(SceneObject inParent, string inName, Vector2 inPosition, Vector2 inSize)
     {
         RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, inSize);
-        UIBuild.Image(rect, UIDialogLayout.PANEL);
+        UIBuild.Image(rect, ColourRole.Panel);
         SceneObject o = rect.SceneObject;
         UIText Text(string inLabel, Vector2 inAt, Vector2 inLabelSize, int inTextSize, Color inColour, SceneObject? inOn = null) =>
             UIBuild.Label(UIBuild.Element(inOn ?? o, inLabel, UIBuild.TOP_LEFT, inAt, inLabelSize), "", inTextSize, inColour);
         var row = o.AddComponent<UIPlayerRewardStat>();
-        row.titleLabel = Text("Title", new Vector2(12f, -6f), new Vector2(220f, 28f), 20, Color.white);
-        row.levelLabel = Text("Level", new Vector2(236f, -6f), new Vector2(110f, 28f), 16, UIDialogLayout.DIM_TEXT);
-        row.statValue = Text("Value", new Vector2(12f, -36f), new Vector2(160f, 26f), 18, Color.white);
+        row.titleLabel = Text("Title", new Vector2(12f, -6f), new Vector2(220f, 28f), TextRole.Body, ColourRole.Text);
+        row.levelLabel = Text("Level", new Vector2(236f, -6f), new Vector2(110f, 28f), TextRole.Small, ColourRole.TextMuted);
+        row.statValue = Text("Value", new Vector2(12f, -36f), new Vector2(160f, 26f), TextRole.Label, ColourRole.Text);
         RectTransform slider = UIBuild.Element(o, "Progress", UIBuild.TOP_LEFT, new Vector2(12f, -66f), new Vector2(334f, 10f));
-        UIBuild.Image(slider, new Color(0.1f, 0.12f, 0.15f)).plain = true;
-        UIImage fillImage = UIBuild.Image(UIBuild.Stretch(slider.SceneObject, "Fill"), UIDialogLayout.CONFIRM, null, UIImage.Type.Filled);
+        UIBuild.Image(slider, ColourRole.Panel).plain = true;
+        UIImage fillImage = UIBuild.Image(UIBuild.Stretch(slider.SceneObject, "Fill"), ColourRole.Good, null, UIImage.Type.Filled);
         fillImage.plain = true;
         row.progressSlider = slider.SceneObject.AddComponent<Slider>();
         row.progressSlider.fillImage = fillImage;
         row.progressSlider.wholeNumbers = true;
-        row.progressValueLabel = Text("ProgressValue", new Vector2(180f, -36f), new Vector2(80f, 26f), 16, UIDialogLayout.DIM_TEXT);
-        row.progressCountLabel = Text("ProgressCount", new Vector2(266f, -36f), new Vector2(80f, 26f), 16, UIDialogLayout.DIM_TEXT);
+        row.progressValueLabel = Text("ProgressValue", new Vector2(180f, -36f), new Vector2(80f, 26f), TextRole.Small, ColourRole.TextMuted);
+        row.progressCountLabel = Text("ProgressCount", new Vector2(266f, -36f), new Vector2(80f, 26f), TextRole.Small, ColourRole.TextMuted);
         RectTransform reward = UIBuild.Element(o, "Reward", UIBuild.TOP_LEFT, new Vector2(360f, -6f), new Vector2(220f, 30f));
         row.rewardObject = reward.SceneObject;
-        row.rewardValueLabel = Text("RewardValue", Vector2.Zero, new Vector2(220f, 30f), 16, UIDialogLayout.DIM_TEXT, reward.SceneObject);
-        row.collectRewardButton = UIBuild.Button(UIBuild.Element(o, "Collect", UIBuild.TOP_LEFT, new Vector2(360f, -40f), new Vector2(210f, 36f)), "", UIDialogLayout.CONFIRM, 16);
+        row.rewardValueLabel = Text("RewardValue", Vector2.Zero, new Vector2(220f, 30f), TextRole.Small, ColourRole.TextMuted, reward.SceneObject);
+        row.collectRewardButton = UIBuild.Button(UIBuild.Element(o, "Collect", UIBuild.TOP_LEFT, new Vector2(360f, -40f), new Vector2(210f, 36f)), "", ColourRole.Good, TextRole.Small);
         UIBuild.Localise(UIDialogLayout.LabelOf(row.collectRewardButton), COLLECT_KEY);
         row.collectRewardButton.onClick.AddListener(row.OnCollectButton);
-        row.maxObject = UIBuild.Localise(Text("Max", new Vector2(360f, -40f), new Vector2(210f, 36f), 18, UIDialogLayout.CONFIRM_TEXT), MAX_KEY).SceneObject;
+        row.maxObject = UIBuild.Localise(Text("Max", new Vector2(360f, -40f), new Vector2(210f, 36f), TextRole.Label, ColourRole.GoodText), MAX_KEY).SceneObject;
         return row;
     }
 }

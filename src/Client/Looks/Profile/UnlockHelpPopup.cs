@@ -37,11 +37,11 @@ public sealed class UnlockHelpPopup : TextHelpInfo
     /// <summary>An info button at the top right of the parent and, beside it, the hidden pop-up it opens.</summary>
     public static UnlockHelpPopup Build(SceneObject inParent, Vector2 inPopupSize)
     {
-        Button open = UIBuild.Button(UIBuild.Element(inParent, "UnlockInfo", new Vector2(1f, 1f), new Vector2(-8f, -6f), new Vector2(34f, 34f)), "?", UIDialogLayout.BUTTON, 18);
+        Button open = UIBuild.Button(UIBuild.Element(inParent, "UnlockInfo", new Vector2(1f, 1f), new Vector2(-8f, -6f), new Vector2(34f, 34f)), "?", ColourRole.Button, TextRole.Label);
         RectTransform rect = UIBuild.Element(inParent, "UnlockPopup", new Vector2(1f, 1f), new Vector2(-50f, -2f), inPopupSize);
-        UIBuild.Image(rect, UIDialogLayout.PANEL).plain = true;
+        UIBuild.Image(rect, ColourRole.Panel).plain = true;
         var popup = rect.SceneObject.AddComponent<UnlockHelpPopup>();
-        popup.unlockText = UIBuild.Label(UIBuild.Stretch(rect.SceneObject, "Text", 6f), "", 15, Color.white, TextAlignment.Right);
+        popup.unlockText = UIBuild.Label(UIBuild.Stretch(rect.SceneObject, "Text", 6f), "", TextRole.Caption, ColourRole.Text, TextAlignment.Right);
         popup.openButton = open;
         popup.Setup();
         return popup;

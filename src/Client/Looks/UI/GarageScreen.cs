@@ -54,15 +54,18 @@ public sealed class GarageScreen : UIScreen
         SceneObject root = UIBuild.BelowTopBar(canvas);
         screen.panel = UIBuild.Stretch(root, "Panel").SceneObject;
         SceneObject panel = screen.panel;
-        UIBuild.Localise(CarUILayout.Label(panel, "Title", new Vector2(40f, -20f), new Vector2(400f, 40f), 30), TITLE);
-        UIBuild.Localise(CarUILayout.Label(panel, "PointsCaption", new Vector2(40f, -70f), new Vector2(150f, 28f), 18), RANK_POINTS).color = UIDialogLayout.DIM_TEXT;
-        screen.playerRacePoints = CarUILayout.Label(panel, "RacePoints", new Vector2(190f, -70f), new Vector2(150f, 28f), 20);
-        screen.vovudavEActive = UIBuild.Localise(CarUILayout.Label(panel, "LicensedSeries", new Vector2(40f, -110f), new Vector2(360f, 28f), 16), LICENSED_SERIES).SceneObject;
+        UIBuild.Localise(CarUILayout.Label(panel, "Title", new Vector2(40f, -20f), new Vector2(400f, 40f), TextRole.Figure), TITLE);
+        UIBuild.Localise(CarUILayout.Label(panel, "PointsCaption", new Vector2(40f, -70f), new Vector2(150f, 28f), TextRole.Label), RANK_POINTS).color = ColourRole.TextMuted;
+        screen.playerRacePoints = CarUILayout.Label(panel, "RacePoints", new Vector2(190f, -70f), new Vector2(150f, 28f), TextRole.Body);
+        screen.vovudavEActive = UIBuild.Localise(CarUILayout.Label(panel, "LicensedSeries", new Vector2(40f, -110f), new Vector2(360f, 28f), TextRole.Small), LICENSED_SERIES).SceneObject;
         screen.carDisplay = FrontendCarDisplay.Build(panel, new Vector2(120f, -10f), new Vector2(560f, 250f));
         screen.carRender = CarRenderWidget.Build(panel, new Vector2(120f, -10f), new Vector2(560f, 250f));
         screen.liveryStoreWidget = LiveryStoreDealsWidget.Build(panel, new Vector2(1060f, -20f));
         screen.vehicleRect = CarUILayout.CardRow(panel, "Vehicles", new Vector2(40f, -270f), GarageVehicleWidget.HEIGHT);
-        screen.vehicleWidgets.Add(GarageVehicleWidget.Build(screen.vehicleRect.content!.SceneObject, "Vehicle0"));
+        GarageVehicleWidget first = GarageVehicleWidget.Build(screen.vehicleRect.content!.SceneObject, "Vehicle0");
+        // The garage pictures each vehicle as its drawn kind of car, the livery's colours in the band beneath it.
+        first.useRenderTextureVersion = false;
+        screen.vehicleWidgets.Add(first);
         return screen;
     }
 
@@ -203,6 +206,7 @@ public sealed class GarageScreen : UIScreen
         while (vehicleWidgets.Count <= inIndex)
         {
             GarageVehicleWidget clone = GarageVehicleWidget.Build(vehicleWidgets[0].SceneObject.Parent!, "Vehicle" + vehicleWidgets.Count);
+            clone.useRenderTextureVersion = vehicleWidgets[0].useRenderTextureVersion;
             Adopt(clone);
             vehicleWidgets.Add(clone);
         }

@@ -72,21 +72,27 @@ public sealed class GarageVehicleWidget : Component
     public static GarageVehicleWidget Build(SceneObject inParent, string inName)
     {
         RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(WIDTH, HEIGHT));
-        UIImage back = UIBuild.Image(rect, CarUILayout.CARD);
+        UIImage back = UIBuild.Image(rect, ColourRole.Card);
         var widget = rect.SceneObject.AddComponent<GarageVehicleWidget>();
         SceneObject root = rect.SceneObject;
         widget.toggle = root.AddComponent<Toggle>();
         widget.toggle.targetGraphic = back;
-        UIImage mark = UIBuild.Image(UIBuild.Element(root, "Active", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(WIDTH, 6f)), UIDialogLayout.ACCENT);
+        UIImage mark = UIBuild.Image(UIBuild.Element(root, "Active", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(WIDTH, 6f)), ColourRole.Accent);
         mark.raycastTarget = false;
         widget.active = mark.SceneObject;
-        widget.vehicleNameLbl = [CarUILayout.Label(root, "Name", new Vector2(12f, -12f), new Vector2(WIDTH - 24f, 30f), 20)];
+        widget.vehicleNameLbl = [CarUILayout.Label(root, "Name", new Vector2(12f, -12f), new Vector2(WIDTH - 24f, 30f), TextRole.Body)];
         RectTransform car = UIBuild.Element(root, "Car", UIBuild.TOP_LEFT, new Vector2(8f, -46f), new Vector2(WIDTH - 16f, 100f));
         widget.carRender = car.SceneObject.AddComponent<CarViewImage>();
         UIImage render = UIBuild.Image(car, CarViewImage.EMPTY);
         render.raycastTarget = false;
         widget.carRender.image = render;
         widget.otherCarRenders = [render];
+        // The drawn car of the vehicle's kind, for a widget that shows the garage's pictures instead of a render.
+        UIImage drawn = UIBuild.Image(UIBuild.Element(root, "Drawn", UIBuild.TOP_LEFT, new Vector2(8f, -46f), new Vector2(WIDTH - 16f, 100f)), Color.white);
+        drawn.preserveAspect = true;
+        drawn.raycastTarget = false;
+        drawn.SceneObject.SetActive(false);
+        widget.carImages = [drawn];
         widget.thumbnail = LiveryThumbnailWidget.Build(root, "Thumbnail", new Vector2(12f, -150f), new Vector2(WIDTH - 24f, 14f));
 
         widget.states = new SceneObject?[5];
@@ -95,35 +101,35 @@ public sealed class GarageVehicleWidget : Component
 
         SceneObject open = State(States.Open);
         UIText owned = LiveryCount(open, out UIText ofOpen);
-        widget.viewButton = CarUILayout.Button(open, "View", new Vector2(12f, -60f), new Vector2(WIDTH - 24f, 44f), VIEW, UIDialogLayout.BUTTON);
+        widget.viewButton = CarUILayout.Button(open, "View", new Vector2(12f, -60f), new Vector2(WIDTH - 24f, 44f), VIEW, ColourRole.Button);
 
         SceneObject locked = State(States.LockedByChampionship);
         UIText lockedOwned = LiveryCount(locked, out UIText ofLocked);
-        UIBuild.Localise(CarUILayout.Label(locked, "Locked", new Vector2(12f, -34f), new Vector2(WIDTH - 24f, 24f), 15), LOCKED).color = UIDialogLayout.ACCENT_TEXT;
-        widget.viewButton2 = CarUILayout.Button(locked, "View", new Vector2(12f, -66f), new Vector2(WIDTH - 24f, 40f), VIEW, UIDialogLayout.BUTTON);
+        UIBuild.Localise(CarUILayout.Label(locked, "Locked", new Vector2(12f, -34f), new Vector2(WIDTH - 24f, 24f), TextRole.Caption), LOCKED).color = ColourRole.AccentText;
+        widget.viewButton2 = CarUILayout.Button(locked, "View", new Vector2(12f, -66f), new Vector2(WIDTH - 24f, 40f), VIEW, ColourRole.Button);
         widget.currentLiveryCountLbl = [owned, lockedOwned];
         widget.maxLiveryCountLbl = [ofOpen, ofLocked];
 
         SceneObject buy = State(States.Buy);
-        UIBuild.Localise(CarUILayout.Label(buy, "PointsCaption", new Vector2(12f, 0f), new Vector2(120f, 24f), 15), RANK_POINTS).color = UIDialogLayout.DIM_TEXT;
+        UIBuild.Localise(CarUILayout.Label(buy, "PointsCaption", new Vector2(12f, 0f), new Vector2(120f, 24f), TextRole.Caption), RANK_POINTS).color = ColourRole.TextMuted;
         (UIText current, UIText total) = CountPair(buy, "Points", "TotalPoints");
         widget.currentRacePointsLbl = [current];
         widget.totalRacePointsLbl = [total];
-        widget.moneyLbl = CarUILayout.Label(buy, "Money", new Vector2(12f, -26f), new Vector2(WIDTH - 24f, 24f), 15);
+        widget.moneyLbl = CarUILayout.Label(buy, "Money", new Vector2(12f, -26f), new Vector2(WIDTH - 24f, 24f), TextRole.Caption);
         widget.buyButton = StoreEntryBuilder.PurchaseButton(buy, "Buy", UIBuild.TOP_LEFT, new Vector2(12f, -60f), new Vector2(WIDTH - 24f, 44f));
 
         SceneObject store = State(States.AvailableInStore);
-        widget.gotoStoreButton = CarUILayout.Button(store, "GoToStore", new Vector2(12f, -60f), new Vector2(WIDTH - 24f, 44f), IN_STORE, UIDialogLayout.BUTTON);
+        widget.gotoStoreButton = CarUILayout.Button(store, "GoToStore", new Vector2(12f, -60f), new Vector2(WIDTH - 24f, 44f), IN_STORE, ColourRole.Button);
 
         SceneObject collect = State(States.Collect);
-        widget.collectButton = CarUILayout.Button(collect, "Collect", new Vector2(12f, -60f), new Vector2(WIDTH - 24f, 44f), COLLECT, UIDialogLayout.CONFIRM);
+        widget.collectButton = CarUILayout.Button(collect, "Collect", new Vector2(12f, -60f), new Vector2(WIDTH - 24f, 44f), COLLECT, ColourRole.Good);
         widget.Bind();
         return widget;
     }
 
     private static UIText LiveryCount(SceneObject inParent, out UIText outOf)
     {
-        UIBuild.Localise(CarUILayout.Label(inParent, "LiveriesCaption", new Vector2(12f, 0f), new Vector2(120f, 24f), 15), LIVERIES).color = UIDialogLayout.DIM_TEXT;
+        UIBuild.Localise(CarUILayout.Label(inParent, "LiveriesCaption", new Vector2(12f, 0f), new Vector2(120f, 24f), TextRole.Caption), LIVERIES).color = ColourRole.TextMuted;
         (UIText owned, outOf) = CountPair(inParent, "Owned", "Of");
         return owned;
     }
@@ -131,8 +137,8 @@ public sealed class GarageVehicleWidget : Component
     /// <summary>A count and its "/ total" read as one: the count set right against the total, which follows it.</summary>
     private static (UIText count, UIText total) CountPair(SceneObject inParent, string inCount, string inTotal)
     {
-        UIText count = UIBuild.Label(UIBuild.Element(inParent, inCount, UIBuild.TOP_LEFT, new Vector2(134f, 0f), new Vector2(38f, 24f)), "", 15, Color.white, TextAlignment.Right);
-        UIText total = CarUILayout.Label(inParent, inTotal, new Vector2(176f, 0f), new Vector2(WIDTH - 188f, 24f), 15);
+        UIText count = UIBuild.Label(UIBuild.Element(inParent, inCount, UIBuild.TOP_LEFT, new Vector2(134f, 0f), new Vector2(38f, 24f)), "", TextRole.Caption, ColourRole.Text, TextAlignment.Right);
+        UIText total = CarUILayout.Label(inParent, inTotal, new Vector2(176f, 0f), new Vector2(WIDTH - 188f, 24f), TextRole.Caption);
         return (count, total);
     }
 
@@ -170,6 +176,8 @@ public sealed class GarageVehicleWidget : Component
             carRender?.Setup(found);
         }
         GameUtility.SetActive(thumbnail, !useRenderTextureVersion);
+        if (!useRenderTextureVersion)
+            thumbnail?.Setup(found);
         foreach (UIImage? image in carImages)
         {
             GameUtility.SetActive(image?.SceneObject, !useRenderTextureVersion);

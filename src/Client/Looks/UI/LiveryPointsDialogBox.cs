@@ -43,7 +43,7 @@ public sealed class LiveryPointsDialogBox : CurrencyStoreDialogBox
         dialog.liveryTokens = Slots(panel, "LiveryTokens", SLOTS, -120f);
         dialog.storeWidget = LiveryStoreDealsWidget.Build(panel, new Vector2(20f, -320f));
         dialog.storeWidget.dialogParent = dialog;
-        dialog.myGarageButton = UIBuild.Button(UIBuild.Element(panel, "MyGarageButton", new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(220f, 44f)), "", UIDialogLayout.BUTTON, 20);
+        dialog.myGarageButton = UIBuild.Button(UIBuild.Element(panel, "MyGarageButton", new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(220f, 44f)), "", ColourRole.Button, TextRole.Body);
         UIBuild.Localise(UIDialogLayout.LabelOf(dialog.myGarageButton), GarageScreen.TITLE);
         dialog.myGarageButton.onClick.AddListener(dialog.OnGarageButton);
         return dialog;

@@ -31,6 +31,12 @@ public sealed class LiveryScreen : UIScreen
     }
 
     public readonly List<LiveryVariantWidget> variantEntries = new();
+
+    /// <summary>The vehicle's card: its picture, its liveries and their colour variants.</summary>
+    public VehicleTypeWidget? vehicleTypeWidget;
+
+    /// <summary>The design of the livery on the car, and whether the player owns it.</summary>
+    public LiveryWidget? liveryWidget;
     public SceneObject? applyObject;
     public SceneObject? purchaseObject;
     public UIText? liveryNameLabel;
@@ -69,19 +75,19 @@ public sealed class LiveryScreen : UIScreen
         SceneObject canvas = UIBuild.Canvas(inScene, SCREEN_NAME).SceneObject;
         var screen = canvas.AddComponent<LiveryScreen>();
         SceneObject root = UIBuild.BelowTopBar(canvas);
-        UIBuild.Localise(CarUILayout.Label(root, "Title", new Vector2(40f, -20f), new Vector2(400f, 30f), 18), TITLE).color = UIDialogLayout.DIM_TEXT;
-        screen.vehicleNameLabel = CarUILayout.Label(root, "VehicleName", new Vector2(40f, -50f), new Vector2(420f, 40f), 30);
-        screen.liveryAmountLabel = CarUILayout.Label(root, "LiveryAmount", new Vector2(40f, -94f), new Vector2(200f, 28f), 20);
-        screen.cosmeticIDLabel = CarUILayout.Label(root, "CosmeticID", new Vector2(40f, -124f), new Vector2(200f, 24f), 14);
+        UIBuild.Localise(CarUILayout.Label(root, "Title", new Vector2(40f, -20f), new Vector2(400f, 30f), TextRole.Label), TITLE).color = ColourRole.TextMuted;
+        screen.vehicleNameLabel = CarUILayout.Label(root, "VehicleName", new Vector2(40f, -50f), new Vector2(420f, 40f), TextRole.Figure);
+        screen.liveryAmountLabel = CarUILayout.Label(root, "LiveryAmount", new Vector2(40f, -94f), new Vector2(200f, 28f), TextRole.Body);
+        screen.cosmeticIDLabel = CarUILayout.Label(root, "CosmeticID", new Vector2(40f, -124f), new Vector2(200f, 24f), TextRole.Caption);
         screen.carDisplay = FrontendCarDisplay.Build(root, new Vector2(130f, -10f), new Vector2(580f, 300f));
         screen.carRender = CarRenderWidget.Build(root, new Vector2(130f, -10f), new Vector2(580f, 300f));
-        screen.liveryNameLabel = CarUILayout.Label(root, "LiveryName", new Vector2(40f, -160f), new Vector2(420f, 34f), 24);
-        screen.applyObject = CarUILayout.Button(root, "Apply", new Vector2(40f, -210f), new Vector2(220f, 48f), APPLY, UIDialogLayout.CONFIRM).SceneObject;
+        screen.liveryNameLabel = CarUILayout.Label(root, "LiveryName", new Vector2(40f, -160f), new Vector2(420f, 34f), TextRole.Subtitle);
+        screen.applyObject = CarUILayout.Button(root, "Apply", new Vector2(40f, -210f), new Vector2(220f, 48f), APPLY, ColourRole.Good).SceneObject;
         screen.applyObject.GetComponent<Button>()!.onClick.AddListener(() => screen.OnContinueButton());
-        Button buy = CarUILayout.Button(root, "BuyNow", new Vector2(40f, -210f), new Vector2(220f, 48f), BUY_NOW, UIDialogLayout.BUTTON);
+        Button buy = CarUILayout.Button(root, "BuyNow", new Vector2(40f, -210f), new Vector2(220f, 48f), BUY_NOW, ColourRole.Button);
         buy.onClick.AddListener(screen.OnBuyNow);
         screen.purchaseObject = buy.SceneObject;
-        screen.vovudavEActive = UIBuild.Localise(CarUILayout.Label(root, "LicensedSeries", new Vector2(40f, -266f), new Vector2(420f, 28f), 16), LICENSED_SERIES).SceneObject;
+        screen.vovudavEActive = UIBuild.Localise(CarUILayout.Label(root, "LicensedSeries", new Vector2(40f, -266f), new Vector2(420f, 28f), TextRole.Small), LICENSED_SERIES).SceneObject;
         screen.liveryStoreWidget = LiveryStoreDealsWidget.Build(root, new Vector2(1060f, -20f));
         // The car offers stand where the livery store's entry stands; at most one shows (the table in SetupStoreBundles).
         screen.vovudavEBundle = OfferEntry(root, "VovudavEBundle");
@@ -89,6 +95,8 @@ public sealed class LiveryScreen : UIScreen
         screen.sixtiesCarBundle = OfferEntry(root, "SixtiesCarBundle");
         screen.selectionScrollRect = CarUILayout.CardRow(root, "Liveries", new Vector2(40f, -330f), LiveryVariantWidget.HEIGHT);
         screen.variantEntries.Add(LiveryVariantWidget.Build(screen.selectionScrollRect.content!.SceneObject, "Livery0"));
+        screen.vehicleTypeWidget = VehicleTypeWidget.Build(root, "VehicleType", new Vector2(40f, -512f));
+        screen.liveryWidget = LiveryWidget.Build(root, "Design", new Vector2(620f, -512f), new Vector2(420f, 56f));
         return screen;
     }
 
@@ -138,6 +146,8 @@ public sealed class LiveryScreen : UIScreen
         if (vehicle.allVehicleLiveries.Count > 0)
             ShowOnCar(vehicle.allVehicleLiveries[0]);
         vehicleNameLabel?.SetText(Localisation.Localise(vehicle.nameBXRID));
+        if (vehicle.allVehicleLiveries.Count > 0)
+            vehicleTypeWidget?.Setup(vehicle, DesignCount(vehicle), vehicle.allVehicleLiveries.Count, vehicle.allVehicleLiveries[0]);
         int owned = Game.instance?.playerTitleData?.vehicleOwnership.CountVehicleLiveries(vehicle.id) ?? 0;
         GameUtility.SetOptionalTextFraction(liveryAmountLabel, owned, vehicle.allVehicleLiveries.Count);
         SelectDefault();
@@ -228,14 +238,14 @@ public sealed class LiveryScreen : UIScreen
     private IEnumerable<LiveryVariantWidget> ActiveWidgets() => variantEntries.Where(w => w.SceneObject.ActiveSelf && w.GetLivery() != null);
 
     /// <summary>An owned livery chosen: it shows on the car, its name is written, and the apply group stands in for the buy group.</summary>
-    public void OnSelectLivery(LiveryVariantWidget inWidget)
+    public void OnSelectLivery(BaseLiveryWidget inWidget)
     {
         if (inWidget.GetLivery() is not { } livery)
             return;
         foreach (LiveryVariantWidget widget in variantEntries)
         {
-            widget.SetSelection(widget == inWidget);
-            if (widget != inWidget && widget.toggle is { isOn: true } other)
+            widget.SetSelection(ReferenceEquals(widget, inWidget));
+            if (!ReferenceEquals(widget, inWidget) && widget.toggle is { isOn: true } other)
                 other.isOn = false;
         }
         ShowOnCar(livery);
@@ -247,19 +257,25 @@ public sealed class LiveryScreen : UIScreen
     }
 
     /// <summary>A livery not owned only shows on the car; the selection, the labels and the groups stay.</summary>
-    public void OnSelectPreview(LiveryVariantWidget inWidget)
+    public void OnSelectPreview(BaseLiveryWidget inWidget)
     {
         foreach (LiveryVariantWidget widget in variantEntries)
         {
-            if (widget != inWidget && widget.toggle is { isOn: true } other)
+            if (!ReferenceEquals(widget, inWidget) && widget.toggle is { isOn: true } other)
                 other.isOn = false;
         }
         if (inWidget.GetLivery() is { } livery)
             ShowOnCar(livery);
     }
 
+    /// <summary>How many designs the vehicle's liveries come in: each design's colour variants count once.</summary>
+    public static int DesignCount(VehicleData inVehicle) =>
+        inVehicle.allVehicleLiveries.Select(l => string.IsNullOrEmpty(l.LiveryID) ? "#" + l.ID.ToString(System.Globalization.CultureInfo.InvariantCulture) : l.LiveryID)
+            .Distinct(StringComparer.Ordinal).Count();
+
     private void ShowOnCar(LiveryPropertiesEntry inLivery)
     {
+        liveryWidget?.Populate(inLivery.NameBXRID, inLivery, Game.instance?.inventoryManager?.IsLiveryOwned(inLivery.ID) == true);
         CarRenderManager.instance?.LoadLiveryTextures(inLivery);
         shownLivery = inLivery;
         CarRenderWidget.ShowLive(carRender, carDisplay, Display, inLivery);

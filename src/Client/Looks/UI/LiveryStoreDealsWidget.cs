@@ -29,15 +29,15 @@ public sealed class LiveryStoreDealsWidget : Component
     {
         RectTransform rect = UIBuild.Element(inParent, "LiveryStoreDeals", UIBuild.TOP_LEFT, inPosition, new Vector2(200f, 84f));
         var widget = rect.SceneObject.AddComponent<LiveryStoreDealsWidget>();
-        widget.storeButton = UIBuild.Button(UIBuild.Element(rect.SceneObject, "StoreButton", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(200f, 50f)), "", UIDialogLayout.BUTTON, 18);
+        widget.storeButton = UIBuild.Button(UIBuild.Element(rect.SceneObject, "StoreButton", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(200f, 50f)), "", ColourRole.Button, TextRole.Label);
         UIBuild.Localise(UIDialogLayout.LabelOf(widget.storeButton), TITLE);
-        UIText timer = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Countdown", UIBuild.TOP_LEFT, new Vector2(0f, -54f), new Vector2(200f, 26f)), "", 16, UIDialogLayout.DIM_TEXT, TextAlignment.Center);
+        UIText timer = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Countdown", UIBuild.TOP_LEFT, new Vector2(0f, -54f), new Vector2(200f, 26f)), "", TextRole.Small, ColourRole.TextMuted, TextAlignment.Center);
         widget.countdown = timer.SceneObject.AddComponent<UITextCountdown>();
         widget.countdown.text = timer;
         RectTransform badge = UIBuild.Element(rect.SceneObject, "Badge", UIBuild.TOP_LEFT, new Vector2(120f, 22f), new Vector2(110f, 26f));
-        UIBuild.Image(badge, UIDialogLayout.ACCENT).raycastTarget = false;
+        UIBuild.Image(badge, ColourRole.Accent).raycastTarget = false;
         widget.notification = badge.SceneObject;
-        widget.notificationText = UIBuild.Label(UIBuild.Stretch(badge.SceneObject, "Text"), "", 14, Color.white, TextAlignment.Center);
+        widget.notificationText = UIBuild.Label(UIBuild.Stretch(badge.SceneObject, "Text"), "", TextRole.Caption, ColourRole.Text, TextAlignment.Center);
         widget.notificationText.RaycastTarget = false;
         widget.storeButton.onClick.AddListener(widget.OnGoToStore);
         badge.SceneObject.SetActive(false);

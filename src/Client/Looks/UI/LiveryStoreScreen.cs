@@ -46,13 +46,13 @@ public sealed class LiveryStoreScreen : UIScreen
         SceneObject canvas = UIBuild.Canvas(inScene, SCREEN_NAME).SceneObject;
         var screen = canvas.AddComponent<LiveryStoreScreen>();
         SceneObject root = UIBuild.BelowTopBar(canvas);
-        UIBuild.Localise(CarUILayout.Label(root, "Title", new Vector2(40f, -20f), new Vector2(400f, 40f), 30), TITLE);
-        UIBuild.Localise(CarUILayout.Label(root, "NextCaption", new Vector2(40f, -66f), new Vector2(220f, 26f), 16), NEXT).color = UIDialogLayout.DIM_TEXT;
-        screen.storeTimer = CarUILayout.Label(root, "StoreTimer", new Vector2(40f, -92f), new Vector2(220f, 30f), 22);
+        UIBuild.Localise(CarUILayout.Label(root, "Title", new Vector2(40f, -20f), new Vector2(400f, 40f), TextRole.Figure), TITLE);
+        UIBuild.Localise(CarUILayout.Label(root, "NextCaption", new Vector2(40f, -66f), new Vector2(220f, 26f), TextRole.Small), NEXT).color = ColourRole.TextMuted;
+        screen.storeTimer = CarUILayout.Label(root, "StoreTimer", new Vector2(40f, -92f), new Vector2(220f, 30f), TextRole.Lead);
         screen.carDisplay = FrontendCarDisplay.Build(root, new Vector2(120f, -10f), new Vector2(600f, 250f));
         screen.carRender = CarRenderWidget.Build(root, new Vector2(120f, -10f), new Vector2(600f, 250f));
         screen.scrollRect = CarUILayout.CardRow(root, "Cards", new Vector2(40f, -280f), LiveryStoreWidget.HEIGHT, 14f);
-        screen.emptyText = UIBuild.Localise(CarUILayout.Label(root, "Empty", new Vector2(60f, -300f), new Vector2(800f, 40f), 22), EMPTY);
+        screen.emptyText = UIBuild.Localise(CarUILayout.Label(root, "Empty", new Vector2(60f, -300f), new Vector2(800f, 40f), TextRole.Lead), EMPTY);
         screen.liveryWidgets.Add(LiveryStoreWidget.Build(screen.scrollRect.content!.SceneObject, "Card0"));
         return screen;
     }

@@ -59,16 +59,16 @@ public sealed class LiveryStoreWidget : Component
     public static LiveryStoreWidget Build(SceneObject inParent, string inName)
     {
         RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(WIDTH, HEIGHT));
-        UIImage back = UIBuild.Image(rect, CarUILayout.CARD);
+        UIImage back = UIBuild.Image(rect, ColourRole.Card);
         SceneObject root = rect.SceneObject;
         var widget = root.AddComponent<LiveryStoreWidget>();
         widget.toggle = root.AddComponent<Toggle>();
         widget.toggle.targetGraphic = back;
-        UIImage mark = UIBuild.Image(UIBuild.Element(root, "Mark", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(WIDTH, 6f)), UIDialogLayout.ACCENT);
+        UIImage mark = UIBuild.Image(UIBuild.Element(root, "Mark", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(WIDTH, 6f)), ColourRole.Accent);
         mark.raycastTarget = false;
         widget.toggle.graphic = mark;
         mark.SceneObject.SetActive(false);
-        UIText title = CarUILayout.Label(root, "Title", new Vector2(12f, -14f), new Vector2(WIDTH - 24f, 30f), 20);
+        UIText title = CarUILayout.Label(root, "Title", new Vector2(12f, -14f), new Vector2(WIDTH - 24f, 30f), TextRole.Body);
         title.RaycastTarget = false;
         widget.titleText = [title];
         RectTransform car = UIBuild.Element(root, "Car", UIBuild.TOP_LEFT, new Vector2(10f, -50f), new Vector2(WIDTH - 20f, 110f));
@@ -78,7 +78,7 @@ public sealed class LiveryStoreWidget : Component
         widget.carRender.image = render;
         widget.otherImages = [render];
         widget.thumbnails = [LiveryThumbnailWidget.Build(root, "Thumbnail", new Vector2(12f, -166f), new Vector2(WIDTH - 24f, 16f))];
-        widget.disalbedPrice = CarUILayout.Label(root, "Price", new Vector2(12f, -190f), new Vector2(WIDTH - 24f, 28f), 20);
+        widget.disalbedPrice = CarUILayout.Label(root, "Price", new Vector2(12f, -190f), new Vector2(WIDTH - 24f, 28f), TextRole.Body);
         widget.disalbedPrice.RaycastTarget = false;
 
         widget.states = new SceneObject?[4];
@@ -86,16 +86,16 @@ public sealed class LiveryStoreWidget : Component
             widget.states[(int)inState] = UIBuild.Element(root, inState.ToString(), UIBuild.TOP_LEFT, new Vector2(0f, -226f), new Vector2(WIDTH, 64f)).SceneObject;
         SceneObject available = StateObject(State.Available);
         widget.purchaseButton = StoreEntryBuilder.PurchaseButton(available, "Buy", UIBuild.TOP_LEFT, new Vector2(12f, -8f), new Vector2(WIDTH - 24f, 48f));
-        Note(StateObject(State.VehicleNotOwned), VEHICLE_NOT_OWNED, UIDialogLayout.ACCENT_TEXT);
-        Note(StateObject(State.Purchased), PURCHASED, UIDialogLayout.CONFIRM_TEXT);
-        Note(StateObject(State.Refreshing), REFRESHING, UIDialogLayout.DIM_TEXT);
+        Note(StateObject(State.VehicleNotOwned), VEHICLE_NOT_OWNED, ColourRole.AccentText);
+        Note(StateObject(State.Purchased), PURCHASED, ColourRole.GoodText);
+        Note(StateObject(State.Refreshing), REFRESHING, ColourRole.TextMuted);
         widget.toggle.onValueChanged.AddListener(widget.OnToggle);
         return widget;
     }
 
     private static void Note(SceneObject inState, string inKey, Color inColour)
     {
-        UIText note = UIBuild.Localise(CarUILayout.Label(inState, "Note", new Vector2(12f, -8f), new Vector2(WIDTH - 24f, 48f), 18), inKey);
+        UIText note = UIBuild.Localise(CarUILayout.Label(inState, "Note", new Vector2(12f, -8f), new Vector2(WIDTH - 24f, 48f), TextRole.Label), inKey);
         note.color = inColour;
         note.RaycastTarget = false;
     }

@@ -38,8 +38,15 @@ public sealed class LiveryThumbnailWidget : Component
         return widget;
     }
 
+    /// <summary>The picture's own copy of its material, made fresh at each set-up; none when it has no material.</summary>
+    public Material? instancedMaterial => mInstancedMaterial;
+
+    private Material? mInstancedMaterial;
+
     public void Setup(LiveryPropertiesEntry inLiveryData)
     {
+        if (thumbnail?.material is { } current)
+            thumbnail.material = mInstancedMaterial = new Material(current);
         if (CarRenderManager.instance is not { } liveries || liveries.liveryDatabase.GetLiveryFileData(inLiveryData) is not { } art
             || art.GetVariation(inLiveryData.VariationID) is not { } variation || thumbnail == null)
             return;
@@ -51,6 +58,18 @@ public sealed class LiveryThumbnailWidget : Component
             if (zones[i] is { } zone)
                 zone.color = ColourOf(colours[Math.Min(i, colours.Length - 1)]);
         }
+        if (mInstancedMaterial == null)
+            return;
+        if (art.thumbnailIsMask)
+        {
+            mInstancedMaterial.EnableKeyword(USE_MASK_KEYWORD);
+            mInstancedMaterial.SetColour(ShaderHashes.baseColorParam, art.simBase);
+            mInstancedMaterial.SetColour(ShaderHashes.primaryColorParam, variation.primary);
+            mInstancedMaterial.SetColour(ShaderHashes.secondaryColorParam, variation.secondary);
+            mInstancedMaterial.SetColour(ShaderHashes.tertiaryColorParam, variation.tertiary);
+        }
+        else
+            mInstancedMaterial.DisableKeyword(USE_MASK_KEYWORD);
     }
 
     public static Color ColourOf(Colour inColour) => new(inColour.R / 255f, inColour.G / 255f, inColour.B / 255f, inColour.A / 255f);

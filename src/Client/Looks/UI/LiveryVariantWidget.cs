@@ -8,16 +8,12 @@ namespace ZarnClient;
 /// it, the mark of the vehicle's chosen livery, or a blank card for a livery that is not shown. Toggling an owned
 /// livery selects it; toggling one not owned only previews it.
 /// </summary>
-public sealed class LiveryVariantWidget : Component
+public sealed class LiveryVariantWidget : BaseLiveryWidget
 {
     public const string USE_MASK_KEYWORD = LiveryThumbnailWidget.USE_MASK_KEYWORD;
     public const float WIDTH = 160f;
     public const float HEIGHT = 150f;
 
-    public Toggle? toggle;
-    public Button? equipButton;
-    public SceneObject?[] lockedObjects = Array.Empty<SceneObject?>();
-    public SceneObject?[] openObjects = Array.Empty<SceneObject?>();
     public LiveryThumbnailWidget? thumbnail;
     public UIText? nameText;
     public UIText? priceText;
@@ -28,9 +24,6 @@ public sealed class LiveryVariantWidget : Component
     public SceneObject? full;
     public SceneObject? empty;
 
-    private Action<LiveryVariantWidget>? mOnSelected;
-    private Action<LiveryVariantWidget>? mOnPreview;
-
     public LiveryPropertiesEntry? liveryData { get; private set; }
 
     public bool isOwned { get; private set; }
@@ -38,39 +31,39 @@ public sealed class LiveryVariantWidget : Component
     /// <summary>The livery's id; -1 without one.</summary>
     public int LiveryID => liveryData?.ID ?? -1;
 
-    public LiveryPropertiesEntry? GetLivery() => liveryData;
+    public override LiveryPropertiesEntry? GetLivery() => liveryData;
 
     public static LiveryVariantWidget Build(SceneObject inParent, string inName)
     {
         RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(WIDTH, HEIGHT));
-        UIImage back = UIBuild.Image(rect, CarUILayout.CARD);
+        UIImage back = UIBuild.Image(rect, ColourRole.Card);
         var widget = rect.SceneObject.AddComponent<LiveryVariantWidget>();
         SceneObject root = rect.SceneObject;
         widget.toggle = root.AddComponent<Toggle>();
         widget.toggle.targetGraphic = back;
         widget.full = UIBuild.Stretch(root, "Full").SceneObject;
         widget.empty = UIBuild.Stretch(root, "Empty").SceneObject;
-        UIImage blank = UIBuild.Image(UIBuild.Stretch(widget.empty, "Blank", 10f), new Color(0.09f, 0.1f, 0.12f));
+        UIImage blank = UIBuild.Image(UIBuild.Stretch(widget.empty, "Blank", 10f), ColourRole.TextDark);
         blank.raycastTarget = false;
         SceneObject full = widget.full;
         widget.thumbnail = LiveryThumbnailWidget.Build(full, "Thumbnail", new Vector2(10f, -12f), new Vector2(WIDTH - 20f, 60f));
-        widget.nameText = CarUILayout.Label(full, "Name", new Vector2(10f, -78f), new Vector2(WIDTH - 20f, 26f), 16);
+        widget.nameText = CarUILayout.Label(full, "Name", new Vector2(10f, -78f), new Vector2(WIDTH - 20f, 26f), TextRole.Small);
         widget.nameText.RaycastTarget = false;
         SceneObject locked = UIBuild.Element(full, "Locked", UIBuild.TOP_LEFT, new Vector2(10f, -106f), new Vector2(WIDTH - 20f, 30f)).SceneObject;
-        widget.priceText = CarUILayout.Label(locked, "Price", Vector2.Zero, new Vector2(WIDTH - 20f, 30f), 16);
-        widget.priceText.color = UIDialogLayout.ACCENT_TEXT;
+        widget.priceText = CarUILayout.Label(locked, "Price", Vector2.Zero, new Vector2(WIDTH - 20f, 30f), TextRole.Small);
+        widget.priceText.color = ColourRole.AccentText;
         widget.priceText.RaycastTarget = false;
         SceneObject open = UIBuild.Element(full, "Open", UIBuild.TOP_LEFT, new Vector2(10f, -106f), new Vector2(WIDTH - 20f, 30f)).SceneObject;
         widget.buttons = open;
-        UIText owned = UIBuild.Localise(CarUILayout.Label(open, "Owned", Vector2.Zero, new Vector2(WIDTH - 20f, 30f), 16), OWNED);
-        owned.color = UIDialogLayout.CONFIRM_TEXT;
+        UIText owned = UIBuild.Localise(CarUILayout.Label(open, "Owned", Vector2.Zero, new Vector2(WIDTH - 20f, 30f), TextRole.Small), OWNED);
+        owned.color = ColourRole.GoodText;
         owned.RaycastTarget = false;
         widget.lockedObjects = [locked];
         widget.openObjects = [open];
-        UIImage mark = UIBuild.Image(UIBuild.Element(root, "Active", new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(WIDTH, 6f)), UIDialogLayout.CONFIRM);
+        UIImage mark = UIBuild.Image(UIBuild.Element(root, "Active", new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(WIDTH, 6f)), ColourRole.Good);
         mark.raycastTarget = false;
         widget.active = mark.SceneObject;
-        UIImage lockedMark = UIBuild.Image(UIBuild.Element(root, "LockedSelection", new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(WIDTH, 6f)), UIDialogLayout.ACCENT);
+        UIImage lockedMark = UIBuild.Image(UIBuild.Element(root, "LockedSelection", new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(WIDTH, 6f)), ColourRole.Accent);
         lockedMark.raycastTarget = false;
         widget.lockedSelection = lockedMark.SceneObject;
         return widget;
@@ -78,34 +71,20 @@ public sealed class LiveryVariantWidget : Component
 
     public const string OWNED = "ZQK_Frontend_14850007";
 
-    /// <summary>Keeps the callbacks and connects the toggle and the equip button.</summary>
-    public void Setup(Action<LiveryVariantWidget>? inOnSelect, Action<LiveryVariantWidget>? inOnPreview)
+    /// <summary>
+    /// Turned on, an owned livery is selected and one not owned is previewed; either way the toggle's state is the
+    /// card's mark, so a previewed livery shows its own and the card turned off loses its.
+    /// </summary>
+    public override void OnToggled(bool enable)
     {
-        mOnSelected = inOnSelect;
-        mOnPreview = inOnPreview;
-        equipButton?.onClick.AddListener(OnSelected);
-        toggle?.onValueChanged.AddListener(OnToggled);
-        // The toggle's state is the card's mark: a previewed livery shows its own and the card turned off loses its.
-        toggle?.onValueChanged.AddListener(OnSelection);
-    }
-
-    public void OnSelected() => mOnSelected?.Invoke(this);
-
-    /// <summary>Turned on, an owned livery is selected and one not owned is previewed.</summary>
-    public void OnToggled(bool enable)
-    {
-        if (!enable)
-            return;
-        if (isOwned)
-            mOnSelected?.Invoke(this);
-        else
-            mOnPreview?.Invoke(this);
-    }
-
-    public void Unlock(bool enabled)
-    {
-        GameUtility.SetActive(openObjects, enabled);
-        GameUtility.SetActive(lockedObjects, !enabled);
+        if (enable)
+        {
+            if (isOwned)
+                mOnSelected?.Invoke(this);
+            else
+                mOnPreview?.Invoke(this);
+        }
+        OnSelection(enable);
     }
 
     /// <summary>Fills the card with a livery: picture, name, lock or ownership, and the mark when it is a vehicle's chosen livery.</summary>

@@ -12,10 +12,10 @@ namespace ZarnClient;
 public sealed class UICar : UIWidget
 {
     public const string CAR_COLOURS_SHADER = "UI/CarColours";
-    public const string PRIMARY_COLOR = "_PrimaryColor";
-    public const string SECONDARY_COLOR = "_SecondaryColor";
-    public const string TERTIARY_COLOR = "_TertiaryColor";
-    public const string TRIM_COLOR = "_TrimColor";
+    public const string PRIMARY_COLOR = ShaderHashes.PRIMARY_COLOR;
+    public const string SECONDARY_COLOR = ShaderHashes.SECONDARY_COLOR;
+    public const string TERTIARY_COLOR = ShaderHashes.TERTIARY_COLOR;
+    public const string TRIM_COLOR = ShaderHashes.TRIM_COLOR;
 
     /// <summary>The pictures of the garage atlas for each series, in the series' order.</summary>
     public static readonly string[] SERIES_SPRITES = ["CarWGP", "CarGT", "CarEndurance"];
@@ -148,10 +148,10 @@ public sealed class UICar : UIWidget
         TakeOwnMaterial();
         if (primaryColor?.material is not { } material)
             return;
-        material.SetColour(PRIMARY_COLOR, inColours.primaryColor.ToEngine());
-        material.SetColour(SECONDARY_COLOR, inColours.secondaryColor.ToEngine());
-        material.SetColour(TERTIARY_COLOR, inColours.tertiaryColor.ToEngine());
-        material.SetColour(TRIM_COLOR, inColours.trimColor.ToEngine());
+        material.SetColour(ShaderHashes.primaryColorParam, inColours.primaryColor.ToEngine());
+        material.SetColour(ShaderHashes.secondaryColorParam, inColours.secondaryColor.ToEngine());
+        material.SetColour(ShaderHashes.tertiaryColorParam, inColours.tertiaryColor.ToEngine());
+        material.SetColour(ShaderHashes.trimColorParam, inColours.trimColor.ToEngine());
     }
 
     public void SetupForDriver(Driver? inDriver)

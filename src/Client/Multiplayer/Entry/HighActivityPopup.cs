@@ -20,7 +20,7 @@ public sealed class HighActivityPopup : UIDialogBox
         var layout = UIDialogLayout.Create(inCanvas, OBJECT_NAME, 600f, 260f);
         UIBuild.Localise(layout.title, TITLE);
         UIBuild.Localise(layout.text, TEXT);
-        Button button = layout.AddButton("ContinueButton", "", 0.5f, UIDialogLayout.CONFIRM);
+        Button button = layout.AddButton("ContinueButton", "", 0.5f, ColourRole.Good);
         UIBuild.Localise(UIDialogLayout.LabelOf(button), BUTTON);
         var popup = layout.root.AddComponent<HighActivityPopup>();
         popup.continueButton = button;

@@ -37,16 +37,16 @@ public sealed class MatchmakingScreen : UIScreen
     {
         SceneObject root = UIBuild.Canvas(inScene, SCREEN_NAME).SceneObject;
         RectTransform panel = UIBuild.Element(root, "Panel", UIBuild.CENTRE, new Vector2(0f, 30f), new Vector2(PANEL_WIDTH, PANEL_HEIGHT));
-        UIBuild.Image(panel, UIDialogLayout.PANEL);
-        UIBuild.Image(UIBuild.Element(panel.SceneObject, "Accent", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(PANEL_WIDTH, 6f)), UIDialogLayout.ACCENT).raycastTarget = false;
+        UIBuild.Image(panel, ColourRole.Panel);
+        UIBuild.Image(UIBuild.Element(panel.SceneObject, "Accent", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(PANEL_WIDTH, 6f)), ColourRole.Accent).raycastTarget = false;
         UIBuild.Localise(UIBuild.Label(UIBuild.Element(panel.SceneObject, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(PANEL_WIDTH - 40f, 48f)),
-            "", 32, Color.white, TextAlignment.Center), FINDING_A_RACE);
+            "", TextRole.Figure, ColourRole.Text, TextAlignment.Center), FINDING_A_RACE);
         RectTransform list = UIBuild.Element(panel.SceneObject, "SearchingList", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(PANEL_WIDTH - 40f, 180f));
         list.pivot = new Vector2(0.5f, 0f);
         var screen = root.AddComponent<MatchmakingScreen>();
         screen.searchingList = MatchmakingSearchingList.Build(list.SceneObject, PLAYER_SLOTS);
         RectTransform cancel = UIBuild.Element(root, "CancelButton", UIBuild.CENTRE, new Vector2(0f, -PANEL_HEIGHT / 2f - 20f), new Vector2(200f, 48f));
-        screen.cancelButton = UIBuild.Button(cancel, "", UIDialogLayout.BUTTON);
+        screen.cancelButton = UIBuild.Button(cancel, "", ColourRole.Button);
         UIBuild.Localise(UIDialogLayout.LabelOf(screen.cancelButton), CANCEL);
         return screen;
     }

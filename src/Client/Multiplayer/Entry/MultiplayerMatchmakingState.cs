@@ -165,6 +165,9 @@ public sealed class MultiplayerMatchmakingState : GameState
                 break;
             case MPManagerQueueStatus.inMatch:
                 StopConnectionCheck();
+                // A lobby's race-start dialog goes with the match found, off the loading screen and its lobby slots.
+                if (PlayWithFriends.instance?.IsPlayerInLobby() == true)
+                    UIManager.instance?.dialogBoxManager?.GetDialog<RaceStartDialogBox>()?.Hide();
                 OnMatchFound();
                 break;
             case MPManagerQueueStatus.CancelQueue:

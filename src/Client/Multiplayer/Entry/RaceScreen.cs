@@ -64,21 +64,21 @@ public class RaceScreen : UIScreen
         SceneObject Entry(string inEntryName, int inColumn, string inTitleKey)
         {
             RectTransform rect = UIBuild.Element(root, inEntryName, UIBuild.CENTRE, new Vector2((inColumn - 2) * ENTRY_SPACING, 20f), new Vector2(220f, 300f));
-            UIBuild.Image(rect, UIDialogLayout.PANEL);
-            UIBuild.Localise(UIBuild.Label(UIBuild.Element(rect.SceneObject, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(200f, 30f)), "", 20, Color.white, TextAlignment.Center), inTitleKey);
+            UIBuild.Image(rect, ColourRole.Panel);
+            UIBuild.Localise(UIBuild.Label(UIBuild.Element(rect.SceneObject, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(200f, 30f)), "", TextRole.Body, ColourRole.Text, TextAlignment.Center), inTitleKey);
             screen.mEntries.Add(rect);
             return rect.SceneObject;
         }
         Button RaceButton(SceneObject inEntry, string inName)
         {
-            Button button = UIBuild.Button(UIBuild.Element(inEntry, inName, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(180f, 44f)), "", UIDialogLayout.CONFIRM);
+            Button button = UIBuild.Button(UIBuild.Element(inEntry, inName, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(180f, 44f)), "", ColourRole.Good);
             UIBuild.Localise(UIDialogLayout.LabelOf(button), HomeScreenNew.RACE);
             return button;
         }
 
         SceneObject championship = Entry("Championship", 0, "ZQK_Frontend_10010400");
         screen.championshipRaceButton = RaceButton(championship, "RaceButton");
-        screen.enterRaceTimer = UIBuild.Label(UIBuild.Element(championship, "Timer", UIBuild.CENTRE, Vector2.Zero, new Vector2(200f, 40f)), "", 26, Color.white, TextAlignment.Center);
+        screen.enterRaceTimer = UIBuild.Label(UIBuild.Element(championship, "Timer", UIBuild.CENTRE, Vector2.Zero, new Vector2(200f, 40f)), "", TextRole.Subtitle, ColourRole.Text, TextAlignment.Center);
 
         screen.exhibitionObject = Entry("Exhibition", 1, "ZQK_Frontend_10010401");
         screen.exhibitionRace = UIExhibitionRace.Build(screen.exhibitionObject, RaceButton(screen.exhibitionObject, "RaceButton"));
@@ -91,7 +91,7 @@ public class RaceScreen : UIScreen
         screen.friendsRaceButton = RaceButton(screen.friendsObject, "RaceButton");
         RectTransform counter = UIBuild.Element(screen.friendsObject, "Counter", UIBuild.CENTRE, Vector2.Zero, new Vector2(200f, 40f));
         screen.friendsCounterObject = counter.SceneObject;
-        screen.friendsPlaying = UIBuild.Label(counter, "", 22, Color.white, TextAlignment.Center);
+        screen.friendsPlaying = UIBuild.Label(counter, "", TextRole.Lead, ColourRole.Text, TextAlignment.Center);
 
         screen.mastersObject = Entry("Masters", 4, MastersTexts.TITLE);
         screen.mastersRace = UIMastersTournamentRace.Build(screen.mastersObject, RaceButton(screen.mastersObject, "RaceButton"));
@@ -100,13 +100,13 @@ public class RaceScreen : UIScreen
         screen.wmcRaceButton = RaceButton(wmc, "RaceButton");
         RectTransform locked = UIBuild.Stretch(wmc, "Locked");
         locked.offsetMax = new Vector2(0f, -TITLE_SPACE);
-        UIBuild.Image(locked, UIDialogLayout.DIM);
-        UIBuild.Localise(UIBuild.Label(UIBuild.Stretch(locked.SceneObject, "Text"), "", 15, UIDialogLayout.DIM_TEXT, TextAlignment.Center), WMC_CLOSED);
+        UIBuild.Image(locked, ColourRole.Backdrop);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Stretch(locked.SceneObject, "Text"), "", TextRole.Caption, ColourRole.TextMuted, TextAlignment.Center), WMC_CLOSED);
         screen.wmcObject = locked.SceneObject;
 
         RectTransform online = UIBuild.Element(root, "PlayersOnline", UIBuild.CENTRE, new Vector2(0f, -180f), new Vector2(400f, 30f));
         screen.playersOnlineObject = online.SceneObject;
-        screen.numPlayersOnline = UIBuild.Label(online, "", 18, UIDialogLayout.DIM_TEXT, TextAlignment.Center);
+        screen.numPlayersOnline = UIBuild.Label(online, "", TextRole.Label, ColourRole.TextMuted, TextAlignment.Center);
         return screen;
     }
 

@@ -49,25 +49,25 @@ public sealed class RaceStartDialogBox : UIDialogBox
     {
         var layout = UIDialogLayout.Create(inCanvas, OBJECT_NAME, 520f, 320f);
         SceneObject panel = layout.panel.SceneObject;
-        UIText count = UIBuild.Label(UIBuild.Element(panel, "Countdown", UIBuild.CENTRE, new Vector2(0f, -40f), new Vector2(200f, 120f)), "", 96, Color.white, TextAlignment.Center, TextVerticalAlignment.Middle);
+        UIText count = UIBuild.Label(UIBuild.Element(panel, "Countdown", UIBuild.CENTRE, new Vector2(0f, -40f), new Vector2(200f, 120f)), "", 96, ColourRole.Text, TextAlignment.Center, TextVerticalAlignment.Middle);
         // The dialogs are built before the game's text tables load: each title reads its text when its panel shows.
         SceneObject Panel(string inName, string inTitleKey)
         {
             RectTransform rect = UIBuild.Stretch(panel, inName);
-            UIBuild.Localise(UIBuild.Label(UIBuild.Element(rect.SceneObject, "Mode", new Vector2(0.5f, 1f), new Vector2(0f, -22f), new Vector2(480f, 40f)), "", 26, Color.white, TextAlignment.Center), inTitleKey);
+            UIBuild.Localise(UIBuild.Label(UIBuild.Element(rect.SceneObject, "Mode", new Vector2(0.5f, 1f), new Vector2(0f, -22f), new Vector2(480f, 40f)), "", TextRole.Subtitle, ColourRole.Text, TextAlignment.Center), inTitleKey);
             return rect.SceneObject;
         }
         var dialog = layout.root.AddComponent<RaceStartDialogBox>();
         dialog.countdown = new[] { count };
         dialog.calendarRaceObject = Panel("CalendarRace", "ZQK_Frontend_10010400");
-        dialog.trackName = UIBuild.Label(UIBuild.Element(dialog.calendarRaceObject, "TrackName", new Vector2(0.5f, 1f), new Vector2(0f, -66f), new Vector2(480f, 30f)), "", 20, UIDialogLayout.DIM_TEXT, TextAlignment.Center);
+        dialog.trackName = UIBuild.Label(UIBuild.Element(dialog.calendarRaceObject, "TrackName", new Vector2(0.5f, 1f), new Vector2(0f, -66f), new Vector2(480f, 30f)), "", TextRole.Body, ColourRole.TextMuted, TextAlignment.Center);
         dialog.exhibitionRaceObject = Panel("ExhibitionRace", "ZQK_Frontend_10010401");
         dialog.eventObject = Panel("EventRace", "ZQK_Frontend_10010402");
         dialog.playWithFriendsObject = Panel("PlayWithFriends", "ZQK_Frontend_10010403");
         dialog.pwfTimerContainer = UIBuild.Stretch(dialog.playWithFriendsObject, "Timer").SceneObject;
         dialog.pwfRaceStartContainer = UIBuild.Stretch(dialog.playWithFriendsObject, "RaceStart").SceneObject;
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(dialog.pwfRaceStartContainer, "Starting", UIBuild.CENTRE, new Vector2(0f, -40f), new Vector2(480f, 60f)), "", 34, Color.white, TextAlignment.Center), "ZQK_Frontend_10010405");
-        dialog.pwfTrackName = UIBuild.Label(UIBuild.Element(dialog.playWithFriendsObject, "TrackName", new Vector2(0.5f, 1f), new Vector2(0f, -66f), new Vector2(480f, 30f)), "", 20, UIDialogLayout.DIM_TEXT, TextAlignment.Center);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(dialog.pwfRaceStartContainer, "Starting", UIBuild.CENTRE, new Vector2(0f, -40f), new Vector2(480f, 60f)), "", TextRole.Figure, ColourRole.Text, TextAlignment.Center), "ZQK_Frontend_10010405");
+        dialog.pwfTrackName = UIBuild.Label(UIBuild.Element(dialog.playWithFriendsObject, "TrackName", new Vector2(0.5f, 1f), new Vector2(0f, -66f), new Vector2(480f, 30f)), "", TextRole.Body, ColourRole.TextMuted, TextAlignment.Center);
         dialog.mastersTournamentObject = Panel("MastersTournament", "ZQK_Frontend_10010404");
         return dialog;
     }

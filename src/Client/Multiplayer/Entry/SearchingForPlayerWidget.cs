@@ -17,10 +17,10 @@ public sealed class SearchingForPlayerWidget : Component
     public static SearchingForPlayerWidget Build(SceneObject inParent, string inName, Vector2 inPosition, Vector2 inSize)
     {
         RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, inSize);
-        UIBuild.Image(rect, UIDialogLayout.BUTTON);
+        UIBuild.Image(rect, ColourRole.Button);
         RectTransform ready = UIBuild.Stretch(rect.SceneObject, "Ready", 4f);
         UIBuild.Image(ready, READY).raycastTarget = false;
-        UIText number = UIBuild.Label(UIBuild.Stretch(rect.SceneObject, "Number"), "", 22, Color.white, TextAlignment.Center, TextVerticalAlignment.Middle);
+        UIText number = UIBuild.Label(UIBuild.Stretch(rect.SceneObject, "Number"), "", TextRole.Lead, ColourRole.Text, TextAlignment.Center, TextVerticalAlignment.Middle);
         var widget = rect.SceneObject.AddComponent<SearchingForPlayerWidget>();
         widget.playerNumberLabel = new[] { number };
         widget.readyState = ready.SceneObject;

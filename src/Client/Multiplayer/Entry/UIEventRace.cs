@@ -30,25 +30,25 @@ public sealed class UIEventRace : Component
     {
         var card = inEntry.AddComponent<UIEventRace>();
         card.running = UIBuild.Stretch(inEntry, "Running").SceneObject;
-        card.eventTitle = UIBuild.Label(UIBuild.Element(card.running, "EventTitle", UIBuild.CENTRE, new Vector2(0f, 40f), new Vector2(200f, 30f)), "", 20, Color.white, TextAlignment.Center);
-        UIText left = UIBuild.Label(UIBuild.Element(card.running, "Countdown", UIBuild.CENTRE, Vector2.Zero, new Vector2(200f, 40f)), "", 26, Color.white, TextAlignment.Center);
+        card.eventTitle = UIBuild.Label(UIBuild.Element(card.running, "EventTitle", UIBuild.CENTRE, new Vector2(0f, 40f), new Vector2(200f, 30f)), "", TextRole.Body, ColourRole.Text, TextAlignment.Center);
+        UIText left = UIBuild.Label(UIBuild.Element(card.running, "Countdown", UIBuild.CENTRE, Vector2.Zero, new Vector2(200f, 40f)), "", TextRole.Subtitle, ColourRole.Text, TextAlignment.Center);
         card.countdown = left.SceneObject.AddComponent<UITextCountdown>();
         card.countdown.text = left;
         // The locked shade covers the card below its title, which stays readable.
         RectTransform lockedRect = UIBuild.Stretch(inEntry, "Locked");
         lockedRect.offsetMax = new Vector2(0f, -RaceScreen.TITLE_SPACE);
         card.locked = lockedRect.SceneObject;
-        UIBuild.Image(lockedRect, UIDialogLayout.DIM);
+        UIBuild.Image(lockedRect, ColourRole.Backdrop);
         card.nextEventTimer = UIBuild.Element(card.locked, "NextEvent", UIBuild.CENTRE, Vector2.Zero, new Vector2(200f, 40f)).SceneObject;
-        UIText start = UIBuild.Label(card.nextEventTimer.GetComponent<RectTransform>()!, "", 22, Color.white, TextAlignment.Center);
+        UIText start = UIBuild.Label(card.nextEventTimer.GetComponent<RectTransform>()!, "", TextRole.Lead, ColourRole.Text, TextAlignment.Center);
         card.countdownToStart = card.nextEventTimer.AddComponent<UITextCountdown>();
         card.countdownToStart.text = start;
         // Above the time to its start, the coming event's name and what the time counts to.
-        card.nextEventName = UIBuild.Label(UIBuild.Element(card.nextEventTimer, "Name", UIBuild.CENTRE, new Vector2(0f, 62f), new Vector2(200f, 30f)), "", 20, Color.white, TextAlignment.Center);
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(card.nextEventTimer, "StartsIn", UIBuild.CENTRE, new Vector2(0f, 32f), new Vector2(200f, 24f)), "", 14, UIDialogLayout.DIM_TEXT, TextAlignment.Center), CalendarTexts.STARTS_IN);
+        card.nextEventName = UIBuild.Label(UIBuild.Element(card.nextEventTimer, "Name", UIBuild.CENTRE, new Vector2(0f, 62f), new Vector2(200f, 30f)), "", TextRole.Body, ColourRole.Text, TextAlignment.Center);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(card.nextEventTimer, "StartsIn", UIBuild.CENTRE, new Vector2(0f, 32f), new Vector2(200f, 24f)), "", TextRole.Caption, ColourRole.TextMuted, TextAlignment.Center), CalendarTexts.STARTS_IN);
         card.tutorialLocked = UIBuild.Element(card.locked, "TutorialLocked", UIBuild.CENTRE, new Vector2(0f, -50f), new Vector2(200f, 30f)).SceneObject;
         RectTransform none = UIBuild.Element(card.locked, "NoEvent", UIBuild.CENTRE, Vector2.Zero, new Vector2(200f, 40f));
-        UIBuild.Localise(UIBuild.Label(none, "", 18, UIDialogLayout.DIM_TEXT, TextAlignment.Center), HomeScreenNew.NO_EVENT);
+        UIBuild.Localise(UIBuild.Label(none, "", TextRole.Label, ColourRole.TextMuted, TextAlignment.Center), HomeScreenNew.NO_EVENT);
         card.noEvent = none.SceneObject;
         return card;
     }

@@ -23,8 +23,8 @@ public sealed class UIExhibitionRace : Component
     {
         var card = inEntry.AddComponent<UIExhibitionRace>();
         card.raceButton = inRaceButton;
-        card.maxReward = UIBuild.Label(UIBuild.Element(inEntry, "MaxReward", UIBuild.CENTRE, new Vector2(0f, 30f), new Vector2(200f, 30f)), "", 20, Color.white, TextAlignment.Center);
-        card.nextRaceTimer = UIBuild.Label(UIBuild.Element(inEntry, "Timer", UIBuild.CENTRE, new Vector2(0f, -10f), new Vector2(200f, 40f)), "", 26, Color.white, TextAlignment.Center);
+        card.maxReward = UIBuild.Label(UIBuild.Element(inEntry, "MaxReward", UIBuild.CENTRE, new Vector2(0f, 30f), new Vector2(200f, 30f)), "", TextRole.Body, ColourRole.Text, TextAlignment.Center);
+        card.nextRaceTimer = UIBuild.Label(UIBuild.Element(inEntry, "Timer", UIBuild.CENTRE, new Vector2(0f, -10f), new Vector2(200f, 40f)), "", TextRole.Subtitle, ColourRole.Text, TextAlignment.Center);
         return card;
     }
 

@@ -51,24 +51,24 @@ public sealed class UIHomeScreenRaceButton : Component
         RectTransform root = UIBuild.Element(inParent, "HomeRaceButton", UIBuild.CENTRE, Vector2.Zero, new Vector2(420f, 56f));
         var button = root.SceneObject.AddComponent<UIHomeScreenRaceButton>();
         root.SceneObject.AddComponent<UIHomeScreenRaceButtonInfo>();
-        button.raceButton = UIBuild.Button(UIBuild.Element(root.SceneObject, "RaceButton", UIBuild.CENTRE, Vector2.Zero, new Vector2(200f, 44f)), "", UIDialogLayout.CONFIRM);
+        button.raceButton = UIBuild.Button(UIBuild.Element(root.SceneObject, "RaceButton", UIBuild.CENTRE, Vector2.Zero, new Vector2(200f, 44f)), "", ColourRole.Good);
         UIBuild.Localise(UIDialogLayout.LabelOf(button.raceButton), inRaceLabelKey);
         // The countdown and the lobby's row start where the race button stands and run to its right, so they
         // never cover the buttons on its left.
         var right = new Vector2(110f, 0f);
         RectTransform countdown = UIBuild.Element(root.SceneObject, "RaceCountdown", UIBuild.CENTRE, right, new Vector2(420f, 52f));
         button.raceCountdownObject = countdown.SceneObject;
-        UIBuild.Image(UIBuild.Element(countdown.SceneObject, "Back", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(200f, 52f)), UIDialogLayout.PANEL);
-        button.raceCountdown = UIBuild.Label(UIBuild.Element(countdown.SceneObject, "Time", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(200f, 52f)), "", 30, Color.white, TextAlignment.Center, TextVerticalAlignment.Middle);
-        button.cancelButton = UIBuild.Button(UIBuild.Element(countdown.SceneObject, "CancelButton", UIBuild.TOP_LEFT, new Vector2(220f, -4f), new Vector2(200f, 44f)), "", UIDialogLayout.BUTTON);
+        UIBuild.Image(UIBuild.Element(countdown.SceneObject, "Back", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(200f, 52f)), ColourRole.Panel);
+        button.raceCountdown = UIBuild.Label(UIBuild.Element(countdown.SceneObject, "Time", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(200f, 52f)), "", TextRole.Figure, ColourRole.Text, TextAlignment.Center, TextVerticalAlignment.Middle);
+        button.cancelButton = UIBuild.Button(UIBuild.Element(countdown.SceneObject, "CancelButton", UIBuild.TOP_LEFT, new Vector2(220f, -4f), new Vector2(200f, 44f)), "", ColourRole.Button);
         UIBuild.Localise(UIDialogLayout.LabelOf(button.cancelButton), CANCEL);
         RectTransform lobby = UIBuild.Element(root.SceneObject, "Lobby", UIBuild.CENTRE, right, new Vector2(420f, 52f));
         button.lobbyContainer = lobby.SceneObject;
-        button.viewLobby = UIBuild.Button(UIBuild.Element(lobby.SceneObject, "ViewLobby", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(130f, 44f)), "", UIDialogLayout.CONFIRM);
+        button.viewLobby = UIBuild.Button(UIBuild.Element(lobby.SceneObject, "ViewLobby", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(130f, 44f)), "", ColourRole.Good);
         UIBuild.Localise(UIDialogLayout.LabelOf(button.viewLobby), VIEW_LOBBY);
-        button.leaveLobby = UIBuild.Button(UIBuild.Element(lobby.SceneObject, "LeaveLobby", UIBuild.TOP_LEFT, new Vector2(140f, 0f), new Vector2(130f, 44f)), "", UIDialogLayout.BUTTON);
+        button.leaveLobby = UIBuild.Button(UIBuild.Element(lobby.SceneObject, "LeaveLobby", UIBuild.TOP_LEFT, new Vector2(140f, 0f), new Vector2(130f, 44f)), "", ColourRole.Button);
         UIBuild.Localise(UIDialogLayout.LabelOf(button.leaveLobby), CANCEL);
-        button.lobbyFriendsCounter = UIBuild.Label(UIBuild.Element(lobby.SceneObject, "Friends", UIBuild.TOP_LEFT, new Vector2(280f, 0f), new Vector2(140f, 44f)), "", 16, UIDialogLayout.DIM_TEXT, TextAlignment.Center, TextVerticalAlignment.Middle);
+        button.lobbyFriendsCounter = UIBuild.Label(UIBuild.Element(lobby.SceneObject, "Friends", UIBuild.TOP_LEFT, new Vector2(280f, 0f), new Vector2(140f, 44f)), "", TextRole.Small, ColourRole.TextMuted, TextAlignment.Center, TextVerticalAlignment.Middle);
         return button;
     }
 

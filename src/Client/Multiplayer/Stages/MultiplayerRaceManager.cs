@@ -7,6 +7,10 @@ namespace ZarnClient;
 /// The stage of the running race, from the pre-race state until the race state is left: a slow ping, and the one
 /// place where the race traffic enters the client. State updates go to the race session, order acknowledgements
 /// to the orders (a pit acknowledgement's figures onto the player's car first); no match found ends the race.
+/// A running race streams its states several times a second, so a race whose states stop for
+/// <see cref="SERVER_LOST_SECONDS"/> after its lights (its server stopped or gone, even while the server still answers
+/// pings) ends for this client as a stopped one, instead of leaving the player on the connection notice, or on cars
+/// the client moves on its own, for as long as nothing comes.
 /// </summary>
 public sealed class MultiplayerRaceManager
 {
@@ -19,6 +23,16 @@ public sealed class MultiplayerRaceManager
     private readonly MultiplayerClient mClient;
     private readonly MultiplayerMessageLoop mPingLoop;
     private State mCurrentState = State.Idle;
+
+    /// <summary>How long a race past its lights may go without a state before the client takes it as lost.</summary>
+    public const double SERVER_LOST_SECONDS = 7.0;
+
+    // Network time of the last state received, or of the start of the running stage; -1 while idle.
+    private double mLastStateTime = -1;
+    private bool mWasRacing;
+
+    /// <summary>What a lost server leads to: the race state's end of a stopped race, unless a caller sets another.</summary>
+    public Action? onServerLost;
 
     public MultiplayerRaceManager(MultiplayerClient inClient, IMultiplayerClock inClock)
     {
@@ -53,8 +67,29 @@ public sealed class MultiplayerRaceManager
 
     public void OnUpdate()
     {
-        if (mCurrentState == State.Running)
-            mPingLoop.OnUpdate();
+        if (mCurrentState != State.Running)
+            return;
+        mPingLoop.OnUpdate();
+        bool racing = Game.instance?.stateManager?.currentStateType == EGameState.MultiplayerRaceState;
+        // The wait counts from the lights at the earliest: the grid may go without states.
+        if (racing && !mWasRacing)
+            mLastStateTime = Math.Max(mLastStateTime, mClient.time.time);
+        mWasRacing = racing;
+        if (racing && IsRaceSilent(mLastStateTime, mClient.time.time))
+            OnServerLost();
+    }
+
+    /// <summary>Whether no state came for longer than a race past its lights is ever without one.</summary>
+    public static bool IsRaceSilent(double inLastStateTime, double inNow) => inLastStateTime >= 0 && inNow - inLastStateTime > SERVER_LOST_SECONDS;
+
+    private void OnServerLost()
+    {
+        ZarnEngine.EngineLog.Warning($"[Race Manager] No race state came from the race server for {SERVER_LOST_SECONDS:0} s; the race is taken as stopped");
+        SetState(State.Idle);
+        if (onServerLost != null)
+            onServerLost();
+        else if (Game.instance?.stateManager?.GetState<MultiplayerRaceState>() is { } race)
+            race.OnMatchGone();
     }
 
     public void OnMessageReceived(NetworkPacket inPacket)
@@ -72,6 +107,8 @@ public sealed class MultiplayerRaceManager
         if (inState == mCurrentState)
             return false;
         mCurrentState = inState;
+        mLastStateTime = inState == State.Running ? mClient.time.time : -1;
+        mWasRacing = false;
         ZarnEngine.EngineLog.Info("[Race Manager] New State -> " + inState);
         if (inState == State.Running)
             mPingLoop.Start();
@@ -108,6 +145,7 @@ public sealed class MultiplayerRaceManager
                     NetworkState.NetworkStateType type = inType == MessageType.MATCH_update_FrequentUpdate
                         ? NetworkState.NetworkStateType.FrequentData
                         : NetworkState.NetworkStateType.RegularData;
+                    mLastStateTime = mClient.time.time;
                     if (mClient.game.ProcessNetworkStates(stamped.message, type, stamped.serverTimeStamp / MultiplayerTime.millisecondsDivider))
                         stateUpdateCount++;
                     break;

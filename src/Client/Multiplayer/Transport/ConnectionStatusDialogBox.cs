@@ -21,9 +21,9 @@ public sealed class ConnectionStatusDialogBox : UIDialogBox
         RectTransform rootRect = UIBuild.Stretch(inCanvas, OBJECT_NAME);
         SceneObject root = rootRect.SceneObject;
         RectTransform panel = UIBuild.Element(root, "Panel", new Vector2(0.5f, 1f), new Vector2(0f, -72f), new Vector2(520f, 90f));
-        UIBuild.Image(panel, UIDialogLayout.PANEL).raycastTarget = false;
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(panel.SceneObject, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -12f), new Vector2(500f, 34f)), "", 24, Color.white, TextAlignment.Center), TITLE_KEY);
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(panel.SceneObject, "Text", new Vector2(0.5f, 1f), new Vector2(0f, -52f), new Vector2(500f, 26f)), "", 16, UIDialogLayout.DIM_TEXT, TextAlignment.Center), TEXT_KEY);
+        UIBuild.Image(panel, ColourRole.Panel).raycastTarget = false;
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(panel.SceneObject, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -12f), new Vector2(500f, 34f)), "", TextRole.Subtitle, ColourRole.Text, TextAlignment.Center), TITLE_KEY);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(panel.SceneObject, "Text", new Vector2(0.5f, 1f), new Vector2(0f, -52f), new Vector2(500f, 26f)), "", TextRole.Small, ColourRole.TextMuted, TextAlignment.Center), TEXT_KEY);
         var dialog = root.AddComponent<ConnectionStatusDialogBox>();
         dialog.hideScreenCanvases = false;
         dialog.disableSessionCamera = false;

@@ -136,8 +136,8 @@ public sealed class TimingTower : Component
         for (int i = 0; i < order.Count; i++)
         {
             float y = Y + 4f + i * ROW;
-            inCanvas.DrawText(sRows[i], X + 8f, y, 14, Colour.White);
-            inCanvas.DrawText(sCars[order[i].id], X + 44f, y, 14, new Colour(220, 225, 235));
+            inCanvas.DrawText(sRows[i], X + 8f, y, TextRole.Caption, Colour.White);
+            inCanvas.DrawText(sCars[order[i].id], X + 44f, y, TextRole.Caption, new Colour(220, 225, 235));
         }
     }
 }

@@ -37,7 +37,7 @@ public sealed class GridScreen : UIScreen
         screen.navBarSettings.showHomeButton = false;
         screen.navBarSettings.showBackButton = false;
         UIBuild.Image(UIBuild.Stretch(root, "Backdrop"), new Color(0.07f, 0.09f, 0.12f));
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(root, "Title", UIBuild.TOP_LEFT, new Vector2(40f, -24f), new Vector2(600f, 44f)), "", 30, Color.white), TITLE);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(root, "Title", UIBuild.TOP_LEFT, new Vector2(40f, -24f), new Vector2(600f, 44f)), "", TextRole.Figure, ColourRole.Text), TITLE);
         screen.gridEntry = GridScreenLayout.Rows(root, EventResultsManager.GRID_SIZE);
         screen.driverResult = new[] { GridScreenLayout.DriverCard(root, 0), GridScreenLayout.DriverCard(root, 1) };
         return screen;

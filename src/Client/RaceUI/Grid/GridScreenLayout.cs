@@ -14,7 +14,7 @@ public static class GridScreenLayout
     public const float CARD_WIDTH = 440f;
     public const float CARD_HEIGHT = 270f;
 
-    private static readonly Color ROW = new(0.14f, 0.17f, 0.21f);
+    private static Color ROW => ColourRole.Card;
     private static readonly Color CODE = new(0.22f, 0.26f, 0.31f);
 
     /// <summary>The square behind a driver card's face.</summary>
@@ -38,29 +38,29 @@ public static class GridScreenLayout
         var row = rect.SceneObject.AddComponent<UIGridScreenGridEntry>();
         SceneObject obj = rect.SceneObject;
         row.standardBackings = new[] { UIBuild.Image(UIBuild.Stretch(obj, "Backing"), ROW, UIImage.PanelSprite(), UIImage.Type.Sliced).SceneObject };
-        row.highlightedBackings = new[] { UIBuild.Image(UIBuild.Stretch(obj, "Highlight"), UIDialogLayout.ACCENT, UIImage.PanelSprite(), UIImage.Type.Sliced).SceneObject };
-        row.darkTextColor = UIDialogLayout.DIM_TEXT;
+        row.highlightedBackings = new[] { UIBuild.Image(UIBuild.Stretch(obj, "Highlight"), ColourRole.Accent, UIImage.PanelSprite(), UIImage.Type.Sliced).SceneObject };
+        row.darkTextColor = ColourRole.TextMuted;
         row.lightTextColor = Color.white;
-        row.positionLabel = Label(obj, "Position", 6f, 0f, 46f, ROW_HEIGHT, 18, TextAlignment.Center);
+        row.positionLabel = Label(obj, "Position", 6f, 0f, 46f, ROW_HEIGHT, TextRole.Label, TextAlignment.Center);
         row.teamColorSlash = UIBuild.Image(UIBuild.Element(obj, "TeamColour", UIBuild.TOP_LEFT, new Vector2(56f, -6f), new Vector2(6f, ROW_HEIGHT - 12f)), Color.white);
         RectTransform code = UIBuild.Element(obj, "Portrait", UIBuild.TOP_LEFT, new Vector2(70f, -7f), new Vector2(50f, ROW_HEIGHT - 14f));
         UIBuild.Image(code, CODE, UIImage.PanelSprite(), UIImage.Type.Sliced);
-        row.portrait = UIBuild.Label(UIBuild.Stretch(code.SceneObject, "Code"), "", 15, Color.white, TextAlignment.Center);
+        row.portrait = UIBuild.Label(UIBuild.Stretch(code.SceneObject, "Code"), "", TextRole.Caption, ColourRole.Text, TextAlignment.Center);
         row.teamLogo = UITeamLogo.Build(obj, "TeamLogo", new Vector2(126f, -9f), ROW_HEIGHT - 18f);
-        row.teamNameLabel = Label(obj, "Team", 160f, -3f, 110f, 24f, 15);
-        row.timeLabel = Label(obj, "Gap", 160f, -24f, 110f, 20f, 13);
-        row.timeLabel.color = UIDialogLayout.DIM_TEXT;
+        row.teamNameLabel = Label(obj, "Team", 160f, -3f, 110f, 24f, TextRole.Caption);
+        row.timeLabel = Label(obj, "Gap", 160f, -24f, 110f, 20f, TextRole.Tiny);
+        row.timeLabel.color = ColourRole.TextMuted;
         RectTransform tyre = UIBuild.Element(obj, "Tyre", UIBuild.TOP_LEFT, new Vector2(272f, -10f), new Vector2(28f, 28f));
         row.tyreImage = UIBuild.Image(tyre, Color.white);
         tyre.SceneObject.SetActive(false);
         RectTransform power = UIBuild.Element(obj, "Qualifying", UIBuild.TOP_LEFT, new Vector2(302f, 0f), new Vector2(34f, ROW_HEIGHT));
         row.qualifyingParent = power.SceneObject;
-        row.qualifyingPowerLabel = UIBuild.Label(UIBuild.Stretch(power.SceneObject, "Power"), "", 16, Color.white, TextAlignment.Center);
+        row.qualifyingPowerLabel = UIBuild.Label(UIBuild.Stretch(power.SceneObject, "Power"), "", TextRole.Small, ColourRole.Text, TextAlignment.Center);
         return row;
     }
 
     private static UIText Label(SceneObject inParent, string inName, float inX, float inY, float inWidth, float inHeight, int inSize, TextAlignment inAlignment = TextAlignment.Left) =>
-        UIBuild.Label(UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, new Vector2(inX, inY), new Vector2(inWidth, inHeight)), "", inSize, Color.white, inAlignment);
+        UIBuild.Label(UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, new Vector2(inX, inY), new Vector2(inWidth, inHeight)), "", inSize, ColourRole.Text, inAlignment);
 
     public static UIGridScreenDriverResult DriverCard(SceneObject inRoot, int inIndex)
     {
@@ -69,28 +69,28 @@ public static class GridScreenLayout
         SceneObject obj = rect.SceneObject;
         var card = obj.AddComponent<UIGridScreenDriverResult>();
         card.teamColorImage = new[] { UIBuild.Image(UIBuild.Element(obj, "TeamColour", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(CARD_WIDTH, 8f)), Color.white) };
-        card.positionLabel = new[] { Label(obj, "Position", 20f, -20f, 120f, 60f, 44) };
+        card.positionLabel = new[] { Label(obj, "Position", 20f, -20f, 120f, 60f, TextRole.Heading) };
         RectTransform portrait = UIBuild.Element(obj, "Portrait", UIBuild.TOP_LEFT, new Vector2(20f, -96f), new Vector2(96f, 96f));
         UIBuild.Image(portrait, PORTRAIT_FRAME, UIImage.PanelSprite(), UIImage.Type.Sliced);
         card.portrait = UICharacterPortrait.Build(portrait.SceneObject, "Face", Vector2.Zero, new Vector2(96f, 96f));
-        card.driverFirstNameLabel = Label(obj, "FirstName", 140f, -96f, 280f, 28f, 20);
-        card.driverLastNameLabel = Label(obj, "LastName", 140f, -126f, 280f, 40f, 32);
-        card.timeLabel = Label(obj, "Gap", 140f, -28f, 200f, 40f, 22);
-        card.timeLabel.color = UIDialogLayout.DIM_TEXT;
+        card.driverFirstNameLabel = Label(obj, "FirstName", 140f, -96f, 280f, 28f, TextRole.Body);
+        card.driverLastNameLabel = Label(obj, "LastName", 140f, -126f, 280f, 40f, TextRole.Figure);
+        card.timeLabel = Label(obj, "Gap", 140f, -28f, 200f, 40f, TextRole.Lead);
+        card.timeLabel.color = ColourRole.TextMuted;
         RectTransform tyre = UIBuild.Element(obj, "Tyre", UIBuild.TOP_LEFT, new Vector2(340f, -22f), new Vector2(80f, 54f));
         card.tyreIcon = tyre.SceneObject;
         card.tyreColor.tyre = UIBuild.Image(UIBuild.Element(tyre.SceneObject, "Colour", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(10f, 54f)), Color.white);
         card.tyreImage = UIBuild.Image(UIBuild.Element(tyre.SceneObject, "Icon", UIBuild.TOP_LEFT, new Vector2(20f, 0f), new Vector2(54f, 54f)), Color.white);
         RectTransform allWeather = UIBuild.Element(obj, "AllWeather", UIBuild.TOP_LEFT, new Vector2(300f, -22f), new Vector2(120f, 54f));
         card.tyreIconAllWeather = allWeather.SceneObject;
-        UIBuild.Localise(UIBuild.Label(allWeather, "", 16, Color.white, TextAlignment.Right), ALL_WEATHER);
+        UIBuild.Localise(UIBuild.Label(allWeather, "", TextRole.Small, ColourRole.Text, TextAlignment.Right), ALL_WEATHER);
         allWeather.SceneObject.SetActive(false);
         RectTransform power = UIBuild.Element(obj, "Qualifying", UIBuild.TOP_LEFT, new Vector2(20f, -210f), new Vector2(260f, 44f));
         card.qualifyingParent = power.SceneObject;
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(power.SceneObject, "Caption", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(190f, 44f)), "", 18, UIDialogLayout.DIM_TEXT), QUALIFYING_POWER);
-        card.qualifyingPowerLabel = UIBuild.Label(UIBuild.Element(power.SceneObject, "Power", UIBuild.TOP_LEFT, new Vector2(190f, 0f), new Vector2(70f, 44f)), "", 26, Color.white);
-        card.qualifyingRevealText = Label(obj, "Reveal", 140f, -168f, 280f, 36f, 16);
-        card.qualifyingRevealText.color = UIDialogLayout.DIM_TEXT;
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(power.SceneObject, "Caption", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(190f, 44f)), "", TextRole.Label, ColourRole.TextMuted), QUALIFYING_POWER);
+        card.qualifyingPowerLabel = UIBuild.Label(UIBuild.Element(power.SceneObject, "Power", UIBuild.TOP_LEFT, new Vector2(190f, 0f), new Vector2(70f, 44f)), "", TextRole.Subtitle, ColourRole.Text);
+        card.qualifyingRevealText = Label(obj, "Reveal", 140f, -168f, 280f, 36f, TextRole.Small);
+        card.qualifyingRevealText.color = ColourRole.TextMuted;
         return card;
     }
 }

@@ -49,7 +49,7 @@ public sealed class UIGridScreenGridEntry : Component
         GameUtility.SetActive(teamLogo, team != null);
         teamLogo?.Setup(team);
         if (teamColorSlash != null)
-            teamColorSlash.color = team?.simTeamData?.GetTeamColor()?.carColor ?? UIDialogLayout.BUTTON;
+            teamColorSlash.color = team?.simTeamData?.GetTeamColor()?.carColor ?? ColourRole.Button;
         bool isPlayer = team?.isPlayersTeam == true;
         GameUtility.SetActive(highlightedBackings, isPlayer);
         GameUtility.SetActive(standardBackings, !isPlayer);

@@ -35,8 +35,8 @@ public sealed class HudPitDisplay
     public const float PROGRESS_HEIGHT = 118f;
     public const float DILEMMA_HEIGHT = 132f;
     private const float GAP = 8f;
-    private static readonly Colour PANEL = new(16, 20, 26, 235);
-    private static readonly Colour BAR = new(60, 66, 76);
+    private static Colour PANEL => ColourRole.Hud.ToEngine() with { A = 235 };
+    private static Colour BAR => ColourRole.Button.ToEngine();
     private static readonly Colour FILL = new(81, 214, 236);
     private static readonly Colour WARNING = new(240, 80, 70);
     private static readonly Colour GOOD = new(116, 209, 129);
@@ -195,11 +195,11 @@ public sealed class HudPitDisplay
         mDilemmaBounds[inCar] = new RectangleF(inX, y, width, DILEMMA_HEIGHT);
         inCanvas.DrawRectangle(inX, y, width, DILEMMA_HEIGHT, PANEL);
         inCanvas.DrawRectangle(inX, y, 6f, DILEMMA_HEIGHT, WARNING);
-        inCanvas.DrawText(inCard.dilemmaTitle.text, inX + 18f, y + 8f, 20, ScreenDrawing.TEXT);
+        inCanvas.DrawText(inCard.dilemmaTitle.text, inX + 18f, y + 8f, TextRole.Body, ScreenDrawing.TEXT);
         float line = y + 36f;
-        foreach (string text in ScreenDrawing.Wrap(inCanvas, inCard.dilemmaDescription.text, 16, width - 32f).Take(2))
+        foreach (string text in ScreenDrawing.Wrap(inCanvas, inCard.dilemmaDescription.text, TextRole.Small, width - 32f).Take(2))
         {
-            inCanvas.DrawText(text, inX + 18f, line, 16, ScreenDrawing.DIM_TEXT);
+            inCanvas.DrawText(text, inX + 18f, line, TextRole.Small, ScreenDrawing.DIM_TEXT);
             line += 20f;
         }
         float buttonsY = y + DILEMMA_HEIGHT - 46f;
@@ -219,30 +219,30 @@ public sealed class HudPitDisplay
         UISessionTyreInfoWidget tyre = inWidgets.tyreInfo;
         float x = inX + 12f;
         ScreenIcons.Tyre(inCanvas, x - 1f, y + 11f, 18f, tyre.tyreWearIcon.compound);
-        inCanvas.DrawText(tyre.tyreWearLabel.text, x + 22f, y + 10f, 20, tyre.tyreWearColor.ToEngine());
+        inCanvas.DrawText(tyre.tyreWearLabel.text, x + 22f, y + 10f, TextRole.Body, tyre.tyreWearColor.ToEngine());
         if (tyre.tyreWarningIcon)
-            inCanvas.DrawText("!", x + 80f, y + 10f, 20, WARNING);
+            inCanvas.DrawText("!", x + 80f, y + 10f, TextRole.Body, WARNING);
         x += 96f;
         if (inWidgets.fuelInfo.visible)
         {
             UISessionFuelInfoWidget fuel = inWidgets.fuelInfo;
             DrawGauge(inCanvas, x, y + 8f, 8f, 24f, fuel.fuelLevel, fuel.fuelWarningIcon ? WARNING : FILL);
-            inCanvas.DrawText(fuel.fuelLevelLabel.text, x + 14f, y + 2f, 16, ScreenDrawing.TEXT);
+            inCanvas.DrawText(fuel.fuelLevelLabel.text, x + 14f, y + 2f, TextRole.Small, ScreenDrawing.TEXT);
             if (fuel.noRefuelingContainer)
-                inCanvas.DrawText(fuel.fuelDeltaLabel.text, x + 14f, y + 20f, 16, fuel.fuelDeltaColor.ToEngine());
+                inCanvas.DrawText(fuel.fuelDeltaLabel.text, x + 14f, y + 20f, TextRole.Small, fuel.fuelDeltaColor.ToEngine());
         }
         else if (inWidgets.batteryInfo.visible)
         {
             UISessionBatteryInfoWidget battery = inWidgets.batteryInfo;
             DrawGauge(inCanvas, x, y + 8f, 8f, 24f, battery.batterySlider, battery.batteryColour.ToEngine());
-            inCanvas.DrawText(battery.chargeLabel.text, x + 14f, y + 2f, 16, battery.batteryColour.ToEngine());
-            inCanvas.DrawText(battery.deltaLabel.text, x + 14f, y + 20f, 16, ScreenDrawing.DIM_TEXT);
+            inCanvas.DrawText(battery.chargeLabel.text, x + 14f, y + 2f, TextRole.Small, battery.batteryColour.ToEngine());
+            inCanvas.DrawText(battery.deltaLabel.text, x + 14f, y + 20f, TextRole.Small, ScreenDrawing.DIM_TEXT);
         }
         x += 118f;
         UISessionCarConditionInfoWidget condition = inWidgets.carConditionInfo;
         UIReliabilityWidget reliability = inWidgets.reliabilityInfo.widget;
-        inCanvas.DrawText(ScreenDrawing.Text(CONDITION), x, y + 2f, 14, ScreenDrawing.DIM_TEXT);
-        inCanvas.DrawText(condition.carConditionLabel.text, x, y + 18f, 18, condition.carConditionTextColor.ToEngine());
+        inCanvas.DrawText(ScreenDrawing.Text(CONDITION), x, y + 2f, TextRole.Caption, ScreenDrawing.DIM_TEXT);
+        inCanvas.DrawText(condition.carConditionLabel.text, x, y + 18f, TextRole.Label, condition.carConditionTextColor.ToEngine());
         float bar = 48f;
         inCanvas.DrawRectangle(x + 52f, y + 24f, bar, 6f, BAR);
         inCanvas.DrawRectangle(x + 52f, y + 24f, bar * reliability.greenSlider / UIReliabilityWidget.SLIDER_RANGE, 6f, GOOD);
@@ -257,7 +257,7 @@ public sealed class HudPitDisplay
         if (attack.visible)
         {
             if (attack.active)
-                inCanvas.DrawText(attack.countdownLabel.text, inX, inY + 10f, 20, GOOD);
+                inCanvas.DrawText(attack.countdownLabel.text, inX, inY + 10f, TextRole.Body, GOOD);
             else
                 DrawGauge(inCanvas, inX, inY + 16f, inWidth, 8f, attack.vehicleDistanceSlider, FILL, true);
             return;
@@ -265,7 +265,7 @@ public sealed class HudPitDisplay
         UISessionERSWidget ers = inWidgets.ersWidget;
         if (!ers.visible)
             return;
-        inCanvas.DrawText(ers.chargeLabel.text, inX, inY + 2f, 16, ers.fullyCharged ? GOOD : ScreenDrawing.TEXT);
+        inCanvas.DrawText(ers.chargeLabel.text, inX, inY + 2f, TextRole.Small, ers.fullyCharged ? GOOD : ScreenDrawing.TEXT);
         // One button for the recovery: it shows the car's mode and moves on to the next mode the car may use.
         ScreenButton button = mButtons[inCar].ersNext;
         button.visible = true;
@@ -274,7 +274,7 @@ public sealed class HudPitDisplay
         button.Draw(inCanvas, inX, inY + 20f, inWidth, 18f);
         ERSController.Mode mode = inWidgets.ersWidget.vehicle?.vehicleData.ERSMode ?? ERSController.Mode.Harvest;
         inCanvas.PushClip(new RectangleF(inX, inY + 20f, inWidth, 18f));
-        inCanvas.DrawText(ScreenDrawing.Text((int)mode < ERS_MODES.Length ? ERS_MODES[(int)mode] : ERS_MODES[0]), inX + 4f, inY + 21f, 14, ScreenDrawing.TEXT);
+        inCanvas.DrawText(ScreenDrawing.Text((int)mode < ERS_MODES.Length ? ERS_MODES[(int)mode] : ERS_MODES[0]), inX + 4f, inY + 21f, TextRole.Caption, ScreenDrawing.TEXT);
         inCanvas.PopClip();
     }
 
@@ -314,7 +314,7 @@ public sealed class HudPitDisplay
         float y = inBottom - height - GAP;
         mPitOptionsBounds[inCar] = new RectangleF(inX, y, width, height);
         inCanvas.DrawRectangle(inX, y, width, height, PANEL);
-        inCanvas.DrawText(ScreenDrawing.Text(PIT_STOP), inX + 14f, y + 10f, 22, ScreenDrawing.TEXT);
+        inCanvas.DrawText(ScreenDrawing.Text(PIT_STOP), inX + 14f, y + 10f, TextRole.Lead, ScreenDrawing.TEXT);
         float row = y + 40f;
         for (int i = 0; i < entries.Length; i++)
         {
@@ -331,10 +331,10 @@ public sealed class HudPitDisplay
         }
         UICarConditionWidget condition = inOptions.carCondition;
         row += 4f;
-        inCanvas.DrawText(ScreenDrawing.Text(CONDITION), inX + 14f, row + 10f, 18, ScreenDrawing.DIM_TEXT);
-        inCanvas.DrawText(condition.conditionLabel.text, inX + 130f, row + 8f, 22, condition.warningContainer ? WARNING : ScreenDrawing.TEXT);
+        inCanvas.DrawText(ScreenDrawing.Text(CONDITION), inX + 14f, row + 10f, TextRole.Label, ScreenDrawing.DIM_TEXT);
+        inCanvas.DrawText(condition.conditionLabel.text, inX + 130f, row + 8f, TextRole.Lead, condition.warningContainer ? WARNING : ScreenDrawing.TEXT);
         if (condition.conditionDeltaText.visible)
-            inCanvas.DrawText(condition.conditionDeltaText.text, inX + 190f, row + 8f, 22, GOOD);
+            inCanvas.DrawText(condition.conditionDeltaText.text, inX + 190f, row + 8f, TextRole.Lead, GOOD);
         if (condition.repairContainer)
         {
             buttons.repair.visible = true;
@@ -344,11 +344,11 @@ public sealed class HudPitDisplay
             buttons.repair.Draw(inCanvas, inX + width - 170f, row, 160f, 36f);
         }
         else if (condition.maxConditionContainer)
-            inCanvas.DrawText(ScreenDrawing.Text(NO_REPAIR), inX + width - 200f, row + 10f, 18, ScreenDrawing.DIM_TEXT);
+            inCanvas.DrawText(ScreenDrawing.Text(NO_REPAIR), inX + width - 200f, row + 10f, TextRole.Label, ScreenDrawing.DIM_TEXT);
         row += 46f;
         string laps = inOptions.lapsRemainingContainer ? inOptions.lapsRemainingLabel.text
             : inOptions.raceEndContainer ? ScreenDrawing.Text(LASTS_TO_FINISH) : inOptions.lapsUntilLabel.text;
-        inCanvas.DrawText(laps, inX + 14f, row + 4f, 18, ScreenDrawing.TEXT);
+        inCanvas.DrawText(laps, inX + 14f, row + 4f, TextRole.Label, ScreenDrawing.TEXT);
         row += 28f;
         buttons.confirm.visible = true;
         buttons.confirm.interactable = inOptions.confirmPitButton;
@@ -362,21 +362,21 @@ public sealed class HudPitDisplay
     private static void DrawEntry(ICanvas inCanvas, UITyreEntry inEntry, float inX, float inY, float inWidth)
     {
         ScreenIcons.Tyre(inCanvas, inX + 7f, inY + 7f, 20f, inEntry.compoundColor.compound);
-        inCanvas.DrawText(inEntry.tyreSetName.text, inX + 34f, inY + 7f, 20, ScreenDrawing.TEXT);
+        inCanvas.DrawText(inEntry.tyreSetName.text, inX + 34f, inY + 7f, TextRole.Body, ScreenDrawing.TEXT);
         float right = inX + inWidth - 10f;
         string laps = inEntry.estimatedLapsText.text;
-        int lapsWidth = inCanvas.MeasureText(laps, 20);
-        inCanvas.DrawText(laps, right - lapsWidth, inY + 7f, 20, inEntry.estimatedLapsColor.ToEngine());
+        int lapsWidth = inCanvas.MeasureText(laps, TextRole.Body);
+        inCanvas.DrawText(laps, right - lapsWidth, inY + 7f, TextRole.Body, inEntry.estimatedLapsColor.ToEngine());
         float detail = inX + 210f;
         if (inEntry.waterLevelContainer)
-            inCanvas.DrawText(inEntry.recommendedWaterLevelText.text, detail, inY + 9f, 16, ScreenDrawing.DIM_TEXT);
+            inCanvas.DrawText(inEntry.recommendedWaterLevelText.text, detail, inY + 9f, TextRole.Small, ScreenDrawing.DIM_TEXT);
         else if (inEntry.speedContainer && !inEntry.isCurrentTyreSet)
         {
             inCanvas.DrawRectangle(detail, inY + 14f, 90f, 6f, BAR);
             inCanvas.DrawRectangle(detail, inY + 14f, 90f * Math.Clamp(inEntry.speedSlider, 0f, 1f), 6f, ScreenDrawing.TEXT);
         }
         if (inEntry.weatherWarning)
-            inCanvas.DrawText("!", detail + 100f, inY + 7f, 20, WARNING);
+            inCanvas.DrawText("!", detail + 100f, inY + 7f, TextRole.Body, WARNING);
         else if (inEntry.isRecommendedObject)
             inCanvas.DrawRectangle(detail + 100f, inY + 12f, 10f, 10f, GOOD);
     }
@@ -388,9 +388,9 @@ public sealed class HudPitDisplay
         float y = inBottom - PROGRESS_HEIGHT - GAP;
         mPitProgressBounds[inCar] = new RectangleF(inX, y, width, PROGRESS_HEIGHT);
         inCanvas.DrawRectangle(inX, y, width, PROGRESS_HEIGHT, PANEL);
-        inCanvas.DrawText(ScreenDrawing.Text(PIT_STOP), inX + 14f, y + 8f, 20, ScreenDrawing.TEXT);
+        inCanvas.DrawText(ScreenDrawing.Text(PIT_STOP), inX + 14f, y + 8f, TextRole.Body, ScreenDrawing.TEXT);
         string time = panel.pitTimeText.text;
-        inCanvas.DrawText(time, inX + width - 14f - inCanvas.MeasureText(time, 22), y + 8f, 22, ScreenDrawing.TEXT);
+        inCanvas.DrawText(time, inX + width - 14f - inCanvas.MeasureText(time, TextRole.Lead), y + 8f, TextRole.Lead, ScreenDrawing.TEXT);
         DrawCarImage(inCanvas, inWidgets.pitCarImage, panel, inX + 14f, y + 40f, 120f, 60f);
         float barX = inX + 150f, barY = y + 44f, barWidth = width - 164f;
         inCanvas.DrawRectangle(barX, barY, barWidth, 14f, BAR);
@@ -415,7 +415,7 @@ public sealed class HudPitDisplay
                 : label.state == UIPitPanelStateLabel.State.InProgress ? ScreenDrawing.TEXT : ScreenDrawing.DIM_TEXT;
             inCanvas.DrawText(name, labelX, y + 68f, ScreenDrawing.FittedSize(inCanvas, name, 18, column - 8f), colour);
             if (!panel.completeObject)
-                inCanvas.DrawText(label.percentageText.text.Length > 0 ? label.percentageText.text : "0%", labelX, y + 90f, 18, colour);
+                inCanvas.DrawText(label.percentageText.text.Length > 0 ? label.percentageText.text : "0%", labelX, y + 90f, TextRole.Label, colour);
             labelX += column;
         }
         if (panel.completeObject)

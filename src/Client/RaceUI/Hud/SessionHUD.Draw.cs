@@ -24,10 +24,10 @@ public sealed partial class SessionHUD
     private const float CARD_FACE = 48f;
     private const float MARGIN = 16f;
     private const int ENGINE_COLUMNS = 2;
-    private static readonly Colour CARD = new(16, 20, 26, 225);
-    private static readonly Colour OVERLAY = new(16, 20, 26, 200);
-    private static readonly Colour BACKGROUND = new(16, 20, 26);
-    private static readonly Colour SELECTED_NAME = new(255, 214, 90);
+    private static Colour CARD => ColourRole.Hud.ToEngine() with { A = 225 };
+    private static Colour OVERLAY => ColourRole.Hud.ToEngine() with { A = 200 };
+    private static Colour BACKGROUND => ColourRole.Hud.ToEngine();
+    private static Colour SELECTED_NAME => ColourRole.Highlight.ToEngine();
 
     private readonly TopDownMap mMap = new();
     public readonly HudPitDisplay pitDisplay = new();
@@ -228,7 +228,7 @@ public sealed partial class SessionHUD
         if (titleShowing)
             ScreenDrawing.Centred(inCanvas, fullScreenTitle.text, inCanvas.Height * 0.3f, 56, ScreenDrawing.TEXT);
         if (pausedContainer)
-            ScreenDrawing.Centred(inCanvas, ScreenDrawing.Text(PAUSED), inCanvas.Height * 0.45f, 40, ScreenDrawing.TEXT);
+            ScreenDrawing.Centred(inCanvas, ScreenDrawing.Text(PAUSED), inCanvas.Height * 0.45f, TextRole.Heading, ScreenDrawing.TEXT);
         weatherForecast.Draw(inCanvas, MARGIN, MARGIN + 272f);
         smallWeatherForecast.Draw(inCanvas, standingsLeft + 4f, inCanvas.Height - 226f, standingsAndWeatherAlpha > 0f);
         DrawLocks(inCanvas);
@@ -331,7 +331,7 @@ public sealed partial class SessionHUD
             return;
         StringVariableParser.intValue1 = Math.Clamp(session.lap, 1, Math.Max(session.lapCount, 1));
         string lap = Localisation.Localise(UISessionDriverWidget.LAP) + " / " + session.lapCount.ToString(CultureInfo.InvariantCulture);
-        inCanvas.DrawText(lap, MARGIN + 8f, 18f, 24, ScreenDrawing.TEXT);
+        inCanvas.DrawText(lap, MARGIN + 8f, 18f, TextRole.Subtitle, ScreenDrawing.TEXT);
     }
 
     private void DrawStandings(ICanvas inCanvas, float inLeft)
@@ -347,10 +347,10 @@ public sealed partial class SessionHUD
             float y = top + 6f + i * 20f;
             inCanvas.DrawRectangle(inLeft + 10f, y + 3f, 8f, 12f, TopDownMap.TeamColour(vehicle));
             bool player = IsPlayerCar(vehicle);
-            inCanvas.DrawText(StandingsRow.Of(order, i).ToString(), inLeft + 26f, y, 17, player ? ScreenDrawing.TEXT : ScreenDrawing.DIM_TEXT);
+            inCanvas.DrawText(StandingsRow.Of(order, i).ToString(), inLeft + 26f, y, TextRole.Small, player ? ScreenDrawing.TEXT : ScreenDrawing.DIM_TEXT);
         }
         float ordersTop = top + rows * 20f + 16f;
-        inCanvas.DrawText(ScreenDrawing.Text(TEAM_ORDERS), inLeft + 10f, ordersTop, 18, ScreenDrawing.DIM_TEXT);
+        inCanvas.DrawText(ScreenDrawing.Text(TEAM_ORDERS), inLeft + 10f, ordersTop, TextRole.Label, ScreenDrawing.DIM_TEXT);
         float width = (inCanvas.Width - inLeft - MARGIN - 32f) / 3f;
         mTeamOrderButtons[0].label = strategyEntry.driverNameLabel[0].text;
         mTeamOrderButtons[2].label = strategyEntry.driverNameLabel[1].text;
@@ -393,18 +393,18 @@ public sealed partial class SessionHUD
             widget.portrait!.DrawOn(inCanvas, new System.Drawing.RectangleF(x + 24f, y + 14f, CARD_FACE, CARD_FACE));
             // The position stays readable in the face's corner.
             string position = widget.driverPositionLabel.text;
-            float width = inCanvas.MeasureText(position, 16) + 8f;
+            float width = inCanvas.MeasureText(position, TextRole.Small) + 8f;
             inCanvas.DrawRectangle(x + 74f - width, y + 46f, width, 18f, OVERLAY);
-            inCanvas.DrawText(position, x + 78f - width, y + 47f, 16, ScreenDrawing.TEXT);
+            inCanvas.DrawText(position, x + 78f - width, y + 47f, TextRole.Small, ScreenDrawing.TEXT);
         }
-        inCanvas.DrawText(widget.driverNameLabel.text, x + 86f, y + 12f, 24, widget.selected ? SELECTED_NAME : ScreenDrawing.TEXT);
-        inCanvas.DrawText(widget.driverCurrentLapLabel.text, x + 86f, y + 42f, 18, ScreenDrawing.DIM_TEXT);
+        inCanvas.DrawText(widget.driverNameLabel.text, x + 86f, y + 12f, TextRole.Subtitle, widget.selected ? SELECTED_NAME : ScreenDrawing.TEXT);
+        inCanvas.DrawText(widget.driverCurrentLapLabel.text, x + 86f, y + 42f, TextRole.Label, ScreenDrawing.DIM_TEXT);
         DrawTyre(inCanvas, widget, buttons, data, x + CARD_WIDTH - 96f, y + 12f);
         if (widget.driverFinished)
             DrawChequer(inCanvas, x + CARD_WIDTH - 150f, y + 16f);
         bool modes = widget.modesContainer;
         if (!modes)
-            inCanvas.DrawText(widget.outOfRaceReasonLabel.text, x + 22f, y + 84f, 26, ScreenDrawing.ACCENT);
+            inCanvas.DrawText(widget.outOfRaceReasonLabel.text, x + 22f, y + 84f, TextRole.Subtitle, ScreenDrawing.ACCENT);
         DrivingStyle style = widget.drivingStyleIcon.style;
         buttons.style.visible = modes;
         buttons.engine.visible = modes;
@@ -430,7 +430,7 @@ public sealed partial class SessionHUD
         buttons.fanBoost.interactable = widget.fanBoostButtonInteractable;
         buttons.fanBoost.Draw(inCanvas, actionX, y + 122f, 130f, 34f);
         if (widget.fanBoostAreaVisible && widget.fanBoostSliderVisible)
-            inCanvas.DrawText(widget.fanBoostTimeLabel.text, actionX, y + 128f, 20, ScreenDrawing.TEXT);
+            inCanvas.DrawText(widget.fanBoostTimeLabel.text, actionX, y + 128f, TextRole.Body, ScreenDrawing.TEXT);
         if (widget.fanBoostAreaVisible)
             actionX += 138f;
         UISessionDriverActionsWidget actions = widget.driverActions;
@@ -456,7 +456,7 @@ public sealed partial class SessionHUD
             inCard.tyreCompound = inData.tyreSet.GetCompound();
             inCard.tyreText = inData.tyreSet.GetShortName() + " " + inData.tyreSet.GetConditionText();
         }
-        inCanvas.DrawText(inCard.tyreText, inX, inY + 20f, 18, ScreenDrawing.TEXT);
+        inCanvas.DrawText(inCard.tyreText, inX, inY + 20f, TextRole.Label, ScreenDrawing.TEXT);
     }
 
     private static void DrawChequer(ICanvas inCanvas, float inX, float inY)
@@ -488,7 +488,7 @@ public sealed partial class SessionHUD
         float top = card.Y - height - 8f;
         mStrategyPanelBounds = new System.Drawing.RectangleF(card.X, top, CARD_WIDTH, height);
         inCanvas.DrawRectangle(card.X, top, CARD_WIDTH, height, CARD);
-        inCanvas.DrawText(ScreenDrawing.Text(styles ? DRIVING_STYLE : ENGINE_MODE), card.X + 14f, top + 8f, 20, ScreenDrawing.DIM_TEXT);
+        inCanvas.DrawText(ScreenDrawing.Text(styles ? DRIVING_STYLE : ENGINE_MODE), card.X + 14f, top + 8f, TextRole.Body, ScreenDrawing.DIM_TEXT);
         if (styles)
         {
             int row = 0;
@@ -505,8 +505,8 @@ public sealed partial class SessionHUD
                     inCanvas.DrawRectangle(card.X + 12f, y - 2f, 164f, 48f, ScreenDrawing.TEXT);
                 inCanvas.DrawRectangle(card.X + 14f, y, 8f, 44f, UIDrivingStyleIcon.GetModeColor(style).ToEngine());
                 button.Draw(inCanvas, card.X + 24f, y, 150f, 44f);
-                inCanvas.DrawText(inPanel.strategySpeedLabels[i].text, card.X + 188f, y + 2f, 18, ScreenDrawing.TEXT);
-                inCanvas.DrawText(inPanel.strategyWearRateLabels[i].text, card.X + 188f, y + 24f, 16, ScreenDrawing.DIM_TEXT);
+                inCanvas.DrawText(inPanel.strategySpeedLabels[i].text, card.X + 188f, y + 2f, TextRole.Label, ScreenDrawing.TEXT);
+                inCanvas.DrawText(inPanel.strategyWearRateLabels[i].text, card.X + 188f, y + 24f, TextRole.Small, ScreenDrawing.DIM_TEXT);
                 if (inPanel.lastsTillEndOfRace[i])
                     inCanvas.DrawRectangle(card.X + CARD_WIDTH - 30f, y + 14f, 14f, 14f, UIDrivingStyleIcon.GetModeColor(DrivingStyle.Conserve).ToEngine());
                 row++;

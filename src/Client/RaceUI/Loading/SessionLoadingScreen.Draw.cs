@@ -12,8 +12,8 @@ public sealed partial class SessionLoadingScreen
     public const string MAX_POINTS = "ZQK_Frontend_11074048";
     public const string CORNERS = "ZQK_Frontend_11074050";
     public const string CLASS = "ZQK_Frontend_11074054";
-    private static readonly Colour PANEL = new(24, 30, 38, 235);
-    private static readonly Colour BAND = new(16, 20, 26, 220);
+    private static Colour PANEL => ColourRole.Panel.ToEngine() with { A = 235 };
+    private static Colour BAND => ColourRole.Hud.ToEngine() with { A = 220 };
     private static readonly Colour MODE = new(255, 214, 90);
     private static readonly Colour MAP = new(18, 40, 56);
     private static readonly Colour MAP_LINE = new(32, 62, 82);
@@ -27,18 +27,18 @@ public sealed partial class SessionLoadingScreen
     {
         inCanvas.DrawRectangle(0f, 0f, inCanvas.Width, 112f, BAND);
         ScreenDrawing.Centred(inCanvas, title, 26f, 36, ScreenDrawing.TEXT);
-        ScreenDrawing.Centred(inCanvas, details.modeName, 74f, 20, MODE);
+        ScreenDrawing.Centred(inCanvas, details.modeName, 74f, TextRole.Body, MODE);
         float left = 60f, y = 130f, width = inCanvas.Width - 620f - 100f;
         if (details.championshipCard)
         {
             inCanvas.DrawRectangle(left, y, width, 170f, PANEL);
             inCanvas.DrawRectangle(left, y, 8f, 170f, ScreenDrawing.ACCENT);
-            inCanvas.DrawText(details.championshipName, left + 24f, y + 18f, 26, ScreenDrawing.TEXT);
-            inCanvas.DrawText(ScreenDrawing.Text(CLASS) + " " + details.championshipClass, left + 24f, y + 54f, 18, ScreenDrawing.DIM_TEXT);
+            inCanvas.DrawText(details.championshipName, left + 24f, y + 18f, TextRole.Subtitle, ScreenDrawing.TEXT);
+            inCanvas.DrawText(ScreenDrawing.Text(CLASS) + " " + details.championshipClass, left + 24f, y + 54f, TextRole.Label, ScreenDrawing.DIM_TEXT);
             string points = details.racedObject ? ScreenDrawing.Text(RACE_POINTS) + "  " + details.currentPointsLabel : ScreenDrawing.Text(NOT_RACED);
-            inCanvas.DrawText(points, left + 24f, y + 92f, 20, ScreenDrawing.TEXT);
+            inCanvas.DrawText(points, left + 24f, y + 92f, TextRole.Body, ScreenDrawing.TEXT);
             StringVariableParser.intValue1 = int.TryParse(details.maxPointsLabel, out int most) ? most : 0;
-            inCanvas.DrawText(ScreenDrawing.Text(MAX_POINTS), left + 24f, y + 126f, 18, ScreenDrawing.DIM_TEXT);
+            inCanvas.DrawText(ScreenDrawing.Text(MAX_POINTS), left + 24f, y + 126f, TextRole.Label, ScreenDrawing.DIM_TEXT);
             y += 190f;
         }
         if (details.trackShown)
@@ -46,9 +46,9 @@ public sealed partial class SessionLoadingScreen
             inCanvas.DrawRectangle(left, y, width, 140f, PANEL);
             if (details.track.trackFlag.flagIcon is { } flag)
                 inCanvas.DrawSprite(flag, flag.Rect, new RectangleF(left + 24f, y + 20f, 48f, 32f), Colour.White, false);
-            inCanvas.DrawText(details.track.gpName, left + 88f, y + 22f, 26, ScreenDrawing.TEXT);
-            inCanvas.DrawText(ScreenDrawing.Text(TyreSelectScreen.LAPS) + "  " + details.laps, left + 24f, y + 72f, 20, ScreenDrawing.DIM_TEXT);
-            inCanvas.DrawText(ScreenDrawing.Text(CORNERS) + "  " + details.corners, left + 24f, y + 102f, 20, ScreenDrawing.DIM_TEXT);
+            inCanvas.DrawText(details.track.gpName, left + 88f, y + 22f, TextRole.Subtitle, ScreenDrawing.TEXT);
+            inCanvas.DrawText(ScreenDrawing.Text(TyreSelectScreen.LAPS) + "  " + details.laps, left + 24f, y + 72f, TextRole.Body, ScreenDrawing.DIM_TEXT);
+            inCanvas.DrawText(ScreenDrawing.Text(CORNERS) + "  " + details.corners, left + 24f, y + 102f, TextRole.Body, ScreenDrawing.DIM_TEXT);
         }
         DrawMap(inCanvas);
         DrawState(inCanvas);
@@ -78,9 +78,9 @@ public sealed partial class SessionLoadingScreen
         float y = inCanvas.Height - 110f;
         inCanvas.DrawRectangle(0f, y - 20f, inCanvas.Width, 110f, BAND);
         if (loadingContainer)
-            ScreenDrawing.Centred(inCanvas, ScreenDrawing.Text(LOADING_TEXT), y, 24, ScreenDrawing.TEXT);
+            ScreenDrawing.Centred(inCanvas, ScreenDrawing.Text(LOADING_TEXT), y, TextRole.Subtitle, ScreenDrawing.TEXT);
         if (waitingForPlayersContainer && timerLabelShown)
-            ScreenDrawing.Centred(inCanvas, waitingForPlayersTimer, y, 24, ScreenDrawing.TEXT);
+            ScreenDrawing.Centred(inCanvas, waitingForPlayersTimer, y, TextRole.Subtitle, ScreenDrawing.TEXT);
         if (!loadingIcon && !loadingContainer)
             return;
         mSpin += 0.1f;

@@ -75,7 +75,23 @@ public sealed partial class SessionLoadingScreen : UIScreen
         dontAddToBackStack = true;
     }
 
-    public static SessionLoadingScreen Build(Scene inScene) => inScene.CreateObject(SCREEN_NAME).AddComponent<SessionLoadingScreen>();
+    /// <summary>
+    /// The screen draws itself on its own canvas; in a friends' race the lobby's slots stand on that canvas, under
+    /// the circuit's details.
+    /// </summary>
+    public static SessionLoadingScreen Build(Scene inScene)
+    {
+        UICanvas canvas = UIBuild.Canvas(inScene, SCREEN_NAME, UIManager.SCREEN_SORT_ORDER);
+        canvas.SceneObject.AddComponent<UIScreenDrawing>();
+        var screen = canvas.SceneObject.AddComponent<SessionLoadingScreen>();
+        screen.pwfFriendsGrid = UIPlayWithFriendsPlayerGrid.Build(canvas.SceneObject, "FriendsGrid", new System.Numerics.Vector2(60f, -292f));
+        screen.pwfFriendsGrid.SceneObject.SetActive(false);
+        screen.CollectCanvases();
+        return screen;
+    }
+
+    /// <summary>The lobby's slots, shown in a friends' race only.</summary>
+    public UIPlayWithFriendsPlayerGrid? pwfFriendsGrid;
 
     public override void OnEnter()
     {
@@ -84,6 +100,12 @@ public sealed partial class SessionLoadingScreen : UIScreen
         GameModes mode = gameMode();
         title = ScreenDrawing.Text(mode == GameModes.Championship ? CHAMPIONSHIP_TITLE : RACE_TITLE);
         details.Setup(mode);
+        if (pwfFriendsGrid != null)
+        {
+            pwfFriendsGrid.SceneObject.SetActive(mode == GameModes.PlayWithFriends);
+            if (mode == GameModes.PlayWithFriends)
+                pwfFriendsGrid.Setup();
+        }
         mIsDoneLoading = false;
         mQueueTimerInt = int.MinValue;
         UpdateStates(true, 0f);

@@ -84,11 +84,11 @@ public sealed partial class SessionHUDOptionsMenu
             DrawConfirmation(inCanvas, x, y);
             return;
         }
-        ScreenDrawing.Centred(inCanvas, ScreenDrawing.Text(TITLE), y + 22f, 28, ScreenDrawing.TEXT);
+        ScreenDrawing.Centred(inCanvas, ScreenDrawing.Text(TITLE), y + 22f, TextRole.Title, ScreenDrawing.TEXT);
         DrawToggle(inCanvas, mMusicButton, PreferencesScreen.MUSIC_KEY, musicToggle, x, y + 76f);
         DrawToggle(inCanvas, mSfxButton, PreferencesScreen.SOUND_EFFECTS_KEY, sfxToggle, x, y + 124f);
         DrawToggle(inCanvas, mVibrationButton, VIBRATION, vibrationToggle, x, y + 172f);
-        inCanvas.DrawText(ScreenDrawing.Text(ENTRY_FEE), x + 40f, y + 228f, 20, ScreenDrawing.DIM_TEXT);
+        inCanvas.DrawText(ScreenDrawing.Text(ENTRY_FEE), x + 40f, y + 228f, TextRole.Body, ScreenDrawing.DIM_TEXT);
         float feeX = x + PANEL_WIDTH - 40f - 140f;
         DrawAmount(inCanvas, entryFeeLabel, feeX, y + 226f);
         if (tokenFeeObject)
@@ -105,7 +105,7 @@ public sealed partial class SessionHUDOptionsMenu
 
     private static void DrawToggle(ICanvas inCanvas, ScreenButton inButton, string inLabel, bool inOn, float inX, float inY)
     {
-        inCanvas.DrawText(ScreenDrawing.Text(inLabel), inX + 40f, inY + 8f, 22, ScreenDrawing.TEXT);
+        inCanvas.DrawText(ScreenDrawing.Text(inLabel), inX + 40f, inY + 8f, TextRole.Lead, ScreenDrawing.TEXT);
         inButton.label = ScreenDrawing.Text(inOn ? PreferencesScreen.ON_KEY : PreferencesScreen.OFF_KEY);
         inButton.Draw(inCanvas, inX + PANEL_WIDTH - 40f - 140f, inY, 140f, 36f);
     }
@@ -122,16 +122,16 @@ public sealed partial class SessionHUDOptionsMenu
             if (AtlasManager.current?.GetSprite(AtlasManager.Atlas.RichTextIcons, icon) is { } sprite)
                 inCanvas.DrawSprite(sprite, sprite.Rect, new RectangleF(inX, inY, 24f, 24f), Colour.White, false);
         }
-        inCanvas.DrawText(text, inX + 30f, inY + 2f, 20, ScreenDrawing.TEXT);
+        inCanvas.DrawText(text, inX + 30f, inY + 2f, TextRole.Body, ScreenDrawing.TEXT);
     }
 
     private void DrawConfirmation(ICanvas inCanvas, float inX, float inY)
     {
-        ScreenDrawing.Centred(inCanvas, ScreenDrawing.Text(CONFIRM_TITLE), inY + 40f, 28, ScreenDrawing.TEXT);
+        ScreenDrawing.Centred(inCanvas, ScreenDrawing.Text(CONFIRM_TITLE), inY + 40f, TextRole.Title, ScreenDrawing.TEXT);
         float lineY = inY + 110f;
-        foreach (string line in ScreenDrawing.Wrap(inCanvas, ScreenDrawing.Text(CONFIRM_TEXT), 20, PANEL_WIDTH - 80f))
+        foreach (string line in ScreenDrawing.Wrap(inCanvas, ScreenDrawing.Text(CONFIRM_TEXT), TextRole.Body, PANEL_WIDTH - 80f))
         {
-            ScreenDrawing.Centred(inCanvas, line, lineY, 20, ScreenDrawing.DIM_TEXT);
+            ScreenDrawing.Centred(inCanvas, line, lineY, TextRole.Body, ScreenDrawing.DIM_TEXT);
             lineY += 28f;
         }
         float buttonsY = inY + PANEL_HEIGHT - 64f;

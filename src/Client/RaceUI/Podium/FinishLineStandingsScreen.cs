@@ -32,12 +32,12 @@ public sealed class FinishLineStandingsScreen : UIScreen
         screen.navBarSettings.showHomeButton = false;
         screen.navBarSettings.showBackButton = false;
         UIBuild.Image(UIBuild.Stretch(root, "Backdrop"), new Color(0.07f, 0.09f, 0.12f));
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(root, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(900f, 44f)), "", 28, Color.white, TextAlignment.Center), TITLE);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(root, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(900f, 44f)), "", TextRole.Title, ColourRole.Text, TextAlignment.Center), TITLE);
         SceneObject list = UIBuild.Element(root, "Rows", new Vector2(0.5f, 1f), new Vector2(0f, -84f), new Vector2(ROW_WIDTH, TeamManager.TEAM_COUNT * 2 * UIPostEventStandingsListEntry.HEIGHT)).SceneObject;
         for (int i = 0; i < TeamManager.TEAM_COUNT * 2; i++)
             screen.rows.Add(UIPostEventStandingsListEntry.Build(list, i, ROW_WIDTH));
         RectTransform continueRect = UIBuild.Element(root, "Continue", new Vector2(1f, 0f), new Vector2(-150f, 36f), new Vector2(240f, 52f));
-        screen.continueButton = UIBuild.Button(continueRect, "", UIDialogLayout.CONFIRM, 24);
+        screen.continueButton = UIBuild.Button(continueRect, "", ColourRole.Good, TextRole.Subtitle);
         UIBuild.Localise(UIDialogLayout.LabelOf(screen.continueButton), RacePodiumScreen.CONTINUE);
         screen.continueButton.onClick.AddListener(() => screen.OnContinueButton());
         return screen;

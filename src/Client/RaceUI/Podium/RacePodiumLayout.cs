@@ -13,12 +13,12 @@ public static class RacePodiumLayout
     /// <summary>Where each finishing place stands (centre x) and how tall its card is: the winner's in the middle.</summary>
     public static readonly (float X, float Height)[] PLACES = { (0f, 360f), (-330f, 320f), (330f, 290f) };
 
-    private static readonly Color CARD = new(0.14f, 0.17f, 0.21f);
-    private static readonly Color STEP = new(0.10f, 0.12f, 0.15f);
-    private static readonly Color GOLD = new(0.95f, 0.76f, 0.20f);
+    private static Color CARD => ColourRole.Card;
+    private static Color STEP => ColourRole.Panel;
+    private static Color GOLD => ColourRole.Gold;
 
     /// <summary>The square behind the player's best driver's face.</summary>
-    public static readonly Color PORTRAIT_FRAME = new(0.22f, 0.24f, 0.29f);
+    public static Color PORTRAIT_FRAME => ColourRole.Track;
 
     /// <summary>The picture of the three podium cars, across the top between the title and the cards.</summary>
     public static FrontendCarImage PodiumImage(SceneObject inRoot)
@@ -42,26 +42,26 @@ public static class RacePodiumLayout
         entry.lightTextColor = Color.white;
         entry.darkTextColor = Color.white;
         // The player's own place stands on the accent colour.
-        UIImage backing = UIBuild.Image(UIBuild.Stretch(card.SceneObject, "PlayerBacking", 3f), UIDialogLayout.ACCENT, UIImage.PanelSprite(), UIImage.Type.Sliced);
+        UIImage backing = UIBuild.Image(UIBuild.Stretch(card.SceneObject, "PlayerBacking", 3f), ColourRole.Accent, UIImage.PanelSprite(), UIImage.Type.Sliced);
         entry.nonPlayerBacking = new[] { backing.SceneObject };
         entry.leader = UIBuild.Image(UIBuild.Element(card.SceneObject, "Leader", top, Vector2.Zero, new Vector2(CARD_WIDTH, 8f)), GOLD).SceneObject;
-        entry.positionText = Text(card, "Position", -18f, 54f, 44);
+        entry.positionText = Text(card, "Position", -18f, 54f, TextRole.Heading);
         entry.teamLogo = UITeamLogo.Build(card.SceneObject, "TeamLogo", new Vector2(16f, -20f), 50f);
-        entry.firstNameLabel = Text(card, "FirstName", -80f, 28f, 20);
-        entry.lastNameLabel = Text(card, "LastName", -108f, 38f, 30);
-        entry.teamNameLabel = Text(card, "Team", -150f, 26f, 18);
+        entry.firstNameLabel = Text(card, "FirstName", -80f, 28f, TextRole.Body);
+        entry.lastNameLabel = Text(card, "LastName", -108f, 38f, TextRole.Figure);
+        entry.teamNameLabel = Text(card, "Team", -150f, 26f, TextRole.Label);
         entry.teamColour = UIBuild.Image(UIBuild.Element(card.SceneObject, "TeamColour", top, new Vector2(0f, -186f), new Vector2(CARD_WIDTH - 40f, 12f)), Color.white);
         RectTransform step = UIBuild.Element(card.SceneObject, "Step", bottom, new Vector2(0f, 12f), new Vector2(CARD_WIDTH - 24f, height - 246f));
         UIBuild.Image(step, STEP, UIImage.PanelSprite(), UIImage.Type.Sliced);
         entry.states = step.SceneObject;
-        UIBuild.Label(UIBuild.Stretch(step.SceneObject, "Number"), (inIndex + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 40, new Color(0.55f, 0.6f, 0.68f), TextAlignment.Center);
+        UIBuild.Label(UIBuild.Stretch(step.SceneObject, "Number"), (inIndex + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), TextRole.Heading, new Color(0.55f, 0.6f, 0.68f), TextAlignment.Center);
         RectTransform tag = UIBuild.Element(card.SceneObject, "PlayerTag", bottom, new Vector2(0f, height - 230f), new Vector2(CARD_WIDTH - 24f, 24f));
-        entry.playerSetActive = UIBuild.Localise(UIBuild.Label(tag, "", 16, Color.white, TextAlignment.Center), PLAYER_TAG).SceneObject;
+        entry.playerSetActive = UIBuild.Localise(UIBuild.Label(tag, "", TextRole.Small, ColourRole.Text, TextAlignment.Center), PLAYER_TAG).SceneObject;
         return entry;
     }
 
     private static UIText Text(RectTransform inCard, string inName, float inTop, float inHeight, int inSize) =>
-        UIBuild.Label(UIBuild.Element(inCard.SceneObject, inName, new Vector2(0.5f, 1f), new Vector2(0f, inTop), new Vector2(CARD_WIDTH - 24f, inHeight)), "", inSize, Color.white, TextAlignment.Center);
+        UIBuild.Label(UIBuild.Element(inCard.SceneObject, inName, new Vector2(0.5f, 1f), new Vector2(0f, inTop), new Vector2(CARD_WIDTH - 24f, inHeight)), "", inSize, ColourRole.Text, TextAlignment.Center);
 
     /// <summary>The player's result from fourth down: the best driver's portrait, the placing and the driver's name.</summary>
     public static SceneObject PlayerResult(SceneObject inRoot, RacePodiumScreen inScreen)
@@ -71,9 +71,9 @@ public static class RacePodiumLayout
         RectTransform portrait = UIBuild.Element(panel.SceneObject, "Portrait", new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(68f, 68f));
         UIBuild.Image(portrait, PORTRAIT_FRAME, UIImage.PanelSprite(), UIImage.Type.Sliced);
         inScreen.driverPortrait = UICharacterPortrait.Build(portrait.SceneObject, "Face", Vector2.Zero, new Vector2(68f, 68f));
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(panel.SceneObject, "Title", UIBuild.TOP_LEFT, new Vector2(94f, -8f), new Vector2(300f, 26f)), "", 16, UIDialogLayout.DIM_TEXT), RacePodiumScreen.PLAYER_RESULT_TITLE);
-        inScreen.playerDriverName = UIBuild.Label(UIBuild.Element(panel.SceneObject, "Driver", UIBuild.TOP_LEFT, new Vector2(94f, -40f), new Vector2(300f, 36f)), "", 24, Color.white);
-        inScreen.placementText = UIBuild.Label(UIBuild.Element(panel.SceneObject, "Placement", new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(140f, 64f)), "", 44, Color.white, TextAlignment.Right);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(panel.SceneObject, "Title", UIBuild.TOP_LEFT, new Vector2(94f, -8f), new Vector2(300f, 26f)), "", TextRole.Small, ColourRole.TextMuted), RacePodiumScreen.PLAYER_RESULT_TITLE);
+        inScreen.playerDriverName = UIBuild.Label(UIBuild.Element(panel.SceneObject, "Driver", UIBuild.TOP_LEFT, new Vector2(94f, -40f), new Vector2(300f, 36f)), "", TextRole.Subtitle, ColourRole.Text);
+        inScreen.placementText = UIBuild.Label(UIBuild.Element(panel.SceneObject, "Placement", new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(140f, 64f)), "", TextRole.Heading, ColourRole.Text, TextAlignment.Right);
         panel.SceneObject.SetActive(false);
         return panel.SceneObject;
     }

@@ -66,7 +66,7 @@ public sealed class RacePodiumScreen : UIScreen
         screen.navBarSettings.showHomeButton = false;
         screen.navBarSettings.showBackButton = false;
         UIBuild.Image(UIBuild.Stretch(root, "Backdrop"), new Color(0.07f, 0.09f, 0.12f));
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(root, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -44f), new Vector2(900f, 50f)), "", 34, Color.white, TextAlignment.Center), TITLE);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(root, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -44f), new Vector2(900f, 50f)), "", TextRole.Figure, ColourRole.Text, TextAlignment.Center), TITLE);
         screen.podiumImage = RacePodiumLayout.PodiumImage(root);
         screen.podiumArtParent = UIRacePodiumTrophyWidget.BuildArt(root, out screen.trophyWidget);
         screen.driverCards = new UIRacePodiumDriverEntry[PODIUM_PLACES];
@@ -74,11 +74,11 @@ public sealed class RacePodiumScreen : UIScreen
             screen.driverCards[i] = RacePodiumLayout.Place(root, i);
         screen.playerResultParent = RacePodiumLayout.PlayerResult(root, screen);
         RectTransform continueRect = UIBuild.Element(root, "Continue", new Vector2(1f, 0f), new Vector2(-150f, 50f), new Vector2(240f, 56f));
-        screen.continueButton = UIBuild.Button(continueRect, "", UIDialogLayout.CONFIRM, 24);
+        screen.continueButton = UIBuild.Button(continueRect, "", ColourRole.Good, TextRole.Subtitle);
         UIBuild.Localise(UIDialogLayout.LabelOf(screen.continueButton), CONTINUE);
         screen.continueButton.onClick.AddListener(() => screen.OnContinueButton());
         RectTransform standingsRect = UIBuild.Element(root, "Standings", new Vector2(1f, 0f), new Vector2(-420f, 50f), new Vector2(240f, 56f));
-        screen.standingsButton = UIBuild.Button(standingsRect, "", UIDialogLayout.BUTTON, 22);
+        screen.standingsButton = UIBuild.Button(standingsRect, "", ColourRole.Button, TextRole.Lead);
         UIBuild.Localise(UIDialogLayout.LabelOf(screen.standingsButton), STANDINGS);
         screen.standingsButton.onClick.AddListener(screen.OnStandingsButton);
         return screen;

@@ -61,7 +61,7 @@ public sealed class UIRacePodiumDriverEntry : Component
         if (teamColour != null)
         {
             TeamColor? colour = inDriverEntry.driver?.GetSimTeamData()?.GetTeamColor();
-            teamColour.color = colour?.carColor ?? UIDialogLayout.BUTTON;
+            teamColour.color = colour?.carColor ?? ColourRole.Button;
         }
     }
 

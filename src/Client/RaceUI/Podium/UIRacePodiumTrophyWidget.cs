@@ -14,7 +14,7 @@ public sealed class UIRacePodiumTrophyWidget : Component
     {
         ("TrophyBronze", new Color(0.80f, 0.50f, 0.25f)),
         ("TrophySilver", new Color(0.78f, 0.80f, 0.84f)),
-        ("TrophyGold", new Color(0.95f, 0.76f, 0.20f)),
+        ("TrophyGold", ColourRole.Gold),
         ("TrophyPlatinum", new Color(0.85f, 0.92f, 0.95f)),
     };
 

@@ -16,7 +16,7 @@ public sealed class UISessionWinnerWidget : SessionHUDWidget
 
     public const string TITLE = "ZQK_Frontend_12075002";
     public const float BANNER_TOP = 150f;
-    private static readonly Colour BANNER = new(16, 20, 26, 230);
+    private static Colour BANNER => ColourRole.Hud.ToEngine() with { A = 230 };
     /// <summary>The event whose points table counts, in an Event race; none otherwise.</summary>
     public EventChampionshipData? eventData;
 
@@ -157,11 +157,11 @@ public sealed class UISessionWinnerWidget : SessionHUDWidget
         if (!isShown)
             return;
         string title = ScreenDrawing.Text(TITLE);
-        int width = Math.Max(inCanvas.MeasureText(title, 18), inCanvas.MeasureText(teamName, 26)) + 48;
+        int width = Math.Max(inCanvas.MeasureText(title, TextRole.Label), inCanvas.MeasureText(teamName, TextRole.Subtitle)) + 48;
         float x = (inCanvas.Width - width) / 2f, y = BANNER_TOP;
         inCanvas.DrawRectangle(x, y, width, 74f, BANNER);
         inCanvas.DrawRectangle(x, y, width, 4f, ScreenDrawing.ACCENT);
-        inCanvas.DrawText(title, x + (width - inCanvas.MeasureText(title, 18)) / 2f, y + 12f, 18, ScreenDrawing.DIM_TEXT);
-        inCanvas.DrawText(teamName, x + (width - inCanvas.MeasureText(teamName, 26)) / 2f, y + 38f, 26, ScreenDrawing.TEXT);
+        inCanvas.DrawText(title, x + (width - inCanvas.MeasureText(title, TextRole.Label)) / 2f, y + 12f, TextRole.Label, ScreenDrawing.DIM_TEXT);
+        inCanvas.DrawText(teamName, x + (width - inCanvas.MeasureText(teamName, TextRole.Subtitle)) / 2f, y + 38f, TextRole.Subtitle, ScreenDrawing.TEXT);
     }
 }

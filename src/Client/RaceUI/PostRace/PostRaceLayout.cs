@@ -7,40 +7,35 @@ namespace ZarnClient;
 public static class PostRaceLayout
 {
     public const float TITLE_HEIGHT = 44f;
-    public static readonly Color CARD = new(0.13f, 0.16f, 0.2f);
-    public static readonly Color HIGHLIGHT = new(1f, 0.84f, 0.3f);
+    public static Color CARD => ColourRole.Card;
+    public static Color HIGHLIGHT => ColourRole.Highlight;
 
     /// <summary>A panel placed from the parent's top left, its accent stripe and its localised title.</summary>
     public static RectTransform Panel(SceneObject inParent, string inName, Vector2 inPosition, Vector2 inSize, string? inTitleKey)
     {
-        RectTransform panel = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, inSize);
-        UIBuild.Image(panel, UIDialogLayout.PANEL).raycastTarget = false;
-        UIBuild.Image(UIBuild.Element(panel.SceneObject, "Accent", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(inSize.X, 4f)), UIDialogLayout.ACCENT).raycastTarget = false;
+        UIImage panel = UIBuild.Block(inParent, inName, inPosition, inSize, ColourRole.Panel);
+        UIBuild.Block(panel.SceneObject, "Accent", Vector2.Zero, new Vector2(inSize.X, 4f), ColourRole.Accent);
         if (inTitleKey != null)
-            UIBuild.Localise(Label(panel.SceneObject, "Title", new Vector2(16f, -10f), new Vector2(inSize.X - 32f, 32f), 22, Color.white), inTitleKey);
-        return panel;
+            UIBuild.Text(panel.SceneObject, "Title", new Vector2(SpaceRole.Large, -10f), new Vector2(inSize.X - 2f * SpaceRole.Large, 32f), TextRole.Lead, ColourRole.Text, inTitleKey);
+        return panel.SceneObject.GetComponent<RectTransform>()!;
     }
 
     /// <summary>A label placed from the parent's top left.</summary>
     public static UIText Label(SceneObject inParent, string inName, Vector2 inPosition, Vector2 inSize, int inTextSize, Color inColour, TextAlignment inAlignment = TextAlignment.Left) =>
-        UIBuild.Label(UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, inSize), "", inTextSize, inColour, inAlignment);
+        UIBuild.Text(inParent, inName, inPosition, inSize, inTextSize, inColour, null, inAlignment);
 
     /// <summary>A localised caption placed from the parent's top left.</summary>
-    public static UIText Caption(SceneObject inParent, string inName, Vector2 inPosition, Vector2 inSize, string inKey, int inTextSize = 17) =>
-        UIBuild.Localise(Label(inParent, inName, inPosition, inSize, inTextSize, UIDialogLayout.DIM_TEXT), inKey);
+    public static UIText Caption(SceneObject inParent, string inName, Vector2 inPosition, Vector2 inSize, string inKey, int inTextSize = 0) =>
+        UIBuild.Text(inParent, inName, inPosition, inSize, inTextSize > 0 ? inTextSize : TextRole.Small, ColourRole.TextMuted, inKey);
 
     /// <summary>A plain coloured block placed from the parent's top left.</summary>
-    public static UIImage Block(SceneObject inParent, string inName, Vector2 inPosition, Vector2 inSize, Color inColour)
-    {
-        UIImage image = UIBuild.Image(UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, inSize), inColour);
-        image.raycastTarget = false;
-        return image;
-    }
+    public static UIImage Block(SceneObject inParent, string inName, Vector2 inPosition, Vector2 inSize, Color inColour) =>
+        UIBuild.Block(inParent, inName, inPosition, inSize, inColour);
 
     /// <summary>A horizontal bar: its backing and a fill from the left whose width follows <see cref="SetFill"/>.</summary>
     public static RectTransform Bar(SceneObject inParent, string inName, Vector2 inPosition, Vector2 inSize, Color inFill)
     {
-        Block(inParent, inName + "Back", inPosition, inSize, CARD);
+        Block(inParent, inName + "Back", inPosition, inSize, ColourRole.Card);
         return Block(inParent, inName, inPosition, new Vector2(0f, inSize.Y), inFill).SceneObject.GetComponent<RectTransform>()!;
     }
 

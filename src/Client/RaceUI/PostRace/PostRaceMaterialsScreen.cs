@@ -59,28 +59,28 @@ public sealed class PostRaceMaterialsScreen : UIScreen
         SceneObject root = UIBuild.Canvas(inScene, SCREEN_NAME).SceneObject;
         SceneObject content = UIBuild.BelowTopBar(root);
         var screen = root.AddComponent<PostRaceMaterialsScreen>();
-        UIBuild.Localise(PostRaceLayout.Label(content, "Title", new Vector2(20f, -12f), new Vector2(800f, 40f), 30, Color.white), TITLE);
+        UIBuild.Localise(PostRaceLayout.Label(content, "Title", new Vector2(20f, -12f), new Vector2(800f, 40f), TextRole.Figure, ColourRole.Text), TITLE);
         RectTransform view = UIBuild.Element(content, "Materials", UIBuild.TOP_LEFT, new Vector2(20f, -70f), new Vector2(VIEW_WIDTH, UIMaterialReward.HEIGHT + 20f));
-        UIBuild.Image(view, UIDialogLayout.PANEL).raycastTarget = false;
+        UIBuild.Image(view, ColourRole.Panel).raycastTarget = false;
         view.SceneObject.AddComponent<RectMask>();
         screen.materialContainer = view.SceneObject;
         screen.materialsContent = UIBuild.Element(view.SceneObject, "Content", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(SLOT_STEP * SLOT_COUNT + 10f, UIMaterialReward.HEIGHT + 20f));
         for (int i = 0; i < SLOT_COUNT; i++)
         {
             RectTransform holder = UIBuild.Element(screen.materialsContent.SceneObject, "Slot" + i, UIBuild.TOP_LEFT, new Vector2(10f + i * SLOT_STEP, -10f), new Vector2(UIMaterialReward.WIDTH, UIMaterialReward.HEIGHT));
-            UIBuild.Image(holder, PostRaceLayout.CARD).raycastTarget = false;
+            UIBuild.Image(holder, ColourRole.Card).raycastTarget = false;
             screen.holders[i] = holder.SceneObject;
             screen.mDevItems[i] = UIMaterialReward.Build(holder.SceneObject, "Material", Vector2.Zero);
         }
         SceneObject vip = PostRaceLayout.Panel(content, "VIP", new Vector2(20f, -230f), new Vector2(400f, 200f), null).SceneObject;
         screen.vipActiveObject = UIBuild.Element(vip, "Active", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(400f, 200f)).SceneObject;
-        PostRaceLayout.Caption(screen.vipActiveObject, "Caption", new Vector2(16f, -14f), new Vector2(360f, 30f), VIP_ACTIVE, 19);
+        PostRaceLayout.Caption(screen.vipActiveObject, "Caption", new Vector2(16f, -14f), new Vector2(360f, 30f), VIP_ACTIVE, TextRole.Label);
         screen.vipItem = UIMaterialReward.Build(screen.vipActiveObject, "VIPMaterial", new Vector2(16f, -56f));
         screen.vipInactiveObject = UIBuild.Element(vip, "Inactive", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(400f, 200f)).SceneObject;
-        UIBuild.Localise(PostRaceLayout.Label(screen.vipInactiveObject, "Caption", new Vector2(16f, -14f), new Vector2(368f, 170f), 19, UIDialogLayout.DIM_TEXT), VIP_INACTIVE);
+        UIBuild.Localise(PostRaceLayout.Label(screen.vipInactiveObject, "Caption", new Vector2(16f, -14f), new Vector2(368f, 170f), TextRole.Label, ColourRole.TextMuted), VIP_INACTIVE);
         screen.engineer = PostRaceLayout.Panel(content, "Engineer", new Vector2(440f, -230f), new Vector2(820f, 200f), null).SceneObject;
-        screen.engineerName = PostRaceLayout.Label(screen.engineer, "Name", new Vector2(16f, -14f), new Vector2(780f, 30f), 20, PostRaceLayout.HIGHLIGHT);
-        screen.engineerText = PostRaceLayout.Label(screen.engineer, "Remark", new Vector2(16f, -54f), new Vector2(780f, 130f), 20, Color.white);
+        screen.engineerName = PostRaceLayout.Label(screen.engineer, "Name", new Vector2(16f, -14f), new Vector2(780f, 30f), TextRole.Body, ColourRole.Highlight);
+        screen.engineerText = PostRaceLayout.Label(screen.engineer, "Remark", new Vector2(16f, -54f), new Vector2(780f, 130f), TextRole.Body, ColourRole.Text);
         return screen;
     }
 

@@ -45,7 +45,7 @@ public sealed class PostRaceRewardsScreen : UIScreen
         SceneObject root = UIBuild.Canvas(inScene, SCREEN_NAME).SceneObject;
         SceneObject content = UIBuild.BelowTopBar(root);
         var screen = root.AddComponent<PostRaceRewardsScreen>();
-        UIBuild.Localise(PostRaceLayout.Label(content, "Title", new Vector2(20f, -12f), new Vector2(800f, 40f), 30, Color.white), TITLE);
+        UIBuild.Localise(PostRaceLayout.Label(content, "Title", new Vector2(20f, -12f), new Vector2(800f, 40f), TextRole.Figure, ColourRole.Text), TITLE);
         screen.standingWidget = UIRaceRewardsStandings.Build(content, new Vector2(20f, -62f));
         screen.prizeMoneyWidget = UIRaceRewardsPrizeMoney.Build(content, new Vector2(440f, -62f));
         screen.championshipWidget = UIRaceRewardsChampionship.Build(content, new Vector2(860f, -62f));

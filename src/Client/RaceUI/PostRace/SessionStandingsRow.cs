@@ -22,15 +22,15 @@ public sealed class SessionStandingsRow : Component
         RectTransform rect = UIBuild.Element(inParent, "Row" + inIndex, UIBuild.TOP_LEFT, new Vector2(0f, -inIndex * h), new Vector2(inWidth, h));
         SceneObject r = rect.SceneObject;
         var row = r.AddComponent<SessionStandingsRow>();
-        row.backing = UIBuild.Image(rect, new Color(PostRaceLayout.CARD.r, PostRaceLayout.CARD.g, PostRaceLayout.CARD.b, inIndex % 2 == 1 ? 0.3f : 1f));
+        row.backing = UIBuild.Image(rect, new Color(ColourRole.Card.r, ColourRole.Card.g, ColourRole.Card.b, inIndex % 2 == 1 ? 0.3f : 1f));
         row.backing.raycastTarget = false;
         row.playerHighlight = PostRaceLayout.Block(r, "Player", Vector2.Zero, new Vector2(inWidth, h), new Color(1f, 0.84f, 0.3f, 0.18f)).SceneObject;
-        row.positionText = PostRaceLayout.Label(r, "Position", new Vector2(4f, 0f), new Vector2(36f, h), 16, Color.white, TextAlignment.Right);
+        row.positionText = PostRaceLayout.Label(r, "Position", new Vector2(4f, 0f), new Vector2(36f, h), TextRole.Small, ColourRole.Text, TextAlignment.Right);
         row.teamColor = PostRaceLayout.Block(r, "TeamColour", new Vector2(48f, -4f), new Vector2(6f, h - 8f), Color.white);
         row.logo = UITeamLogo.Build(r, "Logo", new Vector2(62f, -2f), h - 4f);
-        row.nameText = PostRaceLayout.Label(r, "Name", new Vector2(90f, 0f), new Vector2(272f, h), 16, Color.white);
-        row.detailText = PostRaceLayout.Label(r, "Detail", new Vector2(370f, 0f), new Vector2(600f, h), 16, UIDialogLayout.DIM_TEXT);
-        row.pointsText = PostRaceLayout.Label(r, "Points", new Vector2(inWidth - 110f, 0f), new Vector2(100f, h), 16, Color.white, TextAlignment.Right);
+        row.nameText = PostRaceLayout.Label(r, "Name", new Vector2(90f, 0f), new Vector2(272f, h), TextRole.Small, ColourRole.Text);
+        row.detailText = PostRaceLayout.Label(r, "Detail", new Vector2(370f, 0f), new Vector2(600f, h), TextRole.Small, ColourRole.TextMuted);
+        row.pointsText = PostRaceLayout.Label(r, "Points", new Vector2(inWidth - 110f, 0f), new Vector2(100f, h), TextRole.Small, ColourRole.Text, TextAlignment.Right);
         return row;
     }
 

@@ -33,20 +33,20 @@ public sealed class UIPostEventStandingsListEntry : Component
         RectTransform rect = UIBuild.Element(inParent, "Row" + inIndex, UIBuild.TOP_LEFT, new Vector2(0f, -inIndex * HEIGHT), new Vector2(inWidth, HEIGHT));
         SceneObject r = rect.SceneObject;
         var row = r.AddComponent<UIPostEventStandingsListEntry>();
-        row.backing = UIBuild.Image(rect, PostRaceLayout.CARD);
+        row.backing = UIBuild.Image(rect, ColourRole.Card);
         row.button = r.AddComponent<Button>();
         row.button.targetGraphic = row.backing;
         row.button.onClick.AddListener(row.OnButton);
         row.playerHighlight = PostRaceLayout.Block(r, "Player", Vector2.Zero, new Vector2(inWidth, HEIGHT), new Color(1f, 0.84f, 0.3f, 0.18f)).SceneObject;
         row.rivalHighlight = PostRaceLayout.Block(r, "Rival", Vector2.Zero, new Vector2(inWidth, HEIGHT), new Color(0.84f, 0.25f, 0.2f, 0.22f)).SceneObject;
-        row.positionText = PostRaceLayout.Label(r, "Position", new Vector2(4f, 0f), new Vector2(36f, HEIGHT), 16, Color.white, TextAlignment.Right);
+        row.positionText = PostRaceLayout.Label(r, "Position", new Vector2(4f, 0f), new Vector2(36f, HEIGHT), TextRole.Small, ColourRole.Text, TextAlignment.Right);
         row.teamColor = PostRaceLayout.Block(r, "TeamColour", new Vector2(48f, -4f), new Vector2(6f, HEIGHT - 8f), Color.white);
-        row.driverNameText = PostRaceLayout.Label(r, "Driver", new Vector2(62f, 0f), new Vector2(240f, HEIGHT), 16, Color.white);
+        row.driverNameText = PostRaceLayout.Label(r, "Driver", new Vector2(62f, 0f), new Vector2(240f, HEIGHT), TextRole.Small, ColourRole.Text);
         row.teamLogo = UITeamLogo.Build(r, "TeamLogo", new Vector2(310f, -2f), HEIGHT - 4f);
-        row.teamNameText = PostRaceLayout.Label(r, "Team", new Vector2(340f, 0f), new Vector2(270f, HEIGHT), 16, UIDialogLayout.DIM_TEXT);
-        row.gapToLeaderText = PostRaceLayout.Label(r, "Gap", new Vector2(inWidth - 360f, 0f), new Vector2(140f, HEIGHT), 16, Color.white, TextAlignment.Right);
-        row.positionsGainedText = PostRaceLayout.Label(r, "Gained", new Vector2(inWidth - 200f, 0f), new Vector2(80f, HEIGHT), 16, Color.white, TextAlignment.Right);
-        row.pointsText = PostRaceLayout.Label(r, "Points", new Vector2(inWidth - 100f, 0f), new Vector2(90f, HEIGHT), 16, Color.white, TextAlignment.Right);
+        row.teamNameText = PostRaceLayout.Label(r, "Team", new Vector2(340f, 0f), new Vector2(270f, HEIGHT), TextRole.Small, ColourRole.TextMuted);
+        row.gapToLeaderText = PostRaceLayout.Label(r, "Gap", new Vector2(inWidth - 360f, 0f), new Vector2(140f, HEIGHT), TextRole.Small, ColourRole.Text, TextAlignment.Right);
+        row.positionsGainedText = PostRaceLayout.Label(r, "Gained", new Vector2(inWidth - 200f, 0f), new Vector2(80f, HEIGHT), TextRole.Small, ColourRole.Text, TextAlignment.Right);
+        row.pointsText = PostRaceLayout.Label(r, "Points", new Vector2(inWidth - 100f, 0f), new Vector2(90f, HEIGHT), TextRole.Small, ColourRole.Text, TextAlignment.Right);
         return row;
     }
 

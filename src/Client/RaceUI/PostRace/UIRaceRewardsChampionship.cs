@@ -54,19 +54,19 @@ public sealed class UIRaceRewardsChampionship : Component
     {
         SceneObject p = PostRaceLayout.Panel(inParent, "Championship", inPosition, new Vector2(WIDTH, HEIGHT), TITLE).SceneObject;
         var section = p.AddComponent<UIRaceRewardsChampionship>();
-        section.championshipName = PostRaceLayout.Label(p, "Name", new Vector2(16f, -52f), new Vector2(WIDTH - 32f, 30f), 20, Color.white);
+        section.championshipName = PostRaceLayout.Label(p, "Name", new Vector2(16f, -52f), new Vector2(WIDTH - 32f, 30f), TextRole.Body, ColourRole.Text);
         section.careerObject = UIBuild.Element(p, "Career", UIBuild.TOP_LEFT, new Vector2(0f, -90f), new Vector2(WIDTH, 150f)).SceneObject;
         SceneObject c = section.careerObject;
-        section.pointsLabel = PostRaceLayout.Label(c, "Points", new Vector2(16f, 0f), new Vector2(BAR_WIDTH, 34f), 26, UIConstants.positiveColor);
+        section.pointsLabel = PostRaceLayout.Label(c, "Points", new Vector2(16f, 0f), new Vector2(BAR_WIDTH, 34f), TextRole.Subtitle, UIConstants.positiveColor);
         section.pointsSlider = PostRaceLayout.Bar(c, "PointsFill", new Vector2(16f, -44f), new Vector2(BAR_WIDTH, 18f), UIConstants.positiveColor);
-        section.promotionPointsLabel = PostRaceLayout.Label(c, "Promotion", new Vector2(16f, -70f), new Vector2(BAR_WIDTH, 26f), 17, UIDialogLayout.DIM_TEXT, TextAlignment.Right);
+        section.promotionPointsLabel = PostRaceLayout.Label(c, "Promotion", new Vector2(16f, -70f), new Vector2(BAR_WIDTH, 26f), TextRole.Small, ColourRole.TextMuted, TextAlignment.Right);
         section.endGameObject = UIBuild.Element(p, "EndGame", UIBuild.TOP_LEFT, new Vector2(0f, -90f), new Vector2(WIDTH, 150f)).SceneObject;
         SceneObject e = section.endGameObject;
         PostRaceLayout.Caption(e, "RankCaption", new Vector2(16f, 0f), new Vector2(200f, 30f), RANK_POINTS);
-        section.endGamePoints = PostRaceLayout.Label(e, "RankPoints", new Vector2(216f, 0f), new Vector2(168f, 34f), 26, UIConstants.positiveColor, TextAlignment.Right);
-        section.endGameSlider = PostRaceLayout.Bar(e, "RankFill", new Vector2(16f, -44f), new Vector2(BAR_WIDTH, 18f), PostRaceLayout.HIGHLIGHT);
-        section.endGameThreshold = PostRaceLayout.Label(e, "Threshold", new Vector2(16f, -70f), new Vector2(BAR_WIDTH, 26f), 17, UIDialogLayout.DIM_TEXT, TextAlignment.Right);
-        section.promoted = UIBuild.Localise(PostRaceLayout.Label(p, "Promoted", new Vector2(16f, -246f), new Vector2(WIDTH - 32f, 40f), 28, PostRaceLayout.HIGHLIGHT, TextAlignment.Center), PROMOTED).SceneObject;
+        section.endGamePoints = PostRaceLayout.Label(e, "RankPoints", new Vector2(216f, 0f), new Vector2(168f, 34f), TextRole.Subtitle, UIConstants.positiveColor, TextAlignment.Right);
+        section.endGameSlider = PostRaceLayout.Bar(e, "RankFill", new Vector2(16f, -44f), new Vector2(BAR_WIDTH, 18f), ColourRole.Highlight);
+        section.endGameThreshold = PostRaceLayout.Label(e, "Threshold", new Vector2(16f, -70f), new Vector2(BAR_WIDTH, 26f), TextRole.Small, ColourRole.TextMuted, TextAlignment.Right);
+        section.promoted = UIBuild.Localise(PostRaceLayout.Label(p, "Promoted", new Vector2(16f, -246f), new Vector2(WIDTH - 32f, 40f), TextRole.Title, ColourRole.Highlight, TextAlignment.Center), PROMOTED).SceneObject;
         return section;
     }
 

@@ -18,9 +18,9 @@ public sealed class UIRaceRewardsEvents : Component
     public static UIRaceRewardsEvents Build(SceneObject inParent)
     {
         var section = inParent.AddComponent<UIRaceRewardsEvents>();
-        PostRaceLayout.Caption(inParent, "EventCaption", new Vector2(16f, -52f), new Vector2(300f, 30f), TITLE, 19);
-        section.pointsAmount = PostRaceLayout.Label(inParent, "EventPoints", new Vector2(320f, -50f), new Vector2(300f, 34f), 26, UIConstants.positiveColor);
-        section.logo = PostRaceLayout.Label(inParent, "EventLogo", new Vector2(640f, -50f), new Vector2(580f, 34f), 20, Color.white).SceneObject;
+        PostRaceLayout.Caption(inParent, "EventCaption", new Vector2(16f, -52f), new Vector2(300f, 30f), TITLE, TextRole.Label);
+        section.pointsAmount = PostRaceLayout.Label(inParent, "EventPoints", new Vector2(320f, -50f), new Vector2(300f, 34f), TextRole.Subtitle, UIConstants.positiveColor);
+        section.logo = PostRaceLayout.Label(inParent, "EventLogo", new Vector2(640f, -50f), new Vector2(580f, 34f), TextRole.Body, ColourRole.Text).SceneObject;
         section.ladderProgress = UIBuild.Element(inParent, "Ladder", UIBuild.TOP_LEFT, new Vector2(640f, -50f), new Vector2(580f, 34f)).SceneObject;
         return section;
     }

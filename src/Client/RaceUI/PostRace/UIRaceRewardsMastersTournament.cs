@@ -19,11 +19,11 @@ public sealed class UIRaceRewardsMastersTournament : Component
     public static UIRaceRewardsMastersTournament Build(SceneObject inParent)
     {
         var section = inParent.AddComponent<UIRaceRewardsMastersTournament>();
-        PostRaceLayout.Caption(inParent, "MastersCaption", new Vector2(16f, -52f), new Vector2(220f, 30f), TITLE, 19);
+        PostRaceLayout.Caption(inParent, "MastersCaption", new Vector2(16f, -52f), new Vector2(220f, 30f), TITLE, TextRole.Label);
         for (int i = 0; i < SLOTS; i++)
         {
-            PostRaceLayout.Block(inParent, "DayBack" + i, new Vector2(240f + i * 250f, -46f), new Vector2(236f, 44f), PostRaceLayout.CARD);
-            section.results[i] = PostRaceLayout.Label(inParent, "Day" + i, new Vector2(250f + i * 250f, -50f), new Vector2(216f, 36f), 19, Color.white, TextAlignment.Center);
+            PostRaceLayout.Block(inParent, "DayBack" + i, new Vector2(240f + i * 250f, -46f), new Vector2(236f, 44f), ColourRole.Card);
+            section.results[i] = PostRaceLayout.Label(inParent, "Day" + i, new Vector2(250f + i * 250f, -50f), new Vector2(216f, 36f), TextRole.Label, ColourRole.Text, TextAlignment.Center);
         }
         return section;
     }

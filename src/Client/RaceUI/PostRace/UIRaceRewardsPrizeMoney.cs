@@ -45,24 +45,24 @@ public sealed class UIRaceRewardsPrizeMoney : Component
         var captionSize = new Vector2(210f, 28f);
         var valueSize = new Vector2(150f, 28f);
         PostRaceLayout.Caption(p, "RacePositionCaption", new Vector2(16f, -56f), captionSize, RACE_POSITION);
-        section.racePositionRewardLabel = PostRaceLayout.Label(p, "RacePosition", new Vector2(WIDTH - 166f, -56f), valueSize, 20, Color.white, TextAlignment.Right);
+        section.racePositionRewardLabel = PostRaceLayout.Label(p, "RacePosition", new Vector2(WIDTH - 166f, -56f), valueSize, TextRole.Body, ColourRole.Text, TextAlignment.Right);
         PostRaceLayout.Caption(p, "TraitBonusCaption", new Vector2(16f, -90f), captionSize, TRAIT_BONUS);
-        section.payDriverLabel = PostRaceLayout.Label(p, "DriverTraits", new Vector2(WIDTH - 166f, -90f), valueSize, 20, Color.white, TextAlignment.Right);
+        section.payDriverLabel = PostRaceLayout.Label(p, "DriverTraits", new Vector2(WIDTH - 166f, -90f), valueSize, TextRole.Body, ColourRole.Text, TextAlignment.Right);
         section.bonusWidget = UIBuild.Element(p, "Bonus", UIBuild.TOP_LEFT, new Vector2(12f, -126f), new Vector2(WIDTH - 24f, 72f)).SceneObject;
-        UIBuild.Image(section.bonusWidget.GetComponent<RectTransform>()!, PostRaceLayout.CARD).raycastTarget = false;
+        UIBuild.Image(section.bonusWidget.GetComponent<RectTransform>()!, ColourRole.Card).raycastTarget = false;
         SceneObject b = section.bonusWidget;
         PostRaceLayout.Caption(b, "TargetCaption", new Vector2(8f, -6f), new Vector2(150f, 28f), SPONSOR_TARGET);
-        section.bonusTargetLabel = PostRaceLayout.Label(b, "Target", new Vector2(160f, -6f), new Vector2(110f, 28f), 18, Color.white);
-        section.bonusAchievedTick = UIBuild.Localise(PostRaceLayout.Label(b, "Hit", new Vector2(270f, -6f), new Vector2(96f, 28f), 17, UIConstants.positiveColor, TextAlignment.Right), TARGET_HIT).SceneObject;
-        section.bonusNotHit = UIBuild.Localise(PostRaceLayout.Label(b, "Missed", new Vector2(270f, -6f), new Vector2(96f, 28f), 17, UIConstants.negativeColor, TextAlignment.Right), TARGET_MISSED).SceneObject;
+        section.bonusTargetLabel = PostRaceLayout.Label(b, "Target", new Vector2(160f, -6f), new Vector2(110f, 28f), TextRole.Label, ColourRole.Text);
+        section.bonusAchievedTick = UIBuild.Localise(PostRaceLayout.Label(b, "Hit", new Vector2(270f, -6f), new Vector2(96f, 28f), TextRole.Small, UIConstants.positiveColor, TextAlignment.Right), TARGET_HIT).SceneObject;
+        section.bonusNotHit = UIBuild.Localise(PostRaceLayout.Label(b, "Missed", new Vector2(270f, -6f), new Vector2(96f, 28f), TextRole.Small, UIConstants.negativeColor, TextAlignment.Right), TARGET_MISSED).SceneObject;
         PostRaceLayout.Caption(b, "BonusCaption", new Vector2(8f, -38f), new Vector2(200f, 28f), SPONSOR_BONUS);
-        section.bonusRewardLabel = PostRaceLayout.Label(b, "BonusReward", new Vector2(WIDTH - 178f, -38f), valueSize, 20, Color.white, TextAlignment.Right);
+        section.bonusRewardLabel = PostRaceLayout.Label(b, "BonusReward", new Vector2(WIDTH - 178f, -38f), valueSize, TextRole.Body, ColourRole.Text, TextAlignment.Right);
         section.eventPrize = UIBuild.Element(p, "EventPrize", UIBuild.TOP_LEFT, new Vector2(16f, -206f), new Vector2(WIDTH - 32f, 28f)).SceneObject;
         PostRaceLayout.Caption(section.eventPrize, "EventCaption", Vector2.Zero, captionSize, EVENT_PRIZE);
-        section.eventPriceTotal = PostRaceLayout.Label(section.eventPrize, "EventTotal", new Vector2(WIDTH - 182f, 0f), valueSize, 20, Color.white, TextAlignment.Right);
-        PostRaceLayout.Block(p, "TotalBack", new Vector2(12f, -246f), new Vector2(WIDTH - 24f, 44f), PostRaceLayout.CARD);
-        PostRaceLayout.Caption(p, "TotalCaption", new Vector2(20f, -254f), new Vector2(150f, 28f), TOTAL_EARNED, 19);
-        section.totalEarningsLabel = PostRaceLayout.Label(p, "Total", new Vector2(150f, -252f), new Vector2(WIDTH - 170f, 32f), 24, UIConstants.positiveColor, TextAlignment.Right);
+        section.eventPriceTotal = PostRaceLayout.Label(section.eventPrize, "EventTotal", new Vector2(WIDTH - 182f, 0f), valueSize, TextRole.Body, ColourRole.Text, TextAlignment.Right);
+        PostRaceLayout.Block(p, "TotalBack", new Vector2(12f, -246f), new Vector2(WIDTH - 24f, 44f), ColourRole.Card);
+        PostRaceLayout.Caption(p, "TotalCaption", new Vector2(20f, -254f), new Vector2(150f, 28f), TOTAL_EARNED, TextRole.Label);
+        section.totalEarningsLabel = PostRaceLayout.Label(p, "Total", new Vector2(150f, -252f), new Vector2(WIDTH - 170f, 32f), TextRole.Subtitle, UIConstants.positiveColor, TextAlignment.Right);
         return section;
     }
 

@@ -45,19 +45,19 @@ public sealed class UIRaceRewardsStandings : Component
         for (int i = 0; i < 2; i++)
         {
             float y = -56f - i * 74f;
-            PostRaceLayout.Block(p, "DriverCard" + i, new Vector2(12f, y), new Vector2(WIDTH - 24f, 66f), PostRaceLayout.CARD);
-            section.driverPositionLabel[i] = PostRaceLayout.Label(p, "DriverPosition" + i, new Vector2(20f, y - 6f), new Vector2(70f, 54f), 28, PostRaceLayout.HIGHLIGHT);
-            section.driverNameLabel[i] = PostRaceLayout.Label(p, "DriverName" + i, new Vector2(96f, y - 6f), new Vector2(280f, 28f), 20, Color.white);
+            PostRaceLayout.Block(p, "DriverCard" + i, new Vector2(12f, y), new Vector2(WIDTH - 24f, 66f), ColourRole.Card);
+            section.driverPositionLabel[i] = PostRaceLayout.Label(p, "DriverPosition" + i, new Vector2(20f, y - 6f), new Vector2(70f, 54f), TextRole.Title, ColourRole.Highlight);
+            section.driverNameLabel[i] = PostRaceLayout.Label(p, "DriverName" + i, new Vector2(96f, y - 6f), new Vector2(280f, 28f), TextRole.Body, ColourRole.Text);
             section.XPObjects[i] = UIBuild.Element(p, "XP" + i, UIBuild.TOP_LEFT, new Vector2(96f, y - 34f), new Vector2(150f, 26f)).SceneObject;
-            section.driverXPLabel[i] = UIBuild.Label(UIBuild.Stretch(section.XPObjects[i], "Label"), "", 17, UIConstants.positiveColor);
-            section.MaxObjects[i] = UIBuild.Localise(PostRaceLayout.Label(p, "Max" + i, new Vector2(96f, y - 34f), new Vector2(150f, 26f), 17, UIDialogLayout.DIM_TEXT), MAX_LEVEL).SceneObject;
-            section.vipObjects[i] = UIBuild.Localise(PostRaceLayout.Label(p, "VIP" + i, new Vector2(250f, y - 34f), new Vector2(130f, 26f), 15, PostRaceLayout.HIGHLIGHT), VIP_BONUS).SceneObject;
+            section.driverXPLabel[i] = UIBuild.Label(UIBuild.Stretch(section.XPObjects[i], "Label"), "", TextRole.Small, UIConstants.positiveColor);
+            section.MaxObjects[i] = UIBuild.Localise(PostRaceLayout.Label(p, "Max" + i, new Vector2(96f, y - 34f), new Vector2(150f, 26f), TextRole.Small, ColourRole.TextMuted), MAX_LEVEL).SceneObject;
+            section.vipObjects[i] = UIBuild.Localise(PostRaceLayout.Label(p, "VIP" + i, new Vector2(250f, y - 34f), new Vector2(130f, 26f), TextRole.Caption, ColourRole.Highlight), VIP_BONUS).SceneObject;
         }
         PostRaceLayout.Caption(p, "TeamPositionCaption", new Vector2(16f, -210f), new Vector2(200f, 26f), TEAM_POSITION);
-        section.positionLabel = PostRaceLayout.Label(p, "TeamPosition", new Vector2(220f, -206f), new Vector2(164f, 34f), 26, Color.white, TextAlignment.Right);
+        section.positionLabel = PostRaceLayout.Label(p, "TeamPosition", new Vector2(220f, -206f), new Vector2(164f, 34f), TextRole.Subtitle, ColourRole.Text, TextAlignment.Right);
         section.championshipObjects = UIBuild.Element(p, "Championship", UIBuild.TOP_LEFT, new Vector2(12f, -246f), new Vector2(WIDTH - 24f, 44f)).SceneObject;
-        UIBuild.Image(section.championshipObjects.GetComponent<RectTransform>()!, PostRaceLayout.CARD).raycastTarget = false;
-        section.pointsLabel = UIBuild.Label(UIBuild.Stretch(section.championshipObjects, "Points", 6f), "", 24, UIConstants.positiveColor, TextAlignment.Center);
+        UIBuild.Image(section.championshipObjects.GetComponent<RectTransform>()!, ColourRole.Card).raycastTarget = false;
+        section.pointsLabel = UIBuild.Label(UIBuild.Stretch(section.championshipObjects, "Points", 6f), "", TextRole.Subtitle, UIConstants.positiveColor, TextAlignment.Center);
         return section;
     }
 

@@ -35,18 +35,18 @@ public sealed class UIRankUpDriver : Component
     public static UIRankUpDriver Build(SceneObject inParent, string inName, Vector2 inPosition)
     {
         RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(780f, 84f));
-        UIBuild.Image(rect, PostRaceLayout.CARD).raycastTarget = false;
+        UIBuild.Image(rect, ColourRole.Card).raycastTarget = false;
         SceneObject r = rect.SceneObject;
         var row = r.AddComponent<UIRankUpDriver>();
-        row.driverPositionLabel = PostRaceLayout.Label(r, "Position", new Vector2(12f, -8f), new Vector2(70f, 36f), 28, PostRaceLayout.HIGHLIGHT);
-        row.driverName = PostRaceLayout.Label(r, "Name", new Vector2(90f, -10f), new Vector2(260f, 32f), 22, Color.white);
+        row.driverPositionLabel = PostRaceLayout.Label(r, "Position", new Vector2(12f, -8f), new Vector2(70f, 36f), TextRole.Title, ColourRole.Highlight);
+        row.driverName = PostRaceLayout.Label(r, "Name", new Vector2(90f, -10f), new Vector2(260f, 32f), TextRole.Lead, ColourRole.Text);
         row.levelObjects = UIBuild.Element(r, "LevelObjects", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(780f, 84f)).SceneObject;
         SceneObject l = row.levelObjects;
-        row.level = PostRaceLayout.Label(l, "Level", new Vector2(360f, -10f), new Vector2(140f, 32f), 20, Color.white);
-        row.xpGainedLabel = PostRaceLayout.Label(l, "Gained", new Vector2(640f, -10f), new Vector2(128f, 32f), 20, UIConstants.positiveColor, TextAlignment.Right);
+        row.level = PostRaceLayout.Label(l, "Level", new Vector2(360f, -10f), new Vector2(140f, 32f), TextRole.Body, ColourRole.Text);
+        row.xpGainedLabel = PostRaceLayout.Label(l, "Gained", new Vector2(640f, -10f), new Vector2(128f, 32f), TextRole.Body, UIConstants.positiveColor, TextAlignment.Right);
         row.xpSlider = PostRaceLayout.Bar(l, "XPFill", new Vector2(90f, -52f), new Vector2(BAR_WIDTH, 16f), UIConstants.positiveColor);
-        row.currentXP = PostRaceLayout.Label(l, "XP", new Vector2(600f, -46f), new Vector2(168f, 28f), 16, UIDialogLayout.DIM_TEXT, TextAlignment.Right);
-        row.levelUpObjects = UIBuild.Localise(PostRaceLayout.Label(l, "LevelUp", new Vector2(500f, -10f), new Vector2(140f, 32f), 20, PostRaceLayout.HIGHLIGHT), LEVEL_UP).SceneObject;
+        row.currentXP = PostRaceLayout.Label(l, "XP", new Vector2(600f, -46f), new Vector2(168f, 28f), TextRole.Small, ColourRole.TextMuted, TextAlignment.Right);
+        row.levelUpObjects = UIBuild.Localise(PostRaceLayout.Label(l, "LevelUp", new Vector2(500f, -10f), new Vector2(140f, 32f), TextRole.Body, ColourRole.Highlight), LEVEL_UP).SceneObject;
         row.levelUpObjects.SetActive(false);
         return row;
     }

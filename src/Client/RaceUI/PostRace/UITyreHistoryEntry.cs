@@ -16,7 +16,7 @@ public sealed class UITyreHistoryEntry : Component
     public const string UP_ARROW = "\u2191";
     public const string DOWN_ARROW = "\u2193";
 
-    public Color highlightedTextColor = PostRaceLayout.HIGHLIGHT;
+    public Color highlightedTextColor = ColourRole.Highlight;
     public Color nonHighlightedTextColor = Color.white;
     public UIText[] highlightedText = [];
     public UIImage teamStripe = null!;
@@ -49,23 +49,23 @@ public sealed class UITyreHistoryEntry : Component
         RectTransform rect = UIBuild.Element(inParent, "Row" + inIndex, UIBuild.TOP_LEFT, new Vector2(0f, -inIndex * HEIGHT), new Vector2(inWidth, HEIGHT));
         SceneObject r = rect.SceneObject;
         var row = r.AddComponent<UITyreHistoryEntry>();
-        row.backing = UIBuild.Image(rect, PostRaceLayout.CARD);
+        row.backing = UIBuild.Image(rect, ColourRole.Card);
         row.button = r.AddComponent<Button>();
         row.button.targetGraphic = row.backing;
         row.button.onClick.AddListener(row.OnButton);
         row.playerObject = PostRaceLayout.Block(r, "Player", Vector2.Zero, new Vector2(inWidth, HEIGHT), new Color(1f, 0.84f, 0.3f, 0.18f)).SceneObject;
-        row.driverPosition = PostRaceLayout.Label(r, "Position", new Vector2(4f, 0f), new Vector2(34f, HEIGHT), 16, Color.white, TextAlignment.Right);
+        row.driverPosition = PostRaceLayout.Label(r, "Position", new Vector2(4f, 0f), new Vector2(34f, HEIGHT), TextRole.Small, ColourRole.Text, TextAlignment.Right);
         row.teamStripe = PostRaceLayout.Block(r, "Team", new Vector2(44f, -3f), new Vector2(6f, HEIGHT - 6f), Color.white);
-        row.driverName = PostRaceLayout.Label(r, "Name", new Vector2(56f, 0f), new Vector2(170f, HEIGHT), 16, Color.white);
-        row.stops = PostRaceLayout.Label(r, "Stops", new Vector2(226f, 0f), new Vector2(50f, HEIGHT), 16, Color.white, TextAlignment.Center);
-        row.positionDeltaArrow = PostRaceLayout.Label(r, "Arrow", new Vector2(282f, 0f), new Vector2(18f, HEIGHT), 16, UIConstants.positiveColor, TextAlignment.Center);
-        row.positionDeltaLabel = PostRaceLayout.Label(r, "Delta", new Vector2(300f, 0f), new Vector2(30f, HEIGHT), 16, Color.white);
+        row.driverName = PostRaceLayout.Label(r, "Name", new Vector2(56f, 0f), new Vector2(170f, HEIGHT), TextRole.Small, ColourRole.Text);
+        row.stops = PostRaceLayout.Label(r, "Stops", new Vector2(226f, 0f), new Vector2(50f, HEIGHT), TextRole.Small, ColourRole.Text, TextAlignment.Center);
+        row.positionDeltaArrow = PostRaceLayout.Label(r, "Arrow", new Vector2(282f, 0f), new Vector2(18f, HEIGHT), TextRole.Small, UIConstants.positiveColor, TextAlignment.Center);
+        row.positionDeltaLabel = PostRaceLayout.Label(r, "Delta", new Vector2(300f, 0f), new Vector2(30f, HEIGHT), TextRole.Small, ColourRole.Text);
         row.strategy = UITyreHistoryStrategy.Build(r, new Vector2(340f, -2f), new Vector2(inWidth - 340f - 150f, HEIGHT - 4f));
         row.fastestLap = PostRaceLayout.Block(r, "FastestLap", new Vector2(inWidth - 140f, -6f), new Vector2(12f, 12f), new Color(0.69f, 0.35f, 0.95f)).SceneObject;
         row.points = UIBuild.Element(r, "Points", UIBuild.TOP_LEFT, new Vector2(inWidth - 120f, 0f), new Vector2(110f, HEIGHT)).SceneObject;
-        row.pointsLabel = UIBuild.Label(UIBuild.Stretch(row.points, "Label"), "", 16, Color.white, TextAlignment.Right);
+        row.pointsLabel = UIBuild.Label(UIBuild.Stretch(row.points, "Label"), "", TextRole.Small, ColourRole.Text, TextAlignment.Right);
         row.exhibition = UIBuild.Element(r, "Exhibition", UIBuild.TOP_LEFT, new Vector2(inWidth - 120f, 0f), new Vector2(110f, HEIGHT)).SceneObject;
-        row.exhibitionLabel = UIBuild.Label(UIBuild.Stretch(row.exhibition, "Label"), "", 16, Color.white, TextAlignment.Right);
+        row.exhibitionLabel = UIBuild.Label(UIBuild.Stretch(row.exhibition, "Label"), "", TextRole.Small, ColourRole.Text, TextAlignment.Right);
         row.highlightedText = [row.driverPosition, row.driverName, row.stops, row.positionDeltaLabel, row.pointsLabel, row.exhibitionLabel];
         return row;
     }
@@ -115,7 +115,7 @@ public sealed class UITyreHistoryEntry : Component
         backing.color = new Color(back.r, back.g, back.b, inIndex % 2 == 0 ? alternativeBackingAlpha : 1f);
         fastestLap.SetActive(inResults.fastestLap);
         // The laps read dark on every compound's fill, the player's row as well.
-        strategy.Setup(inStints, inCircuitLaps, UIDialogLayout.DARK_TEXT);
+        strategy.Setup(inStints, inCircuitLaps, ColourRole.TextDark);
     }
 
     /// <summary>The row's press: the finisher's pop-up with its cards.</summary>

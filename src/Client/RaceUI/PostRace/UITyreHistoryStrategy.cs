@@ -24,7 +24,7 @@ public sealed class UITyreHistoryStrategy : Component
             RectTransform segment = UIBuild.Element(rect.SceneObject, "Segment" + i, UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(0f, inSize.Y));
             UIImage fill = UIBuild.Image(UIBuild.Stretch(segment.SceneObject, "Fill", 1f), Color.white);
             fill.raycastTarget = false;
-            UIText laps = UIBuild.Label(UIBuild.Element(segment.SceneObject, "Laps", UIBuild.TOP_LEFT, new Vector2(6f, 0f), new Vector2(40f, inSize.Y)), "", 14, UIDialogLayout.DARK_TEXT);
+            UIText laps = UIBuild.Label(UIBuild.Element(segment.SceneObject, "Laps", UIBuild.TOP_LEFT, new Vector2(6f, 0f), new Vector2(40f, inSize.Y)), "", TextRole.Caption, ColourRole.TextDark);
             segment.SceneObject.SetActive(false);
             bar.segments.Add((segment.SceneObject, fill, laps));
         }

@@ -28,11 +28,11 @@ public sealed class UITyreHistoryWidget : Component
         RectTransform rect = UIBuild.Element(inParent, "TyreHistory", UIBuild.TOP_LEFT, inPosition, new Vector2(inWidth, (ROWS + 1) * UITyreHistoryEntry.HEIGHT));
         var widget = rect.SceneObject.AddComponent<UITyreHistoryWidget>();
         SceneObject header = UIBuild.Element(rect.SceneObject, "Header", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(inWidth, UITyreHistoryEntry.HEIGHT)).SceneObject;
-        PostRaceLayout.Caption(header, "Position", new Vector2(0f, 0f), new Vector2(44f, UITyreHistoryEntry.HEIGHT), POSITION, 14);
-        PostRaceLayout.Caption(header, "Driver", new Vector2(56f, 0f), new Vector2(170f, UITyreHistoryEntry.HEIGHT), DRIVER, 14);
-        PostRaceLayout.Caption(header, "Stops", new Vector2(226f, 0f), new Vector2(110f, UITyreHistoryEntry.HEIGHT), STOPS, 14);
-        PostRaceLayout.Caption(header, "Strategy", new Vector2(340f, 0f), new Vector2(300f, UITyreHistoryEntry.HEIGHT), STRATEGY, 14);
-        UIText points = PostRaceLayout.Caption(header, "Points", new Vector2(inWidth - 120f, 0f), new Vector2(110f, UITyreHistoryEntry.HEIGHT), POINTS, 14);
+        PostRaceLayout.Caption(header, "Position", new Vector2(0f, 0f), new Vector2(44f, UITyreHistoryEntry.HEIGHT), POSITION, TextRole.Caption);
+        PostRaceLayout.Caption(header, "Driver", new Vector2(56f, 0f), new Vector2(170f, UITyreHistoryEntry.HEIGHT), DRIVER, TextRole.Caption);
+        PostRaceLayout.Caption(header, "Stops", new Vector2(226f, 0f), new Vector2(110f, UITyreHistoryEntry.HEIGHT), STOPS, TextRole.Caption);
+        PostRaceLayout.Caption(header, "Strategy", new Vector2(340f, 0f), new Vector2(300f, UITyreHistoryEntry.HEIGHT), STRATEGY, TextRole.Caption);
+        UIText points = PostRaceLayout.Caption(header, "Points", new Vector2(inWidth - 120f, 0f), new Vector2(110f, UITyreHistoryEntry.HEIGHT), POINTS, TextRole.Caption);
         points.Alignment = TextAlignment.Right;
         widget.pointsCaption = points;
         SceneObject list = UIBuild.Element(rect.SceneObject, "Rows", UIBuild.TOP_LEFT, new Vector2(0f, -UITyreHistoryEntry.HEIGHT), new Vector2(inWidth, ROWS * UITyreHistoryEntry.HEIGHT)).SceneObject;

@@ -73,22 +73,22 @@ public sealed class PreRaceSessionScreen : UIScreen
 
     public override void Draw(ICanvas inCanvas)
     {
-        inCanvas.DrawRectangle(0f, 0f, inCanvas.Width, 60f, new Colour(16, 20, 26, 235));
-        inCanvas.DrawText(ScreenDrawing.Text(TITLE), 24f, 18f, 24, ScreenDrawing.TEXT);
+        inCanvas.DrawRectangle(0f, 0f, inCanvas.Width, 60f, ColourRole.Hud.ToEngine() with { A = 235 });
+        inCanvas.DrawText(ScreenDrawing.Text(TITLE), 24f, 18f, TextRole.Subtitle, ScreenDrawing.TEXT);
         IReadOnlyList<RacingVehicle?> cars = playerVehicles();
         float width = 520f, gap = (inCanvas.Width - 2f * width) / 3f;
         for (int i = 0; i < 2; i++)
         {
             float x = gap + i * (width + gap), y = 120f;
-            inCanvas.DrawRectangle(x, y, width, 300f, new Colour(24, 30, 38, 235));
+            inCanvas.DrawRectangle(x, y, width, 300f, ColourRole.Panel.ToEngine() with { A = 235 });
             inCanvas.DrawRectangle(x, y, width, 6f, ScreenDrawing.ACCENT);
-            inCanvas.DrawText(ScreenDrawing.Text(i == 0 ? UIDriverCurrentSessionDetails.CAR_1 : UIDriverCurrentSessionDetails.CAR_2), x + 20f, y + 24f, 22, ScreenDrawing.DIM_TEXT);
+            inCanvas.DrawText(ScreenDrawing.Text(i == 0 ? UIDriverCurrentSessionDetails.CAR_1 : UIDriverCurrentSessionDetails.CAR_2), x + 20f, y + 24f, TextRole.Lead, ScreenDrawing.DIM_TEXT);
             if (i >= cars.Count || cars[i] is not { } car)
                 continue;
-            inCanvas.DrawText(car.driver?.lastName ?? string.Empty, x + 20f, y + 64f, 30, ScreenDrawing.TEXT);
-            inCanvas.DrawText(UITyreEntryFrontend.CompoundName(car.vehicleData.tyreSet.GetCompound()), x + 20f, y + 120f, 22, ScreenDrawing.TEXT);
-            inCanvas.DrawText(ScreenDrawing.Text(SimLocalisation.GetDrivingStyleID(car.vehicleData.drivingStyle)), x + 20f, y + 160f, 22, ScreenDrawing.TEXT);
-            inCanvas.DrawText(ScreenDrawing.Text(SimLocalisation.GetEningeModeID(car.vehicleData.engineMode)), x + 20f, y + 200f, 22, ScreenDrawing.TEXT);
+            inCanvas.DrawText(car.driver?.lastName ?? string.Empty, x + 20f, y + 64f, TextRole.Figure, ScreenDrawing.TEXT);
+            inCanvas.DrawText(UITyreEntryFrontend.CompoundName(car.vehicleData.tyreSet.GetCompound()), x + 20f, y + 120f, TextRole.Lead, ScreenDrawing.TEXT);
+            inCanvas.DrawText(ScreenDrawing.Text(SimLocalisation.GetDrivingStyleID(car.vehicleData.drivingStyle)), x + 20f, y + 160f, TextRole.Lead, ScreenDrawing.TEXT);
+            inCanvas.DrawText(ScreenDrawing.Text(SimLocalisation.GetEningeModeID(car.vehicleData.engineMode)), x + 20f, y + 200f, TextRole.Lead, ScreenDrawing.TEXT);
         }
         mContinueButton.Draw(inCanvas, inCanvas.Width - 260f, inCanvas.Height - 80f, 220f, 48f);
     }

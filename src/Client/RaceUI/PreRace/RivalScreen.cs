@@ -16,7 +16,7 @@ public sealed class RivalScreen : UIScreen
     public const string BACK = "ZQK_Boot_10000026";
     public const string NO_RIVAL = "ZQK_Frontend_13075005";
     public const string DRIVERS = "ZQK_Frontend_10010457";
-    private static readonly Colour PANEL = new(24, 30, 38, 235);
+    private static Colour PANEL => ColourRole.Panel.ToEngine() with { A = 235 };
 
     public readonly QualifyingCarImage rivalCar = new();
     private readonly ScreenButton mBackButton = ScreenButton.Localised(BACK);
@@ -92,23 +92,23 @@ public sealed class RivalScreen : UIScreen
 
     public override void Draw(ICanvas inCanvas)
     {
-        inCanvas.DrawRectangle(0f, 0f, inCanvas.Width, inCanvas.Height, new Colour(12, 16, 22));
-        inCanvas.DrawRectangle(0f, 0f, inCanvas.Width, 60f, new Colour(16, 20, 26, 235));
-        inCanvas.DrawText(ScreenDrawing.Text(TITLE), 24f, 18f, 24, ScreenDrawing.TEXT);
+        inCanvas.DrawRectangle(0f, 0f, inCanvas.Width, inCanvas.Height, ColourRole.Well.ToEngine());
+        inCanvas.DrawRectangle(0f, 0f, inCanvas.Width, 60f, ColourRole.Hud.ToEngine() with { A = 235 });
+        inCanvas.DrawText(ScreenDrawing.Text(TITLE), 24f, 18f, TextRole.Subtitle, ScreenDrawing.TEXT);
         float width = Math.Min(1000f, inCanvas.Width - 80f);
         float x = (inCanvas.Width - width) / 2f, y = 110f;
         inCanvas.DrawRectangle(x, y, width, 420f, PANEL);
         inCanvas.DrawRectangle(x, y, 10f, 420f, teamColour);
         if (teamName.Length == 0)
-            inCanvas.DrawText(ScreenDrawing.Text(NO_RIVAL), x + 40f, y + 40f, 28, ScreenDrawing.DIM_TEXT);
+            inCanvas.DrawText(ScreenDrawing.Text(NO_RIVAL), x + 40f, y + 40f, TextRole.Title, ScreenDrawing.DIM_TEXT);
         else
         {
-            inCanvas.DrawText(ScreenDrawing.Fit(inCanvas, teamName, 40, width - 80f), x + 40f, y + 30f, 40, ScreenDrawing.TEXT);
+            inCanvas.DrawText(ScreenDrawing.Fit(inCanvas, teamName, TextRole.Heading, width - 80f), x + 40f, y + 30f, TextRole.Heading, ScreenDrawing.TEXT);
             if (managerName.Length > 0)
-                inCanvas.DrawText(ScreenDrawing.Fit(inCanvas, managerName, 22, width - 80f), x + 40f, y + 84f, 22, ScreenDrawing.DIM_TEXT);
-            inCanvas.DrawText(ScreenDrawing.Text(DRIVERS), x + 40f, y + 140f, 18, ScreenDrawing.DIM_TEXT);
+                inCanvas.DrawText(ScreenDrawing.Fit(inCanvas, managerName, TextRole.Lead, width - 80f), x + 40f, y + 84f, TextRole.Lead, ScreenDrawing.DIM_TEXT);
+            inCanvas.DrawText(ScreenDrawing.Text(DRIVERS), x + 40f, y + 140f, TextRole.Label, ScreenDrawing.DIM_TEXT);
             for (int i = 0; i < driverNames.Length; i++)
-                inCanvas.DrawText(ScreenDrawing.Fit(inCanvas, driverNames[i], 26, width / 2f - 60f), x + 40f, y + 170f + i * 40f, 26, ScreenDrawing.TEXT);
+                inCanvas.DrawText(ScreenDrawing.Fit(inCanvas, driverNames[i], TextRole.Subtitle, width / 2f - 60f), x + 40f, y + 170f + i * 40f, TextRole.Subtitle, ScreenDrawing.TEXT);
             rivalCar.Draw(inCanvas, new RectangleF(x + width / 2f, y + 130f, width / 2f - 30f, 250f));
         }
         mBackButton.Draw(inCanvas, inCanvas.Width - 260f, inCanvas.Height - 80f, 220f, 48f);

@@ -24,7 +24,7 @@ public sealed class UIRivalStandings : SessionHUDWidget
     public const float WIDTH = 340f;
     public const float ROW_HEIGHT = 34f;
     public const float EMOTE_SIZE = 30f;
-    private static readonly Colour PANEL = new(16, 20, 26, 215);
+    private static Colour PANEL => ColourRole.Hud.ToEngine() with { A = 215 };
     private static readonly Colour LEAD = new(116, 209, 129);
 
     /// <summary>One car of the live standings, in order: its team's id.</summary>
@@ -279,17 +279,17 @@ public sealed class UIRivalStandings : SessionHUDWidget
             return;
         const float height = PANEL_HEIGHT;
         inCanvas.DrawRectangle(LEFT, TOP, WIDTH, height, PANEL);
-        inCanvas.DrawText(ScreenDrawing.Text(TITLE), LEFT + 10f, TOP + 6f, 16, ScreenDrawing.DIM_TEXT);
+        inCanvas.DrawText(ScreenDrawing.Text(TITLE), LEFT + 10f, TOP + 6f, TextRole.Small, ScreenDrawing.DIM_TEXT);
         for (int side = 0; side < 2; side++)
         {
             float y = TOP + 28f + side * ROW_HEIGHT;
             inCanvas.DrawRectangle(LEFT + 8f, y + 4f, 6f, ROW_HEIGHT - 8f, teamColours[side]);
             if (leading[side])
                 inCanvas.DrawRectangle(LEFT + 18f, y + 12f, 8f, 8f, LEAD);
-            string name = ScreenDrawing.Fit(inCanvas, teamNameLabel[side], 18, 150f);
-            inCanvas.DrawText(name, LEFT + 32f, y + 6f, 18, side == 0 ? ScreenDrawing.TEXT : ScreenDrawing.DIM_TEXT);
-            inCanvas.DrawText(pointsLabel[side], LEFT + 190f, y + 6f, 18, ScreenDrawing.TEXT);
-            inCanvas.DrawText(pointsDifferenceLabel[side], LEFT + 224f, y + 8f, 16, leading[side] ? LEAD : ScreenDrawing.DIM_TEXT);
+            string name = ScreenDrawing.Fit(inCanvas, teamNameLabel[side], TextRole.Label, 150f);
+            inCanvas.DrawText(name, LEFT + 32f, y + 6f, TextRole.Label, side == 0 ? ScreenDrawing.TEXT : ScreenDrawing.DIM_TEXT);
+            inCanvas.DrawText(pointsLabel[side], LEFT + 190f, y + 6f, TextRole.Label, ScreenDrawing.TEXT);
+            inCanvas.DrawText(pointsDifferenceLabel[side], LEFT + 224f, y + 8f, TextRole.Small, leading[side] ? LEAD : ScreenDrawing.DIM_TEXT);
             if (side == 1 && MultiplayerChatManager.GetSprite(mRivalChatEntry) is { } face)
                 inCanvas.DrawSprite(face, face.Rect, new RectangleF(LEFT + WIDTH - 40f, y + 2f, EMOTE_SIZE, EMOTE_SIZE), Colour.White, false);
         }

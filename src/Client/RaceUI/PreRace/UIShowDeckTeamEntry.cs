@@ -10,7 +10,7 @@ namespace ZarnClient;
 public sealed class UIShowDeckTeamEntry
 {
     public const float HEIGHT = 40f;
-    private static readonly Colour PLAYER = new(214, 64, 52, 90);
+    private static Colour PLAYER => ColourRole.Accent.ToEngine() with { A = 90 };
     private static readonly Colour RIVAL = new(240, 150, 40);
 
     private Action? mOnToggleListener;
@@ -74,10 +74,10 @@ public sealed class UIShowDeckTeamEntry
         if (playerHighlight)
             inCanvas.DrawRectangle(inX, inY, inWidth, HEIGHT, PLAYER);
         inCanvas.DrawRectangle(inX + 6f, inY + 6f, 6f, HEIGHT - 12f, teamColorSash);
-        inCanvas.DrawText(position, inX + 20f, inY + 10f, 18, ScreenDrawing.TEXT);
-        inCanvas.DrawText(ScreenDrawing.Fit(inCanvas, teamName, 18, inWidth - 140f), inX + 70f, inY + 10f, 18, ScreenDrawing.TEXT);
-        int width = inCanvas.MeasureText(points, 18);
-        inCanvas.DrawText(points, inX + inWidth - 12f - width, inY + 10f, 18, ScreenDrawing.TEXT);
+        inCanvas.DrawText(position, inX + 20f, inY + 10f, TextRole.Label, ScreenDrawing.TEXT);
+        inCanvas.DrawText(ScreenDrawing.Fit(inCanvas, teamName, TextRole.Label, inWidth - 140f), inX + 70f, inY + 10f, TextRole.Label, ScreenDrawing.TEXT);
+        int width = inCanvas.MeasureText(points, TextRole.Label);
+        inCanvas.DrawText(points, inX + inWidth - 12f - width, inY + 10f, TextRole.Label, ScreenDrawing.TEXT);
         if (rivalObject)
             inCanvas.DrawRectangle(inX + inWidth - 30f - width, inY + 14f, 10f, 10f, RIVAL);
         if (isOn)

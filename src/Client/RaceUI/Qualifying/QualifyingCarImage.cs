@@ -11,7 +11,7 @@ namespace ZarnClient;
 /// </summary>
 public sealed class QualifyingCarImage
 {
-    private static readonly Colour BACKGROUND = new(36, 42, 52);
+    private static Colour BACKGROUND => ColourRole.Card.ToEngine();
     public const int PICTURE_WIDTH = 512;
     public const int PICTURE_HEIGHT = 256;
 

@@ -13,10 +13,10 @@ public sealed partial class QualifyingScreen
     public const float TEAMS_WIDTH = 330f;
     private const float BAR_HEIGHT = 60f;
     private const int TAG_TEXT = 16;
-    private static readonly Colour BAR = new(16, 20, 26, 235);
-    private static readonly Colour PANEL = new(24, 30, 38, 235);
-    private static readonly Colour TAG = new(16, 20, 26, 225);
-    private static readonly Colour SLIDER_BACK = new(60, 66, 76);
+    private static Colour BAR => ColourRole.Hud.ToEngine() with { A = 235 };
+    private static Colour PANEL => ColourRole.Panel.ToEngine() with { A = 235 };
+    private static Colour TAG => ColourRole.Hud.ToEngine() with { A = 225 };
+    private static Colour SLIDER_BACK => ColourRole.Button.ToEngine();
 
     private readonly TopDownMap mMap = new();
     private readonly List<RectangleF> mDrawnTags = new();
@@ -51,11 +51,11 @@ public sealed partial class QualifyingScreen
 
     public override void Draw(ICanvas inCanvas)
     {
-        inCanvas.DrawRectangle(0f, 0f, inCanvas.Width, inCanvas.Height, new Colour(12, 16, 22));
+        inCanvas.DrawRectangle(0f, 0f, inCanvas.Width, inCanvas.Height, ColourRole.Well.ToEngine());
         inCanvas.DrawRectangle(0f, 0f, inCanvas.Width, BAR_HEIGHT, BAR);
-        inCanvas.DrawText(ScreenDrawing.Text(TITLE), 24f, 18f, 24, ScreenDrawing.TEXT);
+        inCanvas.DrawText(ScreenDrawing.Text(TITLE), 24f, 18f, TextRole.Subtitle, ScreenDrawing.TEXT);
         string timer = UITopBarPreRace.FormatCountdown(Math.Max(0, secondsLeft()));
-        inCanvas.DrawText(timer, inCanvas.Width - 24f - inCanvas.MeasureText(timer, 28), 15f, 28, ScreenDrawing.TEXT);
+        inCanvas.DrawText(timer, inCanvas.Width - 24f - inCanvas.MeasureText(timer, TextRole.Title), 15f, TextRole.Title, ScreenDrawing.TEXT);
 
         RectangleF map = MapBounds(inCanvas);
         mMap.Draw(inCanvas, circuit(), Array.Empty<RacingVehicle>(), null, map.X, map.Y, map.Width, map.Height, true);
@@ -66,7 +66,7 @@ public sealed partial class QualifyingScreen
 
         string note = ScreenDrawing.Text(noteText);
         if (qualifyingTextShown || practiceBarShown)
-            inCanvas.DrawText(note, 40f, inCanvas.Height - 78f, 20, ScreenDrawing.DIM_TEXT);
+            inCanvas.DrawText(note, 40f, inCanvas.Height - 78f, TextRole.Body, ScreenDrawing.DIM_TEXT);
         RectangleF slider = SliderBounds(inCanvas);
         inCanvas.DrawRectangle(slider.X, slider.Y, slider.Width, slider.Height, SLIDER_BACK);
         inCanvas.DrawRectangle(slider.X, slider.Y, slider.Width * sliderValue, slider.Height, ScreenDrawing.ACCENT);
@@ -124,14 +124,14 @@ public sealed partial class QualifyingScreen
         RectangleF panel = TeamsBounds(inCanvas);
         inCanvas.DrawRectangle(panel.X, panel.Y, panel.Width, panel.Height, PANEL);
         inCanvas.DrawRectangle(panel.X, panel.Y, panel.Width, 4f, ScreenDrawing.ACCENT);
-        inCanvas.DrawText(ScreenDrawing.Text(OPPONENTS), panel.X + 16f, panel.Y + 14f, 20, ScreenDrawing.DIM_TEXT);
+        inCanvas.DrawText(ScreenDrawing.Text(OPPONENTS), panel.X + 16f, panel.Y + 14f, TextRole.Body, ScreenDrawing.DIM_TEXT);
         float y = panel.Y + 46f;
         foreach (UIQualifyingTeam row in qualifyingTeams)
         {
             if (row.team == null || row.hidden)
                 continue;
             inCanvas.DrawRectangle(panel.X + 16f, y + 6f, 8f, 24f, CarLivery.ToColour(row.teamColour));
-            inCanvas.DrawText(row.teamName, panel.X + 36f, y + 8f, 20, ScreenDrawing.TEXT);
+            inCanvas.DrawText(row.teamName, panel.X + 36f, y + 8f, TextRole.Body, ScreenDrawing.TEXT);
             y += 40f;
         }
     }

@@ -58,7 +58,7 @@ public sealed class UIQualifyingTeam
 {
     public Team? team { get; private set; }
     public string teamName { get; private set; } = string.Empty;
-    public Color teamColour { get; private set; } = UIDialogLayout.BUTTON;
+    public Color teamColour { get; private set; } = ColourRole.Button;
     public bool hidden { get; private set; } = true;
 
     public void Clear()
@@ -74,6 +74,6 @@ public sealed class UIQualifyingTeam
         if (hidden)
             return;
         teamName = inTeam.teamName;
-        teamColour = inTeam.simTeamData?.GetTeamColor()?.carColor ?? UIDialogLayout.BUTTON;
+        teamColour = inTeam.simTeamData?.GetTeamColor()?.carColor ?? ColourRole.Button;
     }
 }

@@ -13,8 +13,8 @@ public sealed partial class DriverStrategyScreen_ZQK3
     public const string NO_REFUELLING = "ZQK_Frontend_12075007";
     public const string CAR_SETUP = "ZQK_Frontend_12075008";
     public const float STAGE_HEIGHT = 120f;
-    private static readonly Colour BAR = new(16, 20, 26, 235);
-    private static readonly Colour PANEL = new(24, 30, 38, 235);
+    private static Colour BAR => ColourRole.Hud.ToEngine() with { A = 235 };
+    private static Colour PANEL => ColourRole.Panel.ToEngine() with { A = 235 };
     private static readonly Colour CURRENT = new(40, 48, 60, 240);
     private static readonly TyreSet.Compound[] COMPOUNDS =
         { TyreSet.Compound.Soft, TyreSet.Compound.Medium, TyreSet.Compound.Hard, TyreSet.Compound.Intermediate, TyreSet.Compound.Wet };
@@ -77,12 +77,12 @@ public sealed partial class DriverStrategyScreen_ZQK3
     {
         RacingVehicle? car = sVehicle;
         inCanvas.DrawRectangle(0f, 0f, inCanvas.Width, 60f, BAR);
-        inCanvas.DrawText(ScreenDrawing.Text(TITLE), 24f, 18f, 24, ScreenDrawing.TEXT);
+        inCanvas.DrawText(ScreenDrawing.Text(TITLE), 24f, 18f, TextRole.Subtitle, ScreenDrawing.TEXT);
         if (car == null)
             return;
         DrawDetails(inCanvas, car);
         if (mScreenState == ScreenState.CarSetup)
-            ScreenDrawing.Centred(inCanvas, ScreenDrawing.Text(CAR_SETUP), 300f, 24, ScreenDrawing.DIM_TEXT);
+            ScreenDrawing.Centred(inCanvas, ScreenDrawing.Text(CAR_SETUP), 300f, TextRole.Subtitle, ScreenDrawing.DIM_TEXT);
         else
             DrawStages(inCanvas, car);
         mCancelButton.Draw(inCanvas, 40f, inCanvas.Height - 80f, 200f, 48f);
@@ -92,7 +92,7 @@ public sealed partial class DriverStrategyScreen_ZQK3
         if (progressError.Length > 0)
         {
             string error = ScreenDrawing.Text(progressError);
-            inCanvas.DrawText(error, inCanvas.Width - 280f - inCanvas.MeasureText(error, 20), inCanvas.Height - 66f, 20, ScreenDrawing.ACCENT);
+            inCanvas.DrawText(error, inCanvas.Width - 280f - inCanvas.MeasureText(error, TextRole.Body), inCanvas.Height - 66f, TextRole.Body, ScreenDrawing.ACCENT);
         }
     }
 
@@ -102,15 +102,15 @@ public sealed partial class DriverStrategyScreen_ZQK3
         float x = 40f, y = 90f;
         inCanvas.DrawRectangle(x, y, 420f, inCanvas.Height - 200f, PANEL);
         inCanvas.DrawRectangle(x, y, 420f, 6f, ScreenDrawing.ACCENT);
-        inCanvas.DrawText(ScreenDrawing.Text(details.carNumber), x + 20f, y + 22f, 20, ScreenDrawing.DIM_TEXT);
-        inCanvas.DrawText(inCar.driver?.lastName ?? string.Empty, x + 20f, y + 52f, 30, ScreenDrawing.TEXT);
-        inCanvas.DrawText(details.driverPosition, x + 300f, y + 52f, 30, ScreenDrawing.TEXT);
-        inCanvas.DrawText(ScreenDrawing.Text(details.driverStatus), x + 20f, y + 100f, 20, ScreenDrawing.DIM_TEXT);
-        inCanvas.DrawText(UITyreEntryFrontend.CompoundName(inCar.vehicleData.tyreSet.GetCompound()), x + 20f, y + 150f, 22, ScreenDrawing.TEXT);
+        inCanvas.DrawText(ScreenDrawing.Text(details.carNumber), x + 20f, y + 22f, TextRole.Body, ScreenDrawing.DIM_TEXT);
+        inCanvas.DrawText(inCar.driver?.lastName ?? string.Empty, x + 20f, y + 52f, TextRole.Figure, ScreenDrawing.TEXT);
+        inCanvas.DrawText(details.driverPosition, x + 300f, y + 52f, TextRole.Figure, ScreenDrawing.TEXT);
+        inCanvas.DrawText(ScreenDrawing.Text(details.driverStatus), x + 20f, y + 100f, TextRole.Body, ScreenDrawing.DIM_TEXT);
+        inCanvas.DrawText(UITyreEntryFrontend.CompoundName(inCar.vehicleData.tyreSet.GetCompound()), x + 20f, y + 150f, TextRole.Lead, ScreenDrawing.TEXT);
         if (!details.raceInfosShown)
             return;
-        inCanvas.DrawText(ScreenDrawing.Text(SimLocalisation.GetDrivingStyleID(details.drivingStyle)), x + 20f, y + 190f, 22, ScreenDrawing.TEXT);
-        inCanvas.DrawText(ScreenDrawing.Text(SimLocalisation.GetEningeModeID(details.engineMode)), x + 20f, y + 230f, 22, ScreenDrawing.TEXT);
+        inCanvas.DrawText(ScreenDrawing.Text(SimLocalisation.GetDrivingStyleID(details.drivingStyle)), x + 20f, y + 190f, TextRole.Lead, ScreenDrawing.TEXT);
+        inCanvas.DrawText(ScreenDrawing.Text(SimLocalisation.GetEningeModeID(details.engineMode)), x + 20f, y + 230f, TextRole.Lead, ScreenDrawing.TEXT);
     }
 
     /// <summary>The four stages stacked; the list is drawn scrolled so that the current stage's item comes up top.</summary>
@@ -132,7 +132,7 @@ public sealed partial class DriverStrategyScreen_ZQK3
             inCanvas.DrawRectangle(area.X, y, area.Width, STAGE_HEIGHT - 8f, stagedScroll.target == step ? CURRENT : PANEL);
             if (mPitStagesComplete[i])
                 inCanvas.DrawRectangle(area.X, y, 6f, STAGE_HEIGHT - 8f, ScreenDrawing.ACCENT);
-            inCanvas.DrawText(ScreenDrawing.Text(StageTitle(step)), area.X + 20f, y + 12f, 20, ScreenDrawing.DIM_TEXT);
+            inCanvas.DrawText(ScreenDrawing.Text(StageTitle(step)), area.X + 20f, y + 12f, TextRole.Body, ScreenDrawing.DIM_TEXT);
             DrawStage(inCanvas, inCar, step, area.X + 20f, y + 46f);
         }
     }
@@ -159,7 +159,7 @@ public sealed partial class DriverStrategyScreen_ZQK3
         switch (inStep)
         {
             case IDriverStrategyScreen.PitStep.DriverSwap:
-                inCanvas.DrawText(ScreenDrawing.Text(NO_DRIVER_SWAP), inX, inY + 10f, 20, ScreenDrawing.TEXT);
+                inCanvas.DrawText(ScreenDrawing.Text(NO_DRIVER_SWAP), inX, inY + 10f, TextRole.Body, ScreenDrawing.TEXT);
                 break;
             case IDriverStrategyScreen.PitStep.Tyres:
                 for (int i = 0; i < COMPOUNDS.Length; i++)
@@ -181,12 +181,12 @@ public sealed partial class DriverStrategyScreen_ZQK3
                 mAddFuelButton.visible &= refuel;
                 if (!refuel)
                 {
-                    inCanvas.DrawText(ScreenDrawing.Text(NO_REFUELLING), inX, inY + 10f, 20, ScreenDrawing.TEXT);
+                    inCanvas.DrawText(ScreenDrawing.Text(NO_REFUELLING), inX, inY + 10f, TextRole.Body, ScreenDrawing.TEXT);
                     break;
                 }
                 mRemoveFuelButton.Draw(inCanvas, inX, inY, 60f, 44f);
                 float laps = inCar.vehicleData.fuel.GetFuelLapsRemaining() + fuelWidget.fuelChange;
-                inCanvas.DrawText(laps.ToString("0", CultureInfo.InvariantCulture), inX + 84f, inY + 10f, 24, ScreenDrawing.TEXT);
+                inCanvas.DrawText(laps.ToString("0", CultureInfo.InvariantCulture), inX + 84f, inY + 10f, TextRole.Subtitle, ScreenDrawing.TEXT);
                 mAddFuelButton.Draw(inCanvas, inX + 140f, inY, 60f, 44f);
                 break;
         }

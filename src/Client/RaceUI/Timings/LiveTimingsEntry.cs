@@ -11,7 +11,7 @@ public sealed class LiveTimingsEntry
     public string teamName { get; private set; } = string.Empty;
     public string raceGap { get; private set; } = string.Empty;
     public string tyre { get; private set; } = string.Empty;
-    public Color colour { get; private set; } = UIDialogLayout.BUTTON;
+    public Color colour { get; private set; } = ColourRole.Button;
     public bool playerSelected { get; private set; }
 
     /// <summary>The row's share of opacity: 1, and 0.6 once the car crashed or retired.</summary>
@@ -27,7 +27,7 @@ public sealed class LiveTimingsEntry
         driverName = inVehicle.driver?.lastName ?? string.Empty;
         Team? team = Game.instance?.teamManager?.GetTeamFromSimData(inVehicle.driver?.GetSimTeamData());
         teamName = team?.teamName ?? string.Empty;
-        colour = inVehicle.driver?.GetSimTeamData()?.GetTeamColor().carColor ?? UIDialogLayout.BUTTON;
+        colour = inVehicle.driver?.GetSimTeamData()?.GetTeamColor().carColor ?? ColourRole.Button;
         playerSelected = inVehicle.isPlayerVehicle || team?.isPlayersTeam == true;
         raceGap = inPosition == 1 ? string.Empty : GameUtility.GetGapTimeText(inVehicle.timer.gapToLeader);
         tyre = UITyreEntryFrontend.CompoundName(inVehicle.vehicleData.tyreSet.GetCompound());

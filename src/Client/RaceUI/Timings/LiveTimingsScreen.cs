@@ -96,8 +96,8 @@ public sealed class LiveTimingsScreen : UIScreen
 
     public override void Draw(ICanvas inCanvas)
     {
-        inCanvas.DrawRectangle(0f, 0f, inCanvas.Width, 60f, new Colour(16, 20, 26, 235));
-        inCanvas.DrawText(ScreenDrawing.Text(TITLE), 24f, 18f, 24, ScreenDrawing.TEXT);
+        inCanvas.DrawRectangle(0f, 0f, inCanvas.Width, 60f, ColourRole.Hud.ToEngine() with { A = 235 });
+        inCanvas.DrawText(ScreenDrawing.Text(TITLE), 24f, 18f, TextRole.Subtitle, ScreenDrawing.TEXT);
         float x = 40f, width = inCanvas.Width - 80f, top = 56f;
         for (int i = 0; i < standingsEntries.Length; i++)
         {
@@ -107,11 +107,11 @@ public sealed class LiveTimingsScreen : UIScreen
             float y = top + 20f + i * ROW_HEIGHT;
             inCanvas.DrawRectangle(x, y, width - 260f, ROW_HEIGHT - 3f, row.playerSelected ? ScreenDrawing.ACCENT : new Colour(24, 30, 38, (byte)(235 * row.alpha)));
             inCanvas.DrawRectangle(x + 54f, y, 6f, ROW_HEIGHT - 3f, CarLivery.ToColour(row.colour));
-            inCanvas.DrawText(row.position, x + 12f, y + 5f, 18, ScreenDrawing.TEXT);
-            inCanvas.DrawText(row.driverName, x + 72f, y + 5f, 18, ScreenDrawing.TEXT);
-            inCanvas.DrawText(row.teamName, x + 320f, y + 5f, 18, row.playerSelected ? ScreenDrawing.TEXT : ScreenDrawing.DIM_TEXT);
-            inCanvas.DrawText(row.raceGap, x + 620f, y + 5f, 18, ScreenDrawing.TEXT);
-            inCanvas.DrawText(row.tyre, x + 780f, y + 5f, 18, ScreenDrawing.TEXT);
+            inCanvas.DrawText(row.position, x + 12f, y + 5f, TextRole.Label, ScreenDrawing.TEXT);
+            inCanvas.DrawText(row.driverName, x + 72f, y + 5f, TextRole.Label, ScreenDrawing.TEXT);
+            inCanvas.DrawText(row.teamName, x + 320f, y + 5f, TextRole.Label, row.playerSelected ? ScreenDrawing.TEXT : ScreenDrawing.DIM_TEXT);
+            inCanvas.DrawText(row.raceGap, x + 620f, y + 5f, TextRole.Label, ScreenDrawing.TEXT);
+            inCanvas.DrawText(row.tyre, x + 780f, y + 5f, TextRole.Label, ScreenDrawing.TEXT);
         }
         mContinueButton.Draw(inCanvas, inCanvas.Width - 260f, inCanvas.Height - 60f, 220f, 44f);
     }

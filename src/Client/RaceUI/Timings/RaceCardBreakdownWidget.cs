@@ -139,9 +139,9 @@ public sealed class RaceCardBreakdownWidget
 
     public void Draw(ICanvas inCanvas, RectangleF inArea)
     {
-        inCanvas.DrawRectangle(inArea.X, inArea.Y, inArea.Width, inArea.Height, new Colour(24, 30, 38, 235));
+        inCanvas.DrawRectangle(inArea.X, inArea.Y, inArea.Width, inArea.Height, ColourRole.Panel.ToEngine() with { A = 235 });
         inCanvas.DrawRectangle(inArea.X, inArea.Y, inArea.Width, 5f, ScreenDrawing.ACCENT);
-        inCanvas.DrawText(ScreenDrawing.Text(TITLE), inArea.X + 20f, inArea.Y + 16f, 22, ScreenDrawing.TEXT);
+        inCanvas.DrawText(ScreenDrawing.Text(TITLE), inArea.X + 20f, inArea.Y + 16f, TextRole.Lead, ScreenDrawing.TEXT);
         float y = inArea.Y + 56f;
         foreach (UIShowDeckTeamEntry entry in teamEntries)
         {
@@ -154,20 +154,20 @@ public sealed class RaceCardBreakdownWidget
             y += UIShowDeckTeamEntry.HEIGHT + 6f;
         }
         float x = inArea.X + 420f;
-        inCanvas.DrawText(selectedTeamText, x, inArea.Y + 60f, 28, ScreenDrawing.TEXT);
+        inCanvas.DrawText(selectedTeamText, x, inArea.Y + 60f, TextRole.Title, ScreenDrawing.TEXT);
         string[] positions = { car1Pos, car2Pos };
         for (int i = 0; i < cards.Length; i++)
         {
             float top = inArea.Y + 120f + i * 170f;
             mCarBounds[i] = new RectangleF(x, top, inArea.Right - x - 20f, 150f);
             inCanvas.DrawRectangle(x, top, inArea.Right - x - 20f, 150f, new Colour(36, 44, 56, 240));
-            inCanvas.DrawText(positions[i], x + 16f, top + 14f, 26, ScreenDrawing.ACCENT);
-            inCanvas.DrawText(cards[i].Driver, x + 110f, top + 16f, 22, ScreenDrawing.TEXT);
-            inCanvas.DrawText(cards[i].Strategy, x + 110f, top + 60f, 20, ScreenDrawing.DIM_TEXT);
-            inCanvas.DrawText(cards[i].Engine, x + 110f, top + 100f, 20, ScreenDrawing.DIM_TEXT);
+            inCanvas.DrawText(positions[i], x + 16f, top + 14f, TextRole.Subtitle, ScreenDrawing.ACCENT);
+            inCanvas.DrawText(cards[i].Driver, x + 110f, top + 16f, TextRole.Lead, ScreenDrawing.TEXT);
+            inCanvas.DrawText(cards[i].Strategy, x + 110f, top + 60f, TextRole.Body, ScreenDrawing.DIM_TEXT);
+            inCanvas.DrawText(cards[i].Engine, x + 110f, top + 100f, TextRole.Body, ScreenDrawing.DIM_TEXT);
         }
         if (mPlayersReported.Contains(backendID))
-            inCanvas.DrawText(ScreenDrawing.Text(REPORTED), x, inArea.Bottom - 50f, 20, ScreenDrawing.DIM_TEXT);
+            inCanvas.DrawText(ScreenDrawing.Text(REPORTED), x, inArea.Bottom - 50f, TextRole.Body, ScreenDrawing.DIM_TEXT);
         mReportButton.visible = reportButtonShown;
         mReportButton.Draw(inCanvas, inArea.Right - 260f, inArea.Bottom - 64f, 240f, 44f);
     }

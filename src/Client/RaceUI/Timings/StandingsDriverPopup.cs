@@ -69,10 +69,10 @@ public sealed class StandingsDriverPopup : UIDialogBox
     public static StandingsDriverPopup Build(SceneObject inCanvas)
     {
         var layout = UIDialogLayout.Create(inCanvas, OBJECT_NAME, 640f, 420f);
-        Button report = layout.AddButtonFor("ReportButton", RaceCardBreakdownWidget.REPORT_NAME, 0.28f, UIDialogLayout.BUTTON, 260f);
-        Button close = layout.AddButtonFor("ContinueButton", LocalisationBootTable.CONTINUE, 0.75f, UIDialogLayout.CONFIRM);
+        Button report = layout.AddButtonFor("ReportButton", RaceCardBreakdownWidget.REPORT_NAME, 0.28f, ColourRole.Button, 260f);
+        Button close = layout.AddButtonFor("ContinueButton", LocalisationBootTable.CONTINUE, 0.75f, ColourRole.Good);
         UIText reported = UIBuild.Label(UIBuild.Element(layout.panel.SceneObject, "Reported", new System.Numerics.Vector2(0.28f, 0f), new System.Numerics.Vector2(0f, 104f), new System.Numerics.Vector2(260f, 30f)),
-            "", 18, UIDialogLayout.DIM_TEXT, TextAlignment.Center);
+            "", TextRole.Label, ColourRole.TextMuted, TextAlignment.Center);
         UIBuild.Localise(reported, RaceCardBreakdownWidget.REPORTED);
         var dialog = layout.root.AddComponent<StandingsDriverPopup>();
         dialog.title = layout.title;

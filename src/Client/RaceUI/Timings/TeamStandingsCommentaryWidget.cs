@@ -20,7 +20,7 @@ public sealed class TeamStandingsCommentaryWidget : SessionHUDWidget
     public const float BANNER_TOP = 134f;
     public const float BANNER_WIDTH = 340f;
     public const float BANNER_HEIGHT = 58f;
-    private static readonly Colour BANNER = new(16, 20, 26, 230);
+    private static Colour BANNER => ColourRole.Hud.ToEngine() with { A = 230 };
 
     /// <summary>Whether the standings panel shows strategies (then no move is announced); the display's panel unless a caller sets it.</summary>
     public Func<bool>? strategyMode;
@@ -108,10 +108,10 @@ public sealed class TeamStandingsCommentaryWidget : SessionHUDWidget
         float x = (inCanvas.Width - BANNER_WIDTH) / 2f, y = BANNER_TOP;
         inCanvas.DrawRectangle(x, y, BANNER_WIDTH, BANNER_HEIGHT, BANNER);
         inCanvas.DrawRectangle(x, y, 8f, BANNER_HEIGHT, slashColour);
-        inCanvas.DrawText(positionText, x + 16f + (44f - inCanvas.MeasureText(positionText, 32)) / 2f, y + 12f, 32, ScreenDrawing.TEXT);
-        string team = ScreenDrawing.Fit(inCanvas, teamText, 22, BANNER_WIDTH - 84f);
-        string passed = ScreenDrawing.Fit(inCanvas, ScreenDrawing.Text(PASSED) + " " + overtakenTeamText, 16, BANNER_WIDTH - 84f);
-        inCanvas.DrawText(team, x + 72f, y + 6f, 22, ScreenDrawing.TEXT);
-        inCanvas.DrawText(passed, x + 72f, y + 34f, 16, ScreenDrawing.DIM_TEXT);
+        inCanvas.DrawText(positionText, x + 16f + (44f - inCanvas.MeasureText(positionText, TextRole.Figure)) / 2f, y + 12f, TextRole.Figure, ScreenDrawing.TEXT);
+        string team = ScreenDrawing.Fit(inCanvas, teamText, TextRole.Lead, BANNER_WIDTH - 84f);
+        string passed = ScreenDrawing.Fit(inCanvas, ScreenDrawing.Text(PASSED) + " " + overtakenTeamText, TextRole.Small, BANNER_WIDTH - 84f);
+        inCanvas.DrawText(team, x + 72f, y + 6f, TextRole.Lead, ScreenDrawing.TEXT);
+        inCanvas.DrawText(passed, x + 72f, y + 34f, TextRole.Small, ScreenDrawing.DIM_TEXT);
     }
 }

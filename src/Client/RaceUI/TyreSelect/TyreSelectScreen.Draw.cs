@@ -22,8 +22,8 @@ public sealed partial class TyreSelectScreen
     public const float PANEL_HEIGHT = 430f;
     private const float CARD_WIDTH = 150f;
     private const float CARD_HEIGHT = 230f;
-    private static readonly Colour PANEL = new(24, 30, 38, 235);
-    private static readonly Colour BAND = new(16, 20, 26, 220);
+    private static Colour PANEL => ColourRole.Panel.ToEngine() with { A = 235 };
+    private static Colour BAND => ColourRole.Hud.ToEngine() with { A = 220 };
     private static readonly Colour RECOMMENDED_COLOUR = new(90, 200, 110);
     private static readonly Colour WARNING_COLOUR = new(236, 150, 40);
 
@@ -80,9 +80,9 @@ public sealed partial class TyreSelectScreen
     public override void Draw(ICanvas inCanvas)
     {
         inCanvas.DrawRectangle(0f, 0f, inCanvas.Width, 104f, BAND);
-        ScreenDrawing.Centred(inCanvas, ScreenDrawing.Text(TITLE), 22f, 34, ScreenDrawing.TEXT);
+        ScreenDrawing.Centred(inCanvas, ScreenDrawing.Text(TITLE), 22f, TextRole.Figure, ScreenDrawing.TEXT);
         StringVariableParser.intValue1 = Math.Max(0, secondsLeft());
-        ScreenDrawing.Centred(inCanvas, ScreenDrawing.Text(COUNTDOWN), 68f, 20, ScreenDrawing.DIM_TEXT);
+        ScreenDrawing.Centred(inCanvas, ScreenDrawing.Text(COUNTDOWN), 68f, TextRole.Body, ScreenDrawing.DIM_TEXT);
         sessionWeather.Draw(inCanvas, inCanvas.Width - UINavBarSessionWeather.WIDTH - 30f, 30f);
         UITyreScreenSelectionWidget? popup = OpenPopup();
         for (int car = 0; car < driverTyreWidgets.Length; car++)
@@ -109,10 +109,10 @@ public sealed partial class TyreSelectScreen
         float x = bounds.X, y = bounds.Y;
         inCanvas.DrawRectangle(x, y, PANEL_WIDTH, PANEL_HEIGHT, PANEL);
         inCanvas.DrawRectangle(x, y, PANEL_WIDTH, 6f, widget.colour.ToEngine());
-        inCanvas.DrawText(widget.driverName, x + 24f, y + 22f, 28, ScreenDrawing.TEXT);
+        inCanvas.DrawText(widget.driverName, x + 24f, y + 22f, TextRole.Title, ScreenDrawing.TEXT);
         DrawCard(inCanvas, widget.tyre, x + 24f, y + 70f, PANEL_WIDTH - 48f, 250f, false);
         if (widget.qualifyingWidget)
-            inCanvas.DrawText(ScreenDrawing.Text(QUALIFYING_POWER) + "  " + widget.qualifyingPower, x + 24f, y + 334f, 20, ScreenDrawing.TEXT);
+            inCanvas.DrawText(ScreenDrawing.Text(QUALIFYING_POWER) + "  " + widget.qualifyingPower, x + 24f, y + 334f, TextRole.Body, ScreenDrawing.TEXT);
         ScreenButton change = mChangeButtons[inCar];
         change.visible = widget.changeTyresButton && inInteractive;
         change.Draw(inCanvas, x + PANEL_WIDTH - 244f, y + PANEL_HEIGHT - 64f, 220f, 44f);
@@ -173,7 +173,7 @@ public sealed partial class TyreSelectScreen
         int shown = inPopup.tyres.Count(t => t.shown);
         float width = shown * (CARD_WIDTH + 16f) + 48f;
         (float x, float y) = ScreenDrawing.Panel(inCanvas, width, CARD_HEIGHT + 150f);
-        ScreenDrawing.Centred(inCanvas, ScreenDrawing.Text(CHOOSE_COMPOUND), y + 20f, 26, ScreenDrawing.TEXT);
+        ScreenDrawing.Centred(inCanvas, ScreenDrawing.Text(CHOOSE_COMPOUND), y + 20f, TextRole.Subtitle, ScreenDrawing.TEXT);
         float cardX = x + 24f;
         for (int i = 0; i < inPopup.tyres.Length; i++)
         {

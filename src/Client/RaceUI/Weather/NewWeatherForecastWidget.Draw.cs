@@ -15,7 +15,7 @@ public sealed partial class NewWeatherForecastWidget
     public const float ROW_WIDTH = ROW_TITLE_WIDTH + WeatherLapForecast.SECTOR_BARS * BAR_STEP + 8f;
     private const float GRAPH_TOP = 44f;
     private const float GRAPH_HEIGHT = 64f;
-    private static readonly Colour BACKGROUND = new(16, 20, 26, 215);
+    private static Colour BACKGROUND => ColourRole.Hud.ToEngine() with { A = 215 };
     private static readonly Colour WARNING = new(236, 150, 40);
 
     /// <summary>Draws the open widget with its top-left corner at (<paramref name="inX"/>, <paramref name="inY"/>).</summary>
@@ -27,8 +27,8 @@ public sealed partial class NewWeatherForecastWidget
         if (waterWarning)
             inCanvas.DrawRectangle(inX, inY, WIDTH, 4f, WARNING);
         ScreenIcons.Weather(inCanvas, inX + 10f, inY + 10f, 22f, weatherIcon.iconIndex);
-        inCanvas.DrawText(ScreenDrawing.Text(FORECAST_TITLE), inX + 40f, inY + 8f, 16, ScreenDrawing.DIM_TEXT);
-        inCanvas.DrawText(waterOnTrack, inX + 40f, inY + 24f, 16, ScreenDrawing.TEXT);
+        inCanvas.DrawText(ScreenDrawing.Text(FORECAST_TITLE), inX + 40f, inY + 8f, TextRole.Small, ScreenDrawing.DIM_TEXT);
+        inCanvas.DrawText(waterOnTrack, inX + 40f, inY + 24f, TextRole.Small, ScreenDrawing.TEXT);
         DrawTyres(inCanvas, inX + WIDTH - 10f, inY + 10f);
         if (graphShown)
             DrawGraph(inCanvas, inX + 10f, inY + GRAPH_TOP, WIDTH - 20f);
@@ -37,7 +37,7 @@ public sealed partial class NewWeatherForecastWidget
             if (!driverWarnings[car])
                 continue;
             string line = driverNames[car] + "  " + ScreenDrawing.Text(WRONG_TYRES) + "  " + driverWarningTimeLosses[car];
-            inCanvas.DrawText(line, inX + 10f, inY + GRAPH_TOP + GRAPH_HEIGHT + 8f + car * 20f, 16, WARNING);
+            inCanvas.DrawText(line, inX + 10f, inY + GRAPH_TOP + GRAPH_HEIGHT + 8f + car * 20f, TextRole.Small, WARNING);
         }
     }
 
@@ -77,7 +77,7 @@ public sealed partial class NewWeatherForecastWidget
             if (rowX + ROW_WIDTH < inLeft || rowX > inLeft + inWidth)
                 continue;
             if (rowX >= inLeft && rowX + 20f <= inLeft + inWidth)
-                inCanvas.DrawText(row.lapTitle, rowX + ROW_TITLE_WIDTH, inTop + 2f, 12, ScreenDrawing.DIM_TEXT);
+                inCanvas.DrawText(row.lapTitle, rowX + ROW_TITLE_WIDTH, inTop + 2f, TextRole.Tiny, ScreenDrawing.DIM_TEXT);
             for (int i = 0; i < WeatherLapForecast.SECTOR_BARS; i++)
             {
                 float x = rowX + ROW_TITLE_WIDTH + i * BAR_STEP;

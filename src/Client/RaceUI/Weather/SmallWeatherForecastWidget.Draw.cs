@@ -10,8 +10,8 @@ public sealed partial class SmallWeatherForecastWidget
     public const string VIEW_FORECAST = "ZQK_Frontend_12074002";
     public const float WIDTH = 356f;
     public const float HEIGHT = 64f;
-    private static readonly Colour PANEL = new(16, 20, 26, 225);
-    private static readonly Colour SLIDER_BACK = new(40, 46, 56);
+    private static Colour PANEL => ColourRole.Hud.ToEngine() with { A = 225 };
+    private static Colour SLIDER_BACK => ColourRole.BarBack.ToEngine();
     private static readonly Colour DRY = new(250, 204, 70);
     private static readonly Colour WET = new(70, 120, 200);
 
@@ -41,10 +41,10 @@ public sealed partial class SmallWeatherForecastWidget
         }
         inCanvas.DrawRectangle(inX, inY, WIDTH, HEIGHT, PANEL);
         ScreenIcons.Weather(inCanvas, inX + 10f, inY + 10f, 22f, weatherIcon.iconIndex);
-        inCanvas.DrawText(ScreenDrawing.Text(TRACK_WATER) + " " + waterLevelPercentageLabel, inX + 42f, inY + 8f, 16, ScreenDrawing.TEXT);
+        inCanvas.DrawText(ScreenDrawing.Text(TRACK_WATER) + " " + waterLevelPercentageLabel, inX + 42f, inY + 8f, TextRole.Small, ScreenDrawing.TEXT);
         inCanvas.DrawRectangle(inX + 42f, inY + 30f, 150f, 6f, SLIDER_BACK);
         inCanvas.DrawRectangle(inX + 42f, inY + 30f, Math.Max(2f, 150f * waterLevelSlider), 6f, waterLevelSliderColor.ToEngine());
-        inCanvas.DrawText(waterChangingLabel, inX + 42f, inY + 42f, 14, ScreenDrawing.DIM_TEXT);
+        inCanvas.DrawText(waterChangingLabel, inX + 42f, inY + 42f, TextRole.Caption, ScreenDrawing.DIM_TEXT);
         if (dryIcon || wetIcon)
             inCanvas.DrawRectangle(inX + 10f, inY + 40f, 14f, 14f, dryIcon ? DRY : WET);
         mViewForecastButton.Draw(inCanvas, inX + WIDTH - 132f, inY + 14f, 122f, 36f);

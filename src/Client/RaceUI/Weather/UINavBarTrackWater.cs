@@ -6,7 +6,7 @@ namespace ZarnClient;
 public sealed class UINavBarTrackWater
 {
     public const float MOVE_THRESHOLD = 0.001f;
-    private static readonly Colour SLIDER_BACK = new(40, 46, 56);
+    private static Colour SLIDER_BACK => ColourRole.BarBack.ToEngine();
 
     public WeatherForecastSource source = new();
     public float waterSlider;

@@ -17,7 +17,7 @@ public sealed partial class WeatherLapStrip
     private const float CHANGE_WIDTH = 110f;
     private const float TYRE_SIZE = 18f;
     private static readonly Colour HIGHLIGHT = new(255, 255, 255, 28);
-    private static readonly Colour SLIDER_BACK = new(40, 46, 56);
+    private static Colour SLIDER_BACK => ColourRole.BarBack.ToEngine();
     private static readonly Colour LINE = new(236, 196, 60);
 
     /// <summary>The height the strip takes when drawn: its title, the bands of a banded strip and a row per shown bar.</summary>
@@ -28,7 +28,7 @@ public sealed partial class WeatherLapStrip
 
     public void Draw(ICanvas inCanvas, float inX, float inY, float inWidth)
     {
-        inCanvas.DrawText(ScreenDrawing.Text(TITLE), inX, inY, 16, ScreenDrawing.DIM_TEXT);
+        inCanvas.DrawText(ScreenDrawing.Text(TITLE), inX, inY, TextRole.Small, ScreenDrawing.DIM_TEXT);
         float y = inY + 22f;
         float sliderX = inX + LAP_WIDTH;
         float sliderWidth = SliderWidth(inWidth);
@@ -74,21 +74,21 @@ public sealed partial class WeatherLapStrip
         float alpha = Math.Clamp(inBar.alpha, 0f, 1f);
         if (inBar.currentLapHighlight)
             inCanvas.DrawRectangle(inX, inY, inWidth, ROW_HEIGHT - 2f, HIGHLIGHT);
-        inCanvas.DrawText(inBar.lapLabel, inX + 6f, inY + 3f, 16, ScreenDrawing.TEXT.Faded(alpha));
+        inCanvas.DrawText(inBar.lapLabel, inX + 6f, inY + 3f, TextRole.Small, ScreenDrawing.TEXT.Faded(alpha));
         float sliderY = inY + ROW_HEIGHT / 2f - 4f;
         inCanvas.DrawRectangle(inSliderX, sliderY, inSliderWidth, 6f, SLIDER_BACK.Faded(alpha));
         if (inBar.waterLevelSlider > 0f)
             inCanvas.DrawRectangle(inSliderX, sliderY, Math.Max(2f, inSliderWidth * Math.Clamp(inBar.waterLevelSlider, 0f, 1f)), 6f, inBar.waterLevelSliderColour.ToEngine().Faded(alpha));
         float textX = inSliderX + inSliderWidth + 8f;
         if (inBar.percentageShown)
-            inCanvas.DrawText(inBar.waterOnTrackPercentage, textX, inY + 3f, 16, ScreenDrawing.TEXT.Faded(alpha));
+            inCanvas.DrawText(inBar.waterOnTrackPercentage, textX, inY + 3f, TextRole.Small, ScreenDrawing.TEXT.Faded(alpha));
         else if (inBar.forecastContainer)
         {
             // The forecast mark: three dots where a past or current lap shows its water.
             for (int dot = 0; dot < 3; dot++)
                 inCanvas.DrawRectangle(textX + dot * 8f, inY + ROW_HEIGHT / 2f - 2f, 4f, 4f, ScreenDrawing.DIM_TEXT.Faded(alpha));
         }
-        inCanvas.DrawText(inBar.waterChangingLabel, textX + PERCENT_WIDTH, inY + 4f, 14, ScreenDrawing.DIM_TEXT.Faded(alpha));
+        inCanvas.DrawText(inBar.waterChangingLabel, textX + PERCENT_WIDTH, inY + 4f, TextRole.Caption, ScreenDrawing.DIM_TEXT.Faded(alpha));
         float tyreX = inX + inWidth - 3f * (TYRE_SIZE + 4f);
         for (int t = 0; t < inBar.tyreImages.Length; t++)
         {

@@ -112,7 +112,7 @@ public sealed class WeatherPopupDialogBox : UIDialogBox
         inCanvas.DrawRectangle(x, y, WIDTH, HEIGHT, PANEL);
         weatherForecast.Draw(inCanvas, x + (WIDTH - NewWeatherForecastWidget.WIDTH) / 2f, y + 16f);
         float row = y + 16f + NewWeatherForecastWidget.HEIGHT + 14f;
-        inCanvas.DrawText(ScreenDrawing.Text(RECOMMENDED), x + 20f, row + 4f, 16, ScreenDrawing.DIM_TEXT);
+        inCanvas.DrawText(ScreenDrawing.Text(RECOMMENDED), x + 20f, row + 4f, TextRole.Small, ScreenDrawing.DIM_TEXT);
         for (int i = 0; i < tyres.Length; i++)
         {
             if (!tyres[i])
@@ -120,7 +120,7 @@ public sealed class WeatherPopupDialogBox : UIDialogBox
             TyreSet.Compound compound = i switch { 1 => TyreSet.Compound.Intermediate, 2 => TyreSet.Compound.Wet, _ => TyreSet.Compound.Soft };
             NewWeatherForecastWidget.DrawTyre(inCanvas, compound, x + 220f, row);
             if (i > 0)
-                inCanvas.DrawText(waterOnTrack[i], x + 254f, row + 4f, 16, ScreenDrawing.TEXT);
+                inCanvas.DrawText(waterOnTrack[i], x + 254f, row + 4f, TextRole.Small, ScreenDrawing.TEXT);
         }
         lapStrip.Draw(inCanvas, x + 20f, row + 36f, WIDTH - 40f);
         mCloseButton.Draw(inCanvas, x + (WIDTH - 140f) / 2f, y + HEIGHT - 50f, 140f, 36f);

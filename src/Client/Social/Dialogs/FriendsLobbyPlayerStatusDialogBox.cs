@@ -24,12 +24,12 @@ public sealed class FriendsLobbyPlayerStatusDialogBox : UIDialogBox
     public static FriendsLobbyPlayerStatusDialogBox Build(SceneObject inCanvas)
     {
         RectTransform rect = UIBuild.Element(inCanvas, OBJECT_NAME, new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(520f, 56f));
-        UIBuild.Image(rect, UIDialogLayout.PANEL, UIImage.PanelSprite(), UIImage.Type.Sliced).raycastTarget = false;
+        UIBuild.Image(rect, ColourRole.Panel, UIImage.PanelSprite(), UIImage.Type.Sliced).raycastTarget = false;
         var dialog = rect.SceneObject.AddComponent<FriendsLobbyPlayerStatusDialogBox>();
         dialog.hideScreenCanvases = false;
-        dialog.joinedIcon = UIBuild.Image(UIBuild.Element(rect.SceneObject, "JoinedIcon", new Vector2(0f, 0.5f), new Vector2(28f, 0f), new Vector2(20f, 20f)), UIDialogLayout.CONFIRM_TEXT).SceneObject;
-        dialog.leftIcon = UIBuild.Image(UIBuild.Element(rect.SceneObject, "LeftIcon", new Vector2(0f, 0.5f), new Vector2(28f, 0f), new Vector2(20f, 20f)), UIDialogLayout.ACCENT).SceneObject;
-        dialog.titleLabel = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Title", UIBuild.CENTRE, new Vector2(20f, 0f), new Vector2(440f, 50f)), "", 20, Color.white, TextAlignment.Center);
+        dialog.joinedIcon = UIBuild.Image(UIBuild.Element(rect.SceneObject, "JoinedIcon", new Vector2(0f, 0.5f), new Vector2(28f, 0f), new Vector2(20f, 20f)), ColourRole.GoodText).SceneObject;
+        dialog.leftIcon = UIBuild.Image(UIBuild.Element(rect.SceneObject, "LeftIcon", new Vector2(0f, 0.5f), new Vector2(28f, 0f), new Vector2(20f, 20f)), ColourRole.Accent).SceneObject;
+        dialog.titleLabel = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Title", UIBuild.CENTRE, new Vector2(20f, 0f), new Vector2(440f, 50f)), "", TextRole.Body, ColourRole.Text, TextAlignment.Center);
         rect.SceneObject.SetActive(false);
         return dialog;
     }

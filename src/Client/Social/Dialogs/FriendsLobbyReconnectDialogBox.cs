@@ -24,7 +24,7 @@ public sealed class FriendsLobbyReconnectDialogBox : UIDialogBox
         var dialog = layout.root.AddComponent<FriendsLobbyReconnectDialogBox>();
         dialog.titleLabel = layout.title;
         dialog.descriptionLabel = layout.text;
-        dialog.cancelButton = layout.AddButtonFor("CancelButton", CANCEL_KEY, 0.5f, UIDialogLayout.BUTTON);
+        dialog.cancelButton = layout.AddButtonFor("CancelButton", CANCEL_KEY, 0.5f, ColourRole.Button);
         dialog.backButtons = [dialog.cancelButton];
         return dialog;
     }

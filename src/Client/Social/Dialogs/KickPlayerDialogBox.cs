@@ -38,14 +38,14 @@ public sealed class KickPlayerDialogBox : UIDialogBox
         dialog.label = layout.text;
         RectTransform toggleRect = UIBuild.Element(layout.panel.SceneObject, "BanToggle", new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(360f, 36f));
         dialog.banToggle = toggleRect.SceneObject.AddComponent<Toggle>();
-        UIImage box = UIBuild.Image(UIBuild.Element(toggleRect.SceneObject, "Box", new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(28f, 28f)), new Color(0.12f, 0.14f, 0.18f));
+        UIImage box = UIBuild.Image(UIBuild.Element(toggleRect.SceneObject, "Box", new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(28f, 28f)), ColourRole.HudRow);
         dialog.banToggle.targetGraphic = box;
-        UIImage tick = UIBuild.Image(UIBuild.Element(toggleRect.SceneObject, "Tick", new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(18f, 18f)), UIDialogLayout.ACCENT);
+        UIImage tick = UIBuild.Image(UIBuild.Element(toggleRect.SceneObject, "Tick", new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(18f, 18f)), ColourRole.Accent);
         tick.raycastTarget = false;
         dialog.banToggle.graphic = tick;
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(toggleRect.SceneObject, "Label", new Vector2(0f, 0.5f), new Vector2(200f, 0f), new Vector2(300f, 36f)), "", 18, Color.white), BAN_TOGGLE_KEY).RaycastTarget = false;
-        dialog.cancelButton = layout.AddButtonFor("CancelButton", CANCEL_KEY, 0.28f, UIDialogLayout.BUTTON);
-        dialog.confirmButton = layout.AddButtonFor("ConfirmButton", KICK_CONFIRM_KEY, 0.72f, UIDialogLayout.ACCENT);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(toggleRect.SceneObject, "Label", new Vector2(0f, 0.5f), new Vector2(200f, 0f), new Vector2(300f, 36f)), "", TextRole.Label, ColourRole.Text), BAN_TOGGLE_KEY).RaycastTarget = false;
+        dialog.cancelButton = layout.AddButtonFor("CancelButton", CANCEL_KEY, 0.28f, ColourRole.Button);
+        dialog.confirmButton = layout.AddButtonFor("ConfirmButton", KICK_CONFIRM_KEY, 0.72f, ColourRole.Accent);
         dialog.backButtons = [dialog.cancelButton];
         return dialog;
     }

@@ -17,7 +17,7 @@ public sealed class RWFAvailableDialogBox : UIDialogBox
         UIBuild.Localise(layout.title, TITLE_KEY);
         UIBuild.Localise(layout.text, TEXT_KEY);
         var dialog = layout.root.AddComponent<RWFAvailableDialogBox>();
-        dialog.continueButton = layout.AddButtonFor("ContinueButton", OK_KEY, 0.5f, UIDialogLayout.CONFIRM);
+        dialog.continueButton = layout.AddButtonFor("ContinueButton", OK_KEY, 0.5f, ColourRole.Good);
         return dialog;
     }
 

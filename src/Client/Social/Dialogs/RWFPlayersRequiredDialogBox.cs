@@ -25,11 +25,11 @@ public sealed class RWFPlayersRequiredDialogBox : UIDialogBox
         UIBuild.Localise(layout.title, TITLE_KEY);
         UIBuild.Localise(layout.text, TEXT_KEY);
         var dialog = layout.root.AddComponent<RWFPlayersRequiredDialogBox>();
-        dialog.lobbyCodeText = UIBuild.Label(UIBuild.Element(layout.panel.SceneObject, "LobbyCode", new Vector2(0.5f, 0f), new Vector2(0f, 112f), new Vector2(400f, 44f)), "", 34, Color.white, TextAlignment.Center);
-        dialog.findOutMoreButton = layout.AddButtonFor("FindOutMoreButton", FIND_OUT_MORE_KEY, 0.19f, UIDialogLayout.BUTTON, 180f);
-        dialog.shareCodeButton = layout.AddButtonFor("ShareCodeButton", SHARE_KEY, 0.5f, UIDialogLayout.CONFIRM, 180f);
+        dialog.lobbyCodeText = UIBuild.Label(UIBuild.Element(layout.panel.SceneObject, "LobbyCode", new Vector2(0.5f, 0f), new Vector2(0f, 112f), new Vector2(400f, 44f)), "", TextRole.Figure, ColourRole.Text, TextAlignment.Center);
+        dialog.findOutMoreButton = layout.AddButtonFor("FindOutMoreButton", FIND_OUT_MORE_KEY, 0.19f, ColourRole.Button, 180f);
+        dialog.shareCodeButton = layout.AddButtonFor("ShareCodeButton", SHARE_KEY, 0.5f, ColourRole.Good, 180f);
         // A pointer must be able to close it too, not only the back key.
-        dialog.backButtons = [layout.AddButtonFor("CloseButton", LocalisationBootTable.CLOSE, 0.81f, UIDialogLayout.BUTTON, 180f)];
+        dialog.backButtons = [layout.AddButtonFor("CloseButton", LocalisationBootTable.CLOSE, 0.81f, ColourRole.Button, 180f)];
         dialog.findOutMoreButton.onClick.AddListener(dialog.OnFindOutMore);
         dialog.shareCodeButton.onClick.AddListener(ShareWrapper.ShareCurrentLobyCode);
         return dialog;

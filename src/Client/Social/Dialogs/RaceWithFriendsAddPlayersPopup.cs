@@ -7,7 +7,7 @@ namespace ZarnClient;
 /// <summary>
 /// The lobby's add-players pop-up: the player's friends, last seen first, each with an invite button to the
 /// current lobby. It asks the backend for the friends every time it opens and keeps the rows it has while an
-/// answer is empty or unreadable.
+/// answer is empty or unreadable; with no friend to list it says so ("No friends to show yet.").
 /// </summary>
 public sealed class RaceWithFriendsAddPlayersPopup : UIDialogBox
 {
@@ -20,6 +20,7 @@ public sealed class RaceWithFriendsAddPlayersPopup : UIDialogBox
 
     public FriendsLists.FriendsListAdapter friendsListAdapter = null!;
     public Button closeButton = null!;
+    public SceneObject noFriendsObject = null!;
 
     /// <summary>Asks for the friends; the backend's script by default.</summary>
     public Action<Action<CloudScriptResult>> requestFriends = static inOnResult =>
@@ -48,7 +49,10 @@ public sealed class RaceWithFriendsAddPlayersPopup : UIDialogBox
             row.isInLobby = id => dialog.isInLobby(id);
             return row;
         });
-        dialog.closeButton = layout.AddButtonFor("CloseButton", CLOSE_KEY, 0.5f, UIDialogLayout.BUTTON);
+        dialog.noFriendsObject = UIBuild.Localise(UIBuild.Label(UIBuild.Element(layout.panel.SceneObject, "NoFriends", UIBuild.TOP_LEFT, new Vector2(40f, -92f), new Vector2(540f, 60f)),
+            "", TextRole.Label, ColourRole.TextMuted, TextAlignment.Left, TextVerticalAlignment.Top), CreateLobbyScreen.NO_FRIENDS_KEY).SceneObject;
+        dialog.noFriendsObject.SetActive(false);
+        dialog.closeButton = layout.AddButtonFor("CloseButton", CLOSE_KEY, 0.5f, ColourRole.Button);
         dialog.backButtons = new[] { dialog.closeButton };
         layout.root.SetActive(false);
         return dialog;
@@ -77,9 +81,9 @@ public sealed class RaceWithFriendsAddPlayersPopup : UIDialogBox
         }
         List<FriendData>? friends = JsonHelper.TryFromJson<List<FriendData>>(inResult.FunctionResultJson);
         friends?.RemoveAll(static f => f == null);
-        if (friends == null || friends.Count == 0)
-            return;
-        friendsListAdapter.SetItems(friends.OrderByDescending(static f => f.LastLogin));
+        if (friends is { Count: > 0 })
+            friendsListAdapter.SetItems(friends.OrderByDescending(static f => f.LastLogin));
+        noFriendsObject.SetActive(items.Count == 0);
     }
 
     public override void OnBackButton()

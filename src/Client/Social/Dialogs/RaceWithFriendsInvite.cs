@@ -26,8 +26,8 @@ public sealed class RaceWithFriendsInvite : UIDialogBox
         UIBuild.Localise(layout.title, TITLE_KEY);
         var dialog = layout.root.AddComponent<RaceWithFriendsInvite>();
         dialog.message = layout.text;
-        dialog.dismissButton = layout.AddButtonFor("DismissButton", DISMISS_KEY, 0.28f, UIDialogLayout.BUTTON);
-        dialog.joinButton = layout.AddButtonFor("JoinButton", JOIN_KEY, 0.72f, UIDialogLayout.CONFIRM);
+        dialog.dismissButton = layout.AddButtonFor("DismissButton", DISMISS_KEY, 0.28f, ColourRole.Button);
+        dialog.joinButton = layout.AddButtonFor("JoinButton", JOIN_KEY, 0.72f, ColourRole.Good);
         dialog.joinButton.onClick.AddListener(dialog.OnJoinButton);
         dialog.dismissButton.onClick.AddListener(dialog.OnDismissButton);
         return dialog;

@@ -17,17 +17,17 @@ public sealed partial class ConstructorScreen
     public const string NO_INVITES_KEY = "ZQK_Frontend_16990006";
 
     private static readonly Vector2 TOP = new(0.5f, 1f);
-    private static readonly Color FIELD = new(0.12f, 0.14f, 0.18f);
+    private static Color FIELD => ColourRole.HudRow;
 
     public static ConstructorScreen Build(Scene inScene)
     {
         SceneObject root = UIBuild.Canvas(inScene, SCREEN_NAME).SceneObject;
-        UIBuild.Image(UIBuild.Stretch(root, "Backdrop"), new Color(0.07f, 0.08f, 0.11f));
+        UIBuild.Image(UIBuild.Stretch(root, "Backdrop"), ColourRole.Hud);
         var screen = root.AddComponent<ConstructorScreen>();
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(root, "Title", TOP, new Vector2(0f, -80f), new Vector2(900f, 40f)), "", 30, Color.white, TextAlignment.Center), TITLE_KEY);
-        screen.playerIDLbl = UIBuild.Label(UIBuild.Element(root, "PlayerID", TOP, new Vector2(0f, -120f), new Vector2(900f, 24f)), "", 16, UIDialogLayout.DIM_TEXT, TextAlignment.Center);
-        screen.constructorNameLbl = UIBuild.Label(UIBuild.Element(root, "GroupName", TOP, new Vector2(0f, -146f), new Vector2(900f, 24f)), "", 16, UIDialogLayout.DIM_TEXT, TextAlignment.Center);
-        screen.waitingParent = UIBuild.Localise(UIBuild.Label(UIBuild.Element(root, "Waiting", TOP, new Vector2(0f, -320f), new Vector2(900f, 40f)), "", 24, Color.white, TextAlignment.Center), WAITING_KEY).SceneObject;
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(root, "Title", TOP, new Vector2(0f, -80f), new Vector2(900f, 40f)), "", TextRole.Figure, ColourRole.Text, TextAlignment.Center), TITLE_KEY);
+        screen.playerIDLbl = UIBuild.Label(UIBuild.Element(root, "PlayerID", TOP, new Vector2(0f, -120f), new Vector2(900f, 24f)), "", TextRole.Small, ColourRole.TextMuted, TextAlignment.Center);
+        screen.constructorNameLbl = UIBuild.Label(UIBuild.Element(root, "GroupName", TOP, new Vector2(0f, -146f), new Vector2(900f, 24f)), "", TextRole.Small, ColourRole.TextMuted, TextAlignment.Center);
+        screen.waitingParent = UIBuild.Localise(UIBuild.Label(UIBuild.Element(root, "Waiting", TOP, new Vector2(0f, -320f), new Vector2(900f, 40f)), "", TextRole.Subtitle, ColourRole.Text, TextAlignment.Center), WAITING_KEY).SceneObject;
         screen.createOrJoin = BuildCreateOrJoin(root, screen);
         screen.createGroup = BuildCreate(root, screen);
         screen.manageGroup = BuildManage(root, screen);
@@ -42,7 +42,7 @@ public sealed partial class ConstructorScreen
 
     private static Button PanelButton(SceneObject inPanel, string inName, Vector2 inPosition, float inWidth, string inKey, Color inColour)
     {
-        Button button = UIBuild.Button(UIBuild.Element(inPanel, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(inWidth, 44f)), "", inColour, 20);
+        Button button = UIBuild.Button(UIBuild.Element(inPanel, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(inWidth, 44f)), "", inColour, TextRole.Body);
         UIBuild.Localise(UIDialogLayout.LabelOf(button), inKey);
         return button;
     }
@@ -52,7 +52,7 @@ public sealed partial class ConstructorScreen
         RectTransform rect = UIBuild.Element(inPanel, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(inWidth, 44f));
         UIBuild.Image(rect, FIELD);
         UIInputField input = rect.SceneObject.AddComponent<UIInputField>();
-        input.textComponent = UIBuild.Label(UIBuild.Stretch(rect.SceneObject, "Text", 8f), "", 20, Color.white);
+        input.textComponent = UIBuild.Label(UIBuild.Stretch(rect.SceneObject, "Text", 8f), "", TextRole.Body, ColourRole.Text);
         input.characterLimit = inLimit;
         return input;
     }
@@ -62,13 +62,13 @@ public sealed partial class ConstructorScreen
         SceneObject panel = Panel(inRoot, "CreateOrJoin");
         var widget = panel.AddComponent<CreateOrJoinGroupWidget>();
         widget.constructorScreen = inScreen;
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(panel, "InvitationsTitle", UIBuild.TOP_LEFT, new Vector2(20f, 0f), new Vector2(560f, 30f)), "", 20, UIDialogLayout.DIM_TEXT), INVITATIONS_KEY);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(panel, "InvitationsTitle", UIBuild.TOP_LEFT, new Vector2(20f, 0f), new Vector2(560f, 30f)), "", TextRole.Body, ColourRole.TextMuted), INVITATIONS_KEY);
         SceneObject list = UIBuild.Element(panel, "Invitations", UIBuild.TOP_LEFT, new Vector2(20f, -36f), new Vector2(560f, 370f)).SceneObject;
         RectTransform template = UIBuild.Element(list, "InviteEntry", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(560f, 40f));
         widget.inviteEntry = template.SceneObject.AddComponent<GroupInviteEntry>();
-        widget.noInvitesObject = UIBuild.Localise(UIBuild.Label(UIBuild.Element(list, "NoInvites", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(560f, 40f)), "", 18, UIDialogLayout.DIM_TEXT), NO_INVITES_KEY).SceneObject;
-        widget.acceptInviteButton = PanelButton(panel, "AcceptInvite", new Vector2(20f, -420f), 270f, ACCEPT_KEY, UIDialogLayout.CONFIRM);
-        widget.createGroupButton = PanelButton(panel, "CreateGroup", new Vector2(310f, -420f), 270f, CREATE_KEY, UIDialogLayout.BUTTON);
+        widget.noInvitesObject = UIBuild.Localise(UIBuild.Label(UIBuild.Element(list, "NoInvites", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(560f, 40f)), "", TextRole.Label, ColourRole.TextMuted), NO_INVITES_KEY).SceneObject;
+        widget.acceptInviteButton = PanelButton(panel, "AcceptInvite", new Vector2(20f, -420f), 270f, ACCEPT_KEY, ColourRole.Good);
+        widget.createGroupButton = PanelButton(panel, "CreateGroup", new Vector2(310f, -420f), 270f, CREATE_KEY, ColourRole.Button);
         return widget;
     }
 
@@ -77,10 +77,10 @@ public sealed partial class ConstructorScreen
         SceneObject panel = Panel(inRoot, "CreateGroupPanel");
         var widget = panel.AddComponent<CreateGroupWidget>();
         widget.constructorScreen = inScreen;
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(panel, "NameTitle", UIBuild.TOP_LEFT, new Vector2(20f, 0f), new Vector2(560f, 30f)), "", 20, UIDialogLayout.DIM_TEXT), GROUP_NAME_KEY);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(panel, "NameTitle", UIBuild.TOP_LEFT, new Vector2(20f, 0f), new Vector2(560f, 30f)), "", TextRole.Body, ColourRole.TextMuted), GROUP_NAME_KEY);
         widget.groupNameInput = Field(panel, "GroupNameInput", new Vector2(20f, -36f), 560f, CreateGroupWidget.MAX_NAME_LENGTH + 1);
-        widget.createButton = PanelButton(panel, "CreateButton", new Vector2(310f, -100f), 270f, CREATE_KEY, UIDialogLayout.CONFIRM);
-        widget.cancelButton = PanelButton(panel, "CancelButton", new Vector2(20f, -100f), 270f, PreferencesScreen.CANCEL_KEY, UIDialogLayout.BUTTON);
+        widget.createButton = PanelButton(panel, "CreateButton", new Vector2(310f, -100f), 270f, CREATE_KEY, ColourRole.Good);
+        widget.cancelButton = PanelButton(panel, "CancelButton", new Vector2(20f, -100f), 270f, PreferencesScreen.CANCEL_KEY, ColourRole.Button);
         panel.SetActive(false);
         return widget;
     }
@@ -90,13 +90,13 @@ public sealed partial class ConstructorScreen
         SceneObject panel = Panel(inRoot, "ManageGroup");
         var widget = panel.AddComponent<ManageGroupWidget>();
         widget.constructorScreen = inScreen;
-        widget.groupNameLbl = UIBuild.Label(UIBuild.Element(panel, "GroupName", UIBuild.TOP_LEFT, new Vector2(20f, 0f), new Vector2(440f, 30f)), "", 20, Color.white);
-        widget.groupMemberCountLbl = UIBuild.Label(UIBuild.Element(panel, "MemberCount", UIBuild.TOP_LEFT, new Vector2(460f, 0f), new Vector2(120f, 30f)), "", 20, UIDialogLayout.DIM_TEXT, TextAlignment.Right);
+        widget.groupNameLbl = UIBuild.Label(UIBuild.Element(panel, "GroupName", UIBuild.TOP_LEFT, new Vector2(20f, 0f), new Vector2(440f, 30f)), "", TextRole.Body, ColourRole.Text);
+        widget.groupMemberCountLbl = UIBuild.Label(UIBuild.Element(panel, "MemberCount", UIBuild.TOP_LEFT, new Vector2(460f, 0f), new Vector2(120f, 30f)), "", TextRole.Body, ColourRole.TextMuted, TextAlignment.Right);
         SceneObject list = UIBuild.Element(panel, "Members", UIBuild.TOP_LEFT, new Vector2(20f, -36f), new Vector2(560f, 400f)).SceneObject;
-        widget.memberEntry = UIBuild.Label(UIBuild.Element(list, "MemberEntry", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(560f, 36f)), "", 18, Color.white);
+        widget.memberEntry = UIBuild.Label(UIBuild.Element(list, "MemberEntry", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(560f, 36f)), "", TextRole.Label, ColourRole.Text);
         widget.inviteInput = Field(panel, "InviteInput", new Vector2(20f, -420f), 270f, 64);
-        widget.inviteButton = PanelButton(panel, "InviteButton", new Vector2(300f, -420f), 130f, INVITE_KEY, UIDialogLayout.BUTTON);
-        widget.leaveButton = PanelButton(panel, "LeaveButton", new Vector2(440f, -420f), 140f, LEAVE_KEY, UIDialogLayout.ACCENT);
+        widget.inviteButton = PanelButton(panel, "InviteButton", new Vector2(300f, -420f), 130f, INVITE_KEY, ColourRole.Button);
+        widget.leaveButton = PanelButton(panel, "LeaveButton", new Vector2(440f, -420f), 140f, LEAVE_KEY, ColourRole.Accent);
         return widget;
     }
 }

@@ -79,7 +79,7 @@ public sealed class CreateOrJoinGroupWidget : Component
     {
         SceneObject template = inviteEntry!.SceneObject;
         RectTransform rect = UIBuild.Element(template.Parent!, "Invite" + inIndex, UIBuild.TOP_LEFT, new System.Numerics.Vector2(0f, -inIndex * ROW_HEIGHT), new System.Numerics.Vector2(ROW_WIDTH, ROW_HEIGHT - 6f));
-        Button button = UIBuild.Button(rect, "", UIDialogLayout.BUTTON, 18);
+        Button button = UIBuild.Button(rect, "", ColourRole.Button, TextRole.Label);
         GroupInviteEntry row = rect.SceneObject.AddComponent<GroupInviteEntry>();
         row.button = button;
         row.inviteLabel = UIDialogLayout.LabelOf(button);

@@ -33,7 +33,7 @@ public sealed class ManageGroupWidget : Component
         {
             RectTransform rect = UIBuild.Element(parent, "Member" + i, UIBuild.TOP_LEFT, new System.Numerics.Vector2(0f, -i * ROW_HEIGHT), new System.Numerics.Vector2(560f, ROW_HEIGHT - 4f));
             UIBuild.Image(rect, new Color(1f, 1f, 1f, 0.05f));
-            UIText label = UIBuild.Label(UIBuild.Stretch(rect.SceneObject, "Name", 8f), "", 18, Color.white);
+            UIText label = UIBuild.Label(UIBuild.Stretch(rect.SceneObject, "Name", 8f), "", TextRole.Label, ColourRole.Text);
             rect.SceneObject.SetActive(false);
             mMemberButton.Add(label);
         }

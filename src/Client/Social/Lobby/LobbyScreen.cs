@@ -53,24 +53,24 @@ public sealed class LobbyScreen : UIScreen, IPWFLobbyEvents
         screen.navBarSettings.showContinueButton = false;
         screen.navBarSettings.showCalendarButton = false;
         SceneObject content = UIBuild.BelowTopBar(canvas);
-        CareerLayout.Key(content, "Title", LobbyTexts.TITLE, 30f, -8f, 500f, 36f, 28, Color.white);
-        screen.lobbyCodeText = CareerLayout.Label(content, "LobbyCode", 540f, -8f, 250f, 36f, 22, UIDialogLayout.CONFIRM_TEXT);
+        CareerLayout.Key(content, "Title", LobbyTexts.TITLE, 30f, -8f, 500f, 36f, TextRole.Title, ColourRole.Text);
+        screen.lobbyCodeText = CareerLayout.Label(content, "LobbyCode", 540f, -8f, 250f, 36f, TextRole.Lead, ColourRole.GoodText);
         screen.lobbyMemberDetails = UILobbyMembersDetails.Build(content, "Members", new Vector2(30f, -52f));
         screen.lobbyRaceDetails = UILobbyRaceDetails.Build(content, "RaceDetails", new Vector2(820f, -52f), 430f);
         SceneObject ready = UIBuild.Element(content, "ReadyCount", UIBuild.TOP_LEFT, new Vector2(820f, -364f), new Vector2(430f, 36f)).SceneObject;
-        CareerLayout.Key(ready, "Caption", LobbyTexts.PLAYERS_READY, 0f, 0f, 300f, 36f, 20, UIDialogLayout.DIM_TEXT);
+        CareerLayout.Key(ready, "Caption", LobbyTexts.PLAYERS_READY, 0f, 0f, 300f, 36f, TextRole.Body, ColourRole.TextMuted);
         screen.lobbyMembersReady = ready.AddComponent<UILobbyMembersReady>();
-        screen.lobbyMembersReady.playersReady = CareerLayout.Label(ready, "PlayersReady", 300f, 0f, 130f, 36f, 24, Color.white, TextAlignment.Right);
+        screen.lobbyMembersReady.playersReady = CareerLayout.Label(ready, "PlayersReady", 300f, 0f, 130f, 36f, TextRole.Subtitle, ColourRole.Text, TextAlignment.Right);
         screen.lobbyOptionsContainer = UIBuild.Element(content, "LobbyOptions", UIBuild.TOP_LEFT, new Vector2(820f, -408f), new Vector2(430f, 40f)).SceneObject;
         screen.friendsOnlyToggle = CarUILayout.Toggle(screen.lobbyOptionsContainer, "FriendsOnlyToggle", Vector2.Zero, LobbyTexts.FRIENDS_ONLY);
         screen.fillWithBotsToggle = CarUILayout.Toggle(screen.lobbyOptionsContainer, "FillWithBotsToggle", new Vector2(224f, 0f), LobbyTexts.FILL_WITH_BOTS);
         screen.tooltipAllPlayersReadyHost = Hint(content, "HintHost", LobbyTexts.HINT_HOST);
         screen.tooltipAllPlayersReadyClient = Hint(content, "HintMember", LobbyTexts.HINT_MEMBER);
         float y = -560f;
-        screen.chatButton = CareerLayout.Button(content, "ChatButton", LobbyTexts.CHAT, 30f, y, 170f, 48f, UIDialogLayout.BUTTON, 20);
-        screen.shareButton = CareerLayout.Button(content, "ShareButton", LobbyTexts.SHARE, 214f, y, 170f, 48f, UIDialogLayout.BUTTON, 20);
-        screen.leaveButton = CareerLayout.Button(content, "LeaveButton", LobbyTexts.LEAVE, 398f, y, 170f, 48f, UIDialogLayout.BUTTON, 20);
-        screen.raceButton = CareerLayout.Button(content, "RaceButton", LobbyTexts.RACE, 1010f, y, 240f, 56f, UIDialogLayout.CONFIRM, 24);
+        screen.chatButton = CareerLayout.Button(content, "ChatButton", LobbyTexts.CHAT, 30f, y, 170f, 48f, ColourRole.Button, TextRole.Body);
+        screen.shareButton = CareerLayout.Button(content, "ShareButton", LobbyTexts.SHARE, 214f, y, 170f, 48f, ColourRole.Button, TextRole.Body);
+        screen.leaveButton = CareerLayout.Button(content, "LeaveButton", LobbyTexts.LEAVE, 398f, y, 170f, 48f, ColourRole.Button, TextRole.Body);
+        screen.raceButton = CareerLayout.Button(content, "RaceButton", LobbyTexts.RACE, 1010f, y, 240f, 56f, ColourRole.Good, TextRole.Subtitle);
         screen.readyToggle = BigToggle(content, "ReadyToggle", LobbyTexts.READY_TOGGLE, new Vector2(1010f, y));
         screen.chatDialog = ChatDialogBox.Build(UIBuild.Canvas(inScene, "LobbyChatCanvas", UIDialogBoxManager.DIALOG_SORT_ORDER - 1).SceneObject);
         screen.otherRootContainers = [screen.chatDialog.SceneObject.Parent!];
@@ -81,7 +81,7 @@ public sealed class LobbyScreen : UIScreen, IPWFLobbyEvents
     {
         SceneObject hint = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, new Vector2(820f, -460f), new Vector2(430f, 80f)).SceneObject;
         UIBuild.Image(hint.GetComponent<RectTransform>()!, new Color(1f, 1f, 1f, 0.05f));
-        CareerLayout.Key(hint, "Text", inKey, 10f, -4f, 410f, 72f, 17, UIDialogLayout.DIM_TEXT);
+        CareerLayout.Key(hint, "Text", inKey, 10f, -4f, 410f, 72f, TextRole.Small, ColourRole.TextMuted);
         return hint;
     }
 
@@ -89,10 +89,10 @@ public sealed class LobbyScreen : UIScreen, IPWFLobbyEvents
     private static Toggle BigToggle(SceneObject inParent, string inName, string inKey, Vector2 inPosition)
     {
         RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(240f, 56f));
-        UIImage back = UIBuild.Image(rect, UIDialogLayout.BUTTON);
-        UIImage on = UIBuild.Image(UIBuild.Stretch(rect.SceneObject, "On"), UIDialogLayout.CONFIRM);
+        UIImage back = UIBuild.Image(rect, ColourRole.Button);
+        UIImage on = UIBuild.Image(UIBuild.Stretch(rect.SceneObject, "On"), ColourRole.Good);
         on.raycastTarget = false;
-        UIBuild.Localise(UIBuild.Label(UIBuild.Stretch(rect.SceneObject, "Label", 6f), "", 24, Color.white, TextAlignment.Center), inKey).RaycastTarget = false;
+        UIBuild.Localise(UIBuild.Label(UIBuild.Stretch(rect.SceneObject, "Label", 6f), "", TextRole.Subtitle, ColourRole.Text, TextAlignment.Center), inKey).RaycastTarget = false;
         Toggle toggle = rect.SceneObject.AddComponent<Toggle>();
         toggle.targetGraphic = back;
         toggle.graphic = on;

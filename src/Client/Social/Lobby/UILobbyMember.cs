@@ -56,35 +56,35 @@ public sealed class UILobbyMember : Component
     {
         RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(WIDTH, HEIGHT));
         SceneObject root = rect.SceneObject;
-        UIBuild.Image(rect, UIDialogLayout.PANEL);
+        UIBuild.Image(rect, ColourRole.Panel);
         var row = root.AddComponent<UILobbyMember>();
         row.emptyContainer = CareerLayout.Group(root, "Empty");
-        CareerLayout.Key(row.emptyContainer, "Caption", LobbyTexts.EMPTY_PLACE, 14f, -7f, 300f, 30f, 18, UIDialogLayout.DIM_TEXT);
-        row.emptyInviteButton = CareerLayout.Button(row.emptyContainer, "InviteButton", LobbyTexts.INVITE, WIDTH - 130f, -6f, 122f, 32f, UIDialogLayout.CONFIRM, 16);
+        CareerLayout.Key(row.emptyContainer, "Caption", LobbyTexts.EMPTY_PLACE, 14f, -7f, 300f, 30f, TextRole.Label, ColourRole.TextMuted);
+        row.emptyInviteButton = CareerLayout.Button(row.emptyContainer, "InviteButton", LobbyTexts.INVITE, WIDTH - 130f, -6f, 122f, 32f, ColourRole.Good, TextRole.Small);
         row.botContainer = CareerLayout.Group(root, "Bot");
-        CareerLayout.Key(row.botContainer, "Caption", LobbyTexts.BOT, 14f, -7f, 300f, 30f, 18, UIDialogLayout.DIM_TEXT);
-        row.botInviteButton = CareerLayout.Button(row.botContainer, "InviteButton", LobbyTexts.INVITE, WIDTH - 130f, -6f, 122f, 32f, UIDialogLayout.CONFIRM, 16);
+        CareerLayout.Key(row.botContainer, "Caption", LobbyTexts.BOT, 14f, -7f, 300f, 30f, TextRole.Label, ColourRole.TextMuted);
+        row.botInviteButton = CareerLayout.Button(row.botContainer, "InviteButton", LobbyTexts.INVITE, WIDTH - 130f, -6f, 122f, 32f, ColourRole.Good, TextRole.Small);
         row.playerContainer = CareerLayout.Group(root, "Player");
-        SceneObject local = CareerLayout.Image(row.playerContainer, "LocalMark", 0f, 0f, 6f, HEIGHT, UIDialogLayout.ACCENT).SceneObject;
+        SceneObject local = CareerLayout.Image(row.playerContainer, "LocalMark", 0f, 0f, 6f, HEIGHT, ColourRole.Accent).SceneObject;
         row.isLocalPlayerObjects = [local];
         row.teamLogo = UITeamLogo.Build(row.playerContainer, "TeamLogo", new Vector2(12f, -5f), HEIGHT - 10f);
-        row.displayNameLabel = CareerLayout.Label(row.playerContainer, "DisplayName", 52f, -7f, 212f, 30f, 19, Color.white);
+        row.displayNameLabel = CareerLayout.Label(row.playerContainer, "DisplayName", 52f, -7f, 212f, 30f, TextRole.Label, ColourRole.Text);
         row.playerInvitedContainer = CareerLayout.Group(row.playerContainer, "Invited");
-        CareerLayout.Key(row.playerInvitedContainer, "Caption", LobbyTexts.INVITED, 270f, -7f, 280f, 30f, 17, UIDialogLayout.DIM_TEXT);
+        CareerLayout.Key(row.playerInvitedContainer, "Caption", LobbyTexts.INVITED, 270f, -7f, 280f, 30f, TextRole.Small, ColourRole.TextMuted);
         row.playerReservedContainer = CareerLayout.Group(row.playerContainer, "Reserved");
-        CareerLayout.Key(row.playerReservedContainer, "Caption", LobbyTexts.RESERVED, 270f, -7f, 170f, 30f, 17, UIDialogLayout.DIM_TEXT);
-        row.reservedKickButton = CareerLayout.Button(row.playerReservedContainer, "KickButton", LobbyTexts.KICK, WIDTH - 96f, -6f, 88f, 32f, UIDialogLayout.ACCENT, 16);
+        CareerLayout.Key(row.playerReservedContainer, "Caption", LobbyTexts.RESERVED, 270f, -7f, 170f, 30f, TextRole.Small, ColourRole.TextMuted);
+        row.reservedKickButton = CareerLayout.Button(row.playerReservedContainer, "KickButton", LobbyTexts.KICK, WIDTH - 96f, -6f, 88f, 32f, ColourRole.Accent, TextRole.Small);
         row.playerActiveContainer = CareerLayout.Group(row.playerContainer, "Active");
-        row.hostIcon = Badge(row.playerActiveContainer, "HostIcon", LobbyTexts.HOST, 270f, new Color(0.75f, 0.6f, 0.15f), UIDialogLayout.DARK_TEXT);
-        row.readyIcon = Badge(row.playerActiveContainer, "ReadyIcon", LobbyTexts.READY, 360f, UIDialogLayout.CONFIRM);
-        row.notReadyIcon = Badge(row.playerActiveContainer, "NotReadyIcon", LobbyTexts.NOT_READY, 360f, UIDialogLayout.BUTTON);
+        row.hostIcon = Badge(row.playerActiveContainer, "HostIcon", LobbyTexts.HOST, 270f, new Color(0.75f, 0.6f, 0.15f), ColourRole.TextDark);
+        row.readyIcon = Badge(row.playerActiveContainer, "ReadyIcon", LobbyTexts.READY, 360f, ColourRole.Good);
+        row.notReadyIcon = Badge(row.playerActiveContainer, "NotReadyIcon", LobbyTexts.NOT_READY, 360f, ColourRole.Button);
         row.disconnectedIcon = Badge(row.playerActiveContainer, "DisconnectedIcon", LobbyTexts.DISCONNECTED, 360f, new Color(0.45f, 0.2f, 0.2f));
-        row.kickButton = CareerLayout.Button(row.playerActiveContainer, "KickButton", LobbyTexts.KICK, WIDTH - 96f, -6f, 88f, 32f, UIDialogLayout.ACCENT, 16);
-        row.addInviteButton = CareerLayout.Button(root, "AddInviteButton", LobbyTexts.ADD_INVITE, WIDTH - 190f, -6f, 182f, 32f, UIDialogLayout.CONFIRM, 16);
+        row.kickButton = CareerLayout.Button(row.playerActiveContainer, "KickButton", LobbyTexts.KICK, WIDTH - 96f, -6f, 88f, 32f, ColourRole.Accent, TextRole.Small);
+        row.addInviteButton = CareerLayout.Button(root, "AddInviteButton", LobbyTexts.ADD_INVITE, WIDTH - 190f, -6f, 182f, 32f, ColourRole.Good, TextRole.Small);
         RectTransform bubble = UIBuild.Element(root, "ChatBubble", UIBuild.TOP_LEFT, new Vector2(WIDTH + 8f, -4f), new Vector2(210f, HEIGHT - 8f));
-        UIBuild.Image(bubble, UIDialogLayout.BUTTON, UIImage.PanelSprite(), UIImage.Type.Sliced);
+        UIBuild.Image(bubble, ColourRole.Button, UIImage.PanelSprite(), UIImage.Type.Sliced);
         row.chatBubble = bubble.SceneObject.AddComponent<UILobbyMemberChat>();
-        row.chatBubble.label = UIBuild.Label(UIBuild.Stretch(bubble.SceneObject, "Label", 6f), "", 16, Color.white, TextAlignment.Center);
+        row.chatBubble.label = UIBuild.Label(UIBuild.Stretch(bubble.SceneObject, "Label", 6f), "", TextRole.Small, ColourRole.Text, TextAlignment.Center);
         row.chatBubble.Hide();
         row.SetupEmpty(true);
         return row;
@@ -93,7 +93,7 @@ public sealed class UILobbyMember : Component
     private static SceneObject Badge(SceneObject inParent, string inName, string inKey, float inX, Color inColour, Color? inText = null)
     {
         SceneObject badge = CareerLayout.Image(inParent, inName, inX, -9f, 84f, 26f, inColour).SceneObject;
-        CareerLayout.Key(badge, "Label", inKey, 2f, 0f, 80f, 26f, 15, inText ?? Color.white, TextAlignment.Center);
+        CareerLayout.Key(badge, "Label", inKey, 2f, 0f, 80f, 26f, TextRole.Caption, inText ?? Color.white, TextAlignment.Center);
         return badge;
     }
 

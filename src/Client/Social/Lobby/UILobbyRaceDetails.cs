@@ -50,24 +50,24 @@ public sealed class UILobbyRaceDetails : Component
     {
         RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(inWidth, 300f));
         SceneObject root = rect.SceneObject;
-        UIBuild.Image(rect, UIDialogLayout.PANEL);
+        UIBuild.Image(rect, ColourRole.Panel);
         var panel = root.AddComponent<UILobbyRaceDetails>();
         panel.circuitDetails = UIHomeScreenCircuitDetails.Build(root, "CircuitDetails", new Vector2(12f, -12f), inWidth - 24f);
         SceneObject mystery = CareerLayout.Group(root, "Mystery");
         CareerLayout.Image(mystery, "Cover", 12f, -12f, inWidth - 24f, 150f, new Color(0.14f, 0.1f, 0.22f));
-        CareerLayout.Key(mystery, "Title", LobbyTexts.MYSTERY_TRACK, 24f, -30f, inWidth - 48f, 40f, 28, Color.white, TextAlignment.Center);
-        CareerLayout.Key(mystery, "Hidden", LobbyTexts.MYSTERY_HIDDEN, 24f, -80f, inWidth - 48f, 40f, 18, UIDialogLayout.DIM_TEXT, TextAlignment.Center);
+        CareerLayout.Key(mystery, "Title", LobbyTexts.MYSTERY_TRACK, 24f, -30f, inWidth - 48f, 40f, TextRole.Title, ColourRole.Text, TextAlignment.Center);
+        CareerLayout.Key(mystery, "Hidden", LobbyTexts.MYSTERY_HIDDEN, 24f, -80f, inWidth - 48f, 40f, TextRole.Label, ColourRole.TextMuted, TextAlignment.Center);
         panel.TurnOnForMysteryTrack = [mystery];
         panel.TurnOffForMysteryTrack = [panel.circuitDetails.SceneObject];
         float half = (inWidth - 36f) / 2f;
-        CareerLayout.Key(root, "WeatherCaption", LobbyTexts.WEATHER, 12f, -176f, half / 2f, 30f, 17, UIDialogLayout.DIM_TEXT);
-        panel.chosenWeatherText = CareerLayout.Label(root, "Weather", 12f + half / 2f, -176f, half / 2f, 30f, 18, Color.white);
-        CareerLayout.Key(root, "LengthCaption", LobbyTexts.RACE_LENGTH, 24f + half, -176f, half / 2f, 30f, 17, UIDialogLayout.DIM_TEXT);
-        panel.chosenRaceLengthText = CareerLayout.Label(root, "Length", 24f + half + half / 2f, -176f, half / 2f, 30f, 18, Color.white);
-        CareerLayout.Key(root, "PerformanceCaption", LobbyTexts.PERFORMANCE, 12f, -210f, half / 2f, 30f, 17, UIDialogLayout.DIM_TEXT);
-        panel.performanceLabel = CareerLayout.Label(root, "Performance", 12f + half / 2f, -210f, half * 1.5f, 30f, 18, Color.white);
+        CareerLayout.Key(root, "WeatherCaption", LobbyTexts.WEATHER, 12f, -176f, half / 2f, 30f, TextRole.Small, ColourRole.TextMuted);
+        panel.chosenWeatherText = CareerLayout.Label(root, "Weather", 12f + half / 2f, -176f, half / 2f, 30f, TextRole.Label, ColourRole.Text);
+        CareerLayout.Key(root, "LengthCaption", LobbyTexts.RACE_LENGTH, 24f + half, -176f, half / 2f, 30f, TextRole.Small, ColourRole.TextMuted);
+        panel.chosenRaceLengthText = CareerLayout.Label(root, "Length", 24f + half + half / 2f, -176f, half / 2f, 30f, TextRole.Label, ColourRole.Text);
+        CareerLayout.Key(root, "PerformanceCaption", LobbyTexts.PERFORMANCE, 12f, -210f, half / 2f, 30f, TextRole.Small, ColourRole.TextMuted);
+        panel.performanceLabel = CareerLayout.Label(root, "Performance", 12f + half / 2f, -210f, half * 1.5f, 30f, TextRole.Label, ColourRole.Text);
         panel.editPanelButtonContainer = CareerLayout.Group(root, "EditPanel");
-        panel.editTrackButton = CareerLayout.Button(panel.editPanelButtonContainer, "EditTrackButton", LobbyTexts.EDIT_RACE, 12f, -248f, 200f, 40f, UIDialogLayout.BUTTON);
+        panel.editTrackButton = CareerLayout.Button(panel.editPanelButtonContainer, "EditTrackButton", LobbyTexts.EDIT_RACE, 12f, -248f, 200f, 40f, ColourRole.Button);
         return panel;
     }
 

@@ -27,57 +27,57 @@ public sealed partial class CreateLobbyScreen
     public const float FRIEND_ROW_SPACING = UIFriend.HEIGHT + 6f;
 
     private static readonly Vector2 TOP = new(0.5f, 1f);
-    private static readonly Color FIELD = new(0.12f, 0.14f, 0.18f);
-    private static readonly Color PANEL = new(0.1f, 0.12f, 0.16f);
+    private static Color FIELD => ColourRole.HudRow;
+    private static Color PANEL => ColourRole.Panel;
 
     public static CreateLobbyScreen Build(Scene inScene)
     {
         SceneObject root = UIBuild.Canvas(inScene, SCREEN_NAME).SceneObject;
-        UIBuild.Image(UIBuild.Stretch(root, "Backdrop"), new Color(0.07f, 0.08f, 0.11f));
+        UIBuild.Image(UIBuild.Stretch(root, "Backdrop"), ColourRole.Hud);
         var screen = root.AddComponent<CreateLobbyScreen>();
         screen.navBarSettings.showContinueButton = false;
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(root, "Title", TOP, new Vector2(0f, -84f), new Vector2(900f, 44f)), "", 32, Color.white, TextAlignment.Center), TITLE_KEY);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(root, "Title", TOP, new Vector2(0f, -84f), new Vector2(900f, 44f)), "", TextRole.Figure, ColourRole.Text, TextAlignment.Center), TITLE_KEY);
 
         SceneObject left = UIBuild.Element(root, "LobbyPanel", TOP, new Vector2(-300f, -140f), new Vector2(540f, 520f)).SceneObject;
         UIBuild.Image(left.GetComponent<RectTransform>()!, PANEL).raycastTarget = false;
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(left, "CreateText", UIBuild.TOP_LEFT, new Vector2(24f, -20f), new Vector2(492f, 60f)), "", 18, UIDialogLayout.DIM_TEXT, TextAlignment.Left, TextVerticalAlignment.Top), CREATE_TEXT_KEY);
-        screen.createLobbyButton = UIBuild.Button(UIBuild.Element(left, "CreateLobbyButton", UIBuild.TOP_LEFT, new Vector2(24f, -90f), new Vector2(492f, 56f)), "", UIDialogLayout.CONFIRM, 24);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(left, "CreateText", UIBuild.TOP_LEFT, new Vector2(24f, -20f), new Vector2(492f, 60f)), "", TextRole.Label, ColourRole.TextMuted, TextAlignment.Left, TextVerticalAlignment.Top), CREATE_TEXT_KEY);
+        screen.createLobbyButton = UIBuild.Button(UIBuild.Element(left, "CreateLobbyButton", UIBuild.TOP_LEFT, new Vector2(24f, -90f), new Vector2(492f, 56f)), "", ColourRole.Good, TextRole.Subtitle);
         UIBuild.Localise(UIDialogLayout.LabelOf(screen.createLobbyButton), CREATE_KEY);
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(left, "JoinText", UIBuild.TOP_LEFT, new Vector2(24f, -190f), new Vector2(492f, 60f)), "", 18, UIDialogLayout.DIM_TEXT, TextAlignment.Left, TextVerticalAlignment.Top), JOIN_TEXT_KEY);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(left, "JoinText", UIBuild.TOP_LEFT, new Vector2(24f, -190f), new Vector2(492f, 60f)), "", TextRole.Label, ColourRole.TextMuted, TextAlignment.Left, TextVerticalAlignment.Top), JOIN_TEXT_KEY);
         RectTransform field = UIBuild.Element(left, "CodeInputField", UIBuild.TOP_LEFT, new Vector2(24f, -260f), new Vector2(352f, 56f));
         UIBuild.Image(field, FIELD);
         screen.codeInputField = field.SceneObject.AddComponent<UIInputField>();
-        screen.codeInputField.textComponent = UIBuild.Label(UIBuild.Stretch(field.SceneObject, "Text", 12f), "", 30, Color.white, TextAlignment.Center);
-        screen.codeInputField.placeholder = UIBuild.Localise(UIBuild.Label(UIBuild.Stretch(field.SceneObject, "Placeholder", 12f), "", 18, UIDialogLayout.DIM_TEXT, TextAlignment.Center), CODE_HINT_KEY);
+        screen.codeInputField.textComponent = UIBuild.Label(UIBuild.Stretch(field.SceneObject, "Text", 12f), "", TextRole.Figure, ColourRole.Text, TextAlignment.Center);
+        screen.codeInputField.placeholder = UIBuild.Localise(UIBuild.Label(UIBuild.Stretch(field.SceneObject, "Placeholder", 12f), "", TextRole.Label, ColourRole.TextMuted, TextAlignment.Center), CODE_HINT_KEY);
         screen.codeInputField.caret = UIBuild.Image(UIBuild.Element(field.SceneObject, "Caret", new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(2f, 34f)), Color.white);
         screen.codeInputField.caret.raycastTarget = false;
-        screen.pasteButton = UIBuild.Button(UIBuild.Element(left, "PasteButton", UIBuild.TOP_LEFT, new Vector2(388f, -260f), new Vector2(128f, 56f)), "", UIDialogLayout.BUTTON, 20);
+        screen.pasteButton = UIBuild.Button(UIBuild.Element(left, "PasteButton", UIBuild.TOP_LEFT, new Vector2(388f, -260f), new Vector2(128f, 56f)), "", ColourRole.Button, TextRole.Body);
         UIBuild.Localise(UIDialogLayout.LabelOf(screen.pasteButton), PASTE_KEY);
-        screen.invalidCodeObject = UIBuild.Localise(UIBuild.Label(UIBuild.Element(left, "InvalidCode", UIBuild.TOP_LEFT, new Vector2(24f, -322f), new Vector2(492f, 30f)), "", 18, UIDialogLayout.ACCENT_TEXT), INVALID_CODE_KEY).SceneObject;
+        screen.invalidCodeObject = UIBuild.Localise(UIBuild.Label(UIBuild.Element(left, "InvalidCode", UIBuild.TOP_LEFT, new Vector2(24f, -322f), new Vector2(492f, 30f)), "", TextRole.Label, ColourRole.AccentText), INVALID_CODE_KEY).SceneObject;
         screen.invalidCodeObject.SetActive(false);
-        screen.joinLobbyButton = UIBuild.Button(UIBuild.Element(left, "JoinLobbyButton", UIBuild.TOP_LEFT, new Vector2(24f, -364f), new Vector2(492f, 56f)), "", UIDialogLayout.CONFIRM, 24);
+        screen.joinLobbyButton = UIBuild.Button(UIBuild.Element(left, "JoinLobbyButton", UIBuild.TOP_LEFT, new Vector2(24f, -364f), new Vector2(492f, 56f)), "", ColourRole.Good, TextRole.Subtitle);
         UIBuild.Localise(UIDialogLayout.LabelOf(screen.joinLobbyButton), JOIN_KEY);
 
         SceneObject right = UIBuild.Element(root, "FriendsPanel", TOP, new Vector2(300f, -140f), new Vector2(540f, 520f)).SceneObject;
         UIBuild.Image(right.GetComponent<RectTransform>()!, PANEL).raycastTarget = false;
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(right, "FriendsTitle", UIBuild.TOP_LEFT, new Vector2(24f, -16f), new Vector2(492f, 34f)), "", 22, Color.white), FRIENDS_KEY);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(right, "FriendsTitle", UIBuild.TOP_LEFT, new Vector2(24f, -16f), new Vector2(492f, 34f)), "", TextRole.Lead, ColourRole.Text), FRIENDS_KEY);
         screen.socialContainer = UIBuild.Element(right, "SocialContainer", UIBuild.TOP_LEFT, new Vector2(0f, -56f), new Vector2(540f, 200f)).SceneObject;
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(screen.socialContainer, "LinkText", UIBuild.TOP_LEFT, new Vector2(24f, 0f), new Vector2(492f, 60f)), "", 18, UIDialogLayout.DIM_TEXT, TextAlignment.Left, TextVerticalAlignment.Top), LINK_TEXT_KEY);
-        screen.socialButton = UIBuild.Button(UIBuild.Element(screen.socialContainer, "SocialButton", UIBuild.TOP_LEFT, new Vector2(24f, -70f), new Vector2(492f, 52f)), "", UIDialogLayout.CONFIRM, 20);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(screen.socialContainer, "LinkText", UIBuild.TOP_LEFT, new Vector2(24f, 0f), new Vector2(492f, 60f)), "", TextRole.Label, ColourRole.TextMuted, TextAlignment.Left, TextVerticalAlignment.Top), LINK_TEXT_KEY);
+        screen.socialButton = UIBuild.Button(UIBuild.Element(screen.socialContainer, "SocialButton", UIBuild.TOP_LEFT, new Vector2(24f, -70f), new Vector2(492f, 52f)), "", ColourRole.Good, TextRole.Body);
         UIBuild.Localise(UIDialogLayout.LabelOf(screen.socialButton), LINK_KEY);
         screen.friendsContainer = UIBuild.Element(right, "FriendsContainer", UIBuild.TOP_LEFT, new Vector2(0f, -56f), new Vector2(540f, 464f)).SceneObject;
         SceneObject friends = screen.friendsContainer;
         screen.friendsListAdapter = FriendsLists.FriendsListAdapter.Build(friends, "FriendsList", new Vector2(24f, 0f), new Vector2(492f, FRIEND_ROW_SPACING * FRIEND_ROWS - 6f), FRIEND_ROW_SPACING,
             (parent, name) => screen.MakeFriendRow(UIFriendListEntry.Build(parent, name, Vector2.Zero, 492f)));
         // Over the list's dark box, which is empty while it shows.
-        screen.noFriendsObject = UIBuild.Localise(UIBuild.Label(UIBuild.Element(friends, "NoFriends", UIBuild.TOP_LEFT, new Vector2(40f, -16f), new Vector2(460f, 60f)), "", 18, UIDialogLayout.DIM_TEXT, TextAlignment.Left, TextVerticalAlignment.Top), NO_FRIENDS_KEY).SceneObject;
-        screen.inviteSocialButton = UIBuild.Button(UIBuild.Element(friends, "InviteSocialButton", UIBuild.TOP_LEFT, new Vector2(24f, -336f), new Vector2(240f, 48f)), "", UIDialogLayout.CONFIRM, 18);
+        screen.noFriendsObject = UIBuild.Localise(UIBuild.Label(UIBuild.Element(friends, "NoFriends", UIBuild.TOP_LEFT, new Vector2(40f, -16f), new Vector2(460f, 60f)), "", TextRole.Label, ColourRole.TextMuted, TextAlignment.Left, TextVerticalAlignment.Top), NO_FRIENDS_KEY).SceneObject;
+        screen.inviteSocialButton = UIBuild.Button(UIBuild.Element(friends, "InviteSocialButton", UIBuild.TOP_LEFT, new Vector2(24f, -336f), new Vector2(240f, 48f)), "", ColourRole.Good, TextRole.Label);
         UIBuild.Localise(UIDialogLayout.LabelOf(screen.inviteSocialButton), INVITE_SOCIAL_KEY);
-        screen.inviteWhatsappButton = UIBuild.Button(UIBuild.Element(friends, "InviteMessengerButton", UIBuild.TOP_LEFT, new Vector2(276f, -336f), new Vector2(240f, 48f)), "", UIDialogLayout.BUTTON, 18);
+        screen.inviteWhatsappButton = UIBuild.Button(UIBuild.Element(friends, "InviteMessengerButton", UIBuild.TOP_LEFT, new Vector2(276f, -336f), new Vector2(240f, 48f)), "", ColourRole.Button, TextRole.Label);
         UIBuild.Localise(UIDialogLayout.LabelOf(screen.inviteWhatsappButton), INVITE_MESSENGER_KEY);
         screen.socialReferralText = new[]
         {
-            UIBuild.Label(UIBuild.Element(friends, "ReferralText", UIBuild.TOP_LEFT, new Vector2(24f, -392f), new Vector2(492f, 52f)), "", 16, UIDialogLayout.DIM_TEXT, TextAlignment.Left, TextVerticalAlignment.Top),
+            UIBuild.Label(UIBuild.Element(friends, "ReferralText", UIBuild.TOP_LEFT, new Vector2(24f, -392f), new Vector2(492f, 52f)), "", TextRole.Small, ColourRole.TextMuted, TextAlignment.Left, TextVerticalAlignment.Top),
         };
         return screen;
     }

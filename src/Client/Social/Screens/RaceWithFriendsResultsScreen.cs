@@ -71,14 +71,14 @@ public sealed class RaceWithFriendsResultsScreen : UIScreen
         var screen = root.AddComponent<RaceWithFriendsResultsScreen>();
         screen.navBarSettings.showBackButton = false;
         screen.navBarSettings.showHomeButton = false;
-        UIBuild.Image(UIBuild.Stretch(root, "Backdrop"), new Color(0.07f, 0.08f, 0.11f));
+        UIBuild.Image(UIBuild.Stretch(root, "Backdrop"), ColourRole.Hud);
         Vector2 top = new(0.5f, 1f);
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(root, "Title", top, new Vector2(0f, -84f), new Vector2(900f, 44f)), "", 32, Color.white, TextAlignment.Center), TITLE_KEY);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(root, "Title", top, new Vector2(0f, -84f), new Vector2(900f, 44f)), "", TextRole.Figure, ColourRole.Text, TextAlignment.Center), TITLE_KEY);
         SceneObject left = UIBuild.Element(root, "PlayerPanel", top, new Vector2(-330f, -140f), new Vector2(480f, 480f)).SceneObject;
-        UIBuild.Image(left.GetComponent<RectTransform>()!, new Color(0.1f, 0.12f, 0.16f)).raycastTarget = false;
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(left, "YourTeam", UIBuild.TOP_LEFT, new Vector2(24f, -16f), new Vector2(432f, 30f)), "", 20, UIDialogLayout.DIM_TEXT), YOUR_TEAM_KEY);
-        screen.playerTeamPosition = UIBuild.Label(UIBuild.Element(left, "PlayerTeamPosition", UIBuild.TOP_LEFT, new Vector2(24f, -52f), new Vector2(200f, 60f)), "", 44, Color.white);
-        screen.playerTeamPoints = UIBuild.Label(UIBuild.Element(left, "PlayerTeamPoints", UIBuild.TOP_LEFT, new Vector2(236f, -52f), new Vector2(220f, 60f)), "", 30, UIDialogLayout.CONFIRM_TEXT, TextAlignment.Right);
+        UIBuild.Image(left.GetComponent<RectTransform>()!, ColourRole.Panel).raycastTarget = false;
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(left, "YourTeam", UIBuild.TOP_LEFT, new Vector2(24f, -16f), new Vector2(432f, 30f)), "", TextRole.Body, ColourRole.TextMuted), YOUR_TEAM_KEY);
+        screen.playerTeamPosition = UIBuild.Label(UIBuild.Element(left, "PlayerTeamPosition", UIBuild.TOP_LEFT, new Vector2(24f, -52f), new Vector2(200f, 60f)), "", TextRole.Heading, ColourRole.Text);
+        screen.playerTeamPoints = UIBuild.Label(UIBuild.Element(left, "PlayerTeamPoints", UIBuild.TOP_LEFT, new Vector2(236f, -52f), new Vector2(220f, 60f)), "", TextRole.Figure, ColourRole.GoodText, TextAlignment.Right);
         screen.drivers = new UIRaceWithFriendsResultsDriver[DRIVER_ROWS];
         for (int i = 0; i < DRIVER_ROWS; i++)
             screen.drivers[i] = UIRaceWithFriendsResultsDriver.Build(left, "Driver" + i, new Vector2(24f, -140f - i * 90f), 432f);

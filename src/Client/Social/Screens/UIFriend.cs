@@ -39,14 +39,14 @@ public abstract class UIFriend : Component
     protected static T BuildRow<T>(SceneObject inParent, string inName, Vector2 inPosition, float inWidth, float inTextWidth) where T : UIFriend, new()
     {
         RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(inWidth, HEIGHT));
-        UIBuild.Image(rect, new Color(0.12f, 0.14f, 0.18f)).raycastTarget = false;
+        UIBuild.Image(rect, ColourRole.HudRow).raycastTarget = false;
         var row = rect.SceneObject.AddComponent<T>();
         row.teamLogo = UITeamLogo.Build(rect.SceneObject, "TeamLogo", new Vector2(8f, -5f), HEIGHT - 10f);
-        row.displayName = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Name", UIBuild.TOP_LEFT, new Vector2(56f, -3f), new Vector2(inTextWidth, 24f)), "", 18, Color.white);
-        row.tier = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Tier", UIBuild.TOP_LEFT, new Vector2(56f, -25f), new Vector2(inTextWidth * 0.5f, 20f)), "", 14, UIDialogLayout.DIM_TEXT);
+        row.displayName = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Name", UIBuild.TOP_LEFT, new Vector2(56f, -3f), new Vector2(inTextWidth, 24f)), "", TextRole.Label, ColourRole.Text);
+        row.tier = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Tier", UIBuild.TOP_LEFT, new Vector2(56f, -25f), new Vector2(inTextWidth * 0.5f, 20f)), "", TextRole.Caption, ColourRole.TextMuted);
         row.onlineObject = Marker(rect.SceneObject, "Online", new Vector2(56f + inTextWidth * 0.5f, -29f), ONLINE);
         row.recentlyOnlineObject = Marker(rect.SceneObject, "RecentlyOnline", new Vector2(56f + inTextWidth * 0.5f, -29f), RECENT);
-        row.minutesFromLastLogin = UIBuild.Label(UIBuild.Element(rect.SceneObject, "LastSeen", UIBuild.TOP_LEFT, new Vector2(74f + inTextWidth * 0.5f, -25f), new Vector2(inTextWidth * 0.5f - 18f, 20f)), "", 14, UIDialogLayout.DIM_TEXT);
+        row.minutesFromLastLogin = UIBuild.Label(UIBuild.Element(rect.SceneObject, "LastSeen", UIBuild.TOP_LEFT, new Vector2(74f + inTextWidth * 0.5f, -25f), new Vector2(inTextWidth * 0.5f - 18f, 20f)), "", TextRole.Caption, ColourRole.TextMuted);
         rect.SceneObject.SetActive(false);
         return row;
     }

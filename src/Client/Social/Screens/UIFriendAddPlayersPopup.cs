@@ -23,7 +23,7 @@ public sealed class UIFriendAddPlayersPopup : UIFriend
     public static UIFriendAddPlayersPopup Build(SceneObject inParent, string inName, Vector2 inPosition, float inWidth)
     {
         UIFriendAddPlayersPopup row = BuildRow<UIFriendAddPlayersPopup>(inParent, inName, inPosition, inWidth, inWidth - 56f - BUTTON_WIDTH - 24f);
-        row.inviteButton = UIBuild.Button(UIBuild.Element(row.SceneObject, "InviteButton", UIBuild.TOP_LEFT, new Vector2(inWidth - BUTTON_WIDTH - 10f, -7f), new Vector2(BUTTON_WIDTH, 34f)), "", UIDialogLayout.CONFIRM, 16);
+        row.inviteButton = UIBuild.Button(UIBuild.Element(row.SceneObject, "InviteButton", UIBuild.TOP_LEFT, new Vector2(inWidth - BUTTON_WIDTH - 10f, -7f), new Vector2(BUTTON_WIDTH, 34f)), "", ColourRole.Good, TextRole.Small);
         UIBuild.Localise(UIDialogLayout.LabelOf(row.inviteButton), LobbyTexts.INVITE);
         row.inviteButton.interactable = false;
         return row;

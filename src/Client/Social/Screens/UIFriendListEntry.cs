@@ -30,10 +30,10 @@ public sealed class UIFriendListEntry : UIFriend
         UIFriendListEntry entry = BuildRow<UIFriendListEntry>(inParent, inName, inPosition, inWidth, inWidth - 56f - BUTTON_WIDTH - 24f);
         SceneObject root = entry.SceneObject;
         entry.joinPanel = UIBuild.Element(root, "JoinPanel", UIBuild.TOP_LEFT, new Vector2(inWidth - BUTTON_WIDTH - 10f, -7f), new Vector2(BUTTON_WIDTH, 34f)).SceneObject;
-        entry.joinButton = UIBuild.Button(UIBuild.Stretch(entry.joinPanel, "JoinButton"), "", UIDialogLayout.CONFIRM, 16);
+        entry.joinButton = UIBuild.Button(UIBuild.Stretch(entry.joinPanel, "JoinButton"), "", ColourRole.Good, TextRole.Small);
         UIBuild.Localise(UIDialogLayout.LabelOf(entry.joinButton), JOIN_KEY);
         entry.challengePanel = UIBuild.Element(root, "ChallengePanel", UIBuild.TOP_LEFT, new Vector2(inWidth - BUTTON_WIDTH - 10f, -7f), new Vector2(BUTTON_WIDTH, 34f)).SceneObject;
-        entry.challengeButton = UIBuild.Button(UIBuild.Stretch(entry.challengePanel, "ChallengeButton"), "", UIDialogLayout.BUTTON, 16);
+        entry.challengeButton = UIBuild.Button(UIBuild.Stretch(entry.challengePanel, "ChallengeButton"), "", ColourRole.Button, TextRole.Small);
         UIBuild.Localise(UIDialogLayout.LabelOf(entry.challengeButton), CHALLENGE_KEY);
         return entry;
     }

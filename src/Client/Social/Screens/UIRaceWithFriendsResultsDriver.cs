@@ -17,16 +17,16 @@ public sealed class UIRaceWithFriendsResultsDriver : Component
     public static UIRaceWithFriendsResultsDriver Build(SceneObject inParent, string inName, Vector2 inPosition, float inWidth)
     {
         RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(inWidth, 80f));
-        UIBuild.Image(rect, new Color(0.12f, 0.14f, 0.18f)).raycastTarget = false;
+        UIBuild.Image(rect, ColourRole.HudRow).raycastTarget = false;
         var row = rect.SceneObject.AddComponent<UIRaceWithFriendsResultsDriver>();
-        row.positionLabel = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Position", UIBuild.TOP_LEFT, new Vector2(12f, -10f), new Vector2(90f, 60f)), "", 32, Color.white, TextAlignment.Center);
+        row.positionLabel = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Position", UIBuild.TOP_LEFT, new Vector2(12f, -10f), new Vector2(90f, 60f)), "", TextRole.Figure, ColourRole.Text, TextAlignment.Center);
         row.portrait = UICharacterPortrait.Build(rect.SceneObject, "Portrait", new Vector2(108f, -8f), new Vector2(64f, 64f));
         RectTransform flagRect = UIBuild.Element(rect.SceneObject, "Flag", UIBuild.TOP_LEFT, new Vector2(184f, -14f), new Vector2(30f, 20f));
         UIBuild.Image(flagRect, Color.white);
         row.flag = flagRect.SceneObject.AddComponent<Flag>();
-        row.driverFirstNameLabel = UIBuild.Label(UIBuild.Element(rect.SceneObject, "FirstName", UIBuild.TOP_LEFT, new Vector2(222f, -10f), new Vector2(inWidth - 350f, 28f)), "", 18, UIDialogLayout.DIM_TEXT);
-        row.driverLastNameLabel = UIBuild.Label(UIBuild.Element(rect.SceneObject, "LastName", UIBuild.TOP_LEFT, new Vector2(184f, -38f), new Vector2(inWidth - 312f, 32f)), "", 24, Color.white);
-        row.pointsLabel = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Points", UIBuild.TOP_LEFT, new Vector2(inWidth - 120f, -10f), new Vector2(108f, 60f)), "", 28, UIDialogLayout.CONFIRM_TEXT, TextAlignment.Right);
+        row.driverFirstNameLabel = UIBuild.Label(UIBuild.Element(rect.SceneObject, "FirstName", UIBuild.TOP_LEFT, new Vector2(222f, -10f), new Vector2(inWidth - 350f, 28f)), "", TextRole.Label, ColourRole.TextMuted);
+        row.driverLastNameLabel = UIBuild.Label(UIBuild.Element(rect.SceneObject, "LastName", UIBuild.TOP_LEFT, new Vector2(184f, -38f), new Vector2(inWidth - 312f, 32f)), "", TextRole.Subtitle, ColourRole.Text);
+        row.pointsLabel = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Points", UIBuild.TOP_LEFT, new Vector2(inWidth - 120f, -10f), new Vector2(108f, 60f)), "", TextRole.Title, ColourRole.GoodText, TextAlignment.Right);
         return row;
     }
 

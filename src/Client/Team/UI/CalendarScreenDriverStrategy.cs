@@ -21,7 +21,7 @@ public sealed class CalendarScreenDriverStrategy : Component
         var panel = root.AddComponent<CalendarScreenDriverStrategy>();
         panel.driver = UIDriverCardLayout.Build(root, "Driver", Vector2.Zero);
         panel.strategy = UIStrategy.Build<UIStrategy>(root, "Strategy", new Vector2(UIDriverCardLayout.WIDTH + 20f, 0f));
-        panel.changeStrategyButton = CarUILayout.Button(root, "ChangeStrategy", new Vector2(UIDriverCardLayout.WIDTH + 20f, -UIStrategy.HEIGHT - 12f), new Vector2(UIStrategy.WIDTH, 44f), TeamTexts.CHANGE_STRATEGY, UIDialogLayout.CONFIRM);
+        panel.changeStrategyButton = CarUILayout.Button(root, "ChangeStrategy", new Vector2(UIDriverCardLayout.WIDTH + 20f, -UIStrategy.HEIGHT - 12f), new Vector2(UIStrategy.WIDTH, 44f), TeamTexts.CHANGE_STRATEGY, ColourRole.Good);
         return panel;
     }
 

@@ -117,11 +117,11 @@ public sealed class CardInventoryScreen : UIScreen
         SceneObject row = Row(inDriver.itemInstanceId ?? inDriver.itemId);
         // The driver's face at the row's start, the name beside it.
         UICharacterPortrait.Build(row, "Portrait", new Vector2(8f, -4f), new Vector2(ROW_HEIGHT - 12f, ROW_HEIGHT - 12f)).SetPortrait(inDriver);
-        UIDriverCardLayout.Label(row, "Name", new Vector2(ROW_HEIGHT, -12f), new Vector2(320f - ROW_HEIGHT + 16f, 32f), 22, Color.white, inDriver.name);
+        UIDriverCardLayout.Label(row, "Name", new Vector2(ROW_HEIGHT, -12f), new Vector2(320f - ROW_HEIGHT + 16f, 32f), TextRole.Lead, ColourRole.Text, inDriver.name);
         StringVariableParser.intValue1 = inDriver.level + 1;
-        UIDriverCardLayout.Label(row, "Level", new Vector2(340f, -12f), new Vector2(140f, 32f), 20, UIDriverCardLayout.DIM, Localisation.Localise(UIDriver.LEVEL));
+        UIDriverCardLayout.Label(row, "Level", new Vector2(340f, -12f), new Vector2(140f, 32f), TextRole.Body, ColourRole.TextFaint, Localisation.Localise(UIDriver.LEVEL));
         int overall = inDriver.GetOverallStat(false);
-        UIDriverCardLayout.Label(row, "Overall", new Vector2(490f, -12f), new Vector2(60f, 32f), 22, UIDriverStatColours.ColourOf(overall), overall.ToString(CultureInfo.InvariantCulture));
+        UIDriverCardLayout.Label(row, "Overall", new Vector2(490f, -12f), new Vector2(60f, 32f), TextRole.Lead, UIDriverStatColours.ColourOf(overall), overall.ToString(CultureInfo.InvariantCulture));
         RowButton(row, "Details", new Vector2(580f, -6f), DETAILS, () => OpenDetails(inDriver));
         RowButton(row, "Info", new Vector2(760f, -6f), INFO, () => UIDialogBoxManager.ShowCardInfoDialogBox(inDriver, null));
     }
@@ -129,7 +129,7 @@ public sealed class CardInventoryScreen : UIScreen
     private void StrategyRow(StrategyInventoryItem inStrategy)
     {
         SceneObject row = Row(inStrategy.itemInstanceId ?? inStrategy.itemId);
-        UIDriverCardLayout.Label(row, "Name", new Vector2(16f, -12f), new Vector2(520f, 32f), 22, Color.white, inStrategy.data != null ? UIDialogLayout.Text(inStrategy.data.GetStoreLocString()) : inStrategy.itemId);
+        UIDriverCardLayout.Label(row, "Name", new Vector2(16f, -12f), new Vector2(520f, 32f), TextRole.Lead, ColourRole.Text, inStrategy.data != null ? UIDialogLayout.Text(inStrategy.data.GetStoreLocString()) : inStrategy.itemId);
         RowButton(row, "Info", new Vector2(760f, -6f), INFO, () => UIDialogBoxManager.ShowCardInfoDialogBox(inStrategy, null));
     }
 
@@ -144,7 +144,7 @@ public sealed class CardInventoryScreen : UIScreen
     private SceneObject Row(string inName)
     {
         RectTransform rect = UIBuild.Element(list!.SceneObject, "Row" + rowCount + "_" + inName, UIBuild.TOP_LEFT, new Vector2(0f, -rowCount * ROW_HEIGHT), new Vector2(list.sizeDelta.X, ROW_HEIGHT - 4f));
-        UIBuild.Image(rect, UIDriverCardLayout.CARD);
+        UIBuild.Image(rect, ColourRole.Card);
         rowCount++;
         list.sizeDelta = new Vector2(list.sizeDelta.X, rowCount * ROW_HEIGHT);
         return rect.SceneObject;
@@ -152,7 +152,7 @@ public sealed class CardInventoryScreen : UIScreen
 
     private static void RowButton(SceneObject inRow, string inName, Vector2 inPosition, string inKey, Action inAction)
     {
-        Button button = UIBuild.Button(UIBuild.Element(inRow, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(160f, 40f)), "", UIDialogLayout.BUTTON, 18);
+        Button button = UIBuild.Button(UIBuild.Element(inRow, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(160f, 40f)), "", ColourRole.Button, TextRole.Label);
         UIBuild.Localise(UIDialogLayout.LabelOf(button), inKey);
         button.onClick.AddListener(inAction);
     }
@@ -162,12 +162,12 @@ public sealed class CardInventoryScreen : UIScreen
         SceneObject root = UIBuild.Canvas(inScene, SCREEN_NAME).SceneObject;
         var screen = root.AddComponent<CardInventoryScreen>();
         screen.navBarSettings.showContinueButton = false;
-        UIBuild.Localise(UIDriverCardLayout.Label(root, "Title", new Vector2(40f, -84f), new Vector2(400f, 40f), 30, Color.white), TITLE);
+        UIBuild.Localise(UIDriverCardLayout.Label(root, "Title", new Vector2(40f, -84f), new Vector2(400f, 40f), TextRole.Figure, ColourRole.Text), TITLE);
         screen.driverToggle = MyTeamScreen.BuildToggle(root, "DriverTab", new Vector2(460f, -84f), DRIVERS);
         screen.managementToggle = MyTeamScreen.BuildToggle(root, "ManagementTab", new Vector2(640f, -84f), MANAGEMENT);
         screen.tutorialDisabledObjects = new SceneObject?[] { screen.managementToggle.SceneObject };
         RectTransform area = UIBuild.Element(root, "Cards", UIBuild.TOP_LEFT, new Vector2(40f, -136f), new Vector2(960f, 560f));
-        UIBuild.Image(area, new Color(0.06f, 0.07f, 0.09f));
+        UIBuild.Image(area, ColourRole.Well);
         area.SceneObject.AddComponent<RectMask>();
         ScrollRect scroll = area.SceneObject.AddComponent<ScrollRect>();
         scroll.horizontal = false;

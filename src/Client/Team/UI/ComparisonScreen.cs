@@ -31,23 +31,23 @@ public sealed class ComparisonScreen : UIScreen
         SceneObject root = UIBuild.Canvas(inScene, SCREEN_NAME).SceneObject;
         var screen = root.AddComponent<ComparisonScreen>();
         // Everything stands below the top bar, which is drawn over the canvas's first TOP_BAR pixels.
-        UIBuild.Localise(CarUILayout.Label(root, "Title", new Vector2(20f, -TOP_BAR - 4f), new Vector2(600f, 40f), 26), TITLE);
+        UIBuild.Localise(CarUILayout.Label(root, "Title", new Vector2(20f, -TOP_BAR - 4f), new Vector2(600f, 40f), TextRole.Subtitle), TITLE);
         screen.playerDrivers = new UIDriver?[Team.CAR_COUNT];
         screen.playerCars = new UICarStatsWidget?[Team.CAR_COUNT];
         for (int car = 0; car < Team.CAR_COUNT; car++)
         {
             screen.playerDrivers[car] = UIDriverCardLayout.Build(root, "Driver" + (car + 1), new Vector2(20f + car * (UIDriverCardLayout.WIDTH + 12f), -TOP_BAR - 46f));
-            UIBuild.Localise(CarUILayout.Label(root, "Car" + (car + 1) + "Title", new Vector2(890f, -TOP_BAR - 4f - car * 156f), new Vector2(360f, 26f), 18), car == 0 ? "ZQK_Frontend_10000928" : "ZQK_Frontend_10000929");
+            UIBuild.Localise(CarUILayout.Label(root, "Car" + (car + 1) + "Title", new Vector2(890f, -TOP_BAR - 4f - car * 156f), new Vector2(360f, 26f), TextRole.Label), car == 0 ? "ZQK_Frontend_10000928" : "ZQK_Frontend_10000929");
             screen.playerCars[car] = CarUILayout.CarStats(root, "Car" + (car + 1) + "Stats", new Vector2(890f, -TOP_BAR - 32f - car * 156f), 110f);
         }
         // The lead engineer's card, with the staff, the tier lock and the view-cars button beside it.
         screen.playerEngineer = UIEngineer.Build(root, "Engineer", new Vector2(890f, -388f), false);
         const float side = 890f + UIEngineer.WIDTH + 8f;
         const float sideWidth = 1270f - side;
-        UIBuild.Localise(CarUILayout.Label(root, "StaffCaption", new Vector2(side, -388f), new Vector2(sideWidth, 26f), 16), STAFF);
-        screen.playerStaffCount = CarUILayout.Label(root, "Staff", new Vector2(side, -414f), new Vector2(sideWidth, 30f), 22);
-        screen.lockedByTier = UIBuild.Localise(CarUILayout.Label(root, "LockedByTier", new Vector2(side, -456f), new Vector2(sideWidth, 90f), 14), LOCKED).SceneObject;
-        screen.ViewCarsButton = CarUILayout.Button(root, "ViewCars", new Vector2(side, -670f), new Vector2(sideWidth, 48f), VIEW_CARS, UIDialogLayout.CONFIRM);
+        UIBuild.Localise(CarUILayout.Label(root, "StaffCaption", new Vector2(side, -388f), new Vector2(sideWidth, 26f), TextRole.Small), STAFF);
+        screen.playerStaffCount = CarUILayout.Label(root, "Staff", new Vector2(side, -414f), new Vector2(sideWidth, 30f), TextRole.Lead);
+        screen.lockedByTier = UIBuild.Localise(CarUILayout.Label(root, "LockedByTier", new Vector2(side, -456f), new Vector2(sideWidth, 90f), TextRole.Caption), LOCKED).SceneObject;
+        screen.ViewCarsButton = CarUILayout.Button(root, "ViewCars", new Vector2(side, -670f), new Vector2(sideWidth, 48f), VIEW_CARS, ColourRole.Good);
         return screen;
     }
 

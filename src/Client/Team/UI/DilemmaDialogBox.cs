@@ -64,13 +64,13 @@ public class DilemmaDialogBox : UIDialogBox
         dialog.driverPortrait = SenderPortrait(panel, "DriverPortrait");
         dialog.engineerPortrait = SenderPortrait(panel, "EngineerPortrait");
         const float nameX = 30f + SENDER_PORTRAIT + 10f;
-        UIText sender = UIBuild.Label(UIBuild.Element(panel, "Sender", UIBuild.TOP_LEFT, new Vector2(nameX, -121f), new Vector2(WIDTH - 30f - nameX, 26f)), "", 18, UIDialogLayout.ACCENT_TEXT);
+        UIText sender = UIBuild.Label(UIBuild.Element(panel, "Sender", UIBuild.TOP_LEFT, new Vector2(nameX, -121f), new Vector2(WIDTH - 30f - nameX, 26f)), "", TextRole.Label, ColourRole.AccentText);
         dialog.senderName = sender;
         dialog.options = new UIDilemmaOption?[ROW_COUNT];
         dialog.toggles = new Toggle?[ROW_COUNT];
         for (int i = 0; i < ROW_COUNT; i++)
             (dialog.options[i], dialog.toggles[i]) = BuildRow(panel, i, dialog);
-        dialog.continueButton = layout.AddButton("ContinueButton", "", 0.5f, UIDialogLayout.CONFIRM);
+        dialog.continueButton = layout.AddButton("ContinueButton", "", 0.5f, ColourRole.Good);
         UIBuild.Localise(UIDialogLayout.LabelOf(dialog.continueButton), CONTINUE);
         foreach (Toggle? toggle in dialog.toggles)
         {
@@ -85,7 +85,7 @@ public class DilemmaDialogBox : UIDialogBox
     private static SceneObject SenderPortrait(SceneObject inPanel, string inName)
     {
         RectTransform frame = UIBuild.Element(inPanel, inName, UIBuild.TOP_LEFT, new Vector2(30f, -104f), new Vector2(SENDER_PORTRAIT, SENDER_PORTRAIT));
-        UIBuild.Image(frame, UIDriverCardLayout.TRACK).raycastTarget = false;
+        UIBuild.Image(frame, ColourRole.Track).raycastTarget = false;
         UICharacterPortrait.Build(frame.SceneObject, "Face", Vector2.Zero, new Vector2(SENDER_PORTRAIT, SENDER_PORTRAIT));
         return frame.SceneObject;
     }
@@ -97,17 +97,17 @@ public class DilemmaDialogBox : UIDialogBox
         UIImage back = UIBuild.Image(rect, ROW);
         var toggle = row.AddComponent<Toggle>();
         toggle.targetGraphic = back;
-        UIImage box = UIBuild.Image(UIBuild.Element(row, "Box", UIBuild.TOP_LEFT, new Vector2(12f, -30f), new Vector2(36f, 36f)), UIDialogLayout.BUTTON);
+        UIImage box = UIBuild.Image(UIBuild.Element(row, "Box", UIBuild.TOP_LEFT, new Vector2(12f, -30f), new Vector2(36f, 36f)), ColourRole.Button);
         box.raycastTarget = false;
-        UIImage check = UIBuild.Image(UIBuild.Stretch(box.SceneObject, "Check", 7f), UIDialogLayout.ACCENT);
+        UIImage check = UIBuild.Image(UIBuild.Stretch(box.SceneObject, "Check", 7f), ColourRole.Accent);
         check.raycastTarget = false;
         toggle.graphic = check;
         check.SceneObject.SetActive(false);
 
         var option = row.AddComponent<UIDilemmaOption>();
         option.dialog = inDialog;
-        option.optionText = Text(row, "Text", 60f, -6f, 660f, 30f, 20, Color.white);
-        option.noOutcome = UIBuild.Localise(Text(row, "NoOutcome", 60f, -40f, 400f, 26f, 16, UIDialogLayout.DIM_TEXT), NO_OUTCOME).SceneObject;
+        option.optionText = Text(row, "Text", 60f, -6f, 660f, 30f, TextRole.Body, ColourRole.Text);
+        option.noOutcome = UIBuild.Localise(Text(row, "NoOutcome", 60f, -40f, 400f, 26f, TextRole.Small, ColourRole.TextMuted), NO_OUTCOME).SceneObject;
         option.money = Currency(row, "Money", 60f, FinanceManager.CurrencyType.Money);
         option.tokens = Currency(row, "Tokens", 200f, FinanceManager.CurrencyType.Tokens);
         option.engineerPerf = EngineerStat(row, "EngineerPerf", 320f, Engineer.Stat.PartPerformance);
@@ -116,28 +116,28 @@ public class DilemmaDialogBox : UIDialogBox
 
         RectTransform trait = UIBuild.Element(row, "EngineerTrait", UIBuild.TOP_LEFT, new Vector2(400f, -64f), new Vector2(200f, 26f));
         option.engineerTrait = trait.SceneObject.AddComponent<UIDilemmaOptionEngineerTrait>();
-        option.engineerTrait.traitName = Text(trait.SceneObject, "Name", 0f, 0f, 200f, 26f, 16, Color.white);
+        option.engineerTrait.traitName = Text(trait.SceneObject, "Name", 0f, 0f, 200f, 26f, TextRole.Small, ColourRole.Text);
 
         RectTransform materials = UIBuild.Element(row, "Materials", UIBuild.TOP_LEFT, new Vector2(610f, -64f), new Vector2(200f, 26f));
         option.materials = materials.SceneObject.AddComponent<UIDilemmaOptionMaterials>();
-        option.materials.materials = Enumerable.Range(0, 3).Select(m => (UIText?)Text(materials.SceneObject, "Material" + (m + 1), m * 66f, 0f, 64f, 26f, 16, Color.white)).ToArray();
+        option.materials.materials = Enumerable.Range(0, 3).Select(m => (UIText?)Text(materials.SceneObject, "Material" + (m + 1), m * 66f, 0f, 64f, 26f, TextRole.Small, ColourRole.Text)).ToArray();
 
         RectTransform temp = UIBuild.Element(row, "TempTrait", UIBuild.TOP_LEFT, new Vector2(60f, -64f), new Vector2(330f, 26f));
         option.driverTempTrait = temp.SceneObject.AddComponent<UIDilemmaOutcomeTempTrait>();
-        option.driverTempTrait.driverName = Text(temp.SceneObject, "Driver", 0f, 0f, 150f, 26f, 16, UIDialogLayout.DIM_TEXT);
-        option.driverTempTrait.traitName = Text(temp.SceneObject, "Name", 154f, 0f, 176f, 26f, 16, Color.white);
+        option.driverTempTrait.driverName = Text(temp.SceneObject, "Driver", 0f, 0f, 150f, 26f, TextRole.Small, ColourRole.TextMuted);
+        option.driverTempTrait.traitName = Text(temp.SceneObject, "Name", 154f, 0f, 176f, 26f, TextRole.Small, ColourRole.Text);
         option.driverTempTrait.textToColour = option.driverTempTrait.traitName;
 
         RectTransform xp = UIBuild.Element(row, "XP", UIBuild.TOP_LEFT, new Vector2(720f, -40f), new Vector2(200f, 26f));
         option.driverXP = xp.SceneObject.AddComponent<UIDilemmaOptionXP>();
-        option.driverXP.xpText = Text(xp.SceneObject, "Text", 0f, 0f, 200f, 26f, 16, Color.white);
+        option.driverXP.xpText = Text(xp.SceneObject, "Text", 0f, 0f, 200f, 26f, TextRole.Small, ColourRole.Text);
 
         // The cost: the answer's price, paid (after its confirmation) when the player confirms the answer.
         RectTransform cost = UIBuild.Element(row, "Cost", UIBuild.TOP_LEFT, new Vector2(740f, -6f), new Vector2(170f, 30f));
         var purchase = cost.SceneObject.AddComponent<UIPurchaseButton>();
-        purchase.currency = Text(cost.SceneObject, "Currency", 0f, 0f, 84f, 30f, 16, Color.white);
+        purchase.currency = Text(cost.SceneObject, "Currency", 0f, 0f, 84f, 30f, TextRole.Small, ColourRole.Text);
         RectTransform second = UIBuild.Element(cost.SceneObject, "Currency2", UIBuild.TOP_LEFT, new Vector2(86f, 0f), new Vector2(84f, 30f));
-        purchase.currency2 = UIBuild.Label(second, "", 16, Color.white);
+        purchase.currency2 = UIBuild.Label(second, "", TextRole.Small, ColourRole.Text);
         purchase.currency2Object = second.SceneObject;
         option.button = purchase;
         return (option, toggle);
@@ -151,7 +151,7 @@ public class DilemmaDialogBox : UIDialogBox
         RectTransform rect = UIBuild.Element(inRow, inName, UIBuild.TOP_LEFT, new Vector2(inX, -38f), new Vector2(130f, 26f));
         var widget = rect.SceneObject.AddComponent<UIDilemmaOptionCurrency>();
         widget.currencyType = inType;
-        widget.currency = Text(rect.SceneObject, "Value", 0f, 0f, 130f, 26f, 16, Color.white);
+        widget.currency = Text(rect.SceneObject, "Value", 0f, 0f, 130f, 26f, TextRole.Small, ColourRole.Text);
         return widget;
     }
 
@@ -160,9 +160,9 @@ public class DilemmaDialogBox : UIDialogBox
         RectTransform rect = UIBuild.Element(inRow, inName, UIBuild.TOP_LEFT, new Vector2(inX, -38f), new Vector2(126f, 26f));
         var widget = rect.SceneObject.AddComponent<UIDilemmaOptionEngineerStat>();
         widget.engineerStat = inStat;
-        widget.background = UIBuild.Image(UIBuild.Element(rect.SceneObject, "Background", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(40f, 26f)), UIDialogLayout.BUTTON);
-        widget.statValue = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Value", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(40f, 26f)), "", 16, Color.white, TextAlignment.Center);
-        widget.statDelta = Text(rect.SceneObject, "Delta", 44f, 0f, 82f, 26f, 16, Color.white);
+        widget.background = UIBuild.Image(UIBuild.Element(rect.SceneObject, "Background", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(40f, 26f)), ColourRole.Button);
+        widget.statValue = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Value", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(40f, 26f)), "", TextRole.Small, ColourRole.Text, TextAlignment.Center);
+        widget.statDelta = Text(rect.SceneObject, "Delta", 44f, 0f, 82f, 26f, TextRole.Small, ColourRole.Text);
         return widget;
     }
 

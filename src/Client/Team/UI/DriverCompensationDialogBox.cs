@@ -24,14 +24,14 @@ public sealed class DriverCompensationDialogBox : UIDialogBox
         SceneObject panel = layout.panel.SceneObject;
         var dialog = layout.root.AddComponent<DriverCompensationDialogBox>();
         dialog.driverNames = UIBuild.Label(UIBuild.Element(panel, "DriverNames", new Vector2(0.5f, 1f), new Vector2(0f, -130f), new Vector2(560f, 160f)),
-            "", 20, Color.white, TextAlignment.Center, TextVerticalAlignment.Top);
+            "", TextRole.Body, ColourRole.Text, TextAlignment.Center, TextVerticalAlignment.Top);
         RectTransform pop = UIBuild.Element(panel, "Compensation", new Vector2(0.5f, 1f), new Vector2(0f, -296f), new Vector2(300f, 40f));
         var widget = pop.SceneObject.AddComponent<UICurrencyPopWidget>();
-        widget.currencyAmount = UIBuild.Label(pop, "", 28, NavigationMenuBuilder.TOKENS, TextAlignment.Center);
+        widget.currencyAmount = UIBuild.Label(pop, "", TextRole.Title, NavigationMenuBuilder.TOKENS, TextAlignment.Center);
         widget.appendCurrencyIcon = true;
         widget.particleSpawnPoint = pop;
         dialog.popWidget = widget;
-        dialog.continueButton = layout.AddButton("ContinueButton", "", 0.5f, UIDialogLayout.CONFIRM);
+        dialog.continueButton = layout.AddButton("ContinueButton", "", 0.5f, ColourRole.Good);
         UIBuild.Localise(UIDialogLayout.LabelOf(dialog.continueButton), TeamTexts.COLLECT);
         layout.root.SetActive(false);
         return dialog;

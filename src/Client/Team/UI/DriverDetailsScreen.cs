@@ -319,7 +319,7 @@ public sealed class DriverDetailsScreen : UIScreen
         SceneObject root = UIBuild.Canvas(inScene, SCREEN_NAME).SceneObject;
         var screen = root.AddComponent<DriverDetailsScreen>();
         screen.navBarSettings.showContinueButton = false;
-        UIBuild.Localise(UIDriverCardLayout.Label(root, "Title", new Vector2(40f, -84f), new Vector2(600f, 40f), 30, Color.white), TITLE);
+        UIBuild.Localise(UIDriverCardLayout.Label(root, "Title", new Vector2(40f, -84f), new Vector2(600f, 40f), TextRole.Figure, ColourRole.Text), TITLE);
         screen.driver = UIDriverCardLayout.Build(root, "Driver", new Vector2(40f, -126f));
         const float left = 500f;
         const float width = 740f;
@@ -328,63 +328,63 @@ public sealed class DriverDetailsScreen : UIScreen
         screen.yourDriverPanel = yours;
         SceneObject strategyPanel = UIBuild.Element(yours, "Strategy", UIBuild.TOP_LEFT, new Vector2(16f, -8f), new Vector2(width - 32f, 112f)).SceneObject;
         screen.strategyPanel = strategyPanel;
-        UIBuild.Localise(UIDriverCardLayout.Label(strategyPanel, "Caption", Vector2.Zero, new Vector2(150f, 30f), 18, UIDriverCardLayout.DIM), STRATEGY);
+        UIBuild.Localise(UIDriverCardLayout.Label(strategyPanel, "Caption", Vector2.Zero, new Vector2(150f, 30f), TextRole.Label, ColourRole.TextFaint), STRATEGY);
         screen.strategy = UIStrategy.Build<UIStrategy>(strategyPanel, "Card", new Vector2(150f, 0f), 300f, 112f);
-        screen.changeStrategyButton = UIBuild.Button(UIBuild.Element(strategyPanel, "Change", UIBuild.TOP_LEFT, new Vector2(width - 272f, -34f), new Vector2(240f, 44f)), "", UIDialogLayout.BUTTON, 18);
+        screen.changeStrategyButton = UIBuild.Button(UIBuild.Element(strategyPanel, "Change", UIBuild.TOP_LEFT, new Vector2(width - 272f, -34f), new Vector2(240f, 44f)), "", ColourRole.Button, TextRole.Label);
         UIBuild.Localise(UIDialogLayout.LabelOf(screen.changeStrategyButton), CHANGE_STRATEGY);
         SceneObject contract = UIBuild.Element(yours, "Contract", UIBuild.TOP_LEFT, new Vector2(16f, -124f), new Vector2(width - 32f, 100f)).SceneObject;
         screen.contractDetailsObject = contract;
-        UIBuild.Localise(UIDriverCardLayout.Label(contract, "Caption", Vector2.Zero, new Vector2(200f, 30f), 18, UIDriverCardLayout.DIM), CONTRACT);
+        UIBuild.Localise(UIDriverCardLayout.Label(contract, "Caption", Vector2.Zero, new Vector2(200f, 30f), TextRole.Label, ColourRole.TextFaint), CONTRACT);
         var details = contract.AddComponent<UIDriverContractDetails>();
-        details.carQuality = UIDriverCardLayout.Label(contract, "CarQuality", new Vector2(0f, -36f), new Vector2(220f, 30f), 20, Color.white);
-        details.renewalFee = UIDriverCardLayout.Label(contract, "Fee", new Vector2(230f, -36f), new Vector2(220f, 30f), 20, Color.white);
-        details.staffSupport = UIDriverCardLayout.Label(contract, "Staff", new Vector2(460f, -36f), new Vector2(200f, 30f), 20, Color.white);
+        details.carQuality = UIDriverCardLayout.Label(contract, "CarQuality", new Vector2(0f, -36f), new Vector2(220f, 30f), TextRole.Body, ColourRole.Text);
+        details.renewalFee = UIDriverCardLayout.Label(contract, "Fee", new Vector2(230f, -36f), new Vector2(220f, 30f), TextRole.Body, ColourRole.Text);
+        details.staffSupport = UIDriverCardLayout.Label(contract, "Staff", new Vector2(460f, -36f), new Vector2(200f, 30f), TextRole.Body, ColourRole.Text);
         screen.contractDetails = details;
 
         SceneObject approach = Panel(root, "Approach", new Vector2(left, -126f), new Vector2(width, 230f));
         screen.approachDriverPanel = approach;
-        UIBuild.Localise(UIDriverCardLayout.Label(approach, "PatienceCaption", new Vector2(16f, -12f), new Vector2(200f, 30f), 18, UIDriverCardLayout.DIM), PATIENCE);
+        UIBuild.Localise(UIDriverCardLayout.Label(approach, "PatienceCaption", new Vector2(16f, -12f), new Vector2(200f, 30f), TextRole.Label, ColourRole.TextFaint), PATIENCE);
         screen.patienceContainers = new SceneObject?[PATIENCE_FRAMES];
         screen.patience = new SceneObject?[PATIENCE_FRAMES];
         for (int i = 0; i < PATIENCE_FRAMES; i++)
         {
             RectTransform frame = UIBuild.Element(approach, "Patience" + i, UIBuild.TOP_LEFT, new Vector2(220f + i * 34f, -14f), new Vector2(28f, 28f));
-            UIBuild.Image(frame, UIDriverCardLayout.TRACK);
+            UIBuild.Image(frame, ColourRole.Track);
             screen.patienceContainers[i] = frame.SceneObject;
-            screen.patience[i] = UIBuild.Image(UIBuild.Stretch(frame.SceneObject, "Pip", 5f), UIDialogLayout.ACCENT).SceneObject;
+            screen.patience[i] = UIBuild.Image(UIBuild.Stretch(frame.SceneObject, "Pip", 5f), ColourRole.Accent).SceneObject;
         }
-        screen.hireButton = UIBuild.Button(UIBuild.Element(approach, "Hire", UIBuild.TOP_LEFT, new Vector2(16f, -70f), new Vector2(260f, 52f)), "", UIDialogLayout.CONFIRM, 22);
+        screen.hireButton = UIBuild.Button(UIBuild.Element(approach, "Hire", UIBuild.TOP_LEFT, new Vector2(16f, -70f), new Vector2(260f, 52f)), "", ColourRole.Good, TextRole.Lead);
         UIBuild.Localise(UIDialogLayout.LabelOf(screen.hireButton), HIRE);
-        UIText cooldown = UIDriverCardLayout.Label(approach, "Cooldown", new Vector2(16f, -70f), new Vector2(width - 32f, 30f), 20, UIConstants.negativeColor);
+        UIText cooldown = UIDriverCardLayout.Label(approach, "Cooldown", new Vector2(16f, -70f), new Vector2(width - 32f, 30f), TextRole.Body, UIConstants.negativeColor);
         screen.cooldownTimeRemaining = cooldown;
-        UIText skipCaption = UIBuild.Localise(UIDriverCardLayout.Label(approach, "SkipCaption", new Vector2(16f, -116f), new Vector2(200f, 44f), 20, Color.white), SKIP);
+        UIText skipCaption = UIBuild.Localise(UIDriverCardLayout.Label(approach, "SkipCaption", new Vector2(16f, -116f), new Vector2(200f, 44f), TextRole.Body, ColourRole.Text), SKIP);
         screen.cooldownObjects = new SceneObject?[] { cooldown.SceneObject, skipCaption.SceneObject };
         screen.skipButton = DriverLevelUpDialogBox.PurchaseButton(approach, "Skip", new Vector2(220f, -116f), new Vector2(280f, 44f));
-        screen.SkipCDAnimation = UIBuild.Localise(UIDriverCardLayout.Label(approach, "Skipped", new Vector2(16f, -170f), new Vector2(width - 32f, 30f), 20, UIConstants.positiveColor), SKIPPED).SceneObject;
+        screen.SkipCDAnimation = UIBuild.Localise(UIDriverCardLayout.Label(approach, "Skipped", new Vector2(16f, -170f), new Vector2(width - 32f, 30f), TextRole.Body, UIConstants.positiveColor), SKIPPED).SceneObject;
 
         SceneObject locked = Panel(root, "Locked", new Vector2(left, -126f), new Vector2(width, 230f));
         screen.lockedDriverPanel = locked;
-        UIBuild.Localise(UIDriverCardLayout.Label(locked, "Caption", new Vector2(16f, -12f), new Vector2(300f, 30f), 20, UIDriverCardLayout.DIM), UNLOCKS_AT);
-        screen.lockedUntilSeries = UIDriverCardLayout.Label(locked, "Series", new Vector2(16f, -52f), new Vector2(60f, 48f), 36, Color.white);
+        UIBuild.Localise(UIDriverCardLayout.Label(locked, "Caption", new Vector2(16f, -12f), new Vector2(300f, 30f), TextRole.Body, ColourRole.TextFaint), UNLOCKS_AT);
+        screen.lockedUntilSeries = UIDriverCardLayout.Label(locked, "Series", new Vector2(16f, -52f), new Vector2(60f, 48f), 36, ColourRole.Text);
         RectTransform classRect = UIBuild.Element(locked, "Class", UIBuild.TOP_LEFT, new Vector2(90f, -52f), new Vector2(56f, 48f));
-        screen.lockedUntilClassBackground = UIBuild.Image(classRect, UIDriverCardLayout.TRACK);
-        screen.lockedUntilClass = UIBuild.Label(UIBuild.Stretch(classRect.SceneObject, "Letter"), "", 30, Color.white, TextAlignment.Center);
+        screen.lockedUntilClassBackground = UIBuild.Image(classRect, ColourRole.Track);
+        screen.lockedUntilClass = UIBuild.Label(UIBuild.Stretch(classRect.SceneObject, "Letter"), "", TextRole.Figure, ColourRole.Text, TextAlignment.Center);
 
         SceneObject modifierPanel = Panel(root, "Modifiers", new Vector2(left, -370f), new Vector2(width, 40f + MODIFIER_LINES * 30f));
         var modifiers = modifierPanel.AddComponent<DriverDetialsScreenModifiers>();
         modifiers.panel = modifierPanel;
-        UIBuild.Localise(UIDriverCardLayout.Label(modifierPanel, "Caption", new Vector2(16f, -8f), new Vector2(300f, 28f), 18, UIDriverCardLayout.DIM), MODIFIERS);
+        UIBuild.Localise(UIDriverCardLayout.Label(modifierPanel, "Caption", new Vector2(16f, -8f), new Vector2(300f, 28f), TextRole.Label, ColourRole.TextFaint), MODIFIERS);
         modifiers.entry = new DriverDetailsScreenModifierEntry?[MODIFIER_LINES];
         for (int i = 0; i < MODIFIER_LINES; i++)
         {
             SceneObject line = UIBuild.Element(modifierPanel, "Entry" + i, UIBuild.TOP_LEFT, new Vector2(16f, -38f - i * 30f), new Vector2(width - 32f, 28f)).SceneObject;
             var entry = line.AddComponent<DriverDetailsScreenModifierEntry>();
-            entry.modifier = UIDriverCardLayout.Label(line, "Source", Vector2.Zero, new Vector2(380f, 28f), 18, Color.white);
-            entry.stat = UIDriverCardLayout.Label(line, "Stat", new Vector2(390f, 0f), new Vector2(width - 420f, 28f), 18, Color.white);
+            entry.modifier = UIDriverCardLayout.Label(line, "Source", Vector2.Zero, new Vector2(380f, 28f), TextRole.Label, ColourRole.Text);
+            entry.stat = UIDriverCardLayout.Label(line, "Stat", new Vector2(390f, 0f), new Vector2(width - 420f, 28f), TextRole.Label, ColourRole.Text);
             modifiers.entry[i] = entry;
         }
         screen.modifiers = modifiers;
-        screen.tutorialArrows = UIDriverCardLayout.Label(root, "TutorialArrows", new Vector2(left, -100f), new Vector2(40f, 26f), 22, UIDialogLayout.ACCENT_TEXT, "\u25BC").SceneObject;
+        screen.tutorialArrows = UIDriverCardLayout.Label(root, "TutorialArrows", new Vector2(left, -100f), new Vector2(40f, 26f), TextRole.Lead, ColourRole.AccentText, "\u25BC").SceneObject;
         screen.tutorialArrows.SetActive(false);
         return screen;
     }
@@ -392,7 +392,7 @@ public sealed class DriverDetailsScreen : UIScreen
     private static SceneObject Panel(SceneObject inParent, string inName, Vector2 inPosition, Vector2 inSize)
     {
         RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, inSize);
-        UIBuild.Image(rect, UIDriverCardLayout.CARD);
+        UIBuild.Image(rect, ColourRole.Card);
         return rect.SceneObject;
     }
 }

@@ -64,12 +64,12 @@ public sealed class DriverLevelUpDialogBox : UIDialogBox
         dialog.driverStats = UICardStatLayout.DriverStats(panel, "Stats", new Vector2(right, -90f), rowsWidth);
         foreach (UICardInfoDriverStat? row in dialog.driverStats)
             row!.upgradeAction = dialog.UpgradeStat;
-        UIBuild.Localise(UIDriverCardLayout.Label(panel, "PointsCaption", new Vector2(right, -320f), new Vector2(rowsWidth - 80f, 32f), 22, UIDriverCardLayout.DIM), POINTS_TO_SPEND);
-        dialog.pointsToSpend = UIDriverCardLayout.Label(panel, "PointsToSpend", new Vector2(right + rowsWidth - 80f, -320f), new Vector2(80f, 32f), 26, Color.white);
-        dialog.resetButton = UIBuild.Button(UIBuild.Element(panel, "Reset", UIBuild.TOP_LEFT, new Vector2(right, -370f), new Vector2(180f, 44f)), "", UIDialogLayout.BUTTON);
+        UIBuild.Localise(UIDriverCardLayout.Label(panel, "PointsCaption", new Vector2(right, -320f), new Vector2(rowsWidth - 80f, 32f), TextRole.Lead, ColourRole.TextFaint), POINTS_TO_SPEND);
+        dialog.pointsToSpend = UIDriverCardLayout.Label(panel, "PointsToSpend", new Vector2(right + rowsWidth - 80f, -320f), new Vector2(80f, 32f), TextRole.Subtitle, ColourRole.Text);
+        dialog.resetButton = UIBuild.Button(UIBuild.Element(panel, "Reset", UIBuild.TOP_LEFT, new Vector2(right, -370f), new Vector2(180f, 44f)), "", ColourRole.Button);
         UIBuild.Localise(UIDialogLayout.LabelOf(dialog.resetButton), RESET);
         dialog.upgradeButton = PurchaseButton(panel, "Upgrade", new Vector2(right + 200f, -370f), new Vector2(rowsWidth - 200f, 44f));
-        Button close = layout.AddButton("BackButton", "", 0.82f, UIDialogLayout.BUTTON, 200f);
+        Button close = layout.AddButton("BackButton", "", 0.82f, ColourRole.Button, 200f);
         UIBuild.Localise(UIDialogLayout.LabelOf(close), LocalisationBootTable.CLOSE);
         dialog.backButtons = new[] { close };
         layout.text.SceneObject.SetActive(false);
@@ -83,14 +83,14 @@ public sealed class DriverLevelUpDialogBox : UIDialogBox
     public static UIPurchaseButton PurchaseButton(SceneObject inParent, string inName, Vector2 inPosition, Vector2 inSize)
     {
         RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, inSize);
-        UIImage background = UIBuild.Image(rect, UIDialogLayout.CONFIRM);
+        UIImage background = UIBuild.Image(rect, ColourRole.Good);
         Button button = rect.SceneObject.AddComponent<Button>();
         button.targetGraphic = background;
         var purchase = rect.SceneObject.AddComponent<UIPurchaseButton>();
         purchase.button = button;
-        purchase.currency = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Currency", UIBuild.TOP_LEFT, new Vector2(12f, 0f), new Vector2(inSize.X / 2f - 12f, inSize.Y)), "", 20, Color.white);
+        purchase.currency = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Currency", UIBuild.TOP_LEFT, new Vector2(12f, 0f), new Vector2(inSize.X / 2f - 12f, inSize.Y)), "", TextRole.Body, ColourRole.Text);
         RectTransform second = UIBuild.Element(rect.SceneObject, "Currency2", UIBuild.TOP_LEFT, new Vector2(inSize.X / 2f, 0f), new Vector2(inSize.X / 2f - 12f, inSize.Y));
-        purchase.currency2 = UIBuild.Label(second, "", 20, Color.white);
+        purchase.currency2 = UIBuild.Label(second, "", TextRole.Body, ColourRole.Text);
         purchase.currency2Object = second.SceneObject;
         return purchase;
     }

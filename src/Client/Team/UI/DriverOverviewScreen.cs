@@ -14,7 +14,7 @@ public sealed class DriverOverviewScreen : UIScreen
     {
         SceneObject root = UIBuild.Canvas(inScene, SCREEN_NAME).SceneObject;
         var screen = root.AddComponent<DriverOverviewScreen>();
-        UIBuild.Localise(CarUILayout.Label(root, "Title", new Vector2(40f, -72f), new Vector2(600f, 36f), 26), TeamTexts.DRIVER_OVERVIEW);
+        UIBuild.Localise(CarUILayout.Label(root, "Title", new Vector2(40f, -72f), new Vector2(600f, 36f), TextRole.Subtitle), TeamTexts.DRIVER_OVERVIEW);
         // Two panels side by side would not fit: the second car's panel sits below the first, reached by scrolling.
         ScrollRect scroll = UIBuild.ScrollView(root, "Cars", new Vector2(40f, -116f), new Vector2(UIDriverCardLayout.WIDTH + UIStrategy.WIDTH + 40f, 580f));
         screen.panels = new CalendarScreenDriverStrategy?[Team.CAR_COUNT];

@@ -37,16 +37,16 @@ public sealed class DriverScreen : UIScreen
     {
         SceneObject root = UIBuild.Canvas(inScene, SCREEN_NAME).SceneObject;
         var screen = root.AddComponent<DriverScreen>();
-        UIBuild.Localise(CarUILayout.Label(root, "Title", new Vector2(40f, -72f), new Vector2(400f, 36f), 26), TeamTexts.DRIVERS);
-        screen.interestedDriversCountLabel = CarUILayout.Label(root, "Interested", new Vector2(460f, -76f), new Vector2(560f, 30f), 18);
+        UIBuild.Localise(CarUILayout.Label(root, "Title", new Vector2(40f, -72f), new Vector2(400f, 36f), TextRole.Subtitle), TeamTexts.DRIVERS);
+        screen.interestedDriversCountLabel = CarUILayout.Label(root, "Interested", new Vector2(460f, -76f), new Vector2(560f, 30f), TextRole.Label);
         screen.driver1 = UIDriverCardLayout.Build(root, "Driver1", new Vector2(40f, -116f));
         screen.driver2 = UIDriverCardLayout.Build(root, "Driver2", new Vector2(480f, -116f));
         screen.strategy1 = UIStrategy.Build<UIStrategy>(root, "Strategy1", new Vector2(920f, -116f));
-        screen.driverDetails1 = CarUILayout.Button(root, "DriverDetails1", new Vector2(920f, -274f), new Vector2(155f, 42f), TeamTexts.DRIVER_DETAILS, UIDialogLayout.BUTTON);
-        screen.strategyDriver1 = CarUILayout.Button(root, "StrategyDriver1", new Vector2(1085f, -274f), new Vector2(155f, 42f), TeamTexts.STRATEGY, UIDialogLayout.CONFIRM);
+        screen.driverDetails1 = CarUILayout.Button(root, "DriverDetails1", new Vector2(920f, -274f), new Vector2(155f, 42f), TeamTexts.DRIVER_DETAILS, ColourRole.Button);
+        screen.strategyDriver1 = CarUILayout.Button(root, "StrategyDriver1", new Vector2(1085f, -274f), new Vector2(155f, 42f), TeamTexts.STRATEGY, ColourRole.Good);
         screen.strategy2 = UIStrategy.Build<UIStrategy>(root, "Strategy2", new Vector2(920f, -360f));
-        screen.driverDetails2 = CarUILayout.Button(root, "DriverDetails2", new Vector2(920f, -518f), new Vector2(155f, 42f), TeamTexts.DRIVER_DETAILS, UIDialogLayout.BUTTON);
-        screen.strategyDriver2 = CarUILayout.Button(root, "StrategyDriver2", new Vector2(1085f, -518f), new Vector2(155f, 42f), TeamTexts.STRATEGY, UIDialogLayout.CONFIRM);
+        screen.driverDetails2 = CarUILayout.Button(root, "DriverDetails2", new Vector2(920f, -518f), new Vector2(155f, 42f), TeamTexts.DRIVER_DETAILS, ColourRole.Button);
+        screen.strategyDriver2 = CarUILayout.Button(root, "StrategyDriver2", new Vector2(1085f, -518f), new Vector2(155f, 42f), TeamTexts.STRATEGY, ColourRole.Good);
         // The team's other driver screens.
         (string name, string key, string target)[] links =
         [
@@ -58,7 +58,7 @@ public sealed class DriverScreen : UIScreen
         {
             string target = links[i].target;
             // Tall enough for a name on two lines.
-            Button link = CarUILayout.Button(root, links[i].name, new Vector2(920f + (i % 2) * 165f, -572f - (i / 2) * 60f), new Vector2(155f, 54f), links[i].key, UIDialogLayout.BUTTON);
+            Button link = CarUILayout.Button(root, links[i].name, new Vector2(920f + (i % 2) * 165f, -572f - (i / 2) * 60f), new Vector2(155f, 54f), links[i].key, ColourRole.Button);
             UIDialogLayout.LabelOf(link).Size = 16;
             link.onClick.AddListener(() => UIManager.instance?.ChangeScreen(target, UIManager.ScreenTransition.None, 0f, null));
         }

@@ -28,7 +28,7 @@ public sealed class DriverStrategyOptionsScreen : UIScreenLHSToggleableCarStats
     {
         SceneObject root = UIBuild.Canvas(inScene, SCREEN_NAME).SceneObject;
         var screen = root.AddComponent<DriverStrategyOptionsScreen>();
-        UIBuild.Localise(CarUILayout.Label(root, "Title", new Vector2(40f, -76f), new Vector2(400f, 36f), 26), TeamTexts.STRATEGY_CARDS);
+        UIBuild.Localise(CarUILayout.Label(root, "Title", new Vector2(40f, -76f), new Vector2(400f, 36f), TextRole.Subtitle), TeamTexts.STRATEGY_CARDS);
         screen.car1Toggle = CarUILayout.Toggle(root, "Car1", new Vector2(40f, -124f), "ZQK_Frontend_10000928");
         screen.car2Toggle = CarUILayout.Toggle(root, "Car2", new Vector2(40f, -168f), "ZQK_Frontend_10000929");
         screen.car1Label = [CarUILayout.Label(root, "Car1Driver", new Vector2(270f, -124f), new Vector2(160f, 36f))];

@@ -15,7 +15,7 @@ public sealed class DriverStrategyScreen : UIScreen
     {
         SceneObject root = UIBuild.Canvas(inScene, SCREEN_NAME).SceneObject;
         var screen = root.AddComponent<DriverStrategyScreen>();
-        UIBuild.Localise(CarUILayout.Label(root, "Title", new Vector2(40f, -72f), new Vector2(600f, 36f), 26), TeamTexts.DRIVER_STRATEGY);
+        UIBuild.Localise(CarUILayout.Label(root, "Title", new Vector2(40f, -72f), new Vector2(600f, 36f), TextRole.Subtitle), TeamTexts.DRIVER_STRATEGY);
         screen.drivers = new UIFrontendDriverWidget?[Team.CAR_COUNT];
         screen.strategies = new UIStrategy?[Team.CAR_COUNT];
         for (int car = 0; car < Team.CAR_COUNT; car++)

@@ -25,9 +25,9 @@ public sealed class MyDriversPopup : UIDialogBox
         float width = 2f * UIDriverCardLayout.WIDTH + 60f;
         var layout = UIDialogLayout.Create(inCanvas, OBJECT_NAME, width, UIDriverCardLayout.HEIGHT + 160f);
         UIBuild.Localise(layout.title, UIDriverCardTexts.MY_DRIVERS);
-        Button view = layout.AddButton("ViewDriversButton", "", 0.72f, UIDialogLayout.CONFIRM);
+        Button view = layout.AddButton("ViewDriversButton", "", 0.72f, ColourRole.Good);
         UIBuild.Localise(UIDialogLayout.LabelOf(view), UIDriverCardTexts.VIEW_DRIVERS);
-        Button close = layout.AddButton("CloseButton", "", 0.28f, UIDialogLayout.BUTTON);
+        Button close = layout.AddButton("CloseButton", "", 0.28f, ColourRole.Button);
         UIBuild.Localise(UIDialogLayout.LabelOf(close), LocalisationBootTable.CLOSE);
         SceneObject panel = layout.panel.SceneObject;
         var popup = layout.root.AddComponent<MyDriversPopup>();
@@ -39,7 +39,7 @@ public sealed class MyDriversPopup : UIDialogBox
             popup.drivers[i] = card;
             popup.contractDetails[i] = card.driverContractDetails;
         }
-        UIText warning = UIBuild.Localise(UIDriverCardLayout.Label(panel, "OutOfContract", new Vector2(20f, -40f), new Vector2(width - 40f, 26f), 18, UIConstants.negativeColor), UIDriverCardTexts.OUT_OF_CONTRACT_WARNING);
+        UIText warning = UIBuild.Localise(UIDriverCardLayout.Label(panel, "OutOfContract", new Vector2(20f, -40f), new Vector2(width - 40f, 26f), TextRole.Label, UIConstants.negativeColor), UIDriverCardTexts.OUT_OF_CONTRACT_WARNING);
         popup.outOfContractObjects = new SceneObject?[] { warning.SceneObject };
         warning.SceneObject.SetActive(false);
         popup.viewDriversButton = view;

@@ -124,10 +124,10 @@ public sealed class MyTeamScreen : UIScreen
         SceneObject root = UIBuild.Canvas(inScene, SCREEN_NAME).SceneObject;
         var screen = root.AddComponent<MyTeamScreen>();
         screen.navBarSettings.showContinueButton = false;
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(root, "Title", UIBuild.TOP_LEFT, new Vector2(40f, -84f), new Vector2(400f, 40f)), "", 30, Color.white), UIDriverCardTexts.MY_TEAM);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(root, "Title", UIBuild.TOP_LEFT, new Vector2(40f, -84f), new Vector2(400f, 40f)), "", TextRole.Figure, ColourRole.Text), UIDriverCardTexts.MY_TEAM);
         screen.teamToggle = BuildToggle(root, "TeamToggle", new Vector2(460f, -84f), UIDriverCardTexts.TEAM);
         screen.carToggle = BuildToggle(root, "CarToggle", new Vector2(640f, -84f), UIDriverCardTexts.CAR);
-        CarUILayout.Button(root, "DriversButton", new Vector2(820f, -84f), new Vector2(160f, 40f), TeamTexts.DRIVERS, UIDialogLayout.BUTTON).onClick.AddListener(DriverScreen.Open);
+        CarUILayout.Button(root, "DriversButton", new Vector2(820f, -84f), new Vector2(160f, 40f), TeamTexts.DRIVERS, ColourRole.Button).onClick.AddListener(DriverScreen.Open);
 
         SceneObject team = UIBuild.Element(root, "TeamView", UIBuild.TOP_LEFT, new Vector2(40f, -126f), new Vector2(1200f, UIDriverCardLayout.HEIGHT)).SceneObject;
         screen.teamObject = team;
@@ -148,13 +148,13 @@ public sealed class MyTeamScreen : UIScreen
     internal static Toggle BuildToggle(SceneObject inRoot, string inName, Vector2 inPosition, string inKey)
     {
         RectTransform rect = UIBuild.Element(inRoot, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(160f, 40f));
-        UIImage back = UIBuild.Image(rect, UIDriverCardLayout.TRACK);
+        UIImage back = UIBuild.Image(rect, ColourRole.Track);
         var toggle = rect.SceneObject.AddComponent<Toggle>();
         toggle.targetGraphic = back;
-        UIImage mark = UIBuild.Image(UIBuild.Element(rect.SceneObject, "Mark", new Vector2(0f, 0f), new Vector2(0f, 4f), new Vector2(160f, 4f)), UIDialogLayout.ACCENT);
+        UIImage mark = UIBuild.Image(UIBuild.Element(rect.SceneObject, "Mark", new Vector2(0f, 0f), new Vector2(0f, 4f), new Vector2(160f, 4f)), ColourRole.Accent);
         mark.raycastTarget = false;
         toggle.graphic = mark;
-        UIText label = UIBuild.Localise(UIBuild.Label(UIBuild.Stretch(rect.SceneObject, "Label"), "", 20, Color.white, TextAlignment.Center), inKey);
+        UIText label = UIBuild.Localise(UIBuild.Label(UIBuild.Stretch(rect.SceneObject, "Label"), "", TextRole.Body, ColourRole.Text, TextAlignment.Center), inKey);
         label.RaycastTarget = false;
         return toggle;
     }

@@ -36,11 +36,11 @@ public sealed class RenewContractDialogBox : UIDialogBox
         var dialog = layout.root.AddComponent<RenewContractDialogBox>();
         dialog.numberOfDriversAvailableToRace = layout.text;
         dialog.driverContractDescriptionText = UIBuild.Label(UIBuild.Element(panel, "ContractDescription", new Vector2(0.5f, 1f), new Vector2(0f, -108f), new Vector2(800f, 26f)),
-            "", 16, UIDialogLayout.DIM_TEXT, TextAlignment.Center);
+            "", TextRole.Small, ColourRole.TextMuted, TextAlignment.Center);
         dialog.driverEntries = new UIRenewDriverEntry?[Team.CAR_COUNT];
         for (int i = 0; i < Team.CAR_COUNT; i++)
             dialog.driverEntries[i] = UIRenewDriverEntry.Build(panel, "Driver" + (i + 1), new Vector2(40f + i * 400f, -148f));
-        Button close = layout.AddButton("CloseButton", "", 0.5f, UIDialogLayout.BUTTON);
+        Button close = layout.AddButton("CloseButton", "", 0.5f, ColourRole.Button);
         UIBuild.Localise(UIDialogLayout.LabelOf(close), LocalisationBootTable.CLOSE);
         dialog.backButtons = new[] { close };
         layout.root.SetActive(false);

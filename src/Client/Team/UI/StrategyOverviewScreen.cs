@@ -11,7 +11,7 @@ public sealed class StrategyOverviewScreen : UIScreen
     {
         SceneObject root = UIBuild.Canvas(inScene, SCREEN_NAME).SceneObject;
         var screen = root.AddComponent<StrategyOverviewScreen>();
-        UIBuild.Localise(CarUILayout.Label(root, "Title", new System.Numerics.Vector2(40f, -72f), new System.Numerics.Vector2(600f, 36f), 26), TeamTexts.STRATEGY_CARDS);
+        UIBuild.Localise(CarUILayout.Label(root, "Title", new System.Numerics.Vector2(40f, -72f), new System.Numerics.Vector2(600f, 36f), TextRole.Subtitle), TeamTexts.STRATEGY_CARDS);
         return screen;
     }
 }

@@ -9,32 +9,24 @@ public static class TeamUILayout
     public const float PIP_SIZE = 18f;
     public const float PIP_GAP = 6f;
 
-    public static Button Button(SceneObject inParent, string inName, Vector2 inPosition, Vector2 inSize, string inKey, Color? inColour = null)
-    {
-        Button button = UIBuild.Button(UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, inSize), "", inColour ?? UIDialogLayout.BUTTON);
-        if (inKey.Length > 0)
-            UIBuild.Localise(UIDialogLayout.LabelOf(button), inKey);
-        return button;
-    }
+    public static Button Button(SceneObject inParent, string inName, Vector2 inPosition, Vector2 inSize, string inKey, Color? inColour = null) =>
+        UIBuild.KeyButton(inParent, inName, inPosition, inSize, inKey, inColour ?? ColourRole.Button);
 
     /// <summary>A button showing a fixed sign such as "+" or "&lt;".</summary>
     public static Button SignButton(SceneObject inParent, string inName, Vector2 inPosition, string inSign)
     {
-        Button button = UIBuild.Button(UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(40f, 40f)), inSign, UIDialogLayout.BUTTON, 24);
-        return button;
+        return UIBuild.Button(UIBuild.Place(inParent, inName, inPosition, new Vector2(40f, 40f)), inSign, ColourRole.Button, TextRole.Subtitle);
     }
 
     public static UIText Text(SceneObject inParent, string inName, Vector2 inPosition, Vector2 inSize, int inTextSize, string inKey = "", Color? inColour = null, TextAlignment inAlignment = TextAlignment.Left)
     {
-        UIText text = UIBuild.Label(UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, inSize), "", inTextSize, inColour ?? Color.white, inAlignment);
-        if (inKey.Length > 0)
-            UIBuild.Localise(text, inKey);
+        UIText text = UIBuild.Text(inParent, inName, inPosition, inSize, inTextSize, inColour ?? ColourRole.Text, inKey, inAlignment);
         text.RaycastTarget = false;
         return text;
     }
 
     public static SceneObject Group(SceneObject inParent, string inName, Vector2 inPosition, Vector2 inSize) =>
-        UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, inSize).SceneObject;
+        UIBuild.Group(inParent, inName, inPosition, inSize);
 
     /// <summary>A row of pip frames, each holding its pip: the patience or option pips of the contract screens.</summary>
     public static (SceneObject?[] containers, SceneObject?[] pips) Pips(SceneObject inParent, string inName, Vector2 inPosition, int inCount, Color inPipColour)
@@ -45,7 +37,7 @@ public static class TeamUILayout
         for (int i = 0; i < inCount; i++)
         {
             RectTransform frame = UIBuild.Element(row, "Frame" + i, UIBuild.TOP_LEFT, new Vector2(i * (PIP_SIZE + PIP_GAP), 0f), new Vector2(PIP_SIZE, PIP_SIZE));
-            UIBuild.Image(frame, UIDriverCardLayout.TRACK).raycastTarget = false;
+            UIBuild.Image(frame, ColourRole.Track).raycastTarget = false;
             RectTransform pip = UIBuild.Stretch(frame.SceneObject, "Pip", 3f);
             UIBuild.Image(pip, inPipColour).raycastTarget = false;
             containers[i] = frame.SceneObject;
@@ -60,8 +52,6 @@ public static class TeamUILayout
     /// <summary>A panel backing at the given place.</summary>
     public static SceneObject Panel(SceneObject inParent, string inName, Vector2 inPosition, Vector2 inSize)
     {
-        RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, inSize);
-        UIBuild.Image(rect, UIDriverCardLayout.CARD).raycastTarget = false;
-        return rect.SceneObject;
+        return UIBuild.Block(inParent, inName, inPosition, inSize, ColourRole.Card).SceneObject;
     }
 }

@@ -27,15 +27,15 @@ public static class UICardStatLayout
     {
         SceneObject row = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(inWidth, ROW_HEIGHT - 6f)).SceneObject;
         var stat = row.AddComponent<UICardInfoDriverStat>();
-        stat.title = UIDriverCardLayout.Label(row, "Title", Vector2.Zero, new Vector2(130f, 30f), 17, Color.white);
-        stat.stat = UIBuild.Label(UIBuild.Element(row, "Value", UIBuild.TOP_LEFT, new Vector2(134f, 0f), new Vector2(44f, 30f)), "", 18, Color.white, TextAlignment.Center);
+        stat.title = UIDriverCardLayout.Label(row, "Title", Vector2.Zero, new Vector2(130f, 30f), TextRole.Small, ColourRole.Text);
+        stat.stat = UIBuild.Label(UIBuild.Element(row, "Value", UIBuild.TOP_LEFT, new Vector2(134f, 0f), new Vector2(44f, 30f)), "", TextRole.Label, ColourRole.Text, TextAlignment.Center);
         float fillWidth = inWidth - 184f - 96f;
         stat.upgradeFill = Fill(row, "Fill", new Vector2(184f, -6f), new Vector2(fillWidth, 18f));
         RectTransform delta = UIBuild.Element(row, "Delta", UIBuild.TOP_LEFT, new Vector2(inWidth - 90f, 0f), new Vector2(44f, 30f));
-        stat.deltaText = UIBuild.Label(delta, "", 17, UIConstants.positiveColor, TextAlignment.Center);
+        stat.deltaText = UIBuild.Label(delta, "", TextRole.Small, UIConstants.positiveColor, TextAlignment.Center);
         stat.deltaObject = delta.SceneObject;
         delta.SceneObject.SetActive(false);
-        Button up = UIBuild.Button(UIBuild.Element(row, "Up", UIBuild.TOP_LEFT, new Vector2(inWidth - 40f, 0f), new Vector2(36f, 30f)), UIConstants.PLUS, UIDialogLayout.CONFIRM, 20);
+        Button up = UIBuild.Button(UIBuild.Element(row, "Up", UIBuild.TOP_LEFT, new Vector2(inWidth - 40f, 0f), new Vector2(36f, 30f)), UIConstants.PLUS, ColourRole.Good, TextRole.Body);
         stat.upgradeButton = up;
         stat.canUpgradeObjects = new SceneObject?[] { up.SceneObject };
         up.SceneObject.SetActive(false);
@@ -47,7 +47,7 @@ public static class UICardStatLayout
     public static UpgradeFill Fill(SceneObject inParent, string inName, Vector2 inPosition, Vector2 inSize)
     {
         RectTransform track = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, inSize);
-        UIBuild.Image(track, UIDriverCardLayout.TRACK);
+        UIBuild.Image(track, ColourRole.Track);
         var widget = track.SceneObject.AddComponent<UpgradeFill>();
         UIImage fill = UIBuild.Image(UIBuild.Stretch(track.SceneObject, "Bar", 2f), Color.white);
         fill.type = UIImage.Type.Filled;
@@ -58,7 +58,7 @@ public static class UICardStatLayout
         float step = inSize.X / SEGMENTS;
         for (int i = 0; i < SEGMENTS; i++)
         {
-            UIImage tick = UIBuild.Image(UIBuild.Element(track.SceneObject, "Segment" + i, UIBuild.TOP_LEFT, new Vector2((i + 1) * step - 1f, 0f), new Vector2(1f, inSize.Y)), UIDriverCardLayout.CARD);
+            UIImage tick = UIBuild.Image(UIBuild.Element(track.SceneObject, "Segment" + i, UIBuild.TOP_LEFT, new Vector2((i + 1) * step - 1f, 0f), new Vector2(1f, inSize.Y)), ColourRole.Card);
             tick.raycastTarget = false;
             ticks[i] = tick.SceneObject;
         }

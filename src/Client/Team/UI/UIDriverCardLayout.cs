@@ -12,9 +12,9 @@ public static class UIDriverCardLayout
 {
     public const float WIDTH = 420f;
     public const float HEIGHT = 590f;
-    public static readonly Color CARD = new(0.13f, 0.15f, 0.19f);
-    public static readonly Color TRACK = new(0.22f, 0.24f, 0.29f);
-    public static readonly Color DIM = new(0.62f, 0.66f, 0.72f);
+    public static Color CARD => ColourRole.Card;
+    public static Color TRACK => ColourRole.Track;
+    public static Color DIM => ColourRole.TextFaint;
 
     public static UIDriver Build(SceneObject inParent, string inName, Vector2 inPosition)
     {
@@ -26,14 +26,14 @@ public static class UIDriverCardLayout
         UIImage stripe = UIBuild.Image(UIBuild.Element(card, "Stripe", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(WIDTH, 6f)), Color.white);
         driver.rarityColours.primaryColorImages = new IImage?[] { stripe };
 
-        driver.carNumber = Label(card, "CarNumber", new Vector2(12f, -14f), new Vector2(50f, 30f), 24, UIDialogLayout.ACCENT_TEXT);
-        driver.fullName = Label(card, "Name", new Vector2(66f, -14f), new Vector2(222f, 30f), 24, Color.white);
-        driver.rarity = Label(card, "Rarity", new Vector2(66f, -44f), new Vector2(160f, 22f), 16, DIM);
-        driver.level = Label(card, "Level", new Vector2(230f, -44f), new Vector2(90f, 22f), 16, Color.white);
-        driver.unlocksAtSeries = Label(card, "UnlockSeries", new Vector2(290f, -14f), new Vector2(28f, 26f), 16, DIM);
+        driver.carNumber = Label(card, "CarNumber", new Vector2(12f, -14f), new Vector2(50f, 30f), TextRole.Subtitle, ColourRole.AccentText);
+        driver.fullName = Label(card, "Name", new Vector2(66f, -14f), new Vector2(222f, 30f), TextRole.Subtitle, ColourRole.Text);
+        driver.rarity = Label(card, "Rarity", new Vector2(66f, -44f), new Vector2(160f, 22f), TextRole.Small, DIM);
+        driver.level = Label(card, "Level", new Vector2(230f, -44f), new Vector2(90f, 22f), TextRole.Small, ColourRole.Text);
+        driver.unlocksAtSeries = Label(card, "UnlockSeries", new Vector2(290f, -14f), new Vector2(28f, 26f), TextRole.Small, DIM);
         RectTransform classRect = UIBuild.Element(card, "UnlockClass", UIBuild.TOP_LEFT, new Vector2(318f, -14f), new Vector2(28f, 26f));
         driver.unlocksAtClassBackground = UIBuild.Image(classRect, TRACK);
-        driver.unlocksAtClass = UIBuild.Label(UIBuild.Stretch(classRect.SceneObject, "Letter"), "", 16, Color.white, TextAlignment.Center);
+        driver.unlocksAtClass = UIBuild.Label(UIBuild.Stretch(classRect.SceneObject, "Letter"), "", TextRole.Small, ColourRole.Text, TextAlignment.Center);
         driver.unlocksAtClassObject = classRect.SceneObject;
         RectTransform flagRect = UIBuild.Element(card, "Flag", UIBuild.TOP_LEFT, new Vector2(310f, -44f), new Vector2(36f, 24f));
         UIBuild.Image(flagRect, Color.white);
@@ -49,13 +49,13 @@ public static class UIDriverCardLayout
         FillBar(driver.overallStat, overallRect.SceneObject, "", 0f, true);
         RectTransform xpRect = UIBuild.Element(card, "XP", UIBuild.TOP_LEFT, new Vector2(12f, -110f), new Vector2(WIDTH - 24f, 22f));
         driver.xpSlider = new Slider?[] { SliderOf(xpRect, new Color(0.16f, 0.36f, 0.7f)) };
-        driver.currentXP = UIBuild.Label(UIBuild.Element(xpRect.SceneObject, "Current", UIBuild.TOP_LEFT, new Vector2(6f, 0f), new Vector2(120f, 22f)), "", 14, Color.white);
-        driver.targetXP = UIBuild.Label(UIBuild.Element(xpRect.SceneObject, "Target", UIBuild.TOP_LEFT, new Vector2(WIDTH - 150f, 0f), new Vector2(120f, 22f)), "", 14, Color.white, TextAlignment.Right);
+        driver.currentXP = UIBuild.Label(UIBuild.Element(xpRect.SceneObject, "Current", UIBuild.TOP_LEFT, new Vector2(6f, 0f), new Vector2(120f, 22f)), "", TextRole.Caption, ColourRole.Text);
+        driver.targetXP = UIBuild.Label(UIBuild.Element(xpRect.SceneObject, "Target", UIBuild.TOP_LEFT, new Vector2(WIDTH - 150f, 0f), new Vector2(120f, 22f)), "", TextRole.Caption, ColourRole.Text, TextAlignment.Right);
         RectTransform levelUp = UIBuild.Element(card, "LevelUp", UIBuild.TOP_LEFT, new Vector2(12f, -136f), new Vector2(WIDTH - 24f, 30f));
-        driver.levelUpButton = UIBuild.Button(levelUp, "", UIDialogLayout.CONFIRM, 16);
+        driver.levelUpButton = UIBuild.Button(levelUp, "", ColourRole.Good, TextRole.Small);
         driver.levelUpText = UIDialogLayout.LabelOf(driver.levelUpButton);
         driver.levelUpObjects = new SceneObject?[] { levelUp.SceneObject };
-        driver.maxLevelObjects = new SceneObject?[] { UIBuild.Localise(Label(card, "MaxLevel", new Vector2(12f, -136f), new Vector2(WIDTH - 24f, 30f), 16, DIM), UIDriverCardTexts.MAX_LEVEL).SceneObject };
+        driver.maxLevelObjects = new SceneObject?[] { UIBuild.Localise(Label(card, "MaxLevel", new Vector2(12f, -136f), new Vector2(WIDTH - 24f, 30f), TextRole.Small, DIM), UIDriverCardTexts.MAX_LEVEL).SceneObject };
 
         // The six stats.
         SceneObject stats = UIBuild.Element(card, "Stats", UIBuild.TOP_LEFT, new Vector2(12f, -172f), new Vector2(WIDTH - 24f, 6 * 28f)).SceneObject;
@@ -66,10 +66,10 @@ public static class UIDriverCardLayout
             RectTransform row = UIBuild.Element(stats, name, UIBuild.TOP_LEFT, new Vector2(0f, -i * 28f), new Vector2(WIDTH - 24f, 24f));
             var bar = row.SceneObject.AddComponent<UIEditDeckDriverStatBar>();
             bar.showModifiedStatValue = true;
-            bar.statTitle = UIBuild.Label(UIBuild.Element(row.SceneObject, "Title", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(130f, 24f)), "", 15, DIM);
+            bar.statTitle = UIBuild.Label(UIBuild.Element(row.SceneObject, "Title", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(130f, 24f)), "", TextRole.Caption, DIM);
             FillBar(bar, row.SceneObject, "Bar", 134f);
-            bar.modifiedUpObjects = new SceneObject?[] { Label(row.SceneObject, "Up", new Vector2(WIDTH - 48f, 0f), new Vector2(20f, 24f), 16, UIConstants.positiveColor, "\u25B2").SceneObject };
-            bar.modifiedDownObjects = new SceneObject?[] { Label(row.SceneObject, "Down", new Vector2(WIDTH - 48f, 0f), new Vector2(20f, 24f), 16, UIConstants.negativeColor, "\u25BC").SceneObject };
+            bar.modifiedUpObjects = new SceneObject?[] { Label(row.SceneObject, "Up", new Vector2(WIDTH - 48f, 0f), new Vector2(20f, 24f), TextRole.Small, UIConstants.positiveColor, "\u25B2").SceneObject };
+            bar.modifiedDownObjects = new SceneObject?[] { Label(row.SceneObject, "Down", new Vector2(WIDTH - 48f, 0f), new Vector2(20f, 24f), TextRole.Small, UIConstants.negativeColor, "\u25BC").SceneObject };
             GameUtility.SetActive(bar.modifiedUpObjects, false);
             GameUtility.SetActive(bar.modifiedDownObjects, false);
             driver.driverStats[i] = bar;
@@ -79,15 +79,15 @@ public static class UIDriverCardLayout
         BuildTraits(driver, card);
 
         RectTransform respec = UIBuild.Element(card, "Respec", UIBuild.TOP_LEFT, new Vector2(WIDTH - 132f, -HEIGHT + 36f), new Vector2(120f, 30f));
-        driver.respecButton = UIBuild.Button(respec, "", UIDialogLayout.BUTTON, 16);
+        driver.respecButton = UIBuild.Button(respec, "", ColourRole.Button, TextRole.Small);
         UIBuild.Localise(UIDialogLayout.LabelOf(driver.respecButton), UIDriverCardTexts.RESPEC);
         driver.respecContainer = respec.SceneObject;
-        driver.freeRespecObject = UIBuild.Localise(Label(respec.SceneObject, "Free", new Vector2(0f, 22f), new Vector2(120f, 18f), 13, UIConstants.positiveColor), UIDriverCardTexts.FREE).SceneObject;
+        driver.freeRespecObject = UIBuild.Localise(Label(respec.SceneObject, "Free", new Vector2(0f, 22f), new Vector2(120f, 18f), TextRole.Tiny, UIConstants.positiveColor), UIDriverCardTexts.FREE).SceneObject;
 
         RectTransform promised = UIBuild.Element(card, "PromisedBestCar", UIBuild.TOP_LEFT, new Vector2(12f, -HEIGHT + 36f), new Vector2(260f, 30f));
         driver.promisedBestCar = promised.SceneObject.AddComponent<UIPromisedBestCar>();
-        driver.promisedBestCar.hasBestCar = UIBuild.Localise(Label(promised.SceneObject, "HasBestCar", Vector2.Zero, new Vector2(260f, 30f), 15, UIConstants.positiveColor), UIDriverCardTexts.HAS_BEST_CAR).SceneObject;
-        driver.promisedBestCar.doesntHaveBestCar = UIBuild.Localise(Label(promised.SceneObject, "DoesntHaveBestCar", Vector2.Zero, new Vector2(260f, 30f), 15, UIConstants.negativeColor), UIDriverCardTexts.NO_BEST_CAR).SceneObject;
+        driver.promisedBestCar.hasBestCar = UIBuild.Localise(Label(promised.SceneObject, "HasBestCar", Vector2.Zero, new Vector2(260f, 30f), TextRole.Caption, UIConstants.positiveColor), UIDriverCardTexts.HAS_BEST_CAR).SceneObject;
+        driver.promisedBestCar.doesntHaveBestCar = UIBuild.Localise(Label(promised.SceneObject, "DoesntHaveBestCar", Vector2.Zero, new Vector2(260f, 30f), TextRole.Caption, UIConstants.negativeColor), UIDriverCardTexts.NO_BEST_CAR).SceneObject;
         driver.Wire();
         return driver;
     }
@@ -95,37 +95,37 @@ public static class UIDriverCardLayout
     private static void BuildContract(UIDriver inDriver, SceneObject inCard)
     {
         SceneObject contract = UIBuild.Element(inCard, "Contract", UIBuild.TOP_LEFT, new Vector2(12f, -348f), new Vector2(WIDTH - 24f, 110f)).SceneObject;
-        inDriver.contractRacesRemaining = Label(contract, "RacesRemaining", Vector2.Zero, new Vector2(200f, 22f), 15, Color.white);
+        inDriver.contractRacesRemaining = Label(contract, "RacesRemaining", Vector2.Zero, new Vector2(200f, 22f), TextRole.Caption, ColourRole.Text);
         RectTransform sliderRect = UIBuild.Element(contract, "Slider", UIBuild.TOP_LEFT, new Vector2(0f, -24f), new Vector2(WIDTH - 24f, 10f));
-        inDriver.contractSlider = SliderOf(sliderRect, UIDialogLayout.ACCENT);
+        inDriver.contractSlider = SliderOf(sliderRect, ColourRole.Accent);
         inDriver.contractObject = sliderRect.SceneObject;
         var details = contract.AddComponent<UIDriverContractDetails>();
-        details.carQuality = Label(contract, "CarQuality", new Vector2(0f, -40f), new Vector2(130f, 22f), 14, DIM);
-        details.renewalFee = Label(contract, "Fee", new Vector2(134f, -40f), new Vector2(130f, 22f), 14, DIM);
-        details.staffSupport = Label(contract, "Staff", new Vector2(268f, -40f), new Vector2(120f, 22f), 14, DIM);
+        details.carQuality = Label(contract, "CarQuality", new Vector2(0f, -40f), new Vector2(130f, 22f), TextRole.Caption, DIM);
+        details.renewalFee = Label(contract, "Fee", new Vector2(134f, -40f), new Vector2(130f, 22f), TextRole.Caption, DIM);
+        details.staffSupport = Label(contract, "Staff", new Vector2(268f, -40f), new Vector2(120f, 22f), TextRole.Caption, DIM);
         inDriver.driverContractDetails = details;
-        SceneObject outOfContract = UIBuild.Localise(Label(contract, "OutOfContract", new Vector2(210f, 0f), new Vector2(186f, 22f), 15, UIConstants.negativeColor), UIDriverCardTexts.OUT_OF_CONTRACT).SceneObject;
+        SceneObject outOfContract = UIBuild.Localise(Label(contract, "OutOfContract", new Vector2(210f, 0f), new Vector2(186f, 22f), TextRole.Caption, UIConstants.negativeColor), UIDriverCardTexts.OUT_OF_CONTRACT).SceneObject;
         inDriver.outOfContractObjects = new SceneObject?[] { outOfContract };
-        inDriver.contractExpiringSoonObjects = new SceneObject?[] { UIBuild.Localise(Label(contract, "ExpiringSoon", new Vector2(210f, 0f), new Vector2(186f, 22f), 15, UIConstants.colorBandYellow), UIDriverCardTexts.EXPIRING_SOON).SceneObject };
+        inDriver.contractExpiringSoonObjects = new SceneObject?[] { UIBuild.Localise(Label(contract, "ExpiringSoon", new Vector2(210f, 0f), new Vector2(186f, 22f), TextRole.Caption, UIConstants.colorBandYellow), UIDriverCardTexts.EXPIRING_SOON).SceneObject };
 
         RectTransform renewRect = UIBuild.Element(contract, "Renew", UIBuild.TOP_LEFT, new Vector2(0f, -70f), new Vector2(124f, 34f));
-        inDriver.renewButton = UIBuild.Button(renewRect, "", UIDialogLayout.CONFIRM, 15);
+        inDriver.renewButton = UIBuild.Button(renewRect, "", ColourRole.Good, TextRole.Caption);
         inDriver.renewButtonTitle = UIDialogLayout.LabelOf(inDriver.renewButton);
         // The cost stands between the renew button and the renegotiate button on the right, clear of both.
-        inDriver.renewCostLabel = Label(contract, "RenewCost", new Vector2(130f, -76f), new Vector2(72f, 22f), 14, Color.white);
+        inDriver.renewCostLabel = Label(contract, "RenewCost", new Vector2(130f, -76f), new Vector2(72f, 22f), TextRole.Caption, ColourRole.Text);
         inDriver.renewObjects = new SceneObject?[] { renewRect.SceneObject, ((UIText)inDriver.renewCostLabel).SceneObject };
         RectTransform renegotiate = UIBuild.Element(contract, "Renegotiate", UIBuild.TOP_LEFT, new Vector2(WIDTH - 214f, -70f), new Vector2(190f, 34f));
-        Button renegotiateButton = UIBuild.Button(renegotiate, "", UIDialogLayout.BUTTON, 15);
+        Button renegotiateButton = UIBuild.Button(renegotiate, "", ColourRole.Button, TextRole.Caption);
         UIBuild.Localise(UIDialogLayout.LabelOf(renegotiateButton), UIDriverCardTexts.RENEGOTIATE);
         inDriver.renegotiateButton = new Button?[] { renegotiateButton };
-        UIText wontRenew = UIBuild.Localise(Label(contract, "RenegotiateNote", new Vector2(0f, -76f), new Vector2(190f, 22f), 14, DIM), UIDriverCardTexts.WONT_RENEW);
+        UIText wontRenew = UIBuild.Localise(Label(contract, "RenegotiateNote", new Vector2(0f, -76f), new Vector2(190f, 22f), TextRole.Caption, DIM), UIDriverCardTexts.WONT_RENEW);
         inDriver.renegotiateObjects = new SceneObject?[] { wontRenew.SceneObject };
 
         RectTransform wontSign = UIBuild.Element(contract, "WontSign", UIBuild.TOP_LEFT, new Vector2(0f, -70f), new Vector2(WIDTH - 24f, 34f));
         UIBuild.Image(wontSign, new Color(0.35f, 0.12f, 0.12f));
-        inDriver.wontSignDetailsText = UIBuild.Label(UIBuild.Stretch(wontSign.SceneObject, "Details", 4f), "", 14, Color.white, TextAlignment.Center);
+        inDriver.wontSignDetailsText = UIBuild.Label(UIBuild.Stretch(wontSign.SceneObject, "Details", 4f), "", TextRole.Caption, ColourRole.Text, TextAlignment.Center);
         inDriver.wontSignObject = wontSign.SceneObject;
-        inDriver.wontSignExpiredObject = UIBuild.Localise(Label(contract, "WontSignExpired", new Vector2(210f, -24f), new Vector2(186f, 16f), 12, UIConstants.negativeColor), UIDriverCardTexts.OUT_OF_CONTRACT).SceneObject;
+        inDriver.wontSignExpiredObject = UIBuild.Localise(Label(contract, "WontSignExpired", new Vector2(210f, -24f), new Vector2(186f, 16f), TextRole.Tiny, UIConstants.negativeColor), UIDriverCardTexts.OUT_OF_CONTRACT).SceneObject;
         GameUtility.SetActive(inDriver.renewObjects, false);
         GameUtility.SetActive(inDriver.renegotiateObjects, false);
         GameUtility.SetActive(inDriver.outOfContractObjects, false);
@@ -160,7 +160,7 @@ public static class UIDriverCardLayout
         RectTransform value = UIBuild.Element(inRow, "Value", UIBuild.TOP_LEFT, new Vector2(inName.Length == 0 ? WIDTH - 74f : WIDTH - 24f - 54f, 0f), new Vector2(44f, 24f));
         if (inValueBackground)
             inBar.colourBackground = UIBuild.Image(value, TRACK);
-        inBar.statValue = UIBuild.Label(UIBuild.Stretch(value.SceneObject, "Number", 2f), "", 16, Color.white, TextAlignment.Center);
+        inBar.statValue = UIBuild.Label(UIBuild.Stretch(value.SceneObject, "Number", 2f), "", TextRole.Small, ColourRole.Text, TextAlignment.Center);
     }
 
     public static Slider SliderOf(RectTransform inRect, Color inFill)
@@ -175,5 +175,5 @@ public static class UIDriverCardLayout
     }
 
     public static UIText Label(SceneObject inParent, string inName, Vector2 inPosition, Vector2 inSize, int inTextSize, Color inColour, string inText = "") =>
-        UIBuild.Label(UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, inSize), inText, inTextSize, inColour);
+        UIBuild.Label(UIBuild.Place(inParent, inName, inPosition, inSize), inText, inTextSize, inColour);
 }

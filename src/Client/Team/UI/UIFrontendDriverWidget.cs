@@ -24,21 +24,21 @@ public sealed class UIFrontendDriverWidget : Component
     public static UIFrontendDriverWidget Build(SceneObject inParent, string inName, Vector2 inPosition)
     {
         RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(WIDTH, HEIGHT));
-        UIBuild.Image(rect, UIDriverCardLayout.CARD);
+        UIBuild.Image(rect, ColourRole.Card);
         SceneObject root = rect.SceneObject;
         var widget = root.AddComponent<UIFrontendDriverWidget>();
-        UIBuild.Image(UIBuild.Element(root, "PortraitFrame", UIBuild.TOP_LEFT, new Vector2(10f, -10f), new Vector2(70f, 70f)), UIDialogLayout.BUTTON);
+        UIBuild.Image(UIBuild.Element(root, "PortraitFrame", UIBuild.TOP_LEFT, new Vector2(10f, -10f), new Vector2(70f, 70f)), ColourRole.Button);
         widget.portrait = UICharacterPortrait.Build(root, "Portrait", new Vector2(10f, -10f), new Vector2(70f, 70f));
-        widget.fullName = CarUILayout.Label(root, "FullName", new Vector2(90f, -8f), new Vector2(300f, 30f), 22);
-        widget.lastName = UIBuild.Label(UIBuild.Element(root, "LastName", UIBuild.TOP_LEFT, new Vector2(90f, -40f), new Vector2(300f, 24f)), "", 16, UIDriverCardLayout.DIM);
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(root, "RatingCaption", UIBuild.TOP_LEFT, new Vector2(400f, -8f), new Vector2(130f, 20f)), "", 14, UIDriverCardLayout.DIM, TextAlignment.Center), TeamTexts.RATING);
-        widget.overallRating = UIBuild.Label(UIBuild.Element(root, "Overall", UIBuild.TOP_LEFT, new Vector2(400f, -28f), new Vector2(130f, 44f)), "", 36, Color.white, TextAlignment.Center);
+        widget.fullName = CarUILayout.Label(root, "FullName", new Vector2(90f, -8f), new Vector2(300f, 30f), TextRole.Lead);
+        widget.lastName = UIBuild.Label(UIBuild.Element(root, "LastName", UIBuild.TOP_LEFT, new Vector2(90f, -40f), new Vector2(300f, 24f)), "", TextRole.Small, ColourRole.TextFaint);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(root, "RatingCaption", UIBuild.TOP_LEFT, new Vector2(400f, -8f), new Vector2(130f, 20f)), "", TextRole.Caption, ColourRole.TextFaint, TextAlignment.Center), TeamTexts.RATING);
+        widget.overallRating = UIBuild.Label(UIBuild.Element(root, "Overall", UIBuild.TOP_LEFT, new Vector2(400f, -28f), new Vector2(130f, 44f)), "", 36, ColourRole.Text, TextAlignment.Center);
         widget.reliability = CarUILayout.StatBar(root, "Reliability", new Vector2(10f, -90f), "ZQK_Frontend_10000986");
         RectTransform engine = UIBuild.Element(root, "Engine", UIBuild.TOP_LEFT, new Vector2(10f, -120f), new Vector2(WIDTH - 20f, 24f));
         widget.engineObject = engine.SceneObject;
-        widget.engineSprite = UIBuild.Image(UIBuild.Element(engine.SceneObject, "Sprite", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(24f, 24f)), UIDialogLayout.ACCENT);
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(engine.SceneObject, "Caption", UIBuild.TOP_LEFT, new Vector2(32f, 0f), new Vector2(150f, 24f)), "", 15, UIDriverCardLayout.DIM), TeamTexts.TOP_SPEED);
-        widget.topSpeed = UIBuild.Label(UIBuild.Element(engine.SceneObject, "TopSpeed", UIBuild.TOP_LEFT, new Vector2(186f, 0f), new Vector2(120f, 24f)), "", 16, Color.white);
+        widget.engineSprite = UIBuild.Image(UIBuild.Element(engine.SceneObject, "Sprite", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(24f, 24f)), ColourRole.Accent);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(engine.SceneObject, "Caption", UIBuild.TOP_LEFT, new Vector2(32f, 0f), new Vector2(150f, 24f)), "", TextRole.Caption, ColourRole.TextFaint), TeamTexts.TOP_SPEED);
+        widget.topSpeed = UIBuild.Label(UIBuild.Element(engine.SceneObject, "TopSpeed", UIBuild.TOP_LEFT, new Vector2(186f, 0f), new Vector2(120f, 24f)), "", TextRole.Small, ColourRole.Text);
         return widget;
     }
 

@@ -37,25 +37,25 @@ public sealed class UIRenewDriverEntry : Component
         UIBuild.Image(rect, DilemmaDialogBox.ROW);
         SceneObject root = rect.SceneObject;
         var entry = root.AddComponent<UIRenewDriverEntry>();
-        entry.fullName = CarUILayout.Label(root, "FullName", new Vector2(16f, -12f), new Vector2(348f, 32f), 24);
-        UIBuild.Image(UIBuild.Element(root, "PortraitFrame", UIBuild.TOP_LEFT, new Vector2(16f, -52f), new Vector2(80f, 80f)), UIDialogLayout.BUTTON);
+        entry.fullName = CarUILayout.Label(root, "FullName", new Vector2(16f, -12f), new Vector2(348f, 32f), TextRole.Subtitle);
+        UIBuild.Image(UIBuild.Element(root, "PortraitFrame", UIBuild.TOP_LEFT, new Vector2(16f, -52f), new Vector2(80f, 80f)), ColourRole.Button);
         entry.portrait = UICharacterPortrait.Build(root, "Portrait", new Vector2(16f, -52f), new Vector2(80f, 80f));
-        entry.renewText = CarUILayout.Label(root, "RenewText", new Vector2(110f, -60f), new Vector2(254f, 60f), 16);
+        entry.renewText = CarUILayout.Label(root, "RenewText", new Vector2(110f, -60f), new Vector2(254f, 60f), TextRole.Small);
 
         RectTransform renew = UIBuild.Element(root, "RenewButton", UIBuild.TOP_LEFT, new Vector2(16f, -150f), new Vector2(170f, 48f));
-        UIImage back = UIBuild.Image(renew, UIDialogLayout.CONFIRM);
+        UIImage back = UIBuild.Image(renew, ColourRole.Good);
         Button button = renew.SceneObject.AddComponent<Button>();
         button.targetGraphic = back;
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(renew.SceneObject, "Label", UIBuild.TOP_LEFT, new Vector2(8f, -2f), new Vector2(154f, 22f)), "", 16, Color.white, TextAlignment.Center), UIDriver.RENEW);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(renew.SceneObject, "Label", UIBuild.TOP_LEFT, new Vector2(8f, -2f), new Vector2(154f, 22f)), "", TextRole.Small, ColourRole.Text, TextAlignment.Center), UIDriver.RENEW);
         var purchase = renew.SceneObject.AddComponent<UIPurchaseButton>();
         purchase.button = button;
-        purchase.currency = UIBuild.Label(UIBuild.Element(renew.SceneObject, "Currency", UIBuild.TOP_LEFT, new Vector2(8f, -22f), new Vector2(154f, 24f)), "", 16, Color.white, TextAlignment.Center);
+        purchase.currency = UIBuild.Label(UIBuild.Element(renew.SceneObject, "Currency", UIBuild.TOP_LEFT, new Vector2(8f, -22f), new Vector2(154f, 24f)), "", TextRole.Small, ColourRole.Text, TextAlignment.Center);
         entry.renewButton = purchase;
-        entry.swapButton = CarUILayout.Button(root, "SwapButton", new Vector2(196f, -150f), new Vector2(168f, 48f), TeamTexts.SWAP, UIDialogLayout.BUTTON);
+        entry.swapButton = CarUILayout.Button(root, "SwapButton", new Vector2(196f, -150f), new Vector2(168f, 48f), TeamTexts.SWAP, ColourRole.Button);
 
-        entry.contractRenewdContainer = UIBuild.Localise(CarUILayout.Label(root, "Renewed", new Vector2(16f, -208f), new Vector2(348f, 30f), 20), TeamTexts.CONTRACT_RENEWED).SceneObject;
+        entry.contractRenewdContainer = UIBuild.Localise(CarUILayout.Label(root, "Renewed", new Vector2(16f, -208f), new Vector2(348f, 30f), TextRole.Body), TeamTexts.CONTRACT_RENEWED).SceneObject;
         GameUtility.SetTextColour(entry.contractRenewdContainer.GetComponent<UIText>(), UIConstants.positiveColor);
-        entry.loadingContainer = UIBuild.Localise(CarUILayout.Label(root, "Renewing", new Vector2(16f, -208f), new Vector2(348f, 30f), 20), TeamTexts.RENEWING).SceneObject;
+        entry.loadingContainer = UIBuild.Localise(CarUILayout.Label(root, "Renewing", new Vector2(16f, -208f), new Vector2(348f, 30f), TextRole.Body), TeamTexts.RENEWING).SceneObject;
         entry.contractRenewdContainer.SetActive(false);
         entry.loadingContainer.SetActive(false);
         return entry;

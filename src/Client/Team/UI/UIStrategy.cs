@@ -21,14 +21,14 @@ public class UIStrategy : Component
     public static T Build<T>(SceneObject inParent, string inName, Vector2 inPosition, float inWidth = WIDTH, float inHeight = HEIGHT) where T : UIStrategy, new()
     {
         RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(inWidth, inHeight));
-        UIBuild.Image(rect, UIDriverCardLayout.CARD);
+        UIBuild.Image(rect, ColourRole.Card);
         SceneObject root = rect.SceneObject;
         var card = root.AddComponent<T>();
-        card.image = UIBuild.Image(UIBuild.Element(root, "Image", UIBuild.TOP_LEFT, new Vector2(10f, -10f), new Vector2(56f, 56f)), UIDialogLayout.ACCENT);
+        card.image = UIBuild.Image(UIBuild.Element(root, "Image", UIBuild.TOP_LEFT, new Vector2(10f, -10f), new Vector2(56f, 56f)), ColourRole.Accent);
         card.image.raycastTarget = false;
-        card.title = CarUILayout.Label(root, "Title", new Vector2(76f, -8f), new Vector2(inWidth - 86f, 28f), 20);
-        card.tip = UIBuild.Label(UIBuild.Element(root, "Tip", UIBuild.TOP_LEFT, new Vector2(76f, -38f), new Vector2(inWidth - 86f, 24f)), "", 14, UIDriverCardLayout.DIM);
-        card.description = UIBuild.Label(UIBuild.Element(root, "Description", UIBuild.TOP_LEFT, new Vector2(10f, -72f), new Vector2(inWidth - 20f, 40f)), "", 15, Color.white);
+        card.title = CarUILayout.Label(root, "Title", new Vector2(76f, -8f), new Vector2(inWidth - 86f, 28f), TextRole.Body);
+        card.tip = UIBuild.Label(UIBuild.Element(root, "Tip", UIBuild.TOP_LEFT, new Vector2(76f, -38f), new Vector2(inWidth - 86f, 24f)), "", TextRole.Caption, ColourRole.TextFaint);
+        card.description = UIBuild.Label(UIBuild.Element(root, "Description", UIBuild.TOP_LEFT, new Vector2(10f, -72f), new Vector2(inWidth - 20f, 40f)), "", TextRole.Caption, ColourRole.Text);
         return card;
     }
 

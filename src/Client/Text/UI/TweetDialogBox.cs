@@ -79,10 +79,10 @@ public sealed class TweetDialogBox : UIDialogBox, ITweetDialog
 
         float x = 200f;
         float width = WIDTH - x - 30f;
-        dialog.senderName = Text(panel, "SenderName", x, -34f, width - 200f, 34f, 26, Color.white);
-        dialog.senderType = Text(panel, "SenderType", WIDTH - 230f, -34f, 200f, 34f, 16, UIDialogLayout.ACCENT_TEXT, TextAlignment.Right);
-        dialog.senderHandle = Text(panel, "SenderHandle", x, -70f, width, 26f, 18, UIDialogLayout.DIM_TEXT);
-        dialog.tweetText = UIBuild.Label(UIBuild.Element(panel, "TweetText", UIBuild.TOP_LEFT, new Vector2(x, -110f), new Vector2(width, 130f)), "", 20, Color.white,
+        dialog.senderName = Text(panel, "SenderName", x, -34f, width - 200f, 34f, TextRole.Subtitle, ColourRole.Text);
+        dialog.senderType = Text(panel, "SenderType", WIDTH - 230f, -34f, 200f, 34f, TextRole.Small, ColourRole.AccentText, TextAlignment.Right);
+        dialog.senderHandle = Text(panel, "SenderHandle", x, -70f, width, 26f, TextRole.Label, ColourRole.TextMuted);
+        dialog.tweetText = UIBuild.Label(UIBuild.Element(panel, "TweetText", UIBuild.TOP_LEFT, new Vector2(x, -110f), new Vector2(width, 130f)), "", TextRole.Body, ColourRole.Text,
             TextAlignment.Left, TextVerticalAlignment.Top);
 
         dialog.traits = new TraitSlot[TRAIT_SLOTS];
@@ -90,12 +90,12 @@ public sealed class TweetDialogBox : UIDialogBox, ITweetDialog
         for (int i = 0; i < TRAIT_SLOTS; i++)
         {
             RectTransform slot = UIBuild.Element(panel, "Trait" + (i + 1), UIBuild.TOP_LEFT, new Vector2(x + i * (slotWidth + 10f), -252f), new Vector2(slotWidth, 36f));
-            UIBuild.Image(slot, UIDialogLayout.BUTTON).raycastTarget = false;
-            UIText name = UIBuild.Label(UIBuild.Stretch(slot.SceneObject, "Name", 6f), "", 16, Color.white, TextAlignment.Center);
+            UIBuild.Image(slot, ColourRole.Button).raycastTarget = false;
+            UIText name = UIBuild.Label(UIBuild.Stretch(slot.SceneObject, "Name", 6f), "", TextRole.Small, ColourRole.Text, TextAlignment.Center);
             dialog.traits[i] = new TraitSlot { slot = slot.SceneObject, name = name };
         }
 
-        dialog.continueButton = layout.AddButtonFor("ContinueButton", CONTINUE, 0.5f, UIDialogLayout.CONFIRM);
+        dialog.continueButton = layout.AddButtonFor("ContinueButton", CONTINUE, 0.5f, ColourRole.Good);
         layout.root.SetActive(false);
         return dialog;
     }
@@ -109,7 +109,7 @@ public sealed class TweetDialogBox : UIDialogBox, ITweetDialog
     {
         RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, inSize);
         UIBuild.Image(rect, inColour).raycastTarget = false;
-        UIBuild.Label(UIBuild.Stretch(rect.SceneObject, "Initials"), inInitials, 30, UIDialogLayout.DARK_TEXT, TextAlignment.Center);
+        UIBuild.Label(UIBuild.Stretch(rect.SceneObject, "Initials"), inInitials, TextRole.Figure, ColourRole.TextDark, TextAlignment.Center);
         return rect.SceneObject;
     }
 

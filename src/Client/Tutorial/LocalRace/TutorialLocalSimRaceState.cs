@@ -32,10 +32,13 @@ public sealed class TutorialLocalSimRaceState : MultiplayerSessionState, ISessio
         Game.instance?.sessionManager?.SimulationUpdate();
     }
 
+    /// <summary>The flag: a step still waiting for an event of this race never gets it, so the chain goes on to the post-race steps.</summary>
     public void OnSessionEnd()
     {
-        if (Game.instance?.stateManager?.currentState == this)
-            TutorialLocalSimStates.ChangeState(EGameState.TutorialLocalSimRaceEndState);
+        if (Game.instance?.stateManager?.currentState != this)
+            return;
+        Game.instance.tutorialManager?.SkipStepWaitingFor(TutorialManager.TutorialSessionEventTriggered.NeedTyres);
+        TutorialLocalSimStates.ChangeState(EGameState.TutorialLocalSimRaceEndState);
     }
 
     /// <summary>The live race's: the session HUD, unless it already shows.</summary>

@@ -32,7 +32,7 @@ public sealed class FinishLineScreen : UIScreen
         screen.navBarSettings.showHomeButton = false;
         screen.navBarSettings.showBackButton = false;
         UIBuild.Image(UIBuild.Stretch(root, "Backdrop"), new Color(0.07f, 0.09f, 0.12f, 0.92f));
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(root, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(900f, 60f)), "", 44, Color.white, TextAlignment.Center), TITLE);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(root, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(900f, 60f)), "", TextRole.Heading, ColourRole.Text, TextAlignment.Center), TITLE);
         screen.winner = Banner(root, "Winner", WINNER);
         screen.podium = Banner(root, "Podium", PODIUM);
         screen.myCarImage = CarImage(root, "MyCar", new Vector2(-280f, -40f));
@@ -43,7 +43,7 @@ public sealed class FinishLineScreen : UIScreen
     private static SceneObject Banner(SceneObject inRoot, string inName, string inText)
     {
         RectTransform rect = UIBuild.Element(inRoot, inName, new Vector2(0.5f, 1f), new Vector2(0f, -140f), new Vector2(900f, 44f));
-        UIBuild.Localise(UIBuild.Label(rect, "", 28, UIDialogLayout.ACCENT, TextAlignment.Center), inText);
+        UIBuild.Localise(UIBuild.Label(rect, "", TextRole.Title, ColourRole.Accent, TextAlignment.Center), inText);
         return rect.SceneObject;
     }
 

@@ -28,12 +28,12 @@ public sealed class TutorialPodiumScreen : UIScreen
         screen.navBarSettings.showHomeButton = false;
         screen.navBarSettings.showBackButton = false;
         UIBuild.Image(UIBuild.Stretch(root, "Backdrop"), new Color(0.07f, 0.09f, 0.12f));
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(root, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -44f), new Vector2(900f, 50f)), "", 34, Color.white, TextAlignment.Center), RacePodiumScreen.TITLE);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(root, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -44f), new Vector2(900f, 50f)), "", TextRole.Figure, ColourRole.Text, TextAlignment.Center), RacePodiumScreen.TITLE);
         screen.podiumImage = RacePodiumLayout.PodiumImage(root);
         screen.winnerPodiumEntry = RacePodiumLayout.Place(root, 0);
         screen.thirdPlacePodiumEntry = RacePodiumLayout.Place(root, 2);
         RectTransform continueRect = UIBuild.Element(root, "Continue", new Vector2(1f, 0f), new Vector2(-150f, 50f), new Vector2(240f, 56f));
-        screen.continueButton = UIBuild.Button(continueRect, "", UIDialogLayout.CONFIRM, 24);
+        screen.continueButton = UIBuild.Button(continueRect, "", ColourRole.Good, TextRole.Subtitle);
         UIBuild.Localise(UIDialogLayout.LabelOf(screen.continueButton), RacePodiumScreen.CONTINUE);
         screen.continueButton.onClick.AddListener(() => screen.OnContinueButton());
         return screen;

@@ -34,13 +34,13 @@ public sealed class UIVovudavEPrincipal : Component
     public static UIVovudavEPrincipal Build(SceneObject inParent, Vector2 inPosition)
     {
         RectTransform panel = UIBuild.Element(inParent, "VovudavEPrincipal", UIBuild.TOP_LEFT, inPosition, new Vector2(WIDTH, HEIGHT));
-        UIBuild.Image(panel, UIDialogLayout.PANEL);
+        UIBuild.Image(panel, ColourRole.Panel);
         var widget = panel.SceneObject.AddComponent<UIVovudavEPrincipal>();
         float margin = (HEIGHT - PORTRAIT) / 2f;
         widget.portrait = UIBuild.Image(UIBuild.Element(panel.SceneObject, "Portrait", UIBuild.TOP_LEFT, new Vector2(margin, -margin), new Vector2(PORTRAIT, PORTRAIT)), Color.white);
         float textLeft = PORTRAIT + 2f * margin;
-        widget.principalName = UIBuild.Label(UIBuild.Element(panel.SceneObject, "PrincipalName", UIBuild.TOP_LEFT, new Vector2(textLeft, -18f), new Vector2(WIDTH - textLeft - margin, 34f)), "", 24, Color.white);
-        widget.teamName = UIBuild.Label(UIBuild.Element(panel.SceneObject, "TeamName", UIBuild.TOP_LEFT, new Vector2(textLeft, -58f), new Vector2(WIDTH - textLeft - margin, 28f)), "", 18, UIDialogLayout.DIM_TEXT);
+        widget.principalName = UIBuild.Label(UIBuild.Element(panel.SceneObject, "PrincipalName", UIBuild.TOP_LEFT, new Vector2(textLeft, -18f), new Vector2(WIDTH - textLeft - margin, 34f)), "", TextRole.Subtitle, ColourRole.Text);
+        widget.teamName = UIBuild.Label(UIBuild.Element(panel.SceneObject, "TeamName", UIBuild.TOP_LEFT, new Vector2(textLeft, -58f), new Vector2(WIDTH - textLeft - margin, 28f)), "", TextRole.Label, ColourRole.TextMuted);
         return widget;
     }
 }

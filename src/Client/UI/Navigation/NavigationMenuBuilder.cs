@@ -37,7 +37,7 @@ public static class NavigationMenuBuilder
     public static readonly Color PRE_RACE_BAR = new(22f / 255f, 34f / 255f, 52f / 255f, 0.94f);
     public static readonly Color POST_RACE_BAR = new(44f / 255f, 26f / 255f, 30f / 255f, 0.94f);
     public static readonly Color MONEY = new(0.35f, 0.78f, 0.35f);
-    public static readonly Color TOKENS = new(0.95f, 0.75f, 0.2f);
+    public static Color TOKENS => ColourRole.Gold;
     public static readonly Color TOURNAMENT = new(0.75f, 0.45f, 0.95f);
     public static readonly Color RESEARCH = new(0.3f, 0.7f, 0.95f);
     public static readonly Color STAFF = new(0.9f, 0.5f, 0.3f);
@@ -131,12 +131,12 @@ public static class NavigationMenuBuilder
         RectTransform grid = UIBuild.Element(strip.SceneObject, "ButtonGridBackground", UIBuild.TOP_LEFT, new Vector2(4f, -4f), new Vector2(316f, BAR_HEIGHT - 8f));
         bar.buttonGridBackgroundObject = UIBuild.Image(grid, new Color(1f, 1f, 1f, 0.06f)).SceneObject;
 
-        bar.backButton = BarButton(strip.SceneObject, "Back", 8f, 70f, BACK_KEY, UIDialogLayout.BUTTON);
+        bar.backButton = BarButton(strip.SceneObject, "Back", 8f, 70f, BACK_KEY, ColourRole.Button);
         bar.backButton.SceneObject.AddComponent<CanvasGroup>();
         bar.backButton.SceneObject.AddComponent<LayoutElement>();
-        bar.homeButton = BarButton(strip.SceneObject, "Home", 84f, 70f, HOME_KEY, UIDialogLayout.BUTTON);
-        bar.calendarButton = BarButton(strip.SceneObject, "Calendar", 160f, 90f, CALENDAR_KEY, UIDialogLayout.BUTTON);
-        Button menu = BarButton(strip.SceneObject, "Menu", 256f, 64f, MENU_KEY, UIDialogLayout.BUTTON);
+        bar.homeButton = BarButton(strip.SceneObject, "Home", 84f, 70f, HOME_KEY, ColourRole.Button);
+        bar.calendarButton = BarButton(strip.SceneObject, "Calendar", 160f, 90f, CALENDAR_KEY, ColourRole.Button);
+        Button menu = BarButton(strip.SceneObject, "Menu", 256f, 64f, MENU_KEY, ColourRole.Button);
         UINavBarMenuButton menuButton = menu.SceneObject.AddComponent<UINavBarMenuButton>();
         menuButton.button = menu;
         menuButton.disableTargetOnAwake = true;
@@ -154,33 +154,33 @@ public static class NavigationMenuBuilder
         bar.materialsObject = materials.SceneObject;
         (bar.buildPointsObject, bar.researchPointsWiget) = ResearchCounter(strip.SceneObject, 946f);
 
-        bar.storeButton = BarButton(strip.SceneObject, "Store", 1042f, 84f, STORE_KEY, UIDialogLayout.ACCENT);
+        bar.storeButton = BarButton(strip.SceneObject, "Store", 1042f, 84f, STORE_KEY, ColourRole.Accent);
         bar.storeButtonObject = bar.storeButton.SceneObject;
         var newDeals = bar.storeButton.SceneObject.AddComponent<UINavBarNewDeals>();
                 // The badge sits along the button's top, inside the window.
-        newDeals.dealsObject = StoreEntryBuilder.Marker(bar.storeButton.SceneObject, "NewDeals", Vector2.Zero, new Vector2(84f, 17f), StoreEntryBuilder.SALE, out UIText dealsLabel);
+        newDeals.dealsObject = StoreEntryBuilder.Marker(bar.storeButton.SceneObject, "NewDeals", Vector2.Zero, new Vector2(84f, 17f), ColourRole.Warning, out UIText dealsLabel);
         dealsLabel.Size = 12;
         UIBuild.Localise(dealsLabel, UINavBarNewDeals.NEW_DEALS_KEY);
-        Button vip = UIBuild.Button(UIBuild.Element(barObject, "VIP", UIBuild.TOP_LEFT, new Vector2(1042f, -BAR_HEIGHT - 4f), new Vector2(84f, 28f)), "VIP", StoreEntryBuilder.SALE, 16);
+        Button vip = UIBuild.Button(UIBuild.Element(barObject, "VIP", UIBuild.TOP_LEFT, new Vector2(1042f, -BAR_HEIGHT - 4f), new Vector2(84f, 28f)), "VIP", ColourRole.Warning, TextRole.Small);
         vip.onClick.AddListener(bar.OnStoreButton);
         bar.vipButton = vip.SceneObject;
         RectTransform continueRect = UIBuild.Element(strip.SceneObject, "Continue", new Vector2(1f, 1f), new Vector2(-8f, -8f), new Vector2(140f, BAR_HEIGHT - 16f));
-        bar.continueButton = UIBuild.Button(continueRect, "", UIDialogLayout.CONFIRM, 20);
+        bar.continueButton = UIBuild.Button(continueRect, "", ColourRole.Good, TextRole.Body);
         bar.continueButtonText = UIDialogLayout.LabelOf(bar.continueButton);
-        bar.raceButton = BarButton(strip.SceneObject, "Race", 1042f, 84f, RACE_KEY, UIDialogLayout.CONFIRM);
+        bar.raceButton = BarButton(strip.SceneObject, "Race", 1042f, 84f, RACE_KEY, ColourRole.Good);
 
         RectTransform online = UIBuild.Element(barObject, "PlayersOnline", UIBuild.TOP_LEFT, new Vector2(8f, -BAR_HEIGHT - 4f), new Vector2(260f, 26f));
         UIBuild.Image(online, new Color(0f, 0f, 0f, 0.5f));
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(online.SceneObject, "Label", UIBuild.TOP_LEFT, new Vector2(6f, 0f), new Vector2(170f, 26f)), "", 16, UIDialogLayout.DIM_TEXT), PLAYERS_ONLINE_KEY);
-        bar.numPlayersOnline = UIBuild.Label(UIBuild.Element(online.SceneObject, "Number", UIBuild.TOP_LEFT, new Vector2(180f, 0f), new Vector2(76f, 26f)), "", 16, Color.white);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(online.SceneObject, "Label", UIBuild.TOP_LEFT, new Vector2(6f, 0f), new Vector2(170f, 26f)), "", TextRole.Small, ColourRole.TextMuted), PLAYERS_ONLINE_KEY);
+        bar.numPlayersOnline = UIBuild.Label(UIBuild.Element(online.SceneObject, "Number", UIBuild.TOP_LEFT, new Vector2(180f, 0f), new Vector2(76f, 26f)), "", TextRole.Small, ColourRole.Text);
         bar.playersOnlineObject = online.SceneObject;
         RectTransform header = UIBuild.Element(barObject, "TutorialHeader", new Vector2(0.5f, 1f), new Vector2(0f, -BAR_HEIGHT - 4f), new Vector2(520f, 30f));
         UIBuild.Image(header, new Color(0.94f, 0.75f, 0.16f, 0.9f));
-        bar.tutorialHeaderText = UIBuild.Label(UIBuild.Stretch(header.SceneObject, "Text", 4f), "", 18, Color.black, TextAlignment.Center);
+        bar.tutorialHeaderText = UIBuild.Label(UIBuild.Stretch(header.SceneObject, "Text", 4f), "", TextRole.Label, Color.black, TextAlignment.Center);
         bar.tutorialHeader = header.SceneObject;
         RectTransform error = UIBuild.Element(barObject, "ProgressError", new Vector2(0.5f, 1f), new Vector2(0f, -BAR_HEIGHT - 38f), new Vector2(520f, 30f));
         UIBuild.Image(error, new Color(0.7f, 0.15f, 0.15f, 0.9f));
-        bar.progressErrorText = UIBuild.Label(UIBuild.Stretch(error.SceneObject, "Text", 4f), "", 18, Color.white, TextAlignment.Center);
+        bar.progressErrorText = UIBuild.Label(UIBuild.Stretch(error.SceneObject, "Text", 4f), "", TextRole.Label, ColourRole.Text, TextAlignment.Center);
         bar.progressErrorContainer = error.SceneObject;
         (bar.raceCountdownObject, bar.raceCountdown, bar.raceCountdownReadyObject, bar.raceCountdownNotReadyObject) = Countdown(barObject);
 
@@ -194,8 +194,8 @@ public static class NavigationMenuBuilder
         SceneObject barObject = inBar.SceneObject;
         RectTransform info = UIBuild.Element(barObject, "RaceInfo", UIBuild.TOP_LEFT, new Vector2(8f, -BAR_HEIGHT - 34f), new Vector2(260f, 26f));
         UIBuild.Image(info, new Color(0f, 0f, 0f, 0.5f));
-        inBar.trackName = UIBuild.Label(UIBuild.Element(info.SceneObject, "Track", UIBuild.TOP_LEFT, new Vector2(6f, 0f), new Vector2(156f, 26f)), "", 16, Color.white);
-        inBar.laps = UIBuild.Label(UIBuild.Element(info.SceneObject, "Laps", UIBuild.TOP_LEFT, new Vector2(164f, 0f), new Vector2(90f, 26f)), "", 16, Color.white, TextAlignment.Right);
+        inBar.trackName = UIBuild.Label(UIBuild.Element(info.SceneObject, "Track", UIBuild.TOP_LEFT, new Vector2(6f, 0f), new Vector2(156f, 26f)), "", TextRole.Small, ColourRole.Text);
+        inBar.laps = UIBuild.Label(UIBuild.Element(info.SceneObject, "Laps", UIBuild.TOP_LEFT, new Vector2(164f, 0f), new Vector2(90f, 26f)), "", TextRole.Small, ColourRole.Text, TextAlignment.Right);
         inBar.raceInfoObject = info.SceneObject;
         info.SceneObject.SetActive(false);
     }
@@ -205,8 +205,8 @@ public static class NavigationMenuBuilder
     {
         RectTransform info = UIBuild.Element(inBar.SceneObject, "RaceInfo", UIBuild.TOP_LEFT, new Vector2(8f, -19f), new Vector2(240f, 26f));
         UIBuild.Image(info, new Color(0f, 0f, 0f, 0.5f));
-        inBar.trackName = UIBuild.Label(UIBuild.Element(info.SceneObject, "Track", UIBuild.TOP_LEFT, new Vector2(6f, 0f), new Vector2(140f, 26f)), "", 16, Color.white);
-        inBar.laps = UIBuild.Label(UIBuild.Element(info.SceneObject, "Laps", UIBuild.TOP_LEFT, new Vector2(148f, 0f), new Vector2(86f, 26f)), "", 16, Color.white, TextAlignment.Right);
+        inBar.trackName = UIBuild.Label(UIBuild.Element(info.SceneObject, "Track", UIBuild.TOP_LEFT, new Vector2(6f, 0f), new Vector2(140f, 26f)), "", TextRole.Small, ColourRole.Text);
+        inBar.laps = UIBuild.Label(UIBuild.Element(info.SceneObject, "Laps", UIBuild.TOP_LEFT, new Vector2(148f, 0f), new Vector2(86f, 26f)), "", TextRole.Small, ColourRole.Text, TextAlignment.Right);
         inBar.raceInfoObject = info.SceneObject;
         info.SceneObject.SetActive(false);
     }
@@ -263,17 +263,17 @@ public static class NavigationMenuBuilder
         obj.SetActive(false);
         RectTransform backdropRect = UIBuild.Stretch(obj, "Backdrop");
         Button backdrop = backdropRect.SceneObject.AddComponent<Button>();
-        backdrop.targetGraphic = UIBuild.Image(backdropRect, UIDialogLayout.DIM);
+        backdrop.targetGraphic = UIBuild.Image(backdropRect, ColourRole.Backdrop);
         RectTransform column = UIBuild.Element(obj, "Column", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(320f, 720f));
         column.anchorMin = Vector2.Zero;
         column.sizeDelta = new Vector2(320f, 0f);
-        UIBuild.Image(column, UIDialogLayout.PANEL);
-        UIBuild.Image(UIBuild.Element(column.SceneObject, "Accent", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(320f, 6f)), UIDialogLayout.ACCENT);
+        UIBuild.Image(column, ColourRole.Panel);
+        UIBuild.Image(UIBuild.Element(column.SceneObject, "Accent", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(320f, 6f)), ColourRole.Accent);
         UINavigationPanel panel = obj.AddComponent<UINavigationPanel>();
         panel.backingButton = new Button?[] { backdrop };
-        panel.playerName = UIBuild.Label(UIBuild.Element(column.SceneObject, "PlayerName", UIBuild.TOP_LEFT, new Vector2(16f, -18f), new Vector2(290f, 30f)), "", 24, Color.white);
-        panel.Team = UIBuild.Label(UIBuild.Element(column.SceneObject, "Team", UIBuild.TOP_LEFT, new Vector2(16f, -50f), new Vector2(290f, 24f)), "", 18, UIDialogLayout.DIM_TEXT);
-        panel.backendID = UIBuild.Label(UIBuild.Element(column.SceneObject, "BackendID", UIBuild.TOP_LEFT, new Vector2(16f, -76f), new Vector2(290f, 20f)), "", 14, UIDialogLayout.DIM_TEXT);
+        panel.playerName = UIBuild.Label(UIBuild.Element(column.SceneObject, "PlayerName", UIBuild.TOP_LEFT, new Vector2(16f, -18f), new Vector2(290f, 30f)), "", TextRole.Subtitle, ColourRole.Text);
+        panel.Team = UIBuild.Label(UIBuild.Element(column.SceneObject, "Team", UIBuild.TOP_LEFT, new Vector2(16f, -50f), new Vector2(290f, 24f)), "", TextRole.Label, ColourRole.TextMuted);
+        panel.backendID = UIBuild.Label(UIBuild.Element(column.SceneObject, "BackendID", UIBuild.TOP_LEFT, new Vector2(16f, -76f), new Vector2(290f, 20f)), "", TextRole.Caption, ColourRole.TextMuted);
         var entries = new UINavPanelButton?[PANEL_ENTRIES.Length];
         for (int i = 0; i < PANEL_ENTRIES.Length; i++)
         {
@@ -297,7 +297,7 @@ public static class NavigationMenuBuilder
 
     private static Button PanelButton(SceneObject inParent, string inName, float inY, string inKey)
     {
-        Button button = UIBuild.Button(UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, new Vector2(16f, inY), new Vector2(288f, PANEL_BUTTON_HEIGHT)), "", UIDialogLayout.BUTTON, 20);
+        Button button = UIBuild.Button(UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, new Vector2(16f, inY), new Vector2(288f, PANEL_BUTTON_HEIGHT)), "", ColourRole.Button, TextRole.Body);
         UIBuild.Localise(UIDialogLayout.LabelOf(button), inKey);
         return button;
     }
@@ -316,7 +316,7 @@ public static class NavigationMenuBuilder
 
     private static Button BarButton(SceneObject inStrip, string inName, float inX, float inWidth, string inKey, Color inColour)
     {
-        Button button = UIBuild.Button(UIBuild.Element(inStrip, inName, UIBuild.TOP_LEFT, new Vector2(inX, -8f), new Vector2(inWidth, BAR_HEIGHT - 16f)), "", inColour, 18);
+        Button button = UIBuild.Button(UIBuild.Element(inStrip, inName, UIBuild.TOP_LEFT, new Vector2(inX, -8f), new Vector2(inWidth, BAR_HEIGHT - 16f)), "", inColour, TextRole.Label);
         // One line: a longer name is set smaller rather than wrapped under the button's badge.
         UIDialogLayout.LabelOf(button).Wrap = false;
         if (inKey.Length > 0)
@@ -333,7 +333,7 @@ public static class NavigationMenuBuilder
         Icon(rect.SceneObject, inColour, AtlasManager.Atlas.ButtonsShapes, UICurrencyCard.Dressing(inCurrency)?.icon);
         UINavBarFinanceWidget widget = rect.SceneObject.AddComponent<UINavBarFinanceWidget>();
         widget.currencyType = inCurrency;
-        widget.amount = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Amount", UIBuild.TOP_LEFT, new Vector2(36f, 0f), new Vector2(inWidth - 40f, BAR_HEIGHT - 24f)), "0", 20, Color.white);
+        widget.amount = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Amount", UIBuild.TOP_LEFT, new Vector2(36f, 0f), new Vector2(inWidth - 40f, BAR_HEIGHT - 24f)), "0", TextRole.Body, ColourRole.Text);
         widget.dialogButton = button;
         ioWidgets[(int)inCurrency] = widget;
         return rect.SceneObject;
@@ -358,8 +358,8 @@ public static class NavigationMenuBuilder
         button.targetGraphic = UIBuild.Image(rect, new Color(0f, 0f, 0f, 0.35f));
         Icon(rect.SceneObject, STAFF, AtlasManager.Atlas.RichTextIcons, "StaffIcon");
         UINavBarStaffWidget widget = rect.SceneObject.AddComponent<UINavBarStaffWidget>();
-        widget.amountText = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Available", UIBuild.TOP_LEFT, new Vector2(36f, 0f), new Vector2(34f, BAR_HEIGHT - 24f)), "0", 20, Color.white);
-        widget.busyText = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Busy", UIBuild.TOP_LEFT, new Vector2(72f, 0f), new Vector2(34f, BAR_HEIGHT - 24f)), "0", 16, UIDialogLayout.DIM_TEXT);
+        widget.amountText = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Available", UIBuild.TOP_LEFT, new Vector2(36f, 0f), new Vector2(34f, BAR_HEIGHT - 24f)), "0", TextRole.Body, ColourRole.Text);
+        widget.busyText = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Busy", UIBuild.TOP_LEFT, new Vector2(72f, 0f), new Vector2(34f, BAR_HEIGHT - 24f)), "0", TextRole.Small, ColourRole.TextMuted);
         widget.dialogButton = button;
         return (rect.SceneObject, widget);
     }
@@ -370,8 +370,8 @@ public static class NavigationMenuBuilder
         Button button = rect.SceneObject.AddComponent<Button>();
         button.targetGraphic = UIBuild.Image(rect, new Color(0f, 0f, 0f, 0.35f));
         UINavBarResearchPointsWidget widget = rect.SceneObject.AddComponent<UINavBarResearchPointsWidget>();
-        widget.currentBuildPoints = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Points", UIBuild.TOP_LEFT, new Vector2(6f, 0f), new Vector2(40f, BAR_HEIGHT - 24f)), "0", 20, Color.white);
-        widget.buildPointsCap = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Cap", UIBuild.TOP_LEFT, new Vector2(48f, 0f), new Vector2(40f, BAR_HEIGHT - 24f)), "0", 16, UIDialogLayout.DIM_TEXT);
+        widget.currentBuildPoints = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Points", UIBuild.TOP_LEFT, new Vector2(6f, 0f), new Vector2(40f, BAR_HEIGHT - 24f)), "0", TextRole.Body, ColourRole.Text);
+        widget.buildPointsCap = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Cap", UIBuild.TOP_LEFT, new Vector2(48f, 0f), new Vector2(40f, BAR_HEIGHT - 24f)), "0", TextRole.Small, ColourRole.TextMuted);
         button.onClick.AddListener(widget.OnDialogButton);
         return (rect.SceneObject, widget);
     }
@@ -380,11 +380,11 @@ public static class NavigationMenuBuilder
     {
         // Clear of the help marker on the corner of the home screen's to-do card below the bar's right end.
         RectTransform rect = UIBuild.Element(inParent, "RaceCountdown", new Vector2(1f, 1f), new Vector2(-48f, -BAR_HEIGHT - 4f), new Vector2(240f, 30f));
-        UIBuild.Image(rect, new Color(0f, 0f, 0f, 0.6f));
+        UIBuild.Image(rect, ColourRole.Backdrop);
         SceneObject ready = UIBuild.Image(UIBuild.Element(rect.SceneObject, "Ready", UIBuild.TOP_LEFT, new Vector2(4f, -4f), new Vector2(22f, 22f)), MONEY).SceneObject;
-        SceneObject notReady = UIBuild.Image(UIBuild.Element(rect.SceneObject, "NotReady", UIBuild.TOP_LEFT, new Vector2(4f, -4f), new Vector2(22f, 22f)), UIDialogLayout.ACCENT).SceneObject;
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(rect.SceneObject, "Label", UIBuild.TOP_LEFT, new Vector2(32f, 0f), new Vector2(120f, 30f)), "", 16, UIDialogLayout.DIM_TEXT), NEXT_RACE_KEY);
-        UIText text = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Time", UIBuild.TOP_LEFT, new Vector2(154f, 0f), new Vector2(82f, 30f)), "", 18, Color.white, TextAlignment.Right);
+        SceneObject notReady = UIBuild.Image(UIBuild.Element(rect.SceneObject, "NotReady", UIBuild.TOP_LEFT, new Vector2(4f, -4f), new Vector2(22f, 22f)), ColourRole.Accent).SceneObject;
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(rect.SceneObject, "Label", UIBuild.TOP_LEFT, new Vector2(32f, 0f), new Vector2(120f, 30f)), "", TextRole.Small, ColourRole.TextMuted), NEXT_RACE_KEY);
+        UIText text = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Time", UIBuild.TOP_LEFT, new Vector2(154f, 0f), new Vector2(82f, 30f)), "", TextRole.Label, ColourRole.Text, TextAlignment.Right);
         rect.SceneObject.SetActive(false);
         return (rect.SceneObject, text, ready, notReady);
     }

@@ -184,11 +184,5 @@ public sealed class UINavigationPanel : Component
         states.SetState(AppState.StateType.LoadingAssets);
     }
 
-    private void OpenPage(string inAddress)
-    {
-        if (pageOpened != null)
-            pageOpened(inAddress);
-        else
-            EngineLog.Info("[Navigation Panel] No browser to open " + inAddress);
-    }
+    private void OpenPage(string inAddress) => UnavailableNotice.OpenPage(inAddress, pageOpened, "Navigation Panel");
 }

@@ -37,8 +37,8 @@ public sealed class CarScreensTestScene : Component
         var manager = uiObject.AddComponent<UIManager>();
         manager.screenData = new[] { "", "", "", "", "" };
         manager.UIBackground = UIBackground.Build(uiObject, ClientScenes.UI_BACKGROUND_NAME, null);
-        manager.UIBackground.color = new Color(0.09f, 0.11f, 0.14f);
-        UIScreenWipe.Build<UIScreenWipe>(uiObject, "ScreenWipe", new Colour(214, 64, 52));
+        manager.UIBackground.color = ColourRole.Panel;
+        UIScreenWipe.Build<UIScreenWipe>(uiObject, "ScreenWipe", ColourRole.Accent.ToEngine());
         NavigationMenuBuilder.Build(inScene, ClientScenes.NAVIGATION_BARS_NAME);
         inBuildScreen(inScene);
         inScene.CreateObject(inName).AddComponent<CarScreensTestScene>().mScreen = inScreen;

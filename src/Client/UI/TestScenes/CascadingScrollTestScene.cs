@@ -33,9 +33,9 @@ public sealed class CascadingScrollTestScene : Component
     {
         Engine.ClearColour = new Colour(8, 10, 14);
         RectTransform top = UIBuild.Element(inRoot, "TopBar", UIBuild.TOP_LEFT, new Vector2(40f, -40f), new Vector2(600f, TAB_HEIGHT));
-        UIBuild.Image(top, new Color(0.1f, 0.12f, 0.16f));
+        UIBuild.Image(top, ColourRole.Panel);
         RectTransform bottom = UIBuild.Element(inRoot, "BottomBar", UIBuild.TOP_LEFT, new Vector2(40f, -600f), new Vector2(600f, TAB_HEIGHT));
-        UIBuild.Image(bottom, new Color(0.1f, 0.12f, 0.16f));
+        UIBuild.Image(bottom, ColourRole.Panel);
 
         ScrollRect scrollRect = UIBuild.ScrollView(inRoot, "Sections", new Vector2(40f, -90f), new Vector2(600f, 500f));
         RectTransform view = scrollRect.rectTransform!;
@@ -47,7 +47,7 @@ public sealed class CascadingScrollTestScene : Component
             Tab(tab, i);
             tabs[i] = tab.SceneObject.AddComponent<CanvasGroup>();
             RectTransform body = UIBuild.Element(content.SceneObject, "Body" + i, UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(600f, BODY_HEIGHT));
-            UIBuild.Image(body, new Color(0.16f, 0.2f, 0.26f));
+            UIBuild.Image(body, ColourRole.Raised);
         }
         LayoutRebuilder.ForceRebuildLayoutImmediate(content);
 
@@ -75,7 +75,7 @@ public sealed class CascadingScrollTestScene : Component
             list[i] = UIBuild.Element(content.SceneObject, "Page" + i, UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(500f, PAGE_HEIGHT));
             list[i].pivot = UIBuild.CENTRE;
             UIBuild.Image(list[i], i % 2 == 0 ? new Color(0.35f, 0.25f, 0.4f) : new Color(0.25f, 0.35f, 0.3f));
-            UIBuild.Label(UIBuild.Stretch(list[i].SceneObject, "Label", 20f), $"Page {i + 1}", 32, Color.white, TextAlignment.Center);
+            UIBuild.Label(UIBuild.Stretch(list[i].SceneObject, "Label", 20f), $"Page {i + 1}", TextRole.Figure, ColourRole.Text, TextAlignment.Center);
         }
         LayoutRebuilder.ForceRebuildLayoutImmediate(content);
         pages = view.SceneObject.AddComponent<UISnappingStagedScroll>();
@@ -104,6 +104,6 @@ public sealed class CascadingScrollTestScene : Component
     private static void Tab(RectTransform inRect, int inIndex)
     {
         UIBuild.Image(inRect, new Color(0.3f, 0.45f, 0.7f));
-        UIBuild.Label(UIBuild.Stretch(inRect.SceneObject, "Label", 8f), $"Section {inIndex + 1}", 22, Color.white);
+        UIBuild.Label(UIBuild.Stretch(inRect.SceneObject, "Label", 8f), $"Section {inIndex + 1}", TextRole.Lead, ColourRole.Text);
     }
 }

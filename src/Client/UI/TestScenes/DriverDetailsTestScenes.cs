@@ -74,7 +74,7 @@ public static class DriverDetailsTestScenes
         TestSceneUI.BuildScreenManager(inScene);
         UICanvas canvas = UIBuild.Canvas(inScene, nameof(DriverDetailsTestScenes));
         var screen = canvas.SceneObject.AddComponent<DialogsTestScene.TestScreen>();
-        screen.status = UIBuild.Label(UIBuild.Element(canvas.SceneObject, "Status", UIBuild.TOP_LEFT, new System.Numerics.Vector2(40f, -80f), new System.Numerics.Vector2(400f, 30f)), "", 18, Color.white);
+        screen.status = UIBuild.Label(UIBuild.Element(canvas.SceneObject, "Status", UIBuild.TOP_LEFT, new System.Numerics.Vector2(40f, -80f), new System.Numerics.Vector2(400f, 30f)), "", TextRole.Label, ColourRole.Text);
         Screen(inScene, screen, null, inShow);
     }
 

@@ -38,7 +38,7 @@ public sealed class EffectsTestScene : Component
         UIImage Swatch(string inName, int inColumn, Color inColour)
         {
             RectTransform rect = UIBuild.Element(inRoot, inName, UIBuild.TOP_LEFT, new Vector2(60f + inColumn * (SWATCH + 40f), -120f), new Vector2(SWATCH, SWATCH));
-            UIBuild.Label(UIBuild.Element(inRoot, inName + "Label", UIBuild.TOP_LEFT, new Vector2(60f + inColumn * (SWATCH + 40f), -80f), new Vector2(SWATCH, 32f)), inName, 22, Color.white);
+            UIBuild.Label(UIBuild.Element(inRoot, inName + "Label", UIBuild.TOP_LEFT, new Vector2(60f + inColumn * (SWATCH + 40f), -80f), new Vector2(SWATCH, 32f)), inName, TextRole.Lead, ColourRole.Text);
             return UIBuild.Image(rect, inColour, white);
         }
 
@@ -55,7 +55,7 @@ public sealed class EffectsTestScene : Component
         // A unit triangle pointing right as authored; drawn mirrored, it points left.
         RectTransform meshRect = UIBuild.Element(inRoot, "Mesh", UIBuild.TOP_LEFT, new Vector2(60f + 5 * (SWATCH + 40f) + SWATCH, -120f - SWATCH / 2f), new Vector2(SWATCH, SWATCH / 2f));
         meshRect.pivot = new Vector2(1f, 0.5f);
-        UIBuild.Label(UIBuild.Element(inRoot, "MeshLabel", UIBuild.TOP_LEFT, new Vector2(60f + 5 * (SWATCH + 40f), -80f), new Vector2(SWATCH, 32f)), "Mesh", 22, Color.white);
+        UIBuild.Label(UIBuild.Element(inRoot, "MeshLabel", UIBuild.TOP_LEFT, new Vector2(60f + 5 * (SWATCH + 40f), -80f), new Vector2(SWATCH, 32f)), "Mesh", TextRole.Lead, ColourRole.Text);
         mesh = meshRect.SceneObject.AddComponent<UIMesh>();
         var yellow = new Colour(240, 200, 60);
         mesh.SetMesh(new UIMeshAsset(new[] { new Vector3(0f, 1f, 0f), new Vector3(0f, -1f, 0f), new Vector3(1f, 0f, 0f) }, new[] { yellow, yellow, yellow }, new[] { 0, 1, 2 }));

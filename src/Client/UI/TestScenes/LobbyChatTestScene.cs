@@ -34,17 +34,17 @@ public sealed class LobbyChatTestScene : Component
         for (int i = 0; i < MEMBERS.Length; i++)
         {
             RectTransform row = UIBuild.Element(canvas, "Member" + i, UIBuild.TOP_LEFT, new Vector2(60f, -110f - i * (ROW_HEIGHT + 14f)), new Vector2(ROW_WIDTH, ROW_HEIGHT));
-            UIBuild.Image(row, UIDialogLayout.PANEL);
-            UIBuild.Label(UIBuild.Element(row.SceneObject, "Name", UIBuild.TOP_LEFT, new Vector2(20f, -12f), new Vector2(320f, 40f)), MEMBERS[i], 22, Color.white);
+            UIBuild.Image(row, ColourRole.Panel);
+            UIBuild.Label(UIBuild.Element(row.SceneObject, "Name", UIBuild.TOP_LEFT, new Vector2(20f, -12f), new Vector2(320f, 40f)), MEMBERS[i], TextRole.Lead, ColourRole.Text);
             RectTransform bubble = UIBuild.Element(row.SceneObject, "Chat", UIBuild.TOP_LEFT, new Vector2(360f, -8f), new Vector2(380f, 48f));
-            UIBuild.Image(bubble, UIDialogLayout.BUTTON, UIImage.PanelSprite(), UIImage.Type.Sliced);
+            UIBuild.Image(bubble, ColourRole.Button, UIImage.PanelSprite(), UIImage.Type.Sliced);
             var chat = bubble.SceneObject.AddComponent<UILobbyMemberChat>();
-            chat.label = UIBuild.Label(UIBuild.Stretch(bubble.SceneObject, "Label", 10f), "", 20, Color.white, TextAlignment.Center);
+            chat.label = UIBuild.Label(UIBuild.Stretch(bubble.SceneObject, "Label", 10f), "", TextRole.Body, ColourRole.Text, TextAlignment.Center);
             chat.Hide();
             bubbles[i] = chat;
         }
         RectTransform chatRect = UIBuild.Element(canvas, "ChatButton", UIBuild.TOP_LEFT, new Vector2(60f, -360f), new Vector2(220f, 52f));
-        Button chatButton = UIBuild.Button(chatRect, "", UIDialogLayout.CONFIRM);
+        Button chatButton = UIBuild.Button(chatRect, "", ColourRole.Good);
         UIBuild.Localise(UIDialogLayout.LabelOf(chatButton), ChatDialogBox.TITLE_KEY);
         ChatDialogBox dialog = ChatDialogBox.Build(UIBuild.Canvas(inScene, "ChatDialogCanvas", 20).SceneObject);
         var scene = inScene.CreateObject(nameof(LobbyChatTestScene)).AddComponent<LobbyChatTestScene>();

@@ -44,21 +44,21 @@ public sealed class LocalisationTestScene : Component
         Engine.ClearColour = new Colour(8, 10, 14);
         Localisation.Start(Engine.Preferences);
         RectTransform panel = UIBuild.Element(inRoot, "Panel", UIBuild.CENTRE, Vector2.Zero, new Vector2(1200f, 680f));
-        UIBuild.Image(panel, new Color(0.12f, 0.14f, 0.18f));
+        UIBuild.Image(panel, ColourRole.HudRow);
         SceneObject p = panel.SceneObject;
         for (int i = 0; i < KEYS.Length; i++)
         {
             int size = i == 0 ? 40 : 26;
             RectTransform rect = UIBuild.Element(p, "Label" + i, UIBuild.TOP_LEFT, new Vector2(40f, -30f - i * 52f), new Vector2(1120f, 48f));
-            mLabels.Add(Localised(UIBuild.Label(rect, "", size, Color.white), KEYS[i]));
+            mLabels.Add(Localised(UIBuild.Label(rect, "", size, ColourRole.Text), KEYS[i]));
         }
-        wordA = Localised(UIBuild.Label(UIBuild.Element(p, "WordA", UIBuild.TOP_LEFT, new Vector2(40f, -460f), new Vector2(400f, 60f)), "", 44, Color.white), WORD_A);
-        wordB = Localised(UIBuild.Label(UIBuild.Element(p, "WordB", UIBuild.TOP_LEFT, new Vector2(600f, -460f), new Vector2(400f, 60f)), "", 44, Color.white), WORD_B);
+        wordA = Localised(UIBuild.Label(UIBuild.Element(p, "WordA", UIBuild.TOP_LEFT, new Vector2(40f, -460f), new Vector2(400f, 60f)), "", TextRole.Heading, ColourRole.Text), WORD_A);
+        wordB = Localised(UIBuild.Label(UIBuild.Element(p, "WordB", UIBuild.TOP_LEFT, new Vector2(600f, -460f), new Vector2(400f, 60f)), "", TextRole.Heading, ColourRole.Text), WORD_B);
         for (int i = 0; i < Localisation.supportedLanguages.Count; i++)
         {
             SystemLanguage language = Localisation.supportedLanguages[i];
             RectTransform rect = UIBuild.Element(p, "Language" + language, UIBuild.TOP_LEFT, new Vector2(40f + i * 162f, -580f), new Vector2(152f, 56f));
-            Button button = UIBuild.Button(rect, "", new Color(0.25f, 0.3f, 0.4f), 18);
+            Button button = UIBuild.Button(rect, "", new Color(0.25f, 0.3f, 0.4f), TextRole.Label);
             Localised(rect.SceneObject.GetComponentInChildren<UIText>(true)!, Localisation.GetLanguageLocalisation(language));
             button.onClick.AddListener(() => Localisation.SetCurrentLanguage(language, true));
             mLanguageButtons.Add((language, button));

@@ -60,11 +60,11 @@ public sealed class MapTestScene : Component
         map.yOffset = 0f;
         map.yOffsetStartNode = 0f;
         map.CenterOnNode(nodes[1], false, false, null);
-        Button animated = UIBuild.Button(UIBuild.Element(inRoot, "CentreMiddle", UIBuild.TOP_LEFT, new Vector2(880f, -40f), new Vector2(280f, 48f)), "Centre (eased)", UIDialogLayout.BUTTON);
+        Button animated = UIBuild.Button(UIBuild.Element(inRoot, "CentreMiddle", UIBuild.TOP_LEFT, new Vector2(880f, -40f), new Vector2(280f, 48f)), "Centre (eased)", ColourRole.Button);
         animated.onClick.AddListener(() => map.CenterOnNode(nodes[0], true, false, () => finishedMoves++));
-        Button instant = UIBuild.Button(UIBuild.Element(inRoot, "CentreFar", UIBuild.TOP_LEFT, new Vector2(880f, -100f), new Vector2(280f, 48f)), "Centre far (at once)", UIDialogLayout.BUTTON);
+        Button instant = UIBuild.Button(UIBuild.Element(inRoot, "CentreFar", UIBuild.TOP_LEFT, new Vector2(880f, -100f), new Vector2(280f, 48f)), "Centre far (at once)", ColourRole.Button);
         instant.onClick.AddListener(() => map.CenterOnNode(nodes[2], false, false, null));
-        Button corner = UIBuild.Button(UIBuild.Element(inRoot, "CentreCorner", UIBuild.TOP_LEFT, new Vector2(880f, -160f), new Vector2(280f, 48f)), "Centre corner", UIDialogLayout.BUTTON);
+        Button corner = UIBuild.Button(UIBuild.Element(inRoot, "CentreCorner", UIBuild.TOP_LEFT, new Vector2(880f, -160f), new Vector2(280f, 48f)), "Centre corner", ColourRole.Button);
         corner.onClick.AddListener(() => map.CenterOnNode(nodes[3], true, false, () => finishedMoves++));
     }
 }

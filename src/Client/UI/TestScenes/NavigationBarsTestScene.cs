@@ -109,11 +109,11 @@ public sealed class NavigationBarsTestScene : Component
         {
             UICanvas canvas = UIBuild.Canvas(inScene, inName);
             UIBuild.Image(UIBuild.Stretch(canvas.SceneObject, "Backdrop"), inColour);
-            UIBuild.Label(UIBuild.Element(canvas.SceneObject, "Title", UIBuild.CENTRE, new Vector2(0f, 160f), new Vector2(600f, 50f)), inName, 32, Color.white, TextAlignment.Center);
+            UIBuild.Label(UIBuild.Element(canvas.SceneObject, "Title", UIBuild.CENTRE, new Vector2(0f, 160f), new Vector2(600f, 50f)), inName, TextRole.Figure, ColourRole.Text, TextAlignment.Center);
             return canvas.SceneObject.AddComponent<BarsScreen>();
         }
 
         public Button AddButton(string inName, string inLabel, float inY) =>
-            UIBuild.Button(UIBuild.Element(SceneObject, inName, UIBuild.CENTRE, new Vector2(0f, 60f - inY), new Vector2(240f, 48f)), inLabel, UIDialogLayout.BUTTON);
+            UIBuild.Button(UIBuild.Element(SceneObject, inName, UIBuild.CENTRE, new Vector2(0f, 60f - inY), new Vector2(240f, 48f)), inLabel, ColourRole.Button);
     }
 }

@@ -37,7 +37,7 @@ public sealed class PortraitsTestScene : Component
         TestSceneUI.LoadShippedTexts(Engine);
         UICanvas canvas = UIBuild.Canvas(Engine.Scenes.ActiveScene, "Portraits");
         SceneObject root = canvas.SceneObject;
-        UIBuild.Image(UIBuild.Stretch(root, "Backdrop"), new Color(0.09f, 0.11f, 0.15f));
+        UIBuild.Image(UIBuild.Stretch(root, "Backdrop"), ColourRole.Panel);
         engineer = Framed(root, "Engineer", new Vector2(40f, -30f), SIZE);
         engineer.body!.SetEngineerPortrait(ENGINEER_CODE, Person.Gender.Male);
         fan = Framed(root, "Fan", new Vector2(200f, -30f), SIZE);
@@ -101,7 +101,7 @@ public sealed class PortraitsTestScene : Component
 
     private static UICharacterPortrait Framed(SceneObject inRoot, string inName, Vector2 inPosition, float inSize)
     {
-        UIBuild.Image(UIBuild.Element(inRoot, inName + "Frame", UIBuild.TOP_LEFT, inPosition, new Vector2(inSize, inSize)), new Color(0.17f, 0.2f, 0.26f));
+        UIBuild.Image(UIBuild.Element(inRoot, inName + "Frame", UIBuild.TOP_LEFT, inPosition, new Vector2(inSize, inSize)), ColourRole.Raised);
         return UICharacterPortrait.Build(inRoot, inName, inPosition, new Vector2(inSize, inSize));
     }
 }

@@ -52,8 +52,8 @@ public sealed class PurchaseButtonTestScene : Component
         Game.SetInstance(game);
 
         UIBuild.Label(UIBuild.Element(inRoot, "Wallet", UIBuild.TOP_LEFT, new Vector2(40f, -30f), new Vector2(900f, 40f)),
-            $"{UIConstants.CASH_ICON} {Money(WALLET_MONEY)}   {UIConstants.TOKEN_ICON} {WALLET_TOKENS}", 26, Color.white);
-        status = UIBuild.Label(UIBuild.Element(inRoot, "Status", UIBuild.TOP_LEFT, new Vector2(40f, -620f), new Vector2(900f, 40f)), "", 22, Color.white);
+            $"{UIConstants.CASH_ICON} {Money(WALLET_MONEY)}   {UIConstants.TOKEN_ICON} {WALLET_TOKENS}", TextRole.Subtitle, ColourRole.Text);
+        status = UIBuild.Label(UIBuild.Element(inRoot, "Status", UIBuild.TOP_LEFT, new Vector2(40f, -620f), new Vector2(900f, 40f)), "", TextRole.Lead, ColourRole.Text);
 
         affordable = Priced(inRoot, "Affordable", "Affordable", 0);
         affordable.Setup(new Transaction { title = "Rush", money = 1000, transactionType = Transaction.Type.Debit }, Bought, false);
@@ -70,7 +70,7 @@ public sealed class PurchaseButtonTestScene : Component
         onSale.Setup(saleItem, Bought);
         RectTransform banner = UIBuild.Element(onSale.SceneObject, "SaleBanner", UIBuild.TOP_LEFT, new Vector2(260f, -8f), new Vector2(90f, 34f));
         UIBuild.Image(banner, SALE);
-        UIBuild.Label(UIBuild.Stretch(banner.SceneObject, "Label"), $"-{saleItem.salePercentage}%", 20, Color.black, TextAlignment.Center);
+        UIBuild.Label(UIBuild.Stretch(banner.SceneObject, "Label"), $"-{saleItem.salePercentage}%", TextRole.Body, Color.black, TextAlignment.Center);
 
         dailyItem = new StoreItem(new BackendStoreItem
         {
@@ -86,14 +86,14 @@ public sealed class PurchaseButtonTestScene : Component
     private static UIPurchaseButton Priced(SceneObject inRoot, string inName, string inCaption, int inRow)
     {
         float y = -100f - inRow * 120f;
-        UIBuild.Label(UIBuild.Element(inRoot, inName + "Caption", UIBuild.TOP_LEFT, new Vector2(40f, y - 16f), new Vector2(240f, 40f)), inCaption, 24, Color.white);
+        UIBuild.Label(UIBuild.Element(inRoot, inName + "Caption", UIBuild.TOP_LEFT, new Vector2(40f, y - 16f), new Vector2(240f, 40f)), inCaption, TextRole.Subtitle, ColourRole.Text);
         RectTransform rect = UIBuild.Element(inRoot, inName, UIBuild.TOP_LEFT, new Vector2(300f, y), new Vector2(360f, 80f));
         UIImage background = UIBuild.Image(rect, BUTTON);
         Button button = rect.SceneObject.AddComponent<Button>();
         button.targetGraphic = background;
-        UIText first = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Currency", UIBuild.TOP_LEFT, new Vector2(16f, -20f), new Vector2(160f, 40f)), "", 26, Color.white);
+        UIText first = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Currency", UIBuild.TOP_LEFT, new Vector2(16f, -20f), new Vector2(160f, 40f)), "", TextRole.Subtitle, ColourRole.Text);
         RectTransform second = UIBuild.Element(rect.SceneObject, "Currency2", UIBuild.TOP_LEFT, new Vector2(180f, -20f), new Vector2(170f, 40f));
-        UIText secondLabel = UIBuild.Label(second, "", 26, Color.white);
+        UIText secondLabel = UIBuild.Label(second, "", TextRole.Subtitle, ColourRole.Text);
         var purchase = rect.SceneObject.AddComponent<UIPurchaseButton>();
         purchase.button = button;
         purchase.currency = first;

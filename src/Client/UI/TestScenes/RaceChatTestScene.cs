@@ -41,7 +41,7 @@ public sealed class RaceChatTestScene : Component
         UICanvas canvas = UIBuild.Canvas(inScene, SCREEN_NAME);
         canvas.SceneObject.AddComponent<UIScreenDrawing>();
         var screen = canvas.SceneObject.AddComponent<Screen>();
-        screen.status = UIBuild.Label(UIBuild.Element(canvas.SceneObject, "Status", UIBuild.TOP_LEFT, new System.Numerics.Vector2(40f, -30f), new System.Numerics.Vector2(900f, 40f)), "", 24, Color.white);
+        screen.status = UIBuild.Label(UIBuild.Element(canvas.SceneObject, "Status", UIBuild.TOP_LEFT, new System.Numerics.Vector2(40f, -30f), new System.Numerics.Vector2(900f, 40f)), "", TextRole.Subtitle, ColourRole.Text);
         var scene = inScene.CreateObject(nameof(RaceChatTestScene)).AddComponent<RaceChatTestScene>();
         scene.screen = screen;
         screen.widget = scene.widget;

@@ -34,7 +34,7 @@ public sealed class RadialButtonTestScene : Component
         Engine.ClearColour = new Colour(8, 10, 14);
         RectTransform buttonRect = UIBuild.Element(inRoot, "Orders", UIBuild.CENTRE, Vector2.Zero, new Vector2(50f, 50f));
         UIImage background = UIBuild.Image(buttonRect, new Color(0.3f, 0.45f, 0.7f));
-        UIBuild.Label(UIBuild.Stretch(buttonRect.SceneObject, "Label"), "Orders", 14, Color.white, TextAlignment.Center);
+        UIBuild.Label(UIBuild.Stretch(buttonRect.SceneObject, "Label"), "Orders", TextRole.Caption, ColourRole.Text, TextAlignment.Center);
 
         RectTransform ring = UIBuild.Element(inRoot, "Ring", UIBuild.CENTRE, Vector2.Zero, new Vector2(200f, 200f));
         ring.SceneObject.AddComponent<CanvasGroup>();
@@ -44,7 +44,7 @@ public sealed class RadialButtonTestScene : Component
         {
             RectTransform choice = UIBuild.Element(ring.SceneObject, ORDERS[i], UIBuild.CENTRE, places[i], new Vector2(70f, 30f));
             UIBuild.Image(choice, new Color(0.2f, 0.6f, 0.35f)).raycastTarget = false;
-            UIBuild.Label(UIBuild.Stretch(choice.SceneObject, "Label"), ORDERS[i], 14, Color.white, TextAlignment.Center).RaycastTarget = false;
+            UIBuild.Label(UIBuild.Stretch(choice.SceneObject, "Label"), ORDERS[i], TextRole.Caption, ColourRole.Text, TextAlignment.Center).RaycastTarget = false;
             choice.SceneObject.AddComponent<OrderChoice>().scene = this;
         }
 
@@ -53,7 +53,7 @@ public sealed class RadialButtonTestScene : Component
         button.targetPanel = panel;
         button.clock = clock;
 
-        status = UIBuild.Label(UIBuild.Element(inRoot, "Status", UIBuild.TOP_LEFT, new Vector2(40f, -40f), new Vector2(600f, 40f)), "Hold the button for orders", 22, Color.white);
+        status = UIBuild.Label(UIBuild.Element(inRoot, "Status", UIBuild.TOP_LEFT, new Vector2(40f, -40f), new Vector2(600f, 40f)), "Hold the button for orders", TextRole.Lead, ColourRole.Text);
     }
 
     /// <summary>An order of the ring: picking it writes it on the status line.</summary>

@@ -37,9 +37,9 @@ public sealed class SmallWidgetsTestScene : Component
         UIImage box = UIBuild.Image(toggleRect, new Color(0.85f, 0.85f, 0.9f));
         toggle = toggleRect.SceneObject.AddComponent<Toggle>();
         toggle.targetGraphic = box;
-        toggleLabel = UIBuild.Label(UIBuild.Element(inRoot, "ToggleLabel", UIBuild.TOP_LEFT, new Vector2(100f, -40f), new Vector2(300f, 40f)), "Wet weather", 22, Color.white);
-        onPanel = UIBuild.Label(UIBuild.Element(inRoot, "OnPanel", UIBuild.TOP_LEFT, new Vector2(420f, -40f), new Vector2(300f, 40f)), "Intermediates fitted", 22, Color.white).SceneObject;
-        offPanel = UIBuild.Label(UIBuild.Element(inRoot, "OffPanel", UIBuild.TOP_LEFT, new Vector2(420f, -40f), new Vector2(300f, 40f)), "Slicks fitted", 22, Color.white).SceneObject;
+        toggleLabel = UIBuild.Label(UIBuild.Element(inRoot, "ToggleLabel", UIBuild.TOP_LEFT, new Vector2(100f, -40f), new Vector2(300f, 40f)), "Wet weather", TextRole.Lead, ColourRole.Text);
+        onPanel = UIBuild.Label(UIBuild.Element(inRoot, "OnPanel", UIBuild.TOP_LEFT, new Vector2(420f, -40f), new Vector2(300f, 40f)), "Intermediates fitted", TextRole.Lead, ColourRole.Text).SceneObject;
+        offPanel = UIBuild.Label(UIBuild.Element(inRoot, "OffPanel", UIBuild.TOP_LEFT, new Vector2(420f, -40f), new Vector2(300f, 40f)), "Slicks fitted", TextRole.Lead, ColourRole.Text).SceneObject;
         onPanel.SetActive(false);
         var swap = toggleRect.SceneObject.AddComponent<UIToggleActivateGameObjects>();
         swap.selectedObjects = new SceneObject?[] { onPanel };
@@ -66,7 +66,7 @@ public sealed class SmallWidgetsTestScene : Component
         RectTransform swatchRect = UIBuild.Element(inRoot, "Swatch", UIBuild.TOP_LEFT, new Vector2(40f, -270f), new Vector2(240f, 60f));
         UIBuild.Image(swatchRect, Color.white);
         swatch = swatchRect.SceneObject.AddComponent<UIImageWithText>();
-        swatch.textToChange = UIBuild.Label(UIBuild.Stretch(swatchRect.SceneObject, "Label", 6f), "Team colour", 22, Color.white, TextAlignment.Center);
+        swatch.textToChange = UIBuild.Label(UIBuild.Stretch(swatchRect.SceneObject, "Label", 6f), "Team colour", TextRole.Lead, ColourRole.Text, TextAlignment.Center);
         swatch.textDarkColour = UIConstants.neutralColorOnWhite;
         swatch.color = UIConstants.colorBandYellow;
 
@@ -78,9 +78,9 @@ public sealed class SmallWidgetsTestScene : Component
     {
         RectTransform rect = UIBuild.Element(inRoot, "Buy", UIBuild.TOP_LEFT, new Vector2(40f, -360f), new Vector2(240f, 60f));
         buy = UIBuild.Button(rect, "Buy 500", new Color(0.16f, 0.45f, 0.25f));
-        buyIcon = UIBuild.Image(UIBuild.Element(rect.SceneObject, "Coin", UIBuild.TOP_LEFT, new Vector2(8f, -14f), new Vector2(32f, 32f)), new Color(1f, 0.85f, 0.3f));
+        buyIcon = UIBuild.Image(UIBuild.Element(rect.SceneObject, "Coin", UIBuild.TOP_LEFT, new Vector2(8f, -14f), new Vector2(32f, 32f)), ColourRole.Highlight);
         RectTransform lockRect = UIBuild.Element(rect.SceneObject, "Locked", UIBuild.CENTRE, Vector2.Zero, new Vector2(240f, 60f));
-        UIBuild.Label(lockRect, "Locked", 22, Color.white, TextAlignment.Center).RaycastTarget = false;
+        UIBuild.Label(lockRect, "Locked", TextRole.Lead, ColourRole.Text, TextAlignment.Center).RaycastTarget = false;
         buyStyle = rect.SceneObject.AddComponent<UIButtonInteractableStyle>();
         buyStyle.nonInteractableObject = lockRect.SceneObject.AddComponent<CanvasGroup>();
         buyStyle.gameObjectsToShow = new SceneObject?[] { buyIcon.SceneObject };

@@ -16,8 +16,8 @@ public static class TestSceneUI
         AtlasManager atlases = AtlasManager.Load(AtlasManager.DefaultFolder);
         atlases.OnStart();
         manager.UIBackground = UIBackground.Build(uiObject, ClientScenes.UI_BACKGROUND_NAME, atlases.GetSprite(AtlasManager.Atlas.Frontend, "Backdrop"));
-        manager.UIBackground.color = new Color(0.09f, 0.11f, 0.14f);
-        UIScreenWipe.Build<UIScreenWipe>(uiObject, "ScreenWipe", new Colour(214, 64, 52));
+        manager.UIBackground.color = ColourRole.Panel;
+        UIScreenWipe.Build<UIScreenWipe>(uiObject, "ScreenWipe", ColourRole.Accent.ToEngine());
         if (inWithBars)
             NavigationMenuBuilder.Build(inScene, ClientScenes.NAVIGATION_BARS_NAME);
         else
@@ -31,7 +31,7 @@ public static class TestSceneUI
         BuildScreenManager(inScene);
         UICanvas canvas = UIBuild.Canvas(inScene, inScreenName);
         var screen = canvas.SceneObject.AddComponent<DialogsTestScene.TestScreen>();
-        screen.status = UIBuild.Label(UIBuild.Element(canvas.SceneObject, "Status", UIBuild.TOP_LEFT, new System.Numerics.Vector2(40f, -30f), new System.Numerics.Vector2(900f, 40f)), "", 24, Color.white);
+        screen.status = UIBuild.Label(UIBuild.Element(canvas.SceneObject, "Status", UIBuild.TOP_LEFT, new System.Numerics.Vector2(40f, -30f), new System.Numerics.Vector2(900f, 40f)), "", TextRole.Subtitle, ColourRole.Text);
         return screen;
     }
 

@@ -26,7 +26,7 @@ public sealed class TutorialMaskTestScene : Component
     {
         DialogsTestScene.TestScreen screen = TestSceneUI.BuildStatusScreen(inScene, SCREEN_NAME);
         RectTransform rect = UIBuild.Element(screen.SceneObject, "Go", UIBuild.TOP_LEFT, TARGET_POSITION, TARGET_SIZE);
-        Button button = UIBuild.Button(rect, "Go", UIDialogLayout.CONFIRM);
+        Button button = UIBuild.Button(rect, "Go", ColourRole.Good);
         TutorialButtonMaskTarget target = rect.SceneObject.AddComponent<TutorialButtonMaskTarget>();
         target.tutorialId = STEP;
         TutorialScreenMaskSettings.SetRectToCopy(target, rect.SceneObject);

@@ -42,7 +42,7 @@ public sealed class ValueWidgetsTestScene : Component
         BuildBars(inRoot);
         BuildGauge(inRoot);
         BuildStats(inRoot);
-        UIText text = UIBuild.Label(UIBuild.Element(inRoot, "Countdown", UIBuild.TOP_LEFT, new Vector2(700f, -300f), new Vector2(400f, 48f)), "", 32, Color.white);
+        UIText text = UIBuild.Label(UIBuild.Element(inRoot, "Countdown", UIBuild.TOP_LEFT, new Vector2(700f, -300f), new Vector2(400f, 48f)), "", TextRole.Figure, ColourRole.Text);
         countdown = text.SceneObject.AddComponent<UITextCountdown>();
         countdown.Set(Engine.WallClock.GetUtcNow().UtcDateTime + COUNTDOWN, UITextCountdown.TextUpdateRate.Seconds);
     }
@@ -52,7 +52,7 @@ public sealed class ValueWidgetsTestScene : Component
         RectTransform rect = UIBuild.Element(inRoot, "Quality", UIBuild.TOP_LEFT, new Vector2(40f, -40f), new Vector2(420f, 90f));
         Button left = UIBuild.Button(UIBuild.Element(rect.SceneObject, "Left", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(60f, 50f)), "<", new Color(0.3f, 0.45f, 0.7f));
         Button right = UIBuild.Button(UIBuild.Element(rect.SceneObject, "Right", new Vector2(1f, 1f), Vector2.Zero, new Vector2(60f, 50f)), ">", new Color(0.3f, 0.45f, 0.7f));
-        UIText label = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Value", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(280f, 50f)), "", 24, Color.white, TextAlignment.Center);
+        UIText label = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Value", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(280f, 50f)), "", TextRole.Subtitle, ColourRole.Text, TextAlignment.Center);
         var containers = new ISceneObject[LEVELS.Length + 1];
         var pips = new ISceneObject[LEVELS.Length + 1];
         for (int i = 0; i < containers.Length; i++)
@@ -82,7 +82,7 @@ public sealed class ValueWidgetsTestScene : Component
         statBarSlider.fillImage = UIBuild.Image(UIBuild.Stretch(barRect.SceneObject, "Fill", 3f), new Color(1f, 1f, 1f, 0.5f));
         statBarSlider.fillImage.type = UIImage.Type.Filled;
         statBarSlider.fillImage.raycastTarget = false;
-        UIText barText = UIBuild.Label(UIBuild.Element(inRoot, "PositionText", UIBuild.TOP_LEFT, new Vector2(460f, -180f), new Vector2(120f, 30f)), "", 22, Color.white);
+        UIText barText = UIBuild.Label(UIBuild.Element(inRoot, "PositionText", UIBuild.TOP_LEFT, new Vector2(460f, -180f), new Vector2(120f, 30f)), "", TextRole.Lead, ColourRole.Text);
         statBar = barRect.SceneObject.AddComponent<UIStatBar>();
         statBar.slider = statBarSlider;
         statBar.backingColor = backing;
@@ -134,11 +134,11 @@ public sealed class ValueWidgetsTestScene : Component
         for (int i = 0; i < rows.Length; i++)
         {
             RectTransform row = UIBuild.Element(panel.SceneObject, "Stat" + i, UIBuild.TOP_LEFT, new Vector2(10f, -44f - i * 40f), new Vector2(340f, 34f));
-            UIBuild.Label(UIBuild.Element(row.SceneObject, "Name", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(160f, 34f)), "Stat " + (i + 1), 20, Color.white);
+            UIBuild.Label(UIBuild.Element(row.SceneObject, "Name", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(160f, 34f)), "Stat " + (i + 1), TextRole.Body, ColourRole.Text);
             Button add = UIBuild.Button(UIBuild.Element(row.SceneObject, "Add", UIBuild.TOP_LEFT, new Vector2(170f, 0f), new Vector2(34f, 34f)), "+", new Color(0.3f, 0.6f, 0.3f));
             Button remove = UIBuild.Button(UIBuild.Element(row.SceneObject, "Remove", UIBuild.TOP_LEFT, new Vector2(210f, 0f), new Vector2(34f, 34f)), "-", new Color(0.6f, 0.3f, 0.3f));
             RectTransform gain = UIBuild.Element(row.SceneObject, "Gain", UIBuild.TOP_LEFT, new Vector2(260f, 0f), new Vector2(70f, 34f));
-            UIText gainText = UIBuild.Label(gain, "", 20, new Color(0.5f, 0.9f, 0.4f));
+            UIText gainText = UIBuild.Label(gain, "", TextRole.Body, new Color(0.5f, 0.9f, 0.4f));
             var stat = row.SceneObject.AddComponent<UIPerformanceStat>();
             stat.addPointButton = add.SceneObject;
             stat.removePointButton = remove.SceneObject;

@@ -16,7 +16,7 @@ public sealed class WidgetsTestScene : Component
     public const float ROW_HEIGHT = 48f;
     public const string TITLE = "<b>Zarn</b> <color=#FFD040>widgets</color> <sprite name=\"coin\"> Привет, Łódź!";
 
-    public static readonly Color PANEL = new(0.12f, 0.14f, 0.18f);
+    public static Color PANEL => ColourRole.HudRow;
     public static readonly Color ROW = new(0.25f, 0.3f, 0.4f);
 
     private readonly int[] mRowClicks = new int[ROW_COUNT];
@@ -49,7 +49,7 @@ public sealed class WidgetsTestScene : Component
         UIBuild.Image(panel, PANEL, atlas.Get("panel"), UIImage.Type.Sliced);
         SceneObject p = panel.SceneObject;
 
-        title = UIBuild.Label(UIBuild.Element(p, "Title", UIBuild.TOP_LEFT, new Vector2(30f, -24f), new Vector2(940f, 48f)), TITLE, 32, Color.white);
+        title = UIBuild.Label(UIBuild.Element(p, "Title", UIBuild.TOP_LEFT, new Vector2(30f, -24f), new Vector2(940f, 48f)), TITLE, TextRole.Figure, ColourRole.Text);
         title.Sprites = atlas;
 
         icon = UIBuild.Image(UIBuild.Element(p, "Icon", new Vector2(1f, 1f), new Vector2(-30f, -24f), new Vector2(48f, 48f)), Color.white, atlas.Get("star"));
@@ -63,7 +63,7 @@ public sealed class WidgetsTestScene : Component
         RectTransform mark = UIBuild.Stretch(toggleRect.SceneObject, "Checkmark", 8f);
         toggle.graphic = UIBuild.Image(mark, new Color(0.1f, 0.6f, 0.25f));
         toggle.graphic.RaycastTarget = false;
-        UIBuild.Label(UIBuild.Element(p, "ToggleLabel", UIBuild.TOP_LEFT, new Vector2(575f, -110f), new Vector2(380f, 40f)), "Wet-weather tyres", 22, Color.white);
+        UIBuild.Label(UIBuild.Element(p, "ToggleLabel", UIBuild.TOP_LEFT, new Vector2(575f, -110f), new Vector2(380f, 40f)), "Wet-weather tyres", TextRole.Lead, ColourRole.Text);
         toggle.onValueChanged.AddListener(on => status.SetText(on ? "Toggle: on" : "Toggle: off"));
 
         RectTransform inputRect = UIBuild.Element(p, "Input", UIBuild.TOP_LEFT, new Vector2(520f, -180f), new Vector2(440f, 48f));
@@ -71,20 +71,20 @@ public sealed class WidgetsTestScene : Component
         input = inputRect.SceneObject.AddComponent<UIInputField>();
         input.targetGraphic = field;
         input.characterLimit = 24;
-        input.textComponent = UIBuild.Label(UIBuild.Stretch(inputRect.SceneObject, "Text", 10f), "", 22, Color.black);
-        input.placeholder = UIBuild.Label(UIBuild.Stretch(inputRect.SceneObject, "Placeholder", 10f), "Team name…", 22, new Color(0.38f, 0.38f, 0.42f));
+        input.textComponent = UIBuild.Label(UIBuild.Stretch(inputRect.SceneObject, "Text", 10f), "", TextRole.Lead, Color.black);
+        input.placeholder = UIBuild.Label(UIBuild.Stretch(inputRect.SceneObject, "Placeholder", 10f), "Team name…", TextRole.Lead, new Color(0.38f, 0.38f, 0.42f));
         RectTransform caretRect = UIBuild.Element(inputRect.SceneObject, "Caret", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(2f, 28f));
         input.caret = UIBuild.Image(caretRect, Color.black);
         input.caret.raycastTarget = false;
         input.onEndEdit.AddListener(text => status.SetText("Team: " + text));
 
-        status = UIBuild.Label(UIBuild.Element(p, "Status", UIBuild.TOP_LEFT, new Vector2(520f, -260f), new Vector2(440f, 40f)), "Nothing used yet", 22, new Color(0.8f, 0.85f, 0.9f));
+        status = UIBuild.Label(UIBuild.Element(p, "Status", UIBuild.TOP_LEFT, new Vector2(520f, -260f), new Vector2(440f, 40f)), "Nothing used yet", TextRole.Lead, ColourRole.TextSoft);
     }
 
     private void BuildList(SceneObject inPanel)
     {
         RectTransform view = UIBuild.Element(inPanel, "List", UIBuild.TOP_LEFT, new Vector2(30f, -100f), new Vector2(440f, 300f));
-        UIBuild.Image(view, new Color(0.06f, 0.07f, 0.09f));
+        UIBuild.Image(view, ColourRole.Well);
         list = view.SceneObject.AddComponent<ScrollRect>();
         RectTransform viewport = UIBuild.Stretch(view.SceneObject, "Viewport", 4f);
         viewport.SceneObject.AddComponent<RectMask>();

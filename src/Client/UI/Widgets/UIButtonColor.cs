@@ -91,7 +91,7 @@ public sealed class UIButtonColor : Component
         {
             Color own = mImage?.color ?? Color.white;
             Color fill = new(own.r * block.normalColor.r, own.g * block.normalColor.g, own.b * block.normalColor.b);
-            label.color = fill.TextOn(UIColors.instance.lightText, UIDialogLayout.DARK_TEXT);
+            label.color = fill.TextOn(UIColors.instance.lightText, ColourRole.TextDark);
         }
     }
 

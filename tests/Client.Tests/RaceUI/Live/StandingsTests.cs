@@ -45,11 +45,15 @@ public sealed class StandingsTests
     }
 
     [Fact]
-    public void TheLeaderReadsTheLeaderTextAndAZeroGapReadsAHyphen()
+    public void TheLeaderReadsTheLeaderTextAZeroGapAHyphenAndALappedCarItsLapsDown()
     {
         using var live = new LiveRace();
         live.cars[1].timer.gapToLeader = 0f;
         live.cars[2].timer.gapToLeader = 1.5f;
+        // Three laps down: the laps, as the standings say them, not the gap in seconds.
+        (live.cars[0].vehicleData.currentLap, live.cars[0].vehicleData.lastLapTime) = (10, 50f);
+        (live.cars[1].vehicleData.currentLap, live.cars[2].vehicleData.currentLap) = (10, 10);
+        (live.cars[3].vehicleData.currentLap, live.cars[3].timer.gapToLeader) = (7, 164.7f);
         live.Enter();
         live.Frame(0.3f);
 
@@ -57,6 +61,7 @@ public sealed class StandingsTests
         Assert.Equal(Localisation.Localise(SessionHUDStandingsEntry.LEADER_KEY), rows[0].timerLabel.text);
         Assert.Equal("-", rows[1].timerLabel.text);
         Assert.Equal("+1.5", rows[2].timerLabel.text);
+        Assert.Equal("+3 laps", rows[3].timerLabel.text);
         Assert.Equal("1st", rows[0].positionLabel.text);
     }
 

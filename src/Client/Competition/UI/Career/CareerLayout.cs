@@ -7,24 +7,17 @@ namespace ZarnClient;
 public static class CareerLayout
 {
     public static UIText Label(SceneObject inParent, string inName, float inX, float inY, float inWidth, float inHeight, int inSize, Color inColour, TextAlignment inAlign = TextAlignment.Left) =>
-        UIBuild.Label(UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, new Vector2(inX, inY), new Vector2(inWidth, inHeight)), "", inSize, inColour, inAlign);
+        UIBuild.Text(inParent, inName, new Vector2(inX, inY), new Vector2(inWidth, inHeight), inSize, inColour, null, inAlign);
 
     public static UIText Key(SceneObject inParent, string inName, string inKey, float inX, float inY, float inWidth, float inHeight, int inSize, Color inColour, TextAlignment inAlign = TextAlignment.Left) =>
-        UIBuild.Localise(Label(inParent, inName, inX, inY, inWidth, inHeight, inSize, inColour, inAlign), inKey);
+        UIBuild.Text(inParent, inName, new Vector2(inX, inY), new Vector2(inWidth, inHeight), inSize, inColour, inKey, inAlign);
 
-    public static UIImage Image(SceneObject inParent, string inName, float inX, float inY, float inWidth, float inHeight, Color inColour)
-    {
-        UIImage image = UIBuild.Image(UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, new Vector2(inX, inY), new Vector2(inWidth, inHeight)), inColour);
-        image.raycastTarget = false;
-        return image;
-    }
+    public static UIImage Image(SceneObject inParent, string inName, float inX, float inY, float inWidth, float inHeight, Color inColour) =>
+        UIBuild.Block(inParent, inName, new Vector2(inX, inY), new Vector2(inWidth, inHeight), inColour);
 
-    public static Button Button(SceneObject inParent, string inName, string inKey, float inX, float inY, float inWidth, float inHeight, Color inColour, int inTextSize = 18)
-    {
-        Button button = UIBuild.Button(UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, new Vector2(inX, inY), new Vector2(inWidth, inHeight)), "", inColour, inTextSize);
-        UIBuild.Localise(UIDialogLayout.LabelOf(button), inKey);
-        return button;
-    }
+    /// <summary>A button with the text of a key, in the label size unless given.</summary>
+    public static Button Button(SceneObject inParent, string inName, string inKey, float inX, float inY, float inWidth, float inHeight, Color inColour, int inTextSize = 0) =>
+        UIBuild.KeyButton(inParent, inName, new Vector2(inX, inY), new Vector2(inWidth, inHeight), inKey, inColour, inTextSize > 0 ? inTextSize : TextRole.Label);
 
     public static SceneObject Group(SceneObject inParent, string inName) => UIBuild.Stretch(inParent, inName).SceneObject;
 
@@ -70,7 +63,7 @@ public static class CareerLayout
         if (inBackground != null)
             inBackground.color = colour;
         if (inLetter != null)
-            inLetter.color = colour.TextOn(Color.white, UIDialogLayout.DARK_TEXT);
+            inLetter.color = colour.TextOn(ColourRole.Text, ColourRole.TextDark);
     }
 
     /// <summary>The comparison-level colour of an index: 0 Good, 1 Okay, 2 Poor, 3 Weak.</summary>

@@ -32,11 +32,11 @@ public sealed class ChampionshipClassColumn : Component
         SceneObject root = rect.SceneObject;
         var column = root.AddComponent<ChampionshipClassColumn>();
         column.classBackground = CareerLayout.Image(root, "ClassBackground", 0f, 0f, WIDTH, 40f, Color.white);
-        column.classLetter = CareerLayout.Label(column.classBackground.SceneObject, "ClassLetter", 12f, 0f, 60f, 40f, 26, UIDialogLayout.DARK_TEXT);
+        column.classLetter = CareerLayout.Label(column.classBackground.SceneObject, "ClassLetter", 12f, 0f, 60f, 40f, TextRole.Subtitle, ColourRole.TextDark);
         column.classMedal = CareerLayout.Image(root, "ClassMedal", WIDTH - 40f, -4f, 32f, 32f, Color.white);
         column.unlocksPanel = CareerLayout.Group(root, "Unlocks");
-        column.unlocksString = CareerLayout.Label(column.unlocksPanel, "Text", 0f, -44f, WIDTH, 20f, 13, UIDialogLayout.DIM_TEXT);
-        column.viewUnlocksButton = CareerLayout.Button(column.unlocksPanel, "ViewUnlocksButton", CareerTexts.VIEW_UNLOCKS, 0f, -64f, 130f, 22f, UIDialogLayout.BUTTON, 13);
+        column.unlocksString = CareerLayout.Label(column.unlocksPanel, "Text", 0f, -44f, WIDTH, 20f, TextRole.Tiny, ColourRole.TextMuted);
+        column.viewUnlocksButton = CareerLayout.Button(column.unlocksPanel, "ViewUnlocksButton", CareerTexts.VIEW_UNLOCKS, 0f, -64f, 130f, 22f, ColourRole.Button, TextRole.Tiny);
         column.viewUnlocksButton.onClick.AddListener(column.OnViewUnlocksButton);
         column.seriesItemButtons = new SeriesItemButton[BUTTONS];
         for (int i = 0; i < BUTTONS; i++)

@@ -20,11 +20,11 @@ public sealed class ChampionshipOverviewDialogBox : UIDialogBox
     {
         var layout = UIDialogLayout.Create(inCanvas, OBJECT_NAME, 760f, 460f);
         UIBuild.Localise(layout.title, CareerTexts.OVERVIEW_TITLE);
-        Button back = layout.AddButtonFor("BackButton", LocalisationBootTable.CLOSE, 0.3f, UIDialogLayout.BUTTON);
+        Button back = layout.AddButtonFor("BackButton", LocalisationBootTable.CLOSE, 0.3f, ColourRole.Button);
         var dialog = layout.root.AddComponent<ChampionshipOverviewDialogBox>();
         dialog.title = layout.title;
         dialog.backButtons = [back];
-        dialog.viewButton = layout.AddButtonFor("ViewButton", CareerTexts.VIEW, 0.7f, UIDialogLayout.CONFIRM);
+        dialog.viewButton = layout.AddButtonFor("ViewButton", CareerTexts.VIEW, 0.7f, ColourRole.Good);
         dialog.viewButton.onClick.AddListener(dialog.OnViewButton);
         SceneObject panel = layout.panel.SceneObject;
         dialog.championshipObjects = CareerLayout.Group(panel, "Championship");

@@ -48,22 +48,22 @@ public sealed class ChampionshipPromotionScreen : UIScreen
         var screen = canvas.AddComponent<ChampionshipPromotionScreen>();
         screen.navBarSettings.showContinueButton = true;
         SceneObject content = UIBuild.BelowTopBar(canvas);
-        CareerLayout.Key(content, "Title", CareerTexts.PROMOTION_TITLE, 40f, -10f, 800f, 40f, 28, Color.white);
+        CareerLayout.Key(content, "Title", CareerTexts.PROMOTION_TITLE, 40f, -10f, 800f, 40f, TextRole.Title, ColourRole.Text);
         screen.championship = UIChampionship.Build(content, "Championship", 40f, -70f);
         screen.tier = UISeries.Build(content, "Tier", 380f, -70f, 500f);
         screen.medals = new UIMedal[MEDALS];
         for (int i = 0; i < MEDALS; i++)
             screen.medals[i] = UIMedal.Build(content, "Medal" + i, 380f + i * 100f, -186f);
-        screen.numMedalsCollected = CareerLayout.Label(content, "MedalCount", 380f, -292f, 500f, 30f, 20, Color.white);
+        screen.numMedalsCollected = CareerLayout.Label(content, "MedalCount", 380f, -292f, 500f, 30f, TextRole.Body, ColourRole.Text);
         screen.lockedObject = CareerLayout.Group(content, "TierLocked");
-        screen.lockedCurrentTier = CareerLayout.Label(screen.lockedObject, "CurrentTier", 380f, -332f, 240f, 28f, 18, Color.white);
-        screen.lockedNextTier = CareerLayout.Label(screen.lockedObject, "NextTier", 640f, -332f, 240f, 28f, 18, UIDialogLayout.DIM_TEXT);
+        screen.lockedCurrentTier = CareerLayout.Label(screen.lockedObject, "CurrentTier", 380f, -332f, 240f, 28f, TextRole.Label, ColourRole.Text);
+        screen.lockedNextTier = CareerLayout.Label(screen.lockedObject, "NextTier", 640f, -332f, 240f, 28f, TextRole.Label, ColourRole.TextMuted);
         screen.unlockedObject = CareerLayout.Group(content, "TierUnlocked");
-        screen.unlockedCurrentTier = CareerLayout.Label(screen.unlockedObject, "CurrentTier", 380f, -332f, 240f, 28f, 18, Color.white);
-        screen.unlockedNextTier = CareerLayout.Label(screen.unlockedObject, "NextTier", 640f, -332f, 240f, 28f, 18, UIDialogLayout.CONFIRM_TEXT);
+        screen.unlockedCurrentTier = CareerLayout.Label(screen.unlockedObject, "CurrentTier", 380f, -332f, 240f, 28f, TextRole.Label, ColourRole.Text);
+        screen.unlockedNextTier = CareerLayout.Label(screen.unlockedObject, "NextTier", 640f, -332f, 240f, 28f, TextRole.Label, ColourRole.GoodText);
         screen.unlocksPanel = CareerLayout.Group(content, "Unlocks");
-        screen.unlocksString = CareerLayout.Label(screen.unlocksPanel, "Text", 380f, -376f, 500f, 26f, 17, UIDialogLayout.DIM_TEXT);
-        screen.viewUnlocksButton = CareerLayout.Button(screen.unlocksPanel, "ViewUnlocksButton", CareerTexts.VIEW_UNLOCKS, 380f, -410f, 200f, 40f, UIDialogLayout.BUTTON, 16);
+        screen.unlocksString = CareerLayout.Label(screen.unlocksPanel, "Text", 380f, -376f, 500f, 26f, TextRole.Small, ColourRole.TextMuted);
+        screen.viewUnlocksButton = CareerLayout.Button(screen.unlocksPanel, "ViewUnlocksButton", CareerTexts.VIEW_UNLOCKS, 380f, -410f, 200f, 40f, ColourRole.Button, TextRole.Small);
         screen.viewUnlocksButton.onClick.AddListener(screen.OnViewUnlockedButton);
         return screen;
     }

@@ -20,7 +20,7 @@ public sealed class ConfirmChampionshipDialog : UIDialogBox
     {
         var layout = UIDialogLayout.Create(inCanvas, OBJECT_NAME, 760f, 440f);
         UIBuild.Localise(layout.title, CareerTexts.CONFIRM_TITLE);
-        Button back = layout.AddButtonFor("BackButton", LocalisationBootTable.CLOSE, 0.3f, UIDialogLayout.BUTTON);
+        Button back = layout.AddButtonFor("BackButton", LocalisationBootTable.CLOSE, 0.3f, ColourRole.Button);
         var dialog = layout.root.AddComponent<ConfirmChampionshipDialog>();
         dialog.backButtons = [back];
         SceneObject panel = layout.panel.SceneObject;
@@ -31,7 +31,7 @@ public sealed class ConfirmChampionshipDialog : UIDialogBox
         dialog.joinObjects = CareerLayout.Group(panel, "Join");
         RectTransform join = UIBuild.Element(dialog.joinObjects, "JoinButton", new System.Numerics.Vector2(0.7f, 0f), new System.Numerics.Vector2(0f, 24f), new System.Numerics.Vector2(220f, 52f));
         join.pivot = new System.Numerics.Vector2(0.5f, 0f);
-        dialog.continueButton = UIBuild.Button(join, "", UIDialogLayout.CONFIRM);
+        dialog.continueButton = UIBuild.Button(join, "", ColourRole.Good);
         UIBuild.Localise(UIDialogLayout.LabelOf(dialog.continueButton), CareerTexts.JOIN);
         return dialog;
     }

@@ -35,14 +35,14 @@ public sealed class LeagueIntroScreen : UIScreen
         var screen = canvas.AddComponent<LeagueIntroScreen>();
         screen.navBarSettings.showContinueButton = false;
         SceneObject content = UIBuild.BelowTopBar(canvas);
-        CareerLayout.Key(content, "Title", CareerTexts.LEAGUE_INTRO_TITLE, 0f, -40f, 1280f, 44f, 34, Color.white, TextAlignment.Center);
+        CareerLayout.Key(content, "Title", CareerTexts.LEAGUE_INTRO_TITLE, 0f, -40f, 1280f, 44f, TextRole.Figure, ColourRole.Text, TextAlignment.Center);
         screen.rankImages = [CareerLayout.Image(content, "Logo", 560f, -110f, 160f, 160f, Color.white)];
-        screen.championshipName = CareerLayout.Label(content, "Name", 0f, -286f, 1280f, 44f, 32, Color.white, TextAlignment.Center);
+        screen.championshipName = CareerLayout.Label(content, "Name", 0f, -286f, 1280f, 44f, TextRole.Figure, ColourRole.Text, TextAlignment.Center);
         screen.careerObject = CareerLayout.Group(content, "Career");
         screen.classBackground = CareerLayout.Image(screen.careerObject, "ClassBackground", 560f, -350f, 70f, 70f, Color.white);
-        screen.classLetter = CareerLayout.Label(screen.classBackground.SceneObject, "ClassLetter", 0f, 0f, 70f, 70f, 40, UIDialogLayout.DARK_TEXT, TextAlignment.Center);
+        screen.classLetter = CareerLayout.Label(screen.classBackground.SceneObject, "ClassLetter", 0f, 0f, 70f, 70f, TextRole.Heading, ColourRole.TextDark, TextAlignment.Center);
         screen.classMedal = CareerLayout.Image(screen.careerObject, "ClassMedal", 650f, -350f, 70f, 70f, Color.white);
-        screen.carCategory = CareerLayout.Label(content, "CarCategory", 0f, -436f, 1280f, 32f, 22, UIDialogLayout.DIM_TEXT, TextAlignment.Center);
+        screen.carCategory = CareerLayout.Label(content, "CarCategory", 0f, -436f, 1280f, 32f, TextRole.Lead, ColourRole.TextMuted, TextAlignment.Center);
         screen.endgameObject = CareerLayout.Group(content, "EndGame");
         screen.endGameWidget = UIEndGameWidget.Build(screen.endgameObject, "EndGameWidget", 440f, -350f, 400f);
         return screen;

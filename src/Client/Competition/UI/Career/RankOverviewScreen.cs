@@ -24,9 +24,9 @@ public sealed class RankOverviewScreen : UIScreen
         var screen = canvas.AddComponent<RankOverviewScreen>();
         screen.navBarSettings.showContinueButton = false;
         SceneObject content = UIBuild.BelowTopBar(canvas);
-        CareerLayout.Key(content, "Title", CareerTexts.RANK_OVERVIEW_TITLE, 40f, -10f, 700f, 40f, 28, Color.white);
-        CareerLayout.Key(content, "PointsTitle", CareerTexts.RANK_POINTS, 40f, -60f, 300f, 26f, 16, UIDialogLayout.DIM_TEXT);
-        screen.points = CareerLayout.Label(content, "Points", 40f, -86f, 300f, 40f, 30, Color.white);
+        CareerLayout.Key(content, "Title", CareerTexts.RANK_OVERVIEW_TITLE, 40f, -10f, 700f, 40f, TextRole.Title, ColourRole.Text);
+        CareerLayout.Key(content, "PointsTitle", CareerTexts.RANK_POINTS, 40f, -60f, 300f, 26f, TextRole.Small, ColourRole.TextMuted);
+        screen.points = CareerLayout.Label(content, "Points", 40f, -86f, 300f, 40f, TextRole.Figure, ColourRole.Text);
         RectTransform view = UIBuild.Element(content, "Ranks", UIBuild.TOP_LEFT, new System.Numerics.Vector2(20f, -150f), new System.Numerics.Vector2(1240f, 300f));
         view.SceneObject.AddComponent<RectMask>();
         screen.scrollRect = view.SceneObject.AddComponent<ScrollRect>();
@@ -34,7 +34,7 @@ public sealed class RankOverviewScreen : UIScreen
         screen.scrollRect.vertical = false;
         RectTransform list = UIBuild.Element(view.SceneObject, "Content", UIBuild.TOP_LEFT, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(ROWS * ROW_WIDTH, 300f));
         screen.scrollRect.content = list;
-        screen.sliders = [CareerLayout.Bar(list.SceneObject, "PointsBar", ROW_WIDTH / 2f, -20f, (ROWS - 1) * ROW_WIDTH, 12f, UIDialogLayout.CONFIRM_TEXT)];
+        screen.sliders = [CareerLayout.Bar(list.SceneObject, "PointsBar", ROW_WIDTH / 2f, -20f, (ROWS - 1) * ROW_WIDTH, 12f, ColourRole.GoodText)];
         screen.badges = new UIRankOverviewWidget[ROWS];
         for (int i = 0; i < ROWS; i++)
             screen.badges[i] = UIRankOverviewWidget.Build(list.SceneObject, "Rank" + i, i * ROW_WIDTH, -44f);

@@ -34,17 +34,17 @@ public sealed class SeriesItemButton : Component
         item.openState = CareerLayout.Group(root, "Open");
         item.openChampionship = UIChampionship.BuildCompact(item.openState, "Championship", WIDTH, HEIGHT);
         item.completeState = CareerLayout.Group(item.openState, "Complete");
-        CareerLayout.Key(item.completeState, "Text", CareerTexts.COMPLETE, 10f, -78f, 120f, 24f, 15, UIDialogLayout.CONFIRM_TEXT);
+        CareerLayout.Key(item.completeState, "Text", CareerTexts.COMPLETE, 10f, -78f, 120f, 24f, TextRole.Caption, ColourRole.GoodText);
         item.inProgressState = CareerLayout.Group(item.openState, "InProgress");
-        CareerLayout.Key(item.inProgressState, "Text", CareerTexts.IN_PROGRESS, 10f, -78f, 120f, 24f, 15, UIDialogLayout.ACCENT_TEXT);
+        CareerLayout.Key(item.inProgressState, "Text", CareerTexts.IN_PROGRESS, 10f, -78f, 120f, 24f, TextRole.Caption, ColourRole.AccentText);
         item.joinObjects = CareerLayout.Group(item.openState, "Join");
-        item.joinButton = CareerLayout.Button(item.joinObjects, "JoinButton", CareerTexts.JOIN, WIDTH - 96f, -74f, 86f, 30f, UIDialogLayout.CONFIRM, 16);
+        item.joinButton = CareerLayout.Button(item.joinObjects, "JoinButton", CareerTexts.JOIN, WIDTH - 96f, -74f, 86f, 30f, ColourRole.Good, TextRole.Small);
         item.joinButton.onClick.AddListener(item.OnJoinSeriesButton);
         item.noCarState = CareerLayout.Group(item.openState, "NoCar");
-        item.noCarLabel = CareerLayout.Label(item.noCarState, "Text", 10f, -70f, WIDTH - 20f, 20f, 13, UIDialogLayout.ACCENT_TEXT);
+        item.noCarLabel = CareerLayout.Label(item.noCarState, "Text", 10f, -70f, WIDTH - 20f, 20f, TextRole.Tiny, ColourRole.AccentText);
         item.lockedState = CareerLayout.Group(root, "Locked");
         item.lockedChampionship = UIChampionship.BuildCompact(item.lockedState, "Championship", WIDTH, HEIGHT);
-        CareerLayout.Key(item.lockedState, "Text", CareerTexts.LOCKED, 10f, -74f, WIDTH - 20f, 28f, 18, Color.white, TextAlignment.Center);
+        CareerLayout.Key(item.lockedState, "Text", CareerTexts.LOCKED, 10f, -74f, WIDTH - 20f, 28f, TextRole.Label, ColourRole.Text, TextAlignment.Center);
         return item;
     }
 

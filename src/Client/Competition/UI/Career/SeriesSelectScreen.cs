@@ -33,7 +33,7 @@ public sealed class SeriesSelectScreen : UIScreen
         var screen = canvas.AddComponent<SeriesSelectScreen>();
         screen.navBarSettings.showContinueButton = false;
         SceneObject content = UIBuild.BelowTopBar(canvas);
-        CareerLayout.Key(content, "Title", CareerTexts.SERIES_SELECT_TITLE, 40f, -10f, 700f, 40f, 28, Color.white);
+        CareerLayout.Key(content, "Title", CareerTexts.SERIES_SELECT_TITLE, 40f, -10f, 700f, 40f, TextRole.Title, ColourRole.Text);
         RectTransform view = UIBuild.Element(content, "Ladder", UIBuild.TOP_LEFT, new System.Numerics.Vector2(20f, -56f), new System.Numerics.Vector2(1240f, 590f));
         view.SceneObject.AddComponent<RectMask>();
         screen.scrollRect = view.SceneObject.AddComponent<ScrollRect>();
@@ -45,7 +45,7 @@ public sealed class SeriesSelectScreen : UIScreen
         for (int i = 0; i < PANELS; i++)
             screen.series[i] = SeriesSelectScreenSeries.Build(screen.mContent.SceneObject, "Series" + i, 590f);
         screen.tracker = UIBuild.Element(screen.mContent.SceneObject, "Tracker", UIBuild.TOP_LEFT, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(ChampionshipClassColumn.WIDTH, 4f));
-        UIBuild.Image(screen.tracker, UIDialogLayout.ACCENT).raycastTarget = false;
+        UIBuild.Image(screen.tracker, ColourRole.Accent).raycastTarget = false;
         return screen;
     }
 

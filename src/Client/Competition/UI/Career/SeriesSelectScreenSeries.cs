@@ -21,12 +21,12 @@ public sealed class SeriesSelectScreenSeries : Component
     public static SeriesSelectScreenSeries Build(SceneObject inParent, string inName, float inHeight)
     {
         RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(NARROW_WIDTH, inHeight));
-        UIBuild.Image(rect, UIDialogLayout.PANEL).raycastTarget = false;
+        UIBuild.Image(rect, ColourRole.Panel).raycastTarget = false;
         SceneObject root = rect.SceneObject;
         var panel = root.AddComponent<SeriesSelectScreenSeries>();
         panel.mRect = rect;
         panel.series = UISeries.Build(root, "Series", 10f, -10f, NARROW_WIDTH - 20f);
-        panel.viewAllRewardsButton = CareerLayout.Button(root, "ViewAllRewardsButton", CareerTexts.VIEW_ALL_REWARDS, 10f, -112f, 180f, 26f, UIDialogLayout.BUTTON, 14);
+        panel.viewAllRewardsButton = CareerLayout.Button(root, "ViewAllRewardsButton", CareerTexts.VIEW_ALL_REWARDS, 10f, -112f, 180f, 26f, ColourRole.Button, TextRole.Caption);
         panel.viewAllRewardsButton.onClick.AddListener(panel.OnViewAllRewardsButton);
         panel.championshipColumns = new ChampionshipClassColumn[COLUMNS];
         for (int k = 0; k < COLUMNS; k++)

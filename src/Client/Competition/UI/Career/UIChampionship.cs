@@ -55,28 +55,28 @@ public sealed class UIChampionship : Component
     public static UIChampionship Build(SceneObject inParent, string inName, float inX, float inY, float inWidth = WIDTH, float inHeight = HEIGHT)
     {
         RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, new System.Numerics.Vector2(inX, inY), new System.Numerics.Vector2(inWidth, inHeight));
-        UIBuild.Image(rect, new Color(0.14f, 0.17f, 0.21f)).raycastTarget = false;
+        UIBuild.Image(rect, ColourRole.Card).raycastTarget = false;
         SceneObject root = rect.SceneObject;
         var card = root.AddComponent<UIChampionship>();
         float w = inWidth - 24f;
         card.classBackground = CareerLayout.Image(root, "ClassBackground", 12f, -12f, 44f, 44f, Color.white);
-        card.classLetter = CareerLayout.Label(card.classBackground.SceneObject, "ClassLetter", 0f, 0f, 44f, 44f, 26, UIDialogLayout.DARK_TEXT, TextAlignment.Center);
+        card.classLetter = CareerLayout.Label(card.classBackground.SceneObject, "ClassLetter", 0f, 0f, 44f, 44f, TextRole.Subtitle, ColourRole.TextDark, TextAlignment.Center);
         card.classMedal = [CareerLayout.Image(root, "ClassMedal", inWidth - 52f, -12f, 40f, 40f, Color.white)];
-        card.championshipName = CareerLayout.Label(root, "Name", 66f, -10f, w - 100f, 28f, 20, Color.white);
-        card.numberOfRaces = CareerLayout.Label(root, "Races", 66f, -36f, w - 100f, 22f, 14, UIDialogLayout.DIM_TEXT);
-        card.carCategory = CareerLayout.Label(root, "CarCategory", 12f, -64f, w / 2f, 22f, 14, UIDialogLayout.DIM_TEXT);
-        card.difficulty = CareerLayout.Label(root, "Difficulty", 12f + w / 2f, -64f, w / 2f, 22f, 14, UIDialogLayout.DIM_TEXT, TextAlignment.Right);
-        CareerLayout.Key(root, "FeeTitle", CareerTexts.RACE_FEE, 12f, -92f, w / 2f, 20f, 13, UIDialogLayout.DIM_TEXT);
-        card.raceFee = CareerLayout.Label(root, "RaceFee", 12f, -112f, w / 2f, 24f, 17, Color.white);
-        CareerLayout.Key(root, "FirstTitle", CareerTexts.FIRST_PLACE, 12f + w / 2f, -92f, w / 2f, 20f, 13, UIDialogLayout.DIM_TEXT, TextAlignment.Right);
-        card.firstPlaceReward = CareerLayout.Label(root, "FirstPlace", 12f + w / 2f, -112f, w / 2f, 24f, 17, UIDialogLayout.CONFIRM_TEXT, TextAlignment.Right);
-        CareerLayout.Key(root, "BonusTitle", CareerTexts.PROMOTION_BONUS, 12f, -140f, w / 2f, 20f, 13, UIDialogLayout.DIM_TEXT);
-        card.promotionBonus = CareerLayout.Label(root, "PromotionBonus", 12f + w / 2f, -140f, w / 2f, 20f, 15, UIDialogLayout.CONFIRM_TEXT, TextAlignment.Right);
+        card.championshipName = CareerLayout.Label(root, "Name", 66f, -10f, w - 100f, 28f, TextRole.Body, ColourRole.Text);
+        card.numberOfRaces = CareerLayout.Label(root, "Races", 66f, -36f, w - 100f, 22f, TextRole.Caption, ColourRole.TextMuted);
+        card.carCategory = CareerLayout.Label(root, "CarCategory", 12f, -64f, w / 2f, 22f, TextRole.Caption, ColourRole.TextMuted);
+        card.difficulty = CareerLayout.Label(root, "Difficulty", 12f + w / 2f, -64f, w / 2f, 22f, TextRole.Caption, ColourRole.TextMuted, TextAlignment.Right);
+        CareerLayout.Key(root, "FeeTitle", CareerTexts.RACE_FEE, 12f, -92f, w / 2f, 20f, TextRole.Tiny, ColourRole.TextMuted);
+        card.raceFee = CareerLayout.Label(root, "RaceFee", 12f, -112f, w / 2f, 24f, TextRole.Small, ColourRole.Text);
+        CareerLayout.Key(root, "FirstTitle", CareerTexts.FIRST_PLACE, 12f + w / 2f, -92f, w / 2f, 20f, TextRole.Tiny, ColourRole.TextMuted, TextAlignment.Right);
+        card.firstPlaceReward = CareerLayout.Label(root, "FirstPlace", 12f + w / 2f, -112f, w / 2f, 24f, TextRole.Small, ColourRole.GoodText, TextAlignment.Right);
+        CareerLayout.Key(root, "BonusTitle", CareerTexts.PROMOTION_BONUS, 12f, -140f, w / 2f, 20f, TextRole.Tiny, ColourRole.TextMuted);
+        card.promotionBonus = CareerLayout.Label(root, "PromotionBonus", 12f + w / 2f, -140f, w / 2f, 20f, TextRole.Caption, ColourRole.GoodText, TextAlignment.Right);
         card.careerProgressionObject = CareerLayout.Group(root, "Career");
-        card.requiredPoints = CareerLayout.Label(card.careerProgressionObject, "RequiredPoints", 12f, -166f, w, 22f, 14, UIDialogLayout.DIM_TEXT);
-        card.pointsSlider = CareerLayout.Bar(card.careerProgressionObject, "PointsBar", 12f, -192f, w, 14f, UIDialogLayout.CONFIRM_TEXT);
-        card.currentPoints = CareerLayout.Label(card.careerProgressionObject, "CurrentPoints", 12f, -210f, w / 2f, 22f, 15, Color.white);
-        card.targetPoints = CareerLayout.Label(card.careerProgressionObject, "TargetPoints", 12f + w / 2f, -210f, w / 2f, 22f, 15, Color.white, TextAlignment.Right);
+        card.requiredPoints = CareerLayout.Label(card.careerProgressionObject, "RequiredPoints", 12f, -166f, w, 22f, TextRole.Caption, ColourRole.TextMuted);
+        card.pointsSlider = CareerLayout.Bar(card.careerProgressionObject, "PointsBar", 12f, -192f, w, 14f, ColourRole.GoodText);
+        card.currentPoints = CareerLayout.Label(card.careerProgressionObject, "CurrentPoints", 12f, -210f, w / 2f, 22f, TextRole.Caption, ColourRole.Text);
+        card.targetPoints = CareerLayout.Label(card.careerProgressionObject, "TargetPoints", 12f + w / 2f, -210f, w / 2f, 22f, TextRole.Caption, ColourRole.Text, TextAlignment.Right);
         card.endGameObjects = CareerLayout.Group(root, "EndGame");
         card.endGameWidget = UIEndGameWidget.Build(card.endGameObjects, "EndGameWidget", 12f, -164f, w);
         return card;
@@ -86,15 +86,15 @@ public sealed class UIChampionship : Component
     public static UIChampionship BuildCompact(SceneObject inParent, string inName, float inWidth, float inHeight)
     {
         RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(inWidth, inHeight));
-        UIBuild.Image(rect, new Color(0.14f, 0.17f, 0.21f)).raycastTarget = false;
+        UIBuild.Image(rect, ColourRole.Card).raycastTarget = false;
         SceneObject root = rect.SceneObject;
         var card = root.AddComponent<UIChampionship>();
         card.classBackground = CareerLayout.Image(root, "ClassBackground", 8f, -8f, 30f, 30f, Color.white);
-        card.classLetter = CareerLayout.Label(card.classBackground.SceneObject, "ClassLetter", 0f, 0f, 30f, 30f, 18, UIDialogLayout.DARK_TEXT, TextAlignment.Center);
-        card.championshipName = CareerLayout.Label(root, "Name", 46f, -6f, inWidth - 54f, 24f, 17, Color.white);
-        card.numberOfRaces = CareerLayout.Label(root, "Races", 46f, -28f, inWidth - 54f, 18f, 13, UIDialogLayout.DIM_TEXT);
-        card.raceFee = CareerLayout.Label(root, "RaceFee", 8f, -46f, inWidth / 2f - 8f, 22f, 14, Color.white);
-        card.firstPlaceReward = CareerLayout.Label(root, "FirstPlace", inWidth / 2f, -46f, inWidth / 2f - 8f, 22f, 14, UIDialogLayout.CONFIRM_TEXT, TextAlignment.Right);
+        card.classLetter = CareerLayout.Label(card.classBackground.SceneObject, "ClassLetter", 0f, 0f, 30f, 30f, TextRole.Label, ColourRole.TextDark, TextAlignment.Center);
+        card.championshipName = CareerLayout.Label(root, "Name", 46f, -6f, inWidth - 54f, 24f, TextRole.Small, ColourRole.Text);
+        card.numberOfRaces = CareerLayout.Label(root, "Races", 46f, -28f, inWidth - 54f, 18f, TextRole.Tiny, ColourRole.TextMuted);
+        card.raceFee = CareerLayout.Label(root, "RaceFee", 8f, -46f, inWidth / 2f - 8f, 22f, TextRole.Caption, ColourRole.Text);
+        card.firstPlaceReward = CareerLayout.Label(root, "FirstPlace", inWidth / 2f, -46f, inWidth / 2f - 8f, 22f, TextRole.Caption, ColourRole.GoodText, TextAlignment.Right);
         return card;
     }
 

@@ -90,11 +90,11 @@ public abstract class UIChampionshipStatComparision : Component
     public static T Build<T>(SceneObject inParent, string inName, string inTitleKey, float inX, float inY, float inWidth) where T : UIChampionshipStatComparision, new()
     {
         RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, new System.Numerics.Vector2(inX, inY), new System.Numerics.Vector2(inWidth, 52f));
-        UIBuild.Image(rect, UIDialogLayout.PANEL).raycastTarget = false;
+        UIBuild.Image(rect, ColourRole.Panel).raycastTarget = false;
         SceneObject root = rect.SceneObject;
         var widget = root.AddComponent<T>();
-        CareerLayout.Key(root, "Title", inTitleKey, 12f, -4f, inWidth * 0.6f, 22f, 14, UIDialogLayout.DIM_TEXT);
-        widget.fillText = CareerLayout.Label(root, "Level", 12f + inWidth * 0.6f, -4f, inWidth * 0.4f - 24f, 22f, 15, Color.white, TextAlignment.Right);
+        CareerLayout.Key(root, "Title", inTitleKey, 12f, -4f, inWidth * 0.6f, 22f, TextRole.Caption, ColourRole.TextMuted);
+        widget.fillText = CareerLayout.Label(root, "Level", 12f + inWidth * 0.6f, -4f, inWidth * 0.4f - 24f, 22f, TextRole.Caption, ColourRole.Text, TextAlignment.Right);
         CareerLayout.Image(root, "Track", 12f, -30f, inWidth - 24f, 12f, new Color(0.2f, 0.23f, 0.28f));
         widget.fill = CareerLayout.Image(root, "Fill", 12f, -30f, inWidth - 24f, 12f, Color.white);
         widget.fill.type = UIImage.Type.Filled;

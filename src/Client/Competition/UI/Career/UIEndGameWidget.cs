@@ -20,13 +20,13 @@ public sealed class UIEndGameWidget : Component
         SceneObject root = rect.SceneObject;
         var widget = root.AddComponent<UIEndGameWidget>();
         widget.currentRankBadge = UIRankBadge.Build(root, "CurrentRank", 0f, 0f, 44f);
-        Slider bar = CareerLayout.Bar(root, "PointsBar", 54f, -16f, inWidth - 108f, 14f, UIDialogLayout.CONFIRM_TEXT);
+        Slider bar = CareerLayout.Bar(root, "PointsBar", 54f, -16f, inWidth - 108f, 14f, ColourRole.GoodText);
         widget.pointsSliders = [bar];
         widget.pointsFillColour = bar.fillImage;
-        widget.currentPoints = [CareerLayout.Label(root, "Points", 54f, -34f, (inWidth - 108f) / 2f, 22f, 14, Color.white)];
+        widget.currentPoints = [CareerLayout.Label(root, "Points", 54f, -34f, (inWidth - 108f) / 2f, 22f, TextRole.Caption, ColourRole.Text)];
         SceneObject next = CareerLayout.Group(root, "Next");
         widget.turnOffAtMaxRank = [next];
-        widget.pointsThreshold = [CareerLayout.Label(next, "Threshold", 54f + (inWidth - 108f) / 2f, -34f, (inWidth - 108f) / 2f, 22f, 14, UIDialogLayout.DIM_TEXT, TextAlignment.Right)];
+        widget.pointsThreshold = [CareerLayout.Label(next, "Threshold", 54f + (inWidth - 108f) / 2f, -34f, (inWidth - 108f) / 2f, 22f, TextRole.Caption, ColourRole.TextMuted, TextAlignment.Right)];
         widget.nextRankBadge = UIRankBadge.Build(next, "NextRank", inWidth - 44f, 0f, 44f);
         return widget;
     }

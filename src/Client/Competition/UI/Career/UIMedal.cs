@@ -19,8 +19,8 @@ public sealed class UIMedal : Component
         var entry = root.AddComponent<UIMedal>();
         entry.medal = CareerLayout.Image(root, "Medal", 8f, 0f, 64f, 64f, new Color(1f, 1f, 1f, 0.25f));
         entry.wonObject = CareerLayout.Group(root, "Won");
-        CareerLayout.Image(entry.wonObject, "Glow", 8f, -66f, 64f, 4f, UIDialogLayout.CONFIRM_TEXT);
-        entry.classLetter = CareerLayout.Label(root, "ClassLetter", 0f, -70f, 80f, 28f, 20, Color.white, TextAlignment.Center);
+        CareerLayout.Image(entry.wonObject, "Glow", 8f, -66f, 64f, 4f, ColourRole.GoodText);
+        entry.classLetter = CareerLayout.Label(root, "ClassLetter", 0f, -70f, 80f, 28f, TextRole.Body, ColourRole.Text, TextAlignment.Center);
         return entry;
     }
 

@@ -11,12 +11,12 @@ public sealed class UIMiniTrackEntry : Component
     public static UIMiniTrackEntry Build(SceneObject inParent, string inName, float inX, float inY, float inWidth)
     {
         RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, new System.Numerics.Vector2(inX, inY), new System.Numerics.Vector2(inWidth, 34f));
-        UIBuild.Image(rect, new Color(0.14f, 0.17f, 0.21f)).raycastTarget = false;
+        UIBuild.Image(rect, ColourRole.Card).raycastTarget = false;
         SceneObject root = rect.SceneObject;
         var entry = root.AddComponent<UIMiniTrackEntry>();
         UIImage flag = CareerLayout.Image(root, "Flag", 8f, -7f, 30f, 20f, Color.white);
         entry.trackFlag = flag.SceneObject.AddComponent<Flag>();
-        entry.trackName = CareerLayout.Label(root, "Name", 48f, -3f, inWidth - 56f, 28f, 17, Color.white);
+        entry.trackName = CareerLayout.Label(root, "Name", 48f, -3f, inWidth - 56f, 28f, TextRole.Small, ColourRole.Text);
         return entry;
     }
 

@@ -25,7 +25,7 @@ public sealed class UIRankBadge : Component
         badge.numberImage = CareerLayout.Image(root, "Number", inSize * 0.3f, -inSize * 0.3f, inSize * 0.4f, inSize * 0.4f, Color.white);
         badge.stars = new SceneObject[3];
         for (int i = 0; i < 3; i++)
-            badge.stars[i] = CareerLayout.Image(root, "Star" + i, inSize / 2f - 21f + i * 15f, -inSize, 12f, 12f, new Color(1f, 0.85f, 0.3f)).SceneObject;
+            badge.stars[i] = CareerLayout.Image(root, "Star" + i, inSize / 2f - 21f + i * 15f, -inSize, 12f, 12f, ColourRole.Highlight).SceneObject;
         return badge;
     }
 

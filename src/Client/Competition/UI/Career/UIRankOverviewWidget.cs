@@ -16,8 +16,8 @@ public sealed class UIRankOverviewWidget : Component
         SceneObject root = rect.SceneObject;
         var row = root.AddComponent<UIRankOverviewWidget>();
         row.badge = UIRankBadge.Build(root, "Badge", RankOverviewScreen.ROW_WIDTH / 2f - 40f, 0f, 80f);
-        row.rankName = CareerLayout.Label(root, "Name", 0f, -104f, RankOverviewScreen.ROW_WIDTH, 28f, 17, Color.white, TextAlignment.Center);
-        row.rankThreshold = CareerLayout.Label(root, "Threshold", 0f, -134f, RankOverviewScreen.ROW_WIDTH, 26f, 15, UIDialogLayout.DIM_TEXT, TextAlignment.Center);
+        row.rankName = CareerLayout.Label(root, "Name", 0f, -104f, RankOverviewScreen.ROW_WIDTH, 28f, TextRole.Small, ColourRole.Text, TextAlignment.Center);
+        row.rankThreshold = CareerLayout.Label(root, "Threshold", 0f, -134f, RankOverviewScreen.ROW_WIDTH, 26f, TextRole.Caption, ColourRole.TextMuted, TextAlignment.Center);
         return row;
     }
 

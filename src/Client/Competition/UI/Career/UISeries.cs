@@ -27,25 +27,25 @@ public sealed class UISeries : Component
     public static UISeries Build(SceneObject inParent, string inName, float inX, float inY, float inWidth)
     {
         RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, new System.Numerics.Vector2(inX, inY), new System.Numerics.Vector2(inWidth, HEIGHT));
-        UIBuild.Image(rect, new Color(0.14f, 0.17f, 0.21f)).raycastTarget = false;
+        UIBuild.Image(rect, ColourRole.Card).raycastTarget = false;
         SceneObject root = rect.SceneObject;
         var card = root.AddComponent<UISeries>();
-        card.gradientArray = [CareerLayout.Image(root, "Gradient", 0f, 0f, inWidth, 6f, UIDialogLayout.ACCENT)];
+        card.gradientArray = [CareerLayout.Image(root, "Gradient", 0f, 0f, inWidth, 6f, ColourRole.Accent)];
         card.trophy = CareerLayout.Image(root, "Trophy", 10f, -16f, 64f, 64f, Color.white);
-        card.seriesNumber = CareerLayout.Label(root, "Number", inWidth - 64f, -12f, 52f, 34f, 28, UIDialogLayout.DIM_TEXT, TextAlignment.Right);
-        card.seriesName = CareerLayout.Label(root, "Name", 84f, -12f, inWidth - 150f, 30f, 22, Color.white);
-        card.numberOfClasses = CareerLayout.Label(root, "Classes", 84f, -42f, inWidth - 150f, 22f, 14, UIDialogLayout.DIM_TEXT);
-        card.seriesDescription = CareerLayout.Label(root, "Description", 84f, -66f, inWidth - 96f, 22f, 13, UIDialogLayout.DIM_TEXT);
+        card.seriesNumber = CareerLayout.Label(root, "Number", inWidth - 64f, -12f, 52f, 34f, TextRole.Title, ColourRole.TextMuted, TextAlignment.Right);
+        card.seriesName = CareerLayout.Label(root, "Name", 84f, -12f, inWidth - 150f, 30f, TextRole.Lead, ColourRole.Text);
+        card.numberOfClasses = CareerLayout.Label(root, "Classes", 84f, -42f, inWidth - 150f, 22f, TextRole.Caption, ColourRole.TextMuted);
+        card.seriesDescription = CareerLayout.Label(root, "Description", 84f, -66f, inWidth - 96f, 22f, TextRole.Tiny, ColourRole.TextMuted);
         SceneObject completed = CareerLayout.Group(root, "Completed");
-        CareerLayout.Key(completed, "Text", CareerTexts.COMPLETED_SERIES, 84f, -66f, inWidth - 96f, 22f, 14, UIDialogLayout.CONFIRM_TEXT);
+        CareerLayout.Key(completed, "Text", CareerTexts.COMPLETED_SERIES, 84f, -66f, inWidth - 96f, 22f, TextRole.Caption, ColourRole.GoodText);
         card.completedTurnOnObjects = [completed];
         SceneObject current = CareerLayout.Group(root, "Current");
-        CareerLayout.Key(current, "Text", CareerTexts.CURRENT_SERIES, inWidth - 220f, -44f, 208f, 20f, 13, UIDialogLayout.ACCENT_TEXT, TextAlignment.Right);
+        CareerLayout.Key(current, "Text", CareerTexts.CURRENT_SERIES, inWidth - 220f, -44f, 208f, 20f, TextRole.Tiny, ColourRole.AccentText, TextAlignment.Right);
         card.completedTurnOffObjects = [current];
         card.lockedObjects = CareerLayout.Group(root, "Locked");
         CareerLayout.Image(card.lockedObjects, "Shade", 0f, -6f, inWidth, HEIGHT - 6f, new Color(0f, 0f, 0f, 0.45f));
-        card.driversUnlocked = CareerLayout.Label(card.lockedObjects, "Drivers", 84f, -66f, (inWidth - 96f) / 2f, 22f, 13, Color.white);
-        card.strategiesUnlocked = CareerLayout.Label(card.lockedObjects, "Strategies", 84f + (inWidth - 96f) / 2f, -66f, (inWidth - 96f) / 2f, 22f, 13, Color.white);
+        card.driversUnlocked = CareerLayout.Label(card.lockedObjects, "Drivers", 84f, -66f, (inWidth - 96f) / 2f, 22f, TextRole.Tiny, ColourRole.Text);
+        card.strategiesUnlocked = CareerLayout.Label(card.lockedObjects, "Strategies", 84f + (inWidth - 96f) / 2f, -66f, (inWidth - 96f) / 2f, 22f, TextRole.Tiny, ColourRole.Text);
         return card;
     }
 

@@ -26,20 +26,20 @@ public sealed class UnlocksDialogBox : UIDialogBox
     {
         var layout = UIDialogLayout.Create(inCanvas, OBJECT_NAME, WIDTH, HEIGHT);
         UIBuild.Localise(layout.title, CareerTexts.UNLOCKS_TITLE);
-        Button close = layout.AddButtonFor("CloseButton", LocalisationBootTable.CLOSE, 0.5f, UIDialogLayout.BUTTON);
+        Button close = layout.AddButtonFor("CloseButton", LocalisationBootTable.CLOSE, 0.5f, ColourRole.Button);
         var dialog = layout.root.AddComponent<UnlocksDialogBox>();
         dialog.backButtons = [close];
         SceneObject panel = layout.panel.SceneObject;
 
         dialog.driversObject = CareerLayout.Group(panel, "Drivers");
-        dialog.driversTitle = CareerLayout.Label(dialog.driversObject, "Title", 30f, -70f, WIDTH - 60f, 26f, 18, UIDialogLayout.CONFIRM_TEXT);
+        dialog.driversTitle = CareerLayout.Label(dialog.driversObject, "Title", 30f, -70f, WIDTH - 60f, 26f, TextRole.Label, ColourRole.GoodText);
         dialog.drivers = new UIDriver[CARDS];
         for (int i = 0; i < CARDS; i++)
             dialog.drivers[i] = Scaled(UIDriverCardLayout.Build(dialog.driversObject, "Card" + i, Vector2.Zero), -100f, UIDriverCardLayout.WIDTH, DRIVER_SCALE);
 
         float strategiesTop = -100f - UIDriverCardLayout.HEIGHT * DRIVER_SCALE - 14f;
         dialog.strategiesObject = CareerLayout.Group(panel, "Strategies");
-        dialog.strategiesTitle = CareerLayout.Label(dialog.strategiesObject, "Title", 30f, strategiesTop, WIDTH - 60f, 26f, 18, UIDialogLayout.CONFIRM_TEXT);
+        dialog.strategiesTitle = CareerLayout.Label(dialog.strategiesObject, "Title", 30f, strategiesTop, WIDTH - 60f, 26f, TextRole.Label, ColourRole.GoodText);
         dialog.strategies = new UIStrategy[CARDS];
         for (int i = 0; i < CARDS; i++)
             dialog.strategies[i] = Scaled(UIStrategy.Build<UIStrategy>(dialog.strategiesObject, "Card" + i, Vector2.Zero), strategiesTop - 30f, UIStrategy.WIDTH, STRATEGY_SCALE);

@@ -20,14 +20,14 @@ public sealed class WelcomeToEndgamePopup : UIDialogBox
         var layout = UIDialogLayout.Create(inCanvas, OBJECT_NAME, 640f, 380f);
         UIBuild.Localise(layout.title, CareerTexts.WELCOME_END_GAME_TITLE);
         UIBuild.Localise(layout.text, CareerTexts.WELCOME_END_GAME_TEXT);
-        Button back = layout.AddButtonFor("BackButton", LocalisationBootTable.CLOSE, 0.3f, UIDialogLayout.BUTTON);
+        Button back = layout.AddButtonFor("BackButton", LocalisationBootTable.CLOSE, 0.3f, ColourRole.Button);
         var dialog = layout.root.AddComponent<WelcomeToEndgamePopup>();
         dialog.backButtons = [back];
-        dialog.continueButton = layout.AddButtonFor("JoinButton", CareerTexts.JOIN, 0.7f, UIDialogLayout.CONFIRM);
+        dialog.continueButton = layout.AddButtonFor("JoinButton", CareerTexts.JOIN, 0.7f, ColourRole.Good);
         SceneObject panel = layout.panel.SceneObject;
-        dialog.copper1 = CareerLayout.Label(panel, "Copper1", 40f, -190f, 180f, 30f, 20, CareerLayout.RankColour(RankData.RankGroup.Copper), TextAlignment.Center);
-        dialog.bronze3 = CareerLayout.Label(panel, "Bronze3", 230f, -190f, 180f, 30f, 20, CareerLayout.RankColour(RankData.RankGroup.Bronze), TextAlignment.Center);
-        dialog.bronze2 = CareerLayout.Label(panel, "Bronze2", 420f, -190f, 180f, 30f, 20, CareerLayout.RankColour(RankData.RankGroup.Bronze), TextAlignment.Center);
+        dialog.copper1 = CareerLayout.Label(panel, "Copper1", 40f, -190f, 180f, 30f, TextRole.Body, CareerLayout.RankColour(RankData.RankGroup.Copper), TextAlignment.Center);
+        dialog.bronze3 = CareerLayout.Label(panel, "Bronze3", 230f, -190f, 180f, 30f, TextRole.Body, CareerLayout.RankColour(RankData.RankGroup.Bronze), TextAlignment.Center);
+        dialog.bronze2 = CareerLayout.Label(panel, "Bronze2", 420f, -190f, 180f, 30f, TextRole.Body, CareerLayout.RankColour(RankData.RankGroup.Bronze), TextAlignment.Center);
         return dialog;
     }
 

@@ -13,7 +13,7 @@ public sealed class TrackInfoDialogBox : UIDialogBox
     {
         var layout = UIDialogLayout.Create(inCanvas, OBJECT_NAME, 700f, 360f);
         UIBuild.Localise(layout.title, CareerTexts.TRACK_INFO_TITLE);
-        Button close = layout.AddButtonFor("CloseButton", LocalisationBootTable.CLOSE, 0.5f, UIDialogLayout.BUTTON);
+        Button close = layout.AddButtonFor("CloseButton", LocalisationBootTable.CLOSE, 0.5f, ColourRole.Button);
         var dialog = layout.root.AddComponent<TrackInfoDialogBox>();
         dialog.backButtons = [close];
         dialog.trackInfo = UICircuitDetailsWidget.Build(layout.panel.SceneObject, "TrackInfo", 30f, -76f, 640f, 180f);

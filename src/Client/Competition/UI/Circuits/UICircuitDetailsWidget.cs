@@ -33,13 +33,13 @@ public sealed class UICircuitDetailsWidget : Component
         RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, new System.Numerics.Vector2(inX, inY), new System.Numerics.Vector2(inWidth, inHeight));
         SceneObject root = rect.SceneObject;
         var widget = root.AddComponent<UICircuitDetailsWidget>();
-        UIImage picture = CareerLayout.Image(root, "CircuitImage", 0f, 0f, inHeight, inHeight, new Color(0.1f, 0.12f, 0.15f));
+        UIImage picture = CareerLayout.Image(root, "CircuitImage", 0f, 0f, inHeight, inHeight, ColourRole.Panel);
         widget.circuitImage = picture.SceneObject.AddComponent<UICircuitImage>();
         float x = inHeight + 20f, w = inWidth - x;
         widget.flag = CareerLayout.Image(root, "Flag", x, -6f, 36f, 24f, Color.white).SceneObject.AddComponent<Flag>();
-        widget.circuitName = CareerLayout.Label(root, "Name", x + 46f, 0f, w - 46f, 36f, 24, Color.white);
-        CareerLayout.Key(root, "CornersTitle", CareerTexts.CORNERS, x, -50f, w / 2f, 26f, 16, UIDialogLayout.DIM_TEXT);
-        widget.cornerCount = CareerLayout.Label(root, "Corners", x + w / 2f, -50f, w / 2f, 26f, 18, Color.white, TextAlignment.Right);
+        widget.circuitName = CareerLayout.Label(root, "Name", x + 46f, 0f, w - 46f, 36f, TextRole.Subtitle, ColourRole.Text);
+        CareerLayout.Key(root, "CornersTitle", CareerTexts.CORNERS, x, -50f, w / 2f, 26f, TextRole.Small, ColourRole.TextMuted);
+        widget.cornerCount = CareerLayout.Label(root, "Corners", x + w / 2f, -50f, w / 2f, 26f, TextRole.Label, ColourRole.Text, TextAlignment.Right);
         widget.cornersLevelLowMedHigh = new LevelHighlight[3];
         string[] keys = ["ZQK_Frontend_10000697", "ZQK_Frontend_10000698", "ZQK_Frontend_10000699"];
         for (int i = 0; i < 3; i++)
@@ -47,10 +47,10 @@ public sealed class UICircuitDetailsWidget : Component
             SceneObject cell = UIBuild.Element(root, "CornersLevel" + i, UIBuild.TOP_LEFT, new System.Numerics.Vector2(x + i * (w / 3f), -84f), new System.Numerics.Vector2(w / 3f - 6f, 30f)).SceneObject;
             var highlight = new LevelHighlight
             {
-                onBackground = CareerLayout.Image(cell, "On", 0f, 0f, w / 3f - 6f, 30f, UIDialogLayout.ACCENT).SceneObject,
+                onBackground = CareerLayout.Image(cell, "On", 0f, 0f, w / 3f - 6f, 30f, ColourRole.Accent).SceneObject,
                 offBackground = CareerLayout.Image(cell, "Off", 0f, 0f, w / 3f - 6f, 30f, new Color(0.2f, 0.23f, 0.28f)).SceneObject,
             };
-            highlight.text = CareerLayout.Key(cell, "Text", keys[i], 0f, 0f, w / 3f - 6f, 30f, 15, Color.white, TextAlignment.Center);
+            highlight.text = CareerLayout.Key(cell, "Text", keys[i], 0f, 0f, w / 3f - 6f, 30f, TextRole.Caption, ColourRole.Text, TextAlignment.Center);
             widget.cornersLevelLowMedHigh[i] = highlight;
         }
         return widget;

@@ -26,8 +26,8 @@ public sealed class EventCalendarScreen : RaceEntryScreen
         var screen = canvas.AddComponent<EventCalendarScreen>();
         screen.navBarSettings.showContinueButton = false;
         SceneObject content = UIBuild.BelowTopBar(canvas);
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(content, "Heading", UIBuild.TOP_LEFT, new Vector2(40f, -16f), new Vector2(400f, 40f)), "", 30, Color.white), EventTexts.CALENDAR);
-        screen.titleText = UIBuild.Label(UIBuild.Element(content, "Title", UIBuild.TOP_LEFT, new Vector2(40f, -70f), new Vector2(320f, 40f)), "", 24, UIDialogLayout.CONFIRM_TEXT);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(content, "Heading", UIBuild.TOP_LEFT, new Vector2(40f, -16f), new Vector2(400f, 40f)), "", TextRole.Figure, ColourRole.Text), EventTexts.CALENDAR);
+        screen.titleText = UIBuild.Label(UIBuild.Element(content, "Title", UIBuild.TOP_LEFT, new Vector2(40f, -70f), new Vector2(320f, 40f)), "", TextRole.Subtitle, ColourRole.GoodText);
         screen.races = screen.BuildRaceRows(content, ROW_COUNT, ROW_GAP, screen.OnRowEntered);
         return screen;
     }

@@ -47,7 +47,7 @@ public sealed class EventCarSelect : UIScreen
         SceneObject canvas = UIBuild.Canvas(inScene, SCREEN_NAME).SceneObject;
         var screen = canvas.AddComponent<EventCarSelect>();
         SceneObject content = UIBuild.BelowTopBar(canvas);
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(content, "Title", UIBuild.TOP_LEFT, new Vector2(40f, -12f), new Vector2(600f, 36f)), "", 28, Color.white), EventTexts.CHOOSE_TEAM);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(content, "Title", UIBuild.TOP_LEFT, new Vector2(40f, -12f), new Vector2(600f, 36f)), "", TextRole.Title, ColourRole.Text), EventTexts.CHOOSE_TEAM);
         screen.entries = new EventSelectTeamEntry[ENTRY_COUNT];
         for (int i = 0; i < ENTRY_COUNT; i++)
             screen.entries[i] = EventSelectTeamEntry.Build(content, "Team" + i.ToString(CultureInfo.InvariantCulture), new Vector2(40f + i * 240f, -54f), screen, i);
@@ -55,24 +55,24 @@ public sealed class EventCarSelect : UIScreen
         screen.carRender = CarRenderWidget.Build(content, CAR_POSITION, CAR_SIZE);
 
         RectTransform info = UIBuild.Element(content, "TeamInfo", UIBuild.TOP_LEFT, new Vector2(820f, -196f), new Vector2(420f, CAR_SIZE.Y));
-        UIBuild.Image(info, UIDialogLayout.PANEL);
+        UIBuild.Image(info, ColourRole.Panel);
         SceneObject panel = info.SceneObject;
         screen.teamLogo = UIBuild.Image(UIBuild.Element(panel, "Logo", UIBuild.TOP_LEFT, new Vector2(16f, -14f), new Vector2(128f, 64f)), Color.white);
         screen.teamLogo.preserveAspect = true;
         screen.teamLogo.raycastTarget = false;
         screen.teamLogo.SceneObject.SetActive(false);
-        screen.teamName = UIBuild.Label(UIBuild.Element(panel, "Name", UIBuild.TOP_LEFT, new Vector2(156f, -14f), new Vector2(248f, 64f)), "", 22, UIDialogLayout.CONFIRM_TEXT);
+        screen.teamName = UIBuild.Label(UIBuild.Element(panel, "Name", UIBuild.TOP_LEFT, new Vector2(156f, -14f), new Vector2(248f, 64f)), "", TextRole.Lead, ColourRole.GoodText);
         screen.teamDrivers = new UIText[2];
         screen.driverPortraits = new UICharacterPortrait[2];
         for (int i = 0; i < 2; i++)
         {
             float top = -96f - i * 72f;
             string name = "Driver" + (i + 1).ToString(CultureInfo.InvariantCulture);
-            UIBuild.Image(UIBuild.Element(panel, name + "Frame", UIBuild.TOP_LEFT, new Vector2(16f, top), new Vector2(60f, 60f)), UIDialogLayout.DIM);
+            UIBuild.Image(UIBuild.Element(panel, name + "Frame", UIBuild.TOP_LEFT, new Vector2(16f, top), new Vector2(60f, 60f)), ColourRole.Backdrop);
             screen.driverPortraits[i] = UICharacterPortrait.Build(panel, name + "Portrait", new Vector2(18f, top - 2f), new Vector2(56f, 56f));
-            screen.teamDrivers[i] = UIBuild.Label(UIBuild.Element(panel, name, UIBuild.TOP_LEFT, new Vector2(90f, top - 14f), new Vector2(314f, 32f)), "", 20, Color.white);
+            screen.teamDrivers[i] = UIBuild.Label(UIBuild.Element(panel, name, UIBuild.TOP_LEFT, new Vector2(90f, top - 14f), new Vector2(314f, 32f)), "", TextRole.Body, ColourRole.Text);
         }
-        screen.teamDescription = UIBuild.Label(UIBuild.Element(panel, "Description", UIBuild.TOP_LEFT, new Vector2(16f, -250f), new Vector2(388f, 66f)), "", 16, UIDialogLayout.DIM_TEXT);
+        screen.teamDescription = UIBuild.Label(UIBuild.Element(panel, "Description", UIBuild.TOP_LEFT, new Vector2(16f, -250f), new Vector2(388f, 66f)), "", TextRole.Small, ColourRole.TextMuted);
         return screen;
     }
 

@@ -41,14 +41,14 @@ public sealed class EventEndedDialogBox : UIDialogBox
         dialog.title = layout.title;
         UIText Text(string inName, float inY, int inSize, Color inColour) =>
             UIBuild.Label(UIBuild.Element(layout.panel.SceneObject, inName, UIBuild.TOP_LEFT, new Vector2(40f, inY), new Vector2(640f, 32f)), "", inSize, inColour, TextAlignment.Center);
-        dialog.description = Text("Description", -96f, 20, Color.white);
-        dialog.rewardAmount = Text("Reward", -132f, 22, UIDialogLayout.CONFIRM_TEXT);
-        dialog.failedLabel = Text("Failed", -400f, 17, UIDialogLayout.ACCENT_TEXT);
+        dialog.description = Text("Description", -96f, TextRole.Body, ColourRole.Text);
+        dialog.rewardAmount = Text("Reward", -132f, TextRole.Lead, ColourRole.GoodText);
+        dialog.failedLabel = Text("Failed", -400f, TextRole.Small, ColourRole.AccentText);
         dialog.mRowWidth = 624f;
         ScrollRect rows = UIBuild.ScrollView(layout.panel.SceneObject, "LadderRewards", new Vector2(48f, -170f), new Vector2(640f, 220f));
         dialog.ladderRewardParent = rows.SceneObject;
         dialog.ladderRewards.Add(EventLadderRewardEntry.Build(rows.content!.SceneObject, "Row0", Vector2.Zero, dialog.mRowWidth));
-        dialog.continueButton = layout.AddButtonFor("CollectButton", EventTexts.COLLECT, 0.5f, UIDialogLayout.CONFIRM);
+        dialog.continueButton = layout.AddButtonFor("CollectButton", EventTexts.COLLECT, 0.5f, ColourRole.Good);
         return dialog;
     }
 

@@ -33,13 +33,13 @@ public sealed class EventLadderRewardEntry : Component
     {
         RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(inWidth, HEIGHT - 4f));
         var entry = rect.SceneObject.AddComponent<EventLadderRewardEntry>();
-        entry.backing = UIBuild.Image(rect, UIDialogLayout.PANEL);
+        entry.backing = UIBuild.Image(rect, ColourRole.Panel);
         UIText Text(string inLabel, float inX, float inW, Color inColour, TextAlignment inAlign = TextAlignment.Left) =>
-            UIBuild.Label(UIBuild.Element(rect.SceneObject, inLabel, UIBuild.TOP_LEFT, new Vector2(inX, -4f), new Vector2(inW, HEIGHT - 12f)), "", 16, inColour, inAlign);
+            UIBuild.Label(UIBuild.Element(rect.SceneObject, inLabel, UIBuild.TOP_LEFT, new Vector2(inX, -4f), new Vector2(inW, HEIGHT - 12f)), "", TextRole.Small, inColour, inAlign);
         entry.titleText = Text("Title", 10f, 90f, Color.white);
-        entry.pointsText = Text("Points", 100f, 70f, UIDialogLayout.DIM_TEXT, TextAlignment.Right);
-        entry.rewardText = Text("Reward", 190f, inWidth - 420f, UIDialogLayout.CONFIRM_TEXT);
-        entry.stateText = Text("State", inWidth - 100f, 90f, UIDialogLayout.DIM_TEXT, TextAlignment.Right);
+        entry.pointsText = Text("Points", 100f, 70f, ColourRole.TextMuted, TextAlignment.Right);
+        entry.rewardText = Text("Reward", 190f, inWidth - 420f, ColourRole.GoodText);
+        entry.stateText = Text("State", inWidth - 100f, 90f, ColourRole.TextMuted, TextAlignment.Right);
         entry.picture = EventRewardPicture.Build(rect.SceneObject, "Picture", new Vector2(inWidth - 220f, -3f), new Vector2(100f, HEIGHT - 10f));
         return entry;
     }
@@ -62,7 +62,7 @@ public sealed class EventLadderRewardEntry : Component
         {
             States.Current => CURRENT_ROW,
             States.Banked => BANKED_ROW,
-            _ => UIDialogLayout.PANEL,
+            _ => ColourRole.Panel,
         };
     }
 

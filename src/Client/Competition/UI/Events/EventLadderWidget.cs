@@ -30,13 +30,13 @@ public sealed class EventLadderWidget : EventBaseWidget
         RectTransform rect = UIBuild.Element(inParent, "Ladder", UIBuild.TOP_LEFT, inPosition, inSize);
         var widget = rect.SceneObject.AddComponent<EventLadderWidget>();
         widget.mWidth = inSize.X;
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(rect.SceneObject, "PointsTitle", UIBuild.TOP_LEFT, new Vector2(0f, 0f), new Vector2(260f, 24f)), "", 16, UIDialogLayout.DIM_TEXT), EventTexts.YOUR_POINTS);
-        widget.pointsAmount = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Points", UIBuild.TOP_LEFT, new Vector2(0f, -24f), new Vector2(260f, 36f)), "", 28, Color.white);
-        widget.levelText = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Level", UIBuild.TOP_LEFT, new Vector2(inSize.X - 200f, -24f), new Vector2(200f, 36f)), "", 24, UIDialogLayout.CONFIRM_TEXT, TextAlignment.Right);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(rect.SceneObject, "PointsTitle", UIBuild.TOP_LEFT, new Vector2(0f, 0f), new Vector2(260f, 24f)), "", TextRole.Small, ColourRole.TextMuted), EventTexts.YOUR_POINTS);
+        widget.pointsAmount = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Points", UIBuild.TOP_LEFT, new Vector2(0f, -24f), new Vector2(260f, 36f)), "", TextRole.Title, ColourRole.Text);
+        widget.levelText = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Level", UIBuild.TOP_LEFT, new Vector2(inSize.X - 200f, -24f), new Vector2(200f, 36f)), "", TextRole.Subtitle, ColourRole.GoodText, TextAlignment.Right);
         RectTransform bar = UIBuild.Element(rect.SceneObject, "Progress", UIBuild.TOP_LEFT, new Vector2(0f, -66f), new Vector2(inSize.X, 12f));
-        UIBuild.Image(bar, UIDialogLayout.DIM);
+        UIBuild.Image(bar, ColourRole.Backdrop);
         RectTransform fill = UIBuild.Element(bar.SceneObject, "Fill", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(0f, 12f));
-        widget.pointsFill = UIBuild.Image(fill, UIDialogLayout.CONFIRM);
+        widget.pointsFill = UIBuild.Image(fill, ColourRole.Good);
         widget.rowsScroll = UIBuild.ScrollView(rect.SceneObject, "Rows", new Vector2(0f, -90f), new Vector2(inSize.X, inSize.Y - 90f));
         widget.rewardEntries.Add(EventLadderRewardEntry.Build(widget.rowsScroll.content!.SceneObject, "Row0", Vector2.Zero, inSize.X - 16f));
         return widget;

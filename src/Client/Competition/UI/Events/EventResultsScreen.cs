@@ -35,23 +35,23 @@ public sealed class EventResultsScreen : UIScreen
         screen.navBarSettings.showHomeButton = false;
         screen.navBarSettings.showBackButton = false;
         SceneObject content = UIBuild.BelowTopBar(canvas);
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(content, "Title", UIBuild.TOP_LEFT, new Vector2(40f, -16f), new Vector2(600f, 40f)), "", 30, Color.white), EventTexts.RESULTS);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(content, "Title", UIBuild.TOP_LEFT, new Vector2(40f, -16f), new Vector2(600f, 40f)), "", TextRole.Figure, ColourRole.Text), EventTexts.RESULTS);
         screen.driverName = new UIText[2];
         screen.driverPosition = new UIText[2];
         screen.driverPointsLabel = new UIText[2];
         for (int i = 0; i < 2; i++)
         {
             RectTransform row = UIBuild.Element(content, "Driver" + i.ToString(CultureInfo.InvariantCulture), UIBuild.TOP_LEFT, new Vector2(190f, -90f - i * 110f), new Vector2(900f, 96f));
-            UIBuild.Image(row, UIDialogLayout.PANEL);
-            screen.driverPosition[i] = UIBuild.Label(UIBuild.Element(row.SceneObject, "Position", UIBuild.TOP_LEFT, new Vector2(20f, -20f), new Vector2(120f, 56f)), "", 36, UIDialogLayout.CONFIRM_TEXT);
-            screen.driverName[i] = UIBuild.Label(UIBuild.Element(row.SceneObject, "Name", UIBuild.TOP_LEFT, new Vector2(150f, -26f), new Vector2(500f, 44f)), "", 26, Color.white);
-            screen.driverPointsLabel[i] = UIBuild.Label(UIBuild.Element(row.SceneObject, "Points", UIBuild.TOP_LEFT, new Vector2(660f, -26f), new Vector2(220f, 44f)), "", 26, Color.white, TextAlignment.Right);
+            UIBuild.Image(row, ColourRole.Panel);
+            screen.driverPosition[i] = UIBuild.Label(UIBuild.Element(row.SceneObject, "Position", UIBuild.TOP_LEFT, new Vector2(20f, -20f), new Vector2(120f, 56f)), "", 36, ColourRole.GoodText);
+            screen.driverName[i] = UIBuild.Label(UIBuild.Element(row.SceneObject, "Name", UIBuild.TOP_LEFT, new Vector2(150f, -26f), new Vector2(500f, 44f)), "", TextRole.Subtitle, ColourRole.Text);
+            screen.driverPointsLabel[i] = UIBuild.Label(UIBuild.Element(row.SceneObject, "Points", UIBuild.TOP_LEFT, new Vector2(660f, -26f), new Vector2(220f, 44f)), "", TextRole.Subtitle, ColourRole.Text, TextAlignment.Right);
         }
         RectTransform team = UIBuild.Element(content, "Team", UIBuild.TOP_LEFT, new Vector2(190f, -330f), new Vector2(900f, 110f));
-        UIBuild.Image(team, UIDialogLayout.PANEL);
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(team.SceneObject, "Heading", UIBuild.TOP_LEFT, new Vector2(20f, -12f), new Vector2(400f, 28f)), "", 18, UIDialogLayout.DIM_TEXT), EventTexts.TEAM_POSITION);
-        screen.teamPositionLabel = UIBuild.Label(UIBuild.Element(team.SceneObject, "Position", UIBuild.TOP_LEFT, new Vector2(20f, -44f), new Vector2(400f, 50f)), "", 34, UIDialogLayout.CONFIRM_TEXT);
-        screen.teamPointsLabel = UIBuild.Label(UIBuild.Element(team.SceneObject, "Points", UIBuild.TOP_LEFT, new Vector2(480f, -44f), new Vector2(400f, 50f)), "", 34, Color.white, TextAlignment.Right);
+        UIBuild.Image(team, ColourRole.Panel);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(team.SceneObject, "Heading", UIBuild.TOP_LEFT, new Vector2(20f, -12f), new Vector2(400f, 28f)), "", TextRole.Label, ColourRole.TextMuted), EventTexts.TEAM_POSITION);
+        screen.teamPositionLabel = UIBuild.Label(UIBuild.Element(team.SceneObject, "Position", UIBuild.TOP_LEFT, new Vector2(20f, -44f), new Vector2(400f, 50f)), "", TextRole.Figure, ColourRole.GoodText);
+        screen.teamPointsLabel = UIBuild.Label(UIBuild.Element(team.SceneObject, "Points", UIBuild.TOP_LEFT, new Vector2(480f, -44f), new Vector2(400f, 50f)), "", TextRole.Figure, ColourRole.Text, TextAlignment.Right);
         RectTransform car = UIBuild.Element(content, "Car", UIBuild.TOP_LEFT, new Vector2(440f, -450f), new Vector2(400f, 160f));
         UIImage picture = UIBuild.Image(car, CarViewImage.EMPTY);
         picture.raycastTarget = false;

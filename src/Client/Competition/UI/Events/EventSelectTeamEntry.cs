@@ -24,7 +24,7 @@ public sealed class EventSelectTeamEntry : Component
     {
         RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(WIDTH, HEIGHT));
         var entry = rect.SceneObject.AddComponent<EventSelectTeamEntry>();
-        entry.backing = UIBuild.Image(rect, UIDialogLayout.PANEL, UIImage.PanelSprite(), UIImage.Type.Sliced);
+        entry.backing = UIBuild.Image(rect, ColourRole.Panel, UIImage.PanelSprite(), UIImage.Type.Sliced);
         entry.toggle = rect.SceneObject.AddComponent<Button>();
         entry.toggle.targetGraphic = entry.backing;
         entry.mIndex = inIndex;
@@ -35,7 +35,7 @@ public sealed class EventSelectTeamEntry : Component
         entry.carView = view.SceneObject.AddComponent<CarViewImage>();
         entry.carView.image = picture;
         entry.viewImage = view.SceneObject;
-        entry.liveryName = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Name", UIBuild.TOP_LEFT, new Vector2(10f, -92f), new Vector2(WIDTH - 20f, 30f)), "", 18, Color.white, TextAlignment.Center);
+        entry.liveryName = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Name", UIBuild.TOP_LEFT, new Vector2(10f, -92f), new Vector2(WIDTH - 20f, 30f)), "", TextRole.Label, ColourRole.Text, TextAlignment.Center);
         entry.toggle.onClick.AddListener(() => entry.mScreen.SwitchTeam(entry.mIndex));
         return entry;
     }
@@ -57,6 +57,6 @@ public sealed class EventSelectTeamEntry : Component
     public void SetSelected(bool inSelected)
     {
         isSelected = inSelected;
-        backing.color = inSelected ? UIDialogLayout.CONFIRM : UIDialogLayout.PANEL;
+        backing.color = inSelected ? ColourRole.Good : ColourRole.Panel;
     }
 }

@@ -21,10 +21,10 @@ public sealed class EventStoreEntry : Component
     public static EventStoreEntry Build(SceneObject inParent, string inName, Vector2 inPosition, float inWidth)
     {
         RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(inWidth, HEIGHT - 6f));
-        UIBuild.Image(rect, UIDialogLayout.PANEL);
+        UIBuild.Image(rect, ColourRole.Panel);
         var entry = rect.SceneObject.AddComponent<EventStoreEntry>();
-        entry.kindText = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Kind", UIBuild.TOP_LEFT, new Vector2(10f, -4f), new Vector2(inWidth - 300f, 24f)), "", 14, UIDialogLayout.DIM_TEXT);
-        entry.contentText = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Content", UIBuild.TOP_LEFT, new Vector2(10f, -28f), new Vector2(inWidth - 300f, 30f)), "", 18, Color.white);
+        entry.kindText = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Kind", UIBuild.TOP_LEFT, new Vector2(10f, -4f), new Vector2(inWidth - 300f, 24f)), "", TextRole.Caption, ColourRole.TextMuted);
+        entry.contentText = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Content", UIBuild.TOP_LEFT, new Vector2(10f, -28f), new Vector2(inWidth - 300f, 30f)), "", TextRole.Label, ColourRole.Text);
         entry.purchaseButton = RaceEntryScreen.BuildEnterButton(rect.SceneObject, "Buy", new Vector2(inWidth - 134f, -6f), new Vector2(124f, HEIGHT - 18f));
         // A buy button priced in event currency: "Buy" over the price.
         UIBuild.Localise(entry.purchaseButton.SceneObject.FindChild("Label")!.GetComponent<UIText>()!, BUY);

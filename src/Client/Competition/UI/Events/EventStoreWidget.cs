@@ -25,8 +25,8 @@ public sealed class EventStoreWidget : EventBaseWidget
         RectTransform rect = UIBuild.Element(inParent, "Store", UIBuild.TOP_LEFT, inPosition, inSize);
         var widget = rect.SceneObject.AddComponent<EventStoreWidget>();
         widget.mWidth = inSize.X;
-        widget.titleText = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Title", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(inSize.X - 200f, 32f)), "", 22, Color.white);
-        widget.eventCurrencyAmount = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Currency", UIBuild.TOP_LEFT, new Vector2(inSize.X - 200f, 0f), new Vector2(200f, 32f)), "", 22, UIDialogLayout.CONFIRM_TEXT, TextAlignment.Right);
+        widget.titleText = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Title", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(inSize.X - 200f, 32f)), "", TextRole.Lead, ColourRole.Text);
+        widget.eventCurrencyAmount = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Currency", UIBuild.TOP_LEFT, new Vector2(inSize.X - 200f, 0f), new Vector2(200f, 32f)), "", TextRole.Lead, ColourRole.GoodText, TextAlignment.Right);
         ScrollRect scroll = UIBuild.ScrollView(rect.SceneObject, "Groups", new Vector2(0f, -40f), new Vector2(inSize.X, inSize.Y - 40f));
         widget.mGroupParent = scroll.content!.SceneObject;
         widget.AddGroup();

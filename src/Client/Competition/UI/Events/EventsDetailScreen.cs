@@ -34,20 +34,20 @@ public sealed class EventsDetailScreen : UIScreen
         var screen = canvas.AddComponent<EventsDetailScreen>();
         screen.navBarSettings.showContinueButton = false;
         SceneObject content = UIBuild.BelowTopBar(canvas);
-        screen.titleText = UIBuild.Label(UIBuild.Element(content, "Title", UIBuild.TOP_LEFT, new Vector2(40f, -16f), new Vector2(600f, 40f)), "", 30, Color.white);
+        screen.titleText = UIBuild.Label(UIBuild.Element(content, "Title", UIBuild.TOP_LEFT, new Vector2(40f, -16f), new Vector2(600f, 40f)), "", TextRole.Figure, ColourRole.Text);
 
         RectTransform card = UIBuild.Element(content, "Event", UIBuild.TOP_LEFT, new Vector2(40f, -70f), new Vector2(320f, 240f));
-        UIBuild.Image(card, UIDialogLayout.PANEL);
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(card.SceneObject, "EndsTitle", UIBuild.TOP_LEFT, new Vector2(16f, -14f), new Vector2(288f, 24f)), "", 16, UIDialogLayout.DIM_TEXT), EventTexts.ENDS_IN);
-        UIText left = UIBuild.Label(UIBuild.Element(card.SceneObject, "Remaining", UIBuild.TOP_LEFT, new Vector2(16f, -42f), new Vector2(288f, 40f)), "", 30, Color.white);
+        UIBuild.Image(card, ColourRole.Panel);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(card.SceneObject, "EndsTitle", UIBuild.TOP_LEFT, new Vector2(16f, -14f), new Vector2(288f, 24f)), "", TextRole.Small, ColourRole.TextMuted), EventTexts.ENDS_IN);
+        UIText left = UIBuild.Label(UIBuild.Element(card.SceneObject, "Remaining", UIBuild.TOP_LEFT, new Vector2(16f, -42f), new Vector2(288f, 40f)), "", TextRole.Figure, ColourRole.Text);
         screen.remainingTime = left.SceneObject.AddComponent<UITextCountdown>();
         screen.remainingTime.text = left;
-        screen.raceButton = UIBuild.Button(UIBuild.Element(card.SceneObject, "RaceButton", UIBuild.TOP_LEFT, new Vector2(16f, -160f), new Vector2(288f, 60f)), "", UIDialogLayout.CONFIRM, 24);
+        screen.raceButton = UIBuild.Button(UIBuild.Element(card.SceneObject, "RaceButton", UIBuild.TOP_LEFT, new Vector2(16f, -160f), new Vector2(288f, 60f)), "", ColourRole.Good, TextRole.Subtitle);
         UIBuild.Localise(UIDialogLayout.LabelOf(screen.raceButton), HomeScreenNew.RACE);
         screen.raceButton.onClick.AddListener(screen.OnRaceButton);
 
         RectTransform rewards = UIBuild.Element(content, "Rewards", UIBuild.TOP_LEFT, new Vector2(380f, -70f), new Vector2(860f, 520f));
-        UIBuild.Image(rewards, UIDialogLayout.PANEL);
+        UIBuild.Image(rewards, ColourRole.Panel);
         var size = new Vector2(828f, 488f);
         var at = new Vector2(16f, -16f);
         screen.rewardStates =
@@ -58,11 +58,11 @@ public sealed class EventsDetailScreen : UIScreen
         ];
 
         RectTransform intro = UIBuild.Element(content, "Intro", UIBuild.TOP_LEFT, new Vector2(40f, -330f), new Vector2(320f, 120f));
-        UIBuild.Image(intro, UIDialogLayout.DIM);
+        UIBuild.Image(intro, ColourRole.Backdrop);
         screen.introRoot = intro.SceneObject;
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(intro.SceneObject, "Title", UIBuild.TOP_LEFT, new Vector2(12f, -14f), new Vector2(296f, 30f)), "", 16, UIDialogLayout.CONFIRM_TEXT, TextAlignment.Center), EventTexts.NEW_EVENT);
-        screen.introText = UIBuild.Label(UIBuild.Element(intro.SceneObject, "Text", UIBuild.TOP_LEFT, new Vector2(12f, -44f), new Vector2(296f, 34f)), "", 22, Color.white, TextAlignment.Center);
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(intro.SceneObject, "Hint", UIBuild.TOP_LEFT, new Vector2(12f, -80f), new Vector2(296f, 30f)), "", 14, UIDialogLayout.DIM_TEXT, TextAlignment.Center), EventTexts.NEW_EVENT_HINT);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(intro.SceneObject, "Title", UIBuild.TOP_LEFT, new Vector2(12f, -14f), new Vector2(296f, 30f)), "", TextRole.Small, ColourRole.GoodText, TextAlignment.Center), EventTexts.NEW_EVENT);
+        screen.introText = UIBuild.Label(UIBuild.Element(intro.SceneObject, "Text", UIBuild.TOP_LEFT, new Vector2(12f, -44f), new Vector2(296f, 34f)), "", TextRole.Lead, ColourRole.Text, TextAlignment.Center);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(intro.SceneObject, "Hint", UIBuild.TOP_LEFT, new Vector2(12f, -80f), new Vector2(296f, 30f)), "", TextRole.Caption, ColourRole.TextMuted, TextAlignment.Center), EventTexts.NEW_EVENT_HINT);
         return screen;
     }
 

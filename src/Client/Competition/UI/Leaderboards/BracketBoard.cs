@@ -23,8 +23,8 @@ public sealed class BracketBoard
     public static BracketBoard Build(SceneObject inView, Vector2 inSize, bool inTournamentRows = false)
     {
         var board = new BracketBoard { mWidth = inSize.X, mTournamentRows = inTournamentRows };
-        board.bracketTab = CareerLayout.Button(inView, "BracketTab", EventTexts.REWARDS, 0f, 0f, 160f, 32f, UIDialogLayout.BUTTON, 16);
-        board.leaderboardTab = CareerLayout.Button(inView, "LeaderboardTab", EventTexts.LEADERBOARD, 170f, 0f, 160f, 32f, UIDialogLayout.BUTTON, 16);
+        board.bracketTab = CareerLayout.Button(inView, "BracketTab", EventTexts.REWARDS, 0f, 0f, 160f, 32f, ColourRole.Button, TextRole.Small);
+        board.leaderboardTab = CareerLayout.Button(inView, "LeaderboardTab", EventTexts.LEADERBOARD, 170f, 0f, 160f, 32f, ColourRole.Button, TextRole.Small);
         board.bracketTab.onClick.AddListener(() => board.ShowBrackets(true));
         board.leaderboardTab.onClick.AddListener(() => board.ShowBrackets(false));
         RectTransform brackets = UIBuild.Element(inView, "BracketState", UIBuild.TOP_LEFT, new Vector2(0f, -44f), new Vector2(inSize.X, inSize.Y - 44f));

@@ -8,7 +8,7 @@ public class LeaderboardEntry : Component
 {
     public const float HEIGHT = 34f;
     public static readonly Color PLAYER_ROW = new(40f / 255f, 70f / 255f, 110f / 255f);
-    public static readonly Color OTHER_ROW = new(34f / 255f, 40f / 255f, 50f / 255f);
+    public static Color OTHER_ROW => ColourRole.Card;
 
     public UIText teamPosition = null!;
     public UIText teamName = null!;
@@ -36,10 +36,10 @@ public class LeaderboardEntry : Component
         entry.backing = UIBuild.Image(rect, OTHER_ROW, UIImage.PanelSprite(), UIImage.Type.Sliced);
         entry.button = rect.SceneObject.AddComponent<Button>();
         entry.button.targetGraphic = entry.backing;
-        entry.teamPosition = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Position", UIBuild.TOP_LEFT, new Vector2(8f, -2f), new Vector2(80f, HEIGHT - 8f)), "", 17, Color.white);
+        entry.teamPosition = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Position", UIBuild.TOP_LEFT, new Vector2(8f, -2f), new Vector2(80f, HEIGHT - 8f)), "", TextRole.Small, ColourRole.Text);
         entry.teamLogo = UITeamLogo.Build(rect.SceneObject, "TeamLogo", new Vector2(88f, -2f), HEIGHT - 8f);
-        entry.teamName = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Name", UIBuild.TOP_LEFT, new Vector2(122f, -2f), new Vector2(inWidth - 310f, HEIGHT - 8f)), "", 17, Color.white);
-        entry.teamScore = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Score", UIBuild.TOP_LEFT, new Vector2(inWidth - 184f, -2f), new Vector2(176f, HEIGHT - 8f)), "", 17, UIDialogLayout.CONFIRM_TEXT, TextAlignment.Right);
+        entry.teamName = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Name", UIBuild.TOP_LEFT, new Vector2(122f, -2f), new Vector2(inWidth - 310f, HEIGHT - 8f)), "", TextRole.Small, ColourRole.Text);
+        entry.teamScore = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Score", UIBuild.TOP_LEFT, new Vector2(inWidth - 184f, -2f), new Vector2(176f, HEIGHT - 8f)), "", TextRole.Small, ColourRole.GoodText, TextAlignment.Right);
         entry.button.onClick.AddListener(() => entry.Pressed?.Invoke(entry));
         entry.OnBuilt(rect.SceneObject, inWidth);
         return entry;

@@ -50,21 +50,21 @@ public sealed class LeaderboardLastSeasonWinner : Component
     public static LeaderboardLastSeasonWinner Build(SceneObject inParent, Vector2 inPosition)
     {
         RectTransform rect = UIBuild.Element(inParent, "Winner", UIBuild.TOP_LEFT, inPosition, new Vector2(WIDTH, HEIGHT));
-        UIBuild.Image(rect, UIDialogLayout.PANEL, UIImage.PanelSprite(), UIImage.Type.Sliced);
+        UIBuild.Image(rect, ColourRole.Panel, UIImage.PanelSprite(), UIImage.Type.Sliced);
         var card = rect.SceneObject.AddComponent<LeaderboardLastSeasonWinner>();
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(rect.SceneObject, "Title", UIBuild.TOP_LEFT, new Vector2(10f, -2f), new Vector2(WIDTH - 20f, 26f)), "", 15, UIDialogLayout.DIM_TEXT), LeaderboardTexts.LAST_WINNER);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(rect.SceneObject, "Title", UIBuild.TOP_LEFT, new Vector2(10f, -2f), new Vector2(WIDTH - 20f, 26f)), "", TextRole.Caption, ColourRole.TextMuted), LeaderboardTexts.LAST_WINNER);
         card.profileWidget = UIPlayerProfileWidget.Build(rect.SceneObject, "Profile", new Vector2(8f, -26f), new Vector2(WIDTH - 16f, 96f));
         RectTransform car = UIBuild.Element(rect.SceneObject, "Car", UIBuild.TOP_LEFT, new Vector2(8f, -124f), new Vector2(110f, 42f));
         card.carRender = car.SceneObject.AddComponent<CarViewImage>();
         UIImage render = UIBuild.Image(car, CarViewImage.EMPTY);
         render.raycastTarget = false;
         card.carRender.image = render;
-        card.cashAmount = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Cash", UIBuild.TOP_LEFT, new Vector2(124f, -130f), new Vector2(130f, 30f)), "", 17, UIDialogLayout.CONFIRM_TEXT, TextAlignment.Right);
-        card.detailsButton = UIBuild.Button(UIBuild.Element(rect.SceneObject, "DetailsButton", UIBuild.TOP_LEFT, new Vector2(264f, -128f), new Vector2(138f, 34f)), "", UIDialogLayout.BUTTON, 16);
+        card.cashAmount = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Cash", UIBuild.TOP_LEFT, new Vector2(124f, -130f), new Vector2(130f, 30f)), "", TextRole.Small, ColourRole.GoodText, TextAlignment.Right);
+        card.detailsButton = UIBuild.Button(UIBuild.Element(rect.SceneObject, "DetailsButton", UIBuild.TOP_LEFT, new Vector2(264f, -128f), new Vector2(138f, 34f)), "", ColourRole.Button, TextRole.Small);
         UIBuild.Localise(UIDialogLayout.LabelOf(card.detailsButton), LeaderboardTexts.DETAILS);
         card.detailsButton.onClick.AddListener(card.OnDetails);
         RectTransform loading = UIBuild.Element(rect.SceneObject, "Loading", UIBuild.TOP_LEFT, new Vector2(8f, -26f), new Vector2(WIDTH - 16f, 96f));
-        UIBuild.Localise(UIBuild.Label(loading, "", 18, UIDialogLayout.DIM_TEXT, TextAlignment.Center), LocalisationBootTable.LOADING);
+        UIBuild.Localise(UIBuild.Label(loading, "", TextRole.Label, ColourRole.TextMuted, TextAlignment.Center), LocalisationBootTable.LOADING);
         card.loadingState = loading.SceneObject;
         card.activeState = [card.profileWidget.SceneObject, car.SceneObject, card.detailsButton.SceneObject];
         return card;

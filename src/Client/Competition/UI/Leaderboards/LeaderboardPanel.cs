@@ -45,14 +45,14 @@ public sealed class LeaderboardPanel : Component
         var panel = rect.SceneObject.AddComponent<LeaderboardPanel>();
         RectTransform tier = UIBuild.Element(rect.SceneObject, "Tier", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(260f, 40f));
         panel.tierBacking = UIBuild.Image(tier, TIER_COLOURS[0], UIImage.PanelSprite(), UIImage.Type.Sliced);
-        panel.tierLabel = UIBuild.Label(UIBuild.Stretch(tier.SceneObject, "Label", 4f), "", 18, UIDialogLayout.DARK_TEXT, TextAlignment.Center);
-        panel.newSeasonStartsLabel = UIBuild.Label(UIBuild.Element(rect.SceneObject, "SeasonEnds", UIBuild.TOP_LEFT, new Vector2(276f, 0f), new Vector2(inWidth - 276f, 40f)), "", 16, UIDialogLayout.DIM_TEXT, TextAlignment.Right);
+        panel.tierLabel = UIBuild.Label(UIBuild.Stretch(tier.SceneObject, "Label", 4f), "", TextRole.Label, ColourRole.TextDark, TextAlignment.Center);
+        panel.newSeasonStartsLabel = UIBuild.Label(UIBuild.Element(rect.SceneObject, "SeasonEnds", UIBuild.TOP_LEFT, new Vector2(276f, 0f), new Vector2(inWidth - 276f, 40f)), "", TextRole.Small, ColourRole.TextMuted, TextAlignment.Right);
 
         if (inWinnerAt is Vector2 at)
         {
             panel.seasonWinner = LeaderboardLastSeasonWinner.Build(rect.SceneObject, at);
             RectTransform none = UIBuild.Element(rect.SceneObject, "NoWinner", UIBuild.TOP_LEFT, at, new Vector2(LeaderboardLastSeasonWinner.WIDTH, 44f));
-            UIBuild.Localise(UIBuild.Label(none, "", 16, UIDialogLayout.DIM_TEXT, TextAlignment.Center), LeaderboardTexts.NO_WINNER);
+            UIBuild.Localise(UIBuild.Label(none, "", TextRole.Small, ColourRole.TextMuted, TextAlignment.Center), LeaderboardTexts.NO_WINNER);
             panel.timerWhenThereIsntWinner = none.SceneObject;
         }
 
@@ -135,7 +135,7 @@ public sealed class LeaderboardPanel : Component
                 tierLabel.SetText(Localisation.Localise(LeaderboardTexts.FRIENDS));
                 break;
             case LeaderboardType.HallOfFame:
-                tierBacking.color = UIDialogLayout.BUTTON;
+                tierBacking.color = ColourRole.Button;
                 tierLabel.SetText(Localisation.Localise(LeaderboardTexts.HALL_OF_FAME));
                 break;
         }

@@ -76,10 +76,10 @@ public sealed class LeaderboardPlayerPopup : Component
     public static LeaderboardPlayerPopup Build(SceneObject inCanvas)
     {
         RectTransform cover = UIBuild.Stretch(inCanvas, "PlayerPopup");
-        UIBuild.Image(cover, UIDialogLayout.DIM);
+        UIBuild.Image(cover, ColourRole.Backdrop);
         var popup = cover.SceneObject.AddComponent<LeaderboardPlayerPopup>();
         RectTransform box = UIBuild.Element(cover.SceneObject, "Box", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(780f, 520f));
-        UIBuild.Image(box, UIDialogLayout.PANEL, UIImage.PanelSprite(), UIImage.Type.Sliced);
+        UIBuild.Image(box, ColourRole.Panel, UIImage.PanelSprite(), UIImage.Type.Sliced);
         // The banner's background and gradient across the whole box; its badge and stripes stay on the card.
         RectTransform background = UIBuild.Stretch(box.SceneObject, "Background", 4f);
         popup.backgroundWidget = background.SceneObject.AddComponent<UIPlayerProfileWidget>();
@@ -88,7 +88,7 @@ public sealed class LeaderboardPlayerPopup : Component
         banner.gradient = UIBuild.Image(UIBuild.Stretch(background.SceneObject, "BannerGradient"), Color.clear);
         popup.backgroundWidget.profileBacking = banner;
         UIBuild.Image(UIBuild.Stretch(background.SceneObject, "Veil"), new Color(0.06f, 0.07f, 0.1f, 0.84f)).plain = true;
-        popup.playerName = UIBuild.Label(UIBuild.Element(box.SceneObject, "Name", UIBuild.TOP_LEFT, new Vector2(24f, -14f), new Vector2(732f, 40f)), "", 26, Color.white, TextAlignment.Center);
+        popup.playerName = UIBuild.Label(UIBuild.Element(box.SceneObject, "Name", UIBuild.TOP_LEFT, new Vector2(24f, -14f), new Vector2(732f, 40f)), "", TextRole.Subtitle, ColourRole.Text, TextAlignment.Center);
         popup.profileWidget = UIPlayerProfileWidget.Build(box.SceneObject, "Profile", new Vector2(24f, -76f), new Vector2(340f, 100f));
         RectTransform car = UIBuild.Element(box.SceneObject, "Car", UIBuild.TOP_LEFT, new Vector2(24f, -184f), new Vector2(340f, 140f));
         popup.carRender = car.SceneObject.AddComponent<CarViewImage>();
@@ -96,15 +96,15 @@ public sealed class LeaderboardPlayerPopup : Component
         render.raycastTarget = false;
         popup.carRender.image = render;
         RectTransform drivers = UIBuild.Element(box.SceneObject, "Drivers", UIBuild.TOP_LEFT, new Vector2(24f, -332f), new Vector2(340f, 110f));
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(drivers.SceneObject, "Title", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(120f, 30f)), "", 16, UIDialogLayout.DIM_TEXT), DRIVERS);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(drivers.SceneObject, "Title", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(120f, 30f)), "", TextRole.Small, ColourRole.TextMuted), DRIVERS);
         popup.driver1 = UICharacterPortrait.Build(drivers.SceneObject, "Driver1", new Vector2(124f, 0f), new Vector2(100f, 100f));
         popup.driver2 = UICharacterPortrait.Build(drivers.SceneObject, "Driver2", new Vector2(236f, 0f), new Vector2(100f, 100f));
         popup.driversObject = drivers.SceneObject;
         UIText Stat(int inIndex, string inKey)
         {
             float y = -76f - inIndex * 38f;
-            UIBuild.Localise(UIBuild.Label(UIBuild.Element(box.SceneObject, "Title" + inIndex, UIBuild.TOP_LEFT, new Vector2(396f, y), new Vector2(240f, 32f)), "", 18, UIDialogLayout.DIM_TEXT), inKey);
-            return UIBuild.Label(UIBuild.Element(box.SceneObject, "Value" + inIndex, UIBuild.TOP_LEFT, new Vector2(636f, y), new Vector2(120f, 32f)), "", 18, Color.white, TextAlignment.Right);
+            UIBuild.Localise(UIBuild.Label(UIBuild.Element(box.SceneObject, "Title" + inIndex, UIBuild.TOP_LEFT, new Vector2(396f, y), new Vector2(240f, 32f)), "", TextRole.Label, ColourRole.TextMuted), inKey);
+            return UIBuild.Label(UIBuild.Element(box.SceneObject, "Value" + inIndex, UIBuild.TOP_LEFT, new Vector2(636f, y), new Vector2(120f, 32f)), "", TextRole.Label, ColourRole.Text, TextAlignment.Right);
         }
         popup.raceCount = Stat(0, LeaderboardTexts.RACES);
         popup.winCount = Stat(1, LeaderboardTexts.WINS);
@@ -113,15 +113,15 @@ public sealed class LeaderboardPlayerPopup : Component
         popup.tierValue = Stat(4, LeaderboardTexts.LEAGUE_TIER);
         popup.tournamentsWonValue = Stat(5, LeaderboardTexts.MASTERS_WON);
         RectTransform masters = UIBuild.Element(box.SceneObject, "Tournament", UIBuild.TOP_LEFT, new Vector2(396f, -310f), new Vector2(360f, 120f));
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(masters.SceneObject, "Title", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(360f, 28f)), "", 16, UIDialogLayout.DIM_TEXT), MASTERS_DAYS);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(masters.SceneObject, "Title", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(360f, 28f)), "", TextRole.Small, ColourRole.TextMuted), MASTERS_DAYS);
         popup.tournmentObject = masters.SceneObject;
-        popup.reportNameButton = UIBuild.Button(UIBuild.Element(box.SceneObject, "ReportNameButton", UIBuild.TOP_LEFT, new Vector2(396f, -456f), new Vector2(170f, 44f)), "", UIDialogLayout.BUTTON, 17);
+        popup.reportNameButton = UIBuild.Button(UIBuild.Element(box.SceneObject, "ReportNameButton", UIBuild.TOP_LEFT, new Vector2(396f, -456f), new Vector2(170f, 44f)), "", ColourRole.Button, TextRole.Small);
         UIBuild.Localise(UIDialogLayout.LabelOf(popup.reportNameButton), REPORT_TITLE);
         popup.reportNameButton.onClick.AddListener(popup.OnReportNameButton);
         RectTransform reported = UIBuild.Element(box.SceneObject, "Reported", UIBuild.TOP_LEFT, new Vector2(24f, -50f), new Vector2(732f, 22f));
-        UIBuild.Localise(UIBuild.Label(reported, "", 15, UIDialogLayout.ACCENT_TEXT, TextAlignment.Center), REPORTED);
+        UIBuild.Localise(UIBuild.Label(reported, "", TextRole.Caption, ColourRole.AccentText, TextAlignment.Center), REPORTED);
         popup.reportedObject = reported.SceneObject;
-        popup.closeButton = UIBuild.Button(UIBuild.Element(box.SceneObject, "CloseButton", UIBuild.TOP_LEFT, new Vector2(586f, -456f), new Vector2(170f, 44f)), "", UIDialogLayout.BUTTON);
+        popup.closeButton = UIBuild.Button(UIBuild.Element(box.SceneObject, "CloseButton", UIBuild.TOP_LEFT, new Vector2(586f, -456f), new Vector2(170f, 44f)), "", ColourRole.Button);
         UIBuild.Localise(UIDialogLayout.LabelOf(popup.closeButton), LeaderboardTexts.CLOSE);
         popup.closeButton.onClick.AddListener(popup.Hide);
         cover.SceneObject.SetActive(false);

@@ -26,7 +26,7 @@ public sealed class LeaderboardRewardsPanel : Component
     {
         RectTransform rect = UIBuild.Element(inParent, "Rewards", UIBuild.TOP_LEFT, inPosition, new Vector2(inWidth, 420f));
         var panel = rect.SceneObject.AddComponent<LeaderboardRewardsPanel>();
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(rect.SceneObject, "Title", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(inWidth, 32f)), "", 20, Color.white), LeaderboardTexts.REWARDS);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(rect.SceneObject, "Title", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(inWidth, 32f)), "", TextRole.Body, ColourRole.Text), LeaderboardTexts.REWARDS);
         panel.rows = new SceneObject[ROWS];
         panel.nameLabels = new UIText[ROWS];
         panel.rewardLabels = new UIText[ROWS];
@@ -35,12 +35,12 @@ public sealed class LeaderboardRewardsPanel : Component
         {
             RectTransform row = UIBuild.Element(rect.SceneObject, "Row" + i, UIBuild.TOP_LEFT, new Vector2(0f, -40f - i * ROW_HEIGHT), new Vector2(inWidth, ROW_HEIGHT - 12f));
             panel.backings[i] = UIBuild.Image(row, LeaderboardEntry.OTHER_ROW, UIImage.PanelSprite(), UIImage.Type.Sliced);
-            panel.nameLabels[i] = UIBuild.Label(UIBuild.Element(row.SceneObject, "Range", UIBuild.TOP_LEFT, new Vector2(8f, -2f), new Vector2(inWidth * 0.5f, ROW_HEIGHT - 16f)), "", 16, Color.white);
-            panel.rewardLabels[i] = UIBuild.Label(UIBuild.Element(row.SceneObject, "Reward", UIBuild.TOP_LEFT, new Vector2(inWidth * 0.5f, -2f), new Vector2(inWidth * 0.5f - 8f, ROW_HEIGHT - 16f)), "", 16, UIDialogLayout.CONFIRM_TEXT, TextAlignment.Right);
+            panel.nameLabels[i] = UIBuild.Label(UIBuild.Element(row.SceneObject, "Range", UIBuild.TOP_LEFT, new Vector2(8f, -2f), new Vector2(inWidth * 0.5f, ROW_HEIGHT - 16f)), "", TextRole.Small, ColourRole.Text);
+            panel.rewardLabels[i] = UIBuild.Label(UIBuild.Element(row.SceneObject, "Reward", UIBuild.TOP_LEFT, new Vector2(inWidth * 0.5f, -2f), new Vector2(inWidth * 0.5f - 8f, ROW_HEIGHT - 16f)), "", TextRole.Small, ColourRole.GoodText, TextAlignment.Right);
             panel.rows[i] = row.SceneObject;
         }
-        panel.promotionLine = Line(rect.SceneObject, "PromotionLine", UIDialogLayout.CONFIRM_TEXT, LeaderboardTexts.PROMOTION, inWidth);
-        panel.demotionLine = Line(rect.SceneObject, "DemotionLine", UIDialogLayout.ACCENT_TEXT, LeaderboardTexts.DEMOTION, inWidth);
+        panel.promotionLine = Line(rect.SceneObject, "PromotionLine", ColourRole.GoodText, LeaderboardTexts.PROMOTION, inWidth);
+        panel.demotionLine = Line(rect.SceneObject, "DemotionLine", ColourRole.AccentText, LeaderboardTexts.DEMOTION, inWidth);
         return panel;
     }
 
@@ -130,8 +130,8 @@ public sealed class LeaderboardRewardsPanel : Component
             rewardLabels[i].SetText(reward.money < 1 ? "" : CalendarScreenRace.MoneyText(reward.money, true));
             backings[i].color = isPlayers ? LeaderboardEntry.PLAYER_ROW : LeaderboardEntry.OTHER_ROW;
             nameLabels[i].color = !isPlayers ? Color.white
-                : reward.action == LeaderboardRewardAction.Promote ? UIDialogLayout.CONFIRM_TEXT
-                : reward.action == LeaderboardRewardAction.Demote ? UIDialogLayout.ACCENT_TEXT : Color.white;
+                : reward.action == LeaderboardRewardAction.Promote ? ColourRole.GoodText
+                : reward.action == LeaderboardRewardAction.Demote ? ColourRole.AccentText : Color.white;
         }
         (bool promotion, bool demotion) = table == null ? (false, false) : ArrangeLines(order, table);
         int shownRows = Math.Min(table?.Count ?? 0, rows.Length);

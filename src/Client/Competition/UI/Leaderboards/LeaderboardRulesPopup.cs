@@ -57,17 +57,17 @@ public sealed class LeaderboardRulesPopup : Component
     public static LeaderboardRulesPopup Build(SceneObject inCanvas)
     {
         RectTransform cover = UIBuild.Stretch(inCanvas, "RulesPopup");
-        UIBuild.Image(cover, UIDialogLayout.DIM);
+        UIBuild.Image(cover, ColourRole.Backdrop);
         var popup = cover.SceneObject.AddComponent<LeaderboardRulesPopup>();
         RectTransform box = UIBuild.Element(cover.SceneObject, "Box", UIBuild.CENTRE, Vector2.Zero, new Vector2(600f, 440f));
-        UIBuild.Image(box, UIDialogLayout.PANEL, UIImage.PanelSprite(), UIImage.Type.Sliced);
-        popup.titleLabel = UIBuild.Label(UIBuild.Element(box.SceneObject, "Title", UIBuild.TOP_LEFT, new Vector2(24f, -16f), new Vector2(552f, 40f)), "", 26, Color.white, TextAlignment.Center);
+        UIBuild.Image(box, ColourRole.Panel, UIImage.PanelSprite(), UIImage.Type.Sliced);
+        popup.titleLabel = UIBuild.Label(UIBuild.Element(box.SceneObject, "Title", UIBuild.TOP_LEFT, new Vector2(24f, -16f), new Vector2(552f, 40f)), "", TextRole.Subtitle, ColourRole.Text, TextAlignment.Center);
 
         RectTransform toggles = UIBuild.Element(box.SceneObject, "Toggles", UIBuild.TOP_LEFT, new Vector2(100f, -64f), new Vector2(400f, 40f));
         popup.toggleGroup = toggles.SceneObject;
         Button Toggle(string inName, string inKey, float inX)
         {
-            Button toggle = UIBuild.Button(UIBuild.Element(toggles.SceneObject, inName, UIBuild.TOP_LEFT, new Vector2(inX, 0f), new Vector2(190f, 38f)), "", UIDialogLayout.BUTTON, 17);
+            Button toggle = UIBuild.Button(UIBuild.Element(toggles.SceneObject, inName, UIBuild.TOP_LEFT, new Vector2(inX, 0f), new Vector2(190f, 38f)), "", ColourRole.Button, TextRole.Small);
             UIBuild.Localise(UIDialogLayout.LabelOf(toggle), inKey);
             return toggle;
         }
@@ -83,17 +83,17 @@ public sealed class LeaderboardRulesPopup : Component
             var entry = new PrizeEntry { root = row.SceneObject };
             RectTransform tier = UIBuild.Element(row.SceneObject, "Tier", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(220f, PRIZE_HEIGHT - 10f));
             entry.tierBacking = UIBuild.Image(tier, LeaderboardPanel.TIER_COLOURS[i], UIImage.PanelSprite(), UIImage.Type.Sliced);
-            entry.tierLabel = UIBuild.Label(UIBuild.Stretch(tier.SceneObject, "Label", 4f), "", 18, UIDialogLayout.DARK_TEXT, TextAlignment.Center);
-            entry.topPrizeCashLabel = UIBuild.Label(UIBuild.Element(row.SceneObject, "Cash", UIBuild.TOP_LEFT, new Vector2(230f, 0f), new Vector2(140f, PRIZE_HEIGHT - 10f)), "", 19, UIDialogLayout.CONFIRM_TEXT, TextAlignment.Right);
-            entry.topPrizeTokensLabel = UIBuild.Label(UIBuild.Element(row.SceneObject, "Tokens", UIBuild.TOP_LEFT, new Vector2(380f, 0f), new Vector2(140f, PRIZE_HEIGHT - 10f)), "", 19, Color.white, TextAlignment.Right);
+            entry.tierLabel = UIBuild.Label(UIBuild.Stretch(tier.SceneObject, "Label", 4f), "", TextRole.Label, ColourRole.TextDark, TextAlignment.Center);
+            entry.topPrizeCashLabel = UIBuild.Label(UIBuild.Element(row.SceneObject, "Cash", UIBuild.TOP_LEFT, new Vector2(230f, 0f), new Vector2(140f, PRIZE_HEIGHT - 10f)), "", TextRole.Label, ColourRole.GoodText, TextAlignment.Right);
+            entry.topPrizeTokensLabel = UIBuild.Label(UIBuild.Element(row.SceneObject, "Tokens", UIBuild.TOP_LEFT, new Vector2(380f, 0f), new Vector2(140f, PRIZE_HEIGHT - 10f)), "", TextRole.Label, ColourRole.Text, TextAlignment.Right);
             popup.prizeEntries[i] = entry;
         }
 
         RectTransform rules = UIBuild.Element(box.SceneObject, "Rules", UIBuild.TOP_LEFT, new Vector2(40f, -118f), new Vector2(520f, 230f));
         popup.rulesContainer = rules.SceneObject;
-        UIBuild.Localise(UIBuild.Label(UIBuild.Stretch(rules.SceneObject, "Text"), "", 17, UIDialogLayout.DIM_TEXT, TextAlignment.Left, TextVerticalAlignment.Top), RULES_TEXT);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Stretch(rules.SceneObject, "Text"), "", TextRole.Small, ColourRole.TextMuted, TextAlignment.Left, TextVerticalAlignment.Top), RULES_TEXT);
 
-        popup.closeButton = UIBuild.Button(UIBuild.Element(box.SceneObject, "CloseButton", UIBuild.TOP_LEFT, new Vector2(210f, -380f), new Vector2(180f, 44f)), "", UIDialogLayout.BUTTON);
+        popup.closeButton = UIBuild.Button(UIBuild.Element(box.SceneObject, "CloseButton", UIBuild.TOP_LEFT, new Vector2(210f, -380f), new Vector2(180f, 44f)), "", ColourRole.Button);
         UIBuild.Localise(UIDialogLayout.LabelOf(popup.closeButton), LeaderboardTexts.CLOSE);
         popup.closeButton.onClick.AddListener(popup.Hide);
         popup.infoToggle.onClick.AddListener(popup.ShowInfo);
@@ -150,9 +150,9 @@ public sealed class LeaderboardRulesPopup : Component
     private void MarkToggles()
     {
         if (infoToggle.targetGraphic is UIImage info)
-            info.color = infoContainer.ActiveSelf ? UIDialogLayout.CONFIRM : UIDialogLayout.BUTTON;
+            info.color = infoContainer.ActiveSelf ? ColourRole.Good : ColourRole.Button;
         if (rulesToggle.targetGraphic is UIImage rules)
-            rules.color = rulesContainer.ActiveSelf ? UIDialogLayout.CONFIRM : UIDialogLayout.BUTTON;
+            rules.color = rulesContainer.ActiveSelf ? ColourRole.Good : ColourRole.Button;
     }
 
     public void Hide() => SceneObject.SetActive(false);

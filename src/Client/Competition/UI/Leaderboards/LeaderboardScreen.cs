@@ -52,7 +52,7 @@ public sealed class LeaderboardScreen : UIScreen
         var screen = canvas.AddComponent<LeaderboardScreen>();
         screen.navBarSettings.showContinueButton = false;
         SceneObject content = UIBuild.BelowTopBar(canvas);
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(content, "Title", UIBuild.TOP_LEFT, new Vector2(40f, -12f), new Vector2(400f, 40f)), "", 30, Color.white), LeaderboardTexts.TITLE);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(content, "Title", UIBuild.TOP_LEFT, new Vector2(40f, -12f), new Vector2(400f, 40f)), "", TextRole.Figure, ColourRole.Text), LeaderboardTexts.TITLE);
         RectTransform toggles = UIBuild.Element(content, "Tabs", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(1280f, 110f));
         screen.togglesObject = toggles.SceneObject;
         Button Tab(string inName, string inKey, float inX) => LeaderboardTabs.Build(toggles.SceneObject, inName, inKey, inX);
@@ -60,9 +60,9 @@ public sealed class LeaderboardScreen : UIScreen
         screen.globalToggle = Tab("GlobalTab", LeaderboardTexts.GLOBAL, 220f);
         screen.friendsToggle = Tab("FriendsTab", LeaderboardTexts.FRIENDS, 400f);
         screen.hallOfFameToggle = Tab("HallOfFameTab", LeaderboardTexts.HALL_OF_FAME, 580f);
-        screen.infoButton = UIBuild.Button(UIBuild.Element(content, "InfoButton", UIBuild.TOP_LEFT, new Vector2(1160f, -60f), new Vector2(80f, 40f)), "", UIDialogLayout.BUTTON, 17);
+        screen.infoButton = UIBuild.Button(UIBuild.Element(content, "InfoButton", UIBuild.TOP_LEFT, new Vector2(1160f, -60f), new Vector2(80f, 40f)), "", ColourRole.Button, TextRole.Small);
         UIBuild.Localise(UIDialogLayout.LabelOf(screen.infoButton), INFO);
-        screen.prizesButton = UIBuild.Button(UIBuild.Element(content, "PrizesButton", UIBuild.TOP_LEFT, new Vector2(1040f, -60f), new Vector2(110f, 40f)), "", UIDialogLayout.BUTTON, 17);
+        screen.prizesButton = UIBuild.Button(UIBuild.Element(content, "PrizesButton", UIBuild.TOP_LEFT, new Vector2(1040f, -60f), new Vector2(110f, 40f)), "", ColourRole.Button, TextRole.Small);
         UIBuild.Localise(UIDialogLayout.LabelOf(screen.prizesButton), LeaderboardRulesPopup.PRIZES_TITLE);
         RectTransform boards = UIBuild.Element(content, "Boards", UIBuild.TOP_LEFT, new Vector2(40f, -112f), new Vector2(1200f, 560f));
         screen.hideOnLeaderboardFetching = boards.SceneObject;

@@ -8,7 +8,7 @@ public static class LeaderboardTabs
 {
     public static Button Build(SceneObject inToggles, string inName, string inKey, float inX)
     {
-        Button tab = UIBuild.Button(UIBuild.Element(inToggles, inName, UIBuild.TOP_LEFT, new Vector2(inX, -60f), new Vector2(170f, 40f)), "", UIDialogLayout.BUTTON, 17);
+        Button tab = UIBuild.Button(UIBuild.Element(inToggles, inName, UIBuild.TOP_LEFT, new Vector2(inX, -60f), new Vector2(170f, 40f)), "", ColourRole.Button, TextRole.Small);
         UIBuild.Localise(UIDialogLayout.LabelOf(tab), inKey);
         return tab;
     }
@@ -19,7 +19,7 @@ public static class LeaderboardTabs
         for (int i = 0; i < inTabs.Count && i < inTypes.Count; i++)
         {
             if (inTabs[i].targetGraphic is UIImage image)
-                image.color = inTypes[i] == inShown ? UIDialogLayout.CONFIRM : UIDialogLayout.BUTTON;
+                image.color = inTypes[i] == inShown ? ColourRole.Good : ColourRole.Button;
         }
     }
 

@@ -25,11 +25,11 @@ public sealed class SeasonPrizesDialogBox : Component
     public static SeasonPrizesDialogBox Build(SceneObject inCanvas)
     {
         RectTransform cover = UIBuild.Stretch(inCanvas, "SeasonPrizesDialog");
-        UIBuild.Image(cover, UIDialogLayout.DIM);
+        UIBuild.Image(cover, ColourRole.Backdrop);
         var dialog = cover.SceneObject.AddComponent<SeasonPrizesDialogBox>();
         RectTransform box = UIBuild.Element(cover.SceneObject, "Box", UIBuild.CENTRE, Vector2.Zero, new Vector2(560f, 100f + ROWS * ROW_HEIGHT + 70f));
-        UIBuild.Image(box, UIDialogLayout.PANEL, UIImage.PanelSprite(), UIImage.Type.Sliced);
-        dialog.titleLabel = UIBuild.Label(UIBuild.Element(box.SceneObject, "Title", UIBuild.TOP_LEFT, new Vector2(24f, -16f), new Vector2(512f, 40f)), "", 26, Color.white, TextAlignment.Center);
+        UIBuild.Image(box, ColourRole.Panel, UIImage.PanelSprite(), UIImage.Type.Sliced);
+        dialog.titleLabel = UIBuild.Label(UIBuild.Element(box.SceneObject, "Title", UIBuild.TOP_LEFT, new Vector2(24f, -16f), new Vector2(512f, 40f)), "", TextRole.Subtitle, ColourRole.Text, TextAlignment.Center);
         UIBuild.Localise(dialog.titleLabel, LeaderboardRulesPopup.PRIZES_TITLE);
         dialog.rewards = new SceneObject[ROWS];
         dialog.placeLabels = new UIText[ROWS];
@@ -39,12 +39,12 @@ public sealed class SeasonPrizesDialogBox : Component
         {
             RectTransform row = UIBuild.Element(box.SceneObject, "Prize" + i, UIBuild.TOP_LEFT, new Vector2(40f, -72f - i * ROW_HEIGHT), new Vector2(480f, ROW_HEIGHT - 6f));
             UIBuild.Image(row, LeaderboardEntry.OTHER_ROW, UIImage.PanelSprite(), UIImage.Type.Sliced);
-            dialog.placeLabels[i] = UIBuild.Label(UIBuild.Element(row.SceneObject, "Places", UIBuild.TOP_LEFT, new Vector2(10f, -2f), new Vector2(200f, ROW_HEIGHT - 10f)), "", 17, Color.white);
-            dialog.moneyLabels[i] = UIBuild.Label(UIBuild.Element(row.SceneObject, "Money", UIBuild.TOP_LEFT, new Vector2(210f, -2f), new Vector2(140f, ROW_HEIGHT - 10f)), "", 17, UIDialogLayout.CONFIRM_TEXT, TextAlignment.Right);
-            dialog.tokenLabels[i] = UIBuild.Label(UIBuild.Element(row.SceneObject, "Tokens", UIBuild.TOP_LEFT, new Vector2(356f, -2f), new Vector2(114f, ROW_HEIGHT - 10f)), "", 17, Color.white, TextAlignment.Right);
+            dialog.placeLabels[i] = UIBuild.Label(UIBuild.Element(row.SceneObject, "Places", UIBuild.TOP_LEFT, new Vector2(10f, -2f), new Vector2(200f, ROW_HEIGHT - 10f)), "", TextRole.Small, ColourRole.Text);
+            dialog.moneyLabels[i] = UIBuild.Label(UIBuild.Element(row.SceneObject, "Money", UIBuild.TOP_LEFT, new Vector2(210f, -2f), new Vector2(140f, ROW_HEIGHT - 10f)), "", TextRole.Small, ColourRole.GoodText, TextAlignment.Right);
+            dialog.tokenLabels[i] = UIBuild.Label(UIBuild.Element(row.SceneObject, "Tokens", UIBuild.TOP_LEFT, new Vector2(356f, -2f), new Vector2(114f, ROW_HEIGHT - 10f)), "", TextRole.Small, ColourRole.Text, TextAlignment.Right);
             dialog.rewards[i] = row.SceneObject;
         }
-        dialog.closeButton = UIBuild.Button(UIBuild.Element(box.SceneObject, "CloseButton", UIBuild.TOP_LEFT, new Vector2(180f, -90f - ROWS * ROW_HEIGHT), new Vector2(200f, 44f)), "", UIDialogLayout.BUTTON);
+        dialog.closeButton = UIBuild.Button(UIBuild.Element(box.SceneObject, "CloseButton", UIBuild.TOP_LEFT, new Vector2(180f, -90f - ROWS * ROW_HEIGHT), new Vector2(200f, 44f)), "", ColourRole.Button);
         UIBuild.Localise(UIDialogLayout.LabelOf(dialog.closeButton), LeaderboardTexts.CLOSE);
         dialog.closeButton.onClick.AddListener(dialog.Hide);
         cover.SceneObject.SetActive(false);

@@ -41,16 +41,16 @@ public sealed class SeasonRewardPopup : UIDialogBox
         var dialog = layout.root.AddComponent<SeasonRewardPopup>();
         UIText Text(string inName, Vector2 inPosition, float inWidth, int inSize, Color inColour, TextAlignment inAlign = TextAlignment.Left) =>
             UIBuild.Label(UIBuild.Element(layout.panel.SceneObject, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(inWidth, 32f)), "", inSize, inColour, inAlign);
-        dialog.leaguePositionLabel = Text("LeaguePosition", new Vector2(40f, -110f), 260f, 20, Color.white);
-        dialog.leagueBracketLabel = Text("LeagueBracket", new Vector2(300f, -110f), 140f, 18, UIDialogLayout.DIM_TEXT);
-        dialog.leagueMoney = Text("LeagueMoney", new Vector2(440f, -110f), 160f, 20, UIDialogLayout.CONFIRM_TEXT, TextAlignment.Right);
-        dialog.globalPositionLabel = Text("GlobalPosition", new Vector2(40f, -150f), 260f, 20, Color.white);
-        dialog.globalBracketLabel = Text("GlobalBracket", new Vector2(300f, -150f), 140f, 18, UIDialogLayout.DIM_TEXT);
-        dialog.globalMoney = Text("GlobalMoney", new Vector2(440f, -150f), 160f, 20, UIDialogLayout.CONFIRM_TEXT, TextAlignment.Right);
-        dialog.moveLabel = Text("Move", new Vector2(40f, -200f), 560f, 20, UIDialogLayout.CONFIRM_TEXT, TextAlignment.Center);
-        dialog.totalLabel = Text("Total", new Vector2(40f, -250f), 560f, 24, Color.white, TextAlignment.Center);
-        dialog.failedLabel = Text("Failed", new Vector2(40f, -292f), 560f, 17, UIDialogLayout.ACCENT_TEXT, TextAlignment.Center);
-        dialog.continueButton = layout.AddButtonFor("ContinueButton", COLLECT, 0.5f, UIDialogLayout.CONFIRM);
+        dialog.leaguePositionLabel = Text("LeaguePosition", new Vector2(40f, -110f), 260f, TextRole.Body, ColourRole.Text);
+        dialog.leagueBracketLabel = Text("LeagueBracket", new Vector2(300f, -110f), 140f, TextRole.Label, ColourRole.TextMuted);
+        dialog.leagueMoney = Text("LeagueMoney", new Vector2(440f, -110f), 160f, TextRole.Body, ColourRole.GoodText, TextAlignment.Right);
+        dialog.globalPositionLabel = Text("GlobalPosition", new Vector2(40f, -150f), 260f, TextRole.Body, ColourRole.Text);
+        dialog.globalBracketLabel = Text("GlobalBracket", new Vector2(300f, -150f), 140f, TextRole.Label, ColourRole.TextMuted);
+        dialog.globalMoney = Text("GlobalMoney", new Vector2(440f, -150f), 160f, TextRole.Body, ColourRole.GoodText, TextAlignment.Right);
+        dialog.moveLabel = Text("Move", new Vector2(40f, -200f), 560f, TextRole.Body, ColourRole.GoodText, TextAlignment.Center);
+        dialog.totalLabel = Text("Total", new Vector2(40f, -250f), 560f, TextRole.Subtitle, ColourRole.Text, TextAlignment.Center);
+        dialog.failedLabel = Text("Failed", new Vector2(40f, -292f), 560f, TextRole.Small, ColourRole.AccentText, TextAlignment.Center);
+        dialog.continueButton = layout.AddButtonFor("ContinueButton", COLLECT, 0.5f, ColourRole.Good);
         return dialog;
     }
 
@@ -73,7 +73,7 @@ public sealed class SeasonRewardPopup : UIDialogBox
         moveLabel.SetText(mSummary.newTier == LeaderboardTier.None ? ""
             : Localisation.Localise(mSummary.newTier > league ? PROMOTED : DEMOTED) + " " + Localisation.Localise(LeaderboardTexts.TIER_LABELS[(int)mSummary.newTier - 1]));
         // A promotion reads in the confirming green, a demotion in red.
-        moveLabel.color = mSummary.newTier > league ? UIDialogLayout.CONFIRM_TEXT : UIConstants.negativeColor;
+        moveLabel.color = mSummary.newTier > league ? ColourRole.GoodText : UIConstants.negativeColor;
         StringVariableParser.intValue1 = mSummary.tokensTotal;
         totalLabel.SetText(Localisation.Localise(TOTAL) + " " + CalendarScreenRace.MoneyText(mSummary.moneyTotal, false));
         failedLabel.SetText("");

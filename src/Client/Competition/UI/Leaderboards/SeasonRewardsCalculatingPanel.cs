@@ -27,10 +27,10 @@ public sealed class SeasonRewardsCalculatingPanel : Component
     public static SeasonRewardsCalculatingPanel Build(SceneObject inParent, Vector2 inPosition, Vector2 inSize)
     {
         RectTransform rect = UIBuild.Element(inParent, "CalculatingPanel", UIBuild.TOP_LEFT, inPosition, inSize);
-        UIBuild.Image(rect, UIDialogLayout.PANEL, UIImage.PanelSprite(), UIImage.Type.Sliced);
+        UIBuild.Image(rect, ColourRole.Panel, UIImage.PanelSprite(), UIImage.Type.Sliced);
         var panel = rect.SceneObject.AddComponent<SeasonRewardsCalculatingPanel>();
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(rect.SceneObject, "Title", UIBuild.TOP_LEFT, new Vector2(20f, -40f), new Vector2(inSize.X - 40f, 44f)), "", 26, Color.white, TextAlignment.Center), TITLE);
-        panel.countdown = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Countdown", UIBuild.TOP_LEFT, new Vector2(20f, -100f), new Vector2(inSize.X - 40f, 36f)), "", 20, UIDialogLayout.DIM_TEXT, TextAlignment.Center);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(rect.SceneObject, "Title", UIBuild.TOP_LEFT, new Vector2(20f, -40f), new Vector2(inSize.X - 40f, 44f)), "", TextRole.Subtitle, ColourRole.Text, TextAlignment.Center), TITLE);
+        panel.countdown = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Countdown", UIBuild.TOP_LEFT, new Vector2(20f, -100f), new Vector2(inSize.X - 40f, 36f)), "", TextRole.Body, ColourRole.TextMuted, TextAlignment.Center);
         rect.SceneObject.SetActive(false);
         return panel;
     }

@@ -26,9 +26,9 @@ public class TournamentLeaderboardEntry : LeaderboardEntry
         for (int i = 0; i < races_completed.Length; i++)
         {
             RectTransform off = UIBuild.Element(markers.SceneObject, "Race" + i.ToString(CultureInfo.InvariantCulture), UIBuild.TOP_LEFT, new Vector2(i * (MARKER + 4f), 0f), new Vector2(MARKER, MARKER));
-            UIBuild.Image(off, UIDialogLayout.DIM, UIImage.PanelSprite(), UIImage.Type.Sliced);
+            UIBuild.Image(off, ColourRole.Backdrop, UIImage.PanelSprite(), UIImage.Type.Sliced);
             RectTransform on = UIBuild.Stretch(off.SceneObject, "Done");
-            UIBuild.Image(on, UIDialogLayout.CONFIRM_TEXT, UIImage.PanelSprite(), UIImage.Type.Sliced);
+            UIBuild.Image(on, ColourRole.GoodText, UIImage.PanelSprite(), UIImage.Type.Sliced);
             races_completed[i] = on.SceneObject;
         }
     }

@@ -38,14 +38,14 @@ public sealed class MastersCalendarScreen : UIScreen
         var screen = canvas.AddComponent<MastersCalendarScreen>();
         screen.navBarSettings.showContinueButton = false;
         SceneObject content = UIBuild.BelowTopBar(canvas);
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(content, "Title", UIBuild.TOP_LEFT, new Vector2(40f, -16f), new Vector2(600f, 40f)), "", 30, Color.white), CALENDAR);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(content, "Title", UIBuild.TOP_LEFT, new Vector2(40f, -16f), new Vector2(600f, 40f)), "", TextRole.Figure, ColourRole.Text), CALENDAR);
         RectTransform side = UIBuild.Element(content, "Standing", UIBuild.TOP_LEFT, new Vector2(40f, -70f), new Vector2(320f, 260f));
-        UIBuild.Image(side, UIDialogLayout.PANEL);
-        CareerLayout.Key(side.SceneObject, "PointsTitle", MastersTexts.YOUR_POINTS, 20f, -14f, 280f, 24f, 14, UIDialogLayout.DIM_TEXT);
-        screen.pointsLabel = CareerLayout.Label(side.SceneObject, "Points", 20f, -40f, 280f, 34f, 24, Color.white);
-        CareerLayout.Key(side.SceneObject, "PositionTitle", MastersTexts.POSITION, 20f, -90f, 280f, 24f, 14, UIDialogLayout.DIM_TEXT);
-        screen.positionLabel = CareerLayout.Label(side.SceneObject, "Position", 20f, -116f, 280f, 34f, 24, UIDialogLayout.CONFIRM_TEXT);
-        screen.rulesButton = CareerLayout.Button(side.SceneObject, "RulesButton", RULES, 20f, -190f, 280f, 44f, UIDialogLayout.BUTTON, 18);
+        UIBuild.Image(side, ColourRole.Panel);
+        CareerLayout.Key(side.SceneObject, "PointsTitle", MastersTexts.YOUR_POINTS, 20f, -14f, 280f, 24f, TextRole.Caption, ColourRole.TextMuted);
+        screen.pointsLabel = CareerLayout.Label(side.SceneObject, "Points", 20f, -40f, 280f, 34f, TextRole.Subtitle, ColourRole.Text);
+        CareerLayout.Key(side.SceneObject, "PositionTitle", MastersTexts.POSITION, 20f, -90f, 280f, 24f, TextRole.Caption, ColourRole.TextMuted);
+        screen.positionLabel = CareerLayout.Label(side.SceneObject, "Position", 20f, -116f, 280f, 34f, TextRole.Subtitle, ColourRole.GoodText);
+        screen.rulesButton = CareerLayout.Button(side.SceneObject, "RulesButton", RULES, 20f, -190f, 280f, 44f, ColourRole.Button, TextRole.Label);
         screen.rulesButton.onClick.AddListener(static () =>
             UIManager.instance?.dialogBoxManager?.GetDialog<ChampionshipOverviewDialogBox>()?.Show(GameModes.Tournament));
 

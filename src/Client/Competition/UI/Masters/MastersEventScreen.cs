@@ -60,60 +60,60 @@ public sealed class MastersEventScreen : RaceEntryScreen
         var screen = canvas.AddComponent<MastersEventScreen>();
         screen.navBarSettings.showContinueButton = false;
         SceneObject content = UIBuild.BelowTopBar(canvas);
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(content, "Title", UIBuild.TOP_LEFT, new Vector2(40f, -16f), new Vector2(600f, 40f)), "", 30, Color.white), MastersTexts.TITLE);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(content, "Title", UIBuild.TOP_LEFT, new Vector2(40f, -16f), new Vector2(600f, 40f)), "", TextRole.Figure, ColourRole.Text), MastersTexts.TITLE);
         RectTransform race = UIBuild.Element(content, "Race", UIBuild.TOP_LEFT, new Vector2(40f, -70f), new Vector2(560f, 300f));
-        UIBuild.Image(race, UIDialogLayout.PANEL);
+        UIBuild.Image(race, ColourRole.Panel);
         UIText Text(SceneObject inOn, string inName, Vector2 inAt, float inWidth, int inSize, Color inColour, TextAlignment inAlign = TextAlignment.Left) =>
             UIBuild.Label(UIBuild.Element(inOn, inName, UIBuild.TOP_LEFT, inAt, new Vector2(inWidth, 30f)), "", inSize, inColour, inAlign);
-        screen.dayText = Text(race.SceneObject, "Day", new Vector2(20f, -14f), 300f, 16, UIDialogLayout.DIM_TEXT);
+        screen.dayText = Text(race.SceneObject, "Day", new Vector2(20f, -14f), 300f, TextRole.Small, ColourRole.TextMuted);
         RectTransform flag = UIBuild.Element(race.SceneObject, "Flag", UIBuild.TOP_LEFT, new Vector2(20f, -48f), new Vector2(36f, 24f));
         UIBuild.Image(flag, Color.white).raycastTarget = false;
         screen.flag = flag.SceneObject.AddComponent<Flag>();
-        screen.trackName = Text(race.SceneObject, "Track", new Vector2(66f, -44f), 340f, 26, Color.white);
-        UIImage circuitPicture = CareerLayout.Image(race.SceneObject, "CircuitImage", 430f, -14f, 110f, 110f, new Color(0.1f, 0.12f, 0.15f));
+        screen.trackName = Text(race.SceneObject, "Track", new Vector2(66f, -44f), 340f, TextRole.Subtitle, ColourRole.Text);
+        UIImage circuitPicture = CareerLayout.Image(race.SceneObject, "CircuitImage", 430f, -14f, 110f, 110f, ColourRole.Panel);
         circuitPicture.raycastTarget = false;
         screen.circuitImage = circuitPicture.SceneObject.AddComponent<UICircuitImage>();
-        screen.resultRaces = [Text(race.SceneObject, "Result0", new Vector2(20f, -90f), 400f, 18, Color.white), Text(race.SceneObject, "Result1", new Vector2(20f, -120f), 400f, 18, Color.white)];
+        screen.resultRaces = [Text(race.SceneObject, "Result0", new Vector2(20f, -90f), 400f, TextRole.Label, ColourRole.Text), Text(race.SceneObject, "Result1", new Vector2(20f, -120f), 400f, TextRole.Label, ColourRole.Text)];
         RectTransform left = UIBuild.Element(race.SceneObject, "RacesLeft", UIBuild.TOP_LEFT, new Vector2(0f, -160f), new Vector2(560f, 140f));
         screen.racesLeftObject = left.SceneObject;
-        screen.racesDoneText = Text(left.SceneObject, "RacesDone", new Vector2(20f, -6f), 240f, 18, UIDialogLayout.CONFIRM_TEXT);
-        UIBuild.Localise(Text(left.SceneObject, "TimerTitle", new Vector2(20f, -40f), 240f, 14, UIDialogLayout.DIM_TEXT), MastersTexts.NEXT_RACE);
-        screen.nextRaceTimer = Text(left.SceneObject, "Timer", new Vector2(20f, -66f), 240f, 24, Color.white);
+        screen.racesDoneText = Text(left.SceneObject, "RacesDone", new Vector2(20f, -6f), 240f, TextRole.Label, ColourRole.GoodText);
+        UIBuild.Localise(Text(left.SceneObject, "TimerTitle", new Vector2(20f, -40f), 240f, TextRole.Caption, ColourRole.TextMuted), MastersTexts.NEXT_RACE);
+        screen.nextRaceTimer = Text(left.SceneObject, "Timer", new Vector2(20f, -66f), 240f, TextRole.Subtitle, ColourRole.Text);
         screen.raceButton = BuildEnterButton(left.SceneObject, "RaceButton", new Vector2(320f, -20f), new Vector2(220f, 64f));
         RectTransform done = UIBuild.Element(race.SceneObject, "RacesCompleted", UIBuild.TOP_LEFT, new Vector2(0f, -160f), new Vector2(560f, 140f));
         screen.racesCompletedObject = done.SceneObject;
-        UIBuild.Localise(Text(done.SceneObject, "Title", new Vector2(20f, -6f), 520f, 16, UIDialogLayout.DIM_TEXT), MastersTexts.NEXT_DAY);
-        screen.nextDayTimer = Text(done.SceneObject, "Timer", new Vector2(20f, -40f), 520f, 28, Color.white);
+        UIBuild.Localise(Text(done.SceneObject, "Title", new Vector2(20f, -6f), 520f, TextRole.Small, ColourRole.TextMuted), MastersTexts.NEXT_DAY);
+        screen.nextDayTimer = Text(done.SceneObject, "Timer", new Vector2(20f, -40f), 520f, TextRole.Title, ColourRole.Text);
 
         RectTransform board = UIBuild.Element(content, "Standing", UIBuild.TOP_LEFT, new Vector2(620f, -70f), new Vector2(620f, 120f));
-        UIBuild.Image(board, UIDialogLayout.PANEL);
-        UIBuild.Localise(Text(board.SceneObject, "PointsTitle", new Vector2(20f, -12f), 280f, 14, UIDialogLayout.DIM_TEXT), MastersTexts.YOUR_POINTS);
-        screen.playerPoints = Text(board.SceneObject, "Points", new Vector2(20f, -40f), 280f, 24, Color.white);
-        UIBuild.Localise(Text(board.SceneObject, "PositionTitle", new Vector2(320f, -12f), 280f, 14, UIDialogLayout.DIM_TEXT), MastersTexts.POSITION);
-        screen.playerPosition = Text(board.SceneObject, "Position", new Vector2(320f, -40f), 280f, 24, UIDialogLayout.CONFIRM_TEXT);
-        UIBuild.Localise(Text(board.SceneObject, "TokensTitle", new Vector2(20f, -76f), 200f, 14, UIDialogLayout.DIM_TEXT), MastersTexts.TOKENS);
-        screen.tournamentTokensBalance = Text(board.SceneObject, "Tokens", new Vector2(220f, -76f), 200f, 18, Color.white);
-        screen.leaderboardButton = CareerLayout.Button(board.SceneObject, "LeaderboardButton", EventTexts.LEADERBOARD, 440f, -72f, 160f, 32f, UIDialogLayout.BUTTON, 16);
+        UIBuild.Image(board, ColourRole.Panel);
+        UIBuild.Localise(Text(board.SceneObject, "PointsTitle", new Vector2(20f, -12f), 280f, TextRole.Caption, ColourRole.TextMuted), MastersTexts.YOUR_POINTS);
+        screen.playerPoints = Text(board.SceneObject, "Points", new Vector2(20f, -40f), 280f, TextRole.Subtitle, ColourRole.Text);
+        UIBuild.Localise(Text(board.SceneObject, "PositionTitle", new Vector2(320f, -12f), 280f, TextRole.Caption, ColourRole.TextMuted), MastersTexts.POSITION);
+        screen.playerPosition = Text(board.SceneObject, "Position", new Vector2(320f, -40f), 280f, TextRole.Subtitle, ColourRole.GoodText);
+        UIBuild.Localise(Text(board.SceneObject, "TokensTitle", new Vector2(20f, -76f), 200f, TextRole.Caption, ColourRole.TextMuted), MastersTexts.TOKENS);
+        screen.tournamentTokensBalance = Text(board.SceneObject, "Tokens", new Vector2(220f, -76f), 200f, TextRole.Label, ColourRole.Text);
+        screen.leaderboardButton = CareerLayout.Button(board.SceneObject, "LeaderboardButton", EventTexts.LEADERBOARD, 440f, -72f, 160f, 32f, ColourRole.Button, TextRole.Small);
         screen.leaderboardButton.onClick.AddListener(static () => RaceScreen.OpenModeScreen(MastersLeaderboardScreen.SCREEN_NAME, UIManager.ScreenTransition.None, 0f));
 
         // Below the entered-race panel, which needs more height than today's race for its countdown, drivers and cancel button.
-        screen.calendarButton = CareerLayout.Button(content, "CalendarButton", MastersCalendarScreen.CALENDAR, 40f, -514f, 220f, 40f, UIDialogLayout.BUTTON, 17);
+        screen.calendarButton = CareerLayout.Button(content, "CalendarButton", MastersCalendarScreen.CALENDAR, 40f, -514f, 220f, 40f, ColourRole.Button, TextRole.Small);
         screen.calendarButton.onClick.AddListener(OnCalendarButton);
 
         RectTransform store = UIBuild.Element(content, "Store", UIBuild.TOP_LEFT, new Vector2(280f, -514f), new Vector2(320f, 120f));
-        UIBuild.Image(store, UIDialogLayout.PANEL);
+        UIBuild.Image(store, ColourRole.Panel);
         RectTransform car = UIBuild.Element(store.SceneObject, "Car", UIBuild.TOP_LEFT, new Vector2(10f, -10f), new Vector2(150f, 60f));
         UIImage picture = UIBuild.Image(car, CarViewImage.EMPTY);
         picture.raycastTarget = false;
         screen.carRender = car.SceneObject.AddComponent<CarViewImage>();
         screen.carRender.image = picture;
-        screen.saleBanner = Text(store.SceneObject, "SaleBanner", new Vector2(10f, -80f), 150f, 15, UIDialogLayout.ACCENT_TEXT).SceneObject;
+        screen.saleBanner = Text(store.SceneObject, "SaleBanner", new Vector2(10f, -80f), 150f, TextRole.Caption, ColourRole.AccentText).SceneObject;
         UIBuild.Localise(screen.saleBanner.GetComponent<UIText>()!, NEW_IN_STORE);
-        screen.storeButton = CareerLayout.Button(store.SceneObject, "StoreButton", MastersStoreScreen.TITLE_KEY, 170f, -30f, 140f, 40f, UIDialogLayout.BUTTON, 15);
+        screen.storeButton = CareerLayout.Button(store.SceneObject, "StoreButton", MastersStoreScreen.TITLE_KEY, 170f, -30f, 140f, 40f, ColourRole.Button, TextRole.Caption);
         screen.storeButton.onClick.AddListener(static () => RaceScreen.OpenModeScreen(MastersStoreScreen.SCREEN_NAME, UIManager.ScreenTransition.None, 0f));
 
         RectTransform days = UIBuild.Element(content, "Days", UIBuild.TOP_LEFT, new Vector2(620f, -200f), new Vector2(620f, 370f));
-        UIBuild.Image(days, UIDialogLayout.PANEL);
+        UIBuild.Image(days, ColourRole.Panel);
         screen.dayEntries = new UIDayEntry[DAY_WIDGETS];
         for (int k = 0; k < DAY_WIDGETS; k++)
             screen.dayEntries[k] = UIDayEntry.Build(days.SceneObject, "Day" + k.ToString(CultureInfo.InvariantCulture), -6f - k * (UIDayEntry.HEIGHT + 4f), screen.Refresh);

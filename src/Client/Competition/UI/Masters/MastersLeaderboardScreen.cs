@@ -52,7 +52,7 @@ public sealed class MastersLeaderboardScreen : UIScreen
         SceneObject canvas = UIBuild.Canvas(inScene, SCREEN_NAME).SceneObject;
         var screen = canvas.AddComponent<MastersLeaderboardScreen>();
         SceneObject content = UIBuild.BelowTopBar(canvas);
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(content, "Title", UIBuild.TOP_LEFT, new Vector2(40f, -12f), new Vector2(400f, 40f)), "", 30, Color.white), MastersTexts.TITLE);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(content, "Title", UIBuild.TOP_LEFT, new Vector2(40f, -12f), new Vector2(400f, 40f)), "", TextRole.Figure, ColourRole.Text), MastersTexts.TITLE);
         RectTransform toggles = UIBuild.Element(content, "Tabs", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(700f, 110f));
         screen.togglesObject = toggles.SceneObject;
         Button Tab(string inName, string inKey, float inX) => LeaderboardTabs.Build(toggles.SceneObject, inName, inKey, inX);
@@ -61,9 +61,9 @@ public sealed class MastersLeaderboardScreen : UIScreen
         screen.hallOfFameToggle = Tab("HallOfFameTab", LeaderboardTexts.HALL_OF_FAME, 400f);
         RectTransform most = UIBuild.Element(content, "MaxPoints", UIBuild.TOP_LEFT, new Vector2(600f, -60f), new Vector2(240f, 40f));
         screen.maxPointsObject = most.SceneObject;
-        screen.maxPoints = UIBuild.Label(most, "", 16, UIDialogLayout.DIM_TEXT, TextAlignment.Right);
-        screen.tournamentEndTimeText = UIBuild.Label(UIBuild.Element(content, "EndsIn", UIBuild.TOP_LEFT, new Vector2(850f, -60f), new Vector2(240f, 40f)), "", 16, UIDialogLayout.DIM_TEXT, TextAlignment.Right);
-        screen.prizesButton = UIBuild.Button(UIBuild.Element(content, "PrizesButton", UIBuild.TOP_LEFT, new Vector2(1110f, -60f), new Vector2(130f, 40f)), "", UIDialogLayout.BUTTON, 17);
+        screen.maxPoints = UIBuild.Label(most, "", TextRole.Small, ColourRole.TextMuted, TextAlignment.Right);
+        screen.tournamentEndTimeText = UIBuild.Label(UIBuild.Element(content, "EndsIn", UIBuild.TOP_LEFT, new Vector2(850f, -60f), new Vector2(240f, 40f)), "", TextRole.Small, ColourRole.TextMuted, TextAlignment.Right);
+        screen.prizesButton = UIBuild.Button(UIBuild.Element(content, "PrizesButton", UIBuild.TOP_LEFT, new Vector2(1110f, -60f), new Vector2(130f, 40f)), "", ColourRole.Button, TextRole.Small);
         UIBuild.Localise(UIDialogLayout.LabelOf(screen.prizesButton), PRIZES);
         RectTransform boards = UIBuild.Element(content, "Boards", UIBuild.TOP_LEFT, new Vector2(40f, -112f), new Vector2(1200f, 500f));
         screen.hideOnLeaderboardFetching = boards.SceneObject;

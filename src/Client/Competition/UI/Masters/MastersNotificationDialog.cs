@@ -18,8 +18,8 @@ public sealed class MastersNotificationDialog : UIDialogBox
         var layout = UIDialogLayout.Create(inCanvas, OBJECT_NAME, 640f, 300f);
         UIBuild.Localise(layout.title, MastersTexts.REMIND_TITLE);
         UIBuild.Localise(layout.text, MastersTexts.REMIND_TEXT);
-        Button cancel = layout.AddButtonFor("CancelButton", MastersTexts.CANCEL, 0.28f, UIDialogLayout.BUTTON);
-        Button confirm = layout.AddButtonFor("ContinueButton", MastersTexts.REMIND, 0.72f, UIDialogLayout.CONFIRM);
+        Button cancel = layout.AddButtonFor("CancelButton", MastersTexts.CANCEL, 0.28f, ColourRole.Button);
+        Button confirm = layout.AddButtonFor("ContinueButton", MastersTexts.REMIND, 0.72f, ColourRole.Good);
         var dialog = layout.root.AddComponent<MastersNotificationDialog>();
         dialog.hideScreenCanvases = false;
         dialog.continueButton = confirm;

@@ -20,16 +20,16 @@ public sealed class MastersPrizesDialogBox : Component
     public static MastersPrizesDialogBox Build(SceneObject inCanvas)
     {
         RectTransform cover = UIBuild.Stretch(inCanvas, "MastersPrizesDialog");
-        UIBuild.Image(cover, UIDialogLayout.DIM);
+        UIBuild.Image(cover, ColourRole.Backdrop);
         var dialog = cover.SceneObject.AddComponent<MastersPrizesDialogBox>();
         float height = 80f + ROWS * UITournamentRewardsWidget.HEIGHT + 70f;
         RectTransform box = UIBuild.Element(cover.SceneObject, "Box", UIBuild.CENTRE, Vector2.Zero, new Vector2(720f, height));
-        UIBuild.Image(box, UIDialogLayout.PANEL, UIImage.PanelSprite(), UIImage.Type.Sliced);
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(box.SceneObject, "Title", UIBuild.TOP_LEFT, new Vector2(24f, -14f), new Vector2(672f, 40f)), "", 26, Color.white, TextAlignment.Center), MastersLeaderboardScreen.PRIZES);
+        UIBuild.Image(box, ColourRole.Panel, UIImage.PanelSprite(), UIImage.Type.Sliced);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(box.SceneObject, "Title", UIBuild.TOP_LEFT, new Vector2(24f, -14f), new Vector2(672f, 40f)), "", TextRole.Subtitle, ColourRole.Text, TextAlignment.Center), MastersLeaderboardScreen.PRIZES);
         dialog.prizesEntries = new UITournamentRewardsWidget[ROWS];
         for (int i = 0; i < ROWS; i++)
             dialog.prizesEntries[i] = UITournamentRewardsWidget.Build(box.SceneObject, "Prize" + i.ToString(CultureInfo.InvariantCulture), new Vector2(30f, -66f - i * UITournamentRewardsWidget.HEIGHT), 660f);
-        dialog.closeButton = UIBuild.Button(UIBuild.Element(box.SceneObject, "CloseButton", UIBuild.TOP_LEFT, new Vector2(260f, -height + 58f), new Vector2(200f, 44f)), "", UIDialogLayout.BUTTON);
+        dialog.closeButton = UIBuild.Button(UIBuild.Element(box.SceneObject, "CloseButton", UIBuild.TOP_LEFT, new Vector2(260f, -height + 58f), new Vector2(200f, 44f)), "", ColourRole.Button);
         UIBuild.Localise(UIDialogLayout.LabelOf(dialog.closeButton), LeaderboardTexts.CLOSE);
         dialog.closeButton.onClick.AddListener(dialog.Hide);
         cover.SceneObject.SetActive(false);

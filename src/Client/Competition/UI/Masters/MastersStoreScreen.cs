@@ -51,9 +51,9 @@ public sealed class MastersStoreScreen : UIScreen
         var screen = canvas.AddComponent<MastersStoreScreen>();
         screen.navBarSettings.showContinueButton = false;
         SceneObject content = UIBuild.BelowTopBar(canvas);
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(content, "Title", UIBuild.TOP_LEFT, new Vector2(40f, -12f), new Vector2(500f, 40f)), "", 30, Color.white), TITLE_KEY);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(content, "Title", UIBuild.TOP_LEFT, new Vector2(40f, -12f), new Vector2(500f, 40f)), "", TextRole.Figure, ColourRole.Text), TITLE_KEY);
         // Clear of the top bar's race countdown, which stands at the right while the player waits for a race.
-        screen.tokensBalanceLabel = UIBuild.Label(UIBuild.Element(content, "Tokens", UIBuild.TOP_LEFT, new Vector2(700f, -12f), new Vector2(300f, 40f)), "", 24, Color.white, TextAlignment.Right);
+        screen.tokensBalanceLabel = UIBuild.Label(UIBuild.Element(content, "Tokens", UIBuild.TOP_LEFT, new Vector2(700f, -12f), new Vector2(300f, 40f)), "", TextRole.Subtitle, ColourRole.Text, TextAlignment.Right);
         screen.longStore = MastersStoreScreenStore.Build(content, "LongStore", new Vector2(40f, -60f), LONG_OFFER, true, out screen.longStoreTimer);
         screen.shortStore = MastersStoreScreenStore.Build(content, "ShortStore", new Vector2(650f, -60f), SHORT_OFFER, true, out screen.shortStoreTimer);
         return screen;
@@ -178,10 +178,10 @@ public sealed class MastersStoreScreenStore : Component
     public static MastersStoreScreenStore Build(SceneObject inParent, string inName, Vector2 inPosition, string inTitleKey, bool inWithLivery, out UIText outTimer)
     {
         RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(590f, 540f));
-        UIBuild.Image(rect, UIDialogLayout.PANEL);
+        UIBuild.Image(rect, ColourRole.Panel);
         var store = rect.SceneObject.AddComponent<MastersStoreScreenStore>();
-        CareerLayout.Key(rect.SceneObject, "Title", inTitleKey, 16f, -10f, 280f, 30f, 20, Color.white);
-        outTimer = CareerLayout.Label(rect.SceneObject, "Timer", 300f, -12f, 274f, 28f, 15, UIDialogLayout.DIM_TEXT, TextAlignment.Right);
+        CareerLayout.Key(rect.SceneObject, "Title", inTitleKey, 16f, -10f, 280f, 30f, TextRole.Body, ColourRole.Text);
+        outTimer = CareerLayout.Label(rect.SceneObject, "Timer", 300f, -12f, 274f, 28f, TextRole.Caption, ColourRole.TextMuted, TextAlignment.Right);
         if (inWithLivery)
         {
             RectTransform at = UIBuild.Element(rect.SceneObject, "Livery", UIBuild.TOP_LEFT, new Vector2(16f, -50f), new Vector2(LiveryStoreWidget.WIDTH, LiveryStoreWidget.HEIGHT));

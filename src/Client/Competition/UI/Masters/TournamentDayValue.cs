@@ -26,11 +26,11 @@ public sealed class TournamentDayValue : Component
     public static TournamentDayValue Build(SceneObject inParent, string inName, Vector2 inPosition, Vector2 inSize)
     {
         RectTransform cell = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, inSize);
-        UIBuild.Image(cell, UIDialogLayout.BUTTON, UIImage.PanelSprite(), UIImage.Type.Sliced);
+        UIBuild.Image(cell, ColourRole.Button, UIImage.PanelSprite(), UIImage.Type.Sliced);
         var widget = cell.SceneObject.AddComponent<TournamentDayValue>();
         float line = (inSize.Y - 4f) / 2f;
-        widget.day = UIBuild.Label(UIBuild.Element(cell.SceneObject, "Day", UIBuild.TOP_LEFT, new Vector2(2f, -2f), new Vector2(inSize.X - 4f, line)), "", 12, UIDialogLayout.DIM_TEXT, TextAlignment.Center);
-        widget.value = UIBuild.Label(UIBuild.Element(cell.SceneObject, "Value", UIBuild.TOP_LEFT, new Vector2(2f, -2f - line), new Vector2(inSize.X - 4f, line)), "", 13, Color.white, TextAlignment.Center);
+        widget.day = UIBuild.Label(UIBuild.Element(cell.SceneObject, "Day", UIBuild.TOP_LEFT, new Vector2(2f, -2f), new Vector2(inSize.X - 4f, line)), "", TextRole.Tiny, ColourRole.TextMuted, TextAlignment.Center);
+        widget.value = UIBuild.Label(UIBuild.Element(cell.SceneObject, "Value", UIBuild.TOP_LEFT, new Vector2(2f, -2f - line), new Vector2(inSize.X - 4f, line)), "", TextRole.Tiny, ColourRole.Text, TextAlignment.Center);
         return widget;
     }
 }

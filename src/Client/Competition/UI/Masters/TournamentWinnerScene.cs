@@ -112,7 +112,7 @@ public sealed class TournamentWinnerScene : Component
     public static TournamentWinnerScene Build(SceneObject inCanvas)
     {
         RectTransform root = UIBuild.Stretch(inCanvas, "TournamentWinnerScene");
-        UIBuild.Image(root, UIDialogLayout.PANEL);
+        UIBuild.Image(root, ColourRole.Panel);
         var scene = root.SceneObject.AddComponent<TournamentWinnerScene>();
         RectTransform car = UIBuild.Element(root.SceneObject, "Car", new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(760f, 380f));
         scene.carImage = car.SceneObject.AddComponent<CarViewImage>();
@@ -121,9 +121,9 @@ public sealed class TournamentWinnerScene : Component
         scene.carImage.image = render;
         scene.playerProfile = UIPlayerProfileWidget.Build(root.SceneObject, "Profile", new Vector2(200f, -450f), new Vector2(520f, 150f));
         RectTransform wins = UIBuild.Element(root.SceneObject, "Wins", UIBuild.TOP_LEFT, new Vector2(760f, -450f), new Vector2(320f, 150f));
-        UIBuild.Image(wins, UIDialogLayout.BUTTON, UIImage.PanelSprite(), UIImage.Type.Sliced);
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(wins.SceneObject, "Title", UIBuild.TOP_LEFT, new Vector2(16f, -14f), new Vector2(288f, 30f)), "", 18, UIDialogLayout.DIM_TEXT, TextAlignment.Center), LeaderboardTexts.MASTERS_WON);
-        scene.tournamentWins = UIBuild.Label(UIBuild.Element(wins.SceneObject, "Value", UIBuild.TOP_LEFT, new Vector2(16f, -54f), new Vector2(288f, 80f)), "", 56, Color.white, TextAlignment.Center);
+        UIBuild.Image(wins, ColourRole.Button, UIImage.PanelSprite(), UIImage.Type.Sliced);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(wins.SceneObject, "Title", UIBuild.TOP_LEFT, new Vector2(16f, -14f), new Vector2(288f, 30f)), "", TextRole.Label, ColourRole.TextMuted, TextAlignment.Center), LeaderboardTexts.MASTERS_WON);
+        scene.tournamentWins = UIBuild.Label(UIBuild.Element(wins.SceneObject, "Value", UIBuild.TOP_LEFT, new Vector2(16f, -54f), new Vector2(288f, 80f)), "", 56, ColourRole.Text, TextAlignment.Center);
         return scene;
     }
 }

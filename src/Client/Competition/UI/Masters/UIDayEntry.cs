@@ -58,11 +58,11 @@ public sealed class UIDayEntry : Component
         var entry = root.AddComponent<UIDayEntry>();
         entry.mOnQueued = inOnQueued;
         float y = -3f;
-        entry.raceDayText = CareerLayout.Label(root, "Day", 0f, y, 72f, 26f, 14, UIDialogLayout.DIM_TEXT);
+        entry.raceDayText = CareerLayout.Label(root, "Day", 0f, y, 72f, 26f, TextRole.Caption, ColourRole.TextMuted);
         RectTransform flagRect = UIBuild.Element(root, "Flag", UIBuild.TOP_LEFT, new Vector2(74f, -8f), new Vector2(24f, 16f));
         UIBuild.Image(flagRect, Color.white).raycastTarget = false;
         entry.flag = flagRect.SceneObject.AddComponent<Flag>();
-        entry.trackName = CareerLayout.Label(root, "Track", 102f, y, 114f, 26f, 15, Color.white);
+        entry.trackName = CareerLayout.Label(root, "Track", 102f, y, 114f, 26f, TextRole.Caption, ColourRole.Text);
 
         entry.pastDayState = CareerLayout.Group(root, "Past");
         entry.resultsState = CareerLayout.Group(root, "Results");
@@ -71,20 +71,20 @@ public sealed class UIDayEntry : Component
         entry.currentDayState = CareerLayout.Group(root, "Current");
         SceneObject race = entry.raceState = CareerLayout.Group(entry.currentDayState, "Race");
         entry.countdown = CareerLayout.Group(race, "Countdown");
-        entry.nextRaceTimer = CareerLayout.Label(entry.countdown, "Timer", 220f, y, 72f, 26f, 15, UIDialogLayout.CONFIRM_TEXT);
+        entry.nextRaceTimer = CareerLayout.Label(entry.countdown, "Timer", 220f, y, 72f, 26f, TextRole.Caption, ColourRole.GoodText);
         entry.racesRemaining = CareerLayout.Group(race, "RacesRemaining");
-        entry.racesRemainingText = CareerLayout.Label(entry.racesRemaining, "Text", 294f, y, 110f, 26f, 12, UIDialogLayout.DIM_TEXT);
+        entry.racesRemainingText = CareerLayout.Label(entry.racesRemaining, "Text", 294f, y, 110f, 26f, TextRole.Tiny, ColourRole.TextMuted);
         SceneObject nextDay = entry.nextDayObject = CareerLayout.Group(race, "NextDay");
-        CareerLayout.Key(nextDay, "Title", MastersTexts.NEXT_DAY, 220f, y, 90f, 26f, 12, UIDialogLayout.DIM_TEXT);
-        entry.nextDayTimer = CareerLayout.Label(nextDay, "Timer", 310f, y, 95f, 26f, 15, Color.white);
-        entry.raceButton = CareerLayout.Button(race, "RaceButton", MastersTexts.RACE, 406f, y, 66f, 26f, UIDialogLayout.CONFIRM, 14);
+        CareerLayout.Key(nextDay, "Title", MastersTexts.NEXT_DAY, 220f, y, 90f, 26f, TextRole.Tiny, ColourRole.TextMuted);
+        entry.nextDayTimer = CareerLayout.Label(nextDay, "Timer", 310f, y, 95f, 26f, TextRole.Caption, ColourRole.Text);
+        entry.raceButton = CareerLayout.Button(race, "RaceButton", MastersTexts.RACE, 406f, y, 66f, 26f, ColourRole.Good, TextRole.Caption);
         entry.raceButton.onClick.AddListener(entry.OnRace);
-        entry.notifyButton = CareerLayout.Button(race, "NotifyButton", MastersTexts.REMIND, 476f, y, 70f, 26f, UIDialogLayout.BUTTON, 12);
+        entry.notifyButton = CareerLayout.Button(race, "NotifyButton", MastersTexts.REMIND, 476f, y, 70f, 26f, ColourRole.Button, TextRole.Tiny);
         entry.notifyButton.onClick.AddListener(entry.OnNotifyButton);
-        entry.tickOnImage = CareerLayout.Image(entry.notifyButton.SceneObject, "TickOn", 60f, 2f, 10f, 10f, UIDialogLayout.CONFIRM_TEXT).SceneObject;
+        entry.tickOnImage = CareerLayout.Image(entry.notifyButton.SceneObject, "TickOn", 60f, 2f, 10f, 10f, ColourRole.GoodText).SceneObject;
 
         entry.futureDayState = CareerLayout.Group(root, "Future");
-        entry.detailsButton = CareerLayout.Button(root, "DetailsButton", CareerTexts.DETAILS, 550f, y, 50f, 26f, UIDialogLayout.BUTTON, 11);
+        entry.detailsButton = CareerLayout.Button(root, "DetailsButton", CareerTexts.DETAILS, 550f, y, 50f, 26f, ColourRole.Button, 11);
         entry.detailsButton.onClick.AddListener(entry.OnDetailsButton);
         return entry;
     }
@@ -99,7 +99,7 @@ public sealed class UIDayEntry : Component
         futureDayState.SetActive(inEntryDay > inCurrentDay);
         StringVariableParser.intValue1 = inEntryDay + 1;
         raceDayText.SetText(UIDialogLayout.Text(MastersTexts.DAY));
-        raceDayText.color = current ? UIDialogLayout.CONFIRM_TEXT : UIDialogLayout.DIM_TEXT;
+        raceDayText.color = current ? ColourRole.GoodText : ColourRole.TextMuted;
         mUpdate = current;
         mRaceQueued = Game.instance?.raceQueueManager?.isInQueue == true;
         mLastSecondRaceTimer = -1;

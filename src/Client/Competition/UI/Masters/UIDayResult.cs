@@ -18,10 +18,10 @@ public sealed class UIDayResult : Component
         SceneObject root = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, new System.Numerics.Vector2(inX, inY), new System.Numerics.Vector2(inWidth, 26f)).SceneObject;
         var result = root.AddComponent<UIDayResult>();
         result.emptyState = CareerLayout.Group(root, "Empty");
-        CareerLayout.Label(result.emptyState, "Dash", 0f, 0f, inWidth, 26f, 16, UIDialogLayout.DIM_TEXT).SetText("-");
+        CareerLayout.Label(result.emptyState, "Dash", 0f, 0f, inWidth, 26f, TextRole.Small, ColourRole.TextMuted).SetText("-");
         result.completeState = CareerLayout.Group(root, "Complete");
-        result.positionText = CareerLayout.Label(result.completeState, "Position", 0f, 0f, 44f, 26f, 16, UIDialogLayout.CONFIRM_TEXT);
-        result.pointsText = CareerLayout.Label(result.completeState, "Points", 46f, 0f, inWidth - 46f, 26f, 14, Color.white);
+        result.positionText = CareerLayout.Label(result.completeState, "Position", 0f, 0f, 44f, 26f, TextRole.Small, ColourRole.GoodText);
+        result.pointsText = CareerLayout.Label(result.completeState, "Points", 46f, 0f, inWidth - 46f, 26f, TextRole.Caption, ColourRole.Text);
         result.SetResult(null);
         return result;
     }

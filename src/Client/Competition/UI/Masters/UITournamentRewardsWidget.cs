@@ -25,7 +25,7 @@ public sealed class UITournamentRewardsWidget : Component
         RectTransform backing = UIBuild.Stretch(rect.SceneObject, "PlayerPosition");
         UIBuild.Image(backing, LeaderboardEntry.PLAYER_ROW, UIImage.PanelSprite(), UIImage.Type.Sliced);
         widget.playerPositionBacking = backing.SceneObject;
-        widget.positionLabel = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Position", UIBuild.TOP_LEFT, new Vector2(10f, -2f), new Vector2(120f, HEIGHT - 8f)), "", 16, Color.white);
+        widget.positionLabel = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Position", UIBuild.TOP_LEFT, new Vector2(10f, -2f), new Vector2(120f, HEIGHT - 8f)), "", TextRole.Small, ColourRole.Text);
         float itemWidth = (inWidth - 140f) / ITEMS;
         widget.rewardsWidgets = new UITournamentRewardItem[ITEMS];
         for (int i = 0; i < ITEMS; i++)
@@ -72,7 +72,7 @@ public sealed class UITournamentRewardItem : Component
     {
         RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(inWidth, UITournamentRewardsWidget.HEIGHT - 8f));
         var item = rect.SceneObject.AddComponent<UITournamentRewardItem>();
-        item.label = UIBuild.Label(rect, "", 16, UIDialogLayout.CONFIRM_TEXT, TextAlignment.Right);
+        item.label = UIBuild.Label(rect, "", TextRole.Small, ColourRole.GoodText, TextAlignment.Right);
         return item;
     }
 

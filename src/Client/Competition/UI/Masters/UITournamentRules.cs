@@ -35,16 +35,16 @@ public sealed class UITournamentRules : Component
     {
         SceneObject root = CareerLayout.Group(inParent, "Rules");
         var rules = root.AddComponent<UITournamentRules>();
-        CareerLayout.Key(root, "PointsTitle", MastersTexts.YOUR_POINTS, 40f, -70f, 300f, 24f, 14, UIDialogLayout.DIM_TEXT);
-        rules.pointsLabel = CareerLayout.Label(root, "Points", 40f, -94f, 300f, 30f, 22, Color.white);
-        CareerLayout.Key(root, "PositionTitle", MastersTexts.POSITION, 400f, -70f, 300f, 24f, 14, UIDialogLayout.DIM_TEXT);
-        rules.positionLabel = CareerLayout.Label(root, "Position", 400f, -94f, 300f, 30f, 22, UIDialogLayout.CONFIRM_TEXT);
-        CareerLayout.Key(root, "RulesTitle", RULES_TITLE, 40f, -144f, 660f, 24f, 16, UIDialogLayout.DIM_TEXT);
-        rules.refueling = CareerLayout.Label(root, "Refuelling", 40f, -176f, 660f, 28f, 18, Color.white);
-        rules.safetyCar = CareerLayout.Label(root, "SafetyCar", 40f, -208f, 660f, 28f, 18, Color.white);
-        rules.qualifying = CareerLayout.Label(root, "Qualifying", 40f, -240f, 660f, 28f, 18, Color.white);
-        rules.randomQualifyingState = CareerLayout.Key(root, "RandomNote", RANDOM_NOTE, 60f, -268f, 640f, 24f, 14, UIDialogLayout.DIM_TEXT).SceneObject;
-        rules.tyreCompounds = CareerLayout.Label(root, "Compounds", 40f, -300f, 660f, 28f, 18, Color.white);
+        CareerLayout.Key(root, "PointsTitle", MastersTexts.YOUR_POINTS, 40f, -70f, 300f, 24f, TextRole.Caption, ColourRole.TextMuted);
+        rules.pointsLabel = CareerLayout.Label(root, "Points", 40f, -94f, 300f, 30f, TextRole.Lead, ColourRole.Text);
+        CareerLayout.Key(root, "PositionTitle", MastersTexts.POSITION, 400f, -70f, 300f, 24f, TextRole.Caption, ColourRole.TextMuted);
+        rules.positionLabel = CareerLayout.Label(root, "Position", 400f, -94f, 300f, 30f, TextRole.Lead, ColourRole.GoodText);
+        CareerLayout.Key(root, "RulesTitle", RULES_TITLE, 40f, -144f, 660f, 24f, TextRole.Small, ColourRole.TextMuted);
+        rules.refueling = CareerLayout.Label(root, "Refuelling", 40f, -176f, 660f, 28f, TextRole.Label, ColourRole.Text);
+        rules.safetyCar = CareerLayout.Label(root, "SafetyCar", 40f, -208f, 660f, 28f, TextRole.Label, ColourRole.Text);
+        rules.qualifying = CareerLayout.Label(root, "Qualifying", 40f, -240f, 660f, 28f, TextRole.Label, ColourRole.Text);
+        rules.randomQualifyingState = CareerLayout.Key(root, "RandomNote", RANDOM_NOTE, 60f, -268f, 640f, 24f, TextRole.Caption, ColourRole.TextMuted).SceneObject;
+        rules.tyreCompounds = CareerLayout.Label(root, "Compounds", 40f, -300f, 660f, 28f, TextRole.Label, ColourRole.Text);
         return rules;
     }
 

@@ -9,7 +9,8 @@ namespace ZarnClient;
 /// "TravelArrangementsScreen": the last look at both cars before a championship or exhibition race, opened from
 /// the calendar's and the exhibition's "Before the race". For a championship it names the race's circuit, the
 /// most points one race gives and the player's best result here. Its race button carries the race's entry fee and
-/// enters the race as the calendar does; it stays off while a driver's contract has run out.
+/// enters the race as the calendar does: the race of the championship's next slot, the calendar's top row. It stays
+/// off while a driver's contract has run out, and while that race is still locked for the player, which it says.
 /// </summary>
 public sealed class TravelArrangementsScreen : UIScreen
 {
@@ -26,8 +27,10 @@ public sealed class TravelArrangementsScreen : UIScreen
     public UIText points = null!;
     public UIText maxPoints = null!;
     public Slider pointsSlider = null!;
+    public UIText lockedText = null!;
 
     private GameModes mGameMode;
+    private bool mRaceLocked;
 
     public GameModes gameMode => mGameMode;
 
@@ -53,8 +56,10 @@ public sealed class TravelArrangementsScreen : UIScreen
         exhibitionMode.SetActive(mGameMode == GameModes.Exhibition);
         RacedObject.SetActive(false);
         NotRacedObject.SetActive(false);
+        mRaceLocked = false;
         if (isChampionship && championship?.currentChampionship is { } current)
         {
+            TakeNextRace(championship, current);
             ChampionshipData.CircuitAndLayout? race = championship.raceIndex >= 0 && championship.raceIndex < current.Races.Count ? current.Races[championship.raceIndex] : null;
             Circuit? circuit = CalendarScreenRace.FindCircuit(race);
             circuitName.SetText(CalendarScreenRace.CircuitName(race, circuit));
@@ -91,7 +96,22 @@ public sealed class TravelArrangementsScreen : UIScreen
         fee.transactionType = Transaction.Type.Debit;
         raceButton.Setup(fee, OnContinue, false);
         raceButton.OverrideShowFinanceDialogBox(false);
-        raceButton.SetInteractable(!AnyContractExpired() && Game.instance?.raceQueueManager?.isInQueue != true);
+        raceButton.SetInteractable(!AnyContractExpired() && !mRaceLocked && Game.instance?.raceQueueManager?.isInQueue != true);
+        lockedText.SceneObject.SetActive(mRaceLocked);
+    }
+
+    /// <summary>
+    /// The championship race this screen is for is the one of the next slot, as on the calendar's top row (the
+    /// tutorial championship keeps its own order); the player's race index follows it, and a race not yet opened
+    /// by the races before it is locked.
+    /// </summary>
+    private void TakeNextRace(PlayerChampionship inChampionship, ChampionshipData inCurrent)
+    {
+        if (inCurrent.ID == ChampionshipData.TUTORIAL_CHAMPIONSHIP_ID || inCurrent.Races.Count == 0)
+            return;
+        int next = Game.instance?.raceQueueManager?.nextRaceIndex ?? inChampionship.raceIndex;
+        inChampionship.raceIndex = Math.Clamp(next, 0, inCurrent.Races.Count - 1);
+        mRaceLocked = inChampionship.IsRaceLockedInCurrentChampionship(inChampionship.raceIndex);
     }
 
     public bool AnyContractExpired() => travelArrangementsWidget.Any(w => w.hasContractExpired);
@@ -99,7 +119,7 @@ public sealed class TravelArrangementsScreen : UIScreen
     /// <summary>The race is entered as from its calendar: the fee paid, the backend told, the queue joined; then back to where the player came from.</summary>
     public void OnContinue()
     {
-        if (AnyContractExpired() || Game.instance?.raceQueueManager?.isInQueue == true || !UIExhibitionRace.IsTeamReadyOrSaySo())
+        if (AnyContractExpired() || mRaceLocked || Game.instance?.raceQueueManager?.isInQueue == true || !UIExhibitionRace.IsTeamReadyOrSaySo())
             return;
         GameModes mode = mGameMode;
         raceButton.SetInteractable(false);
@@ -116,26 +136,26 @@ public sealed class TravelArrangementsScreen : UIScreen
         var screen = canvas.AddComponent<TravelArrangementsScreen>();
         screen.navBarSettings.showContinueButton = false;
         SceneObject content = UIBuild.BelowTopBar(canvas);
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(content, "Title", UIBuild.TOP_LEFT, new Vector2(40f, -12f), new Vector2(600f, 40f)), "", 30, Color.white), TravelTexts.TITLE);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(content, "Title", UIBuild.TOP_LEFT, new Vector2(40f, -12f), new Vector2(600f, 40f)), "", TextRole.Figure, ColourRole.Text), TravelTexts.TITLE);
 
         RectTransform details = UIBuild.Element(content, "CircuitDetails", UIBuild.TOP_LEFT, new Vector2(40f, -60f), new Vector2(1200f, 44f));
         screen.circuitDetails = details.SceneObject;
         RectTransform flag = UIBuild.Element(details.SceneObject, "Flag", UIBuild.TOP_LEFT, new Vector2(0f, -8f), new Vector2(40f, 27f));
         UIBuild.Image(flag, Color.white);
         screen.circuitFlag = flag.SceneObject.AddComponent<Flag>();
-        screen.circuitName = UIBuild.Label(UIBuild.Element(details.SceneObject, "Name", UIBuild.TOP_LEFT, new Vector2(52f, -4f), new Vector2(320f, 36f)), "", 24, Color.white);
+        screen.circuitName = UIBuild.Label(UIBuild.Element(details.SceneObject, "Name", UIBuild.TOP_LEFT, new Vector2(52f, -4f), new Vector2(320f, 36f)), "", TextRole.Subtitle, ColourRole.Text);
         RectTransform raced = UIBuild.Element(details.SceneObject, "Raced", UIBuild.TOP_LEFT, new Vector2(400f, 0f), new Vector2(420f, 44f));
         screen.RacedObject = raced.SceneObject;
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(raced.SceneObject, "Title", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(220f, 20f)), "", 14, UIDialogLayout.DIM_TEXT), TravelTexts.BEST_RESULT);
-        screen.points = UIBuild.Label(UIBuild.Element(raced.SceneObject, "Points", UIBuild.TOP_LEFT, new Vector2(0f, -20f), new Vector2(80f, 24f)), "", 18, UIDialogLayout.CONFIRM_TEXT);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(raced.SceneObject, "Title", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(220f, 20f)), "", TextRole.Caption, ColourRole.TextMuted), TravelTexts.BEST_RESULT);
+        screen.points = UIBuild.Label(UIBuild.Element(raced.SceneObject, "Points", UIBuild.TOP_LEFT, new Vector2(0f, -20f), new Vector2(80f, 24f)), "", TextRole.Label, ColourRole.GoodText);
         RectTransform notRaced = UIBuild.Element(details.SceneObject, "NotRaced", UIBuild.TOP_LEFT, new Vector2(400f, 0f), new Vector2(420f, 44f));
         screen.NotRacedObject = notRaced.SceneObject;
-        UIBuild.Localise(UIBuild.Label(UIBuild.Stretch(notRaced.SceneObject, "Text"), "", 16, UIDialogLayout.DIM_TEXT), TravelTexts.NOT_RACED);
-        screen.pointsSlider = CareerLayout.Bar(details.SceneObject, "PointsSlider", 840f, -14f, 240f, 14f, UIDialogLayout.CONFIRM);
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(details.SceneObject, "MaxTitle", UIBuild.TOP_LEFT, new Vector2(1090f, 0f), new Vector2(110f, 20f)), "", 14, UIDialogLayout.DIM_TEXT), TravelTexts.MAX_POINTS);
-        screen.maxPoints = UIBuild.Label(UIBuild.Element(details.SceneObject, "MaxPoints", UIBuild.TOP_LEFT, new Vector2(1090f, -20f), new Vector2(110f, 24f)), "", 18, Color.white);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Stretch(notRaced.SceneObject, "Text"), "", TextRole.Small, ColourRole.TextMuted), TravelTexts.NOT_RACED);
+        screen.pointsSlider = CareerLayout.Bar(details.SceneObject, "PointsSlider", 840f, -14f, 240f, 14f, ColourRole.Good);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(details.SceneObject, "MaxTitle", UIBuild.TOP_LEFT, new Vector2(1090f, 0f), new Vector2(110f, 20f)), "", TextRole.Caption, ColourRole.TextMuted), TravelTexts.MAX_POINTS);
+        screen.maxPoints = UIBuild.Label(UIBuild.Element(details.SceneObject, "MaxPoints", UIBuild.TOP_LEFT, new Vector2(1090f, -20f), new Vector2(110f, 24f)), "", TextRole.Label, ColourRole.Text);
         RectTransform exhibition = UIBuild.Element(content, "ExhibitionMode", UIBuild.TOP_LEFT, new Vector2(40f, -60f), new Vector2(600f, 44f));
-        UIBuild.Localise(UIBuild.Label(exhibition, "", 24, Color.white), TravelTexts.EXHIBITION);
+        UIBuild.Localise(UIBuild.Label(exhibition, "", TextRole.Subtitle, ColourRole.Text), TravelTexts.EXHIBITION);
         screen.exhibitionMode = exhibition.SceneObject;
 
         screen.travelArrangementsWidget =
@@ -150,6 +170,9 @@ public sealed class TravelArrangementsScreen : UIScreen
                     screen.SetupRaceButton();
             };
         screen.raceButton = RaceEntryScreen.BuildEnterButton(content, "RaceButton", new Vector2(530f, -546f), new Vector2(220f, 60f));
+        screen.lockedText = UIBuild.Label(UIBuild.Element(content, "RaceLocked", UIBuild.TOP_LEFT, new Vector2(770f, -552f), new Vector2(470f, 48f)), "", 16, UIDialogLayout.DIM_TEXT);
+        UIBuild.Localise(screen.lockedText, TravelTexts.RACE_LOCKED);
+        screen.lockedText.SceneObject.SetActive(false);
         return screen;
     }
 }

@@ -18,4 +18,5 @@ public static class TravelTexts
     public const string MAX_POINTS = "ZQK_Frontend_12070007";
     public const string DETAILS = "ZQK_Frontend_10035017";
     public const string EXHIBITION = "ZQK_Frontend_19780008";
+    public const string RACE_LOCKED = "ZQK_Frontend_19780009";
 }

@@ -103,7 +103,7 @@ public sealed class UITravelArrangementsDriverWidget : UICarStatsWidget
             tabObjects[i].SetActive(i == (int)inTab);
         for (int i = 0; i < tabToggles.Length; i++)
             if (tabToggles[i].targetGraphic is UIImage back)
-                back.color = i == (int)inTab ? UIDialogLayout.CONFIRM : UIDialogLayout.BUTTON;
+                back.color = i == (int)inTab ? ColourRole.Good : ColourRole.Button;
     }
 
     public void ShowStrategyTab() => ShowTab(Tab.Strategy);
@@ -154,16 +154,16 @@ public sealed class UITravelArrangementsDriverWidget : UICarStatsWidget
     public static UITravelArrangementsDriverWidget Build(SceneObject inParent, string inName, Vector2 inPosition)
     {
         RectTransform root = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(WIDTH, HEIGHT));
-        UIBuild.Image(root, UIDialogLayout.PANEL);
+        UIBuild.Image(root, ColourRole.Panel);
         var widget = root.SceneObject.AddComponent<UITravelArrangementsDriverWidget>();
-        widget.driverName = UIBuild.Label(UIBuild.Element(root.SceneObject, "DriverName", UIBuild.TOP_LEFT, new Vector2(20f, -12f), new Vector2(WIDTH - 40f, 32f)), "", 22, Color.white);
+        widget.driverName = UIBuild.Label(UIBuild.Element(root.SceneObject, "DriverName", UIBuild.TOP_LEFT, new Vector2(20f, -12f), new Vector2(WIDTH - 40f, 32f)), "", TextRole.Lead, ColourRole.Text);
         string[] tabs = [TravelTexts.CAR, TravelTexts.DRIVER, TravelTexts.STRATEGY, TravelTexts.QUALIFYING];
         widget.tabToggles = new Button[tabs.Length];
         widget.tabObjects = new SceneObject[tabs.Length];
         for (int i = 0; i < tabs.Length; i++)
         {
             Tab tab = (Tab)i;
-            widget.tabToggles[i] = CareerLayout.Button(root.SceneObject, "Tab" + tab, tabs[i], 20f + i * 136f, -52f, 130f, 34f, UIDialogLayout.BUTTON, 15);
+            widget.tabToggles[i] = CareerLayout.Button(root.SceneObject, "Tab" + tab, tabs[i], 20f + i * 136f, -52f, 130f, 34f, ColourRole.Button, TextRole.Caption);
             widget.tabToggles[i].onClick.AddListener(() => widget.ShowTab(tab));
             widget.tabObjects[i] = UIBuild.Element(root.SceneObject, tab.ToString(), UIBuild.TOP_LEFT, new Vector2(20f, -100f), new Vector2(WIDTH - 40f, 200f)).SceneObject;
         }
@@ -174,36 +174,36 @@ public sealed class UITravelArrangementsDriverWidget : UICarStatsWidget
         widget.reliability.isPercentage = true;
         widget.fuelEfficiency = CarUILayout.StatBar(car, "FuelEfficiency", new Vector2(0f, -68f), "ZQK_Frontend_10001717", BAR);
         widget.fuelEfficiency.isPercentage = true;
-        widget.carDetailsButton = CareerLayout.Button(car, "CarDetailsButton", TravelTexts.DETAILS, 0f, -112f, 160f, 36f, UIDialogLayout.BUTTON, 15);
+        widget.carDetailsButton = CareerLayout.Button(car, "CarDetailsButton", TravelTexts.DETAILS, 0f, -112f, 160f, 36f, ColourRole.Button, TextRole.Caption);
         widget.carDetailsButton.onClick.AddListener(widget.OpenCarDetails);
         SceneObject driver = widget.tabObjects[(int)Tab.DriverStats];
         widget.driverQualifying = CarUILayout.StatBar(driver, "Qualifying", Vector2.Zero, TravelTexts.QUALIFYING, BAR);
-        widget.driverDetailsButton = CareerLayout.Button(driver, "DriverDetailsButton", TravelTexts.DETAILS, 0f, -44f, 160f, 36f, UIDialogLayout.BUTTON, 15);
+        widget.driverDetailsButton = CareerLayout.Button(driver, "DriverDetailsButton", TravelTexts.DETAILS, 0f, -44f, 160f, 36f, ColourRole.Button, TextRole.Caption);
         widget.driverDetailsButton.onClick.AddListener(widget.OpenDriverDetails);
         SceneObject strategy = widget.tabObjects[(int)Tab.Strategy];
         widget.strategy = UIStrategy.Build<UIStrategy>(strategy, "Card", Vector2.Zero);
-        widget.noStrategyText = UIBuild.Label(UIBuild.Element(strategy, "Text", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(UIStrategy.WIDTH, 56f)), "", 16, UIDialogLayout.DIM_TEXT);
+        widget.noStrategyText = UIBuild.Label(UIBuild.Element(strategy, "Text", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(UIStrategy.WIDTH, 56f)), "", TextRole.Small, ColourRole.TextMuted);
         UIBuild.Localise(widget.noStrategyText, TravelTexts.STRATEGY_TEXT);
-        widget.changeStrategyButton = CareerLayout.Button(strategy, "ChangeStrategyButton", TravelTexts.STRATEGY, UIStrategy.WIDTH + 20f, 0f, 200f, 36f, UIDialogLayout.BUTTON, 15);
+        widget.changeStrategyButton = CareerLayout.Button(strategy, "ChangeStrategyButton", TravelTexts.STRATEGY, UIStrategy.WIDTH + 20f, 0f, 200f, 36f, ColourRole.Button, TextRole.Caption);
         widget.changeStrategyButton.onClick.AddListener(widget.OpenStrategy);
         SceneObject qualifying = widget.tabObjects[(int)Tab.QualifyingPower];
         widget.topSpeedQualifying = CarUILayout.StatBar(qualifying, "TopSpeed", Vector2.Zero, "ZQK_Frontend_10000717", BAR);
         widget.qualifyingPowerQualifying = CarUILayout.StatBar(qualifying, "QualifyingPower", new Vector2(0f, -34f), "ZQK_Frontend_10006262", BAR);
 
         RectTransform contract = UIBuild.Element(root.SceneObject, "Contract", UIBuild.TOP_LEFT, new Vector2(20f, -306f), new Vector2(WIDTH - 40f, 100f));
-        UIBuild.Image(contract, UIDialogLayout.DIM);
+        UIBuild.Image(contract, ColourRole.Backdrop);
         widget.contractContainer = contract.SceneObject;
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(contract.SceneObject, "Title", UIBuild.TOP_LEFT, new Vector2(14f, -8f), new Vector2(300f, 28f)), "", 18, UIDialogLayout.ACCENT_TEXT), TravelTexts.CONTRACT_EXPIRED);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(contract.SceneObject, "Title", UIBuild.TOP_LEFT, new Vector2(14f, -8f), new Vector2(300f, 28f)), "", TextRole.Label, ColourRole.AccentText), TravelTexts.CONTRACT_EXPIRED);
         RectTransform renew = UIBuild.Element(contract.SceneObject, "Renew", UIBuild.TOP_LEFT, new Vector2(14f, -40f), new Vector2(300f, 52f));
         widget.renewContract = renew.SceneObject;
         widget.renewContractButton = RaceEntryScreen.BuildEnterButton(renew.SceneObject, "RenewButton", Vector2.Zero, new Vector2(220f, 52f));
         UIBuild.Localise(widget.renewContractButton.SceneObject.FindChild("Label")!.GetComponent<UIText>()!, UIDriver.RENEW);
         RectTransform renegotiate = UIBuild.Element(contract.SceneObject, "Renegotiate", UIBuild.TOP_LEFT, new Vector2(14f, -40f), new Vector2(300f, 52f));
         widget.renegotiateContract = renegotiate.SceneObject;
-        widget.renegotiateContractButton = CareerLayout.Button(renegotiate.SceneObject, "RenegotiateButton", TravelTexts.RENEGOTIATE, 0f, 0f, 220f, 44f, UIDialogLayout.BUTTON, 16);
+        widget.renegotiateContractButton = CareerLayout.Button(renegotiate.SceneObject, "RenegotiateButton", TravelTexts.RENEGOTIATE, 0f, 0f, 220f, 44f, ColourRole.Button, TextRole.Small);
         widget.renegotiateContractButton.onClick.AddListener(widget.OpenNegotiation);
         RectTransform wontSign = UIBuild.Element(contract.SceneObject, "WontSign", UIBuild.TOP_LEFT, new Vector2(14f, -40f), new Vector2(WIDTH - 70f, 52f));
-        UIBuild.Localise(UIBuild.Label(wontSign, "", 16, UIDialogLayout.DIM_TEXT), TravelTexts.WONT_SIGN);
+        UIBuild.Localise(UIBuild.Label(wontSign, "", TextRole.Small, ColourRole.TextMuted), TravelTexts.WONT_SIGN);
         widget.wontSignContract = wontSign.SceneObject;
         widget.ShowTab(Tab.CarStats);
         return widget;

@@ -13,31 +13,28 @@ public static class StoreEntryBuilder
     public const string REFRESHING_KEY = "ZQK_Frontend_10035015";
     public const float LINE_HEIGHT = 34f;
 
-    public static readonly Color ENTRY = new(0.16f, 0.19f, 0.25f);
-    public static readonly Color SALE = new(0.85f, 0.55f, 0.12f);
+    public static Color ENTRY => ColourRole.Raised;
+    public static Color SALE => ColourRole.Warning;
 
     /// <summary>A purchase button whose price shows in up to two currency fields.</summary>
     public static UIPurchaseButton PurchaseButton(SceneObject inParent, string inName, Vector2 inAnchor, Vector2 inPosition, Vector2 inSize)
     {
         RectTransform rect = UIBuild.Element(inParent, inName, inAnchor, inPosition, inSize);
-        UIImage background = UIBuild.Image(rect, UIDialogLayout.CONFIRM);
+        UIImage background = UIBuild.Image(rect, ColourRole.Good);
         Button button = rect.SceneObject.AddComponent<Button>();
         button.targetGraphic = background;
-        UIText first = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Currency", UIBuild.TOP_LEFT, new Vector2(10f, -6f), new Vector2(inSize.X / 2f - 10f, inSize.Y - 12f)), "", 22, Color.white);
+        UIText first = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Currency", UIBuild.TOP_LEFT, new Vector2(10f, -6f), new Vector2(inSize.X / 2f - 10f, inSize.Y - 12f)), "", TextRole.Lead, ColourRole.Text);
         RectTransform second = UIBuild.Element(rect.SceneObject, "Currency2", UIBuild.TOP_LEFT, new Vector2(inSize.X / 2f, -6f), new Vector2(inSize.X / 2f - 10f, inSize.Y - 12f));
         var purchase = rect.SceneObject.AddComponent<UIPurchaseButton>();
         purchase.button = button;
         purchase.currency = first;
-        purchase.currency2 = UIBuild.Label(second, "", 22, Color.white);
+        purchase.currency2 = UIBuild.Label(second, "", TextRole.Lead, ColourRole.Text);
         purchase.currency2Object = second.SceneObject;
         return purchase;
     }
 
-    public static UIText Text(SceneObject inParent, string inName, Vector2 inPosition, Vector2 inSize, int inTextSize, Color inColour, string? inKey = null)
-    {
-        UIText label = UIBuild.Label(UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, inSize), "", inTextSize, inColour);
-        return inKey == null ? label : UIBuild.Localise(label, inKey);
-    }
+    public static UIText Text(SceneObject inParent, string inName, Vector2 inPosition, Vector2 inSize, int inTextSize, Color inColour, string? inKey = null) =>
+        UIBuild.Text(inParent, inName, inPosition, inSize, inTextSize, inColour, inKey);
 
     /// <summary>A currency pack: name, amount and price.</summary>
     public static StoreScreenCurrencyItem CurrencyItem(SceneObject inParent, string inName, Vector2 inPosition, float inWidth)
@@ -46,8 +43,8 @@ public static class StoreEntryBuilder
         UIBuild.Image(rect, ENTRY);
         SceneObject o = rect.SceneObject;
         var item = o.AddComponent<StoreScreenCurrencyItem>();
-        item.title = [Text(o, "Title", new Vector2(10f, -8f), new Vector2(inWidth - 20f, 30f), 20, UIDialogLayout.DIM_TEXT)];
-        item.value = Text(o, "Value", new Vector2(10f, -46f), new Vector2(inWidth - 20f, 44f), 30, Color.white);
+        item.title = [Text(o, "Title", new Vector2(10f, -8f), new Vector2(inWidth - 20f, 30f), TextRole.Body, ColourRole.TextMuted)];
+        item.value = Text(o, "Value", new Vector2(10f, -46f), new Vector2(inWidth - 20f, 44f), TextRole.Figure, ColourRole.Text);
         item.valueGameObject = Marker(o, "ValueMultiple", new Vector2(inWidth - 80f, -8f), new Vector2(70f, 28f), SALE, out UIText value);
         item.valueText = value;
         item.onSaleButtonBacking = Marker(o, "OnSale", new Vector2(0f, -104f), new Vector2(inWidth, 66f), SALE, out _);
@@ -63,8 +60,8 @@ public static class StoreEntryBuilder
         SceneObject o = rect.SceneObject;
         var item = o.AddComponent<T>();
         item.backgroundImage = UIBuild.Image(rect, ENTRY);
-        item.colorImage = UIBuild.Image(UIBuild.Element(o, "Colour", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(inWidth, 6f)), UIDialogLayout.ACCENT);
-        item.title = [Text(o, "Title", new Vector2(10f, -12f), new Vector2(inWidth - 20f, 32f), 24, Color.white)];
+        item.colorImage = UIBuild.Image(UIBuild.Element(o, "Colour", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(inWidth, 6f)), ColourRole.Accent);
+        item.title = [Text(o, "Title", new Vector2(10f, -12f), new Vector2(inWidth - 20f, 32f), TextRole.Subtitle, ColourRole.Text)];
         RectTransform contents = UIBuild.Element(o, "Contents", UIBuild.TOP_LEFT, new Vector2(10f, -50f), new Vector2(inWidth - 20f, inLines * LINE_HEIGHT));
         item.contentsGameObject = contents.SceneObject;
         item.contents = Enumerable.Range(0, inLines).Select(i => SubItem(contents.SceneObject, "Line" + i, new Vector2(0f, -i * LINE_HEIGHT), inWidth - 20f)).ToArray();
@@ -76,15 +73,15 @@ public static class StoreEntryBuilder
         item.saleBanner = Marker(item.saleObject, "Banner", Vector2.Zero, new Vector2(120f, 30f), SALE, out UIText banner);
         item.saleBannerText = banner;
         item.saleTimerObject = UIBuild.Element(o, "SaleTimer", UIBuild.TOP_LEFT, new Vector2(10f, -176f), new Vector2(inWidth - 20f, 28f)).SceneObject;
-        Text(item.saleTimerObject, "Label", Vector2.Zero, new Vector2(180f, 28f), 18, UIDialogLayout.DIM_TEXT, SALE_ENDS_KEY);
-        item.saleTimer = Text(item.saleTimerObject, "Time", new Vector2(190f, 0f), new Vector2(inWidth - 210f, 28f), 20, Color.white);
+        Text(item.saleTimerObject, "Label", Vector2.Zero, new Vector2(180f, 28f), TextRole.Label, ColourRole.TextMuted, SALE_ENDS_KEY);
+        item.saleTimer = Text(item.saleTimerObject, "Time", new Vector2(190f, 0f), new Vector2(inWidth - 210f, 28f), TextRole.Body, ColourRole.Text);
         SceneObject timerObject = UIBuild.Element(o, "DealTimer", UIBuild.TOP_LEFT, new Vector2(10f, -204f), new Vector2(inWidth - 20f, 28f)).SceneObject;
-        Text(timerObject, "Label", Vector2.Zero, new Vector2(180f, 28f), 18, UIDialogLayout.DIM_TEXT, DEAL_ENDS_KEY);
-        item.timer = Text(timerObject, "Time", new Vector2(190f, 0f), new Vector2(inWidth - 210f, 28f), 20, Color.white);
+        Text(timerObject, "Label", Vector2.Zero, new Vector2(180f, 28f), TextRole.Label, ColourRole.TextMuted, DEAL_ENDS_KEY);
+        item.timer = Text(timerObject, "Time", new Vector2(190f, 0f), new Vector2(inWidth - 210f, 28f), TextRole.Body, ColourRole.Text);
         item.timerObjects = [timerObject];
         item.onSaleButtonBacking = Marker(o, "OnSale", new Vector2(0f, -232f), new Vector2(inWidth, 68f), SALE, out _);
         item.purchaseButton = PurchaseButton(o, "PurchaseButton", UIBuild.TOP_LEFT, new Vector2(10f, -236f), new Vector2(inWidth - 20f, 56f));
-        item.ownedObject = Marker(o, "Owned", new Vector2(10f, -236f), new Vector2(inWidth - 20f, 56f), UIDialogLayout.BUTTON, out UIText owned);
+        item.ownedObject = Marker(o, "Owned", new Vector2(10f, -236f), new Vector2(inWidth - 20f, 56f), ColourRole.Button, out UIText owned);
         UIBuild.Localise(owned, OWNED_KEY);
         item.valueGameObject = Marker(o, "ValueMultiple", new Vector2(inWidth - 90f, -176f), new Vector2(80f, 28f), SALE, out UIText value);
         item.valueText = value;
@@ -95,7 +92,7 @@ public static class StoreEntryBuilder
     {
         RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(inWidth, LINE_HEIGHT));
         var line = rect.SceneObject.AddComponent<StoreScreenSubItem>();
-        line.amount = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Amount", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(inWidth, LINE_HEIGHT)), "", 22, Color.white);
+        line.amount = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Amount", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(inWidth, LINE_HEIGHT)), "", TextRole.Lead, ColourRole.Text);
         UICanvasAlphaAsActive View(string inView) => UIBuild.Element(rect.SceneObject, inView, UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(1f, 1f)).SceneObject.AddComponent<UICanvasAlphaAsActive>();
         line.moneySmall = View("MoneySmall");
         line.moneyLarge = View("MoneyLarge");
@@ -105,7 +102,7 @@ public static class StoreEntryBuilder
         line.cardObject = View("Cards");
         line.cardsForRankDealObject = View("RankDealCards");
         line.driverObject = View("Driver");
-        line.driverName = UIBuild.Label(UIBuild.Element(line.driverObject.SceneObject, "Name", UIBuild.TOP_LEFT, new Vector2(80f, 0f), new Vector2(inWidth - 80f, LINE_HEIGHT)), "", 20, Color.white);
+        line.driverName = UIBuild.Label(UIBuild.Element(line.driverObject.SceneObject, "Name", UIBuild.TOP_LEFT, new Vector2(80f, 0f), new Vector2(inWidth - 80f, LINE_HEIGHT)), "", TextRole.Body, ColourRole.Text);
         line.cosmetic = CosmeticDetailsItem.Build(rect.SceneObject, "Cosmetic", new Vector2(60f, 0f), new Vector2(inWidth - 60f, LINE_HEIGHT));
         line.cosmetic.SceneObject.SetActive(false);
         return line;
@@ -117,20 +114,20 @@ public static class StoreEntryBuilder
         RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(inWidth, inHeight));
         SceneObject o = rect.SceneObject;
         var item = o.AddComponent<StoreScreenDevItem>();
-        item.devItemColour = [UIBuild.Image(UIBuild.Element(o, "Colour", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(6f, inHeight)), UIDialogLayout.ACCENT)];
-        item.devItem = Text(o, "Amount", new Vector2(12f, 0f), new Vector2(90f, LINE_HEIGHT), 20, Color.white);
-        item.devItemName = Text(o, "Name", new Vector2(104f, 0f), new Vector2(inWidth * 0.4f, LINE_HEIGHT), 18, UIDialogLayout.DIM_TEXT);
+        item.devItemColour = [UIBuild.Image(UIBuild.Element(o, "Colour", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(6f, inHeight)), ColourRole.Accent)];
+        item.devItem = Text(o, "Amount", new Vector2(12f, 0f), new Vector2(90f, LINE_HEIGHT), TextRole.Body, ColourRole.Text);
+        item.devItemName = Text(o, "Name", new Vector2(104f, 0f), new Vector2(inWidth * 0.4f, LINE_HEIGHT), TextRole.Label, ColourRole.TextMuted);
         // Under the name where the line is tall enough; beside it on a one-line row, clear of the next row's name.
         float nameRight = 104f + inWidth * 0.4f + 8f;
         item.discountText = inHeight > LINE_HEIGHT
-            ? Text(o, "Discount", new Vector2(104f, -LINE_HEIGHT), new Vector2(inWidth * 0.4f, LINE_HEIGHT), 18, SALE)
-            : Text(o, "Discount", new Vector2(nameRight, 0f), new Vector2(inWidth - nameRight, LINE_HEIGHT), 18, SALE);
+            ? Text(o, "Discount", new Vector2(104f, -LINE_HEIGHT), new Vector2(inWidth * 0.4f, LINE_HEIGHT), TextRole.Label, SALE)
+            : Text(o, "Discount", new Vector2(nameRight, 0f), new Vector2(inWidth - nameRight, LINE_HEIGHT), TextRole.Label, SALE);
         if (inHeight > LINE_HEIGHT)
         {
             item.purchaseButton = PurchaseButton(o, "PurchaseButton", new Vector2(1f, 1f), new Vector2(-6f, -4f), new Vector2(160f, inHeight - 8f));
-            item.alreadyPurchased = Marker(o, "AlreadyPurchased", new Vector2(inWidth - 166f, -4f), new Vector2(160f, inHeight - 8f), UIDialogLayout.BUTTON, out UIText bought);
+            item.alreadyPurchased = Marker(o, "AlreadyPurchased", new Vector2(inWidth - 166f, -4f), new Vector2(160f, inHeight - 8f), ColourRole.Button, out UIText bought);
             UIBuild.Localise(bought, PURCHASED_TODAY_KEY);
-            item.refresh = Marker(o, "Refreshing", Vector2.Zero, new Vector2(inWidth, inHeight), UIDialogLayout.DIM, out UIText refreshing);
+            item.refresh = Marker(o, "Refreshing", Vector2.Zero, new Vector2(inWidth, inHeight), ColourRole.Backdrop, out UIText refreshing);
             UIBuild.Localise(refreshing, REFRESHING_KEY);
         }
         return item;
@@ -141,7 +138,7 @@ public static class StoreEntryBuilder
     {
         RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, inSize);
         UIBuild.Image(rect, inColour);
-        outLabel = UIBuild.Label(UIBuild.Stretch(rect.SceneObject, "Label", 2f), "", 18, inColour.TextOn(Color.white, UIDialogLayout.DARK_TEXT), TextAlignment.Center);
+        outLabel = UIBuild.Label(UIBuild.Stretch(rect.SceneObject, "Label", 2f), "", TextRole.Label, inColour.TextOn(ColourRole.Text, ColourRole.TextDark), TextAlignment.Center);
         rect.SceneObject.SetActive(false);
         return rect.SceneObject;
     }

@@ -43,8 +43,8 @@ public sealed partial class SessionHUDLiveDisplay
     private const float RING_PICK_RADIUS = 46f;
     private const float RADIO_BUTTON_WIDTH = 150f;
 
-    private static readonly Colour PANEL = new(16, 20, 26, 215);
-    private static readonly Colour ROW = new(30, 36, 46, 255);
+    private static Colour PANEL => ColourRole.Hud.ToEngine() with { A = 215 };
+    private static Colour ROW => ColourRole.HudRow.ToEngine();
     private static readonly Colour LIGHT_OFF = new(40, 40, 44);
     private static readonly Colour LIGHT_RED = new(230, 30, 30);
     private static readonly Colour LIGHT_HOUSING = new(12, 12, 14, 240);
@@ -236,17 +236,17 @@ public sealed partial class SessionHUDLiveDisplay
         bool exhibition = standings.exhibitionObject;
         if (standings.teamColorVehicle is { } first)
             inCanvas.DrawRectangle(inLeft + 8f, top + 8f, 6f, 40f, TopDownMap.TeamColour(first));
-        inCanvas.DrawText(exhibition ? standings.teamNameExhibitionLabel.text : standings.teamNameLabel.text, inLeft + 22f, top + 6f, 20, ScreenDrawing.TEXT);
+        inCanvas.DrawText(exhibition ? standings.teamNameExhibitionLabel.text : standings.teamNameLabel.text, inLeft + 22f, top + 6f, TextRole.Body, ScreenDrawing.TEXT);
         HudLabel place = exhibition ? standings.teamPositionExhibitionLabel : standings.teamPositionLabel;
-        inCanvas.DrawText("P", inLeft + 22f, top + 30f, 16, ScreenDrawing.DIM_TEXT);
-        inCanvas.DrawText(place.text, inLeft + 36f, top + 30f, 16, ScreenDrawing.TEXT);
+        inCanvas.DrawText("P", inLeft + 22f, top + 30f, TextRole.Small, ScreenDrawing.DIM_TEXT);
+        inCanvas.DrawText(place.text, inLeft + 36f, top + 30f, TextRole.Small, ScreenDrawing.TEXT);
         if (exhibition)
             DrawMoney(inCanvas, standings.teamPointsExhibitionLabel.text, inLeft + 90f, top + 30f, 16);
         else
         {
-            inCanvas.DrawText(standings.teamPointsLabel.text, inLeft + 90f, top + 30f, 16, ScreenDrawing.TEXT);
-            int width = inCanvas.MeasureText(standings.maxPointsLabel.text, 16);
-            inCanvas.DrawText(standings.maxPointsLabel.text, inLeft + STANDINGS_WIDTH - 10f - width, top + 30f, 16, ScreenDrawing.DIM_TEXT);
+            inCanvas.DrawText(standings.teamPointsLabel.text, inLeft + 90f, top + 30f, TextRole.Small, ScreenDrawing.TEXT);
+            int width = inCanvas.MeasureText(standings.maxPointsLabel.text, TextRole.Small);
+            inCanvas.DrawText(standings.maxPointsLabel.text, inLeft + STANDINGS_WIDTH - 10f - width, top + 30f, TextRole.Small, ScreenDrawing.DIM_TEXT);
         }
         float tabWidth = (STANDINGS_WIDTH - 24f) / 3f;
         for (int i = 0; i < mTabs.Length; i++)
@@ -302,14 +302,14 @@ public sealed partial class SessionHUDLiveDisplay
                 continue;
             float y = STANDINGS_ROWS_TOP + i * ROW_HEIGHT;
             Colour text = entry.textColor.ToEngine();
-            inCanvas.DrawText(entry.positionLabel.text, inLeft + 9f, y + 1f, 15, text);
-            inCanvas.DrawText(entry.driverNameLabel.text, inLeft + 50f, y + 1f, 15, entry.retired ? ScreenDrawing.DIM_TEXT : text);
-            inCanvas.DrawText(entry.timerLabel.text, inLeft + 180f, y + 1f, 15, text);
+            inCanvas.DrawText(entry.positionLabel.text, inLeft + 9f, y + 1f, TextRole.Caption, text);
+            inCanvas.DrawText(entry.driverNameLabel.text, inLeft + 50f, y + 1f, TextRole.Caption, entry.retired ? ScreenDrawing.DIM_TEXT : text);
+            inCanvas.DrawText(entry.timerLabel.text, inLeft + 180f, y + 1f, TextRole.Caption, text);
             Colour tyre = entry.tyreTextColor.a > 0f ? entry.tyreTextColor.ToEngine() : WORN_FALLBACK;
-            inCanvas.DrawText(entry.tyreWearLabel.text, inLeft + 246f, y + 1f, 15, tyre);
-            inCanvas.DrawText("%", inLeft + 248f + inCanvas.MeasureText(entry.tyreWearLabel.text, 15), y + 1f, 15, tyre);
+            inCanvas.DrawText(entry.tyreWearLabel.text, inLeft + 246f, y + 1f, TextRole.Caption, tyre);
+            inCanvas.DrawText("%", inLeft + 248f + inCanvas.MeasureText(entry.tyreWearLabel.text, TextRole.Caption), y + 1f, TextRole.Caption, tyre);
             if (entry.pointsObject)
-                inCanvas.DrawText(entry.pointsLabel.text, inLeft + 300f, y + 1f, 15, ScreenDrawing.TEXT);
+                inCanvas.DrawText(entry.pointsLabel.text, inLeft + 300f, y + 1f, TextRole.Caption, ScreenDrawing.TEXT);
         }
         for (int i = 0; i < inRows; i++)
         {
@@ -318,7 +318,7 @@ public sealed partial class SessionHUDLiveDisplay
                 continue;
             float y = STANDINGS_ROWS_TOP + i * ROW_HEIGHT;
             if (entry.pitIcon)
-                inCanvas.DrawText("PIT", inLeft + 150f, y + 1f, 14, SAFETY);
+                inCanvas.DrawText("PIT", inLeft + 150f, y + 1f, TextRole.Caption, SAFETY);
             if (entry.exhibitionObject)
                 DrawMoneyAmount(inCanvas, entry.exhibitionLabel.text, inLeft + 292f, y + 2f, 13);
         }
@@ -364,16 +364,16 @@ public sealed partial class SessionHUDLiveDisplay
             Colour backing = entry.highlightedBacking ? new Colour(70, 58, 24, 255) : ROW;
             inCanvas.DrawRectangle(inLeft + 6f, y, STANDINGS_WIDTH - 12f, ROW_HEIGHT + 3f, backing with { A = (byte)(255 * entry.positionBackingAlpha) });
             Colour text = entry.textColor.ToEngine();
-            inCanvas.DrawText(entry.positionLabel.text, inLeft + 10f, y + 3f, 15, text);
+            inCanvas.DrawText(entry.positionLabel.text, inLeft + 10f, y + 3f, TextRole.Caption, text);
             if (entry.teamColourVehicle is { } car)
                 inCanvas.DrawRectangle(inLeft + 34f, y + 4f, 5f, ROW_HEIGHT - 5f, TopDownMap.TeamColour(car));
             inCanvas.PushClip(new RectangleF(inLeft + 44f, y, 136f, ROW_HEIGHT + 3f));
-            inCanvas.DrawText(entry.teamNameLabel.text, inLeft + 44f, y + 3f, 15, text);
+            inCanvas.DrawText(entry.teamNameLabel.text, inLeft + 44f, y + 3f, TextRole.Caption, text);
             inCanvas.PopClip();
-            inCanvas.DrawText(entry.driverPositionsLabel[0].text, inLeft + 186f, y + 3f, 15, text);
-            inCanvas.DrawText(entry.driverPositionsLabel[1].text, inLeft + 230f, y + 3f, 15, text);
+            inCanvas.DrawText(entry.driverPositionsLabel[0].text, inLeft + 186f, y + 3f, TextRole.Caption, text);
+            inCanvas.DrawText(entry.driverPositionsLabel[1].text, inLeft + 230f, y + 3f, TextRole.Caption, text);
             if (entry.pointsObject)
-                inCanvas.DrawText(entry.pointsLabel.text, inLeft + 290f, y + 3f, 15, ScreenDrawing.TEXT);
+                inCanvas.DrawText(entry.pointsLabel.text, inLeft + 290f, y + 3f, TextRole.Caption, ScreenDrawing.TEXT);
             if (entry.exhibitionObject)
                 DrawMoney(inCanvas, entry.exhibitionLabel.text, inLeft + 270f, y + 3f, 15);
         }
@@ -416,7 +416,7 @@ public sealed partial class SessionHUDLiveDisplay
     {
         float x = (inCanvas.Width - HEADER_WIDTH) / 2f, y = MARGIN;
         inCanvas.DrawRectangle(x, y, HEADER_WIDTH, 58f, PANEL);
-        inCanvas.DrawText(header.lapLabel.text, x + 12f, y + 10f, 26, ScreenDrawing.TEXT);
+        inCanvas.DrawText(header.lapLabel.text, x + 12f, y + 10f, TextRole.Subtitle, ScreenDrawing.TEXT);
         mPauseButton.label = header.pauseIcon ? ">" : "||";
         mPauseButton.Draw(inCanvas, x + HEADER_WIDTH - 120f, y + 8f, 48f, 34f);
         mSpeedButton.label = SpeedText();
@@ -465,8 +465,8 @@ public sealed partial class SessionHUDLiveDisplay
             inCanvas.DrawRectangle(x, y, BANNER_WIDTH, 62f, PANEL);
             DrawChequer(inCanvas, x + 10f, y + 10f);
             DrawChequer(inCanvas, x + 10f, y + 22f);
-            inCanvas.DrawText(Key(endingBanner.raceHeader ? RACE_ENDING : QUALIFYING_ENDING), x + 44f, y + 6f, 20, ScreenDrawing.TEXT);
-            inCanvas.DrawText(endingBanner.infoLabel.text, x + 44f, y + 34f, 18, ScreenDrawing.DIM_TEXT);
+            inCanvas.DrawText(Key(endingBanner.raceHeader ? RACE_ENDING : QUALIFYING_ENDING), x + 44f, y + 6f, TextRole.Body, ScreenDrawing.TEXT);
+            inCanvas.DrawText(endingBanner.infoLabel.text, x + 44f, y + 34f, TextRole.Label, ScreenDrawing.DIM_TEXT);
             y += 68f;
         }
         if (remainingLaps.visible)
@@ -474,24 +474,24 @@ public sealed partial class SessionHUDLiveDisplay
         if (target.visible)
         {
             inCanvas.DrawRectangle(x, y, BANNER_WIDTH, 40f, target.backing.ToEngine());
-            inCanvas.DrawText(target.targetPositionLabel.text, x + 12f, y + 8f, 22, new Colour(20, 20, 20));
-            inCanvas.DrawText(target.targetTextLabel.text, x + 70f, y + 9f, 20, new Colour(20, 20, 20));
+            inCanvas.DrawText(target.targetPositionLabel.text, x + 12f, y + 8f, TextRole.Lead, new Colour(20, 20, 20));
+            inCanvas.DrawText(target.targetTextLabel.text, x + 70f, y + 9f, TextRole.Body, new Colour(20, 20, 20));
             y += 46f;
         }
         if (fastestLap.visible)
         {
             inCanvas.DrawRectangle(x, y, BANNER_WIDTH, 40f, new Colour(110, 40, 140, 230));
-            inCanvas.DrawText(Key(FASTEST_LAP), x + 12f, y + 10f, 18, ScreenDrawing.TEXT);
-            inCanvas.DrawText(fastestLap.driverName.text, x + 130f, y + 10f, 18, ScreenDrawing.TEXT);
-            inCanvas.DrawText(fastestLap.lapTime.text, x + 250f, y + 10f, 18, ScreenDrawing.TEXT);
+            inCanvas.DrawText(Key(FASTEST_LAP), x + 12f, y + 10f, TextRole.Label, ScreenDrawing.TEXT);
+            inCanvas.DrawText(fastestLap.driverName.text, x + 130f, y + 10f, TextRole.Label, ScreenDrawing.TEXT);
+            inCanvas.DrawText(fastestLap.lapTime.text, x + 250f, y + 10f, TextRole.Label, ScreenDrawing.TEXT);
         }
     }
 
     private static float Banner(ICanvas inCanvas, float inX, float inY, string inText, Colour inFill, Colour inTextColour)
     {
         inCanvas.DrawRectangle(inX, inY, BANNER_WIDTH, 40f, inFill);
-        int width = inCanvas.MeasureText(inText, 20);
-        inCanvas.DrawText(inText, inX + (BANNER_WIDTH - width) / 2f, inY + 9f, 20, inTextColour);
+        int width = inCanvas.MeasureText(inText, TextRole.Body);
+        inCanvas.DrawText(inText, inX + (BANNER_WIDTH - width) / 2f, inY + 9f, TextRole.Body, inTextColour);
         return inY + 46f;
     }
 
@@ -605,10 +605,10 @@ public sealed partial class SessionHUDLiveDisplay
         {
             Vector2 p = safety.CanvasPoint();
             string text = Key(SAFETY_CAR);
-            float width = inCanvas.MeasureText(text, 16) + 16f;
+            float width = inCanvas.MeasureText(text, TextRole.Small) + 16f;
             float top = safety.ContentTop();
             inCanvas.DrawRectangle(p.X - width / 2f, top, width, safety.size.Y, SAFETY);
-            inCanvas.DrawText(text, p.X - width / 2f + 8f, top + 4f, 16, new Colour(20, 20, 20));
+            inCanvas.DrawText(text, p.X - width / 2f + 8f, top + 4f, TextRole.Small, new Colour(20, 20, 20));
         }
     }
 
@@ -622,8 +622,8 @@ public sealed partial class SessionHUDLiveDisplay
         inCanvas.DrawRectangle(x, y, width, inLabel.size.Y, PANEL);
         inCanvas.DrawRectangle(x, y, 5f, inLabel.size.Y, TopDownMap.TeamColour(car));
         Colour text = entry.textColor.ToEngine();
-        inCanvas.DrawText(entry.positionLabel.text, x + 9f, y + 4f, 15, text);
-        inCanvas.DrawText(entry.driverNameLabel.text, x + 40f, y + 4f, 15, text);
+        inCanvas.DrawText(entry.positionLabel.text, x + 9f, y + 4f, TextRole.Caption, text);
+        inCanvas.DrawText(entry.driverNameLabel.text, x + 40f, y + 4f, TextRole.Caption, text);
         inCanvas.DrawRectangle(p.X - 1f, y + inLabel.size.Y, 2f, inLabel.avoidance.lineHeight, PANEL);
     }
 
@@ -633,9 +633,9 @@ public sealed partial class SessionHUDLiveDisplay
         if (!inLabel.isShowing || !inLabel.placed || inLabel.textLabel.text.Length == 0)
             return;
         Vector2 p = inLabel.CanvasPoint();
-        float width = inCanvas.MeasureText(inLabel.textLabel.text, 15) + 16f, x = p.X - width / 2f, y = inLabel.ContentTop();
+        float width = inCanvas.MeasureText(inLabel.textLabel.text, TextRole.Caption) + 16f, x = p.X - width / 2f, y = inLabel.ContentTop();
         inCanvas.DrawRectangle(x, y, width, inLabel.size.Y, inLabel.backing.ToEngine());
-        inCanvas.DrawText(inLabel.textLabel.text, x + 8f, y + 4f, 15, ScreenDrawing.TEXT);
+        inCanvas.DrawText(inLabel.textLabel.text, x + 8f, y + 4f, TextRole.Caption, ScreenDrawing.TEXT);
     }
 
     // ---- Navigation bar, traits, ring, dilemma ----
@@ -663,11 +663,11 @@ public sealed partial class SessionHUDLiveDisplay
             return;
         // Just left of the standings: it covers none of their rows, nor the map's buttons on the left.
         float width = 560f, height = 380f, x = MathF.Max(MARGIN, inCanvas.Width - STANDINGS_WIDTH - MARGIN - 10f - width), y = 100f;
-        inCanvas.DrawRectangle(x, y, width, height, new Colour(16, 20, 26, 240));
+        inCanvas.DrawRectangle(x, y, width, height, ColourRole.Hud.ToEngine() with { A = 240 });
         inCanvas.DrawRectangle(x, y, width, 5f, ScreenDrawing.ACCENT);
-        inCanvas.DrawText(traitsPanel.driverName.text, x + 16f, y + 14f, 24, ScreenDrawing.TEXT);
-        inCanvas.DrawText(traitsPanel.driverPositionLabel.text, x + 16f, y + 46f, 18, ScreenDrawing.TEXT);
-        inCanvas.DrawText(traitsPanel.driverCurrentLapLabel.text, x + 80f, y + 46f, 18, ScreenDrawing.DIM_TEXT);
+        inCanvas.DrawText(traitsPanel.driverName.text, x + 16f, y + 14f, TextRole.Subtitle, ScreenDrawing.TEXT);
+        inCanvas.DrawText(traitsPanel.driverPositionLabel.text, x + 16f, y + 46f, TextRole.Label, ScreenDrawing.TEXT);
+        inCanvas.DrawText(traitsPanel.driverCurrentLapLabel.text, x + 80f, y + 46f, TextRole.Label, ScreenDrawing.DIM_TEXT);
         inCanvas.DrawRectangle(x + 200f, y + 50f, 120f, 10f, ScreenDrawing.DIM_PANEL);
         inCanvas.DrawRectangle(x + 200f, y + 50f, 120f * Math.Clamp(traitsPanel.reliability, 0f, 1f), 10f, GREEN);
         mTraitsClose.Draw(inCanvas, x + width - 110f, y + 12f, 96f, 30f);
@@ -676,7 +676,7 @@ public sealed partial class SessionHUDLiveDisplay
         ty = DrawTrait(inCanvas, Key(MANAGER_TRAIT), traitsPanel.managerTrait, x + 16f, ty);
         if (traitsPanel.engineTraitsObjects)
         {
-            inCanvas.DrawText(Key(ENGINE_TRAITS), x + 16f, ty, 15, ScreenDrawing.DIM_TEXT);
+            inCanvas.DrawText(Key(ENGINE_TRAITS), x + 16f, ty, TextRole.Caption, ScreenDrawing.DIM_TEXT);
             ty += 20f;
             foreach (UISessionTrait trait in traitsPanel.engineTraits)
                 if (trait.visible)
@@ -688,10 +688,10 @@ public sealed partial class SessionHUDLiveDisplay
             if (!lap.container)
                 continue;
             inCanvas.DrawRectangle(lx, ly, 224f, 22f, ROW);
-            inCanvas.DrawText(lap.lapNumber.text, lx + 6f, ly + 3f, 15, ScreenDrawing.TEXT);
-            inCanvas.DrawText(lap.lapTime.text, lx + 32f, ly + 3f, 15, ScreenDrawing.TEXT);
-            inCanvas.DrawText(lap.gapToLeader.text, lx + 112f, ly + 3f, 15, ScreenDrawing.DIM_TEXT);
-            inCanvas.DrawText(lap.position.text, lx + 184f, ly + 3f, 15, ScreenDrawing.TEXT);
+            inCanvas.DrawText(lap.lapNumber.text, lx + 6f, ly + 3f, TextRole.Caption, ScreenDrawing.TEXT);
+            inCanvas.DrawText(lap.lapTime.text, lx + 32f, ly + 3f, TextRole.Caption, ScreenDrawing.TEXT);
+            inCanvas.DrawText(lap.gapToLeader.text, lx + 112f, ly + 3f, TextRole.Caption, ScreenDrawing.DIM_TEXT);
+            inCanvas.DrawText(lap.position.text, lx + 184f, ly + 3f, TextRole.Caption, ScreenDrawing.TEXT);
             ly += 26f;
         }
     }
@@ -700,15 +700,15 @@ public sealed partial class SessionHUDLiveDisplay
     {
         if (inHeading.Length > 0)
         {
-            inCanvas.DrawText(inHeading, inX, inY, 15, ScreenDrawing.DIM_TEXT);
+            inCanvas.DrawText(inHeading, inX, inY, TextRole.Caption, ScreenDrawing.DIM_TEXT);
             inY += 20f;
         }
         if (inTrait.nameText.text.Length == 0)
             return inY + 4f;
         inCanvas.DrawRectangle(inX, inY + 2f, 6f, 16f, inTrait.positive ? GREEN : ScreenDrawing.ACCENT);
-        inCanvas.DrawText(inTrait.nameText.text, inX + 12f, inY, 17, ScreenDrawing.TEXT);
+        inCanvas.DrawText(inTrait.nameText.text, inX + 12f, inY, TextRole.Small, ScreenDrawing.TEXT);
         if (inTrait.activeObject)
-            inCanvas.DrawText(Key(ACTIVE), inX + 210f, inY, 15, GREEN);
+            inCanvas.DrawText(Key(ACTIVE), inX + 210f, inY, TextRole.Caption, GREEN);
         return inY + 26f;
     }
 
@@ -776,8 +776,8 @@ public sealed partial class SessionHUDLiveDisplay
             return;
         inCanvas.DrawRectangle(mRingCentre.X - 150f, mRingCentre.Y - 22f, 300f, 44f, PANEL);
         string title = ordersPanel.titles[0].text;
-        int width = inCanvas.MeasureText(title, 20);
-        inCanvas.DrawText(title, mRingCentre.X - width / 2f, mRingCentre.Y - 10f, 20, ScreenDrawing.TEXT);
+        int width = inCanvas.MeasureText(title, TextRole.Body);
+        inCanvas.DrawText(title, mRingCentre.X - width / 2f, mRingCentre.Y - 10f, TextRole.Body, ScreenDrawing.TEXT);
         for (int f = 0; f < ordersPanel.buttons.Length; f++)
         {
             UISessionHUDSecondaryRolloverButton family = ordersPanel.buttons[f];
@@ -793,9 +793,9 @@ public sealed partial class SessionHUDLiveDisplay
 
     private static void RingEntry(ICanvas inCanvas, Vector2 inCentre, string inText, bool inSelected)
     {
-        int width = Math.Max(inCanvas.MeasureText(inText, 16) + 16, 80);
+        int width = Math.Max(inCanvas.MeasureText(inText, TextRole.Small) + 16, 80);
         inCanvas.DrawRectangle(inCentre.X - width / 2f, inCentre.Y - 16f, width, 32f, inSelected ? ScreenDrawing.ACCENT : ScreenDrawing.DIM_PANEL);
-        inCanvas.DrawText(inText, inCentre.X - width / 2f + 8f, inCentre.Y - 8f, 16, ScreenDrawing.TEXT);
+        inCanvas.DrawText(inText, inCentre.X - width / 2f + 8f, inCentre.Y - 8f, TextRole.Small, ScreenDrawing.TEXT);
     }
 
     private void DrawDilemma(ICanvas inCanvas)
@@ -805,11 +805,11 @@ public sealed partial class SessionHUDLiveDisplay
         if (!dilemmaDialog.visible)
             return;
         float width = 460f, height = 200f, x = (inCanvas.Width - width) / 2f, y = (inCanvas.Height - height) / 2f;
-        inCanvas.DrawRectangle(x, y, width, height, new Colour(16, 20, 26, 245));
-        inCanvas.DrawText(dilemmaDialog.headerLabel.text, x + 16f, y + 14f, 22, ScreenDrawing.TEXT);
-        inCanvas.DrawText(dilemmaDialog.positionLabel.text, x + 16f, y + 46f, 18, ScreenDrawing.DIM_TEXT);
-        inCanvas.DrawText(dilemmaDialog.lapLabel.text, x + 80f, y + 46f, 18, ScreenDrawing.DIM_TEXT);
-        inCanvas.DrawText(dilemmaDialog.messageLabel.text, x + 16f, y + 80f, 18, ScreenDrawing.TEXT);
+        inCanvas.DrawRectangle(x, y, width, height, ColourRole.Hud.ToEngine() with { A = 245 });
+        inCanvas.DrawText(dilemmaDialog.headerLabel.text, x + 16f, y + 14f, TextRole.Lead, ScreenDrawing.TEXT);
+        inCanvas.DrawText(dilemmaDialog.positionLabel.text, x + 16f, y + 46f, TextRole.Label, ScreenDrawing.DIM_TEXT);
+        inCanvas.DrawText(dilemmaDialog.lapLabel.text, x + 80f, y + 46f, TextRole.Label, ScreenDrawing.DIM_TEXT);
+        inCanvas.DrawText(dilemmaDialog.messageLabel.text, x + 16f, y + 80f, TextRole.Label, ScreenDrawing.TEXT);
         mConfirm.Draw(inCanvas, x + width - 240f, y + height - 50f, 110f, 36f);
         mCancel.Draw(inCanvas, x + width - 122f, y + height - 50f, 110f, 36f);
     }

@@ -69,6 +69,7 @@ public sealed class SessionHUDStandingsEntry
     private int mPosition = -1;
     private int mLowestPointsPosition;
     private float mGap = float.NaN;
+    private int mLapsDown;
     private int mCondition = -1;
 
     public RacingVehicle? vehicle => mLastVehicle;
@@ -143,11 +144,17 @@ public sealed class SessionHUDStandingsEntry
             timerLabel.SetKey(LEADER_KEY);
         else
         {
+            // A lapped car shows the laps it is down ("+3 laps"), as the standings do, not its gap in seconds.
+            RacingVehicle? leader = Game.instance?.sessionManager?.GetLeader();
+            int lapsDown = leader == null || leader == inVehicle ? 0 : StandingsRow.LapsDown(inVehicle, leader);
             float gap = inVehicle.timer.gapToLeader;
-            if (gap != mGap || timerLabel.text.Length == 0)
+            if (lapsDown != mLapsDown || gap != mGap || timerLabel.text.Length == 0)
             {
                 mGap = gap;
-                if (gap == 0f)
+                mLapsDown = lapsDown;
+                if (lapsDown >= 1)
+                    timerLabel.SetText(StandingsRow.GapText(lapsDown, gap));
+                else if (gap == 0f)
                     timerLabel.SetText("-");
                 else
                 {

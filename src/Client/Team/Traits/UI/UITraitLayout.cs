@@ -15,14 +15,14 @@ public static class UITraitLayout
         SceneObject panel = root.SceneObject;
         var trait = panel.AddComponent<T>();
         trait.traitIcon = new UIImage?[] { UIBuild.Image(UIBuild.Element(panel, "Icon", UIBuild.TOP_LEFT, new Vector2(4f, -6f), new Vector2(32f, 32f)), new Color(0.32f, 0.35f, 0.42f)) };
-        UIText name = UIBuild.Label(UIBuild.Element(panel, "Name", UIBuild.TOP_LEFT, new Vector2(42f, -2f), new Vector2(inWidth - 130f, 20f)), "", 15, Color.white);
-        UIText description = UIBuild.Label(UIBuild.Element(panel, "Description", UIBuild.TOP_LEFT, new Vector2(42f, -22f), new Vector2(inWidth - 46f, 20f)), "", 12, new Color(0.75f, 0.78f, 0.82f));
+        UIText name = UIBuild.Label(UIBuild.Element(panel, "Name", UIBuild.TOP_LEFT, new Vector2(42f, -2f), new Vector2(inWidth - 130f, 20f)), "", TextRole.Caption, ColourRole.Text);
+        UIText description = UIBuild.Label(UIBuild.Element(panel, "Description", UIBuild.TOP_LEFT, new Vector2(42f, -22f), new Vector2(inWidth - 46f, 20f)), "", TextRole.Tiny, new Color(0.75f, 0.78f, 0.82f));
         trait.traitName = new ITextLabel?[] { name };
         trait.traitDescription = new ITextLabel?[] { description };
         trait.textToColor = new ITextLabel?[] { name };
-        trait.levelText = UIBuild.Label(UIBuild.Element(panel, "Level", UIBuild.TOP_LEFT, new Vector2(inWidth - 86f, -2f), new Vector2(80f, 20f)), "", 13, Color.white, TextAlignment.Right);
+        trait.levelText = UIBuild.Label(UIBuild.Element(panel, "Level", UIBuild.TOP_LEFT, new Vector2(inWidth - 86f, -2f), new Vector2(80f, 20f)), "", TextRole.Tiny, ColourRole.Text, TextAlignment.Right);
         RectTransform chance = UIBuild.Element(panel, "UpgradeChance", UIBuild.TOP_LEFT, new Vector2(inWidth - 150f, -2f), new Vector2(60f, 20f));
-        trait.upgradeChance = UIBuild.Label(chance, "", 13, UIConstants.colorBandYellow, TextAlignment.Right);
+        trait.upgradeChance = UIBuild.Label(chance, "", TextRole.Tiny, UIConstants.colorBandYellow, TextAlignment.Right);
         trait.upgradeChanceObject = chance.SceneObject;
         trait.positiveObjects = new SceneObject?[] { Mark(panel, "Positive", UIConstants.positiveColor) };
         trait.negativeObjects = new SceneObject?[] { Mark(panel, "Negative", UIConstants.negativeColor) };
@@ -34,7 +34,7 @@ public static class UITraitLayout
         UITemporaryTrait trait = BuildTrait<UITemporaryTrait>(inParent, inName, inPosition, inWidth);
         SceneObject panel = trait.SceneObject;
         RectTransform timer = UIBuild.Element(panel, "Timer", UIBuild.TOP_LEFT, new Vector2(inWidth - 86f, -2f), new Vector2(80f, 20f));
-        trait.timeText = UIBuild.Label(timer, "", 13, Color.white, TextAlignment.Right);
+        trait.timeText = UIBuild.Label(timer, "", TextRole.Tiny, ColourRole.Text, TextAlignment.Right);
         trait.timerObject = timer.SceneObject;
         trait.extraDescriptionText = trait.traitDescription[0];
         trait.traitDescription = Array.Empty<ITextLabel?>();

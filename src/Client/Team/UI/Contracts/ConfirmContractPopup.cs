@@ -61,9 +61,9 @@ public sealed class ConfirmContractPopup : UIDialogBox
     {
         var layout = UIDialogLayout.Create(inCanvas, OBJECT_NAME, 560f, 300f);
         UIBuild.Localise(layout.title, TITLE);
-        Button close = layout.AddButton("CloseButton", "", 0.28f, UIDialogLayout.BUTTON);
+        Button close = layout.AddButton("CloseButton", "", 0.28f, ColourRole.Button);
         UIBuild.Localise(UIDialogLayout.LabelOf(close), LocalisationBootTable.CLOSE);
-        Button buy = layout.AddButton("PurchaseButton", "", 0.72f, UIDialogLayout.CONFIRM);
+        Button buy = layout.AddButton("PurchaseButton", "", 0.72f, ColourRole.Good);
         UIBuild.Localise(UIDialogLayout.LabelOf(buy), PURCHASE);
         var dialog = layout.root.AddComponent<ConfirmContractPopup>();
         dialog.backButtons = [close];
@@ -72,7 +72,7 @@ public sealed class ConfirmContractPopup : UIDialogBox
         dialog.purchaseButton.button = buy;
         // This pop-up is itself the confirmation of the price.
         dialog.purchaseButton.showFinanceDialogBox = false;
-        dialog.purchaseButton.currency = TeamUILayout.Text(layout.panel.SceneObject, "Cost", new Vector2(200f, -150f), new Vector2(160f, 30f), 20, "", Color.white, TextAlignment.Center);
+        dialog.purchaseButton.currency = TeamUILayout.Text(layout.panel.SceneObject, "Cost", new Vector2(200f, -150f), new Vector2(160f, 30f), TextRole.Body, "", Color.white, TextAlignment.Center);
         return dialog;
     }
 }

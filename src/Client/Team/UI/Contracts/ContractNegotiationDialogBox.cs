@@ -49,6 +49,9 @@ public sealed class ContractNegotiationDialogBox : UIDialogBox
     private int mPatienceOffset;
     private int mOldPlayerOffer;
     private bool mUpdate;
+
+    /// <summary>The panel's animation that reveals the answer's title.</summary>
+    public Animator? outcomeAnimator;
     private readonly AnimatedFloat mLerp = new();
     private State mState;
     private Action? mOnOfferRejected;
@@ -166,6 +169,7 @@ public sealed class ContractNegotiationDialogBox : UIDialogBox
                 AudioManager.instance?.rewardingJingle?.Play(0f);
                 break;
         }
+        outcomeAnimator?.SetTrigger(REVEAL_TRIGGER);
         SetTitleState();
     }
 
@@ -227,7 +231,7 @@ public sealed class ContractNegotiationDialogBox : UIDialogBox
     {
         var layout = UIDialogLayout.Create(inCanvas, OBJECT_NAME, 1000f, 680f);
         SceneObject panel = layout.panel.SceneObject;
-        Button continueButton = layout.AddButton("ContinueButton", "", 0.8f, UIDialogLayout.CONFIRM);
+        Button continueButton = layout.AddButton("ContinueButton", "", 0.8f, ColourRole.Good);
         UIBuild.Localise(UIDialogLayout.LabelOf(continueButton), LocalisationBootTable.CONTINUE);
         var dialog = layout.root.AddComponent<ContractNegotiationDialogBox>();
         dialog.continueButton = continueButton;
@@ -236,23 +240,53 @@ public sealed class ContractNegotiationDialogBox : UIDialogBox
         dialog.rejectedTitle = TitleOver(layout, "RejectedTitle", REJECTED_TITLE);
         dialog.driver = UIDriverCardLayout.Build(panel, "Driver", new Vector2(20f, -40f));
         SceneObject side = TeamUILayout.Group(panel, "Answer", new Vector2(430f, -80f), new Vector2(550f, 460f));
-        TeamUILayout.Text(side, "PatienceLabel", new Vector2(0f, 0f), new Vector2(160f, 24f), 18, ContractNegotiationScreen.PATIENCE);
-        (dialog.patienceContainers, dialog.patience) = TeamUILayout.Pips(side, "Patience", new Vector2(170f, -3f), ContractNegotiationScreen.PIP_FRAMES, UIDialogLayout.ACCENT);
-        dialog.finalOfferObject = TeamUILayout.Text(side, "FinalOffer", new Vector2(380f, 0f), new Vector2(170f, 24f), 18, ContractNegotiationScreen.FINAL_OFFER, UIDialogLayout.ACCENT_TEXT).SceneObject;
-        TeamUILayout.Text(side, "DealPointLabel", new Vector2(0f, -44f), new Vector2(160f, 22f), 16, ContractNegotiationScreen.DEAL_POINT);
-        dialog.dealPoint = TeamUILayout.Bar(side, "DealPoint", new Vector2(170f, -46f), new Vector2(370f, 18f), new Color(0.95f, 0.75f, 0.2f));
-        TeamUILayout.Text(side, "OfferLabel", new Vector2(0f, -76f), new Vector2(160f, 22f), 16, ContractNegotiationScreen.DEAL_OFFER);
-        dialog.playerOffer = TeamUILayout.Bar(side, "PlayerOffer", new Vector2(170f, -78f), new Vector2(370f, 18f), UIDialogLayout.CONFIRM);
-        dialog.noDealString = Outcome(side, "NoDeal", UIDialogLayout.ACCENT_TEXT, out dialog.noDealObjects);
-        dialog.offerRejectedString = Outcome(side, "Rejected", new Color(0.95f, 0.75f, 0.2f), out dialog.offerRejectedObjects);
-        dialog.offerAcceptedString = Outcome(side, "Accepted", UIDialogLayout.CONFIRM, out dialog.offerAcceptedObjects);
+        TeamUILayout.Text(side, "PatienceLabel", new Vector2(0f, 0f), new Vector2(160f, 24f), TextRole.Label, ContractNegotiationScreen.PATIENCE);
+        (dialog.patienceContainers, dialog.patience) = TeamUILayout.Pips(side, "Patience", new Vector2(170f, -3f), ContractNegotiationScreen.PIP_FRAMES, ColourRole.Accent);
+        dialog.finalOfferObject = TeamUILayout.Text(side, "FinalOffer", new Vector2(380f, 0f), new Vector2(170f, 24f), TextRole.Label, ContractNegotiationScreen.FINAL_OFFER, ColourRole.AccentText).SceneObject;
+        TeamUILayout.Text(side, "DealPointLabel", new Vector2(0f, -44f), new Vector2(160f, 22f), TextRole.Small, ContractNegotiationScreen.DEAL_POINT);
+        dialog.dealPoint = TeamUILayout.Bar(side, "DealPoint", new Vector2(170f, -46f), new Vector2(370f, 18f), ColourRole.Gold);
+        TeamUILayout.Text(side, "OfferLabel", new Vector2(0f, -76f), new Vector2(160f, 22f), TextRole.Small, ContractNegotiationScreen.DEAL_OFFER);
+        dialog.playerOffer = TeamUILayout.Bar(side, "PlayerOffer", new Vector2(170f, -78f), new Vector2(370f, 18f), ColourRole.Good);
+        dialog.noDealString = Outcome(side, "NoDeal", ColourRole.AccentText, out dialog.noDealObjects);
+        dialog.offerRejectedString = Outcome(side, "Rejected", ColourRole.Gold, out dialog.offerRejectedObjects);
+        dialog.offerAcceptedString = Outcome(side, "Accepted", ColourRole.Good, out dialog.offerAcceptedObjects);
+        dialog.outcomeAnimator = panel.AddComponent<Animator>();
+        dialog.outcomeAnimator.Controller = OutcomeAnimation();
+        panel.AddComponent<ContractNegAnimEventHandler>().dialogBox = dialog;
         return dialog;
+    }
+
+    public const string REVEAL_TRIGGER = "Reveal";
+    public const float REVEAL_SECONDS = 0.4f;
+
+    /// <summary>The answer's title swells and settles; half-way it takes the place of the "considering" title.</summary>
+    private static AnimatorController OutcomeAnimation()
+    {
+        (float, float)[] swell = [(0f, 1f), (REVEAL_SECONDS / 2f, 1.15f), (REVEAL_SECONDS, 1f)];
+        return new AnimatorController
+        {
+            Source = OBJECT_NAME + "/Outcome",
+            Parameters = [new AnimatorParameter(REVEAL_TRIGGER, AnimatorParameterType.Trigger)],
+            States =
+            [
+                new AnimatorStateData("Idle", 0f, false, [], []),
+                new AnimatorStateData(REVEAL_TRIGGER, REVEAL_SECONDS, false,
+                    [new AnimationTrack("AcceptedTitle", AnimatedProperty.Scale, swell), new AnimationTrack("RejectedTitle", AnimatedProperty.Scale, swell)],
+                    [new AnimationEvent(REVEAL_SECONDS / 2f, ContractNegAnimEventHandler.SWITCH_TITLE_EVENT, null)]),
+            ],
+            DefaultState = "Idle",
+            Transitions =
+            [
+                new AnimatorTransition("Idle", REVEAL_TRIGGER, [new AnimatorCondition(REVEAL_TRIGGER, AnimatorConditionMode.If, 0f)], null),
+                new AnimatorTransition(REVEAL_TRIGGER, "Idle", [], 1f),
+            ],
+        };
     }
 
     private static SceneObject TitleOver(UIDialogLayout inLayout, string inName, string inKey)
     {
         RectTransform rect = UIBuild.Element(inLayout.panel.SceneObject, inName, new Vector2(0.5f, 1f), new Vector2(0f, -22f), new Vector2(900f, 44f));
-        UIText title = UIBuild.Localise(UIBuild.Label(rect, "", 28, Color.white, TextAlignment.Center), inKey);
+        UIText title = UIBuild.Localise(UIBuild.Label(rect, "", TextRole.Title, ColourRole.Text, TextAlignment.Center), inKey);
         title.SceneObject.SetActive(false);
         return title.SceneObject;
     }
@@ -261,7 +295,7 @@ public sealed class ContractNegotiationDialogBox : UIDialogBox
     {
         SceneObject box = TeamUILayout.Group(inParent, inName, new Vector2(0f, -130f), new Vector2(550f, 200f));
         UIBuild.Image(UIBuild.Element(box, "Stripe", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(6f, 200f)), inColour).raycastTarget = false;
-        UIText text = TeamUILayout.Text(box, "Text", new Vector2(20f, 0f), new Vector2(520f, 200f), 22);
+        UIText text = TeamUILayout.Text(box, "Text", new Vector2(20f, 0f), new Vector2(520f, 200f), TextRole.Lead);
         box.SetActive(false);
         outObjects = [box];
         return text;

@@ -120,31 +120,31 @@ public sealed class UIDriverSearchEntry : Component
     public static UIDriverSearchEntry Build(SceneObject inParent, string inName, float inWidth)
     {
         RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(inWidth, HEIGHT));
-        UIImage back = UIBuild.Image(rect, UIDriverCardLayout.CARD);
+        UIImage back = UIBuild.Image(rect, ColourRole.Card);
         SceneObject row = rect.SceneObject;
         var entry = row.AddComponent<UIDriverSearchEntry>();
         entry.button = row.AddComponent<Button>();
         entry.button.targetGraphic = back;
         var card = row.AddComponent<UIDriver>();
-        card.fullName = TeamUILayout.Text(row, "Name", new Vector2(16f, -18f), new Vector2(260f, 28f), 20);
-        card.unlocksAtSeries = TeamUILayout.Text(row, "UnlocksAtSeries", new Vector2(830f, -18f), new Vector2(120f, 28f), 16, "", UIDialogLayout.DIM_TEXT);
-        card.unlocksAtClass = TeamUILayout.Text(row, "UnlocksAtClass", new Vector2(950f, -18f), new Vector2(60f, 28f), 16, "", UIDialogLayout.DIM_TEXT);
-        card.level = TeamUILayout.Text(row, "Level", new Vector2(1030f, -18f), new Vector2(120f, 28f), 16);
+        card.fullName = TeamUILayout.Text(row, "Name", new Vector2(16f, -18f), new Vector2(260f, 28f), TextRole.Body);
+        card.unlocksAtSeries = TeamUILayout.Text(row, "UnlocksAtSeries", new Vector2(830f, -18f), new Vector2(120f, 28f), TextRole.Small, "", ColourRole.TextMuted);
+        card.unlocksAtClass = TeamUILayout.Text(row, "UnlocksAtClass", new Vector2(950f, -18f), new Vector2(60f, 28f), TextRole.Small, "", ColourRole.TextMuted);
+        card.level = TeamUILayout.Text(row, "Level", new Vector2(1030f, -18f), new Vector2(120f, 28f), TextRole.Small);
         entry.driver = card;
-        entry.overall = TeamUILayout.Text(row, "Overall", new Vector2(290f, -18f), new Vector2(70f, 28f), 20, "", Color.white, TextAlignment.Center);
+        entry.overall = TeamUILayout.Text(row, "Overall", new Vector2(290f, -18f), new Vector2(70f, 28f), TextRole.Body, "", Color.white, TextAlignment.Center);
         SceneObject traitBox = TeamUILayout.Group(row, "Trait", new Vector2(370f, -8f), new Vector2(220f, 48f));
         entry.trait = traitBox.AddComponent<UITrait>();
-        entry.trait.traitName = [TeamUILayout.Text(traitBox, "TraitName", Vector2.Zero, new Vector2(220f, 24f), 16)];
-        entry.trait.traitDescription = [TeamUILayout.Text(traitBox, "TraitDescription", new Vector2(0f, -24f), new Vector2(220f, 22f), 13, "", UIDialogLayout.DIM_TEXT)];
-        entry.unlocksAtObject = TeamUILayout.Text(row, "Locked", new Vector2(600f, -18f), new Vector2(170f, 28f), 16, LOCKED, UIDialogLayout.DIM_TEXT).SceneObject;
+        entry.trait.traitName = [TeamUILayout.Text(traitBox, "TraitName", Vector2.Zero, new Vector2(220f, 24f), TextRole.Small)];
+        entry.trait.traitDescription = [TeamUILayout.Text(traitBox, "TraitDescription", new Vector2(0f, -24f), new Vector2(220f, 22f), TextRole.Tiny, "", ColourRole.TextMuted)];
+        entry.unlocksAtObject = TeamUILayout.Text(row, "Locked", new Vector2(600f, -18f), new Vector2(170f, 28f), TextRole.Small, LOCKED, ColourRole.TextMuted).SceneObject;
         SceneObject status = TeamUILayout.Group(row, "Status", new Vector2(600f, -8f), new Vector2(420f, 48f));
         entry.statusObject = status;
-        entry.availableObject = TeamUILayout.Text(status, "Available", new Vector2(0f, -10f), new Vector2(170f, 28f), 16, AVAILABLE, UIDialogLayout.CONFIRM_TEXT).SceneObject;
+        entry.availableObject = TeamUILayout.Text(status, "Available", new Vector2(0f, -10f), new Vector2(170f, 28f), TextRole.Small, AVAILABLE, ColourRole.GoodText).SceneObject;
         SceneObject progress = TeamUILayout.Group(status, "InProgress", Vector2.Zero, new Vector2(420f, 48f));
-        TeamUILayout.Text(progress, "Label", new Vector2(0f, 0f), new Vector2(170f, 24f), 14, IN_NEGOTIATION, new Color(0.95f, 0.75f, 0.2f));
-        (entry.patienceContainers, entry.patience) = TeamUILayout.Pips(progress, "Patience", new Vector2(0f, -26f), ContractNegotiationScreen.PIP_FRAMES, UIDialogLayout.ACCENT);
+        TeamUILayout.Text(progress, "Label", new Vector2(0f, 0f), new Vector2(170f, 24f), TextRole.Caption, IN_NEGOTIATION, ColourRole.Gold);
+        (entry.patienceContainers, entry.patience) = TeamUILayout.Pips(progress, "Patience", new Vector2(0f, -26f), ContractNegotiationScreen.PIP_FRAMES, ColourRole.Accent);
         entry.inProgressObject = progress;
-        entry.cooldownTimeRemaining = TeamUILayout.Text(status, "Cooldown", new Vector2(0f, -10f), new Vector2(400f, 28f), 16, "", UIDialogLayout.ACCENT_TEXT);
+        entry.cooldownTimeRemaining = TeamUILayout.Text(status, "Cooldown", new Vector2(0f, -10f), new Vector2(400f, 28f), TextRole.Small, "", ColourRole.AccentText);
         entry.cooldownObject = entry.cooldownTimeRemaining.SceneObject;
         return entry;
     }

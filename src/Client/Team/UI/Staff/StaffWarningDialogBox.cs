@@ -24,8 +24,8 @@ public sealed class StaffWarningDialogBox : UIDialogBox
     public UIText? driver1Staff;
     public UIText? driver2Staff;
     public UIText? explanationText;
-    public Color enoughStaffColour = UIDialogLayout.CONFIRM;
-    public Color notEnoughStaffColour = UIDialogLayout.ACCENT_TEXT;
+    public Color enoughStaffColour = ColourRole.Good;
+    public Color notEnoughStaffColour = ColourRole.AccentText;
     public ZarnClient.UIDriver? newDriver;
     public ZarnClient.UIDriver? driver1;
     public ZarnClient.UIDriver? driver2;
@@ -119,10 +119,10 @@ public sealed class StaffWarningDialogBox : UIDialogBox
         var layout = UIDialogLayout.Create(inCanvas, OBJECT_NAME, 1280f, 720f);
         UIBuild.Localise(layout.title, TITLE);
         Place(layout.title.RectTransform, 0.5f, -10f, new Vector2(760f, 44f));
-        Button continueButton = layout.AddButton("ContinueButton", "", 0.9f, UIDialogLayout.CONFIRM);
+        Button continueButton = layout.AddButton("ContinueButton", "", 0.9f, ColourRole.Good);
         Place(continueButton.SceneObject.GetComponent<RectTransform>()!, 0.9f, -8f, new Vector2(220f, 52f));
         UIBuild.Localise(UIDialogLayout.LabelOf(continueButton), LocalisationBootTable.CONTINUE);
-        Button close = layout.AddButton("CloseButton", "", 0.1f, UIDialogLayout.BUTTON);
+        Button close = layout.AddButton("CloseButton", "", 0.1f, ColourRole.Button);
         Place(close.SceneObject.GetComponent<RectTransform>()!, 0.1f, -8f, new Vector2(220f, 52f));
         UIBuild.Localise(UIDialogLayout.LabelOf(close), LocalisationBootTable.CLOSE);
         var dialog = layout.root.AddComponent<StaffWarningDialogBox>();
@@ -135,10 +135,10 @@ public sealed class StaffWarningDialogBox : UIDialogBox
         const float cardTop = -128f;
 
         SceneObject rows = TeamUILayout.Group(panel, "Rows", new Vector2(10f, -96f), new Vector2(3f * column, 28f));
-        TeamUILayout.Text(rows, "FreeLabel", new Vector2(0f, 0f), new Vector2(120f, 26f), 16, FREE, UIDialogLayout.DIM_TEXT);
-        dialog.freeStaff = TeamUILayout.Text(rows, "FreeStaff", new Vector2(120f, 0f), new Vector2(80f, 26f), 18);
-        TeamUILayout.Text(rows, "OfferedLabel", new Vector2(210f, 0f), new Vector2(120f, 26f), 16, OFFERED, UIDialogLayout.DIM_TEXT);
-        dialog.staffOffered = TeamUILayout.Text(rows, "StaffOffered", new Vector2(330f, 0f), new Vector2(80f, 26f), 18);
+        TeamUILayout.Text(rows, "FreeLabel", new Vector2(0f, 0f), new Vector2(120f, 26f), TextRole.Small, FREE, ColourRole.TextMuted);
+        dialog.freeStaff = TeamUILayout.Text(rows, "FreeStaff", new Vector2(120f, 0f), new Vector2(80f, 26f), TextRole.Label);
+        TeamUILayout.Text(rows, "OfferedLabel", new Vector2(210f, 0f), new Vector2(120f, 26f), TextRole.Small, OFFERED, ColourRole.TextMuted);
+        dialog.staffOffered = TeamUILayout.Text(rows, "StaffOffered", new Vector2(330f, 0f), new Vector2(80f, 26f), TextRole.Label);
         (dialog.driver1Staff, dialog.driver1CanBeReplaced, dialog.driver1CannotBeReplaced) = DriverRow(rows, "Driver1", column);
         (dialog.driver2Staff, dialog.driver2CanBeReplaced, dialog.driver2CannotBeReplaced) = DriverRow(rows, "Driver2", 2f * column);
         dialog.newDriver = UIDriverCardLayout.Build(panel, "NewDriver", new Vector2(10f, cardTop));
@@ -159,9 +159,9 @@ public sealed class StaffWarningDialogBox : UIDialogBox
     private static (UIText staff, SceneObject?[] can, SceneObject?[] cannot) DriverRow(SceneObject inParent, string inName, float inX)
     {
         SceneObject row = TeamUILayout.Group(inParent, inName, new Vector2(inX, 0f), new Vector2(UIDriverCardLayout.WIDTH, 28f));
-        UIText staff = TeamUILayout.Text(row, "Staff", Vector2.Zero, new Vector2(100f, 26f), 18);
-        SceneObject can = TeamUILayout.Text(row, "CanBeReplaced", new Vector2(110f, 0f), new Vector2(310f, 26f), 16, CAN_REPLACE, UIDialogLayout.CONFIRM_TEXT).SceneObject;
-        SceneObject cannot = TeamUILayout.Text(row, "CannotBeReplaced", new Vector2(110f, 0f), new Vector2(310f, 26f), 16, CANNOT_REPLACE, UIDialogLayout.ACCENT_TEXT).SceneObject;
+        UIText staff = TeamUILayout.Text(row, "Staff", Vector2.Zero, new Vector2(100f, 26f), TextRole.Label);
+        SceneObject can = TeamUILayout.Text(row, "CanBeReplaced", new Vector2(110f, 0f), new Vector2(310f, 26f), TextRole.Small, CAN_REPLACE, ColourRole.GoodText).SceneObject;
+        SceneObject cannot = TeamUILayout.Text(row, "CannotBeReplaced", new Vector2(110f, 0f), new Vector2(310f, 26f), TextRole.Small, CANNOT_REPLACE, ColourRole.AccentText).SceneObject;
         return (staff, [can], [cannot]);
     }
 }

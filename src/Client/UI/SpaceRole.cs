@@ -1,0 +1,15 @@
+namespace ZarnClient;
+
+/// <summary>The spacing and panel insets of the style sheet, in pixels, read when asked.</summary>
+public static class SpaceRole
+{
+    public static float Small => UIStyle.current.Spacing("small");
+    public static float Medium => UIStyle.current.Spacing("medium");
+    /// <summary>The inset of a card's or a tile's content from its edge.</summary>
+    public static float Card => UIStyle.current.Spacing("card");
+    /// <summary>The inset of a panel's title and content from its edge.</summary>
+    public static float Large => UIStyle.current.Spacing("large");
+    /// <summary>The inset of a dialog's title from the panel's sides; its body text sits at <see cref="DialogText"/>.</summary>
+    public static float Dialog => UIStyle.current.Spacing("dialog");
+    public static float DialogText => UIStyle.current.Spacing("dialogText");
+}

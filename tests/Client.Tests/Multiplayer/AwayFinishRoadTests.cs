@@ -1,0 +1,82 @@
+using Client.Tests.App;
+using Client.Tests.Util;
+using ZarnBackendService;
+using ZarnClient;
+using ZarnEngine;
+
+namespace Client.Tests.Multiplayer;
+
+/// <summary>
+/// A race that goes on to its flag while the player's game is closed: the next launch tells the player it finished
+/// while they were away, its "See results" opens the race's results from the frontend, and the prize is paid once,
+/// to the backend's ledger and to the wallet alike.
+/// </summary>
+[Collection(GlobalStateCollection.NAME)]
+public sealed class AwayFinishRoadTests
+{
+    private static string PlayerId => MultiplayerClient.instance!.data.backendPlayerID;
+
+    private static List<LedgerEntry> MoneyLedger(ClientHarness inClient, string inPlayer) =>
+        inClient.Backend.service.Store.Read(s => s.GetLedger(inPlayer)).Where(e => e.Currency == "MN" && e.Reason != EconomyGrants.STARTING_INVENTORY_REQUEST).ToList();
+
+    private static GenericConfirmationDialogBox? OpenConfirmation(ClientHarness inClient) =>
+        inClient.UI.dialogBoxManager!.openDialogs.OfType<GenericConfirmationDialogBox>().FirstOrDefault();
+
+    [Fact]
+    public void ARaceFinishedWhileThePlayerWasAwayOpensItsResultsFromHomeAndPaysOnce()
+    {
+        using var road = new RaceRoad(s =>
+        {
+            s.simulationSpeed = 20f;
+            s.playerTimeoutSeconds = 1f;
+            s.reconnectWindowSeconds = 2f;
+        });
+        ClientHarness killed = road.StartNewPlayer();
+        string player = PlayerId;
+        Assert.IsAssignableFrom<HomeScreenNew>(killed.UI.currentScreen).EnterQuickRace();
+        road.StepUntil(killed, () => RaceRoad.gameState == EGameState.MultiplayerRaceState, "the race", () =>
+        {
+            if (RaceRoad.gameState == EGameState.MultiplayerSetupState)
+                Game.instance!.stateManager!.OnContinueButton();
+        });
+        killed.Dispose();
+        DateTime end = DateTime.UtcNow + TimeSpan.FromSeconds(30);
+        while (!road.ServerLogged("Player " + player + " has been away from Race 1"))
+        {
+            Assert.True(DateTime.UtcNow < end, "the seat was never given up");
+            Thread.Sleep(50);
+        }
+
+        // Started again while the race goes on without the player; it ends with the backend there to score it.
+        using (ClientHarness waiting = road.StartGame())
+        {
+            road.StepUntil(waiting, () => road.ServerLogged("Race 1 process ended"), "the race's end");
+            road.StepUntil(waiting, () => waiting.Backend.service.Store.Read(s => s.GetPlayerData(player, [PostRaceScripts.PENDING_RESULT_KEY])).Count > 0,
+                "the race's result on the backend");
+        }
+
+        using ClientHarness client = road.StartGame();
+        road.StepUntil(client, () => RaceRoad.IsAtTheFrontend(client)
+            && OpenConfirmation(client)?.text.text == UIDialogLayout.Text(HomePopups.RESULTS_TEXT), "the results notice");
+        List<LedgerEntry> paid = MoneyLedger(client, player);
+        int balance = client.Backend.service.Store.Read(s => s.GetBalance(player, "MN"));
+        OpenConfirmation(client)!.OnContinueButton();
+        road.StepUntil(client, () => client.UI.currentScreen is PostRaceRewardsScreen && !client.UI.isChangingScreen, "the race's results");
+        Assert.Equal(EGameState.Frontend, RaceRoad.gameState);
+
+        road.StepUntil(client, () =>
+        {
+            if (!client.UI.isChangingScreen && client.UI.currentScreen is PostRaceRewardsScreen or PostRaceMaterialsScreen)
+                client.UI.navigationBars!.postRaceTopBar!.OnContinueButton();
+            return RaceRoad.IsAtTheFrontend(client) && !client.UI.isChangingScreen;
+        }, "home after the results");
+        for (int i = 0; i < 30; i++)
+            client.Driver.Step();
+
+        // Shown and applied: the wallet is the backend's balance, and the backend paid nothing more for the showing.
+        Assert.Equal(paid.Count, MoneyLedger(client, player).Count);
+        Assert.Single(paid, e => e.Delta > 0);
+        Assert.Equal(balance, Game.instance!.financeManager!.money);
+        Assert.Null(PostRaceRewards.GetPostRaceRewards());
+    }
+}

@@ -1,0 +1,97 @@
+using Client.Tests.App;
+using Client.Tests.Util;
+using ZarnClient;
+using ZarnEngine;
+
+namespace Client.Tests.UI;
+
+/// <summary>
+/// The style sheet's roles: a role changed in a copy of the sheet shows on every screen built with it, a role may
+/// name another role or a palette colour, and a role that names nothing gives the built-in look, which is the
+/// shipped sheet's own.
+/// </summary>
+[Collection(GlobalStateCollection.NAME)]
+public sealed class StyleRolesTests : IDisposable
+{
+    private static readonly string sShippedSheet = Path.Combine(AppContext.BaseDirectory, "ui", "style.json");
+    private readonly TempStorage mStorage = new();
+
+    public void Dispose()
+    {
+        UIStyle.Use(null);
+        mStorage.Dispose();
+    }
+
+    /// <summary>A copy of the shipped sheet with one role written anew, read as the game would read it.</summary>
+    private UIStyle SheetWith(string inRole, string inValue)
+    {
+        var sheet = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(sShippedSheet))!;
+        sheet["roles"]![inRole] = inValue;
+        string path = Path.Combine(mStorage.Path, "style-" + Guid.NewGuid().ToString("N") + ".json");
+        File.WriteAllText(path, sheet.ToJsonString());
+        return UIStyle.Load(path);
+    }
+
+    // The colours a scene draws, opacity left out (a drawn panel keeps its own), its texts' alone or all of them.
+    private HashSet<Colour> ColoursOf(string inScene, bool inTextsOnly)
+    {
+        UIDriver ui = Client.Tests.Cars.CarScenes.Open(Path.Combine(mStorage.Path, inScene + Guid.NewGuid().ToString("N")), inScene);
+        try
+        {
+            ui.RunFrames(10);
+            return ui.Canvas.Commands.Where(c => !inTextsOnly || c.Kind == DrawKind.Text).Select(c => c.Colour with { A = 255 }).ToHashSet();
+        }
+        finally
+        {
+            ui.Driver.Quit();
+        }
+    }
+
+    public static TheoryData<string, bool, string[]> RolesOnScreens => new()
+    {
+        // The muted text of the built screens: the store, the create-or-join lobby screen and the results.
+        { "textMuted", true, [StoreTestScene.NAME, CreateLobbyTestScene.NAME, PostRaceTestScene.NAME] },
+        // The drawn race panels: the race screen, the qualifying screen and the live timings.
+        { "hud", false, [SessionHUDTestScene.NAME, QualifyingTestScene.NAME, LiveTimingsTestScene.NAME] },
+    };
+
+    [Theory]
+    [MemberData(nameof(RolesOnScreens))]
+    public void ARoleChangedInACopyOfTheSheetShowsOnEveryScreenBuiltWithIt(string inRole, bool inTextsOnly, string[] inScenes)
+    {
+        var changed = new Colour(0x12, 0xAB, 0x34);
+        foreach (string scene in inScenes)
+            Assert.DoesNotContain(changed, ColoursOf(scene, inTextsOnly));
+
+        UIStyle.Use(SheetWith(inRole, "#12AB34"));
+        foreach (string scene in inScenes)
+            Assert.True(ColoursOf(scene, inTextsOnly).Contains(changed), $"{scene} shows nothing in the changed '{inRole}' colour");
+    }
+
+    [Theory]
+    [InlineData("#123456", "#123456")]
+    [InlineData("gold", "#F2BF33")]       // another role
+    [InlineData("premium", "#A27CFF")]    // a palette colour
+    public void ARoleIsAColourAnotherRoleOrAPaletteColour(string inValue, string inExpected)
+    {
+        Assert.Equal(UIStyle.Hex(inExpected), SheetWith("warning", inValue).Role("warning"));
+    }
+
+    [Fact]
+    public void ARoleNamingNothingGivesTheBuiltInLookWhichIsTheShippedSheets()
+    {
+        var builtIn = new UIStyle();
+        UIStyle shipped = UIStyle.Load(sShippedSheet);
+        var sheet = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(sShippedSheet))!;
+        foreach (var role in sheet["roles"]!.AsObject())
+            Assert.True(builtIn.Role(role.Key) == shipped.Role(role.Key), $"the built-in '{role.Key}' differs from the sheet's");
+        foreach (var size in sheet["type"]!.AsObject())
+            Assert.Equal(shipped.Size(size.Key), builtIn.Size(size.Key));
+        foreach (var space in sheet["spacing"]!.AsObject())
+            Assert.Equal(shipped.Spacing(space.Key), builtIn.Spacing(space.Key));
+
+        UIStyle damaged = SheetWith("panel", "surfaceish");
+        Assert.Equal(builtIn.Role("panel"), damaged.Role("panel"));
+        Assert.Equal(builtIn.Role("textMuted"), damaged.Role("textMuted"));
+    }
+}
