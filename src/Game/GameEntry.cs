@@ -497,6 +497,9 @@ public static class GameEntry
     /// The local race server, checking sessions with the embedded backend or over HTTP with the server key; none,
     /// with the reason on the console, when it cannot start (the game still runs; its races then fail to match).
     /// </summary>
+    /// <summary>The set-up stage of the self-playing race, which chooses its tyres at once.</summary>
+    public const float SOLO_SETUP_SECONDS = 10f;
+
     private static LocalRaceServer? StartLocalRaceServer(string inStorageFolder, Func<BackendService>? inEmbedded, Uri? inBackendAddress, string? inServerKeyFile, bool inSoloRace,
         string? inRaceContent, int? inRaceSeed)
     {
@@ -519,11 +522,15 @@ public static class GameEntry
                 deckLog.OnLine += EngineLog.Info;
                 decks = new BackendRaceDeckSource(inBackendAddress!, TimeSpan.FromSeconds(2), key, deckLog);
             }
-            // A player racing by itself waits for no other players: bots fill the field at once.
+            // A player racing by itself waits for no other players: bots fill the field at once, and its tyres are
+            // chosen at once, so its set-up stage is the short one it had before players got time to choose.
             LocalRaceServer server = LocalRaceServer.Start(inStorageFolder, verifier, null, s =>
             {
                 if (inSoloRace)
+                {
                     s.queueWaitSeconds = 0f;
+                    s.setupSeconds = SOLO_SETUP_SECONDS;
+                }
                 if (inRaceContent != null)
                     s.contentFolder = inRaceContent;
                 if (inRaceSeed is { } seed)

@@ -170,7 +170,7 @@ public sealed class RaceServerSettings
         ("max-logins-per-second", "log-ins the whole server checks per second; more are shed (default 100)"),
         ("setup-timeout-seconds", "a race process not set up within this is ended (default 60)"),
         ("shutdown-timeout-seconds", "a race process not ended this long after its shutdown is ended (default 20)"),
-        ("stop-seconds", "on Ctrl-C or SIGTERM, the time running races get to end and report (default 30)"),
+        ("stop-seconds", "on Ctrl-C or SIGTERM, the running races end at once and the backend gets this long to take their records (default 30)"),
         ("race-logs-max-megabytes", "the race logs are kept within this size, the oldest removed first (default 1024)"),
         ("race-logs-max-days", "race logs older than this many days are removed (default 14)"),
         ("results-max-megabytes", "the results files are kept within this size, the oldest removed first (default 512)"),

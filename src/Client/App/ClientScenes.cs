@@ -73,6 +73,7 @@ public static class ClientScenes
         inLoader.Register(PreRaceSessionScreen.SCREEN_NAME, static scene => PreRaceSessionScreen.Build(scene));
         inLoader.Register(DriverStrategyScreen_ZQK3.SCREEN_NAME, static scene => DriverStrategyScreen_ZQK3.Build(scene));
         inLoader.Register(LiveTimingsScreen.SCREEN_NAME, static scene => LiveTimingsScreen.Build(scene));
+        inLoader.Register(RaceCardBreakdownScreen.SCREEN_NAME, static scene => RaceCardBreakdownScreen.Build(scene));
         inLoader.Register(CalendarScreen.SCREEN_NAME, static scene => CalendarScreen.Build(scene));
         inLoader.Register(ExhibitionRaceScreen.SCREEN_NAME, static scene => ExhibitionRaceScreen.Build(scene));
         inLoader.Register(TravelArrangementsScreen.SCREEN_NAME, static scene => TravelArrangementsScreen.Build(scene));
@@ -85,6 +86,7 @@ public static class ClientScenes
         inLoader.Register(EditProfileScreen.SCREEN_NAME, static scene => EditProfileScreen.Build(scene));
         inLoader.Register(MastersStoreScreen.SCREEN_NAME, static scene => MastersStoreScreen.Build(scene));
         inLoader.Register(EventsDetailScreen.SCREEN_NAME, static scene => EventsDetailScreen.Build(scene));
+        inLoader.Register(EventIntroScreen.SCREEN_NAME, static scene => EventIntroScreen.Build(scene));
         inLoader.Register(EventCalendarScreen.SCREEN_NAME, static scene => EventCalendarScreen.Build(scene));
         inLoader.Register(EventCarSelect.SCREEN_NAME, static scene => EventCarSelect.Build(scene));
         inLoader.Register(EventResultsScreen.SCREEN_NAME, static scene => EventResultsScreen.Build(scene));

@@ -88,6 +88,9 @@ public sealed partial class PlayerChampionship
             data.Series++;
             currentSeriesID = data.Series;
             data.HasJoinedSeries = false;
+            // The new series' lowest class opens at once: the championship stays cached until the next reply,
+            // the series moves on with the record.
+            currentSeries = Game.instance?.seriesManager?.GetSeriesData(data.Series);
             Popups()?.AddNotificationToQueue(PopupNotificationQueue.NotificationType.SeriesPromotion);
             Popups()?.AddNotificationToQueue(PopupNotificationQueue.NotificationType.RankUpBundle);
         }

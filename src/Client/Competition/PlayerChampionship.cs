@@ -32,8 +32,8 @@ public sealed partial class PlayerChampionship
     /// <summary>The record last read or received, or null.</summary>
     public PlayerChampionshipData? data { get; private set; }
 
-    /// <summary>The current series id; set directly only by tools and test scenes without a backend.</summary>
-    public int currentSeriesID { get; set; }
+    /// <summary>The current series id (-1 without a record); set directly only by tools and test scenes without a backend.</summary>
+    public int currentSeriesID { get; set; } = -1;
 
     /// <summary>The current championship's id (-1 without one); set directly by the reconnect and by tools.</summary>
     public int currentChampionshipID { get; set; } = -1;

@@ -132,15 +132,19 @@ public sealed class PlayerRank
     }
 
     /// <summary>
-    /// The current end-game rank: the last row of the table whose threshold the points reach (at or below them),
-    /// row 0 when none does. Without a table the rank is left as it was.
+    /// The current end-game rank: row 0 below 1 point, else the last row of the table whose threshold the points
+    /// reach (at or below them). When no row does, and without a table, the rank is left as it was.
     /// </summary>
     public void CacheCurrentEndGameRank()
     {
         List<RankData>? table = endGameRankData;
         if (table == null)
             return;
-        currentEndGameRankIndex = 0;
+        if (endGameRankPoints < 1)
+        {
+            currentEndGameRankIndex = 0;
+            return;
+        }
         for (int i = table.Count - 1; i >= 0; i--)
         {
             if (table[i].Threshold <= endGameRankPoints)

@@ -76,6 +76,23 @@ public sealed class UIHomeScreenCircuitDetails : Component
         return widget;
     }
 
+    /// <summary>The circuit in a line and a half beside a small picture: its flag, name and layout (a roster's entry).</summary>
+    public static UIHomeScreenCircuitDetails BuildCompact(SceneObject inParent, string inName, Vector2 inPosition, float inWidth)
+    {
+        const float PICTURE = 64f;
+        RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(inWidth, PICTURE));
+        SceneObject root = rect.SceneObject;
+        var widget = root.AddComponent<UIHomeScreenCircuitDetails>();
+        UIImage picture = CareerLayout.Image(root, "TrackImage", 0f, 0f, PICTURE, PICTURE, new Color(0.1f, 0.12f, 0.15f));
+        picture.raycastTarget = false;
+        widget.trackImage = picture.SceneObject.AddComponent<UICircuitImage>();
+        float x = PICTURE + 12f, w = inWidth - x;
+        widget.flag = CareerLayout.Image(root, "Flag", x, -4f, 30f, 20f, Color.white).SceneObject.AddComponent<Flag>();
+        widget.trackName = CareerLayout.Label(root, "TrackName", x + 38f, 0f, w - 38f, 28f, 18, Color.white);
+        widget.trackLayout = CareerLayout.Label(root, "TrackLayout", x, -32f, w, 24f, 15, UIDialogLayout.DIM_TEXT);
+        return widget;
+    }
+
     protected override void OnActivated() => infoButton?.onClick.AddListener(OnInfoButton);
 
     protected override void OnDeactivated()

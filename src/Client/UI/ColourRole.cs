@@ -6,8 +6,9 @@ namespace ZarnClient;
 /// </summary>
 public static class ColourRole
 {
-    // Surfaces, from the dimming backdrop to the raised cards and buttons.
+    // Surfaces: the dimming backdrop, a full screen's own backing, then panels up to the raised cards and buttons.
     public static Color Backdrop => UIStyle.current.Role("backdrop");
+    public static Color Screen => UIStyle.current.Role("screen");
     public static Color Panel => UIStyle.current.Role("panel");
     public static Color Overlay => UIStyle.current.Role("overlay");
     /// <summary>The race screens' panels over the track (drawn with their own opacity) and their rows.</summary>

@@ -45,7 +45,7 @@ public sealed class UIStyle
     // The built-in roles, text sizes and spacing: the sheet's own values.
     private static readonly Dictionary<string, string> sDefaultRoles = new()
     {
-        ["backdrop"] = "#00000099", ["panel"] = "#181E26", ["hud"] = "#10141A", ["hudRow"] = "#1E242E", ["overlay"] = "#1A1F29EB", ["card"] = "#212933", ["raised"] = "#293040",
+        ["backdrop"] = "#00000099", ["screen"] = "#121722", ["panel"] = "#181E26", ["hud"] = "#10141A", ["hudRow"] = "#1E242E", ["overlay"] = "#1A1F29EB", ["card"] = "#212933", ["raised"] = "#293040",
         ["well"] = "#0F1217", ["track"] = "#383D4A", ["barBack"] = "#292E38", ["button"] = "#3C424C", ["buttonQuiet"] = "#333D4D",
         ["text"] = "#FFFFFF", ["textMuted"] = "#BAC1CB", ["textDim"] = "#AAB2BC", ["textFaint"] = "#9EA8B8", ["textSoft"] = "#CCD9E6", ["textDark"] = "#181A1E",
         ["accent"] = "#D64034", ["accentText"] = "#FF786E", ["good"] = "#288250", ["goodText"] = "#5AD278", ["warning"] = "#D98C1F",

@@ -134,17 +134,35 @@ public sealed class CareerDataTests : IDisposable
     [Fact]
     public void PromotionOutOfClassAGoesToTheNextSeriesLowestClass()
     {
-        PlayerChampionship championship = Championship(2, 9, inPoints: new() { ["9"] = 60 });
+        // The next series starts a class lower than the one left, so a stale series would show.
+        Assert.Equal(ChampionshipData.ChampionshipClass.A, mGame.seriesManager!.GetChampionship(6)!.Class);
+        mGame.seriesManager.GetSeriesData(2)!.LowestClass = ChampionshipData.ChampionshipClass.D;
+        PlayerChampionship championship = Championship(1, 6, inPoints: new() { ["6"] = 500 });
+        Assert.Equal(ChampionshipData.ChampionshipClass.A, championship.highestClass);
         championship.SetPostRacePromotions(true, false);
 
-        Assert.Equal((3, false, true, true), (championship.data!.Series, championship.data.HasJoinedSeries, championship.wasPromoted, championship.wasTierPromoted));
-        Assert.Equal(3, championship.currentSeriesID);
+        Assert.Equal((2, false, true, true), (championship.data!.Series, championship.data.HasJoinedSeries, championship.wasPromoted, championship.wasTierPromoted));
+        Assert.Equal(2, championship.currentSeriesID);
+        Assert.Same(mGame.seriesManager.GetSeriesData(2), championship.currentSeries);
+        Assert.Equal(ChampionshipData.ChampionshipClass.D, championship.highestClass);
+        Assert.False(championship.IsChampionshipLocked(2, ChampionshipData.ChampionshipClass.D));
+        Assert.True(championship.IsChampionshipLocked(2, ChampionshipData.ChampionshipClass.C));
+        Assert.True(championship.IsChampionshipLocked(1, ChampionshipData.ChampionshipClass.A));
         Assert.True(championship.shouldShowSeriesSelect);
         Assert.Equal((1, 1), (mPopups.GetPendingCount(PopupNotificationQueue.NotificationType.SeriesPromotion), mPopups.GetPendingCount(PopupNotificationQueue.NotificationType.RankUpBundle)));
         // A reply that said no promotion changes nothing.
         PlayerChampionship other = Championship(1, 5, inPoints: new() { ["5"] = 500 });
         other.SetPostRacePromotions(false, false);
         Assert.False(other.wasPromoted);
+    }
+
+    [Fact]
+    public void WithoutARecordThereIsNoSeries()
+    {
+        var championship = new PlayerChampionship();
+        Assert.Equal((-1, -1), (championship.currentSeriesID, championship.currentChampionshipID));
+        Assert.Null(championship.currentSeries);
+        Assert.Equal(0, Championship(0, 1).currentSeriesID);
     }
 
     [Fact]
@@ -183,11 +201,14 @@ public sealed class CareerDataTests : IDisposable
     [InlineData(new[] { 0, 100, 250 }, 101, 1)]
     [InlineData(new[] { 0, 100, 250 }, 251, 2)]
     [InlineData(new[] { 0, 100, 250 }, 0, 0)]
-    [InlineData(new[] { 10, 100 }, 5, 0)]
+    [InlineData(new[] { 10, 100 }, 0, 0)]
+    // No row at or below the points: the rank stays the one before (row 1 from 150 points).
+    [InlineData(new[] { 10, 100 }, 5, 1)]
     public void TheEndGameRankIsTheLastRowTheRankPointsReach(int[] inThresholds, int inPoints, int inIndex)
     {
         List<RankData> table = Ranks(inThresholds);
         var rank = new PlayerRank(() => table);
+        rank.SetEndGameRankPoints(150);
         rank.SetEndGameRankPoints(inPoints);
         Assert.Equal(inIndex, rank.currentEndGameRankIndex);
         Assert.Same(rank.endGameRankData![inIndex], rank.GetCurrentEndGameRank());

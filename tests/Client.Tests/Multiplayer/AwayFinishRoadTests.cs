@@ -33,13 +33,20 @@ public sealed class AwayFinishRoadTests
         });
         ClientHarness killed = road.StartNewPlayer();
         string player = PlayerId;
-        Assert.IsAssignableFrom<HomeScreenNew>(killed.UI.currentScreen).EnterQuickRace();
-        road.StepUntil(killed, () => RaceRoad.gameState == EGameState.MultiplayerRaceState, "the race", () =>
+        try
         {
-            if (RaceRoad.gameState == EGameState.MultiplayerSetupState)
-                Game.instance!.stateManager!.OnContinueButton();
-        });
-        killed.Dispose();
+            Assert.IsAssignableFrom<HomeScreenNew>(killed.UI.currentScreen).EnterQuickRace();
+            road.StepUntil(killed, () => RaceRoad.gameState == EGameState.MultiplayerRaceState, "the race", () =>
+            {
+                if (RaceRoad.gameState == EGameState.MultiplayerSetupState)
+                    Game.instance!.stateManager!.OnContinueButton();
+            });
+        }
+        finally
+        {
+            // The game is killed here, and also when it never got to its race, so the tests after it start clean.
+            killed.Dispose();
+        }
         DateTime end = DateTime.UtcNow + TimeSpan.FromSeconds(30);
         while (!road.ServerLogged("Player " + player + " has been away from Race 1"))
         {

@@ -136,7 +136,7 @@ public sealed class BrokenRaceRoadTests
         // The race was cut short through no act of the player: it is not scored, and its fee is offered back as one
         // ledger entry (the contracts counted the race at its lights).
         road.StepUntil(client, () => OpenDialog<GenericConfirmationDialogBox>(client) != null, "the refund dialog");
-        Assert.Equal(Localisation.Localise(RaceQueueManager.RACE_ENDED_REFUND_TEXT_KEY), OpenDialog<GenericConfirmationDialogBox>(client)!.text.text);
+        Assert.Equal(Localisation.Localise(RaceQueueManager.RACE_STOPPED_REFUND_TEXT_KEY), OpenDialog<GenericConfirmationDialogBox>(client)!.text.text);
         OpenDialog<GenericConfirmationDialogBox>(client)!.OnContinueButton();
         road.StepUntil(client, () => MoneyLedger(client, player).Count == 2, "the refund");
         int fee = ExhibitionFee();

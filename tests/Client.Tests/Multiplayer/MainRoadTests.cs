@@ -181,10 +181,11 @@ public sealed class MainRoadTests : IDisposable
     /// the materials (whose first press may only hurry the reveal) and the session screen, whose continue the
     /// post-race state takes to the frontend.
     /// </summary>
-    private void ContinueThroughThePostRaceScreens(ClientHarness inClient)
+    private void ContinueThroughThePostRaceScreens(ClientHarness inClient, bool inLevelUp = false)
     {
         DateTime end = DateTime.UtcNow + ROAD_WAIT;
         bool sawSession = false;
+        bool sawRankUp = false;
         while (Game.instance?.stateManager?.currentStateType == EGameState.MultiplayerPostRaceState)
         {
             if (DateTime.UtcNow > end)
@@ -199,7 +200,19 @@ public sealed class MainRoadTests : IDisposable
                 UITyreHistoryEntry row = session.tyreHistoryWidget.rows.First(r => r.driverResults == mine);
                 Assert.Equal((PostRaceResults.Stints(mine.vehicleServerID).Count - 1).ToString(System.Globalization.CultureInfo.InvariantCulture), row.stops.text);
             }
-            if (inClient.UI.currentScreen is PostRaceRewardsScreen or PostRaceMaterialsScreen or PostRaceSessionScreen)
+            if (inClient.UI.currentScreen is RankUpScreen rankUp)
+            {
+                // The driver's level-up staged beside the player's car, then continue once it opens.
+                Assert.False(sawSession, "the rank-up screen came after the session screen");
+                sawRankUp = true;
+                StepUntil(inClient, () => rankUp.timetable?.canContinue == true, "the rank-up screen's stages");
+                Assert.True(rankUp.drivers[0].levelUpObjects.ActiveSelf);
+                Assert.True(rankUp.carRender!.isShowing || rankUp.carDisplay!.isRealtime);
+                Assert.Equal(rankUp.beatRival, PostRaceRewards.GetPostRaceRewards()!.R);
+                Assert.Equal(rankUp.beatRival, rankUp.beatRivalObject.ActiveSelf);
+                Assert.Equal(!rankUp.beatRival, rankUp.lostRivalObject.ActiveSelf);
+            }
+            if (inClient.UI.currentScreen is PostRaceRewardsScreen or PostRaceMaterialsScreen or PostRaceSessionScreen or RankUpScreen)
                 inClient.UI.navigationBars!.postRaceTopBar!.OnContinueButton();
             for (int i = 0; i < 10; i++)
             {
@@ -208,6 +221,7 @@ public sealed class MainRoadTests : IDisposable
             }
         }
         Assert.True(sawSession, "the session screen was not shown");
+        Assert.Equal(inLevelUp, sawRankUp);
     }
 
     private bool ServerLogged(string inText)
@@ -522,6 +536,20 @@ public sealed class MainRoadTests : IDisposable
         client.Driver.Step(2);
         int moneyBefore = Game.instance.financeManager!.money;
         int ledgerBefore = backend.Store.Read(s => s.GetLedger(player)).Count;
+        // The player's drivers a point short of their next level, here and in the backend: the race takes them past it.
+        List<DriverInventoryItem> drivers = Game.instance.inventoryManager!.Drivers.Where(d => !d.isAtMaxLevel && d.xpRequiredToLevelUp > 1).ToList();
+        Assert.NotEmpty(drivers);
+        backend.Store.Write(s =>
+        {
+            foreach (DriverInventoryItem driver in drivers)
+            {
+                driver.XP = driver.xpRequiredToLevelUp - 1;
+                ItemInstance card = s.GetInventory(player).Single(i => i.ItemInstanceId == driver.itemInstanceId);
+                var data = new Dictionary<string, string>(card.CustomData ?? new()) { [DriverKeys.XP] = driver.XP.ToString(System.Globalization.CultureInfo.InvariantCulture) };
+                s.SetInventoryItemData(player, card.ItemInstanceId, data);
+            }
+            return true;
+        });
 
         // The home screen's race opens the calendar; its first row is the next race, entered with its button.
         Assert.IsAssignableFrom<HomeScreenNew>(client.UI.currentScreen).OnRaceButton();
@@ -583,7 +611,7 @@ public sealed class MainRoadTests : IDisposable
         Assert.Equal(moneyAtTheFinish, Game.instance.financeManager.money);
         client.UI.navigationBars!.postRaceTopBar!.OnContinueButton();
         client.UI.navigationBars!.postRaceTopBar!.OnContinueButton();
-        ContinueThroughThePostRaceScreens(client);
+        ContinueThroughThePostRaceScreens(client, true);
         StepUntil(client, () => Game.instance?.stateManager?.currentStateType == EGameState.Frontend && client.UI.currentScreen is HomeScreenNew,
             "the frontend");
 

@@ -176,4 +176,39 @@ public sealed class RaceHubTests : IDisposable
         // The card names the coming event above the time to its start.
         Assert.Equal("Street Cup", Screen.eventRace.nextEventName.text);
     }
+
+    [Fact]
+    public void TheRosterShowsTheChampionshipsRacesTheNextOneBrightAndThePointsOfTheRacesRun()
+    {
+        var series = new SeriesManager();
+        series.Load(new SeriesAndChampionshipData
+        {
+            Series = [new SeriesData { ID = 0 }],
+            Championships = [new ChampionshipData { ID = 4, Races = [new() { Circuit = "Phoenix" }, new() { Circuit = "Munich" }, new() { Circuit = "Phoenix", Layout = 1 }] }],
+        });
+        mScene.game.seriesManager = series;
+        mScene.game.player = new ZarnClient.Player();
+        mScene.game.player.Start();
+        PlayerChampionship championship = mScene.game.player.playerChampionshipData!;
+        var record = new PlayerChampionshipData { Series = 0, Championship = 4, HasJoinedSeries = true, ChampInterview = 4, Results = new() { ["4"] = [10, 4] } };
+        championship.ProcessPlayerTitleData(new Dictionary<string, ZarnBackendService.PlayerDataRecord> { [PlayerChampionship.CHAMPIONSHIP_DATA] = new() { Value = JsonHelper.ToJson(record) } });
+
+        Screen.SetupRoster(championship, 2);
+
+        Assert.True(Screen.rosterObject.ActiveSelf);
+        Assert.Equal([true, true, true, false], Screen.roster.Select(r => r.SceneObject.ActiveSelf));
+        Assert.Equal([false, false, true], Screen.roster.Take(3).Select(r => r.isNextRace));
+        Assert.Equal([false, false, true], Screen.roster.Take(3).Select(r => r.activeObject!.ActiveSelf));
+        StringVariableParser.intValue1 = 3;
+        Assert.All(Screen.roster[2].rosterNumber, l => Assert.Equal(Localisation.Localise(UIRaceScreenRosterEntry.ROSTER_NUMBER), l.text));
+        // The races run show the best points scored there; the others have no result yet.
+        Assert.Equal([true, true, false], Screen.roster.Take(3).Select(r => r.resultObject!.ActiveSelf));
+        Assert.Equal([false, false, true], Screen.roster.Take(3).Select(r => r.noResultObject!.ActiveSelf));
+        StringVariableParser.intValue1 = 4;
+        Assert.Equal(Localisation.Localise(UIRaceRewardsChampionship.POINTS), Screen.roster[1].position!.text);
+
+        // Without a championship there is no roster.
+        Screen.SetupRoster(new PlayerChampionship(), 0);
+        Assert.False(Screen.rosterObject.ActiveSelf);
+    }
 }

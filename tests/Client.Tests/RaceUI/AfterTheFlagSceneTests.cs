@@ -17,6 +17,7 @@ public sealed class AfterTheFlagSceneTests : IDisposable
     public void Dispose()
     {
         Game.SetInstance(null);
+        ClientEngine.current = null;
         PostRaceRewards.Reset();
         try
         {

@@ -146,4 +146,48 @@ public sealed class GridTests : IDisposable
             Assert.NotNull(body.head!.sprite);
         }
     }
+
+    [Fact]
+    public void TheTeamListShowsTheTeamsByTheirBestPlaceAndViewShowsThatTeamsTwoCars()
+    {
+        GridScreen screen = Open(GridTestScene.NAME);
+        var ui = new UIDriver(mDriver!);
+        Team rival = screen.grid[0].team!;
+        rival.isRival = true;
+        screen.OnEnter();
+        ui.Click(GridScreen.SCREEN_NAME + "/ViewToggle");
+        Assert.True(screen.showsTeams);
+        Assert.False(screen.gridEntryRoot.ActiveSelf);
+        Assert.Equal(Localisation.Localise(GridScreenLayout.GRID), UIDialogLayout.LabelOf(screen.viewToggle).text);
+
+        // Ten teams in the order of their best car; the player's (3rd) is second after the pole sitter's.
+        List<Team?> order = screen.grid.Select(e => e.team).Distinct().ToList();
+        Assert.Equal(order, screen.teams.Select(t => t.Team));
+        Assert.Equal(10, screen.teamEntry.Count(e => e.SceneObject.ActiveSelf));
+        int player = screen.teams.FindIndex(t => t.Team!.isPlayersTeam);
+        Assert.Equal(1, player);
+        Assert.Equal([player], screen.teamEntry.Select((e, i) => (e, i)).Where(x => x.e.readyObject!.ActiveSelf && x.e.playerHightlight!.ActiveSelf).Select(x => x.i));
+        Assert.Equal([0], screen.teamEntry.Select((e, i) => (e, i)).Where(x => x.e.rivalHighlight!.ActiveSelf).Select(x => x.i));
+
+        // The player's team is picked first: its cars by car, each at its place, tagged as the player's.
+        Assert.Equal(player, screen.selectedTeam);
+        Assert.True(screen.teamEntry[player].selectedHighlight!.ActiveSelf);
+        Assert.Equal((0, GameUtility.OrdinalString(GridTestScene.PLAYER_FIRST_DRIVER_PLACE)), (screen.teamCars[0].entry!.carID, screen.teamCars[0].positionText!.text));
+        Assert.Equal((1, GameUtility.OrdinalString(GridTestScene.PLAYER_SECOND_DRIVER_PLACE)), (screen.teamCars[1].entry!.carID, screen.teamCars[1].positionText!.text));
+        Assert.All(screen.teamCars, c => Assert.Equal((1f, 0f), (c.playerTag!.alpha, c.rivalTag!.alpha)));
+
+        // "View" on the rival's row: its two cars, tagged as the rival's, with their drivers and stats.
+        ui.Click(GridScreen.SCREEN_NAME + "/Teams/Team1/ViewButton");
+        Assert.Equal(0, screen.selectedTeam);
+        Assert.Equal([true, false], screen.teamEntry.Take(2).Select(e => e.selectedHighlight!.ActiveSelf));
+        Assert.All(screen.teamCars, c => Assert.Same(rival, c.entry!.team));
+        Assert.All(screen.teamCars, c => Assert.Equal((0f, 1f), (c.playerTag!.alpha, c.rivalTag!.alpha)));
+        Assert.Equal(GameUtility.OrdinalString(1), screen.teamCars.Single(c => c.entry == screen.grid[0]).positionText!.text);
+        Assert.All(screen.teamCars, c => Assert.Equal(GridScreen.DriverOf(c.entry!)!.name, c.driverName!.text));
+        Assert.All(screen.teamCars, c => Assert.EndsWith(Localisation.Localise(RaceGridCarWidget.PERFORMANCE).Trim(), c.engineTopSpeed!.text));
+
+        ui.Click(GridScreen.SCREEN_NAME + "/ViewToggle");
+        Assert.True(screen.gridEntryRoot.ActiveSelf);
+        Assert.False(screen.showsTeams);
+    }
 }

@@ -20,9 +20,9 @@ public sealed class GridWindowTests
     {
         const string screen = GridScreen.SCREEN_NAME;
         Check(GridTestScene.NAME, ui => new Layout(
-            Enumerable.Range(1, 20).Select(i => Rect(ui, screen, "Row" + i)).ToArray(),
-            Enumerable.Range(1, 20).Select(i => Rect(ui, screen, "Row" + i + "/TeamColour")).ToArray(),
-            Enumerable.Range(1, 20).Select(i => ImageColour(ui, screen, "Row" + i + "/TeamColour")).ToArray(),
+            Enumerable.Range(1, 20).Select(i => Rect(ui, screen, "Grid/Row" + i)).ToArray(),
+            Enumerable.Range(1, 20).Select(i => Rect(ui, screen, "Grid/Row" + i + "/TeamColour")).ToArray(),
+            Enumerable.Range(1, 20).Select(i => ImageColour(ui, screen, "Grid/Row" + i + "/TeamColour")).ToArray(),
             new[] { Rect(ui, screen, "Driver1"), Rect(ui, screen, "Driver2") },
             new[] { Rect(ui, screen, "Driver1/TeamColour"), Rect(ui, screen, "Driver2/TeamColour") },
             new[] { Rect(ui, screen, "Driver1/Portrait"), Rect(ui, screen, "Driver2/Portrait") }),

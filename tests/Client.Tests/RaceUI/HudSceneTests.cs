@@ -59,6 +59,49 @@ public sealed class HudSceneTests : IDisposable
         Assert.Single(ui.Canvas.TextsContaining(overtake), c => c.Text == overtake);
     }
 
+    /// <summary>Each card's "Strategy" opens the driver strategy screen for its own car.</summary>
+    [Fact]
+    public void EachCardsStrategyButtonOpensTheStrategyScreenForItsCar()
+    {
+        (UIDriver ui, SessionHUD hud) = OpenScene();
+        var opened = new List<RacingVehicle>();
+        hud.openStrategyScreen = opened.Add;
+        string strategy = Localisation.Localise(SessionHUD.STRATEGY);
+        Click(ui, strategy, 1);
+        Click(ui, strategy, 0);
+        Assert.Equal(new[] { hud.sessionDriverWidgets[1].vehicle, hud.sessionDriverWidgets[0].vehicle }, opened);
+    }
+
+    /// <summary>A click on "Orders" (no holding) keeps its ring open; resting on a family opens it and a click on a value orders it.</summary>
+    [Fact]
+    public void AClickOnOrdersKeepsTheRingOpenAndAClickOnAValueOrdersIt()
+    {
+        (UIDriver ui, SessionHUD hud) = OpenScene();
+        UISessionHUDOrdersPanel ring = hud.live.ordersPanel;
+        Click(ui, Localisation.Localise(UISessionHUDOrdersPanel.NONE_TITLE));
+        ui.RunFrames(5);
+        Assert.True(ring.isActive);
+
+        string engine = Localisation.Localise(UISessionHUDOrdersPanel.ENGINE_TITLE);
+        DrawCommand family = ui.Canvas.TextsContaining(engine).First(c => c.Text == engine);
+        ui.MoveTo(new System.Numerics.Vector2(family.Rect.X + 2f, family.Rect.Y + 2f));
+        ui.RunFrames(2);
+        Assert.True(ring.buttons[0].targetPanelActive);
+        string high = Localisation.Localise(SimLocalisation.GetEningeModeID(EngineMode.High));
+        Click(ui, high);
+        ui.RunFrames(2);
+        Assert.False(ring.isActive);
+        Assert.Contains(hud.rules.playerVehicles(), car => car?.vehicleData.engineMode == EngineMode.High);
+
+        // Open again by a click, a click on nothing closes it and orders nothing.
+        Click(ui, Localisation.Localise(UISessionHUDOrdersPanel.NONE_TITLE));
+        ui.RunFrames(3);
+        Assert.True(ring.isActive);
+        ui.ClickAt(new System.Numerics.Vector2(40f, 420f));
+        ui.RunFrames(2);
+        Assert.False(ring.isActive);
+    }
+
     /// <summary>
     /// In the race and after it, in both window sizes: the display's buttons lie apart and inside the window, and no
     /// text on it is a bare key.

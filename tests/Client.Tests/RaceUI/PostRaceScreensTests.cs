@@ -199,19 +199,45 @@ public sealed class PostRaceScreensTests : IDisposable
         Assert.Equal(PostRaceSessionScreen.SCREEN_NAME, ui.currentScreenName);
     }
 
-    [Fact]
-    public void TheRankUpScreensContinueWaitsForItsStages()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheRankUpScreenShowsTheRivalOutcomeAndItsContinueWaitsForItsStagesAndTheTraitTweets(bool inBeatRival)
     {
-        PostRaceRewards.SetFinished(Record(12), null);
+        var feed = new PostRaceFiguresTests.HeldTweets();
+        mGame.tweetManager = feed;
+        var drivers = new List<PostRaceDriverResult>
+        {
+            new() { ID = "a", XP = 10, AddedTraits = [7], Traits = [new DriverInventoryItem.TemporaryTrait { ID = 7 }] },
+            new() { ID = "b", XP = 10, AddedTraits = [8], Traits = [new DriverInventoryItem.TemporaryTrait { ID = 8 }] },
+        };
+        RewardsResult record = Record(12);
+        record.R = inBeatRival;
+        PostRaceRewards.SetFinished(record, drivers);
         UIManager ui = Open(RankUpScreen.SCREEN_NAME);
         var screen = (RankUpScreen)ui.currentScreen!;
         Assert.False(screen.timetable!.canContinue);
+        // The rival's outcome comes with the money's stage; this race had no rival team, so only a win shows it.
+        Assert.False(screen.beatRivalContainer.ActiveSelf);
+        Assert.Equal((inBeatRival, inBeatRival, !inBeatRival), (screen.beatRivalObject.ActiveSelf, screen.beatRivalNoSlotsObject.ActiveSelf, screen.lostRivalObject.ActiveSelf));
         screen.OnContinueButton();
         mDriver.Step(2);
         Assert.Equal(RankUpScreen.SCREEN_NAME, ui.currentScreenName);
         mDriver.StepUntil(() => screen.timetable.canContinue, 400);
+        Assert.Equal(inBeatRival, screen.beatRivalContainer.ActiveSelf);
+
+        // Continue sends a tweet for each driver with new traits, without the traits attached, and moves on once,
+        // when the last is closed.
         screen.OnContinueButton();
+        screen.OnContinueButton();
+        Assert.Equal(2, feed.sent.Count);
+        Assert.All(feed.sent, t => Assert.Null(t.Extra));
+        feed.CloseNext();
+        mDriver.Step(30);
+        Assert.Equal(RankUpScreen.SCREEN_NAME, ui.currentScreenName);
+        feed.CloseNext();
         mDriver.StepUntil(() => ui.currentScreenName == PostRaceSessionScreen.SCREEN_NAME, 200);
+        Assert.Equal(2, feed.sent.Count);
         // The session screen was faded in: its own reveal takes the overlay away.
         mDriver.StepUntil(() => !ui.isScreenFadeActive, 100);
     }

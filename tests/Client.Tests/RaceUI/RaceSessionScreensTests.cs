@@ -102,6 +102,9 @@ public sealed class RaceSessionScreensTests : IDisposable
         Assert.False(screen.continueInteractable);
         Assert.Equal(DriverStrategyScreen_ZQK3.NO_PIT_CHANGE, screen.progressError);
         Assert.Equal(DriverStrategyScreen_ZQK3.PIT_LABEL, screen.continueLabel);
+        // The car's place in the race beside the stop: its position and team.
+        Assert.Equal(car.standingsPosition.ToString(System.Globalization.CultureInfo.InvariantCulture), screen.driverInformation.positionLabel.text);
+        Assert.NotEmpty(screen.driverInformation.teamNameLabel.text);
 
         car.targetVehicleData.SetPitTyres(TyreSet.Compound.Hard);
         screen.Tick(0.1f);
@@ -377,7 +380,7 @@ public sealed class RaceSessionScreensTests : IDisposable
     public void TheCardBreakdownReportsATeamOnceAndNeverTheBotsOrThePlayersOwn()
     {
         UIDriver ui = Open(RaceCardBreakdownTestScene.NAME);
-        RaceCardBreakdownWidget breakdown = Screen<RaceCardBreakdownTestScene.BreakdownScreen>(ui, RaceCardBreakdownTestScene.SCREEN_NAME).breakdown;
+        RaceCardBreakdownWidget breakdown = Screen<RaceCardBreakdownScreen>(ui, RaceCardBreakdownTestScene.SCREEN_NAME).breakdown;
         var reported = new List<string>();
         breakdown.reportPlayerName = reported.Add;
 

@@ -262,8 +262,13 @@ public sealed class LobbyScreenTests : IDisposable
         Assert.Equal(0.5f, screen.performanceSlider.value);
 
         // The mystery row pressed in the list, as a player does.
-        PlayWithFriendsTrackSetupCircuitList.MyListItemViewsHolder mysteryRow = screen.trackCircuitListAdapter.rows.First(r => r.entry!.mysteryTrack);
-        ui.ClickAt(CentreOf(mysteryRow.button));
+        UICircuitData mysteryRow = screen.trackCircuitListAdapter.rows.First(r => r.entry!.mysteryTrack);
+        // The mystery row: its own name and the hidden mark for a flag; a circuit's row: its venue and country's flag.
+        Assert.Equal((Localisation.Localise(UICircuitData.MYSTERY_TRACK), UICircuitData.MYSTERY_ICON), (mysteryRow.circuitName!.text, mysteryRow.flag!.sprite?.Name));
+        UICircuitData munich = screen.trackCircuitListAdapter.rows.First(r => r.circuit == ECircuit.Munich && !r.isMystery);
+        Assert.NotEqual(UICircuitData.MYSTERY_ICON, munich.flag!.sprite?.Name);
+        Assert.NotNull(munich.flag.sprite);
+        ui.ClickAt(CentreOf(mysteryRow.toggle!));
         ui.RunFrames(1);
         Assert.True(screen.mysteryTrack);
         Assert.Equal((WeatherSetup.Wet, RaceLength.Medium), (screen.weatherType, screen.raceLength));

@@ -78,6 +78,15 @@ public sealed class EngineCardTests : IDisposable
     }
 
     [Fact]
+    public void TheTutorialRaceGivesThePlayersCarTheModesItsCardOffers()
+    {
+        var card = new EngineInventoryItem(TeamFixture.Item("EC7", new() { ["ModesCar2Choice"] = "[1, 0]" }));
+        Assert.Equal([(short)EngineMode.Overtake, (short)EngineMode.Medium], TutorialSimQualifying.PlayerEngineModes(card, 0));
+        Assert.Equal([(short)EngineMode.Overtake, (short)EngineMode.High], TutorialSimQualifying.PlayerEngineModes(card, 1));
+        Assert.Equal(TutorialSimRace.ENGINE_MODES, TutorialSimQualifying.PlayerEngineModes(null, 0));
+    }
+
+    [Fact]
     public void ACarMayRunTheModeInForceOfEachSlotAndACustomEngineTheFirstModesOfItsListForTheCar()
     {
         var card = new EngineInventoryItem(TeamFixture.Item("EC7", new() { ["ModesCar2Choice"] = "[1, 0]" }));

@@ -68,6 +68,29 @@ public sealed class StyleRolesTests : IDisposable
             Assert.True(ColoursOf(scene, inTextsOnly).Contains(changed), $"{scene} shows nothing in the changed '{inRole}' colour");
     }
 
+    [Fact]
+    public void ADialogTakesItsTitleSizeAndItsInsetsFromTheSheet()
+    {
+        var sheet = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(sShippedSheet))!;
+        sheet["type"]!["title"] = 33;
+        sheet["spacing"]!["dialog"] = 50;
+        string path = Path.Combine(mStorage.Path, "style-sizes.json");
+        File.WriteAllText(path, sheet.ToJsonString());
+        UIStyle.Use(UIStyle.Load(path));
+        var driver = new HeadlessDriver(Path.Combine(mStorage.Path, "dialog"));
+        try
+        {
+            SceneObject canvas = UIBuild.Canvas(driver.Engine.Scenes.ActiveScene, "Dialogs").SceneObject;
+            UIDialogLayout dialog = UIDialogLayout.Create(canvas, "Dialog", 600f, 400f);
+            Assert.Equal(33, dialog.title.Size);
+            Assert.Equal(600f - 2f * 50f, dialog.title.SceneObject.GetComponent<RectTransform>()!.sizeDelta.X);
+        }
+        finally
+        {
+            driver.Quit();
+        }
+    }
+
     [Theory]
     [InlineData("#123456", "#123456")]
     [InlineData("gold", "#F2BF33")]       // another role

@@ -69,7 +69,7 @@ public sealed class HQProjectsScreen : UIScreen
             screen.nodes[i] = node;
         }
         RectTransform popup = UIBuild.Element(root, "InfoPopup", new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(1000f, 160f));
-        UIBuild.Image(popup, new Color(0.1f, 0.12f, 0.16f, 0.97f));
+        UIBuild.Image(popup, ColourRole.Panel with { a = 0.97f });
         screen.projectInfoPopup = popup.SceneObject.AddComponent<UIHQProjectsScreenInfoPopup>();
         screen.projectInfoPopup.projectSummary = UIProject.BuildInto(popup.SceneObject, 1000f);
         Button close = UIBuild.Button(UIBuild.Element(popup.SceneObject, "Close", new Vector2(1f, 1f), new Vector2(-110f, -100f), new Vector2(200f, 40f)), "", ColourRole.ButtonQuiet);

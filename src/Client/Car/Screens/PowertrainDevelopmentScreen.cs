@@ -52,7 +52,7 @@ public sealed class PowertrainDevelopmentScreen : UIScreen
         RectTransform overlay = UIBuild.Stretch(root, "Introduction");
         UIBuild.Image(overlay, ColourRole.Backdrop);
         RectTransform intro = UIBuild.Element(overlay.SceneObject, "Panel", UIBuild.CENTRE, Vector2.Zero, new Vector2(700f, 200f));
-        UIBuild.Image(intro, new Color(0.1f, 0.12f, 0.16f, 0.98f));
+        UIBuild.Image(intro, ColourRole.Panel with { a = 0.98f });
         UIBuild.Localise(UIBuild.Label(UIBuild.Stretch(intro.SceneObject, "Text", 20f), "", TextRole.Body, ColourRole.Text, TextAlignment.Center), INTRODUCTION_KEY);
         Button ok = UIBuild.Button(UIBuild.Element(intro.SceneObject, "Close", new Vector2(0.5f, 0f), new Vector2(0f, 34f), new Vector2(200f, 44f)), "", ColourRole.Bad);
         UIBuild.Localise(UIDialogLayout.LabelOf(ok), LocalisationBootTable.CONTINUE);

@@ -69,7 +69,7 @@ public sealed class UICustomEngineUpgrade : Component
     public static UICustomEngineUpgrade Build(SceneObject inParent, Vector2 inPosition, Vector2 inSize)
     {
         RectTransform rect = UIBuild.Element(inParent, "UpgradeDialog", new Vector2(0.5f, 0f), inPosition, inSize);
-        UIBuild.Image(rect, new Color(0.1f, 0.12f, 0.16f, 0.97f));
+        UIBuild.Image(rect, ColourRole.Panel with { a = 0.97f });
         SceneObject root = rect.SceneObject;
         var panel = root.AddComponent<UICustomEngineUpgrade>();
         panel.type = HQUILayout.Label(root, "Type", new Vector2(16f, -6f), new Vector2(200f, 24f), "", TextRole.Caption, ColourRole.TextSoft);

@@ -60,7 +60,7 @@ public sealed class UIEngineStatUpgradeWidget : Component
         var widget = root.AddComponent<UIEngineStatUpgradeWidget>();
         widget.title = UIBuild.Label(UIBuild.Element(root, "Title", UIBuild.TOP_LEFT, new Vector2(16f, 0f), new Vector2(190f, 60f)), "", TextRole.Body, ColourRole.Text);
         RectTransform track = UIBuild.Element(root, "Bar", UIBuild.TOP_LEFT, new Vector2(210f, -24f), new Vector2(BAR_WIDTH, 12f));
-        UIBuild.Image(track, new Color(0.08f, 0.09f, 0.12f));
+        UIBuild.Image(track, ColourRole.Screen);
         widget.valueBar = UIBuild.Image(UIBuild.Element(track.SceneObject, "Value", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(0f, 12f)), Color.white);
         widget.value = UIBuild.Label(UIBuild.Element(root, "Value", UIBuild.TOP_LEFT, new Vector2(520f, 0f), new Vector2(70f, 60f)), "", TextRole.Lead, ColourRole.Text, TextAlignment.Right);
         widget.maxValue = UIBuild.Label(UIBuild.Element(root, "Max", UIBuild.TOP_LEFT, new Vector2(592f, 0f), new Vector2(70f, 60f)), "", TextRole.Small, ColourRole.TextMuted);
@@ -94,7 +94,7 @@ public sealed class UIEngineStatUpgradeWidget : Component
         widget.barWidth = 100f;
         widget.title = UIBuild.Label(UIBuild.Element(root, "Title", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(108f, 36f)), "", TextRole.Caption, ColourRole.Text);
         RectTransform track = UIBuild.Element(root, "Bar", UIBuild.TOP_LEFT, new Vector2(110f, -14f), new Vector2(widget.barWidth, 8f));
-        UIBuild.Image(track, new Color(0.08f, 0.09f, 0.12f));
+        UIBuild.Image(track, ColourRole.Screen);
         widget.valueBar = UIBuild.Image(UIBuild.Element(track.SceneObject, "Value", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(0f, 8f)), Color.white);
         widget.value = UIBuild.Label(UIBuild.Element(root, "Value", UIBuild.TOP_LEFT, new Vector2(212f, 0f), new Vector2(46f, 36f)), "", TextRole.Caption, ColourRole.Text, TextAlignment.Right);
         widget.maxValue = UIBuild.Label(UIBuild.Element(root, "Max", UIBuild.TOP_LEFT, new Vector2(260f, 0f), new Vector2(44f, 36f)), "", 11, ColourRole.TextMuted);

@@ -16,7 +16,7 @@ public sealed class LiveryWidget : BaseLiveryWidget
     public static LiveryWidget Build(SceneObject inParent, string inName, Vector2 inPosition, Vector2 inSize)
     {
         RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, inSize);
-        UIBuild.Image(rect, CarUILayout.CARD).raycastTarget = false;
+        UIBuild.Image(rect, ColourRole.Card).raycastTarget = false;
         var widget = rect.SceneObject.AddComponent<LiveryWidget>();
         float side = inSize.X * 0.32f;
         widget.nameText = CarUILayout.Label(rect.SceneObject, "Name", new Vector2(12f, -(inSize.Y - 28f) / 2f), new Vector2(inSize.X - side - 24f, 28f), TextRole.Label);

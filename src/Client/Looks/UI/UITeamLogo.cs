@@ -70,7 +70,7 @@ public sealed class UITeamLogo : Component
         logo.defaultLogo = UIBuild.Image(background, Color.white, atlases?.GetSprite(AtlasManager.Atlas.Cosmetics, DEFAULT_LOGO));
         logo.defaultLogo.preserveAspect = true;
         RectTransform frame = UIBuild.Stretch(rect.SceneObject, "Frame");
-        UIBuild.Image(frame, new Color(0.08f, 0.1f, 0.14f, 1f));
+        UIBuild.Image(frame, ColourRole.Screen);
         logo.socialImage = UIBuild.Image(UIBuild.Stretch(frame.SceneObject, "Picture", 2f), Color.white);
         logo.socialImage.preserveAspect = true;
         logo.botImage = UIBuild.Image(UIBuild.Stretch(rect.SceneObject, "BotPicture"), Color.white, atlases?.GetSprite(AtlasManager.Atlas.Cosmetics, BOT_PICTURE));

@@ -33,7 +33,7 @@ public sealed class VehicleTypeWidget : BaseLiveryWidget
     public static VehicleTypeWidget Build(SceneObject inParent, string inName, Vector2 inPosition)
     {
         RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(WIDTH, HEIGHT));
-        UIBuild.Image(rect, CarUILayout.CARD).raycastTarget = false;
+        UIBuild.Image(rect, ColourRole.Card).raycastTarget = false;
         var widget = rect.SceneObject.AddComponent<VehicleTypeWidget>();
         SceneObject root = rect.SceneObject;
         UIImage car = UIBuild.Image(UIBuild.Element(root, "Car", UIBuild.TOP_LEFT, new Vector2(10f, -10f), new Vector2(PICTURE_WIDTH, HEIGHT - 20f)), ColourRole.Text);

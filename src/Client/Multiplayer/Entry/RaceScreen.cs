@@ -38,6 +38,11 @@ public class RaceScreen : UIScreen
     public UIMastersTournamentRace mastersRace = null!;
     public SceneObject playersOnlineObject = null!;
     public UIText numPlayersOnline = null!;
+    /// <summary>The player's championship's races under the entries, the next one bright.</summary>
+    public SceneObject rosterObject = null!;
+    public UIRaceScreenRosterEntry[] roster = Array.Empty<UIRaceScreenRosterEntry>();
+    public const string ROSTER_TITLE = "ZQK_Frontend_18118032";
+    public const int ROSTER_SIZE = 4;
 
     /// <summary>The entries in their order; the shown ones stand side by side, centred, with no gap for a hidden one.</summary>
     private readonly List<RectTransform> mEntries = new();
@@ -104,7 +109,15 @@ public class RaceScreen : UIScreen
         UIBuild.Localise(UIBuild.Label(UIBuild.Stretch(locked.SceneObject, "Text"), "", TextRole.Caption, ColourRole.TextMuted, TextAlignment.Center), WMC_CLOSED);
         screen.wmcObject = locked.SceneObject;
 
-        RectTransform online = UIBuild.Element(root, "PlayersOnline", UIBuild.CENTRE, new Vector2(0f, -180f), new Vector2(400f, 30f));
+        RectTransform rosterRect = UIBuild.Element(root, "Roster", UIBuild.CENTRE, new Vector2(0f, -235f), new Vector2(1220f, 200f));
+        screen.rosterObject = rosterRect.SceneObject;
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(screen.rosterObject, "Title", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(600f, 30f)), "", 18, UIDialogLayout.DIM_TEXT), ROSTER_TITLE);
+        screen.roster = new UIRaceScreenRosterEntry[ROSTER_SIZE];
+        for (int i = 0; i < ROSTER_SIZE; i++)
+            screen.roster[i] = UIRaceScreenRosterEntry.Build(screen.rosterObject, "Race" + i,
+                new Vector2((i - (ROSTER_SIZE - 1) * 0.5f) * (UIRaceScreenRosterEntry.WIDTH + 20f), -20f));
+
+        RectTransform online = UIBuild.Element(root, "PlayersOnline", UIBuild.CENTRE, new Vector2(0f, 205f), new Vector2(400f, 30f));
         screen.playersOnlineObject = online.SceneObject;
         screen.numPlayersOnline = UIBuild.Label(online, "", TextRole.Label, ColourRole.TextMuted, TextAlignment.Center);
         return screen;
@@ -149,10 +162,38 @@ public class RaceScreen : UIScreen
             eventRace.Setup();
         championshipRaceButton.SceneObject.SetActive(!newHome);
         ArrangeEntries();
+        SetupRoster(game?.player?.playerChampionshipData, game?.raceQueueManager?.nextRaceIndex ?? 0);
         int online = title?.numberOfOnlinePlayers ?? 0;
         playersOnlineObject.SetActive(online > SHOW_PLAYERS_ONLINE_ABOVE);
         if (online > SHOW_PLAYERS_ONLINE_ABOVE)
             numPlayersOnline.SetText(online.ToString("N0", CultureInfo.InvariantCulture) + " online");
+    }
+
+    /// <summary>
+    /// The races of the player's championship in order, the race of the next slot as the next race, each with the
+    /// best points the player scored there; hidden without a championship (or in the tutorial's).
+    /// </summary>
+    public void SetupRoster(PlayerChampionship? inChampionship, int inNextRace)
+    {
+        ChampionshipData? championship = inChampionship?.currentChampionship;
+        List<ChampionshipData.CircuitAndLayout>? races = championship?.Races;
+        bool shown = races is { Count: > 0 } && !championship!.IsTutorialChampionship();
+        rosterObject.SetActive(shown);
+        if (!shown)
+            return;
+        List<int>? results = inChampionship!.GetChampionshipResultsList(championship);
+        for (int i = 0; i < roster.Length; i++)
+        {
+            roster[i].SceneObject.SetActive(i < races!.Count);
+            if (i >= races.Count)
+                continue;
+            roster[i].Setup(CalendarScreenRace.FindCircuit(races[i]), i == inNextRace, i);
+            if (results != null && i < results.Count)
+            {
+                StringVariableParser.intValue1 = results[i];
+                roster[i].ShowResult(Localisation.Localise(UIRaceRewardsChampionship.POINTS), false);
+            }
+        }
     }
 
     private void ArrangeEntries()
@@ -205,21 +246,20 @@ public class RaceScreen : UIScreen
         ChangeScreen();
     }
 
-    /// <summary>Opens the screen of the session's game mode; the world championship and the masters open none from here.</summary>
+    /// <summary>
+    /// Opens the screen of the session's game mode; entered from the hub itself, through the mode's intro when the
+    /// game has it (the home screen's race buttons, which enter through the hub's code, go straight on). The world
+    /// championship and the masters open none from here.
+    /// </summary>
     public void ChangeScreen()
     {
         GameModes mode = MultiplayerClient.instance?.data.gameMode ?? GameModes.NotSet;
-        string? screen = mode switch
-        {
-            GameModes.Championship => "CalendarScreen",
-            GameModes.Exhibition => UIExhibitionRace.EXHIBITION_SCREEN,
-            GameModes.PlayWithFriends => "CreateLobbyScreen",
-            GameModes.Event => "EventsDetailScreen",
-            _ => null,
-        };
+        string? screen = EventIntroScreen.ScreenAfter(mode);
         if (screen == null)
             return;
-        OpenModeScreen(screen, UIManager.ScreenTransition.Fade, FADE_IN_DURATION);
+        UIManager? ui = UIManager.instance;
+        bool intro = ui?.currentScreen == this && ui.GetScreen(EventIntroScreen.SCREEN_NAME) != null && ui.GetScreen(screen) != null;
+        OpenModeScreen(intro ? EventIntroScreen.SCREEN_NAME : screen, UIManager.ScreenTransition.Fade, FADE_IN_DURATION);
         requestedScreen = screen;
     }
 

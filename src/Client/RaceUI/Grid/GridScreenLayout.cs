@@ -62,6 +62,87 @@ public static class GridScreenLayout
     private static UIText Label(SceneObject inParent, string inName, float inX, float inY, float inWidth, float inHeight, int inSize, TextAlignment inAlignment = TextAlignment.Left) =>
         UIBuild.Label(UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, new Vector2(inX, inY), new Vector2(inWidth, inHeight)), "", inSize, ColourRole.Text, inAlignment);
 
+    public const string TEAMS = "ZQK_Frontend_18118010";
+    public const string GRID = "ZQK_Frontend_18118011";
+    public const string READY = "ZQK_Frontend_18118012";
+    public const string VIEW = "ZQK_Frontend_18118013";
+    public const string YOU = "ZQK_Frontend_18118014";
+    public const string QUALIFYING = "ZQK_Frontend_18118015";
+    public const string RIVAL = "ZQK_Frontend_13075004";
+    public const float TEAM_HEIGHT = 44f;
+    public const float TEAM_PITCH = 50f;
+    public const float CAR_WIDTH = ROW_WIDTH;
+    public const float CAR_HEIGHT = 290f;
+    private static readonly Color RIVAL_MARK = new(0.85f, 0.25f, 0.25f);
+
+    /// <summary>The team view in place of the rows: the teams in two columns, and the picked team's two cars below them.</summary>
+    public static (SceneObject Root, UIGridScreenTeamEntry[] Teams, RaceGridCarWidget[] Cars) TeamView(SceneObject inRoot, int inTeams)
+    {
+        RectTransform rect = UIBuild.Element(inRoot, "Teams", UIBuild.TOP_LEFT, new Vector2(30f, -90f), new Vector2(2f * ROW_WIDTH + 20f, 570f));
+        SceneObject root = rect.SceneObject;
+        var teams = new UIGridScreenTeamEntry[inTeams];
+        for (int i = 0; i < inTeams; i++)
+            teams[i] = TeamEntry(root, i, new Vector2((i % 2) * (ROW_WIDTH + 20f), -(i / 2) * TEAM_PITCH));
+        float carsTop = -((inTeams + 1) / 2) * TEAM_PITCH - 10f;
+        var cars = new[] { CarWidget(root, 0, new Vector2(0f, carsTop)), CarWidget(root, 1, new Vector2(ROW_WIDTH + 20f, carsTop)) };
+        root.SetActive(false);
+        return (root, teams, cars);
+    }
+
+    private static UIGridScreenTeamEntry TeamEntry(SceneObject inRoot, int inIndex, Vector2 inPosition)
+    {
+        RectTransform rect = UIBuild.Element(inRoot, "Team" + (inIndex + 1), UIBuild.TOP_LEFT, inPosition, new Vector2(ROW_WIDTH, TEAM_HEIGHT));
+        SceneObject obj = rect.SceneObject;
+        var entry = obj.AddComponent<UIGridScreenTeamEntry>();
+        UIBuild.Image(UIBuild.Stretch(obj, "Backing"), ROW, UIImage.PanelSprite(), UIImage.Type.Sliced).raycastTarget = false;
+        entry.playerHightlight = UIBuild.Image(UIBuild.Stretch(obj, "Player"), UIDialogLayout.ACCENT, UIImage.PanelSprite(), UIImage.Type.Sliced).SceneObject;
+        entry.selectedHighlight = UIBuild.Image(UIBuild.Element(obj, "Selected", UIBuild.TOP_LEFT, new Vector2(0f, -(TEAM_HEIGHT - 4f)), new Vector2(ROW_WIDTH, 4f)), Color.white).SceneObject;
+        entry.rivalHighlight = UIBuild.Image(UIBuild.Element(obj, "Rival", UIBuild.TOP_LEFT, new Vector2(0f, -4f), new Vector2(6f, TEAM_HEIGHT - 8f)), RIVAL_MARK).SceneObject;
+        entry.teamName = Label(obj, "Name", 14f, -6f, 170f, 32f, 17);
+        entry.readyObject = UIBuild.Localise(Label(obj, "Ready", 186f, -6f, 70f, 32f, 15, TextAlignment.Right), READY).SceneObject;
+        entry.viewButton = UIBuild.Button(UIBuild.Element(obj, "ViewButton", UIBuild.TOP_LEFT, new Vector2(264f, -6f), new Vector2(70f, 32f)), "", UIDialogLayout.BUTTON);
+        UIBuild.Localise(UIDialogLayout.LabelOf(entry.viewButton), VIEW);
+        foreach (SceneObject marker in new[] { entry.playerHightlight, entry.selectedHighlight, entry.rivalHighlight })
+            marker.GetComponent<UIImage>()!.raycastTarget = false;
+        return entry;
+    }
+
+    private static RaceGridCarWidget CarWidget(SceneObject inRoot, int inIndex, Vector2 inPosition)
+    {
+        RectTransform rect = UIBuild.Element(inRoot, "Car" + (inIndex + 1), UIBuild.TOP_LEFT, inPosition, new Vector2(CAR_WIDTH, CAR_HEIGHT));
+        UIBuild.Image(rect, ROW, UIImage.PanelSprite(), UIImage.Type.Sliced).raycastTarget = false;
+        SceneObject obj = rect.SceneObject;
+        var car = obj.AddComponent<RaceGridCarWidget>();
+        car.positionText = Label(obj, "Position", 14f, -10f, 70f, 40f, 28);
+        car.team = UITeamLogo.Build(obj, "TeamLogo", new Vector2(90f, -12f), 34f);
+        car.teamNameText = Label(obj, "Team", 132f, -8f, 194f, 24f, 16);
+        car.timeText = Label(obj, "Gap", 132f, -30f, 194f, 20f, 13);
+        car.timeText.color = UIDialogLayout.DIM_TEXT;
+        RectTransform picture = UIBuild.Element(obj, "CarRender", UIBuild.TOP_LEFT, new Vector2(20f, -58f), new Vector2(CAR_WIDTH - 40f, 110f));
+        car.carRender = picture.SceneObject.AddComponent<CarViewImage>();
+        UIImage image = UIBuild.Image(picture, CarViewImage.EMPTY);
+        image.raycastTarget = false;
+        car.carRender.image = image;
+        car.driverName = Label(obj, "Driver", 14f, -174f, CAR_WIDTH - 28f, 28f, 19);
+        UIBuild.Localise(Label(obj, "QualifyingCaption", 14f, -206f, 150f, 24f, 15), QUALIFYING).color = UIDialogLayout.DIM_TEXT;
+        car.qualifyingStat = Label(obj, "Qualifying", 164f, -206f, 60f, 24f, 17);
+        car.engineTopSpeed = Label(obj, "Performance", 14f, -232f, CAR_WIDTH - 28f, 24f, 17);
+        car.playerTag = Tag(obj, "PlayerTag", YOU, UIDialogLayout.ACCENT);
+        car.rivalTag = Tag(obj, "RivalTag", RIVAL, RIVAL_MARK);
+        return car;
+    }
+
+    // A tag at the card's foot, shown and hidden by its alpha.
+    private static CanvasGroup Tag(SceneObject inParent, string inName, string inKey, Color inColour)
+    {
+        RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, new Vector2(CAR_WIDTH - 134f, -(CAR_HEIGHT - 34f)), new Vector2(120f, 26f));
+        UIBuild.Image(rect, inColour, UIImage.PanelSprite(), UIImage.Type.Sliced).raycastTarget = false;
+        UIBuild.Localise(UIBuild.Label(UIBuild.Stretch(rect.SceneObject, "Text"), "", 14, Color.white, TextAlignment.Center), inKey);
+        var group = rect.SceneObject.AddComponent<CanvasGroup>();
+        group.alpha = 0f;
+        return group;
+    }
+
     public static UIGridScreenDriverResult DriverCard(SceneObject inRoot, int inIndex)
     {
         RectTransform rect = UIBuild.Element(inRoot, "Driver" + (inIndex + 1), new Vector2(1f, 1f), new Vector2(-40f, -90f - inIndex * (CARD_HEIGHT + 20f)), new Vector2(CARD_WIDTH, CARD_HEIGHT));

@@ -108,7 +108,10 @@ public sealed class HudPitDisplay
             CarButtons buttons = mButtons[car];
             UIPitOptionsWidget options = widgets.pitOptions;
             if (inInput.WasBackReleased)
+            {
                 widgets.OnBackReleased();
+                inHud.sessionDriverWidgets[car].OnBackReleased();
+            }
             UITyreEntry?[] entries = Entries(options.tyreWidget);
             for (int i = 0; i < entries.Length; i++)
                 if (entries[i] is { } entry && buttons.entries[i].WasClicked(inInput))

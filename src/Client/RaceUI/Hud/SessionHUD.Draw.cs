@@ -18,6 +18,7 @@ public sealed partial class SessionHUD
     public const string MAP_VIEW = "ZQK_Frontend_11071001";
     public const string RACE_VIEW = "ZQK_Frontend_11071002";
     public const string CONTINUE = "ZQK_Boot_10000022";
+    public const string STRATEGY = "ZQK_Frontend_10010450";
 
     public const float CARD_WIDTH = 430f;
     public const float CARD_HEIGHT = 168f;
@@ -43,6 +44,20 @@ public sealed partial class SessionHUD
 
     /// <summary>Whether the race is over and the continue button shows; the game's post-race state unless set.</summary>
     public Func<bool> afterRace = static () => Game.instance?.stateManager?.currentStateType == EGameState.MultiplayerPostRaceState;
+
+    /// <summary>
+    /// Opens the driver strategy screen for a car, in its pit-stop flow; it comes back to this display when its
+    /// stop is sent or cancelled. The screen manager's unless a caller sets it.
+    /// </summary>
+    public Action<RacingVehicle> openStrategyScreen = static inCar =>
+    {
+        UIManager? ui = UIManager.instance;
+        if (ui?.GetScreen<DriverStrategyScreen_ZQK3>() is not { } screen)
+            return;
+        DriverStrategyScreen_ZQK3.SetVehicle(inCar);
+        screen.SetRaceModePitting(true);
+        ui.ChangeScreen(DriverStrategyScreen_ZQK3.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null);
+    };
 
     /// <summary>After the race, until a podium screen takes over, the continue button ends the post-race state.</summary>
     public void ContinueAfterRace()
@@ -115,10 +130,13 @@ public sealed partial class SessionHUD
         public readonly ScreenButton fanBoost = ScreenButton.Localised(FAN_BOOST);
         public readonly ScreenButton pit = new("");
         public readonly ScreenButton cancel = ScreenButton.Localised(CANCEL_PIT);
+        public readonly ScreenButton strategy = ScreenButton.Localised(STRATEGY);
+        public readonly ScreenButton penalty = new("");
+        public readonly ScreenButton penaltyClose = ScreenButton.Localised(SessionHUDLiveDisplay.CLOSE);
 
         private ScreenButton[]? mAll;
 
-        public ScreenButton[] all => mAll ??= new[] { portrait, style, engine, attack, fanBoost, pit, cancel };
+        public ScreenButton[] all => mAll ??= new[] { portrait, style, engine, attack, fanBoost, pit, cancel, strategy, penalty, penaltyClose };
 
         // The tyre line ("SS 87%"), rebuilt only when the compound or the whole percent changes.
         public string tyreText = string.Empty;
@@ -165,14 +183,26 @@ public sealed partial class SessionHUD
                 widget.driverActions.OnPitButton();
             if (buttons.cancel.WasClicked(input))
                 widget.driverActions.OnCancelButton();
+            if (buttons.strategy.WasClicked(input) && widget.vehicle is { } strategyCar)
+                openStrategyScreen(strategyCar);
+            UIPenaltyMessage message = widget.penaltyMessage;
+            if (buttons.penaltyClose.WasClicked(input))
+                message.OnCloseButton();
+            else if (buttons.penalty.WasClicked(input))
+            {
+                driverPanelManager.CloseAll();
+                message.OnOpenButton();
+            }
+            else if (input.WasPointerReleased)
+                message.OnShortTap(input.PointerPosition);
         }
         UISessionDriverStrategyPanel? open = cards ? OpenPanel() : null;
         for (int i = 0; i < mStyleButtons.Length && cards; i++)
             if (mStyleButtons[i]?.WasClicked(input) == true)
                 open?.OnDriverStrategyModeChange(i);
         for (int i = 0; i < mEngineButtons.Length && cards; i++)
-            if (mEngineButtons[i]?.WasClicked(input) == true && open != null && open.engineModeOptions[i] != EngineMode.Count)
-                open.OnEngineModeChange(open.engineModeOptions[i]);
+            if (mEngineButtons[i]?.WasClicked(input) == true && open != null)
+                open.engineModeButtons[i].OnClick();
         if (cards)
         {
             if (mTeamOrderButtons[0].WasClicked(input))
@@ -225,6 +255,8 @@ public sealed partial class SessionHUD
             DrawStrategyPanel(inCanvas, panel);
         else
             HideStrategyButtons();
+        for (int car = 0; car < sessionDriverWidgets.Length; car++)
+            DrawPenaltyMessage(inCanvas, car);
         if (titleShowing)
             ScreenDrawing.Centred(inCanvas, fullScreenTitle.text, inCanvas.Height * 0.3f, 56, ScreenDrawing.TEXT);
         if (pausedContainer)
@@ -399,6 +431,12 @@ public sealed partial class SessionHUD
         }
         inCanvas.DrawText(widget.driverNameLabel.text, x + 86f, y + 12f, TextRole.Subtitle, widget.selected ? SELECTED_NAME : ScreenDrawing.TEXT);
         inCanvas.DrawText(widget.driverCurrentLapLabel.text, x + 86f, y + 42f, TextRole.Label, ScreenDrawing.DIM_TEXT);
+        // A penalty or trouble to read: its header on a button beside the lap.
+        UIPenaltyMessage message = widget.penaltyMessage;
+        buttons.penalty.visible = message.openButtonVisible;
+        buttons.penalty.interactable = message.openButtonInteractable;
+        buttons.penalty.label = message.headerText.text;
+        buttons.penalty.Draw(inCanvas, x + 170f, y + 42f, 160f, 28f);
         DrawTyre(inCanvas, widget, buttons, data, x + CARD_WIDTH - 96f, y + 12f);
         if (widget.driverFinished)
             DrawChequer(inCanvas, x + CARD_WIDTH - 150f, y + 16f);
@@ -440,6 +478,31 @@ public sealed partial class SessionHUD
         buttons.pit.Draw(inCanvas, actionX, y + 122f, 130f, 34f);
         buttons.cancel.visible = actions.visible && actions.cancelButtonVisible;
         buttons.cancel.Draw(inCanvas, actionX, y + 122f, 170f, 34f);
+        // The whole stop planned on the strategy screen, beside the quick pit options.
+        buttons.strategy.visible = buttons.pit.visible;
+        buttons.strategy.interactable = actions.pitButtonInteractable;
+        buttons.strategy.Draw(inCanvas, actionX + 138f, y + 122f, 110f, 34f);
+    }
+
+    /// <summary>The open penalty message of a car, over its card: the header in its kind's colour, the message and the close button.</summary>
+    private void DrawPenaltyMessage(ICanvas inCanvas, int inCar)
+    {
+        UIPenaltyMessage message = sessionDriverWidgets[inCar].penaltyMessage;
+        ScreenButton close = mCardButtons[inCar].penaltyClose;
+        close.visible = message.isOpen;
+        if (!message.isOpen)
+        {
+            message.contentBounds = System.Drawing.RectangleF.Empty;
+            return;
+        }
+        System.Drawing.RectangleF card = CardBounds(inCanvas, inCar);
+        var bounds = new System.Drawing.RectangleF(card.X, card.Y - 112f, CARD_WIDTH, 104f);
+        message.contentBounds = bounds;
+        inCanvas.DrawRectangle(bounds.X, bounds.Y, bounds.Width, bounds.Height, CARD);
+        inCanvas.DrawRectangle(bounds.X, bounds.Y, bounds.Width, 5f, message.headerColor.ToEngine());
+        inCanvas.DrawText(message.headerText.text, bounds.X + 14f, bounds.Y + 14f, TextRole.Lead, ScreenDrawing.TEXT);
+        inCanvas.DrawText(message.messageText.text, bounds.X + 14f, bounds.Y + 48f, TextRole.Small, ScreenDrawing.DIM_TEXT);
+        close.Draw(inCanvas, bounds.Right - 110f, bounds.Y + 10f, 96f, 30f);
     }
 
     private static void DrawTyre(ICanvas inCanvas, UISessionDriverWidget inWidget, CardButtons inCard, MultiplayerVehicleData inData, float inX, float inY)
@@ -483,50 +546,102 @@ public sealed partial class SessionHUD
         System.Drawing.RectangleF card = CardBounds(inCanvas, car);
         HideStrategyButtons();
         bool styles = inPanel.mode == UISessionDriverStrategyPanel.Mode.DrivingStyle;
-        int rows = styles ? 3 : (Count(inPanel.engineModeOptions) + 1) / ENGINE_COLUMNS;
-        float height = 40f + rows * (styles ? 58f : 50f);
+        if (!styles)
+        {
+            DrawEnginePanel(inCanvas, inPanel, card);
+            return;
+        }
+        int rows = 3;
+        float height = 40f + rows * 58f;
         float top = card.Y - height - 8f;
         mStrategyPanelBounds = new System.Drawing.RectangleF(card.X, top, CARD_WIDTH, height);
         inCanvas.DrawRectangle(card.X, top, CARD_WIDTH, height, CARD);
-        inCanvas.DrawText(ScreenDrawing.Text(styles ? DRIVING_STYLE : ENGINE_MODE), card.X + 14f, top + 8f, TextRole.Body, ScreenDrawing.DIM_TEXT);
-        if (styles)
+        inCanvas.DrawText(ScreenDrawing.Text(DRIVING_STYLE), card.X + 14f, top + 8f, TextRole.Body, ScreenDrawing.DIM_TEXT);
+        int row = 0;
+        for (int i = 0; i < UISessionDriverStrategyPanel.STYLE_COUNT; i++)
         {
-            int row = 0;
-            for (int i = 0; i < UISessionDriverStrategyPanel.STYLE_COUNT; i++)
-            {
-                if (!inPanel.strategyShown[i])
-                    continue;
-                ScreenButton button = mStyleButtons[i] ??= new ScreenButton("");
-                var style = (DrivingStyle)i;
-                button.visible = true;
-                button.label = Localisation.Localise(SimLocalisation.GetDrivingStyleID(style));
-                float y = top + 36f + row * 58f;
-                if (inPanel.strategyActive[i])
-                    inCanvas.DrawRectangle(card.X + 12f, y - 2f, 164f, 48f, ScreenDrawing.TEXT);
-                inCanvas.DrawRectangle(card.X + 14f, y, 8f, 44f, UIDrivingStyleIcon.GetModeColor(style).ToEngine());
-                button.Draw(inCanvas, card.X + 24f, y, 150f, 44f);
-                inCanvas.DrawText(inPanel.strategySpeedLabels[i].text, card.X + 188f, y + 2f, TextRole.Label, ScreenDrawing.TEXT);
-                inCanvas.DrawText(inPanel.strategyWearRateLabels[i].text, card.X + 188f, y + 24f, TextRole.Small, ScreenDrawing.DIM_TEXT);
-                if (inPanel.lastsTillEndOfRace[i])
-                    inCanvas.DrawRectangle(card.X + CARD_WIDTH - 30f, y + 14f, 14f, 14f, UIDrivingStyleIcon.GetModeColor(DrivingStyle.Conserve).ToEngine());
-                row++;
-            }
-            return;
+            if (!inPanel.strategyShown[i])
+                continue;
+            ScreenButton button = mStyleButtons[i] ??= new ScreenButton("");
+            var style = (DrivingStyle)i;
+            button.visible = true;
+            button.label = Localisation.Localise(SimLocalisation.GetDrivingStyleID(style));
+            float y = top + 36f + row * 58f;
+            if (inPanel.strategyActive[i])
+                inCanvas.DrawRectangle(card.X + 12f, y - 2f, 164f, 48f, ScreenDrawing.TEXT);
+            inCanvas.DrawRectangle(card.X + 14f, y, 8f, 44f, UIDrivingStyleIcon.GetModeColor(style).ToEngine());
+            button.Draw(inCanvas, card.X + 24f, y, 150f, 44f);
+            inCanvas.DrawText(inPanel.strategySpeedLabels[i].text, card.X + 188f, y + 2f, TextRole.Label, ScreenDrawing.TEXT);
+            inCanvas.DrawText(inPanel.strategyWearRateLabels[i].text, card.X + 188f, y + 24f, TextRole.Small, ScreenDrawing.DIM_TEXT);
+            if (inPanel.lastsTillEndOfRace[i])
+                inCanvas.DrawRectangle(card.X + CARD_WIDTH - 30f, y + 14f, 14f, 14f, UIDrivingStyleIcon.GetModeColor(DrivingStyle.Conserve).ToEngine());
+            row++;
         }
-        float width = (CARD_WIDTH - 34f) / ENGINE_COLUMNS;
+    }
+
+    private const float ENGINE_CELL_HEIGHT = 66f;
+    private static readonly Colour RED_ZONE = new(220, 70, 60);
+    private static readonly Colour GREEN_ZONE = new(70, 190, 100);
+
+    /// <summary>
+    /// The engine modes offered, each a cell with its dial, name, power level, fuel burn a lap and the car's
+    /// condition against the mode's red zone, so that a mode is judged before it is chosen. Two columns under the
+    /// card, three in a wider panel when the car has more than six modes.
+    /// </summary>
+    private void DrawEnginePanel(ICanvas inCanvas, UISessionDriverStrategyPanel inPanel, System.Drawing.RectangleF inCard)
+    {
+        int count = Count(inPanel.engineModeOptions);
+        int columns = count > 6 ? 3 : ENGINE_COLUMNS;
+        float panelWidth = columns == ENGINE_COLUMNS ? CARD_WIDTH : 612f;
+        int rows = (count + columns - 1) / columns;
+        float height = 40f + rows * (ENGINE_CELL_HEIGHT + 6f);
+        float left = Math.Clamp(inCard.X, MARGIN, Math.Max(MARGIN, inCanvas.Width - MARGIN - panelWidth));
+        float top = inCard.Y - height - 8f;
+        mStrategyPanelBounds = new System.Drawing.RectangleF(left, top, panelWidth, height);
+        inCanvas.DrawRectangle(left, top, panelWidth, height, CARD);
+        inCanvas.DrawText(ScreenDrawing.Text(ENGINE_MODE), left + 14f, top + 8f, TextRole.Body, ScreenDrawing.DIM_TEXT);
+        float width = (panelWidth - 22f - (columns - 1) * 6f) / columns;
+        int shown = 0;
         for (int slot = 0; slot < inPanel.engineModeOptions.Length; slot++)
         {
             EngineMode mode = inPanel.engineModeOptions[slot];
             if (mode == EngineMode.Count)
                 continue;
+            UIEngineModeOptionButton option = inPanel.engineModeButtons[slot];
             ScreenButton button = mEngineButtons[slot] ??= new ScreenButton("");
             button.visible = true;
-            button.label = Localisation.Localise(SimLocalisation.GetEningeModeID(mode));
-            float bx = card.X + 14f + (slot % ENGINE_COLUMNS) * (width + 6f);
-            float by = top + 36f + (slot / ENGINE_COLUMNS) * 50f;
-            if (mode == inPanel.vehicle?.vehicleData.engineMode)
-                inCanvas.DrawRectangle(bx - 2f, by - 2f, width + 4f, 46f, ScreenDrawing.TEXT);
-            button.Draw(inCanvas, bx, by, width, 42f);
+            button.label = string.Empty;
+            float bx = left + 11f + (shown % columns) * (width + 6f);
+            float by = top + 36f + (shown / columns) * (ENGINE_CELL_HEIGHT + 6f);
+            shown++;
+            if (option.activeContainer)
+                inCanvas.DrawRectangle(bx - 2f, by - 2f, width + 4f, ENGINE_CELL_HEIGHT + 4f, ScreenDrawing.TEXT);
+            button.Draw(inCanvas, bx, by, width, ENGINE_CELL_HEIGHT);
+            inCanvas.DrawRectangle(bx + 2f, by + 2f, width - 4f, ENGINE_CELL_HEIGHT - 4f, OVERLAY);
+            Colour tone = option.dialColor.ToEngine();
+            DrawDial(inCanvas, option, bx + 8f, by + 10f, tone);
+            float tx = bx + 34f;
+            inCanvas.DrawText(option.modeName.text, tx, by + 5f, TextRole.Label, ScreenDrawing.TEXT);
+            inCanvas.DrawText(option.fuelBurnRateEnum.text, tx, by + 27f, TextRole.Caption, ScreenDrawing.DIM_TEXT);
+            string burn = option.fuelBurnRate.text;
+            inCanvas.DrawText(burn, bx + width - 8f - inCanvas.MeasureText(burn, TextRole.Caption), by + 27f, TextRole.Caption, tone);
+            // The car's condition against the mode's red zone.
+            UIReliabilityWidget reliability = option.reliabilityWidget;
+            float barX = tx, barW = width - 42f, barY = by + ENGINE_CELL_HEIGHT - 14f;
+            inCanvas.DrawRectangle(barX, barY, barW, 6f, ScreenDrawing.DIM_PANEL);
+            inCanvas.DrawRectangle(barX, barY, barW * reliability.greenSlider / UIReliabilityWidget.SLIDER_RANGE, 6f, GREEN_ZONE);
+            inCanvas.DrawRectangle(barX, barY, barW * reliability.redSlider / UIReliabilityWidget.SLIDER_RANGE, 6f, RED_ZONE);
+        }
+    }
+
+    /// <summary>The option's dial: as many of its three rising bars lit in the mode's colour as the dial's number.</summary>
+    private static void DrawDial(ICanvas inCanvas, UIEngineModeOptionButton inOption, float inX, float inY, Colour inTone)
+    {
+        int lit = Array.IndexOf(UIEngineModeOptionButton.DIAL_SPRITES, inOption.dial) + 1;
+        for (int i = 0; i < 3; i++)
+        {
+            float h = 12f + i * 8f;
+            inCanvas.DrawRectangle(inX + i * 7f, inY + 30f - h, 5f, h, i < lit ? inTone : ScreenDrawing.DIM_PANEL);
         }
     }
 

@@ -32,8 +32,8 @@ public sealed partial class SessionHUD : UIScreen
     public readonly SmallWeatherForecastWidget smallWeatherForecast = new();
     public readonly SessionHUDLiveDisplay live = new();
 
-    /// <summary>Whether the scripted tutorial race runs (no last-lap title there).</summary>
-    public Func<bool> sessionTutorial = static () => false;
+    /// <summary>Whether the scripted tutorial race runs (no last-lap title there); the rules' answer unless set.</summary>
+    public Func<bool> sessionTutorial;
 
     public bool pausedContainer;
     public bool lastLapAnimation;
@@ -60,6 +60,7 @@ public sealed partial class SessionHUD : UIScreen
 
     public SessionHUD()
     {
+        sessionTutorial = () => rules.scriptedTutorial();
         backgroundType = UIBackground.Type.Race;
         navBarSettings.showTopBar = false;
     }

@@ -37,6 +37,18 @@ public sealed class SessionHUDRules
     /// <summary>Whether the game clock is paused.</summary>
     public Func<bool> paused = static () => Game.instance?.time?.isPaused ?? false;
 
+    /// <summary>Whether the tutorial's first core loop runs (its two championship races and what leads to them).</summary>
+    public Func<bool> firstCoreLoop = static () => Game.instance?.tutorialManager?.tutorialFirstCoreLoop == true;
+
+    /// <summary>Whether the scripted tutorial race runs (the game's tutorial session state).</summary>
+    public Func<bool> scriptedTutorial = static () => Game.instance?.stateManager?.currentStateType == EGameState.TutorialSessionState;
+
+    /// <summary>Whether a tutorial step is on the screen.</summary>
+    public Func<bool> tutorialStepShowing = static () => Game.instance?.tutorialManager?.IsAnyTutorialShowing() == true;
+
+    /// <summary>The tutorial's next step while tutorials run, none otherwise.</summary>
+    public Func<int?> nextTutorialStep = static () => Game.instance?.tutorialManager is { tutorialsActive: true } tutorial ? tutorial.nextTutorialId : null;
+
     public Func<SessionManager?> session = static () => Game.instance?.sessionManager;
 
     public Func<RacingVehicle?[]> playerVehicles = static () => Game.instance?.vehicleManager?.GetPlayerVehicles() ?? Array.Empty<RacingVehicle?>();

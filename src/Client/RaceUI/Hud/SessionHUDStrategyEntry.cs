@@ -8,8 +8,10 @@ public sealed class SessionHUDStrategyEntry
 {
     public SessionHUDRules rules = new();
 
-    /// <summary>Whether the tutorial's first core loop runs (no orders are sent then).</summary>
-    public Func<bool> firstCoreLoop = static () => false;
+    /// <summary>Whether the tutorial's first core loop runs (no orders are sent then); the rules' answer unless set.</summary>
+    public Func<bool> firstCoreLoop;
+
+    public SessionHUDStrategyEntry() => firstCoreLoop = () => rules.firstCoreLoop();
 
     public readonly HudLabel[] driverNameLabel = { new(), new() };
     public bool driver1PriorityOn;

@@ -60,7 +60,13 @@ public sealed class UISessionDriverActionsWidget
         PathController path = mVehicle.pathController;
         bool onTrack = path.currentPathType == PathController.PathType.Track;
         bool active = session?.isSessionActive ?? false;
-        if (rules.electricEvent())
+        if (rules.scriptedTutorial())
+        {
+            // The scripted tutorial race: one of the two, by whether the car is on its way in.
+            cancelButtonVisible = data.IsGoingToPit();
+            pitButtonVisible = !cancelButtonVisible;
+        }
+        else if (rules.electricEvent())
         {
             pitButtonVisible = false;
             cancelButtonVisible = false;
@@ -77,6 +83,9 @@ public sealed class UISessionDriverActionsWidget
         if (pitButtonVisible)
         {
             pitButtonInteractable = !pitOptionsOpen && (onTrack || path.currentPathType == PathController.PathType.GarageExit);
+            // The tutorial's step on the worn tyres lets the car in only once they are worn and laps remain to use new ones.
+            if (pitButtonInteractable && rules.nextTutorialStep() == RadioMessagesManager.tutorialStepId)
+                pitButtonInteractable = data.tyreSet.GetCondition() <= 0.2f && (session?.lapCount ?? 0) - data.currentLap > 1;
             if (!mHasPitLabel)
             {
                 mHasPitLabel = true;

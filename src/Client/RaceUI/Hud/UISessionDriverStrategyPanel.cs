@@ -36,6 +36,9 @@ public sealed class UISessionDriverStrategyPanel
 
     /// <summary>The engine modes offered, slot by slot (Count in a hidden slot).</summary>
     public readonly EngineMode[] engineModeOptions = new EngineMode[defaultUIOrder.Length];
+
+    /// <summary>The option button of each slot: the mode's burn rate, power level, dial and red zone for this car.</summary>
+    public readonly UIEngineModeOptionButton[] engineModeButtons = NewOptionButtons(defaultUIOrder.Length);
     public readonly HudLabel modeStateLabel = new();
     public Color modeStateColour = Color.white;
 
@@ -65,6 +68,14 @@ public sealed class UISessionDriverStrategyPanel
     public RacingVehicle? vehicle => mVehicle;
 
     public bool IsOpen() => mOpen;
+
+    private static UIEngineModeOptionButton[] NewOptionButtons(int inCount)
+    {
+        var buttons = new UIEngineModeOptionButton[inCount];
+        for (int i = 0; i < inCount; i++)
+            buttons[i] = new UIEngineModeOptionButton();
+        return buttons;
+    }
 
     private static HudLabel[] NewLabels(int inCount)
     {
@@ -114,6 +125,12 @@ public sealed class UISessionDriverStrategyPanel
             while (cursor < defaultUIOrder.Length && enabled != null && !IsEnabled(enabled, defaultUIOrder[cursor]))
                 cursor++;
             engineModeOptions[slot] = cursor < defaultUIOrder.Length ? defaultUIOrder[cursor++] : EngineMode.Count;
+            if (engineModeOptions[slot] == EngineMode.Count)
+                continue;
+            UIEngineModeOptionButton button = engineModeButtons[slot];
+            button.tutorialStepShowing = tutorialStepShowing;
+            button.Setup(inVehicle, engineModeOptions[slot], slot, OnEngineModeChange);
+            button.SetReliabilityData(inVehicle.vehicleData.carConditionNormalized, inVehicle);
         }
     }
 
@@ -125,6 +142,8 @@ public sealed class UISessionDriverStrategyPanel
             return;
         for (int i = 0; i < STYLE_COUNT; i++)
             strategyActive[i] = (int)mVehicle.vehicleData.drivingStyle == i;
+        for (int slot = 0; slot < engineModeButtons.Length; slot++)
+            engineModeButtons[slot].activeContainer = engineModeOptions[slot] != EngineMode.Count && engineModeOptions[slot] == mVehicle.vehicleData.engineMode;
     }
 
     /// <summary>The player picks driving style <paramref name="inStyle"/>.</summary>

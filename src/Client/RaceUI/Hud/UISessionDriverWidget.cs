@@ -51,6 +51,9 @@ public sealed class UISessionDriverWidget
     public readonly UISessionDriverStrategyPanel strategyRollover = new();
     public readonly UIDriverCardWidgets cardWidgets = new();
 
+    /// <summary>The car's penalty or trouble, told when it comes (a drive-through, a car problem, a crash out).</summary>
+    public readonly UIPenaltyMessage penaltyMessage = new();
+
     /// <summary>The car's latest radio message per category (Tyres, Fuel, Condition, Generic); empty until one comes.</summary>
     public readonly HudLabel[] radioMessages = { new(), new(), new(), new() };
 
@@ -97,6 +100,8 @@ public sealed class UISessionDriverWidget
     private bool mCanShowTyreConditionDilemma = true;
     private float mDilemmaCooldown = -1f;
     private float mShowDilemmaCooldown;
+    private bool mBackReleased;
+    private UIPenaltyMessage.Kind? mPenaltySeen;
 
     public RacingVehicle? vehicle => mVehicle;
 
@@ -107,6 +112,7 @@ public sealed class UISessionDriverWidget
 
     public void OnStart()
     {
+        strategyRollover.tutorialStepShowing = () => rules.tutorialStepShowing();
         strategyRollover.OnStart();
         strategyRollover.panelManager = panelManager;
         driverActions.rules = rules;
@@ -149,6 +155,7 @@ public sealed class UISessionDriverWidget
         mVehicle = inVehicle;
         if (inVehicle == null)
             return;
+        alwaysUpdate = rules.scriptedTutorial();
         SetState(State.None, true);
         UpdateDriverData();
         mTimeUntilNextRefresh = 0f;
@@ -160,6 +167,8 @@ public sealed class UISessionDriverWidget
         mLap = -1;
         mPosition = -1;
         cardWidgets.SetVehicle(inVehicle);
+        penaltyMessage.Setup(inVehicle, this);
+        mPenaltySeen = PenaltyOf(inVehicle.vehicleData);
         OnUpdate(0f, 0f);
     }
 
@@ -206,7 +215,8 @@ public sealed class UISessionDriverWidget
         if (mVehicle == null)
             return;
         MultiplayerVehicleData data = mVehicle.vehicleData;
-        if (data.isRetired)
+        // In the tutorial's first races a car run down to nothing reads as retired at once.
+        if (data.isRetired || rules.firstCoreLoop() && MathF.Abs(data.carConditionNormalized) < 1e-4f)
             SetState(State.Retired);
         else if (data.hasSeenChequeredFlag)
             SetState(State.ChequeredFlag);
@@ -240,6 +250,35 @@ public sealed class UISessionDriverWidget
         UpdateAttackMode(data, session);
         UpdateFanBoostArea(data, session);
         cardWidgets.OnUpdate(this, inFrameTime, inEngineFrameTime);
+        UpdatePenaltyMessage(data);
+        // The back key lets the worn-tyre question go, outside the tutorial's first races.
+        if (mBackReleased && dilemmaShown && !rules.firstCoreLoop())
+            OnIgnoreDilemma();
+        mBackReleased = false;
+    }
+
+    /// <summary>The back key was let go this frame (the display passes it on).</summary>
+    public void OnBackReleased() => mBackReleased = true;
+
+    /// <summary>A penalty or trouble the car did not have last frame is told on the card.</summary>
+    private void UpdatePenaltyMessage(MultiplayerVehicleData inData)
+    {
+        UIPenaltyMessage.Kind? now = PenaltyOf(inData);
+        if (now != mPenaltySeen && now is { } kind)
+            penaltyMessage.SetMessage(kind);
+        mPenaltySeen = now;
+        penaltyMessage.OnLateUpdate();
+    }
+
+    private static UIPenaltyMessage.Kind? PenaltyOf(MultiplayerVehicleData inData)
+    {
+        if (inData.currentStrategyStatus == SessionStrategy.Status.PitThruPenalty)
+            return UIPenaltyMessage.Kind.DriveThrough;
+        if (inData.currentBehaviour == AIBehaviourStateManager.Behaviour.Retired || inData.isRetired)
+            return UIPenaltyMessage.Kind.CrashedOut;
+        if (inData.currentBehaviour == AIBehaviourStateManager.Behaviour.CriticalIssue)
+            return UIPenaltyMessage.Kind.CarProblem;
+        return null;
     }
 
     private void Refresh(MultiplayerVehicleData inData, SessionManager? inSession)
@@ -348,10 +387,16 @@ public sealed class UISessionDriverWidget
         mDisablingToggles = false;
     }
 
+    /// <summary>Whether the portrait can be pressed: not while the camera follows this car (it then reads highlighted).</summary>
+    public bool portraitButtonInteractable => !selected;
+
+    /// <summary>The camera turns to this car, with the camera-transition sound.</summary>
     public void OnPortraitButton()
     {
-        if (mVehicle != null)
-            rules.setCameraTarget(mVehicle);
+        if (mVehicle == null)
+            return;
+        rules.setCameraTarget(mVehicle);
+        AudioManager.instance?.screenTransition?.Play(0f);
     }
 
     public void OnIgnoreDilemma()

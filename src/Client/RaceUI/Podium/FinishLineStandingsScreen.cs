@@ -31,7 +31,7 @@ public sealed class FinishLineStandingsScreen : UIScreen
         screen.navBarSettings.showContinueButton = false;
         screen.navBarSettings.showHomeButton = false;
         screen.navBarSettings.showBackButton = false;
-        UIBuild.Image(UIBuild.Stretch(root, "Backdrop"), new Color(0.07f, 0.09f, 0.12f));
+        UIBuild.Image(UIBuild.Stretch(root, "Backdrop"), ColourRole.Screen);
         UIBuild.Localise(UIBuild.Label(UIBuild.Element(root, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(900f, 44f)), "", TextRole.Title, ColourRole.Text, TextAlignment.Center), TITLE);
         SceneObject list = UIBuild.Element(root, "Rows", new Vector2(0.5f, 1f), new Vector2(0f, -84f), new Vector2(ROW_WIDTH, TeamManager.TEAM_COUNT * 2 * UIPostEventStandingsListEntry.HEIGHT)).SceneObject;
         for (int i = 0; i < TeamManager.TEAM_COUNT * 2; i++)

@@ -65,7 +65,7 @@ public sealed class RacePodiumScreen : UIScreen
         screen.navBarSettings.showContinueButton = false;
         screen.navBarSettings.showHomeButton = false;
         screen.navBarSettings.showBackButton = false;
-        UIBuild.Image(UIBuild.Stretch(root, "Backdrop"), new Color(0.07f, 0.09f, 0.12f));
+        UIBuild.Image(UIBuild.Stretch(root, "Backdrop"), ColourRole.Screen);
         UIBuild.Localise(UIBuild.Label(UIBuild.Element(root, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -44f), new Vector2(900f, 50f)), "", TextRole.Figure, ColourRole.Text, TextAlignment.Center), TITLE);
         screen.podiumImage = RacePodiumLayout.PodiumImage(root);
         screen.podiumArtParent = UIRacePodiumTrophyWidget.BuildArt(root, out screen.trophyWidget);

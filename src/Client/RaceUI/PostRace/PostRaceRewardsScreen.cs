@@ -143,11 +143,7 @@ public sealed class PostRaceRewardsScreen : UIScreen
     public bool ShowDriverTraits()
     {
         Game? game = Game.instance;
-        Team? team = game?.teamManager?.GetTeam();
-        List<TraitTweets.ToSend> tweets = TraitTweets.Build(PostRaceRewards.GetPostRaceDriverData(),
-            id => game?.traitManager?.GetTrait(id)?.designID,
-            id => team?.GetDriverCard(0) is { } first && first.IsItem(id) ? first : team?.GetDriverCard(1) is { } second && second.IsItem(id) ? second : null,
-            RandomUtility.globalRandomInstance);
+        List<TraitTweets.ToSend> tweets = TraitTweets.BuildForRace();
         mSendingTweets = true;
         mTweetsSent = true;
         bool sent = TraitTweets.Send(game?.tweetManager, tweets, () =>

@@ -5,9 +5,11 @@ using ZarnEngine;
 namespace ZarnClient;
 
 /// <summary>
-/// A staged summary of the race: the positions, the money won, each driver's experience, the sponsor's objective
-/// and the championship points against the team's best for this race, on a fixed timetable after which continue
-/// opens. It needs the race's record: entered without one it goes straight on to the session screen.
+/// A staged summary of the race beside the player's car, live: the positions, the money won, whether the team
+/// finished ahead of its rival, each driver's experience, the sponsor's objective and the championship points
+/// against the team's best for this race, on a fixed timetable after which continue opens; continue first lets
+/// the drivers tweet about the traits the race gave them. It needs the race's record: entered without one it goes
+/// straight on to the session screen.
 /// </summary>
 public sealed class RankUpScreen : UIScreen
 {
@@ -19,6 +21,11 @@ public sealed class RankUpScreen : UIScreen
     public const string BEST_NOT_BEATEN = "ZQK_Frontend_12076015";
     /// <summary>The share of the experience stage the bars take to fill.</summary>
     public const float XP_SHARE = 0.9f;
+    public const string RIVAL_BEATEN = "ZQK_Frontend_18118001";
+    public const string RIVAL_BEATEN_TEXT = "ZQK_Frontend_18118002";
+    public const string RIVAL_LOST = "ZQK_Frontend_18118003";
+    public const float CAR_WIDTH = 380f;
+    public const float CAR_HEIGHT = 250f;
 
     public UIText driver1Pos = null!;
     public UIText driver2Pos = null!;
@@ -36,6 +43,14 @@ public sealed class RankUpScreen : UIScreen
     public RectTransform championshipPointsSlider = null!;
     /// <summary>One row per car.</summary>
     public UIRankUpDriver[] drivers = new UIRankUpDriver[2];
+    public SceneObject beatRivalContainer = null!;
+    public SceneObject beatRivalObject = null!;
+    public SceneObject beatRivalNoSlotsObject = null!;
+    public SceneObject lostRivalObject = null!;
+    public RectTransform carRenderRect = null!;
+    public CarRenderWidget? carRender;
+    /// <summary>The still of the car where the live view cannot be drawn.</summary>
+    public FrontendCarDisplay? carDisplay;
 
     private RankUpTimetable? mTimetable;
     private int mChampionshipPoints;
@@ -45,6 +60,12 @@ public sealed class RankUpScreen : UIScreen
     private bool mContinued;
     private bool mGoOnWithoutRecord;
     private int mTargetPosition;
+    private bool mBeatRival;
+    private bool mHasRival;
+    private bool mSendingTweets;
+
+    /// <summary>Whether the team finished ahead of its rival, by the race's record.</summary>
+    public bool beatRival => mBeatRival;
 
     public RankUpTimetable? timetable => mTimetable;
 
@@ -85,7 +106,7 @@ public sealed class RankUpScreen : UIScreen
         SceneObject root = UIBuild.Canvas(inScene, SCREEN_NAME).SceneObject;
         SceneObject content = UIBuild.BelowTopBar(root);
         var screen = root.AddComponent<RankUpScreen>();
-        SceneObject p = PostRaceLayout.Panel(content, "Summary", new Vector2(240f, -20f), new Vector2(800f, 400f), PostRaceRewardsScreen.TITLE).SceneObject;
+        SceneObject p = PostRaceLayout.Panel(content, "Summary", new Vector2(40f, -20f), new Vector2(800f, 400f), PostRaceRewardsScreen.TITLE).SceneObject;
         screen.driver1Pos = PostRaceLayout.Label(p, "Driver1", new Vector2(20f, -60f), new Vector2(120f, 40f), TextRole.Figure, ColourRole.Highlight);
         screen.driver2Pos = PostRaceLayout.Label(p, "Driver2", new Vector2(150f, -60f), new Vector2(120f, 40f), TextRole.Figure, ColourRole.Highlight);
         PostRaceLayout.Caption(p, "TeamCaption", new Vector2(300f, -66f), new Vector2(200f, 30f), UIRaceRewardsStandings.TEAM_POSITION);
@@ -105,8 +126,52 @@ public sealed class RankUpScreen : UIScreen
         screen.championshipPoints = PostRaceLayout.Label(p, "ChampionshipPoints", new Vector2(20f, -310f), new Vector2(760f, 34f), TextRole.Subtitle, UIConstants.positiveColor);
         screen.championshipPointsSlider = PostRaceLayout.Bar(p, "ChampionshipFill", new Vector2(20f, -350f), new Vector2(760f, 16f), UIConstants.positiveColor);
         for (int i = 0; i < screen.drivers.Length; i++)
-            screen.drivers[i] = UIRankUpDriver.Build(content, "Driver" + i, new Vector2(250f, -430f - i * 92f));
+            screen.drivers[i] = UIRankUpDriver.Build(content, "Driver" + i, new Vector2(50f, -430f - i * 92f));
+        // Right of the summary, from the top centre: 860 to 1240 of the 1280 reference width.
+        var carPosition = new Vector2(410f, -20f);
+        var carSize = new Vector2(CAR_WIDTH, CAR_HEIGHT);
+        screen.carDisplay = FrontendCarDisplay.Build(content, carPosition, carSize);
+        screen.carRender = CarRenderWidget.Build(content, carPosition, carSize);
+        screen.carRenderRect = screen.carRender.carRenderRect!;
+        screen.carRender.display = () => screen.LiveDisplay() is { isSceneDisplay: true } scene ? scene : null;
+        BuildRival(screen, content);
         return screen;
+    }
+
+    private static void BuildRival(RankUpScreen inScreen, SceneObject inContent)
+    {
+        RectTransform container = PostRaceLayout.Panel(inContent, "Rival", new Vector2(860f, -290f), new Vector2(CAR_WIDTH, 130f), null);
+        SceneObject c = container.SceneObject;
+        inScreen.beatRivalContainer = c;
+        inScreen.beatRivalObject = UIBuild.Localise(PostRaceLayout.Label(c, "Beaten", new Vector2(20f, -20f), new Vector2(CAR_WIDTH - 40f, 40f), 28, UIConstants.positiveColor), RIVAL_BEATEN).SceneObject;
+        inScreen.beatRivalNoSlotsObject = UIBuild.Localise(PostRaceLayout.Label(c, "BeatenText", new Vector2(20f, -70f), new Vector2(CAR_WIDTH - 40f, 40f), 19, Color.white), RIVAL_BEATEN_TEXT).SceneObject;
+        inScreen.lostRivalObject = UIBuild.Localise(PostRaceLayout.Label(c, "Lost", new Vector2(20f, -20f), new Vector2(CAR_WIDTH - 40f, 90f), 22, UIConstants.negativeColor), RIVAL_LOST).SceneObject;
+        c.SetActive(false);
+    }
+
+    // The process's car display while its scene lives in this screen's engine, else the screen's own stage.
+    private FrontendCarDisplay? Display => LiveDisplay() ?? carDisplay;
+
+    private FrontendCarDisplay? LiveDisplay() =>
+        CarRenderManager.instance?.carDisplay is { IsDestroyed: false } live && live.Engine == Engine ? live : null;
+
+    public override void OnStart()
+    {
+        base.OnStart();
+        HideStagedObjects();
+    }
+
+    private void HideStagedObjects()
+    {
+        beatRivalContainer.SetActive(false);
+        sponsorObject.SetActive(false);
+    }
+
+    public override void OnExit()
+    {
+        HideStagedObjects();
+        CarRenderWidget.HideLive(carRender, carDisplay, Display);
+        base.OnExit();
     }
 
     public override void OnEnter()
@@ -115,7 +180,8 @@ public sealed class RankUpScreen : UIScreen
         mContinued = false;
         mGoOnWithoutRecord = false;
         mLerpTime = -1f;
-        sponsorObject.SetActive(false);
+        mSendingTweets = false;
+        HideStagedObjects();
         RewardsResult? record = PostRaceRewards.GetPostRaceRewards();
         if (record == null)
         {
@@ -125,6 +191,7 @@ public sealed class RankUpScreen : UIScreen
             mGoOnWithoutRecord = true;
             return;
         }
+        ShowCar();
         continueButtonInteractable = false;
         Game.instance?.playerRank?.SetHasFinishedRace(true);
         Team? team = Game.instance?.teamManager?.GetTeam();
@@ -151,12 +218,29 @@ public sealed class RankUpScreen : UIScreen
         mChampionshipTarget = championship?.currentChampionship?.PointsForPromotion ?? 0;
         mRacePoints = record.Pts;
         ShowChampionshipPoints(mChampionshipPoints);
+        mBeatRival = record.R;
+        // Without a rival in the race there is nobody to have lost to.
+        mHasRival = mBeatRival || Game.instance?.teamManager?.GetRivalTeam() != null;
+        beatRivalObject.SetActive(mBeatRival);
+        beatRivalNoSlotsObject.SetActive(mBeatRival);
+        lostRivalObject.SetActive(!mBeatRival);
         mTimetable = new RankUpTimetable(beaten, (float)Engine.Time.UnscaledTime);
         mTimetable.StateEntered += OnStateEntered;
     }
 
+    /// <summary>The player's car in its livery, live in the car's rectangle (its still where nothing draws it live).</summary>
+    private void ShowCar()
+    {
+        if (CarRenderManager.instance?.GetPlayerLiveryWithTextures() is LiveryPropertiesEntry livery)
+            CarRenderWidget.ShowLive(carRender, carDisplay, Display, livery);
+        else
+            carDisplay?.ShowRealtime(FrontendCarDisplay.BackgroundType.Default, true, null, null, false);
+    }
+
     private void OnStateEntered(RankUpTimetable.State inState)
     {
+        if (inState == RankUpTimetable.State.PopIntroParticles)
+            beatRivalContainer.SetActive(mHasRival);
         if (inState == RankUpTimetable.State.XP)
             foreach (UIRankUpDriver driver in drivers)
                 driver.DoRaceXP(XP_SHARE * RankUpTimetable.DEFAULT_STATE_TIMES[(int)RankUpTimetable.State.XP]);
@@ -195,7 +279,15 @@ public sealed class RankUpScreen : UIScreen
 
     public override NavigationButtonEvent OnContinueButton()
     {
-        if (mTimetable?.canContinue != false)
+        if (mTimetable?.canContinue == false || mSendingTweets || mContinued)
+            return NavigationButtonEvent.HandledByScreen;
+        // The drivers' tweets about their new traits first; the screen goes on once the last is closed.
+        mSendingTweets = TraitTweets.Send(Game.instance?.tweetManager, TraitTweets.BuildForRace(), () =>
+        {
+            mSendingTweets = false;
+            GoOn();
+        }, false);
+        if (!mSendingTweets)
             GoOn();
         return NavigationButtonEvent.HandledByScreen;
     }

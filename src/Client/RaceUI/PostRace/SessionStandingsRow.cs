@@ -24,7 +24,7 @@ public sealed class SessionStandingsRow : Component
         var row = r.AddComponent<SessionStandingsRow>();
         row.backing = UIBuild.Image(rect, new Color(ColourRole.Card.r, ColourRole.Card.g, ColourRole.Card.b, inIndex % 2 == 1 ? 0.3f : 1f));
         row.backing.raycastTarget = false;
-        row.playerHighlight = PostRaceLayout.Block(r, "Player", Vector2.Zero, new Vector2(inWidth, h), new Color(1f, 0.84f, 0.3f, 0.18f)).SceneObject;
+        row.playerHighlight = PostRaceLayout.Block(r, "Player", Vector2.Zero, new Vector2(inWidth, h), ColourRole.Highlight with { a = 0.18f }).SceneObject;
         row.positionText = PostRaceLayout.Label(r, "Position", new Vector2(4f, 0f), new Vector2(36f, h), TextRole.Small, ColourRole.Text, TextAlignment.Right);
         row.teamColor = PostRaceLayout.Block(r, "TeamColour", new Vector2(48f, -4f), new Vector2(6f, h - 8f), Color.white);
         row.logo = UITeamLogo.Build(r, "Logo", new Vector2(62f, -2f), h - 4f);

@@ -73,11 +73,22 @@ public static class TraitTweets
         }
     }
 
+    /// <summary>The tweets of the race just scored, from the stored driver results, about the player's two drivers.</summary>
+    public static List<ToSend> BuildForRace()
+    {
+        Game? game = Game.instance;
+        Team? team = game?.teamManager?.GetTeam();
+        return Build(PostRaceRewards.GetPostRaceDriverData(),
+            id => game?.traitManager?.GetTrait(id)?.designID,
+            id => team?.GetDriverCard(0) is { } first && first.IsItem(id) ? first : team?.GetDriverCard(1) is { } second && second.IsItem(id) ? second : null,
+            RandomUtility.globalRandomInstance);
+    }
+
     /// <summary>
-    /// Sends the tweets in order, each from its driver about its traits; only the last one's closing runs
-    /// <paramref name="inOnLastClosed"/>. Answers whether any was sent.
+    /// Sends the tweets in order, each from its driver, showing its traits when <paramref name="inShowTraits"/>;
+    /// only the last one's closing runs <paramref name="inOnLastClosed"/>. Answers whether any was sent.
     /// </summary>
-    public static bool Send(TweetManager? inTweets, IReadOnlyList<ToSend> inToSend, Action inOnLastClosed)
+    public static bool Send(TweetManager? inTweets, IReadOnlyList<ToSend> inToSend, Action inOnLastClosed, bool inShowTraits = true)
     {
         if (inTweets == null || inToSend.Count == 0)
             return false;
@@ -86,7 +97,7 @@ public static class TraitTweets
             ToSend tweet = inToSend[i];
             StringVariableParser.subject = tweet.Driver;
             inTweets.SendTweet(tweet.Source, tweet.Driver, i == inToSend.Count - 1 ? inOnLastClosed : null, false,
-                new TweetAccesssoryData(TweetAccesssoryData.TweetDecoration.PersonalityTrait, tweet.Traits));
+                inShowTraits ? new TweetAccesssoryData(TweetAccesssoryData.TweetDecoration.PersonalityTrait, tweet.Traits) : null);
             StringVariableParser.subject = null;
         }
         return true;

@@ -37,8 +37,8 @@ public sealed class UIPostEventStandingsListEntry : Component
         row.button = r.AddComponent<Button>();
         row.button.targetGraphic = row.backing;
         row.button.onClick.AddListener(row.OnButton);
-        row.playerHighlight = PostRaceLayout.Block(r, "Player", Vector2.Zero, new Vector2(inWidth, HEIGHT), new Color(1f, 0.84f, 0.3f, 0.18f)).SceneObject;
-        row.rivalHighlight = PostRaceLayout.Block(r, "Rival", Vector2.Zero, new Vector2(inWidth, HEIGHT), new Color(0.84f, 0.25f, 0.2f, 0.22f)).SceneObject;
+        row.playerHighlight = PostRaceLayout.Block(r, "Player", Vector2.Zero, new Vector2(inWidth, HEIGHT), ColourRole.Highlight with { a = 0.18f }).SceneObject;
+        row.rivalHighlight = PostRaceLayout.Block(r, "Rival", Vector2.Zero, new Vector2(inWidth, HEIGHT), ColourRole.Accent with { a = 0.22f }).SceneObject;
         row.positionText = PostRaceLayout.Label(r, "Position", new Vector2(4f, 0f), new Vector2(36f, HEIGHT), TextRole.Small, ColourRole.Text, TextAlignment.Right);
         row.teamColor = PostRaceLayout.Block(r, "TeamColour", new Vector2(48f, -4f), new Vector2(6f, HEIGHT - 8f), Color.white);
         row.driverNameText = PostRaceLayout.Label(r, "Driver", new Vector2(62f, 0f), new Vector2(240f, HEIGHT), TextRole.Small, ColourRole.Text);

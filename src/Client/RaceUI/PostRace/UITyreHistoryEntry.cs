@@ -53,7 +53,7 @@ public sealed class UITyreHistoryEntry : Component
         row.button = r.AddComponent<Button>();
         row.button.targetGraphic = row.backing;
         row.button.onClick.AddListener(row.OnButton);
-        row.playerObject = PostRaceLayout.Block(r, "Player", Vector2.Zero, new Vector2(inWidth, HEIGHT), new Color(1f, 0.84f, 0.3f, 0.18f)).SceneObject;
+        row.playerObject = PostRaceLayout.Block(r, "Player", Vector2.Zero, new Vector2(inWidth, HEIGHT), ColourRole.Highlight with { a = 0.18f }).SceneObject;
         row.driverPosition = PostRaceLayout.Label(r, "Position", new Vector2(4f, 0f), new Vector2(34f, HEIGHT), TextRole.Small, ColourRole.Text, TextAlignment.Right);
         row.teamStripe = PostRaceLayout.Block(r, "Team", new Vector2(44f, -3f), new Vector2(6f, HEIGHT - 6f), Color.white);
         row.driverName = PostRaceLayout.Label(r, "Name", new Vector2(56f, 0f), new Vector2(170f, HEIGHT), TextRole.Small, ColourRole.Text);

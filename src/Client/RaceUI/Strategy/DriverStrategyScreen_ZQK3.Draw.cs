@@ -12,10 +12,14 @@ public sealed partial class DriverStrategyScreen_ZQK3
     public const string NO_DRIVER_SWAP = "ZQK_Frontend_12075006";
     public const string NO_REFUELLING = "ZQK_Frontend_12075007";
     public const string CAR_SETUP = "ZQK_Frontend_12075008";
+    public const string LAST_LAP = "ZQK_Frontend_12077004";
+    public const string GAP = "ZQK_Frontend_12077005";
     public const float STAGE_HEIGHT = 120f;
     private static Colour BAR => ColourRole.Hud.ToEngine() with { A = 235 };
     private static Colour PANEL => ColourRole.Panel.ToEngine() with { A = 235 };
     private static readonly Colour CURRENT = new(40, 48, 60, 240);
+    // A light red that reads on the error's dark backing.
+    private static readonly Colour ERROR_TEXT = new(255, 128, 116);
     private static readonly TyreSet.Compound[] COMPOUNDS =
         { TyreSet.Compound.Soft, TyreSet.Compound.Medium, TyreSet.Compound.Hard, TyreSet.Compound.Intermediate, TyreSet.Compound.Wet };
 
@@ -92,7 +96,10 @@ public sealed partial class DriverStrategyScreen_ZQK3
         if (progressError.Length > 0)
         {
             string error = ScreenDrawing.Text(progressError);
-            inCanvas.DrawText(error, inCanvas.Width - 280f - inCanvas.MeasureText(error, TextRole.Body), inCanvas.Height - 66f, TextRole.Body, ScreenDrawing.ACCENT);
+            float errorWidth = inCanvas.MeasureText(error, TextRole.Body);
+            // On a backing of its own, so it reads over the race behind.
+            inCanvas.DrawRectangle(inCanvas.Width - 292f - errorWidth, inCanvas.Height - 74f, errorWidth + 24f, 36f, BAR);
+            inCanvas.DrawText(error, inCanvas.Width - 280f - errorWidth, inCanvas.Height - 66f, TextRole.Body, ERROR_TEXT);
         }
     }
 
@@ -105,12 +112,23 @@ public sealed partial class DriverStrategyScreen_ZQK3
         inCanvas.DrawText(ScreenDrawing.Text(details.carNumber), x + 20f, y + 22f, TextRole.Body, ScreenDrawing.DIM_TEXT);
         inCanvas.DrawText(inCar.driver?.lastName ?? string.Empty, x + 20f, y + 52f, TextRole.Figure, ScreenDrawing.TEXT);
         inCanvas.DrawText(details.driverPosition, x + 300f, y + 52f, TextRole.Figure, ScreenDrawing.TEXT);
-        inCanvas.DrawText(ScreenDrawing.Text(details.driverStatus), x + 20f, y + 100f, TextRole.Body, ScreenDrawing.DIM_TEXT);
-        inCanvas.DrawText(UITyreEntryFrontend.CompoundName(inCar.vehicleData.tyreSet.GetCompound()), x + 20f, y + 150f, TextRole.Lead, ScreenDrawing.TEXT);
-        if (!details.raceInfosShown)
-            return;
-        inCanvas.DrawText(ScreenDrawing.Text(SimLocalisation.GetDrivingStyleID(details.drivingStyle)), x + 20f, y + 190f, TextRole.Lead, ScreenDrawing.TEXT);
-        inCanvas.DrawText(ScreenDrawing.Text(SimLocalisation.GetEningeModeID(details.engineMode)), x + 20f, y + 230f, TextRole.Lead, ScreenDrawing.TEXT);
+        UIDriverInformationHelper info = driverInformation;
+        inCanvas.DrawRectangle(x + 20f, y + 88f, 6f, 24f, info.teamSlashImage.ToEngine());
+        inCanvas.DrawText(info.teamNameLabel.text, x + 34f, y + 90f, TextRole.Label, ScreenDrawing.DIM_TEXT);
+        inCanvas.DrawText(ScreenDrawing.Text(details.driverStatus), x + 20f, y + 122f, TextRole.Body, ScreenDrawing.DIM_TEXT);
+        string tyre = UITyreEntryFrontend.CompoundName(inCar.vehicleData.tyreSet.GetCompound());
+        inCanvas.DrawText(tyre, x + 20f, y + 160f, TextRole.Lead, ScreenDrawing.TEXT);
+        inCanvas.DrawText(info.tyreConditionLabel.text, x + 40f + inCanvas.MeasureText(tyre, TextRole.Lead), y + 160f, TextRole.Lead, info.tyreConditionColor.ToEngine());
+        if (details.raceInfosShown)
+        {
+            inCanvas.DrawText(ScreenDrawing.Text(SimLocalisation.GetDrivingStyleID(details.drivingStyle)), x + 20f, y + 200f, TextRole.Lead, ScreenDrawing.TEXT);
+            inCanvas.DrawText(ScreenDrawing.Text(SimLocalisation.GetEningeModeID(details.engineMode)), x + 20f, y + 240f, TextRole.Lead, ScreenDrawing.TEXT);
+        }
+        inCanvas.DrawText(ScreenDrawing.Text(LAST_LAP), x + 20f, y + 290f, TextRole.Label, ScreenDrawing.DIM_TEXT);
+        // Before its first whole lap a car has no lap time to show.
+        inCanvas.DrawText(inCar.vehicleData.lastLapTime > 0f ? info.lapTimeLabel.text : "-", x + 230f, y + 290f, TextRole.Label, ScreenDrawing.TEXT);
+        inCanvas.DrawText(ScreenDrawing.Text(GAP), x + 20f, y + 320f, TextRole.Label, ScreenDrawing.DIM_TEXT);
+        inCanvas.DrawText(info.gapToLeader.text, x + 230f, y + 320f, TextRole.Label, ScreenDrawing.TEXT);
     }
 
     /// <summary>The four stages stacked; the list is drawn scrolled so that the current stage's item comes up top.</summary>

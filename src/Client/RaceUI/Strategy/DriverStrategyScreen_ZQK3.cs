@@ -27,6 +27,11 @@ public sealed partial class DriverStrategyScreen_ZQK3 : UIScreenGatedFlow, IDriv
     public readonly UIDriverStrategyStagedScroll stagedScroll = new();
     public readonly UIDriverCurrentSessionDetails driverDetailsWidget = new();
     public readonly UIFuelWidget fuelWidget = new();
+
+    /// <summary>The car's place in the race (position, team, tyres, last lap, gap), refreshed once a second.</summary>
+    public readonly UIDriverInformationHelper driverInformation = NewDriverInformation();
+    public const float INFORMATION_REFRESH_SECONDS = 1f;
+    private float mInformationTimer;
     private readonly bool[] mPitStagesComplete = new bool[(int)IDriverStrategyScreen.PitStep.Count];
     private GameStateMode mGameStateMode;
     private ScreenState mScreenState;
@@ -89,6 +94,19 @@ public sealed partial class DriverStrategyScreen_ZQK3 : UIScreenGatedFlow, IDriv
         fuelWidget.driverStrategyScreen = this;
     }
 
+    private static UIDriverInformationHelper NewDriverInformation()
+    {
+        var helper = new UIDriverInformationHelper();
+        foreach (UIDriverInformationHelper.ComponentType part in new[]
+        {
+            UIDriverInformationHelper.ComponentType.Position, UIDriverInformationHelper.ComponentType.TeamColourSlash,
+            UIDriverInformationHelper.ComponentType.TeamName, UIDriverInformationHelper.ComponentType.TyreIcon,
+            UIDriverInformationHelper.ComponentType.LapTime, UIDriverInformationHelper.ComponentType.GapToLeader,
+        })
+            helper.dataToUpdate[(int)part] = true;
+        return helper;
+    }
+
     public static DriverStrategyScreen_ZQK3 Build(ZarnEngine.Scene inScene) => inScene.CreateObject(SCREEN_NAME).AddComponent<DriverStrategyScreen_ZQK3>();
 
     /// <summary>Maps the type of the current game state to the screen's mode.</summary>
@@ -111,6 +129,8 @@ public sealed partial class DriverStrategyScreen_ZQK3 : UIScreenGatedFlow, IDriv
         mGameStateMode = GetGameStateMode(gameStateType());
         mScreenState = mGameStateMode == GameStateMode.Qualifying ? ScreenState.CarSetup : ScreenState.PitOptions;
         driverDetailsWidget.Setup(car, mGameStateMode == GameStateMode.Qualifying);
+        driverInformation.UpdateData(car);
+        mInformationTimer = INFORMATION_REFRESH_SECONDS;
         driverDetailsWidget.RefreshVisibility(mScreenState == ScreenState.CarSetup);
         if (mGameStateMode != GameStateMode.PreRace)
             setCameraTarget(car);
@@ -137,6 +157,9 @@ public sealed partial class DriverStrategyScreen_ZQK3 : UIScreenGatedFlow, IDriv
         base.OnExit();
         AudioManager.instance?.ambiencePitlane?.Stop();
         mDrivingStyleMode = false;
+        // The bar's error is this screen's: it does not follow the player to the race or the screens after it.
+        if (progressError.Length > 0)
+            UIManager.instance?.navigationBars?.HideProgressError();
         progressError = string.Empty;
     }
 
@@ -209,6 +232,12 @@ public sealed partial class DriverStrategyScreen_ZQK3 : UIScreenGatedFlow, IDriv
     public void Tick(float inUnscaledFrameTime)
     {
         fuelWidget.OnUpdate(inUnscaledFrameTime);
+        mInformationTimer -= inUnscaledFrameTime;
+        if (mInformationTimer < 0f && sVehicle != null)
+        {
+            driverInformation.UpdateData(sVehicle);
+            mInformationTimer = INFORMATION_REFRESH_SECONDS;
+        }
         if (!mUsePitStages && !mPitReady)
         {
             SetContinueButtonInteractable(true);
@@ -229,7 +258,7 @@ public sealed partial class DriverStrategyScreen_ZQK3 : UIScreenGatedFlow, IDriv
         if (!changed && progressError.Length == 0)
         {
             progressError = NO_PIT_CHANGE;
-            UIManager.instance?.navigationBars?.ShowProgressErrorMessage(NO_PIT_CHANGE);
+            UIManager.instance?.navigationBars?.ShowProgressErrorMessage(Localisation.Localise(NO_PIT_CHANGE));
         }
         else if (changed && progressError.Length > 0)
         {

@@ -59,7 +59,7 @@ public sealed partial class TyreSelectScreen : UIScreen
     public readonly UINavBarSessionWeather sessionWeather = new();
 
     /// <summary>The water lap by lap over the first laps, with each tread's band, to choose the tyres against.</summary>
-    public readonly WeatherLapStrip lapForecast = new(LAP_FORECAST_BARS, true);
+    public readonly WeatherForecastWidget lapForecast = new(LAP_FORECAST_BARS);
 
     public const int LAP_FORECAST_BARS = 8;
     public const float LAP_FORECAST_WIDTH = 600f;

@@ -7,7 +7,7 @@ namespace ZarnClient;
 /// mark of three dots, the change class and the tyres the lap asks for), faded by the bar's alpha. The banded strip draws each
 /// tread's water band along the sliders above its rows and the forecasting line under the current lap.
 /// </summary>
-public sealed partial class WeatherLapStrip
+public partial class WeatherLapStrip
 {
     public const string TITLE = "ZQK_Frontend_15740001";
     public const float ROW_HEIGHT = 24f;
@@ -28,6 +28,8 @@ public sealed partial class WeatherLapStrip
 
     public void Draw(ICanvas inCanvas, float inX, float inY, float inWidth)
     {
+        if (!visible)
+            return;
         inCanvas.DrawText(ScreenDrawing.Text(TITLE), inX, inY, TextRole.Small, ScreenDrawing.DIM_TEXT);
         float y = inY + 22f;
         float sliderX = inX + LAP_WIDTH;

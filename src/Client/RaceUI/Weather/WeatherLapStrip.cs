@@ -5,7 +5,7 @@ namespace ZarnClient;
 /// forecast laps dimmed and later laps emptied; the banded strip shows up to six past laps, the forecast laps,
 /// a forecasting line after the current lap and the water band of each tread.
 /// </summary>
-public sealed partial class WeatherLapStrip
+public partial class WeatherLapStrip
 {
     public enum RecommendedTyres
     {
@@ -44,6 +44,28 @@ public sealed partial class WeatherLapStrip
     }
 
     public IReadOnlyList<WeatherLapData> lapData => mLapData;
+
+    /// <summary>Whether the strip is shown where its screen places it.</summary>
+    public bool visible { get; private set; } = true;
+
+    public void Show() => visible = true;
+
+    public void Hide() => visible = false;
+
+    /// <summary>The strip reads the given weather's water curve (the race's own unless one is given) and is filled.</summary>
+    public void Setup(SessionWeatherDetails? inWeather, float inBandParentWidth = 0f)
+    {
+        if (inWeather != null)
+        {
+            source.hasWeather = static () => true;
+            source.waterAt = inWeather.GetNormalizedTrackWaterAtNormalizedTime;
+            source.currentWater = inWeather.GetNormalizedTrackWater;
+        }
+        Setup(inBandParentWidth);
+    }
+
+    /// <summary>The recommended tyres of the current lap's bar as the strip last set them.</summary>
+    public void SetRecommendedTyre(RecommendedTyres inTyres) => recommended = inTyres;
 
     /// <summary>A record per lap (the banded strip has none for the last lap), the forecast range, the bars and bands.</summary>
     public void Setup(float inBandParentWidth = 0f)

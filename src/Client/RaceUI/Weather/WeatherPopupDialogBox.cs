@@ -18,7 +18,7 @@ public sealed class WeatherPopupDialogBox : UIDialogBox
     public readonly NewWeatherForecastWidget weatherForecast = new();
 
     /// <summary>The current lap and the next ones, the forecast laps dimmed.</summary>
-    public readonly WeatherLapStrip lapStrip = new(LAP_STRIP_BARS, false);
+    public readonly MiniWeatherForecastWidget lapStrip = new(LAP_STRIP_BARS);
 
     /// <summary>Which tread's object shows (slick, light, heavy) and each one's water range text.</summary>
     public readonly bool[] tyres = new bool[3];

@@ -5,26 +5,23 @@ namespace ZarnClient;
 
 /// <summary>
 /// The track setup screen's circuit list: the lobby's circuit list (the mystery track and the circuits) on a
-/// recycling list, each entry marked when selected; pressing a row chooses it.
+/// recycling list, one <see cref="UICircuitData"/> row an entry, marked when selected; switching a row on chooses it.
 /// </summary>
 public sealed class PlayWithFriendsTrackSetupCircuitList : Component
 {
     public const float ROW_HEIGHT = 56f;
 
-    /// <summary>One row: the entry's name and its selection mark.</summary>
+    /// <summary>One row: the circuit's row widget on it.</summary>
     public sealed class MyListItemViewsHolder
     {
         public RectTransform root = null!;
-        public Button button = null!;
-        public UIText name = null!;
-        public SceneObject selectedMark = null!;
-        public CircuitDataListAdapter? entry;
+        public UICircuitData circuit = null!;
 
-        public void Setup(CircuitDataListAdapter inEntry, Func<ECircuit, string> inVenueName)
+        public void Setup(CircuitDataListAdapter inEntry, PlayWithFriendsTrackSetupCircuitList inList)
         {
-            entry = inEntry;
-            name.SetText(inEntry.mysteryTrack ? Localisation.Localise(LobbyTexts.MYSTERY_TRACK) : inVenueName(inEntry.circuit));
-            selectedMark.SetActive(inEntry.selected);
+            circuit.trackSetupScreen = inList.trackSetupScreen;
+            circuit.venueName = inList.venueName;
+            circuit.Setup(inEntry);
         }
     }
 
@@ -57,7 +54,7 @@ public sealed class PlayWithFriendsTrackSetupCircuitList : Component
         public void BindRow(RectTransform inRow, int inIndex)
         {
             if (mHolders.Find(h => h.root == inRow) is { } holder && inIndex >= 0 && inIndex < Data.Count)
-                holder.Setup(Data[inIndex], mList.venueName);
+                holder.Setup(Data[inIndex], mList);
         }
 
         public void SetItems(IEnumerable<CircuitDataListAdapter> inItems)
@@ -93,15 +90,15 @@ public sealed class PlayWithFriendsTrackSetupCircuitList : Component
     public RecyclingListView listView = null!;
     public TrackSetupCircuitListAdapter adapter = null!;
 
-    /// <summary>Told when a row is pressed, with its venue and whether it is the mystery track.</summary>
-    public event Action<ECircuit, bool>? TrackChosen;
+    /// <summary>The screen the rows choose their circuit on.</summary>
+    public PlayWithFriendsTrackSetupScreen? trackSetupScreen;
 
     /// <summary>The localised venue name of a row; the catalogue's unless a test sets another.</summary>
     public Func<ECircuit, string> venueName = static inVenue =>
         Game.instance?.circuitManager?.GetCircuitByLocationNameLayout(inVenue, TrackLayout.TrackA)?.GetLocationName() ?? inVenue.ToString();
 
     /// <summary>The rows built so far; each shows whichever entry its place in the list holds now.</summary>
-    public IReadOnlyList<MyListItemViewsHolder> rows => adapter.holders;
+    public IReadOnlyList<UICircuitData> rows => adapter.holders.Select(h => h.circuit).ToList();
 
     public bool isInitialised { get; private set; }
 
@@ -135,16 +132,17 @@ public sealed class PlayWithFriendsTrackSetupCircuitList : Component
     {
         float width = scroll.content!.sizeDelta.X;
         RectTransform rect = UIBuild.Element(inContent, "Row" + inSlot.ToString(System.Globalization.CultureInfo.InvariantCulture), UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(width, ROW_HEIGHT));
-        var row = new MyListItemViewsHolder { root = rect, button = UIBuild.Button(rect, "", ColourRole.Panel) };
-        UIDialogLayout.LabelOf(row.button).SceneObject.SetActive(false);
-        row.selectedMark = CareerLayout.Image(rect.SceneObject, "Selected", 0f, 0f, 8f, ROW_HEIGHT, ColourRole.Accent).SceneObject;
-        row.name = CareerLayout.Label(rect.SceneObject, "Name", 20f, -10f, width - 30f, 36f, TextRole.Body, ColourRole.Text);
-        row.name.RaycastTarget = false;
-        row.button.onClick.AddListener(() =>
-        {
-            if (row.entry != null)
-                TrackChosen?.Invoke(row.entry.circuit, row.entry.mysteryTrack);
-        });
-        return row;
+        UIBuild.Image(rect, UIDialogLayout.PANEL, UIImage.PanelSprite(), UIImage.Type.Sliced);
+        var row = rect.SceneObject.AddComponent<UICircuitData>();
+        row.trackSelectedFeedback = CareerLayout.Image(rect.SceneObject, "Selected", 0f, 0f, 8f, ROW_HEIGHT, ColourRole.Accent).SceneObject;
+        UIImage flag = CareerLayout.Image(rect.SceneObject, "Flag", 20f, -16f, 36f, 24f, ColourRole.Text);
+        flag.raycastTarget = false;
+        flag.color = Color.white;
+        flag.SceneObject.AddComponent<Flag>();
+        row.flag = flag;
+        row.circuitName = CareerLayout.Label(rect.SceneObject, "Name", 66f, -10f, width - 76f, 36f, TextRole.Body, ColourRole.Text);
+        row.circuitName.RaycastTarget = false;
+        row.Wire(rect.SceneObject.AddComponent<Toggle>());
+        return new MyListItemViewsHolder { root = rect, circuit = row };
     }
 }

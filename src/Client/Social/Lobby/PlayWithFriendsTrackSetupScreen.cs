@@ -122,7 +122,7 @@ public sealed class PlayWithFriendsTrackSetupScreen : UIScreen
         base.OnStart();
         randomizeRaceButton.onClick.AddListener(OnRandomRaceButton);
         continueButton.onClick.AddListener(() => OnContinueButton());
-        trackCircuitListAdapter.TrackChosen += SelectTrack;
+        trackCircuitListAdapter.trackSetupScreen = this;
         mCircuit = new Circuit();
         for (int i = 0; i < layoutToggles.Length; i++)
         {

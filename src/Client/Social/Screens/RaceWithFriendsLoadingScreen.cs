@@ -33,7 +33,7 @@ public sealed class RaceWithFriendsLoadingScreen : UIScreen, IPWFJoinGroupHandle
         screen.navBarSettings.showContinueButton = false;
         screen.navBarSettings.showHomeButton = false;
         screen.navBarSettings.showBackButton = false;
-        UIBuild.Image(UIBuild.Stretch(root, "Backdrop"), new Color(0.07f, 0.09f, 0.12f));
+        UIBuild.Image(UIBuild.Stretch(root, "Backdrop"), ColourRole.Screen);
         UIBuild.Localise(UIBuild.Label(UIBuild.Element(root, "Joining", UIBuild.CENTRE, new Vector2(0f, 40f), new Vector2(900f, 50f)), "", TextRole.Figure, ColourRole.Text, TextAlignment.Center), JOINING_KEY);
         screen.errorLabel = UIBuild.Label(UIBuild.Element(root, "Error", UIBuild.CENTRE, new Vector2(0f, -30f), new Vector2(900f, 40f)), "", TextRole.Subtitle, ColourRole.AccentText, TextAlignment.Center);
         return screen;

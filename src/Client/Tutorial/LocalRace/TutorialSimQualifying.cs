@@ -156,10 +156,24 @@ public sealed class TutorialSimQualifying
             PERF01 = Perf01(perf, balance),
             PIT = inBot?.pitTime ?? PlayerPitTime(),
             FE = (short)(engine?.fuelEfficiency ?? 0),
-            EM = (short[])TutorialSimRace.ENGINE_MODES.Clone(),
+            EM = inBot == null ? PlayerEngineModes(engine, inCar) : (short[])TutorialSimRace.ENGINE_MODES.Clone(),
             EngineId = engine?.itemId ?? string.Empty,
             DriverId = inTeam.GetDriverCard(inCar)?.itemId ?? string.Empty,
         };
+    }
+
+    /// <summary>
+    /// The modes the player's car races with: those its engine offers the car (the ones its card lets the player
+    /// choose), so that a mode chosen on the card is one the race takes; the tutorial's own three without an engine.
+    /// </summary>
+    public static short[] PlayerEngineModes(EngineInventoryItem? inEngine, int inCar)
+    {
+        bool[] enabled = inEngine?.GetEnabledEngineModes(inCar) ?? Array.Empty<bool>();
+        var modes = new List<short>();
+        for (int i = 0; i < enabled.Length; i++)
+            if (enabled[i])
+                modes.Add((short)i);
+        return modes.Count > 0 ? modes.ToArray() : (short[])TutorialSimRace.ENGINE_MODES.Clone();
     }
 
     /// <summary>The performance's place between the ends of the title's performance range, 0..1.</summary>

@@ -31,7 +31,7 @@ public sealed class FinishLineScreen : UIScreen
         screen.navBarSettings.showContinueButton = false;
         screen.navBarSettings.showHomeButton = false;
         screen.navBarSettings.showBackButton = false;
-        UIBuild.Image(UIBuild.Stretch(root, "Backdrop"), new Color(0.07f, 0.09f, 0.12f, 0.92f));
+        UIBuild.Image(UIBuild.Stretch(root, "Backdrop"), ColourRole.Screen with { a = 0.92f });
         UIBuild.Localise(UIBuild.Label(UIBuild.Element(root, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(900f, 60f)), "", TextRole.Heading, ColourRole.Text, TextAlignment.Center), TITLE);
         screen.winner = Banner(root, "Winner", WINNER);
         screen.podium = Banner(root, "Podium", PODIUM);

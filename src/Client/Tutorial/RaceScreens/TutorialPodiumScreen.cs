@@ -27,7 +27,7 @@ public sealed class TutorialPodiumScreen : UIScreen
         screen.navBarSettings.showContinueButton = false;
         screen.navBarSettings.showHomeButton = false;
         screen.navBarSettings.showBackButton = false;
-        UIBuild.Image(UIBuild.Stretch(root, "Backdrop"), new Color(0.07f, 0.09f, 0.12f));
+        UIBuild.Image(UIBuild.Stretch(root, "Backdrop"), ColourRole.Screen);
         UIBuild.Localise(UIBuild.Label(UIBuild.Element(root, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -44f), new Vector2(900f, 50f)), "", TextRole.Figure, ColourRole.Text, TextAlignment.Center), RacePodiumScreen.TITLE);
         screen.podiumImage = RacePodiumLayout.PodiumImage(root);
         screen.winnerPodiumEntry = RacePodiumLayout.Place(root, 0);

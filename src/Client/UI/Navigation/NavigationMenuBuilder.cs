@@ -33,7 +33,7 @@ public static class NavigationMenuBuilder
     private const float PANEL_BUTTON_HEIGHT = 32f;
     private const float PANEL_TOP = -100f;
 
-    public static readonly Color BAR = new(18f / 255f, 22f / 255f, 29f / 255f, 0.94f);
+    public static Color BAR => ColourRole.Hud with { a = 0.94f };
     public static readonly Color PRE_RACE_BAR = new(22f / 255f, 34f / 255f, 52f / 255f, 0.94f);
     public static readonly Color POST_RACE_BAR = new(44f / 255f, 26f / 255f, 30f / 255f, 0.94f);
     public static readonly Color MONEY = new(0.35f, 0.78f, 0.35f);

@@ -89,6 +89,8 @@ public sealed class CarScreensTestScene : Component
             player = new Player(),
         };
         game.player.Start();
+        // No backend here: the sample player races in the first series.
+        game.player.playerChampionshipData!.currentSeriesID = 0;
         EngineTestScenes.InstallTraits(game);
         // Enough materials for the first upgrades the engine screens offer.
         game.playerTitleData.SetDevCurrency(new DevelopmentCurency { DevItems = [20, 20, 20, 10, 10, 10, 5, 5, 5] });

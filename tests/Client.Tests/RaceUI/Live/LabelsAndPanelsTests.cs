@@ -200,7 +200,7 @@ public sealed class LabelsAndPanelsTests
     }
 
     [Fact]
-    public void TheRadialMenuNamesWhatIsUnderTheFingerAndReleasingOnAValueSendsNothing()
+    public void TheRadialMenuNamesWhatIsUnderTheFingerAndOrdersTheValueItIsLetGoOn()
     {
         using var live = new LiveRace();
         live.Enter();
@@ -225,14 +225,27 @@ public sealed class LabelsAndPanelsTests
         Assert.Equal(Localisation.Localise(UISessionHUDOrdersPanel.NONE_TITLE), panel.titles[0].text);
         Assert.Equal(new[] { true, false, false }, panel.buttons.Select(b => b.visible));
 
-        EngineMode before = live.cars[0].vehicleData.engineMode;
+        // Let go on a value, it is ordered for the car the camera follows (the first player car while it follows none).
+        live.race.cameraTarget = live.cars[1];
         high.OnButtonClick();
+        Assert.Equal(EngineMode.High, live.cars[1].vehicleData.engineMode);
+        Assert.NotEqual(EngineMode.High, live.cars[0].vehicleData.engineMode);
+        live.race.cameraTarget = live.cars[0];
         panel.buttons[2].OnButtonSelected();
         panel.panelButtons[2][1].OnButtonClick();
-        live.Run(3f);
-        Assert.Empty(live.race.sent);
-        Assert.Equal(before, live.cars[0].vehicleData.engineMode);
-        Assert.Equal(SessionStrategy.TeamOrders.Race, live.cars[0].vehicleData.teamOrders);
+        Assert.Equal(SessionStrategy.TeamOrders.AllowTeamMateThrough, live.cars[0].vehicleData.teamOrders);
+        Assert.True(live.race.hud.strategyEntry.driver2PriorityOn);
+        live.Frame();
+        Assert.Contains(live.race.SentStrategies(), o => o.vehicleID == live.cars[1].id && o.engineMode == (short)EngineMode.High);
+        live.race.cars[1].enabledEngineModes = new bool[(int)EngineMode.Count];
+        live.race.cameraTarget = live.cars[1];
+        panel.panelButtons[0][0].OnButtonClick();
+        Assert.Equal(EngineMode.High, live.cars[1].vehicleData.engineMode);
+        // The engine family offers the followed car's own modes, in the panel's order.
+        live.race.cars[1].enabledEngineModes![(int)EngineMode.Overtake] = true;
+        live.race.cars[1].enabledEngineModes![(int)EngineMode.Medium] = true;
+        panel.SetEngineModes(live.live.OrderableEngineModes());
+        Assert.Equal(new[] { EngineMode.Medium, EngineMode.Overtake }, panel.panelButtons[0].Select(b => b.engineMode));
 
         engine.OnButtonSelected();
         Assert.False(engine.targetPanelActive);

@@ -87,7 +87,7 @@ public sealed class LeaderboardPlayerPopup : Component
         banner.backgroundGradient = UIBuild.Image(UIBuild.Stretch(background.SceneObject, "BannerBackground"), Color.clear);
         banner.gradient = UIBuild.Image(UIBuild.Stretch(background.SceneObject, "BannerGradient"), Color.clear);
         popup.backgroundWidget.profileBacking = banner;
-        UIBuild.Image(UIBuild.Stretch(background.SceneObject, "Veil"), new Color(0.06f, 0.07f, 0.1f, 0.84f)).plain = true;
+        UIBuild.Image(UIBuild.Stretch(background.SceneObject, "Veil"), ColourRole.Well with { a = 0.84f }).plain = true;
         popup.playerName = UIBuild.Label(UIBuild.Element(box.SceneObject, "Name", UIBuild.TOP_LEFT, new Vector2(24f, -14f), new Vector2(732f, 40f)), "", TextRole.Subtitle, ColourRole.Text, TextAlignment.Center);
         popup.profileWidget = UIPlayerProfileWidget.Build(box.SceneObject, "Profile", new Vector2(24f, -76f), new Vector2(340f, 100f));
         RectTransform car = UIBuild.Element(box.SceneObject, "Car", UIBuild.TOP_LEFT, new Vector2(24f, -184f), new Vector2(340f, 140f));

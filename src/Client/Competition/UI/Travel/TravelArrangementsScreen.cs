@@ -170,7 +170,7 @@ public sealed class TravelArrangementsScreen : UIScreen
                     screen.SetupRaceButton();
             };
         screen.raceButton = RaceEntryScreen.BuildEnterButton(content, "RaceButton", new Vector2(530f, -546f), new Vector2(220f, 60f));
-        screen.lockedText = UIBuild.Label(UIBuild.Element(content, "RaceLocked", UIBuild.TOP_LEFT, new Vector2(770f, -552f), new Vector2(470f, 48f)), "", 16, UIDialogLayout.DIM_TEXT);
+        screen.lockedText = UIBuild.Label(UIBuild.Element(content, "RaceLocked", UIBuild.TOP_LEFT, new Vector2(770f, -552f), new Vector2(470f, 48f)), "", TextRole.Small, ColourRole.TextMuted);
         UIBuild.Localise(screen.lockedText, TravelTexts.RACE_LOCKED);
         screen.lockedText.SceneObject.SetActive(false);
         return screen;

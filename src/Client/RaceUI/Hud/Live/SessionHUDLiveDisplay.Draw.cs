@@ -130,6 +130,8 @@ public sealed partial class SessionHUDLiveDisplay
     private readonly Dictionary<string, HudLabel> mKeyed = new();
     private readonly Dictionary<string, string> mAmounts = new(StringComparer.Ordinal);
     private UIRadialEntry? mRingSelection;
+    private bool mRingLatched;
+    private bool mRingHeldAway;
     private Vector2 mRingCentre;
     private Vector2 mCanvasSize = new(1280f, 720f);
     private bool mBackReleased;
@@ -471,6 +473,8 @@ public sealed partial class SessionHUDLiveDisplay
         }
         if (remainingLaps.visible)
             y = Banner(inCanvas, x, y, remainingLaps.remainingLapsLabel.text, PANEL, ScreenDrawing.TEXT);
+        if (eliminated.visible)
+            y = Banner(inCanvas, x, y, eliminated.label.text, new Colour(150, 40, 40, 235), ScreenDrawing.TEXT);
         if (target.visible)
         {
             inCanvas.DrawRectangle(x, y, BANNER_WIDTH, 40f, target.backing.ToEngine());
@@ -712,6 +716,11 @@ public sealed partial class SessionHUDLiveDisplay
         return inY + 26f;
     }
 
+    /// <summary>
+    /// The orders ring: held, it follows the pointer and a value is taken where the button is let go; clicked
+    /// (let go on the orders button itself), it stays open, the pointer selects by resting, a click on a value
+    /// takes it and a click anywhere else closes the ring.
+    /// </summary>
     private void UpdateRing(InputState inInput)
     {
         RectangleF bounds = mOrdersButton.bounds;
@@ -721,17 +730,36 @@ public sealed partial class SessionHUDLiveDisplay
             if (inInput.WasPointerPressed && bounds.Contains(pointer.X, pointer.Y))
             {
                 mRingCentre = mCanvasSize / 2f - new Vector2(0f, 40f);
+                ordersPanel.SetEngineModes(OrderableEngineModes());
                 ordersPanel.SetActive(true);
                 mRingSelection = null;
+                mRingLatched = false;
+                mRingHeldAway = false;
             }
             return;
         }
-        if (!inInput.IsPointerHeld)
+        bool onButton = bounds.Contains(pointer.X, pointer.Y);
+        if (inInput.IsPointerHeld && !onButton)
+            mRingHeldAway = true;
+        if (!mRingLatched && !inInput.IsPointerHeld)
         {
-            mRingSelection?.OnButtonClick();
-            mRingSelection?.OnButtonDeselected();
-            mRingSelection = null;
-            ordersPanel.SetActive(false);
+            // Let go on the button it was opened from without going anywhere: a click, and the ring stays.
+            if (onButton && !mRingHeldAway && mRingSelection == null)
+            {
+                mRingLatched = true;
+                return;
+            }
+            CloseRing(true);
+            return;
+        }
+        if (mRingLatched && inInput.WasPointerPressed && EntryAt(pointer) == null)
+        {
+            CloseRing(false);
+            return;
+        }
+        if (mRingLatched && inInput.WasPointerReleased && mRingSelection is UISessionHUDButton)
+        {
+            CloseRing(true);
             return;
         }
         UIRadialEntry? under = EntryAt(pointer);
@@ -740,6 +768,16 @@ public sealed partial class SessionHUDLiveDisplay
         mRingSelection?.OnButtonDeselected();
         mRingSelection = under;
         under?.OnButtonSelected();
+    }
+
+    private void CloseRing(bool inTakeSelection)
+    {
+        if (inTakeSelection)
+            mRingSelection?.OnButtonClick();
+        mRingSelection?.OnButtonDeselected();
+        mRingSelection = null;
+        mRingLatched = false;
+        ordersPanel.SetActive(false);
     }
 
     private UIRadialEntry? EntryAt(Vector2 inPointer)

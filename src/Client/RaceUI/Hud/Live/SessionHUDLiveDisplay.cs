@@ -17,6 +17,7 @@ public sealed partial class SessionHUDLiveDisplay
     public readonly UISessionHeaderWidget header = new();
     public readonly UISessionRemainingLapsWidget remainingLaps = new();
     public readonly UISessionFastestLapWidget fastestLap = new();
+    public readonly UISessionDriverEliminatedWidget eliminated = new();
     public readonly UISessionTargetWidget target = new();
     public readonly UISessionFlagsControlWidget flags = new();
     public readonly UISessionFlagWidget safetyCarBanner = new() { flag = SessionManager.Flag.SafetyCar };
@@ -49,9 +50,13 @@ public sealed partial class SessionHUDLiveDisplay
     public SessionHUDLiveDisplay()
     {
         flags.flagWidgets = new UISessionFlagWidget[] { safetyCarBanner, vscPanel, endingBanner };
-        mEventWidgets = new UISessionEventWidget[] { remainingLaps, fastestLap, flags, commentary };
+        mEventWidgets = new UISessionEventWidget[] { remainingLaps, fastestLap, eliminated, flags, commentary };
         commentary.feed = () => rules.session()?.commentaryManager;
+        remainingLaps.scriptedTutorialRace = () => rules.hud.scriptedTutorial();
         mOnRadio = OnRadioMessage;
+        ordersPanel.applyEngineMode = OrderEngineMode;
+        ordersPanel.applyDrivingStyle = OrderDrivingStyle;
+        ordersPanel.applyTeamOrder = OrderTeamOrder;
         foreach (UIRadioMessage radio in radioMessages)
             radio.backKeyReleased = () => mBackReleased;
     }
@@ -157,6 +162,61 @@ public sealed partial class SessionHUDLiveDisplay
         RacingVehicle? car = rules.hud.cameraTarget() is { } followed && rules.IsPlayerVehicle(followed) ? followed : players.Length > 0 ? players[0] : null;
         if (car != null)
             traitsPanel.Open(car);
+    }
+
+    /// <summary>The player car the orders ring orders: the one the camera follows, else the first still racing.</summary>
+    public RacingVehicle? OrdersTarget()
+    {
+        if (rules.hud.cameraTarget() is { } followed && rules.IsPlayerVehicle(followed))
+            return followed.vehicleData.hasSeenChequeredFlag ? null : followed;
+        foreach (RacingVehicle? car in rules.hud.playerVehicles())
+            if (car != null && !car.vehicleData.hasSeenChequeredFlag && !car.vehicleData.IsOutofRace())
+                return car;
+        return null;
+    }
+
+    /// <summary>The engine modes the ring offers: the ordered car's, in the strategy panel's order (none known: none).</summary>
+    public List<EngineMode> OrderableEngineModes()
+    {
+        var modes = new List<EngineMode>();
+        if (OrdersTarget()?.enabledEngineModes is not { } enabled)
+            return modes;
+        foreach (EngineMode mode in UISessionDriverStrategyPanel.defaultUIOrder)
+            if ((int)mode < enabled.Length && enabled[(int)mode])
+                modes.Add(mode);
+        return modes;
+    }
+
+    // A mode the car's engine does not offer is not ordered: the race would not take it.
+    private void OrderEngineMode(EngineMode inMode)
+    {
+        if (OrdersTarget() is not { } car || car.enabledEngineModes is { } enabled && ((int)inMode >= enabled.Length || !enabled[(int)inMode]))
+            return;
+        car.targetVehicleData.UpdateToCurrentData();
+        car.targetVehicleData.engineMode = inMode;
+        car.targetVehicleData.Order_SetStrategy();
+    }
+
+    private void OrderDrivingStyle(DrivingStyle inStyle)
+    {
+        if (OrdersTarget() is not { } car)
+            return;
+        car.targetVehicleData.UpdateToCurrentData();
+        car.targetVehicleData.drivingStyle = inStyle;
+        car.targetVehicleData.Order_SetStrategy();
+    }
+
+    // Letting the team-mate through is asked of the followed car; racing gives both cars equal priority.
+    private void OrderTeamOrder(SessionStrategy.TeamOrders inOrder)
+    {
+        if (mHud == null || OrdersTarget() is not { } car)
+            return;
+        if (inOrder == SessionStrategy.TeamOrders.Race)
+            mHud.strategyEntry.OnEqualPriority();
+        else if (car.carID == 0)
+            mHud.strategyEntry.OnDriver2Priority();
+        else
+            mHud.strategyEntry.OnDriver1Priority();
     }
 
     // Without pit stops nothing can answer a tyre line or a safety-car question, so neither shows.

@@ -141,3 +141,48 @@ public sealed class UISessionFastestLapWidget : UISessionEventWidget
             visible = false;
     }
 }
+
+/// <summary>
+/// The driver-eliminated notice: raised by the session's elimination of a car, shown for 2 s of the game clock.
+/// Each showing counts its 2 s afresh, so a second elimination is seen as long as the first.
+/// </summary>
+public sealed class UISessionDriverEliminatedWidget : UISessionEventWidget
+{
+    public const float DISPLAY_SECONDS = 2f;
+
+    public readonly HudLabel label = new();
+
+    private SessionManager? mSession;
+    private float mDisplayTimer;
+
+    public override void OnEnter()
+    {
+        visible = false;
+        mSession = rules.session();
+        if (mSession != null)
+            mSession.OnDriverEliminated += OnDriverEliminated;
+    }
+
+    public override void OnExit()
+    {
+        if (mSession != null)
+            mSession.OnDriverEliminated -= OnDriverEliminated;
+        mSession = null;
+    }
+
+    public void OnDriverEliminated()
+    {
+        label.SetKey(UISessionDriverWidget.ELIMINATED);
+        mDisplayTimer = 0f;
+        visible = true;
+    }
+
+    public override void OnUpdate(float inClockFrameTime, float inEngineFrameTime)
+    {
+        if (!visible)
+            return;
+        mDisplayTimer += inClockFrameTime;
+        if (mDisplayTimer >= DISPLAY_SECONDS)
+            visible = false;
+    }
+}

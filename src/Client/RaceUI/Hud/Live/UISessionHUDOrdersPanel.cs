@@ -5,7 +5,7 @@ namespace ZarnClient;
 /// <summary>
 /// The radial orders menu of the live display: held open, it offers the three order families (engine mode,
 /// driving style, team orders); resting on a family opens its ring of values, resting on a value names it in the
-/// titles. Letting go on a value changes nothing in the race: the cards and the strategy panel give the orders.
+/// titles. Taking a value hands it to the display, which orders it for the player car the camera follows.
 /// </summary>
 public sealed class UISessionHUDOrdersPanel
 {
@@ -40,6 +40,13 @@ public sealed class UISessionHUDOrdersPanel
     }
 
     public Mode mode => mMode;
+
+    /// <summary>The engine family's values become the given modes (the ones the ordered car can take), the fixed three without any.</summary>
+    public void SetEngineModes(IReadOnlyList<EngineMode> inModes)
+    {
+        EngineMode[] modes = inModes.Count > 0 ? inModes.Take(5).ToArray() : new[] { EngineMode.Low, EngineMode.Medium, EngineMode.High };
+        panelButtons[0] = modes.Select(EngineEntry).ToArray();
+    }
 
     public bool isActive => mIsActive;
 
@@ -85,18 +92,16 @@ public sealed class UISessionHUDOrdersPanel
 
     public void OnButtonDeselected() => SetMode(Mode.None, false);
 
-    // Letting go on a value gives no order: the cards and the strategy panel give them.
-    public void ApplyEngineMode(EngineMode inMode)
-    {
-    }
+    /// <summary>Where a taken value goes: the display orders it (nothing happens without one).</summary>
+    public Action<EngineMode>? applyEngineMode;
+    public Action<DrivingStyle>? applyDrivingStyle;
+    public Action<SessionStrategy.TeamOrders>? applyTeamOrder;
 
-    public void ApplyDrivingStyle(DrivingStyle inStyle)
-    {
-    }
+    public void ApplyEngineMode(EngineMode inMode) => applyEngineMode?.Invoke(inMode);
 
-    public void ApplyTeamOrder(SessionStrategy.TeamOrders inOrder)
-    {
-    }
+    public void ApplyDrivingStyle(DrivingStyle inStyle) => applyDrivingStyle?.Invoke(inStyle);
+
+    public void ApplyTeamOrder(SessionStrategy.TeamOrders inOrder) => applyTeamOrder?.Invoke(inOrder);
 
     /// <summary>The sub-rings close with the panel within a frame.</summary>
     public void OnUpdate()
