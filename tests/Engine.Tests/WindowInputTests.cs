@@ -183,4 +183,23 @@ public sealed class WindowInputTests
         if (reportedKeys == keys.Count)
             Assert.Equal(expected.ToString(), seen.Text.ToString());
     }
+
+    [DisplayFact]
+    public void AskingTheWindowToCloseEndsTheGameAtTheNextFrame()
+    {
+        using var folder = new TempFolder();
+        // The request reaches the window while a frame runs, as a click on the close button mostly does.
+        int lastFrame = 0;
+        Run(folder, (frame, x, _) =>
+        {
+            lastFrame = frame;
+            if (frame == 10)
+            {
+                x.AskToClose("Zarn input");
+                x.Sync();
+            }
+            return frame < 120;
+        });
+        Assert.InRange(lastFrame, 10, 12);
+    }
 }

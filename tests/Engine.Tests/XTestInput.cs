@@ -37,6 +37,47 @@ public sealed partial class XTestInput : IDisposable
         Send(XTestFakeKeyEvent(mDisplay, code, inDown ? 1 : 0, 0));
     }
 
+    /// <summary>
+    /// Asks the top-level window of this title to close as a window manager's close button does: a WM_DELETE_WINDOW
+    /// message of the WM_PROTOCOLS kind sent to it.
+    /// </summary>
+    public void AskToClose(string inTitle)
+    {
+        IntPtr root = XDefaultRootWindow(mDisplay);
+        if (XQueryTree(mDisplay, root, out _, out _, out IntPtr children, out uint count) == 0)
+            throw new InvalidOperationException("The windows of the display cannot be listed");
+        IntPtr window = IntPtr.Zero;
+        try
+        {
+            for (int i = 0; i < count && window == IntPtr.Zero; i++)
+            {
+                IntPtr child = Marshal.ReadIntPtr(children, i * IntPtr.Size);
+                if (XFetchName(mDisplay, child, out IntPtr name) != 0 && name != IntPtr.Zero)
+                {
+                    if (Marshal.PtrToStringUTF8(name) == inTitle)
+                        window = child;
+                    XFree(name);
+                }
+            }
+        }
+        finally
+        {
+            if (children != IntPtr.Zero)
+                XFree(children);
+        }
+        if (window == IntPtr.Zero)
+            throw new InvalidOperationException($"No window titled \"{inTitle}\"");
+        // An XClientMessageEvent inside the 24 longs of an XEvent.
+        var message = new IntPtr[24];
+        message[0] = 33; // ClientMessage
+        message[3] = mDisplay;
+        message[4] = window;
+        message[5] = XInternAtom(mDisplay, "WM_PROTOCOLS", 0);
+        message[6] = 32; // format: the data are longs
+        message[7] = XInternAtom(mDisplay, "WM_DELETE_WINDOW", 0);
+        Send(XSendEvent(mDisplay, window, 0, 0, message));
+    }
+
     /// <summary>Waits until the server has every event sent so far.</summary>
     public void Sync() => XSync(mDisplay, 0);
 
@@ -57,6 +98,24 @@ public sealed partial class XTestInput : IDisposable
 
     [LibraryImport(X11, StringMarshalling = StringMarshalling.Utf8)]
     private static partial IntPtr XOpenDisplay(string? inName);
+
+    [LibraryImport(X11)]
+    private static partial IntPtr XDefaultRootWindow(IntPtr inDisplay);
+
+    [LibraryImport(X11)]
+    private static partial int XQueryTree(IntPtr inDisplay, IntPtr inWindow, out IntPtr outRoot, out IntPtr outParent, out IntPtr outChildren, out uint outCount);
+
+    [LibraryImport(X11)]
+    private static partial int XFetchName(IntPtr inDisplay, IntPtr inWindow, out IntPtr outName);
+
+    [LibraryImport(X11)]
+    private static partial int XFree(IntPtr inData);
+
+    [LibraryImport(X11, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial IntPtr XInternAtom(IntPtr inDisplay, string inName, int inOnlyIfExists);
+
+    [LibraryImport(X11)]
+    private static partial int XSendEvent(IntPtr inDisplay, IntPtr inWindow, int inPropagate, IntPtr inEventMask, IntPtr[] inEvent);
 
     [LibraryImport(X11)]
     private static partial int XCloseDisplay(IntPtr inDisplay);

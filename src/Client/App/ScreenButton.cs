@@ -14,6 +14,8 @@ internal sealed class ScreenButton
 {
     private static readonly Colour HIGHLIGHT = new(236, 92, 80);
     private static readonly Colour FOCUS_RING = Colour.White;
+    private const int LABEL_SIZE = 20;
+    private const float LABEL_PADDING = 4f;
 
     private float mX;
     private float mY;
@@ -59,11 +61,14 @@ internal sealed class ScreenButton
         if (mFocused && interactable)
             inCanvas.DrawRectangle(inX - 3, inY - 3, inWidth + 6, inHeight + 6, FOCUS_RING);
         inCanvas.DrawRectangle(inX, inY, inWidth, inHeight, fill);
-        int size = 20;
         if (labelID != null)
             label = ScreenDrawing.Text(labelID);
-        int width = inCanvas.MeasureText(label, size);
-        inCanvas.DrawText(label, inX + (inWidth - width) / 2f, inY + (inHeight - size) / 2f, size, ScreenDrawing.TEXT);
+        // A label longer than its button (a longer language's) is drawn smaller, and cut only when that is not enough.
+        float room = inWidth - 2f * LABEL_PADDING;
+        int size = ScreenDrawing.FittedSize(inCanvas, label, LABEL_SIZE, room);
+        string shown = ScreenDrawing.Fit(inCanvas, label, size, room);
+        int width = inCanvas.MeasureText(shown, size);
+        inCanvas.DrawText(shown, inX + (inWidth - width) / 2f, inY + (inHeight - size) / 2f, size, ScreenDrawing.TEXT);
     }
 
     /// <summary>True in the frame the pointer is released over the button as last drawn, or Enter submits it.</summary>

@@ -58,6 +58,15 @@ internal static class ScreenDrawing
             yield return line;
     }
 
+    /// <summary>The size, from inSize down to three fifths of it, at which the text fits the width.</summary>
+    public static int FittedSize(ICanvas inCanvas, string inText, int inSize, float inWidth)
+    {
+        int size = inSize;
+        while (size > inSize * 3 / 5 && inCanvas.MeasureText(inText, size) > inWidth)
+            size--;
+        return size;
+    }
+
     /// <summary>The text cut with an ellipsis so that it fits the width.</summary>
     public static string Fit(ICanvas inCanvas, string inText, int inSize, float inWidth)
     {

@@ -321,7 +321,7 @@ public class HomeScreenNew : UIScreen
             carRender.Show(livery, carDisplay);
         else
             carDisplay.ShowRealtime(FrontendCarDisplay.BackgroundType.Default, true, livery, null, false);
-        // The shipped logos do not cover every championship yet: one without its logo takes the signs down.
+        // A championship whose logo is not in the atlas takes the signs down.
         string logo = inChampionship.currentChampionship?.GetLogoSprite() ?? string.Empty;
         Sprite[] logos = AtlasManager.current?.spriteList[(int)AtlasManager.Atlas.Logos]?.sprites ?? Array.Empty<Sprite>();
         foreach (FrontendCarDisplay? display in new[] { carDisplay, renderer?.carDisplay })

@@ -31,7 +31,8 @@ public sealed class PlayerTeam : Team
     private bool mIsSubmittingTeamToBackend;
     private bool mIsSubmittingRaceTeamToBackend;
 
-    public override string teamName => string.IsNullOrEmpty(displayName) ? name : displayName;
+    /// <summary>The name given to the team, else the player's own (before a race of this launch has named it).</summary>
+    public override string teamName => string.IsNullOrEmpty(displayName) ? MultiplayerData.PlayersOwnName() : displayName;
 
     public override bool isPlayersTeam => true;
 

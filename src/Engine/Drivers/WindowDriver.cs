@@ -52,6 +52,8 @@ public sealed class WindowDriver
     private int mOnDemandRendersShown;
     /// <summary>Whether the screen shows the last whole frame drawn, so that a rectangle of it can be drawn anew alone.</summary>
     private bool mScreenIsWhole;
+    /// <summary>Whether the window was asked to close (its close button, the window manager) since the loop last looked.</summary>
+    private bool mCloseAsked;
 
     /// <summary>A changed part larger than this share of the window is drawn as a whole frame: presenting it alone saves little.</summary>
     private const float MOST_OF_THE_WINDOW = 0.6f;
@@ -149,7 +151,8 @@ public sealed class WindowDriver
         {
             while (true)
             {
-                if (Raylib.WindowShouldClose())
+                NoteCloseAsked();
+                if (mCloseAsked)
                     Engine.RequestQuit();
                 if (Engine.IsQuitRequested)
                     break;
@@ -231,6 +234,7 @@ public sealed class WindowDriver
                     if (canvas.TryGetCameraPicturesRect(out System.Drawing.RectangleF pictures))
                         canvas.ReplayWithin(pictures);
                     Raylib.EndDrawing();
+                    NoteCloseAsked();
                     PictureFramesDrawn++;
                     mSampler?.Sample();
                 }
@@ -390,6 +394,7 @@ public sealed class WindowDriver
         foreach (string asked in ScreenCapture.TakePending())
             WriteScreenshot(asked);
         Raylib.EndDrawing();
+        NoteCloseAsked();
         mSampler?.Sample();
         return written;
     }
@@ -448,7 +453,16 @@ public sealed class WindowDriver
     private void PollInput()
     {
         Raylib.PollInputEvents();
+        NoteCloseAsked();
         mSampler?.Sample();
+    }
+
+    // Every read of the window's events takes its close request and clears it for the next read, so a request
+    // read anywhere but just before the loop's check would be lost: each read's request is kept here.
+    private void NoteCloseAsked()
+    {
+        if (Raylib.WindowShouldClose())
+            mCloseAsked = true;
     }
 
     /// <summary>Writes what has been drawn so far this frame to a PNG file.</summary>

@@ -5,7 +5,10 @@ using ZarnEngine;
 
 namespace Client.Tests.App;
 
-/// <summary>A drawn screen's button under a control of the UI: the press the control takes is not the drawn button's too.</summary>
+/// <summary>
+/// A drawn screen's button: under a control of the UI the press the control takes is not the drawn button's too, and
+/// its label stays inside it whatever the language's length.
+/// </summary>
 [Collection(GlobalStateCollection.NAME)]
 public sealed class ScreenButtonTests : IDisposable
 {
@@ -53,5 +56,21 @@ public sealed class ScreenButtonTests : IDisposable
         // With the overlay gone, the same place is the drawn button's.
         ui.ClickAt(new Vector2(170f, 130f));
         Assert.Equal((1, 1), (taken, drawn.clicks));
+    }
+
+    [Theory]
+    [InlineData("Camera", false)]
+    [InlineData("Wagen wechseln", false)]
+    [InlineData("Einen sehr langen Wagen wechseln und noch mehr", true)]
+    public void ALabelLongerThanItsButtonIsDrawnSmallerAndCutOnlyWhenThatIsNotEnough(string inLabel, bool inCut)
+    {
+        // The live race's navigation buttons: three in a row of 356 points.
+        var canvas = new RecordingCanvas();
+        var button = new ScreenButton(inLabel);
+        button.Draw(canvas, 100f, 100f, 116f, 34f);
+        DrawCommand text = Assert.Single(canvas.Commands, c => c.Kind == DrawKind.Text);
+        Assert.True(text.Rect.Left >= 100f && text.Rect.Right <= 216f, $"\"{text.Text}\" drawn over {text.Rect.Left}..{text.Rect.Right}");
+        Assert.Equal(inCut, text.Text != inLabel);
+        Assert.Equal(inLabel, button.label);
     }
 }

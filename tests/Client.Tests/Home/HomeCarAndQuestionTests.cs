@@ -58,8 +58,10 @@ public sealed class HomeCarAndQuestionTests : IDisposable
         Assert.Equal(41, livery.ID);
         Colour paint = CarRenderManager.instance.liveryDatabase.GetLiveryFileData(livery)!.GetVariation(livery.VariationID)!.primary;
         Assert.Equal(new Color(paint.R / 255f, paint.G / 255f, paint.B / 255f), display.car.color);
-        // The championship's logo is not among the shipped sprites: the signs are taken down, not left blank.
-        Assert.All(display.signs, sign => Assert.False(sign.SceneObject.Parent!.ActiveSelf));
+        // The signs beside the car carry the player's championship's logo.
+        string logo = Game.instance!.player!.playerChampionshipData!.currentChampionship!.GetLogoSprite();
+        Assert.NotEmpty(display.signs);
+        Assert.All(display.signs, sign => Assert.True(sign.SceneObject.Parent!.ActiveSelf && sign.sprite?.Name == logo));
 
         GoTo(MyTeamScreen.SCREEN_NAME);
         Assert.False(display.isRealtime);

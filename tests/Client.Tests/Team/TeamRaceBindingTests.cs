@@ -69,4 +69,23 @@ public sealed class TeamRaceBindingTests : IDisposable
             client.Quit();
         }
     }
+
+    [Fact]
+    public void BeforeARaceOfThisLaunchThePlayersTeamGoesByTheAccountsName()
+    {
+        // A tweet or a screen of the frontend after a restart asks the team for its name before any race named it.
+        Assert.Equal(Localisation.Localise(MultiplayerData.DEFAULT_PLAYER_NAME_KEY), new PlayerTeam().teamName);
+        using var keys = new Client.Tests.Multiplayer.ServerKeyFolder();
+        MultiplayerClient client = Client.Tests.Multiplayer.MultiplayerTest.Started(Client.Tests.Multiplayer.MultiplayerTest.Platform(new Client.Tests.Multiplayer.FakeMultiplayerClock(), keys.certificatePath));
+        try
+        {
+            client.data.SetPlayerName("Night Owls");
+            Assert.Equal("Night Owls", new PlayerTeam().teamName);
+            Assert.Equal("Kestrel GP", new PlayerTeam { displayName = "Kestrel GP" }.teamName);
+        }
+        finally
+        {
+            client.Quit();
+        }
+    }
 }

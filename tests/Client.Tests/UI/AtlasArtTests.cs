@@ -87,6 +87,8 @@ public sealed partial class AtlasArtTests
         yield return (Atlas.Logos, JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "balance", "EventSkin.json"))).RootElement.GetProperty("logo").GetString()!, "EventSkin logo");
         foreach (JsonElement logo in JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "balance", "EventTeamLogos.json"))).RootElement.GetProperty("teamLogos").EnumerateArray())
             yield return (Atlas.Logos, logo.GetString()!, "EventTeamLogos");
+        foreach (string value in Strings(JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "balance", "SeriesAndChampionshipData.json"))).RootElement, "Logo"))
+            yield return (Atlas.Logos, value, "SeriesAndChampionshipData Logo");
         foreach (JsonElement objective in JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "balance", "SponsorsData.json"))).RootElement.GetProperty("Objectives").EnumerateArray())
             yield return (Atlas.Logos, SponsorLogos.LOGO_SPRITE_PREFIX + objective.GetProperty("logoID").GetInt32(), "SponsorsData logoID");
     }
