@@ -1,5 +1,6 @@
 using System.Globalization;
 using ZarnBackendService;
+using ZarnBackendContract;
 
 namespace ZarnBench;
 

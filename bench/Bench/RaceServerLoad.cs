@@ -287,9 +287,9 @@ public static class RaceServerLoad
             return new Dictionary<string, string>();
         }
 
-        public RecordOutcome RecordPlayersInRace(ZarnBackendService.BackendWire.PlayersInRaceRequest inRequest) => Take(inRequest.RequestId);
+        public RecordOutcome RecordPlayersInRace(ZarnBackendContract.BackendWire.PlayersInRaceRequest inRequest) => Take(inRequest.RequestId);
 
-        public RecordOutcome RecordRaceResults(ZarnBackendService.BackendWire.RaceResultsRequest inRequest) => Take(inRequest.RequestId);
+        public RecordOutcome RecordRaceResults(ZarnBackendContract.BackendWire.RaceResultsRequest inRequest) => Take(inRequest.RequestId);
 
         private RecordOutcome Take(string? inRequestId)
         {

@@ -5,6 +5,7 @@ using System.Net.Sockets;
 using System.Runtime.InteropServices;
 using System.Text.Json;
 using ZarnBackendService;
+using ZarnBackendContract;
 using ZarnRaceServer;
 
 namespace ZarnBench;

@@ -1,4 +1,4 @@
-namespace ZarnBackendService;
+namespace ZarnBackendContract;
 
 /// <summary>
 /// A failed backend call as the client's error callback receives it: the numeric code the retry rules key on,

@@ -1,4 +1,4 @@
-namespace ZarnBackendService;
+namespace ZarnBackendContract;
 
 /// <summary>
 /// Numeric codes of backend errors. The client's retry rules key on these numbers, so they never change once

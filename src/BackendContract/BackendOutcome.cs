@@ -1,4 +1,4 @@
-namespace ZarnBackendService;
+namespace ZarnBackendContract;
 
 /// <summary>The answer of one service operation: a value, or an error, never both.</summary>
 public readonly struct BackendOutcome<T>

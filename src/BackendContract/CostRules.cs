@@ -1,4 +1,4 @@
-namespace ZarnBackendService;
+namespace ZarnBackendContract;
 
 /// <summary>
 /// The pricing rules the client shows and the stand-in charges alike: the headquarters bonus percent rule and the

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace ZarnBackendService;
+namespace ZarnBackendContract;
 
 /// <summary>
 /// Keeps the files of a folder that match a pattern within a size and an age: files older than the age go, then

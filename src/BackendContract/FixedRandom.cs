@@ -1,4 +1,4 @@
-namespace ZarnBackendService;
+namespace ZarnBackendContract;
 
 /// <summary>
 /// A seeded pseudo-random generator whose sequence is fixed here (SplitMix64), so that the same seed gives the

@@ -1,4 +1,4 @@
-namespace ZarnBackendService;
+namespace ZarnBackendContract;
 
 /// <summary>
 /// A car's qualifying power as the backend counts it, which the race server's grid follows: the driver's

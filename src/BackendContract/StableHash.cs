@@ -1,4 +1,4 @@
-namespace ZarnBackendService;
+namespace ZarnBackendContract;
 
 /// <summary>
 /// A string hash that gives the same value for the same text in every process and on every client (32-bit

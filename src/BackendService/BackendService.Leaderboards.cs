@@ -1,3 +1,4 @@
+using ZarnBackendContract;
 namespace ZarnBackendService;
 
 /// <summary>The leaderboard reads: top rows, a player's row, and the friends boards (the player alone, as no social network is here).</summary>

@@ -1,3 +1,4 @@
+using ZarnBackendContract;
 namespace ZarnBackendService;
 
 /// <summary>

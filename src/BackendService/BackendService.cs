@@ -1,3 +1,4 @@
+using ZarnBackendContract;
 using System.Globalization;
 using System.Net.Mail;
 using System.Security.Cryptography;

@@ -1,3 +1,4 @@
+using ZarnBackendContract;
 namespace ZarnBackendService;
 
 /// <summary>Where the stand-in keeps its store and finds its seed, and the clock and session lifetime it runs with.</summary>

@@ -4,6 +4,7 @@ using System.Text.Json;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using ZarnBackendService;
+using ZarnBackendContract;
 
 namespace ZarnGame;
 

@@ -2,6 +2,7 @@ using System.Runtime.InteropServices;
 using System.Net;
 using System.Net.Sockets;
 using ZarnBackendService;
+using ZarnBackendContract;
 using ZarnClient;
 using ZarnEngine;
 using ZarnRaceServer;

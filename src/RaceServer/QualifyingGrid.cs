@@ -1,5 +1,5 @@
 using System.Globalization;
-using ZarnBackendService;
+using ZarnBackendContract;
 using ZarnShared;
 
 namespace ZarnRaceServer;

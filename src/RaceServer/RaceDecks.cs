@@ -1,6 +1,6 @@
 using System.Net.Http.Json;
 using System.Text.Json;
-using ZarnBackendService;
+using ZarnBackendContract;
 
 namespace ZarnRaceServer;
 

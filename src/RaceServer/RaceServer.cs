@@ -101,7 +101,7 @@ public sealed class RaceServer : IDisposable
         {
             string? serverKey = null;
             if (!string.IsNullOrEmpty(inSettings.serverKeyFile))
-                serverKey = ZarnBackendService.ServerKeyFile.Read(inSettings.serverKeyFile);
+                serverKey = ZarnBackendContract.ServerKeyFile.Read(inSettings.serverKeyFile);
             else
                 inLog.Log(AREA, "No server key file is set: the backend at " + inSettings.backendAddress + " will refuse to check the players' sessions");
             mOwnVerifier = new BackendSessionVerifier(new Uri(inSettings.backendAddress), TimeSpan.FromSeconds(inSettings.backendTimeoutSeconds), serverKey);
@@ -954,10 +954,10 @@ public sealed class RaceServer : IDisposable
     /// <summary>The outbox's way to the backend: the deck source of the moment, which also takes the race's records.</summary>
     private sealed class CurrentRecords(RaceServer inServer) : IRacePlayerRecords
     {
-        public RecordOutcome RecordPlayersInRace(ZarnBackendService.BackendWire.PlayersInRaceRequest inRequest) =>
+        public RecordOutcome RecordPlayersInRace(ZarnBackendContract.BackendWire.PlayersInRaceRequest inRequest) =>
             inServer.raceDecks is IRacePlayerRecords records ? records.RecordPlayersInRace(inRequest) : RecordOutcome.Failed;
 
-        public RecordOutcome RecordRaceResults(ZarnBackendService.BackendWire.RaceResultsRequest inRequest) =>
+        public RecordOutcome RecordRaceResults(ZarnBackendContract.BackendWire.RaceResultsRequest inRequest) =>
             inServer.raceDecks is IRacePlayerRecords records ? records.RecordRaceResults(inRequest) : RecordOutcome.Failed;
     }
 
@@ -970,9 +970,9 @@ public sealed class RaceServer : IDisposable
     {
         if (raceDecks is not IRacePlayerRecords || inMatch.players.Count == 0)
             return;
-        outbox.Add(new ZarnBackendService.BackendWire.PlayersInRaceRequest
+        outbox.Add(new ZarnBackendContract.BackendWire.PlayersInRaceRequest
         {
-            Players = inMatch.players.Select(p => new ZarnBackendService.BackendWire.RacePlayer { PlayerId = p.backendID, GameMode = (int)p.gameMode }).ToList(),
+            Players = inMatch.players.Select(p => new ZarnBackendContract.BackendWire.RacePlayer { PlayerId = p.backendID, GameMode = (int)p.gameMode }).ToList(),
             InRace = inInRace,
             Started = inStarted,
             ClusterAddress = localEndPoint.Address.ToString(),
@@ -985,7 +985,7 @@ public sealed class RaceServer : IDisposable
     public void ReportResults(RaceMatch inMatch, string? inResultsJson)
     {
         if (raceDecks is IRacePlayerRecords && !string.IsNullOrEmpty(inResultsJson) && inMatch.players.Count > 0)
-            outbox.Add(new ZarnBackendService.BackendWire.RaceResultsRequest { Match = inMatch.uuid, ResultsJson = inResultsJson, RequestId = inMatch.uuid + "-results" });
+            outbox.Add(new ZarnBackendContract.BackendWire.RaceResultsRequest { Match = inMatch.uuid, ResultsJson = inResultsJson, RequestId = inMatch.uuid + "-results" });
     }
 
     /// <summary>Once a second: sessions silent for ten player time-outs and in no running race are dropped.</summary>

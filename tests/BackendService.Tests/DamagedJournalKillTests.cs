@@ -1,6 +1,7 @@
 using System.Text.RegularExpressions;
 using Microsoft.Data.Sqlite;
 using ZarnBackendService;
+using ZarnBackendContract;
 
 namespace BackendService.Tests;
 

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using ZarnBackendService;
+using ZarnBackendContract;
 
 namespace BackendService.Tests;
 

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using ZarnBackendService;
+using ZarnBackendContract;
 
 namespace BackendService.Tests;
 

@@ -1,4 +1,5 @@
 using ZarnBackendService;
+using ZarnBackendContract;
 
 namespace BackendService.Tests;
 

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using ZarnBackendService;
+using ZarnBackendContract;
 using ZarnTestKit;
 
 namespace BackendService.Tests;

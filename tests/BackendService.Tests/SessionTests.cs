@@ -2,6 +2,7 @@ using System.Net;
 using System.Net.Http.Json;
 using System.Text.Json.Nodes;
 using ZarnBackendService;
+using ZarnBackendContract;
 
 namespace BackendService.Tests;
 

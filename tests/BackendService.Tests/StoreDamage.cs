@@ -1,5 +1,6 @@
 using Xunit;
 using ZarnBackendService;
+using ZarnBackendContract;
 
 namespace ZarnTestKit;
 

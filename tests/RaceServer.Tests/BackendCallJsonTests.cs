@@ -1,5 +1,6 @@
 using System.Text.Json;
 using ZarnBackendService;
+using ZarnBackendContract;
 using ZarnRaceServer;
 
 namespace RaceServer.Tests;

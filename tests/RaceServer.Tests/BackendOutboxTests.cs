@@ -1,4 +1,5 @@
 using ZarnBackendService;
+using ZarnBackendContract;
 using ZarnRaceServer;
 
 namespace RaceServer.Tests;

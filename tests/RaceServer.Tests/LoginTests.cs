@@ -1,6 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 using ZarnBackendService;
+using ZarnBackendContract;
 using ZarnRaceServer;
 using ZarnShared;
 using MessageType = ZarnShared.NetworkPacketMessage.MessageType;

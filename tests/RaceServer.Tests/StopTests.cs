@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Runtime.InteropServices;
 using System.Text.RegularExpressions;
 using ZarnBackendService;
+using ZarnBackendContract;
 using ZarnRaceServer;
 using ZarnShared;
 using MessageType = ZarnShared.NetworkPacketMessage.MessageType;

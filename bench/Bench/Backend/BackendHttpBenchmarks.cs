@@ -2,6 +2,7 @@ using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Columns;
 using BenchmarkDotNet.Configs;
 using ZarnBackendService;
+using ZarnBackendContract;
 
 namespace ZarnBench;
 

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using ZarnBackendService;
+using ZarnBackendContract;
 
 namespace ZarnBench;
 

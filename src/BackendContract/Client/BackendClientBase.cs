@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 
-namespace ZarnBackendService;
+namespace ZarnBackendContract;
 
 /// <summary>
 /// What both clients share: the session they hold, and the queue that keeps answers until <see cref="Pump"/>

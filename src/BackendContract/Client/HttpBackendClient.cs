@@ -1,7 +1,7 @@
 using System.Net.Http.Json;
 using System.Text.Json;
 
-namespace ZarnBackendService;
+namespace ZarnBackendContract;
 
 /// <summary>
 /// The client for the stand-in served over HTTP (see <see cref="BackendHttpHost"/>): each call is one POST,

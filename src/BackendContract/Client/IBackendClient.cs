@@ -1,4 +1,4 @@
-namespace ZarnBackendService;
+namespace ZarnBackendContract;
 
 /// <summary>
 /// The client's one road to the game backend. Every call returns at once; its answer arrives later through

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace ZarnBackendService;
+namespace ZarnBackendContract;
 
 /// <summary>
 /// The HTTP form of the service's calls, shared by the service and the HTTP client: every call is a POST of a

@@ -1,4 +1,4 @@
-namespace ZarnBackendService;
+namespace ZarnBackendContract;
 
 /// <summary>
 /// The server key that the backend and its race servers share, kept in a file of its own (never on a command line,

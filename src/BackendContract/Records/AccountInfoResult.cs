@@ -1,4 +1,4 @@
-namespace ZarnBackendService;
+namespace ZarnBackendContract;
 
 /// <summary>Another player's account as others may see it: the id, the name and picture in this title and the linked social-network id.</summary>
 public sealed record AccountInfoResult

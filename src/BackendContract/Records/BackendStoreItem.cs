@@ -1,4 +1,4 @@
-namespace ZarnBackendService;
+namespace ZarnBackendContract;
 
 /// <summary>One offer of a store: the catalogue item, its prices by currency code, and the offer's own data as JSON text.</summary>
 public sealed record BackendStoreItem

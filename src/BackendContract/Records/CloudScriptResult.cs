@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace ZarnBackendService;
+namespace ZarnBackendContract;
 
 /// <summary>
 /// The answer of a cloud-script call that reached the script road: the script's JSON result, or the execution

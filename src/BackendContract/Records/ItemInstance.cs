@@ -1,4 +1,4 @@
-namespace ZarnBackendService;
+namespace ZarnBackendContract;
 
 /// <summary>
 /// One copy of a catalogue item that a player holds, in the form the inventory read, purchases and grants

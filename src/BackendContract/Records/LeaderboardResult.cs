@@ -1,4 +1,4 @@
-namespace ZarnBackendService;
+namespace ZarnBackendContract;
 
 /// <summary>Which rows of a statistic's board a leaderboard read asks for.</summary>
 public enum LeaderboardRequestKind

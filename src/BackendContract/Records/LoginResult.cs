@@ -1,4 +1,4 @@
-namespace ZarnBackendService;
+namespace ZarnBackendContract;
 
 /// <summary>What a successful log-in hands back: the player, the session ticket for later calls, and the account information.</summary>
 public sealed record LoginResult

@@ -1,4 +1,4 @@
-namespace ZarnBackendService;
+namespace ZarnBackendContract;
 
 /// <summary>
 /// One key of a player's read-only data: its text and the version it has reached. Every write raises the

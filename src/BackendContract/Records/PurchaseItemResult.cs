@@ -1,4 +1,4 @@
-namespace ZarnBackendService;
+namespace ZarnBackendContract;
 
 /// <summary>
 /// The answer of a purchase: the item copies it granted, the currency and price paid, and the balance of that

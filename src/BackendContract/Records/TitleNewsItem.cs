@@ -1,4 +1,4 @@
-namespace ZarnBackendService;
+namespace ZarnBackendContract;
 
 /// <summary>One item of the title news as the operators published it; the body is the item's own JSON text.</summary>
 public sealed record TitleNewsItem

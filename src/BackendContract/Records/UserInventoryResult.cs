@@ -1,4 +1,4 @@
-namespace ZarnBackendService;
+namespace ZarnBackendContract;
 
 /// <summary>The player's whole inventory: the item copies in the order they were granted, and every currency balance by code.</summary>
 public sealed record UserInventoryResult

@@ -1,3 +1,4 @@
+using ZarnBackendContract;
 using System.Security.Cryptography;
 using System.Text.Json.Nodes;
 

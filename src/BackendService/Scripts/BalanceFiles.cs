@@ -1,3 +1,4 @@
+using ZarnBackendContract;
 namespace ZarnBackendService;
 
 /// <summary>Where the service finds a balance document: beside the title seed (data/balance), or beside the program.</summary>

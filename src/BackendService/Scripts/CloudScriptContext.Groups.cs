@@ -1,3 +1,4 @@
+using ZarnBackendContract;
 namespace ZarnBackendService;
 
 public sealed partial class CloudScriptContext

@@ -1,3 +1,4 @@
+using ZarnBackendContract;
 namespace ZarnBackendService;
 
 /// <summary>The player's leaderboard values, changed in the call's transaction.</summary>

@@ -1,3 +1,4 @@
+using ZarnBackendContract;
 namespace ZarnBackendService;
 
 /// <summary>What the social scripts may know of the social network and of the accounts linked to it.</summary>

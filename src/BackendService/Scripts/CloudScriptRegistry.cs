@@ -1,3 +1,4 @@
+using ZarnBackendContract;
 using System.Collections.Concurrent;
 
 namespace ZarnBackendService;

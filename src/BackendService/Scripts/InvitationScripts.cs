@@ -1,3 +1,4 @@
+using ZarnBackendContract;
 using System.Globalization;
 using System.Text.Json.Nodes;
 

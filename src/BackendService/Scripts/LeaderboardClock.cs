@@ -1,3 +1,4 @@
+using ZarnBackendContract;
 using System.Text.Json.Nodes;
 
 namespace ZarnBackendService;

@@ -1,3 +1,4 @@
+using ZarnBackendContract;
 namespace ZarnBackendService;
 
 /// <summary>Who a session ticket stands for, and until when the service accepts it.</summary>

@@ -1,3 +1,4 @@
+using ZarnBackendContract;
 using System.Collections.Concurrent;
 using System.Security.Cryptography;
 

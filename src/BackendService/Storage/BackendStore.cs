@@ -1,3 +1,4 @@
+using ZarnBackendContract;
 using Microsoft.Data.Sqlite;
 
 namespace ZarnBackendService;

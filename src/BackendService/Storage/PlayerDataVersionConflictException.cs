@@ -1,3 +1,4 @@
+using ZarnBackendContract;
 namespace ZarnBackendService;
 
 /// <summary>A write named a version of a player-data key that is no longer the stored one.</summary>

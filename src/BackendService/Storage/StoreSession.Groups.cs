@@ -1,3 +1,4 @@
+using ZarnBackendContract;
 namespace ZarnBackendService;
 
 /// <summary>Player groups: each group, its members with their role, and the invitations waiting for an answer.</summary>

@@ -1,3 +1,4 @@
+using ZarnBackendContract;
 namespace ZarnBackendService;
 
 /// <summary>The leaderboards: each statistic's values by version, ranked highest first (earlier reached first on a tie).</summary>

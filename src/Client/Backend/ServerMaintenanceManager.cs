@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
-using ZarnBackendService;
+using ZarnBackendContract;
 using ZarnEngine;
 
 namespace ZarnClient;

@@ -104,7 +104,7 @@ public sealed class FrontendBonuses
     public bool HasBonus(Type inBonus) => HasBonus((int)inBonus);
 
     /// <summary>The percent rule: a positive percentage is a discount, a negative one a surcharge, each at most 100, rounded down.</summary>
-    public static int ModifyCostByPercentage(int inCost, int inPercentage) => ZarnBackendService.CostRules.ModifyCostByPercentage(inCost, inPercentage);
+    public static int ModifyCostByPercentage(int inCost, int inPercentage) => ZarnBackendContract.CostRules.ModifyCostByPercentage(inCost, inPercentage);
 
     public int GetPartCost(int partCost, PartsManager.PartType part_type)
     {

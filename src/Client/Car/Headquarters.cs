@@ -91,7 +91,7 @@ public sealed class Headquarters
         RushPrice(GetProjectTimeLeft(inUtcNow), balance.costToRushProjectPerHourLeft, balance.minCostToRushProject);
 
     /// <summary>floor(max(minimum, hours left × price per hour)), in single precision; an overdue timer costs the minimum.</summary>
-    public static int RushPrice(TimeSpan inTimeLeft, int inPerHour, int inMinimum) => ZarnBackendService.CostRules.RushPrice(inTimeLeft, inPerHour, inMinimum);
+    public static int RushPrice(TimeSpan inTimeLeft, int inPerHour, int inMinimum) => ZarnBackendContract.CostRules.RushPrice(inTimeLeft, inPerHour, inMinimum);
 
     public int GetStaffForLevel(int inLevel) => balance.GetStaffForStaffLevel(inLevel);
     public int GetCurrentStaff() => GetStaffForLevel(staffLevel);

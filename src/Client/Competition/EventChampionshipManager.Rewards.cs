@@ -1,6 +1,6 @@
 using ZarnEngine;
 
-using ZarnBackendService;
+using ZarnBackendContract;
 
 namespace ZarnClient;
 

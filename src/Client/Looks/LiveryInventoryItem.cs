@@ -5,7 +5,7 @@ public class LiveryInventoryItem : InventoryItem
 {
     public LiveryPropertiesEntry? shopEntry;
 
-    public LiveryInventoryItem(ZarnBackendService.ItemInstance inItem, LiveryPropertiesEntry? inLivery)
+    public LiveryInventoryItem(ZarnBackendContract.ItemInstance inItem, LiveryPropertiesEntry? inLivery)
     {
         Set(inItem);
         shopEntry = inLivery;

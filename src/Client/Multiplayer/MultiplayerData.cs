@@ -42,7 +42,7 @@ public sealed class MultiplayerData
     public bool isLoginQueueSessionTicketValid() => mLoginQueueSessionTicket != -1;
 
     /// <summary>The game backend's log-in result: name, backend id, session ticket and entity key.</summary>
-    public void ApplyBackendLogin(ZarnBackendService.LoginResult inResult)
+    public void ApplyBackendLogin(ZarnBackendContract.LoginResult inResult)
     {
         accountName = inResult.DisplayName ?? string.Empty;
         SetPlayerName(inResult.DisplayName);

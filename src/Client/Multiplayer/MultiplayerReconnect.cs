@@ -1,6 +1,6 @@
 using System.Net;
 using System.Text.Json;
-using ZarnBackendService;
+using ZarnBackendContract;
 using ZarnClient.BackendInterfaces;
 using ZarnShared;
 

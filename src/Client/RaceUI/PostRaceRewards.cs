@@ -1,4 +1,4 @@
-using ZarnBackendService;
+using ZarnBackendContract;
 using ZarnEngine;
 using ZarnClient.BackendInterfaces;
 using RaceResultState = ZarnClient.PlayerLoginData.RaceResultState;

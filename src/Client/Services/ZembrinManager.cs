@@ -131,7 +131,7 @@ public sealed class ZembrinManager : Component
             sInstance = null;
     }
 
-    private void OnLoginRecorded(ZarnBackendService.LoginResult inResult) => OnPlayerLogin(inResult.PlayerId);
+    private void OnLoginRecorded(ZarnBackendContract.LoginResult inResult) => OnPlayerLogin(inResult.PlayerId);
 
     /// <summary>
     /// A log-in: the player id becomes the user id and a fresh id the session id; "init" (social or guest) and

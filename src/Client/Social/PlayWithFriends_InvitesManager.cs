@@ -1,4 +1,4 @@
-using ZarnBackendService;
+using ZarnBackendContract;
 using ZarnClient.BackendInterfaces;
 using System.Text.Json;
 using ZarnEngine;

@@ -1,5 +1,5 @@
 using System.Text.Json.Serialization;
-using ZarnBackendService;
+using ZarnBackendContract;
 using ZarnClient.BackendInterfaces;
 
 namespace ZarnClient;

@@ -1,5 +1,5 @@
 using ZarnEngine;
-using ZarnBackendService;
+using ZarnBackendContract;
 using ZarnShared;
 
 namespace ZarnClient;

@@ -1,5 +1,5 @@
 using System.Globalization;
-using ZarnBackendService;
+using ZarnBackendContract;
 using ZarnClient.BackendInterfaces;
 using ZarnEngine;
 

@@ -1,5 +1,5 @@
 using System.Collections;
-using ZarnBackendService;
+using ZarnBackendContract;
 using ZarnClient.BackendInterfaces;
 using ZarnEngine;
 

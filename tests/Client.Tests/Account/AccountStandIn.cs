@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Client.Tests.Backend;
 using ZarnBackendService;
+using ZarnBackendContract;
 using ZarnClient;
 using ZarnEngine;
 

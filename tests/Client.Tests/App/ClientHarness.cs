@@ -56,7 +56,7 @@ public sealed class ClientHarness : IDisposable
         inConfigureBackend?.Invoke(Backend.service);
         if (inStoppable)
             Stoppable = new StoppableBackendClient(Backend.client);
-        ClientScenes.Start(Engine, (ZarnBackendService.IBackendClient?)Stoppable ?? Backend.client);
+        ClientScenes.Start(Engine, (ZarnBackendContract.IBackendClient?)Stoppable ?? Backend.client);
     }
 
     public HeadlessDriver Driver { get; }

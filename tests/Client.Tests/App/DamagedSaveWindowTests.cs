@@ -1,6 +1,7 @@
 using Client.Tests.Util;
 using Raylib_cs;
 using ZarnBackendService;
+using ZarnBackendContract;
 using ZarnClient;
 using ZarnEngine;
 using ZarnGame;

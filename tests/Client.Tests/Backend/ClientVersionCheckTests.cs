@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Client.Tests.Util;
 using ZarnBackendService;
+using ZarnBackendContract;
 using ZarnClient;
 using ZarnClient.BackendInterfaces;
 

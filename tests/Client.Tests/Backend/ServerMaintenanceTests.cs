@@ -97,7 +97,7 @@ public sealed class ServerMaintenanceTests : IDisposable
     [InlineData("not json")]
     public void AFailedOrMalformedReadGoesToTheLogInsErrorRoad(string inDocument)
     {
-        var errors = new List<ZarnBackendService.BackendError>();
+        var errors = new List<ZarnBackendContract.BackendError>();
         mManager.OnStart(() => mCompleted++, errors.Add);
         Answer(inDocument);
         Assert.Single(errors);

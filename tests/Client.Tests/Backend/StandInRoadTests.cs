@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Client.Tests.Util;
 using ZarnBackendService;
+using ZarnBackendContract;
 using ZarnClient;
 using ZarnClient.BackendInterfaces;
 using ZarnEngine;

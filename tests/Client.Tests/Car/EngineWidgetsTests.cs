@@ -2,6 +2,7 @@ using Client.Tests.App;
 using Client.Tests.Backend;
 using Client.Tests.Util;
 using ZarnBackendService;
+using ZarnBackendContract;
 using ZarnClient;
 using ZarnEngine;
 using ZarnShared;
@@ -330,7 +331,7 @@ public sealed class EngineWidgetsTests : IDisposable
         ui.RunFrames(2);
         EngineUpgradeDialogBox dialog = dialogs.GetDialog<EngineUpgradeDialogBox>()!;
         EngineInventoryItem card = Game.inventoryManager!.Engines[0];
-        card.Set(new ZarnBackendService.ItemInstance { ItemId = card.itemId, ItemInstanceId = "engine-1" });
+        card.Set(new ZarnBackendContract.ItemInstance { ItemId = card.itemId, ItemInstanceId = "engine-1" });
         int perLevel = card.performancePerLevel;
 
         UpgradeEngine.UpgradeTopSpeed(card);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Client.Tests.App;
 using Client.Tests.Util;
 using ZarnBackendService;
+using ZarnBackendContract;
 using ZarnClient;
 using ZarnEngine;
 using ZarnShared;

@@ -2,6 +2,7 @@ using Client.Tests.Backend;
 using Client.Tests.Util;
 using ZarnClient;
 using ZarnBackendService;
+using ZarnBackendContract;
 using ZarnEngine;
 
 namespace Client.Tests.Competition;

@@ -26,14 +26,14 @@ public sealed class LeaderboardViewsTests
     [Fact]
     public void ASanitisedNameIsTheSameSubstituteOnEveryShowing()
     {
-        var row = new LeaderboardTableEntry(new ZarnBackendService.LeaderboardRow
+        var row = new LeaderboardTableEntry(new ZarnBackendContract.LeaderboardRow
         {
-            PlayerId = "ABC", DisplayName = "rude", Profile = new ZarnBackendService.LeaderboardProfile { Tags = ["SANITISE_NAME"] },
+            PlayerId = "ABC", DisplayName = "rude", Profile = new ZarnBackendContract.LeaderboardProfile { Tags = ["SANITISE_NAME"] },
         });
         Assert.NotEqual("rude", LeaderboardEntry.NameOf(row));
-        Assert.Equal(LeaderboardEntry.NameOf(row), LeaderboardEntry.NameOf(new LeaderboardTableEntry(new ZarnBackendService.LeaderboardRow
+        Assert.Equal(LeaderboardEntry.NameOf(row), LeaderboardEntry.NameOf(new LeaderboardTableEntry(new ZarnBackendContract.LeaderboardRow
         {
-            PlayerId = "ABC", Profile = new ZarnBackendService.LeaderboardProfile { Tags = ["SANITISE_NAME"] },
+            PlayerId = "ABC", Profile = new ZarnBackendContract.LeaderboardProfile { Tags = ["SANITISE_NAME"] },
         })));
     }
 

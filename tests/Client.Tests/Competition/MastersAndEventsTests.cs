@@ -2,6 +2,7 @@ using Client.Tests.Backend;
 using Client.Tests.App;
 using Client.Tests.Util;
 using ZarnBackendService;
+using ZarnBackendContract;
 using ZarnClient;
 
 namespace Client.Tests.Competition;

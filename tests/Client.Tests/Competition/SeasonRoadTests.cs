@@ -3,6 +3,7 @@ using Client.Tests.App;
 using Client.Tests.Util;
 using Raylib_cs;
 using ZarnBackendService;
+using ZarnBackendContract;
 using ZarnClient;
 using ZarnEngine;
 

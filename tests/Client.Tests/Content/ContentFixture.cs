@@ -1,6 +1,7 @@
 using Client.Tests.App;
 using Client.Tests.Backend;
 using ZarnBackendService;
+using ZarnBackendContract;
 using ZarnBundleBuilder;
 using ZarnClient;
 using ZarnEngine;

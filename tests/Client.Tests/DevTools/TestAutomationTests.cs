@@ -6,6 +6,7 @@ using System.Text.Json;
 using Client.Tests.Backend;
 using Client.Tests.Util;
 using ZarnBackendService;
+using ZarnBackendContract;
 using ZarnClient;
 using ZarnEngine;
 

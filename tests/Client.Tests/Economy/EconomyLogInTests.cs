@@ -1,6 +1,7 @@
 using Client.Tests.App;
 using Client.Tests.Util;
 using ZarnBackendService;
+using ZarnBackendContract;
 using ZarnClient;
 
 namespace Client.Tests.Economy;

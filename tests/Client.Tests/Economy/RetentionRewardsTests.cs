@@ -100,7 +100,7 @@ public sealed class RetentionRewardsTests : IDisposable
         mDialog.Show(SocialDialogBox.OpenMode.ClaimReward);
         mDialog.claimButton!.Click();
         FakeBackendClient.Call call = mFixture.Backend.Scripts.Single(c => c.text == SocialSigninRewards.Retention_ClaimSocialLinkReward);
-        call.Answer(null, new ZarnBackendService.CloudScriptExecutionError { Error = "CloudScriptException", Message = "already claimed" });
+        call.Answer(null, new ZarnBackendContract.CloudScriptExecutionError { Error = "CloudScriptException", Message = "already claimed" });
         Assert.False(mGame.playerTitleData!.hasPreviouslyLinkedSocial);
         Assert.Equal(0, mGame.financeManager!.tokens);
 

@@ -2,6 +2,7 @@ using Client.Tests.Tutorial;
 using Client.Tests.Backend;
 using Client.Tests.Util;
 using ZarnBackendService;
+using ZarnBackendContract;
 using ZarnClient;
 
 namespace Client.Tests.Economy;

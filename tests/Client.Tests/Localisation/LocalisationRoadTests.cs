@@ -1,6 +1,7 @@
 using Client.Tests.App;
 using Client.Tests.Util;
 using ZarnBackendService;
+using ZarnBackendContract;
 using ZarnClient;
 
 namespace Client.Tests.LocalisationTests;
@@ -42,7 +43,7 @@ public sealed class LocalisationRoadTests : IDisposable
         mClient.Driver.Step(5);
         Assert.DoesNotContain(mClient.Log, l => l.Contains("Language_SetPlayerLanguage", StringComparison.Ordinal));
         string player = BackendUtils.clientBackendID;
-        IReadOnlyDictionary<string, ZarnBackendService.PlayerDataRecord> data =
+        IReadOnlyDictionary<string, ZarnBackendContract.PlayerDataRecord> data =
             mClient.Backend.service.Store.Read(session => session.GetPlayerData(player, null));
         Assert.Equal("French", data[LoginScripts.PLAYER_LANGUAGE].Value);
         Assert.Equal("French", mClient.Engine.Preferences.GetString(Localisation.LANGUAGE_PREFERENCE));

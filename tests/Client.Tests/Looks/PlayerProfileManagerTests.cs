@@ -1,4 +1,5 @@
 using ZarnBackendService;
+using ZarnBackendContract;
 using Client.Tests.Util;
 using ZarnClient;
 using ZarnEngine;

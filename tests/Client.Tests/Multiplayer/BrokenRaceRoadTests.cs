@@ -3,6 +3,7 @@ using System.Globalization;
 using Client.Tests.App;
 using Client.Tests.Util;
 using ZarnBackendService;
+using ZarnBackendContract;
 using ZarnClient;
 using ZarnEngine;
 using ZarnRaceServer;

@@ -2,6 +2,7 @@ using System.Text.Json;
 using Client.Tests.App;
 using Client.Tests.Util;
 using ZarnBackendService;
+using ZarnBackendContract;
 using ZarnClient;
 using ZarnGame;
 using ZarnRaceServer;
@@ -31,10 +32,10 @@ internal sealed class HeldResultsDeckSource : IRaceDeckSource, IRacePlayerRecord
 
     public IReadOnlyDictionary<string, string> GetRaceDecks(IReadOnlyList<string> inPlayerIDs) => mInner.GetRaceDecks(inPlayerIDs);
 
-    public RecordOutcome RecordPlayersInRace(ZarnBackendService.BackendWire.PlayersInRaceRequest inRequest) =>
+    public RecordOutcome RecordPlayersInRace(ZarnBackendContract.BackendWire.PlayersInRaceRequest inRequest) =>
         inRequest.InRace ? mInner.RecordPlayersInRace(inRequest) : Hold(() => mInner.RecordPlayersInRace(inRequest));
 
-    public RecordOutcome RecordRaceResults(ZarnBackendService.BackendWire.RaceResultsRequest inRequest) => Hold(() => mInner.RecordRaceResults(inRequest));
+    public RecordOutcome RecordRaceResults(ZarnBackendContract.BackendWire.RaceResultsRequest inRequest) => Hold(() => mInner.RecordRaceResults(inRequest));
 
     // A held record counts as taken: the race server goes on with its next one, and the backend gets it at the release.
     private RecordOutcome Hold(Func<RecordOutcome> inRecord)

@@ -2,6 +2,7 @@ using System.Buffers.Binary;
 using System.Net;
 using Client.Tests.Util;
 using ZarnBackendService;
+using ZarnBackendContract;
 using ZarnClient;
 using ZarnGame;
 using ZarnShared;

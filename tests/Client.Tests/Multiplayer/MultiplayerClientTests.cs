@@ -69,7 +69,7 @@ public sealed class MultiplayerClientTests : IDisposable
         mClient.data.SetPlayerName(null);
         Assert.Equal((Localisation.Localise(MultiplayerData.DEFAULT_PLAYER_NAME_KEY), "Ada", true), (mClient.data.playerName, mClient.data.accountName, mClient.data.hasChosenName));
         // A log-in of an account without a name forgets the one before.
-        mClient.data.ApplyBackendLogin(new ZarnBackendService.LoginResult { PlayerId = "P2", DisplayName = null });
+        mClient.data.ApplyBackendLogin(new ZarnBackendContract.LoginResult { PlayerId = "P2", DisplayName = null });
         Assert.Equal(("", false), (mClient.data.accountName, mClient.data.hasChosenName));
     }
 

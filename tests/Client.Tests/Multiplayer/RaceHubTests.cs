@@ -191,7 +191,7 @@ public sealed class RaceHubTests : IDisposable
         mScene.game.player.Start();
         PlayerChampionship championship = mScene.game.player.playerChampionshipData!;
         var record = new PlayerChampionshipData { Series = 0, Championship = 4, HasJoinedSeries = true, ChampInterview = 4, Results = new() { ["4"] = [10, 4] } };
-        championship.ProcessPlayerTitleData(new Dictionary<string, ZarnBackendService.PlayerDataRecord> { [PlayerChampionship.CHAMPIONSHIP_DATA] = new() { Value = JsonHelper.ToJson(record) } });
+        championship.ProcessPlayerTitleData(new Dictionary<string, ZarnBackendContract.PlayerDataRecord> { [PlayerChampionship.CHAMPIONSHIP_DATA] = new() { Value = JsonHelper.ToJson(record) } });
 
         Screen.SetupRoster(championship, 2);
 

@@ -1,5 +1,6 @@
 using Client.Tests.App;
 using ZarnBackendService;
+using ZarnBackendContract;
 using ZarnClient;
 using ZarnGame;
 using ZarnRaceServer;

@@ -120,7 +120,7 @@ public sealed class PostRaceScreensTests : IDisposable
         mGame.championship.Start();
         mGame.championship.PrepareSimTeams();
         var team = new PlayerTeam();
-        team.GetCar(1).SetStrategy(new StrategyInventoryItem(new ZarnBackendService.ItemInstance { ItemId = "MC20", ItemClass = "M", ItemInstanceId = "m1" }));
+        team.GetCar(1).SetStrategy(new StrategyInventoryItem(new ZarnBackendContract.ItemInstance { ItemId = "MC20", ItemClass = "M", ItemInstanceId = "m1" }));
         mGame.teamManager = new TeamManager();
         mGame.teamManager.SetupTeams(new[] { new ZarnShared.RSPPlayerData { playerBackendID = "me", playerTeamIndex = 0 } }, "me", mGame.championship, team);
         RewardsResult record = Record(0);

@@ -269,7 +269,7 @@ public sealed class RaceSessionScreensTests : IDisposable
             Assert.Equal(RaceCardBreakdownTestScene.HUMAN_ID, read.text);
             Assert.Equal(new[] { StandingsDriverPopup.CUSTOM_ENGINE_KEY }, Assert.IsAssignableFrom<IReadOnlyList<string>>(read.body));
             Assert.True(waiting.IsActive());
-            read.succeed(new Dictionary<string, ZarnBackendService.PlayerDataRecord>
+            read.succeed(new Dictionary<string, ZarnBackendContract.PlayerDataRecord>
             {
                 [StandingsDriverPopup.CUSTOM_ENGINE_KEY] = new() { Value = """{"Name":"Comet","Mark":2}""" },
             });
@@ -281,7 +281,7 @@ public sealed class RaceSessionScreensTests : IDisposable
             popup.Show(results.driverResults.First(d => d.teamFrontend is OpponentTeam o && o.GetBackendID() == RaceCardBreakdownTestScene.HUMAN_ID));
             (bool Shown, string Text) before = (popup.engineShown, popup.engineText);
             popup.GetCustomEngineData();
-            backend.Last("OtherPlayerData").Fail(ZarnBackendService.BackendErrorCode.PLAYER_NOT_FOUND);
+            backend.Last("OtherPlayerData").Fail(ZarnBackendContract.BackendErrorCode.PLAYER_NOT_FOUND);
             Assert.False(waiting.IsActive());
             Assert.Equal(before, (popup.engineShown, popup.engineText));
         }

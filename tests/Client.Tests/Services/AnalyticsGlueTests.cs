@@ -3,6 +3,7 @@ using Client.Tests.App;
 using Client.Tests.Util;
 using Microsoft.Extensions.Time.Testing;
 using ZarnBackendService;
+using ZarnBackendContract;
 using ZarnClient;
 using ZarnClient.Quorvan;
 using ZarnEngine;

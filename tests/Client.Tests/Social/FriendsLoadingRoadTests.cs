@@ -3,6 +3,7 @@ using Client.Tests.App;
 using Client.Tests.Multiplayer;
 using Client.Tests.Util;
 using ZarnBackendService;
+using ZarnBackendContract;
 using ZarnClient;
 using ZarnShared;
 

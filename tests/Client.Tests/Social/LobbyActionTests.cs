@@ -225,8 +225,8 @@ public sealed class LobbyActionTests : IDisposable
         lobby.reconnectManager.Stop(false);
         mLobby.friends.dataManager.SetGroupUniqueCode("ABCDEFZR");
         lobby.reconnectManager.Reconnect(handler);
-        mLobby.backend.calls.Last(c => c.operation == "TitleData").Fail(ZarnBackendService.BackendErrorCode.CONNECTION_FAILED, "down");
-        mLobby.backend.calls.Last(c => c.operation == "TitleData").Fail(ZarnBackendService.BackendErrorCode.CONNECTION_FAILED, "down");
+        mLobby.backend.calls.Last(c => c.operation == "TitleData").Fail(ZarnBackendContract.BackendErrorCode.CONNECTION_FAILED, "down");
+        mLobby.backend.calls.Last(c => c.operation == "TitleData").Fail(ZarnBackendContract.BackendErrorCode.CONNECTION_FAILED, "down");
         Assert.Equal(new[] { PlayWithFriendsError.Join_Failed_Client_InvalidCode }, errors);
         Assert.Equal(1, lobby.reconnectManager.attempts);
         Run(5f - FRAME, MessageType.GROUP_PING);

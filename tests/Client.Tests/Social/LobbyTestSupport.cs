@@ -2,6 +2,7 @@ using System.Buffers.Binary;
 using Client.Tests.Backend;
 using Client.Tests.Multiplayer;
 using ZarnBackendService;
+using ZarnBackendContract;
 using ZarnClient;
 using ZarnShared;
 using MessageType = ZarnShared.NetworkPacketMessage.MessageType;

@@ -3,6 +3,7 @@ using System.Net.Sockets;
 using Client.Tests.App;
 using Client.Tests.Util;
 using ZarnBackendService;
+using ZarnBackendContract;
 using ZarnClient;
 using ZarnEngine;
 

@@ -190,12 +190,12 @@ public sealed class ContractScreensTests : IDisposable
         PopupNotificationQueue queue = game.popupNotificationQueue ??= new PopupNotificationQueue();
         const PopupNotificationQueue.NotificationType HIRE = PopupNotificationQueue.NotificationType.InDriverHireState;
         DriverInventoryItem team = game.player!.team.driver1!;
-        team.Set(new ZarnBackendService.ItemInstance { ItemId = team.itemId, ItemInstanceId = team.itemInstanceId ?? "t1", CustomData = new() { ["InHire"] = "false" } });
+        team.Set(new ZarnBackendContract.ItemInstance { ItemId = team.itemId, ItemInstanceId = team.itemInstanceId ?? "t1", CustomData = new() { ["InHire"] = "false" } });
         Assert.False(queue.IsNotificationInQueue(HIRE));
 
         // Left between the accepted deal and the hire: the deal is value, car quality, pay, staff and length.
         DriverInventoryItem card = Card(TeamSample.FREE_AGENT);
-        card.Set(new ZarnBackendService.ItemInstance
+        card.Set(new ZarnBackendContract.ItemInstance
         {
             ItemId = card.itemId, ItemInstanceId = card.itemInstanceId ?? "f1",
             CustomData = new() { ["InHire"] = "true", ["DealOffer"] = "[60,2,1,3,0]" },

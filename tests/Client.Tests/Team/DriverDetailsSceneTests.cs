@@ -3,6 +3,7 @@ using Client.Tests.App;
 using Client.Tests.Backend;
 using Client.Tests.Util;
 using ZarnBackendService;
+using ZarnBackendContract;
 using ZarnClient;
 using ZarnClient.BackendInterfaces;
 using ZarnEngine;
@@ -236,7 +237,7 @@ public sealed class DriverDetailsSceneTests : IDisposable
         // From that series on the panel shows the car's strategy card on the strategy card widget.
         mGame.balanceDataManager!.balanceData!.Strategies ??= new();
         mGame.balanceDataManager.balanceData.Strategies.Add(new StrategyBalanceData { ID = "MC77", TraitName = "Pit wall" });
-        mGame.player!.team.GetCar(0).SetStrategy(new StrategyInventoryItem(new ZarnBackendService.ItemInstance { ItemId = "MC77", ItemInstanceId = "s1" }));
+        mGame.player!.team.GetCar(0).SetStrategy(new StrategyInventoryItem(new ZarnBackendContract.ItemInstance { ItemId = "MC77", ItemInstanceId = "s1" }));
         int series = mGame.player.playerChampionshipData!.currentSeriesID;
         mGame.player.playerChampionshipData.currentSeriesID = mGame.titleBalanceData.strategiesUnlockTier;
         Reenter();

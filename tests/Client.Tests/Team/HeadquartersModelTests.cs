@@ -228,7 +228,7 @@ public sealed class HeadquartersModelTests : IDisposable
         mRoad.host.time += 4;
         HeadquartersUpgrade.OnTimerExpired(null, false, true);
         Assert.Equal(3, mRoad.client.Scripts.Count());
-        mRoad.client.Scripts.Last().Answer(null, new ZarnBackendService.CloudScriptExecutionError { Error = "CloudScriptException", Message = "refused" });
+        mRoad.client.Scripts.Last().Answer(null, new ZarnBackendContract.CloudScriptExecutionError { Error = "CloudScriptException", Message = "refused" });
         Assert.False(HeadquartersUpgrade.isTalkingToBackend);
         Assert.Contains("HideBusy", mRoad.dialogs.shown);
         HeadquartersUpgrade.OnTimerExpired(null, false, true);
@@ -258,7 +258,7 @@ public sealed class HeadquartersModelTests : IDisposable
         Assert.Equal((1, true, 3), (updates, queuedFirst, parts.partsData!.Version));
         // A refused action raises nothing and keeps the record.
         parts.BuildPart(PartsManager.PartType.Brakes);
-        mRoad.client.Scripts.Last().Answer(null, new ZarnBackendService.CloudScriptExecutionError { Error = "CloudScriptException", Message = "refused" });
+        mRoad.client.Scripts.Last().Answer(null, new ZarnBackendContract.CloudScriptExecutionError { Error = "CloudScriptException", Message = "refused" });
         Assert.Equal((1, 3), (updates, parts.partsData!.Version));
     }
 

@@ -1,6 +1,7 @@
 using Client.Tests.Backend;
 using Client.Tests.Util;
 using ZarnBackendService;
+using ZarnBackendContract;
 using ZarnClient;
 using ZarnEngine;
 

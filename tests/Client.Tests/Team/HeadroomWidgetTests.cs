@@ -33,7 +33,7 @@ public sealed class HeadroomWidgetTests : IDisposable
     private DriverInventoryItem Card(int inDesign, int inUpgrade)
     {
         mFixture.Driver("D1", [inDesign, 50, 50, 50, 50, 50]);
-        var card = new DriverInventoryItem(new ZarnBackendService.ItemInstance { ItemId = "D1", ItemClass = "D", ItemInstanceId = "D1-1" });
+        var card = new DriverInventoryItem(new ZarnBackendContract.ItemInstance { ItemId = "D1", ItemClass = "D", ItemInstanceId = "D1-1" });
         card.UpdateStats([inUpgrade, 0, 0, 0, 0, 0]);
         return card;
     }

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using ZarnBackendService;
+using ZarnBackendContract;
 using ZarnClient;
 using Car = ZarnClient.Car;
 

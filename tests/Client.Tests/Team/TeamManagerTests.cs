@@ -4,6 +4,7 @@ using Client.Tests.Backend;
 using Client.Tests.Race;
 using Client.Tests.Util;
 using ZarnBackendService;
+using ZarnBackendContract;
 using ZarnClient;
 using ZarnClient.BackendInterfaces;
 using ZarnShared;

@@ -5,6 +5,7 @@ using Raylib_cs;
 using Color = Raylib_cs.Color;
 using Image = Raylib_cs.Image;
 using ZarnBackendService;
+using ZarnBackendContract;
 using ZarnClient;
 using ZarnEngine;
 

@@ -296,7 +296,7 @@ public sealed class TutorialOverlayTests : IDisposable
         Client.Tests.Backend.FakeBackendClient.Call report = Assert.Single(mFixture.Backend.Scripts, c => c.text == TutorialStep.Tutorials_OnTutorialSeen);
 
         if (inRefusedByTheScript)
-            report.Answer(null, new ZarnBackendService.CloudScriptExecutionError { Error = "CloudScriptHTTPRequestError", Message = "the tutorial step offers no option 1" });
+            report.Answer(null, new ZarnBackendContract.CloudScriptExecutionError { Error = "CloudScriptHTTPRequestError", Message = "the tutorial step offers no option 1" });
         else
             report.Fail(1000, "connection refused");
         StepSeconds(1.1f);

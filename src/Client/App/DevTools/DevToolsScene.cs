@@ -39,6 +39,7 @@ public static class DevToolsScene
     }
 
     /// <summary>The car set-up test: a camera and the frontend car the test dresses.</summary>
+    [TestScene(SETUP_CAR_SCENE_NAME)]
     public static void BuildSetupCarTest(Scene inScene)
     {
         inScene.CreateObject("Camera").AddComponent<Camera>();
@@ -47,6 +48,7 @@ public static class DevToolsScene
     }
 
     /// <summary>The rectangle packer's test, alone in its scene.</summary>
+    [TestScene(TexturePackerTest.SCENE_NAME)]
     public static void BuildTexturePackerTest(Scene inScene) =>
         inScene.CreateObject(TexturePackerTest.SCENE_NAME).AddComponent<TexturePackerTest>();
 

@@ -1,6 +1,6 @@
 #if DEVELOPMENT_BUILD
 using System.Globalization;
-using ZarnBackendService;
+using ZarnBackendContract;
 
 namespace ZarnClient;
 

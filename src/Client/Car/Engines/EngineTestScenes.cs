@@ -9,6 +9,7 @@ namespace ZarnClient;
 /// The test scenes of the engine widgets, screens and dialogs, each on the engine screens' sample game (the
 /// shipped engines, the first fitted to both cars, a second owned) with a few engine traits of its own.
 /// </summary>
+[TestSceneList(nameof(EngineTestScenes.SCENES))]
 public static class EngineTestScenes
 {
     public const string ENGINE_CARD = "engine-card";

@@ -8,6 +8,7 @@ namespace ZarnClient;
 /// the headquarters scenes: the hire-staff screen, the custom-engine card, and one scene per dialog (shown as
 /// soon as the dialogs are loaded, and again with Enter once closed).
 /// </summary>
+[TestSceneList(nameof(HeadquartersTestScenes.SCENES))]
 public static class HeadquartersTestScenes
 {
     public const string HIRE_STAFF = "hq-hire-staff";

@@ -8,6 +8,8 @@ namespace ZarnClient;
 /// on a sample team: when no game registry is running, one is made with a parts record and balance table of its
 /// own, so the scene shows the same cars every time.
 /// </summary>
+[TestSceneList(nameof(CarTestScenes.SCENES))]
+[TestSceneList(nameof(CarTestScenes.DialogScenes))]
 public static class CarTestScenes
 {
     public const string STAT_BARS = "car-stat-bars";

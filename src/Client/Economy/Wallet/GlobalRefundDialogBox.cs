@@ -1,5 +1,5 @@
 using System.Numerics;
-using ZarnBackendService;
+using ZarnBackendContract;
 using ZarnEngine;
 
 namespace ZarnClient;

@@ -55,7 +55,7 @@ public sealed class RewardDefinition
             return false;
         if (inventoryItems == null)
             return true;
-        List<ZarnBackendService.ItemInstance>? items = inRewardResult.Items;
+        List<ZarnBackendContract.ItemInstance>? items = inRewardResult.Items;
         if (items == null || items.Count != inventoryItems.Count)
             return false;
         foreach (InventoryItemRewardDefinition entry in inventoryItems)

@@ -49,6 +49,7 @@ public static class FrontendCarTestScene
     private static LiveryPropertiesEntry Livery(int inId, string inArt, string inVariation) =>
         new() { ID = inId, Name = "Livery " + inId, VehicleID = VEHICLE, LiveryID = inArt, VariationID = inVariation };
 
+    [TestScene(NAME)]
     public static void Build(Scene inScene)
     {
         CarRenderManager sample = SampleManager();
@@ -75,6 +76,7 @@ public static class FrontendCarTestScene
     }
 
     /// <summary>The podium picture as the race podium screen shows it: the red livery on all three places.</summary>
+    [TestScene(PODIUM_NAME)]
     public static void BuildPodium(Scene inScene)
     {
         CarRenderManager sample = SampleManager();

@@ -7,6 +7,7 @@ namespace ZarnClient;
 /// card whose banner runs from dark red to white, the edit profile screen on a motto list of 200 entries, and a
 /// store's content lines showing a logo, a banner and a motto.
 /// </summary>
+[TestSceneList(nameof(ProfileTestScenes.SCENES))]
 public static class ProfileTestScenes
 {
     public const string PLAYER_SCREEN = "looks-player-screen";

@@ -1,5 +1,5 @@
 using ZarnClient.BackendInterfaces;
-using ZarnBackendService;
+using ZarnBackendContract;
 using System.Numerics;
 using ZarnEngine;
 

@@ -11,6 +11,7 @@ public static class UICarTestScene
 {
     public const string NAME = "looks-ui-car";
 
+    [TestScene(NAME)]
     public static void Build(Scene inScene)
     {
         inScene.Engine.ClearColour = new Colour(18, 22, 28);

@@ -19,6 +19,7 @@ public sealed class MatchmakingTestScene : Component
 
     public MatchmakingScreen screen { get; private set; } = null!;
 
+    [TestScene(NAME)]
     public static void Build(Scene inScene)
     {
         UIManager manager = TestSceneUI.BuildScreenManager(inScene);

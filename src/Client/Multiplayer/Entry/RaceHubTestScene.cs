@@ -22,6 +22,7 @@ public sealed class RaceHubTestScene : Component
 
     public Game game => mGame!;
 
+    [TestScene(NAME)]
     public static void Build(Scene inScene)
     {
         UIManager manager = TestSceneUI.BuildScreenManager(inScene);

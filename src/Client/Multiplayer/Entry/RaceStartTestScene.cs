@@ -21,6 +21,7 @@ public sealed class RaceStartTestScene : Component
 
     public RaceQueueManager queue { get; private set; } = null!;
 
+    [TestScene(NAME)]
     public static void Build(Scene inScene)
     {
         UIManager manager = TestSceneUI.BuildScreenManager(inScene);

@@ -34,14 +34,19 @@ public static class Race3DTestScene
     /// </summary>
     public sealed record Weather(float normalizedTime, bool fog, bool still = false);
 
+    [TestScene(NAME)]
     public static void Build(Scene inScene) => Build(inScene, false);
 
+    [TestScene(STATIC_NAME)]
     public static void BuildStatic(Scene inScene) => Build(inScene, true);
 
+    [TestScene(DRY_NAME)]
     public static void BuildDry(Scene inScene) => Build(inScene, false, "", new Weather(SHOWERS_DRY_TIME, false, true));
 
+    [TestScene(WET_NAME)]
     public static void BuildWet(Scene inScene) => Build(inScene, false, "", new Weather(SHOWERS_WET_TIME, false, true));
 
+    [TestScene(FOG_NAME)]
     public static void BuildFog(Scene inScene) => Build(inScene, false, "", new Weather(SHOWERS_DRY_TIME, true, true));
 
     /// <summary>The showers curve of the weather-curve set beside the program.</summary>

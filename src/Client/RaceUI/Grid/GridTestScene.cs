@@ -22,8 +22,10 @@ public sealed class GridTestScene : RaceSampleScene
 
     protected override string screenName => GridScreen.SCREEN_NAME;
 
+    [TestScene(NAME)]
     public static void Build(Scene inScene) => Build(inScene, false);
 
+    [TestScene(RANDOM_NAME)]
     public static void BuildRandom(Scene inScene) => Build(inScene, true);
 
     private static void Build(Scene inScene, bool inRandom)

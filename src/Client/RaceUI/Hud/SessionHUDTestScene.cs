@@ -24,6 +24,7 @@ public sealed class SessionHUDTestScene : Component
     /// <summary>The scene's cars, the player's two first.</summary>
     public IReadOnlyList<RacingVehicle> cars => mCars;
 
+    [TestScene(NAME)]
     public static void Build(Scene inScene)
     {
         CircuitScene circuit = CircuitSceneBuilder.Fill(inScene.CreateObject("Circuit " + CIRCUIT),

@@ -18,8 +18,10 @@ public sealed class RacePodiumTestScene : RaceSampleScene
 
     protected override string screenName => RacePodiumScreen.SCREEN_NAME;
 
+    [TestScene(NAME)]
     public static void Build(Scene inScene) => Build(inScene, (2, 7));
 
+    [TestScene(FOURTH_NAME)]
     public static void BuildFourth(Scene inScene) => Build(inScene, (4, 9));
 
     private static void Build(Scene inScene, (int First, int Second) inPlayerPlaces)

@@ -22,6 +22,7 @@ public sealed class PostRaceTestScene : Component
 
     public UIManager ui { get; private set; } = null!;
 
+    [TestScene(NAME)]
     public static void Build(Scene inScene)
     {
         // The post-race top bar with its continue button, as the game's navigation bars have it.

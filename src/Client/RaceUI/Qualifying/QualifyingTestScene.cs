@@ -22,6 +22,7 @@ public sealed class QualifyingTestScene : RaceSampleScene
 
     protected override string screenName => QualifyingScreen.SCREEN_NAME;
 
+    [TestScene(NAME)]
     public static void Build(Scene inScene)
     {
         CircuitScene circuit = CircuitSceneBuilder.Fill(inScene.CreateObject("Circuit " + SessionHUDTestScene.CIRCUIT),

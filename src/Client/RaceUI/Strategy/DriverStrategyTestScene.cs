@@ -18,8 +18,10 @@ public sealed class DriverStrategyTestScene : RaceSampleScene
 
     protected override string screenName => DriverStrategyScreen_ZQK3.SCREEN_NAME;
 
+    [TestScene(NAME)]
     public static void Build(Scene inScene) => Build(inScene, false);
 
+    [TestScene(REFUELLING_NAME)]
     public static void BuildRefuelling(Scene inScene) => Build(inScene, true);
 
     private static void Build(Scene inScene, bool inRefuelling)

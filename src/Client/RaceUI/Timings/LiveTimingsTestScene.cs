@@ -11,6 +11,7 @@ public sealed class LiveTimingsTestScene : RaceSampleScene
 
     protected override string screenName => LiveTimingsScreen.SCREEN_NAME;
 
+    [TestScene(NAME)]
     public static void Build(Scene inScene)
     {
         LiveTimingsScreen? screen = null;

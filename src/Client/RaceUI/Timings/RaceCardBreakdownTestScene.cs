@@ -20,6 +20,7 @@ public sealed class RaceCardBreakdownTestScene : RaceSampleScene
 
     protected override string screenName => SCREEN_NAME;
 
+    [TestScene(NAME)]
     public static void Build(Scene inScene)
     {
         RaceCardBreakdownScreen? screen = null;

@@ -13,6 +13,7 @@ public sealed class WeatherTestScene : Component
 
     private SessionHUD? mHud;
 
+    [TestScene(NAME)]
     public static void Build(Scene inScene)
     {
         SessionHUDTestScene.Build(inScene);

@@ -1,4 +1,4 @@
-using ZarnBackendService;
+using ZarnBackendContract;
 using System.Text.Json.Nodes;
 
 namespace ZarnClient;

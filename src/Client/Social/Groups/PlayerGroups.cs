@@ -1,5 +1,5 @@
 using System.Text.Json.Nodes;
-using ZarnBackendService;
+using ZarnBackendContract;
 using ZarnClient.BackendInterfaces;
 
 namespace ZarnClient;

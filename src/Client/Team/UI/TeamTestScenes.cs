@@ -7,6 +7,7 @@ namespace ZarnClient;
 /// one screen manager with the dialogs loaded, so that a screen can lead to the next as in the game, on the
 /// sample team when no game runs, and opens the one it is named after.
 /// </summary>
+[TestSceneList(nameof(TeamTestScenes.SCENES))]
 public static class TeamTestScenes
 {
     public const string SCOUTING = "team-scouting";

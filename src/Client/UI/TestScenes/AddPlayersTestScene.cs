@@ -1,4 +1,4 @@
-using ZarnBackendService;
+using ZarnBackendContract;
 using ZarnEngine;
 
 namespace ZarnClient;
@@ -20,6 +20,7 @@ public sealed class AddPlayersTestScene : Component
 
     public RaceWithFriendsAddPlayersPopup? popup { get; private set; }
 
+    [TestScene(NAME)]
     public static void Build(Scene inScene)
     {
         UIManager manager = TestSceneUI.BuildScreenManager(inScene);

@@ -21,12 +21,17 @@ public sealed class CarScreensTestScene : Component
 
     public UIManager ui { get; private set; } = null!;
 
+    [TestScene(HQ_NAME)]
     public static void BuildHQ(Scene inScene) => Build(inScene, HQ_NAME, HQScreen.SCREEN_NAME, s => HQScreen.Build(s));
+    [TestScene(PROJECTS_NAME)]
     public static void BuildProjects(Scene inScene) => Build(inScene, PROJECTS_NAME, HQProjectsScreen.SCREEN_NAME, s => HQProjectsScreen.Build(s));
     // The selection screen is there too: buying an unlock goes to it.
+    [TestScene(ENGINE_UPGRADE_NAME)]
     public static void BuildEngineUpgrade(Scene inScene) => Build(inScene, ENGINE_UPGRADE_NAME, EngineUpgradeScreen.SCREEN_NAME, s => { EngineUpgradeScreen.Build(s); EngineSelectionScreen.Build(s); });
+    [TestScene(POWERTRAIN_NAME)]
     public static void BuildPowertrain(Scene inScene) => Build(inScene, POWERTRAIN_NAME, PowertrainDevelopmentScreen.SCREEN_NAME, s => PowertrainDevelopmentScreen.Build(s));
     public static void BuildEngineSelection(Scene inScene) => Build(inScene, EngineTestScenes.ENGINE_SELECTION, EngineSelectionScreen.SCREEN_NAME, s => EngineSelectionScreen.Build(s));
+    [TestScene(ENGINE_SWAP_NAME)]
     public static void BuildEngineSwap(Scene inScene) => Build(inScene, ENGINE_SWAP_NAME, EngineSwapScreen.SCREEN_NAME, s => EngineSwapScreen.Build(s));
 
     public static void Build(Scene inScene, string inName, string inScreen, Action<Scene> inBuildScreen)

@@ -23,6 +23,7 @@ public sealed class CascadingScrollTestScene : Component
 
     public const float PAGE_HEIGHT = 500f;
 
+    [TestScene(NAME)]
     public static void Build(Scene inScene)
     {
         UICanvas canvas = UIBuild.Canvas(inScene, ROOT);

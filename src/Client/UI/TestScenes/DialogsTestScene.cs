@@ -26,6 +26,7 @@ public sealed class DialogsTestScene : Component
 
     public string answer { get; private set; } = "";
 
+    [TestScene(NAME)]
     public static void Build(Scene inScene)
     {
         TestSceneUI.BuildScreenManager(inScene);

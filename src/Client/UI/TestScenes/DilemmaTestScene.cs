@@ -24,6 +24,7 @@ public sealed class DilemmaTestScene : Component
     /// <summary>How often a dilemma was answered and closed.</summary>
     public int answered { get; private set; }
 
+    [TestScene(NAME)]
     public static void Build(Scene inScene)
     {
         DialogsTestScene.TestScreen screen = TestSceneUI.BuildStatusScreen(inScene, SCREEN_NAME);

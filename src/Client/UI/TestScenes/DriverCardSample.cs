@@ -1,5 +1,5 @@
 using System.Text.Json;
-using ZarnBackendService;
+using ZarnBackendContract;
 
 namespace ZarnClient;
 

@@ -19,6 +19,7 @@ public sealed class DriverCardTestScene : Component
     public UITemporaryTrait temporaryTrait { get; private set; } = null!;
     public UITraitIcon traitIcon { get; private set; } = null!;
 
+    [TestScene(NAME)]
     public static void Build(Scene inScene)
     {
         UICanvas canvas = UIBuild.Canvas(inScene, ROOT);

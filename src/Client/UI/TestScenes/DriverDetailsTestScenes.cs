@@ -1,4 +1,4 @@
-using ZarnBackendService;
+using ZarnBackendContract;
 using ZarnEngine;
 
 namespace ZarnClient;
@@ -9,6 +9,7 @@ namespace ZarnClient;
 /// team with three more cards in the inventory: one the player may approach, one in its contract cool-down and
 /// one of a later series. With the title data beside the program, the prices and points are the game's.
 /// </summary>
+[TestSceneList(nameof(DriverDetailsTestScenes.SCENES))]
 public static class DriverDetailsTestScenes
 {
     public const string DETAILS = "team-driver-details";

@@ -24,6 +24,7 @@ public sealed class EffectsTestScene : Component
     public UIMesh mesh { get; private set; } = null!;
     public UILineAnchored line { get; private set; } = null!;
 
+    [TestScene(NAME)]
     public static void Build(Scene inScene)
     {
         UICanvas canvas = UIBuild.Canvas(inScene, ROOT);

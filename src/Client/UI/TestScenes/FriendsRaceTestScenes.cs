@@ -1,4 +1,4 @@
-using ZarnBackendService;
+using ZarnBackendContract;
 using ZarnEngine;
 
 namespace ZarnClient;
@@ -14,6 +14,7 @@ public sealed class FriendsResultsTestScene : RaceSampleScene
 
     protected override string screenName => RaceWithFriendsResultsScreen.SCREEN_NAME;
 
+    [TestScene(NAME)]
     public static void Build(Scene inScene)
     {
         RaceWithFriendsResultsScreen? screen = null;
@@ -42,6 +43,7 @@ public sealed class CreateLobbyTestScene : Component
 
     public CreateLobbyScreen screen { get; private set; } = null!;
 
+    [TestScene(NAME)]
     public static void Build(Scene inScene)
     {
         UIManager manager = TestSceneUI.BuildScreenManager(inScene);

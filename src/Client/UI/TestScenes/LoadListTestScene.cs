@@ -26,6 +26,7 @@ public sealed class LoadListTestScene : Component
     /// <summary>How many times the entries were filled again.</summary>
     public int refillCount { get; private set; }
 
+    [TestScene(NAME)]
     public static void Build(Scene inScene)
     {
         UICanvas canvas = UIBuild.Canvas(inScene, ROOT);

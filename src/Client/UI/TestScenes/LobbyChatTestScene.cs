@@ -26,6 +26,7 @@ public sealed class LobbyChatTestScene : Component
     /// <summary>How many phrases the player sent.</summary>
     public int sent { get; private set; }
 
+    [TestScene(NAME)]
     public static void Build(Scene inScene)
     {
         DialogsTestScene.TestScreen screen = TestSceneUI.BuildStatusScreen(inScene, SCREEN_NAME);

@@ -26,10 +26,13 @@ public sealed class LobbyTestScene : Component
     public UIManager ui { get; private set; } = null!;
     public PlayWithFriends friends => mClient!.playWithFriends;
 
+    [TestScene(HOST_NAME)]
     public static void BuildHost(Scene inScene) => Build(inScene, LobbyScreen.SCREEN_NAME, true);
 
+    [TestScene(MEMBER_NAME)]
     public static void BuildMember(Scene inScene) => Build(inScene, LobbyScreen.SCREEN_NAME, false);
 
+    [TestScene(TRACK_SETUP_NAME)]
     public static void BuildTrackSetup(Scene inScene) => Build(inScene, PlayWithFriendsTrackSetupScreen.SCREEN_NAME, true);
 
     private static void Build(Scene inScene, string inScreen, bool inAsHost)

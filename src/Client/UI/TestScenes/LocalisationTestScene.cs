@@ -33,6 +33,7 @@ public sealed class LocalisationTestScene : Component
     public UILocaliseLabel wordA { get; private set; } = null!;
     public UILocaliseLabel wordB { get; private set; } = null!;
 
+    [TestScene(NAME)]
     public static void Build(Scene inScene)
     {
         UICanvas canvas = UIBuild.Canvas(inScene, ROOT);

@@ -24,6 +24,7 @@ public sealed class MapTestScene : Component
 
     public int finishedMoves { get; private set; }
 
+    [TestScene(NAME)]
     public static void Build(Scene inScene)
     {
         UICanvas canvas = UIBuild.Canvas(inScene, ROOT);

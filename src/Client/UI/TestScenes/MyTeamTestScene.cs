@@ -10,6 +10,7 @@ public sealed class MyTeamTestScene : Component
 {
     public const string NAME = "team-my-team";
 
+    [TestScene(NAME)]
     public static void Build(Scene inScene)
     {
         Game game = DriverCardSample.Ensure();

@@ -29,8 +29,10 @@ public sealed class NavigationBarsTestScene : Component
 
     public BarsScreen results { get; private set; } = null!;
 
+    [TestScene(NAME)]
     public static void Build(Scene inScene) => Build(inScene, GARAGE);
 
+    [TestScene(POST_RACE_NAME)]
     public static void BuildPostRace(Scene inScene) => Build(inScene, RESULTS);
 
     private static void Build(Scene inScene, string inFirstScreen)

@@ -24,6 +24,7 @@ public sealed class PooledListTestScene : Component, IRecyclingListAdapter
 
     public RecyclingListView list { get; private set; } = null!;
 
+    [TestScene(NAME)]
     public static void Build(Scene inScene)
     {
         UICanvas canvas = UIBuild.Canvas(inScene, ROOT);

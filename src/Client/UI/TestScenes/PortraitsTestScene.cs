@@ -29,6 +29,7 @@ public sealed class PortraitsTestScene : Component
     public IReadOnlyList<UICharacterPortrait> generated => mGenerated;
     public UITeamLogo[] logos { get; private set; } = [];
 
+    [TestScene(NAME)]
     public static void Build(Scene inScene) => inScene.CreateObject(nameof(PortraitsTestScene)).AddComponent<PortraitsTestScene>();
 
     protected override void OnCreated()

@@ -1,5 +1,5 @@
 using System.Numerics;
-using ZarnBackendService;
+using ZarnBackendContract;
 using ZarnEngine;
 
 namespace ZarnClient;
@@ -31,6 +31,7 @@ public sealed class PurchaseButtonTestScene : Component
     /// <summary>How often a button's purchase action ran.</summary>
     public int purchases { get; private set; }
 
+    [TestScene(NAME)]
     public static void Build(Scene inScene)
     {
         SceneObject uiObject = inScene.CreateObject(UIManager.OBJECT_NAME);

@@ -35,6 +35,7 @@ public sealed class RaceChatTestScene : Component
 
     public Screen screen { get; private set; } = null!;
 
+    [TestScene(NAME)]
     public static void Build(Scene inScene)
     {
         TestSceneUI.BuildScreenManager(inScene);

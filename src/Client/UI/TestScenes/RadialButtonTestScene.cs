@@ -23,6 +23,7 @@ public sealed class RadialButtonTestScene : Component
     public GameTimer clock { get; } = new();
     public List<string> picked { get; } = new();
 
+    [TestScene(NAME)]
     public static void Build(Scene inScene)
     {
         UICanvas canvas = UIBuild.Canvas(inScene, ROOT);

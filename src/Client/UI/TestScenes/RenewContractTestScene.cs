@@ -23,6 +23,7 @@ public sealed class RenewContractTestScene : Component
     /// <summary>How often the dialog ran its continuation.</summary>
     public int continued { get; private set; }
 
+    [TestScene(NAME)]
     public static void Build(Scene inScene)
     {
         DialogsTestScene.TestScreen screen = TestSceneUI.BuildStatusScreen(inScene, SCREEN_NAME);

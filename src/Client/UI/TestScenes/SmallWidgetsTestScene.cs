@@ -24,6 +24,7 @@ public sealed class SmallWidgetsTestScene : Component
     public UIButtonInteractableStyle buyStyle { get; private set; } = null!;
     public UIImage buyIcon { get; private set; } = null!;
 
+    [TestScene(NAME)]
     public static void Build(Scene inScene)
     {
         UICanvas canvas = UIBuild.Canvas(inScene, ROOT);

@@ -18,6 +18,7 @@ public sealed class SponsorsTestScene : Component
 
     public UIManager ui { get; private set; } = null!;
 
+    [TestScene(NAME)]
     public static void Build(Scene inScene)
     {
         TestSceneUI.BuildScreenManager(inScene);

@@ -23,6 +23,7 @@ public sealed class StagedScrollTestScene : Component
     public UIStagedScroll shortList { get; private set; } = null!;
     public ScrollRectInteractableAnimation drift { get; private set; } = null!;
 
+    [TestScene(NAME)]
     public static void Build(Scene inScene)
     {
         UICanvas canvas = UIBuild.Canvas(inScene, ROOT);

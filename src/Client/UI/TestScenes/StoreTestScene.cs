@@ -1,6 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using ZarnBackendService;
+using ZarnBackendContract;
 using ZarnEngine;
 
 namespace ZarnClient;
@@ -11,6 +11,7 @@ namespace ZarnClient;
 /// <see cref="SEGMENT_ORDER"/> and the hourly reward collectable. When no game registry is running the scene
 /// makes one of its own and ends it with itself. The dialog scenes open one dialog each over the screen.
 /// </summary>
+[TestSceneList(nameof(StoreTestScene.DialogTestScenes))]
 public sealed class StoreTestScene : Component
 {
     public const string NAME = "economy-store";
@@ -24,6 +25,10 @@ public sealed class StoreTestScene : Component
     public const string LIVERY_POINTS_DIALOG_NAME = "economy-livery-points-dialog";
 
     /// <summary>The scenes that open one dialog over the store screen, each with what it shows.</summary>
+    /// <summary>Each store dialog alone over the store screen, as a test scene.</summary>
+    public static IEnumerable<(string name, Action<Scene> build)> DialogTestScenes =>
+        DIALOG_SCENES.Select(static d => (d.name, (Action<Scene>)(scene => Build(scene, d.open))));
+
     public static readonly (string name, Action<UIDialogBoxManager, Game> open)[] DIALOG_SCENES =
     [
         (MONEY_DIALOG_NAME, (d, g) => d.GetDialog<MoneyDialogBox>()?.Show(MoneyDialogBox.Mode.InsufficientFunds, 100)),
@@ -59,6 +64,7 @@ public sealed class StoreTestScene : Component
 
     public UIManager ui { get; private set; } = null!;
 
+    [TestScene(NAME)]
     public static void Build(Scene inScene) => Build(inScene, null);
 
     /// <summary>The store screen with one dialog opened over it once the dialogs are loaded.</summary>

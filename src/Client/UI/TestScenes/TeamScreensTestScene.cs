@@ -7,6 +7,7 @@ namespace ZarnClient;
 /// cards: one from series 1, one unlocked at class C of series 2, one locked at class B of series 2 and one of
 /// series 3. Car 1 carries the first card and car 2 the second; car 1's driver has just signed.
 /// </summary>
+[TestSceneList(nameof(TeamScreensTestScene.SCENES))]
 public sealed class TeamScreensTestScene : Component
 {
     public const string DRIVERS = "team-drivers";

@@ -22,6 +22,7 @@ public sealed class TutorialMaskTestScene : Component
     /// <summary>How often the screen's button was pressed.</summary>
     public int presses { get; private set; }
 
+    [TestScene(NAME)]
     public static void Build(Scene inScene)
     {
         DialogsTestScene.TestScreen screen = TestSceneUI.BuildStatusScreen(inScene, SCREEN_NAME);

@@ -15,6 +15,7 @@ public sealed class TutorialPrincipalTestScene : Component
 
     private UIManager mUI = null!;
 
+    [TestScene(NAME)]
     public static void Build(Scene inScene)
     {
         Game game = DriverCardSample.Ensure();

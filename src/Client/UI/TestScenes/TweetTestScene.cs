@@ -25,8 +25,10 @@ public sealed class TweetTestScene : Component
     /// <summary>How many tweets were dismissed.</summary>
     public int dismissed { get; private set; }
 
+    [TestScene(NAME)]
     public static void Build(Scene inScene) => Build(inScene, false);
 
+    [TestScene(FAN_NAME)]
     public static void BuildFan(Scene inScene) => Build(inScene, true);
 
     private static void Build(Scene inScene, bool inFanFirst)

@@ -25,6 +25,7 @@ public sealed class ValueWidgetsTestScene : Component
     public Toggle descriptionsToggle { get; private set; } = null!;
     public int changes { get; private set; }
 
+    [TestScene(NAME)]
     public static void Build(Scene inScene)
     {
         UICanvas canvas = UIBuild.Canvas(inScene, ROOT);

@@ -34,10 +34,13 @@ public sealed class VideoRewardsTestScene : Component
     /// <summary>The scene's advert network: a video is ready, and one started stays open until finished, skipped or failed.</summary>
     public ScriptedAdvertKit adverts { get; } = new();
 
+    [TestScene(NAME)]
     public static void Build(Scene inScene) => Build(inScene, 1, false);
 
+    [TestScene(COOLDOWN_NAME)]
     public static void BuildCooldown(Scene inScene) => Build(inScene, LEVELS.Length, false);
 
+    [TestScene(DIALOG_NAME)]
     public static void BuildDialog(Scene inScene) => Build(inScene, 1, true);
 
     private static void Build(Scene inScene, int inWatched, bool inOpenDialog)

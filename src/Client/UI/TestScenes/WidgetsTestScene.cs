@@ -35,6 +35,7 @@ public sealed class WidgetsTestScene : Component
     /// <summary>The atlas beside the program.</summary>
     public static string AtlasPath => Path.Combine(AppContext.BaseDirectory, "ui", "icons.json");
 
+    [TestScene(NAME)]
     public static void Build(Scene inScene)
     {
         UICanvas canvas = UIBuild.Canvas(inScene, ROOT);

@@ -171,7 +171,7 @@ public sealed class EventCarSelect : UIScreen
         BackendUtils.ExecuteCloudScript(CloudScripts.Event_SelectEventTeam, new RequestSelectEventTeam { teamIndex = mSelectedTeamIndex }, OnTeamSelected, BackendUtils.OnErrorCallback);
     }
 
-    private void OnTeamSelected(ZarnBackendService.CloudScriptResult inResult)
+    private void OnTeamSelected(ZarnBackendContract.CloudScriptResult inResult)
     {
         BackendUtils.dialogs?.HideBusyDialog();
         if (!BackendUtils.TryDeserializeCloudScriptResult(inResult, out int livery))

@@ -25,14 +25,19 @@ public sealed class EventScreensTestScene : Component
 
     public UIManager ui { get; private set; } = null!;
 
+    [TestScene(DETAILS_NAME)]
     public static void BuildDetails(Scene inScene) => Build(inScene, EventsDetailScreen.SCREEN_NAME, static s => EventsDetailScreen.Build(s));
 
+    [TestScene(MASTERS_NAME)]
     public static void BuildMasters(Scene inScene) => Build(inScene, MastersEventScreen.SCREEN_NAME, static s => MastersEventScreen.Build(s));
 
+    [TestScene(CALENDAR_NAME)]
     public static void BuildCalendar(Scene inScene) => Build(inScene, MastersCalendarScreen.SCREEN_NAME, static s => MastersCalendarScreen.Build(s));
 
+    [TestScene(BOARD_NAME)]
     public static void BuildBoard(Scene inScene) => Build(inScene, MastersLeaderboardScreen.SCREEN_NAME, static s => MastersLeaderboardScreen.Build(s));
 
+    [TestScene(STORE_NAME)]
     public static void BuildStore(Scene inScene) => Build(inScene, MastersStoreScreen.SCREEN_NAME, static s => MastersStoreScreen.Build(s));
 
     private static void Build(Scene inScene, string inScreen, Action<Scene> inBuildScreen)
@@ -116,13 +121,13 @@ public sealed class EventScreensTestScene : Component
 
     /// <summary>Twelve masters rows of falling points; each row carries today's races done (two, one or none) in its tag.</summary>
     public static List<LeaderboardTableEntry> SampleRows(int inTournamentId, int inDayIndex) =>
-        Enumerable.Range(0, 12).Select(i => new LeaderboardTableEntry(new ZarnBackendService.LeaderboardRow
+        Enumerable.Range(0, 12).Select(i => new LeaderboardTableEntry(new ZarnBackendContract.LeaderboardRow
         {
             PlayerId = "RIVAL" + i.ToString(System.Globalization.CultureInfo.InvariantCulture),
             DisplayName = "Masters Team " + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture),
             Position = i,
             StatValue = 300 - i * 20,
-            Profile = new ZarnBackendService.LeaderboardProfile { Tags = [TournamentLeaderboardEntry.TAG_PREFIX + inTournamentId + "_" + inDayIndex + "_" + (i % 3)] },
+            Profile = new ZarnBackendContract.LeaderboardProfile { Tags = [TournamentLeaderboardEntry.TAG_PREFIX + inTournamentId + "_" + inDayIndex + "_" + (i % 3)] },
         })).ToList();
 
     protected override void OnDestroyed()

@@ -13,6 +13,7 @@ public static class EventTeamChoiceTestScene
     public const string NAME = "event-team-choice";
     public static readonly int[] LIVERIES = [239, 249];
 
+    [TestScene(NAME)]
     public static void Build(Scene inScene)
     {
         UIManager manager = TestSceneUI.BuildScreenManager(inScene);

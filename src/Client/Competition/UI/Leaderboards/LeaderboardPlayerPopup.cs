@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using ZarnBackendService;
+using ZarnBackendContract;
 using ZarnClient.BackendInterfaces;
 using ZarnEngine;
 

@@ -1,4 +1,4 @@
-using ZarnBackendService;
+using ZarnBackendContract;
 using ZarnEngine;
 
 namespace ZarnClient;
@@ -37,8 +37,10 @@ public sealed class LeaderboardTestScene : Component
 
     public UIManager ui { get; private set; } = null!;
 
+    [TestScene(NAME)]
     public static void Build(Scene inScene) => Build(inScene, false);
 
+    [TestScene(POPUP_NAME)]
     public static void BuildPopup(Scene inScene) => Build(inScene, true);
 
     private static void Build(Scene inScene, bool inWithPopup)
@@ -118,7 +120,7 @@ public sealed class LeaderboardTestScene : Component
         if (mScreen?.leaderboards.seasonWinner is { } winner && !mWinnerLookSet)
         {
             mWinnerLookSet = true;
-            winner.readPlayerData = static (_, onRead, _) => onRead(new Dictionary<string, ZarnBackendService.PlayerDataRecord>
+            winner.readPlayerData = static (_, onRead, _) => onRead(new Dictionary<string, ZarnBackendContract.PlayerDataRecord>
             {
                 [CarRenderManager.PLAYER_LIVERY_KEY] = new() { Value = "3" },
                 [CarRenderManager.COSMETIC_SELECTION_KEY] = new() { Value = System.Text.Json.JsonSerializer.Serialize(SELECTION) },

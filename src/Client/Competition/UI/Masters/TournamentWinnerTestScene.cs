@@ -15,6 +15,7 @@ public sealed class TournamentWinnerTestScene : Component
     private Game? mGame;
     private Game? mPrevious;
 
+    [TestScene(NAME)]
     public static void Build(Scene inScene)
     {
         TestSceneUI.BuildScreenManager(inScene);

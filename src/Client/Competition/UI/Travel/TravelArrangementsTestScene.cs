@@ -8,6 +8,7 @@ public static class TravelArrangementsTestScene
 {
     public const string NAME = "travel-arrangements";
 
+    [TestScene(NAME)]
     public static void Build(Scene inScene)
     {
         UIManager manager = TestSceneUI.BuildScreenManager(inScene);

@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using ZarnBackendService;
+using ZarnBackendContract;
 using ZarnClient.BackendInterfaces;
 using ZarnEngine;
 

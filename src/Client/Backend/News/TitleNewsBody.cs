@@ -49,7 +49,7 @@ public sealed partial class NewsManager
     /// <summary>An accepted news item with its options.</summary>
     public sealed class NewsItem
     {
-        public required ZarnBackendService.TitleNewsItem Item { get; init; }
+        public required ZarnBackendContract.TitleNewsItem Item { get; init; }
 
         public string Body { get; init; } = "";
 
