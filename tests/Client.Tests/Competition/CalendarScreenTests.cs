@@ -104,6 +104,25 @@ public sealed class CalendarScreenTests
         }
     }
 
+    /// <summary>
+    /// The top bar's button opens the season's series selection, and its label names what it opens: the word the
+    /// series cards there are titled with, not the race calendar the career card's race opens.
+    /// </summary>
+    [Fact]
+    public void TheTopBarsSeriesButtonSaysWhatItOpens()
+    {
+        using var client = new ClientHarness();
+        client.StepToHomeScreen();
+        UITopBar bar = client.UI.navigationBars!.activeTopBar!;
+        string label = UIDialogLayout.LabelOf(bar.calendarButton!)!.text ?? "";
+        bar.calendarButton!.onClick.Invoke();
+        client.Driver.StepUntil(() => client.UI.currentScreenName == UITopBar.CALENDAR_SCREEN && !client.UI.isChangingScreen, 300);
+        var ui = new UIDriver(client.Driver);
+        ui.RunFrames(2);
+        Assert.NotEqual(Localisation.Localise(CalendarTexts.TITLE), label);
+        Assert.Contains(ui.Canvas.Commands, c => c.Kind == DrawKind.Text && c.Text.StartsWith(label + " ", StringComparison.Ordinal));
+    }
+
     private static int LedgerCount(ClientHarness inClient) =>
         inClient.Backend.service.Store.Read(s => s.GetLedger(MultiplayerClient.instance!.data.backendPlayerID)).Count;
 
