@@ -194,7 +194,7 @@ public static class TutorialOverlayScene
     }
 
     public const float BANNER_WIDTH = 640f;
-    public const float BANNER_HEIGHT = 250f;
+    public const float BANNER_HEIGHT = 280f;
 
     /// <summary>
     /// A step that is only an animation: a darkening blocker that holds the screen still, and a banner with a gold
@@ -222,7 +222,7 @@ public static class TutorialOverlayScene
         UIBuild.Image(banner, ColourRole.Panel).raycastTarget = false;
         SceneObject b = banner.SceneObject;
         UIBuild.Image(UIBuild.Element(b, "Accent", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(BANNER_WIDTH, 6f)), RADIO).raycastTarget = false;
-        RectTransform trophy = UIBuild.Element(b, "Trophy", new Vector2(0.5f, 1f), new Vector2(0f, -62f), new Vector2(100f, 90f));
+        RectTransform trophy = UIBuild.Element(b, "Trophy", new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(100f, 90f));
         foreach ((string name, Vector2 position, Vector2 size) in new[]
         {
             ("Cup", new Vector2(0f, 14f), new Vector2(56f, 42f)),
@@ -232,11 +232,11 @@ public static class TutorialOverlayScene
             ("Base", new Vector2(0f, -31f), new Vector2(52f, 12f)),
         })
             UIBuild.Image(UIBuild.Element(trophy.SceneObject, name, UIBuild.CENTRE, position, size), ColourRole.Gold, UIImage.PanelSprite(), UIImage.Type.Sliced).raycastTarget = false;
-        UIText header = UIBuild.Label(UIBuild.Element(b, "Header", UIBuild.TOP_LEFT, new Vector2(20f, -116f), new Vector2(BANNER_WIDTH - 40f, 50f)), "",
+        UIText header = UIBuild.Label(UIBuild.Element(b, "Header", UIBuild.TOP_LEFT, new Vector2(20f, -150f), new Vector2(BANNER_WIDTH - 40f, 50f)), "",
             TextRole.Title, ColourRole.Text, TextAlignment.Center);
         header.RaycastTarget = false;
         UIBuild.Localise(header, inStep.header);
-        UIText body = UIBuild.Label(UIBuild.Element(b, "Body", UIBuild.TOP_LEFT, new Vector2(20f, -172f), new Vector2(BANNER_WIDTH - 40f, 60f)), "",
+        UIText body = UIBuild.Label(UIBuild.Element(b, "Body", UIBuild.TOP_LEFT, new Vector2(20f, -204f), new Vector2(BANNER_WIDTH - 40f, 60f)), "",
             TextRole.Lead, ColourRole.TextMuted, TextAlignment.Center, TextVerticalAlignment.Top);
         body.RaycastTarget = false;
         UIBuild.Localise(body, inStep.body);
