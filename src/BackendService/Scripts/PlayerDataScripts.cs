@@ -14,6 +14,10 @@ public static class PlayerDataScripts
     public const string ADD_BASIC_PARTS = "Parts_AddBasicParts_2021.1";
     public const int BASIC_PART_PERFORMANCE = 40;
     public const int BASIC_PART_RELIABILITY = 60;
+    /// <summary>What a new team's brakes have lost to wear: the workshop's first brakes are the better ones.</summary>
+    public const int STARTING_BRAKES_PERFORMANCE_WEAR = 10;
+    public const int STARTING_BRAKES_RELIABILITY_WEAR = 12;
+    private const int BRAKES = 0;
     public const string JOIN_INITIAL_SERIES = "Championship_JoinInitialSeries_2021.1";
     public const string SELECT_MULTIPLE_COSMETIC = "Cosmetics_SelectMultipleCosmetic_2021.1";
 
@@ -99,7 +103,7 @@ public static class PlayerDataScripts
         GrantOnce(inContext, "Parts", () => new JsonObject
         {
             ["Version"] = PARTS_VERSION,
-            ["CarParts"] = new JsonObject { ["Car1"] = BasicParts(), ["Car2"] = BasicParts() },
+            ["CarParts"] = new JsonObject { ["Car1"] = BasicParts(true), ["Car2"] = BasicParts(true) },
             ["PartBuilder"] = new JsonArray(Enumerable.Range(0, 3).Select(type => (JsonNode?)new JsonObject { ["PT"] = type, ["Level"] = 0 }).ToArray()),
             ["Building"] = new JsonArray(null, null, null),
         });
@@ -109,14 +113,23 @@ public static class PlayerDataScripts
     /// these, so their cars' reliability and performance count parts as a player's do.
     /// </summary>
     public static string BasicPartsRecord() =>
-        new JsonObject { ["CarParts"] = new JsonObject { ["Car1"] = BasicParts(), ["Car2"] = BasicParts() } }.ToJsonString();
+        new JsonObject { ["CarParts"] = new JsonObject { ["Car1"] = BasicParts(false), ["Car2"] = BasicParts(false) } }.ToJsonString();
 
-    /// <summary>One level-0 part of each kind (brakes, gearbox, suspension), as the parts balance rates level 0.</summary>
-    private static JsonArray BasicParts() =>
-        new(Enumerable.Range(0, 3).Select(type => (JsonNode?)new JsonObject
+    /// <summary>
+    /// One level-0 part of each kind (brakes, gearbox, suspension), as the parts balance rates level 0. A new
+    /// player's team takes its brakes worn, so that the brakes its workshop first builds (the tutorial builds them
+    /// for the player) are better ones than those fitted, not the same.
+    /// </summary>
+    private static JsonArray BasicParts(bool inWornBrakes) =>
+        new(Enumerable.Range(0, 3).Select(type =>
         {
-            ["P"] = BASIC_PART_PERFORMANCE, ["R"] = BASIC_PART_RELIABILITY, ["MP"] = BASIC_PART_PERFORMANCE, ["PT"] = type, ["L"] = 0,
-            ["SP"] = false, ["PD"] = 0, ["RD"] = 0,
+            bool worn = inWornBrakes && type == BRAKES;
+            int performanceWear = worn ? STARTING_BRAKES_PERFORMANCE_WEAR : 0, reliabilityWear = worn ? STARTING_BRAKES_RELIABILITY_WEAR : 0;
+            return (JsonNode?)new JsonObject
+            {
+                ["P"] = BASIC_PART_PERFORMANCE - performanceWear, ["R"] = BASIC_PART_RELIABILITY - reliabilityWear, ["MP"] = BASIC_PART_PERFORMANCE, ["PT"] = type, ["L"] = 0,
+                ["SP"] = false, ["PD"] = performanceWear, ["RD"] = reliabilityWear,
+            };
         }).ToArray());
 
     /// <summary>The initial series' record in a championship reply: a new player joins its lowest class, interviewed already.</summary>
