@@ -103,7 +103,7 @@ public static class PlayerDataScripts
         GrantOnce(inContext, "Parts", () => new JsonObject
         {
             ["Version"] = PARTS_VERSION,
-            ["CarParts"] = new JsonObject { ["Car1"] = BasicParts(true), ["Car2"] = BasicParts(true) },
+            ["CarParts"] = new JsonObject { ["Car1"] = BasicParts(), ["Car2"] = BasicParts() },
             ["PartBuilder"] = new JsonArray(Enumerable.Range(0, 3).Select(type => (JsonNode?)new JsonObject { ["PT"] = type, ["Level"] = 0 }).ToArray()),
             ["Building"] = new JsonArray(null, null, null),
         });
@@ -113,17 +113,17 @@ public static class PlayerDataScripts
     /// these, so their cars' reliability and performance count parts as a player's do.
     /// </summary>
     public static string BasicPartsRecord() =>
-        new JsonObject { ["CarParts"] = new JsonObject { ["Car1"] = BasicParts(false), ["Car2"] = BasicParts(false) } }.ToJsonString();
+        new JsonObject { ["CarParts"] = new JsonObject { ["Car1"] = BasicParts(), ["Car2"] = BasicParts() } }.ToJsonString();
 
     /// <summary>
-    /// One level-0 part of each kind (brakes, gearbox, suspension), as the parts balance rates level 0. A new
-    /// player's team takes its brakes worn, so that the brakes its workshop first builds (the tutorial builds them
-    /// for the player) are better ones than those fitted, not the same.
+    /// One level-0 part of each kind (brakes, gearbox, suspension), as the parts balance rates level 0, the brakes
+    /// worn: the brakes a new team's workshop first builds (the tutorial builds them for the player) are better
+    /// ones than those fitted, not the same.
     /// </summary>
-    private static JsonArray BasicParts(bool inWornBrakes) =>
+    private static JsonArray BasicParts() =>
         new(Enumerable.Range(0, 3).Select(type =>
         {
-            bool worn = inWornBrakes && type == BRAKES;
+            bool worn = type == BRAKES;
             int performanceWear = worn ? STARTING_BRAKES_PERFORMANCE_WEAR : 0, reliabilityWear = worn ? STARTING_BRAKES_RELIABILITY_WEAR : 0;
             return (JsonNode?)new JsonObject
             {
