@@ -119,7 +119,7 @@ public sealed class TeamScriptTests : IDisposable
         Assert.Null(Run(PlayerDataScripts.ADD_BASIC_PARTS, "{}").Error);
         Assert.Null(Run(TeamScripts.SUBMIT_TEAM, STARTING_TEAM).Error);
         JsonNode stats = JsonNode.Parse(Run(TeamScripts.SET_RACE_TEAM, null).FunctionResultJson!)!["RaceStats"]!;
-        // Parts of 40 performance, the worn brakes 30: 210 in 100..300 normalises to 0.55.
+        // Parts of 40 performance, the starting brakes 30: 210 in 100..300 normalises to 0.55.
         Assert.Equal((105, 95), (stats["Q1"]!.GetValue<int>(), stats["Q2"]!.GetValue<int>()));
     }
 
@@ -131,7 +131,7 @@ public sealed class TeamScriptTests : IDisposable
         Assert.Null(Run(TeamScripts.SUBMIT_TEAM, STARTING_TEAM).Error);
         Assert.Null(Run(TeamScripts.SET_RACE_TEAM, null).Error);
         JsonNode player = JsonNode.Parse(Stored(TeamScripts.RACE_DECK_KEY)!)!["Car1Stats"]!;
-        // A quarter of the parts' 60, 60 and the worn brakes' 48, and the engine's 160: without its parts a car starts
+        // A quarter of the parts' 60, 60 and the starting brakes' 48, and the engine's 160: without its parts a car starts
         // at 40 % condition and cannot last a race.
         Assert.Equal(82, player["REL"]!.GetValue<int>());
 

@@ -14,9 +14,9 @@ public static class PlayerDataScripts
     public const string ADD_BASIC_PARTS = "Parts_AddBasicParts_2021.1";
     public const int BASIC_PART_PERFORMANCE = 40;
     public const int BASIC_PART_RELIABILITY = 60;
-    /// <summary>What a new team's brakes have lost to wear: the workshop's first brakes are the better ones.</summary>
-    public const int STARTING_BRAKES_PERFORMANCE_WEAR = 10;
-    public const int STARTING_BRAKES_RELIABILITY_WEAR = 12;
+    /// <summary>How far a new team's brakes fall short of a level-0 build: the workshop's first brakes are the better ones.</summary>
+    public const int STARTING_BRAKES_PERFORMANCE_SHORTFALL = 10;
+    public const int STARTING_BRAKES_RELIABILITY_SHORTFALL = 12;
     private const int BRAKES = 0;
     public const string JOIN_INITIAL_SERIES = "Championship_JoinInitialSeries_2021.1";
     public const string SELECT_MULTIPLE_COSMETIC = "Cosmetics_SelectMultipleCosmetic_2021.1";
@@ -117,18 +117,19 @@ public static class PlayerDataScripts
 
     /// <summary>
     /// One level-0 part of each kind (brakes, gearbox, suspension), as the parts balance rates level 0, the brakes
-    /// worn: the brakes a new team's workshop first builds (the tutorial builds them for the player) are better
-    /// ones than those fitted, not the same.
+    /// below that rating: the brakes a new team's workshop first builds (the tutorial builds them for the player)
+    /// are better ones than those fitted, not the same. They came so, not worn in a race: they record no race wear
+    /// for the engineer to restore.
     /// </summary>
     private static JsonArray BasicParts() =>
         new(Enumerable.Range(0, 3).Select(type =>
         {
-            bool worn = type == BRAKES;
-            int performanceWear = worn ? STARTING_BRAKES_PERFORMANCE_WEAR : 0, reliabilityWear = worn ? STARTING_BRAKES_RELIABILITY_WEAR : 0;
+            bool brakes = type == BRAKES;
+            int performanceShort = brakes ? STARTING_BRAKES_PERFORMANCE_SHORTFALL : 0, reliabilityShort = brakes ? STARTING_BRAKES_RELIABILITY_SHORTFALL : 0;
             return (JsonNode?)new JsonObject
             {
-                ["P"] = BASIC_PART_PERFORMANCE - performanceWear, ["R"] = BASIC_PART_RELIABILITY - reliabilityWear, ["MP"] = BASIC_PART_PERFORMANCE, ["PT"] = type, ["L"] = 0,
-                ["SP"] = false, ["PD"] = performanceWear, ["RD"] = reliabilityWear,
+                ["P"] = BASIC_PART_PERFORMANCE - performanceShort, ["R"] = BASIC_PART_RELIABILITY - reliabilityShort, ["MP"] = BASIC_PART_PERFORMANCE, ["PT"] = type, ["L"] = 0,
+                ["SP"] = false, ["PD"] = 0, ["RD"] = 0,
             };
         }).ToArray());
 
