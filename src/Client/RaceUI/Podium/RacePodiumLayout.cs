@@ -49,9 +49,9 @@ public static class RacePodiumLayout
         entry.leader = UIBuild.Image(UIBuild.Element(card.SceneObject, "Leader", top, Vector2.Zero, new Vector2(CARD_WIDTH, 8f)), GOLD).SceneObject;
         entry.positionText = Text(card, "Position", -18f, 54f, TextRole.Heading);
         // The driver's face in the top left, the team's badge smaller in the top right.
-        RectTransform face = UIBuild.Element(card.SceneObject, "Portrait", UIBuild.TOP_LEFT, new Vector2(14f, -16f), new Vector2(PORTRAIT_SIZE, PORTRAIT_SIZE));
-        UIBuild.Image(face, PORTRAIT_FRAME, UIImage.PanelSprite(), UIImage.Type.Sliced);
-        entry.portrait = UICharacterPortrait.Build(face.SceneObject, "Face", Vector2.Zero, new Vector2(PORTRAIT_SIZE, PORTRAIT_SIZE));
+        // The frame is the portrait's own, so that a place without a driver's card shows neither.
+        entry.portrait = UICharacterPortrait.Build(card.SceneObject, "Portrait", new Vector2(14f, -16f), new Vector2(PORTRAIT_SIZE, PORTRAIT_SIZE));
+        UIBuild.Image(entry.portrait.SceneObject.GetComponent<RectTransform>()!, PORTRAIT_FRAME, UIImage.PanelSprite(), UIImage.Type.Sliced);
         entry.teamLogo = UITeamLogo.Build(card.SceneObject, "TeamLogo", new Vector2(CARD_WIDTH - 14f - LOGO_SIZE, -16f), LOGO_SIZE);
         entry.firstNameLabel = Text(card, "FirstName", -80f, 28f, TextRole.Body);
         entry.lastNameLabel = Text(card, "LastName", -108f, 38f, TextRole.Figure);
