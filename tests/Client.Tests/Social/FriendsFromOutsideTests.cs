@@ -270,12 +270,13 @@ public sealed class FriendsFromOutsideTests : IDisposable
         Assert.Contains("Ann", notice.titleLabel.text, StringComparison.Ordinal);
         mClient.Driver.StepUntil(() => !notice.IsActive(), (int)(FriendsLobbyPlayerStatusDialogBox.SHOW_SECONDS * 40));
 
-        // An account without a display name is named by its backend id, as its lobby row names it.
+        // An account without a display name goes by the name its lobby row and the race give its id.
         var nameless = new PWFGroupSlot(false);
         nameless.Update(new RSPGroupDataSlot { backendID = "CEF7A5913E6B6FC1", status = GroupSlotStatus.Player });
         nameless.SetPlayerData(new TeamManager.UserBackendData { DisplayName = "" });
         notice.Show(nameless, FriendsLobbyPlayerStatusDialogBox.EventType.JoinLobby);
-        Assert.StartsWith("CEF7A5913E6B6FC1 ", notice.titleLabel.text, StringComparison.Ordinal);
+        Assert.Equal(UILobbyMember.ShownName(null, "CEF7A5913E6B6FC1"), LeaderboardEntry.SubstituteName("CEF7A5913E6B6FC1"));
+        Assert.StartsWith(LeaderboardEntry.SubstituteName("CEF7A5913E6B6FC1") + " ", notice.titleLabel.text, StringComparison.Ordinal);
         Assert.DoesNotContain("{", notice.titleLabel.text, StringComparison.Ordinal);
         mClient.Driver.StepUntil(() => !notice.IsActive(), (int)(FriendsLobbyPlayerStatusDialogBox.SHOW_SECONDS * 40));
     }
