@@ -110,4 +110,26 @@ public sealed class ChampionshipEntryTests : IDisposable
         Assert.Null(GoRacing(Championship.Id, PlayerDataScripts.INITIAL_SERIES, 2).Error);
         Assert.Equal(GoRacingScripts.RaceData(Championship.Id, 2, 1), Entry());
     }
+
+    // The tutorial's races come one after the other as the tutorial reaches them, at any time of day: each slot of
+    // the clock takes each of them, free; an index past the tutorial championship's races is refused.
+    [Theory]
+    [InlineData(0, 2)]
+    [InlineData(1, 0)]
+    [InlineData(2, 0)]
+    [InlineData(1, 2)]
+    public void ATutorialRaceIsEnteredWhateverTheSlotOfTheClock(int inSlot, int inRaceIndex)
+    {
+        ChampionshipBalance.Championship tutorial = mLadder.GetChampionship(PostRaceScripts.TUTORIAL_CHAMPIONSHIP)!;
+        mService.Store.Write(s => s.SetPlayerData(mPlayer, ChampionshipRecord.KEY,
+            new ChampionshipRecord { Series = PlayerDataScripts.INITIAL_SERIES, Championship = tutorial.Id }.ToJson().ToJsonString(), null, 0));
+        while (ChampionshipBalance.SlotRaceIndex(tutorial, mClock.GetUtcNow().UtcDateTime) != inSlot)
+            mClock.Advance(TimeSpan.FromSeconds(tutorial.WaitTime));
+
+        Assert.Null(GoRacing(tutorial.Id, PlayerDataScripts.INITIAL_SERIES, inRaceIndex).Error);
+        Assert.Equal(GoRacingScripts.RaceData(tutorial.Id, inRaceIndex, 1), Entry());
+
+        Assert.NotNull(GoRacing(tutorial.Id, PlayerDataScripts.INITIAL_SERIES, tutorial.RaceCount).Error);
+        Assert.Contains(mLog, line => line.Contains("not a race of the tutorial championship", StringComparison.Ordinal));
+    }
 }

@@ -43,6 +43,9 @@ public sealed class ServerProcessTests
         {
             s.playersPerRace = 1;
             s.raceSeed = 11;
+            // The test's players send nothing once racing: on a loaded machine a race outlasts the usual silence
+            // and the AI would take the cars at a different lap in each race.
+            s.playerTimeoutSeconds = 3600f;
         });
         using TestClient first = fixture.Connect("AAAA000000000011");
         using TestClient second = fixture.Connect("BBBB000000000012");

@@ -35,7 +35,8 @@ public static class GoRacingScripts
     /// <summary>
     /// Records the entry of the body's race. A mode with a race fee needs a fee of that mode paid and waiting, so an
     /// entry always follows its payment; a race of the tutorial championship, the player's own, is free. A championship race must be the player's own championship and series, the
-    /// race of the slot running now on the service's clock, and not past the races the player has results for.
+    /// race of the slot running now on the service's clock, and not past the races the player has results for; a race of
+    /// the tutorial championship is any of its races, whatever the clock.
     /// Answers nothing; the client does not read the reply.
     /// </summary>
     private static JsonNode GoRacing(CloudScriptContext inContext, JsonNode? inBody, ChampionshipBalance inChampionships, EventBalance inEvents,
@@ -71,6 +72,13 @@ public static class GoRacingScripts
             throw new InvalidOperationException($"[Go Racing] Championship {inChampionship} of series {inSeries} is not the player's (championship {record.Championship} of series {record.Series})");
         if (inChampionships.GetChampionship(inChampionship) is not ChampionshipBalance.Championship data)
             return;
+        // The tutorial's races follow the tutorial's steps on the device, one after the other, not the slot clock.
+        if (inChampionship == PostRaceScripts.TUTORIAL_CHAMPIONSHIP)
+        {
+            if (inRaceIndex < 0 || inRaceIndex >= data.RaceCount)
+                throw new InvalidOperationException($"[Go Racing] Race {inRaceIndex} is not a race of the tutorial championship ({data.RaceCount} races)");
+            return;
+        }
         int slot = ChampionshipBalance.SlotRaceIndex(data, inContext.UtcNow);
         if (inRaceIndex != slot)
             throw new InvalidOperationException($"[Go Racing] Race {inRaceIndex} of championship {inChampionship} is not the race of the current slot ({slot})");

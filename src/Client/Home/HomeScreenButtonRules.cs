@@ -26,11 +26,11 @@ public readonly record struct HomeScreenButtonRules
         bool queuedFor(params GameModes[] inModes) => queued && Array.IndexOf(inModes, inMode) >= 0;
         return new HomeScreenButtonRules
         {
-            locksShown = inShownSeries < 1,
+            locksShown = !RaceModeLocks.OpensEventsAndFriends(inShownSeries),
             careerInteractable = !queued && !inInLobby,
-            friendsInteractable = inPlayerSeries > 0 && !queuedFor(GameModes.Championship, GameModes.Exhibition, GameModes.Event, GameModes.Tournament),
+            friendsInteractable = RaceModeLocks.OpensEventsAndFriends(inPlayerSeries) && !queuedFor(GameModes.Championship, GameModes.Exhibition, GameModes.Event, GameModes.Tournament),
             friendsShown = !inInLobby,
-            eventInteractable = !queued && !inInLobby && inPlayerSeries > 0,
+            eventInteractable = !queued && !inInLobby && RaceModeLocks.OpensEventsAndFriends(inPlayerSeries),
             eventCanvasActive = !queuedFor(GameModes.Tournament),
             lobbyActiveShown = inInLobby,
             eventCountdownShown = queuedFor(GameModes.Exhibition, GameModes.Event, GameModes.Tournament),

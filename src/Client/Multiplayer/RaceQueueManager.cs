@@ -82,7 +82,9 @@ public sealed partial class RaceQueueManager
     /// <summary>The current event; null while no event runs.</summary>
     public RaceModeSchedule? eventSchedule { get => mEventSchedule; set => SetSchedule(ref mEventSchedule, value, GameModes.Event, ref mNextEventRaceTime); }
 
-    private DateTime now => mClock.GetUtcNow().UtcDateTime;
+    // Slots are the backend's: it takes an entry only for the slot of its own now, so every countdown and race
+    // index here is worked out on the backend's clock (the device's clock moved by the offset read at log-in).
+    private DateTime now => ServerTime.ConvertLocalTimeToServerTime(mClock.GetUtcNow().UtcDateTime);
 
     public void Start()
     {
@@ -195,7 +197,7 @@ public sealed partial class RaceQueueManager
             return;
         if (Slot(GameModes.Tournament, new RaceModeSchedule(balance.tournamentWaitTime, 0)) is null)
             return;
-        mNextMastersTournamentTime = RaceSchedule.NextMastersSlot(now, balance.tournamentWaitTime, TitleBalanceData.GetNextDailyTickTime(),
+        mNextMastersTournamentTime = RaceSchedule.NextMastersSlot(now, balance.tournamentWaitTime, TitleBalanceData.GetNextDailyTickTime(now),
             balance.tournamentCrossoverBeforeTime, balance.tournamentCrossoverAfterTime);
     }
 

@@ -63,9 +63,14 @@ public sealed class TutorialOverlayData
         public bool buttonMask { get; set; }
         /// <summary>The step highlights a marked element of the screen without taking presses for it.</summary>
         public bool highlightMask { get; set; }
-        /// <summary>Added to the marked element's size; 5 gives the element's own size.</summary>
         /// <summary>The step's panel lies along the top of the screen instead of the bottom, off the controls the step leaves in the light.</summary>
         public bool panelAtTop { get; set; }
+        /// <summary>
+        /// The step is only an animation: this file of ui/animations plays a banner with the header and the body
+        /// over the still screen, and its end completes the step.
+        /// </summary>
+        public string animation { get; set; } = string.Empty;
+        /// <summary>Added to the marked element's size; 5 gives the element's own size.</summary>
         public float widthPadding { get; set; } = TutorialOverlayScene.SAME_SIZE_PADDING;
         public float heightPadding { get; set; } = TutorialOverlayScene.SAME_SIZE_PADDING;
     }
@@ -110,8 +115,8 @@ public sealed class TutorialOverlayData
     /// <summary>
     /// Refuses an overlay for a screen that the game does not have, a step id that the step list "TutorialData"
     /// does not hold or that two overlays both carry, a screen change to an unknown screen, and an action the
-    /// widget cannot serve (a masked button on a step without a button mask); the message names the file and the
-    /// entry.
+    /// widget cannot serve (a masked button on a step without a button mask; a mask or a team name on a step that
+    /// is only an animation); the message names the file and the entry.
     /// </summary>
     public void Validate(string inSource, IEnumerable<string> inScreenNames, IEnumerable<int>? inStepIds)
     {
@@ -137,6 +142,8 @@ public sealed class TutorialOverlayData
                     throw new InvalidDataException($"[Tutorial] {inSource}: {where} is on another overlay already");
                 if (step.actions.Contains(TutorialStep.OnCompleteAction.AUTO_InvokeTutorialMaskButton) && !step.buttonMask)
                     throw new InvalidDataException($"[Tutorial] {inSource}: {where} presses a masked control but has no button mask");
+                if (step.animation.Length > 0 && (step.buttonMask || step.highlightMask || step.actions.Contains(TutorialStep.OnCompleteAction.SetTeamName)))
+                    throw new InvalidDataException($"[Tutorial] {inSource}: {where} is only an animation, which points at nothing and takes no name");
                 if (step.actions.Contains(TutorialStep.OnCompleteAction.ChangeScreen) && !screens.Contains(step.screenToChangeTo))
                     throw new InvalidDataException($"[Tutorial] {inSource}: {where} changes to the unknown screen \"{step.screenToChangeTo}\"");
             }

@@ -66,7 +66,12 @@ public static class TutorialOverlayScene
             SceneObject covered = UIBuild.Stretch(parent, overlay.screen).SceneObject;
             covered.AddComponent<TutorialScreen>();
             foreach (TutorialOverlayData.Step step in overlay.steps)
-                BuildStep(covered, step);
+            {
+                if (step.animation.Length > 0)
+                    BuildAnimationStep(covered, step);
+                else
+                    BuildStep(covered, step);
+            }
             if (overlay.fullScreenTooltip != null)
                 BuildFullScreenTooltip(covered, overlay.fullScreenTooltip);
             foreach (TutorialOverlayData.Dilemma dilemma in overlay.dilemmas)
@@ -186,6 +191,67 @@ public static class TutorialOverlayScene
         options.SceneObject.SetActive(false);
         BuildTeamName(widget, p);
         return widget;
+    }
+
+    public const float BANNER_WIDTH = 640f;
+    public const float BANNER_HEIGHT = 280f;
+
+    /// <summary>
+    /// A step that is only an animation: a darkening blocker that holds the screen still, and a banner with a gold
+    /// trophy, the header and the body, which the step's animation file (ui/animations) plays in and out; the
+    /// animation's end completes the step. A file that cannot be read is logged, and the step is then built as a
+    /// text step with the same header and body, so that the chain still goes on at the player's got-it.
+    /// </summary>
+    public static TutorialStep BuildAnimationStep(SceneObject inOverlay, TutorialOverlayData.Step inStep)
+    {
+        ArgumentNullException.ThrowIfNull(inStep);
+        AnimatorController controller;
+        try
+        {
+            controller = AnimatorController.Load(Path.Combine(AppContext.BaseDirectory, "ui", "animations", inStep.animation));
+        }
+        catch (InvalidDataException exception)
+        {
+            EngineLog.Error($"[Tutorial] Step {inStep.id.ToString(System.Globalization.CultureInfo.InvariantCulture)} plays an animation that cannot be read; it shows as a text step: {exception.Message}");
+            return BuildStep(inOverlay, inStep);
+        }
+        SceneObject obj = UIBuild.Stretch(inOverlay, "Step" + inStep.id.ToString(System.Globalization.CultureInfo.InvariantCulture)).SceneObject;
+        obj.AddComponent<CanvasGroup>();
+        Blocker(obj, "Blocker", ColourRole.Backdrop);
+        RectTransform banner = UIBuild.Element(obj, "Banner", UIBuild.CENTRE, new Vector2(0f, 40f), new Vector2(BANNER_WIDTH, BANNER_HEIGHT));
+        UIBuild.Image(banner, ColourRole.Panel).raycastTarget = false;
+        SceneObject b = banner.SceneObject;
+        UIBuild.Image(UIBuild.Element(b, "Accent", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(BANNER_WIDTH, 6f)), RADIO).raycastTarget = false;
+        RectTransform trophy = UIBuild.Element(b, "Trophy", new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(100f, 90f));
+        foreach ((string name, Vector2 position, Vector2 size) in new[]
+        {
+            ("Cup", new Vector2(0f, 14f), new Vector2(56f, 42f)),
+            ("HandleLeft", new Vector2(-35f, 18f), new Vector2(11f, 24f)),
+            ("HandleRight", new Vector2(35f, 18f), new Vector2(11f, 24f)),
+            ("Stem", new Vector2(0f, -16f), new Vector2(12f, 18f)),
+            ("Base", new Vector2(0f, -31f), new Vector2(52f, 12f)),
+        })
+            UIBuild.Image(UIBuild.Element(trophy.SceneObject, name, UIBuild.CENTRE, position, size), ColourRole.Gold, UIImage.PanelSprite(), UIImage.Type.Sliced).raycastTarget = false;
+        UIText header = UIBuild.Label(UIBuild.Element(b, "Header", UIBuild.TOP_LEFT, new Vector2(20f, -150f), new Vector2(BANNER_WIDTH - 40f, 50f)), "",
+            TextRole.Title, ColourRole.Text, TextAlignment.Center);
+        header.RaycastTarget = false;
+        UIBuild.Localise(header, inStep.header);
+        UIText body = UIBuild.Label(UIBuild.Element(b, "Body", UIBuild.TOP_LEFT, new Vector2(20f, -204f), new Vector2(BANNER_WIDTH - 40f, 60f)), "",
+            TextRole.Lead, ColourRole.TextMuted, TextAlignment.Center, TextVerticalAlignment.Top);
+        body.RaycastTarget = false;
+        UIBuild.Localise(body, inStep.body);
+        obj.AddComponent<Animator>().Controller = controller;
+        UITutorialAnimationStep step = obj.AddComponent<UITutorialAnimationStep>();
+        step.ID = inStep.id;
+        step.DEBUG_LABEL = inStep.label;
+        step.optionalOnCompleteActions = [.. inStep.actions];
+        step.screenToChangeTo = inStep.screenToChangeTo;
+        step.mustWaitToCloseDialogBox = inStep.mustWaitToCloseDialogBox;
+        step.mustHaveFinishedRace = inStep.mustHaveFinishedRace;
+        step.animationStepID = inStep.animationStepID;
+        step.sessionEvent = inStep.sessionEvent;
+        step.sandboxStateRequirement = inStep.sandboxStateRequirement;
+        return step;
     }
 
     /// <summary>The darkening of a step or a dilemma: four panels round the element left in the light.</summary>

@@ -198,9 +198,26 @@ public static class TutorialTooltipScene
         return tip;
     }
 
+    private const float MARKER_GAP = 8f;
+
     /// <summary>
-    /// One tooltip: a darkened background that closes it, a frame round the explained region, the marker at the
-    /// region's top right corner, and the bubble with its texts and close button below the region.
+    /// Where a tooltip's marker stands (its top-left corner, in pixels from the screen's top left): beside the
+    /// explained region on its right, centred on it, where the screen has room; else inside the region's bottom-right
+    /// corner. Either way it covers nothing outside the region, and the region's top edge, where cards keep their
+    /// titles and buttons, stays clear.
+    /// </summary>
+    public static Vector2 MarkerPosition(TutorialTooltipData.Entry inEntry)
+    {
+        ArgumentNullException.ThrowIfNull(inEntry);
+        float besideX = inEntry.x + inEntry.width + MARKER_GAP;
+        if (besideX + MARKER_SIZE <= 1280f - MARKER_GAP)
+            return new Vector2(besideX, inEntry.y + (inEntry.height - MARKER_SIZE) / 2f);
+        return new Vector2(inEntry.x + inEntry.width - MARKER_SIZE - MARKER_GAP, inEntry.y + inEntry.height - MARKER_SIZE - MARKER_GAP);
+    }
+
+    /// <summary>
+    /// One tooltip: a darkened background that closes it, a frame round the explained region, the marker beside it
+    /// (<see cref="MarkerPosition"/>), and the bubble with its texts and close button below the region.
     /// </summary>
     public static TutorialTooltip BuildTooltip(SceneObject inScreen, TutorialTooltipData.Entry inEntry)
     {
@@ -226,7 +243,8 @@ public static class TutorialTooltipScene
         UIBuild.Image(UIBuild.Element(highlight.SceneObject, "Left", UIBuild.TOP_LEFT, new Vector2(-EDGE, 0f), new Vector2(EDGE, inEntry.height)), colour).raycastTarget = false;
         UIBuild.Image(UIBuild.Element(highlight.SceneObject, "Right", UIBuild.TOP_LEFT, new Vector2(inEntry.width, 0f), new Vector2(EDGE, inEntry.height)), colour).raycastTarget = false;
 
-        RectTransform marker = UIBuild.Element(obj, "OpenButton", UIBuild.TOP_LEFT, new Vector2(inEntry.x + inEntry.width - MARKER_SIZE / 2f, Math.Min(-inEntry.y + MARKER_SIZE / 2f, 0f)), new Vector2(MARKER_SIZE, MARKER_SIZE));
+        Vector2 markerAt = MarkerPosition(inEntry);
+        RectTransform marker = UIBuild.Element(obj, "OpenButton", UIBuild.TOP_LEFT, new Vector2(markerAt.X, -markerAt.Y), new Vector2(MARKER_SIZE, MARKER_SIZE));
         tooltip.openButton = UIBuild.Button(marker, "?", ColourRole.Good, TextRole.Lead);
         marker.SceneObject.AddComponent<CanvasGroup>();
 

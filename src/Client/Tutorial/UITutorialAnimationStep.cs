@@ -21,6 +21,16 @@ public class UITutorialAnimationStep : TutorialStep
         mAnimator = SceneObject.GetComponent<Animator>();
     }
 
+    // An animator starts over, parameters cleared, each time it comes into view. A step shown while its overlay was
+    // still off comes into view only as the overlay comes on, which would drop the "Play" of its showing: it plays
+    // from there instead.
+    protected override void OnActivated()
+    {
+        base.OnActivated();
+        if (isOn)
+            mAnimator?.SetTrigger(PLAY_TRIGGER);
+    }
+
     public override void Show(TutorialManager.TutorialData inData)
     {
         base.Show(inData);

@@ -136,7 +136,7 @@ public sealed class LoginRoadTests : IDisposable
         Assert.False(BackendUtils.host.IsFeatureActive("NoSuchFeature"));
 
         // The news of the log-in: the seed's welcome item, kept for the pop-up and marked as read.
-        Assert.Equal(["Welcome to the paddock"], game.newsManager!.newsItems!.Select(n => n.Item.Title));
+        Assert.Equal(["ZQK_Frontend_18118034"], game.newsManager!.newsItems!.Select(n => n.Item.Title));
         Assert.Contains("[News] 1 unread news items wait for the News pop-up", client.Log);
         // The welcome is dated the day the store took it in, not a day fixed in the content.
         DateTime welcomed = game.newsManager.newsItems!.Single().Item.Timestamp;

@@ -41,26 +41,86 @@ public sealed class CalendarScreenTests
         Assert.Empty(CalendarRows.Plan(0, 0, 5, false));
     }
 
-    // A new player at home, the clock moved on to the given seconds before a slot of the race index.
-    private static (ClientHarness Client, CalendarScreen Calendar, ChampionshipData Championship) AtTheCalendar(int inRaceIndex, int inSecondsBefore, int inResults = 0)
+    // A new player at home, the backend's clock moved on to the given seconds before a slot of the race index
+    // (the device's clock running ahead of it by the given time).
+    private static (ClientHarness Client, CalendarScreen Calendar, ChampionshipData Championship) AtTheCalendar(int inRaceIndex, double inSecondsBefore, int inResults = 0,
+        TimeSpan inDeviceAhead = default)
     {
-        var client = new ClientHarness();
+        var client = new ClientHarness(inDeviceClockAhead: inDeviceAhead);
         client.StepToHomeScreen();
         PlayerChampionship player = Game.instance!.player!.playerChampionshipData!;
         ChampionshipData championship = player.currentChampionship!;
         if (inResults > 0)
             player.data!.Results = new Dictionary<string, List<int>> { [championship.GetIDString()] = Enumerable.Repeat(10, inResults).ToList() };
-        // The slot of the race index starts at midnight plus index times the wait; the next slot is the one after.
-        DateTimeOffset now = client.WallClock.GetUtcNow();
-        double cycle = (double)championship.WaitTime * championship.Races.Count;
-        double since = (now - now.UtcDateTime.Date).TotalSeconds;
-        double at = (inRaceIndex + 1) * championship.WaitTime - inSecondsBefore;
-        double target = Math.Ceiling((since - at) / cycle) * cycle + at;
-        client.WallClock.Set(new DateTimeOffset(now.UtcDateTime.Date, TimeSpan.Zero).AddSeconds(target));
+        MoveBeforeSlot(client, championship, inRaceIndex, inSecondsBefore, inDeviceAhead);
         client.Driver.Step(2);
         Assert.IsAssignableFrom<HomeScreenNew>(client.UI.currentScreen).OnRaceButton();
         client.Driver.StepUntil(() => client.UI.currentScreen is CalendarScreen && !client.UI.isChangingScreen && !client.UI.isScreenFadeActive, 300);
         return (client, Assert.IsType<CalendarScreen>(client.UI.currentScreen), championship);
+    }
+
+    // The slot of the race index starts at midnight plus index times the wait; the next slot is the one after.
+    private static void MoveBeforeSlot(ClientHarness inClient, ChampionshipData inChampionship, int inRaceIndex, double inSecondsBefore, TimeSpan inDeviceAhead)
+    {
+        DateTimeOffset now = inClient.WallClock.GetUtcNow() - inDeviceAhead;
+        double cycle = (double)inChampionship.WaitTime * inChampionship.Races.Count;
+        double since = (now - now.UtcDateTime.Date).TotalSeconds;
+        double at = (inRaceIndex + 1) * inChampionship.WaitTime - inSecondsBefore;
+        double target = Math.Ceiling((since - at) / cycle) * cycle + at;
+        inClient.WallClock.Set(new DateTimeOffset(now.UtcDateTime.Date, TimeSpan.Zero).AddSeconds(target) + inDeviceAhead);
+    }
+
+    /// <summary>
+    /// The next slot races a race still locked for a new player: its row, the top one, says it is the next race and
+    /// when it starts, and every later row its own start one wait on, locked or not. The race hub counts down to
+    /// the same start. Both read the backend's clock: the device's runs seven minutes ahead of it here, which would
+    /// put the calendar a slot on and count to a start the backend does not race.
+    /// </summary>
+    [Fact]
+    public void TheNextRaceShowsItsStartWhileLockedAndTheHubCountsToTheSameStartOnTheBackendsClock()
+    {
+        TimeSpan ahead = TimeSpan.FromMinutes(7);
+        (ClientHarness client, CalendarScreen calendar, ChampionshipData championship) = AtTheCalendar(2, 300.5, inDeviceAhead: ahead);
+        using (client)
+        {
+            MoveBeforeSlot(client, championship, 2, 300.5, ahead);
+            client.Driver.Step(1);
+            Assert.Equal(new[] { 2, 3, 0, 1, 2 }, calendar.races.Select(r => r.raceIndex));
+            Assert.Equal(new[] { true, true, false, true, true }, calendar.races.Select(r => r.isLocked));
+            Assert.Equal(new[] { true, false, false, false, false }, calendar.races.Select(r => r.nextRaceTag.SceneObject.ActiveInHierarchy));
+            Assert.Equal(Localisation.Localise(UIRaceScreenRosterEntry.NEXT_RACE), calendar.races[0].nextRaceTag.text);
+            string start = ZarnClient.GameUtility.FormatTimeSpan(TimeSpan.FromSeconds(300));
+            Assert.Equal(start, calendar.races[0].lockedTimer.text);
+            Assert.True(calendar.races[0].lockedTimer.SceneObject.ActiveInHierarchy);
+            Assert.Equal(Enumerable.Range(0, 5).Select(o => ZarnClient.GameUtility.FormatTimeSpan(TimeSpan.FromSeconds(300 + o * championship.WaitTime))),
+                calendar.races.Select(r => r.isLocked ? r.lockedTimer.text : r.upcomingTimer.text));
+
+            client.UI.ChangeScreen(RaceScreen.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null, UIManager.NavigationType.Normal);
+            client.Driver.StepUntil(() => client.UI.currentScreen is RaceScreen && !client.UI.isChangingScreen, 300);
+            MoveBeforeSlot(client, championship, 2, 300.5, ahead);
+            client.Driver.Step(1);
+            var hub = Assert.IsType<RaceScreen>(client.UI.currentScreen);
+            Assert.Equal(start, hub.enterRaceTimer.text);
+        }
+    }
+
+    /// <summary>
+    /// The top bar's button opens the season's series selection, and its label names what it opens: the word the
+    /// series cards there are titled with, not the race calendar the career card's race opens.
+    /// </summary>
+    [Fact]
+    public void TheTopBarsSeriesButtonSaysWhatItOpens()
+    {
+        using var client = new ClientHarness();
+        client.StepToHomeScreen();
+        UITopBar bar = client.UI.navigationBars!.activeTopBar!;
+        string label = UIDialogLayout.LabelOf(bar.calendarButton!)!.text ?? "";
+        bar.calendarButton!.onClick.Invoke();
+        client.Driver.StepUntil(() => client.UI.currentScreenName == UITopBar.CALENDAR_SCREEN && !client.UI.isChangingScreen, 300);
+        var ui = new UIDriver(client.Driver);
+        ui.RunFrames(2);
+        Assert.NotEqual(Localisation.Localise(CalendarTexts.TITLE), label);
+        Assert.Contains(ui.Canvas.Commands, c => c.Kind == DrawKind.Text && c.Text.StartsWith(label + " ", StringComparison.Ordinal));
     }
 
     private static int LedgerCount(ClientHarness inClient) =>

@@ -92,6 +92,40 @@ public sealed class EventFlowTests
     }
 
     // From the home screen's event button through the race hub's event card to the running event's details.
+    /// <summary>
+    /// The home screen's event card and the race hub's event entry read one lock: a player of the first series sees
+    /// the running event locked on both, with the series that opens it, and races it from neither; from the second
+    /// series both open it.
+    /// </summary>
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    public void TheHomeScreenAndTheRaceHubAgreeWhetherTheRunningEventIsRaced(int inSeries, bool inOpen)
+    {
+        using var client = new ClientHarness();
+        client.WallClock.Advance(new DateTimeOffset(2026, 12, 30, 12, 0, 0, TimeSpan.Zero) - client.WallClock.GetUtcNow());
+        client.StepToHomeScreen();
+        PlayerChampionship player = Game.instance!.player!.playerChampionshipData!;
+        player.data!.Series = inSeries;
+        player.currentSeriesID = inSeries;
+        var home = Assert.IsAssignableFrom<HomeScreenNew>(client.UI.currentScreen);
+        home.RefreshButtons();
+        Assert.True(home.FEEvent.ActiveInHierarchy);
+        Assert.Equal(inOpen, home.EventRaceButton.interactable);
+        Assert.Equal(!inOpen, home.EventDevLock.ActiveInHierarchy);
+
+        home.OnEventRaceButton();
+        client.Driver.StepUntil(() => client.UI.currentScreen is RaceScreen && !client.UI.isChangingScreen && !client.UI.isScreenFadeActive, 300);
+        var hub = (RaceScreen)client.UI.currentScreen!;
+        Assert.Equal(inOpen, hub.eventRaceButton.SceneObject.ActiveInHierarchy);
+        Assert.Equal(!inOpen, hub.eventRace.seriesLocked.ActiveInHierarchy);
+        var ui = new UIDriver(client.Driver);
+        ui.RunFrames(1);
+        Assert.Equal(!inOpen, ui.Canvas.AllText().Contains(Localisation.Localise(HomeScreenNew.TIER_INFO)));
+        hub.OnEventRaceButton();
+        Assert.Equal(inOpen ? EventsDetailScreen.SCREEN_NAME : null, hub.requestedScreen);
+    }
+
     private static EventsDetailScreen OpenRunningEvent(ClientHarness inClient, UIDriver inUI)
     {
         Assert.IsAssignableFrom<HomeScreenNew>(inClient.UI.currentScreen).OnEventRaceButton();

@@ -82,7 +82,8 @@ public sealed class HomeWindowTests
                 {
                     Raylib_cs.Color sky = Raylib.GetImageColor(image, (int)stage.X + 8, (int)stage.Y + 8);
                     Assert.True(Near(sky, FrontendCarDisplay.DRY_SKY), "the sky behind the car is " + Describe(sky));
-                    Raylib_cs.Color building = Raylib.GetImageColor(image, (int)(wall.X + 4), (int)(wall.Bottom - 4));
+                    // Above the windows, clear of the championship's signs that stand before the building's lower corners.
+                    Raylib_cs.Color building = Raylib.GetImageColor(image, (int)(wall.X + 6), (int)(wall.Y + 6));
                     Assert.True(Near(building, FrontendCarDisplay.BUILDING), "the headquarters' wall is " + Describe(building));
                     // The car's body crosses the middle of its picture, painted, neither sky, wall nor ground.
                     int painted = 0;

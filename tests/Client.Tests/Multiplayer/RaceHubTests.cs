@@ -158,7 +158,16 @@ public sealed class RaceHubTests : IDisposable
         events.isEventAssetLoaded = true;
         events.AddEvent(new EventChampionshipData { id = 3 });
         events.SetCalendar([new EventCalendarData { EventID = 3, Name = "Night Sprint", StartTime = now - 60000, EndTime = now + EventChampionshipManager.END_ADJUSTMENT_MS + 2000 }]);
+        // Without a series the event is locked, with the series that opens it; the second series races it.
         Screen.eventRace.Setup();
+        Assert.True(Screen.eventRace.seriesLocked.ActiveInHierarchy);
+        Assert.False(Screen.eventRace.running.ActiveSelf);
+        var player = new ZarnClient.Player();
+        player.Start();
+        player.playerChampionshipData!.currentSeriesID = 1;
+        mScene.game.player = player;
+        Screen.eventRace.Setup();
+        Assert.False(Screen.eventRace.seriesLocked.ActiveSelf);
         mUI.RunFrames(1);
         Assert.True(Screen.eventRace.running.ActiveSelf);
         Assert.False(Screen.eventRace.locked.ActiveSelf);

@@ -1,6 +1,7 @@
 using Client.Tests.App;
 using Client.Tests.Util;
 using ZarnClient;
+using ZarnEngine;
 
 namespace Client.Tests.News;
 
@@ -43,8 +44,20 @@ public sealed class NewsRoadTests : IDisposable
         Assert.True(busy.IsActive());
         mClient.Driver.StepUntil(() => Dialog.IsActive(), 30);
         Assert.False(busy.IsActive());
-        Assert.Equal(["Welcome to the paddock"], Dialog.shownItems!.Select(i => i.Item.Title));
+        Assert.Equal(["ZQK_Frontend_18118034"], Dialog.shownItems!.Select(i => i.Item.Title));
         Assert.Same(news.allNewsItems, Dialog.shownItems);
+        // The item's texts are keys of the text tables: a German player reads them in German.
+        try
+        {
+            Localisation.SetCurrentLanguage(SystemLanguage.German, true);
+            Dialog.newsEntry.SetContent(Dialog.shownItems![0]);
+            Assert.Equal(("Willkommen im Fahrerlager", "Die neue Saison beginnt jetzt. Stell dein Team auf und fahr Rennen!"),
+                (Dialog.newsEntry.headerLabel.text, Dialog.newsEntry.contentLabel.text));
+        }
+        finally
+        {
+            Localisation.SetCurrentLanguage(SystemLanguage.English, true);
+        }
         // The home-screen form opens the dialog once the pictures are in.
         Assert.NotNull(Dialog.image);
         Dialog.OnBackButton();

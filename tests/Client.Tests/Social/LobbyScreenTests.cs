@@ -173,6 +173,70 @@ public sealed class LobbyScreenTests : IDisposable
         Assert.Equal(36, LobbyTestScene.Circuits().Circuits[2].RainChance);
     }
 
+    /// <summary>A device's social network on which nobody has logged in.</summary>
+    private sealed class LoggedOutGraph : ISocialGraphKit
+    {
+        public bool isInitialised => true;
+        public bool isLoggedIn => false;
+        public string applicationId => "app";
+        public string clientToken => "token";
+        public string graphAddress => "http://127.0.0.1:9";
+
+        public void GraphRequest(string inPath, SocialHttpMethod inMethod, Action<SocialGraphResult> inOnAnswer) => inOnAnswer(new SocialGraphResult { rawText = "{}" });
+
+        public void AppRequest(string inMessage, IReadOnlyList<string>? inTo, IReadOnlyList<string> inFilters, IReadOnlyList<string>? inExcludeIds,
+            int inMaxRecipients, string inData, string inTitle, Action<bool> inOnAnswer) => inOnAnswer(false);
+    }
+
+    /// <summary>
+    /// A free row's invite, pressed by the player: without a social network on the device the code to share; with
+    /// one the player has not logged in to, the offer to log in (its log-in button off while the player waits in
+    /// the race queue), which back closes, leaving the lobby as it was.
+    /// </summary>
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void AFreeRowsInviteOffersTheSocialLogInToAPlayerNotLoggedInAndSharesTheCodeOnADeviceWithoutIt(bool inNetwork, bool inQueued)
+    {
+        UIDriver ui = Open(LobbyTestScene.HOST_NAME);
+        SocialNetwork.graph = inNetwork ? new LoggedOutGraph() : null;
+        try
+        {
+            Game.instance!.raceQueueManager ??= new RaceQueueManager(TimeProvider.System);
+            Game.instance.raceQueueManager.isInQueue = inQueued;
+            LobbyScreen screen = Screen<LobbyScreen>();
+            UIDialogBoxManager dialogs = UIManager.instance!.dialogBoxManager!;
+            ui.ClickAt(Centre(screen.lobbyMemberDetails.lobbyMemberWidgets[7].emptyInviteButton.SceneObject));
+            ui.RunFrames(10);
+            SocialLoginDialogBox offer = dialogs.GetDialog<SocialLoginDialogBox>()!;
+            var share = dialogs.GetDialog<GenericConfirmationDialogBox>()!;
+            Assert.Equal((inNetwork, !inNetwork), (offer.IsActive(), share.IsActive()));
+            if (!inNetwork)
+                return;
+            Assert.Equal(!inQueued, offer.continueButton!.interactable);
+            var buttons = new List<Button>();
+            offer.SceneObject.GetComponentsInChildren(buttons);
+            ui.ClickAt(Centre(buttons.Single(b => b.SceneObject.Name == "BackButton").SceneObject));
+            ui.RunFrames(20);
+            Assert.False(offer.IsActive());
+            Assert.Same(screen, UIManager.instance.currentScreen);
+            Assert.True(MultiplayerClient.instance?.playWithFriends.IsPlayerInLobby() != false);
+        }
+        finally
+        {
+            SocialNetwork.graph = null;
+            if (Game.instance?.raceQueueManager is { } queue)
+                queue.isInQueue = false;
+        }
+    }
+
+    private static System.Numerics.Vector2 Centre(SceneObject inObject)
+    {
+        System.Drawing.RectangleF rect = inObject.GetComponent<RectTransform>()!.ScreenRect;
+        return new System.Numerics.Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
+    }
+
     [Fact]
     public void EveryMemberAndInvitationRowShowsThatPlayersBadgeAndAVIPMemberTheVIPMark()
     {

@@ -11,7 +11,7 @@ namespace Client.Tests.Tutorial;
 /// <summary>
 /// A brand-new player's road with the shipped title data, headless: New game, Play on this device, the privacy
 /// notice, then every step of the tutorial's chain as a player answers it (got it, the team's name, the car, the
-/// tyres, the pit stop, the driver, the dilemma), through the intro race and both races on the device, killed
+/// tyres, the pit stop, the driver, the dilemma; the tutorial championship's end plays as an animation), through the intro race and both races on the device, killed
 /// after a checkpoint and started again, to the chain's end on the home screen.
 /// </summary>
 [Collection(GlobalStateCollection.NAME)]
@@ -78,6 +78,13 @@ public sealed class TutorialNewPlayerRoadTests : IDisposable
             if (!mShown.Contains(step.ID))
                 mShown.Add(step.ID);
             return AnswerStep(inClient, inUI, step);
+        }
+        // A step that is only an animation asks nothing: it plays over the held screen and ends by itself.
+        if (tutorial.currentTutorial is UITutorialAnimationStep { isOn: true } animation)
+        {
+            if (!mShown.Contains(animation.ID))
+                mShown.Add(animation.ID);
+            return false;
         }
         if (dialogs?.GetDialog(DilemmaDialogBox.OBJECT_NAME) is DilemmaDialogBox { } dilemma && dilemma.IsActive())
             return AnswerDilemma(dilemma);
@@ -213,7 +220,7 @@ public sealed class TutorialNewPlayerRoadTests : IDisposable
             PlayUntil(client, ui, () => Game.instance?.stateManager?.IsInState(EGameState.TutorialStartState) == true && client.UI.currentScreen is TutorialIdentScreen,
                 "the ident", 1500);
             steps = Game.instance!.titleBalanceData!.tutorialData!;
-            Assert.Equal(26, steps.Count);
+            Assert.Equal(27, steps.Count);
             Assert.Equal((steps[0].Id, TutorialManager.TUTORIAL_INTRO), (Tutorial.nextTutorialId, Tutorial.sessionTutorialId));
             Watch();
 

@@ -168,6 +168,42 @@ public sealed class TutorialShippedChainTests : IDisposable
     }
 
     /// <summary>
+    /// After the third race the rewards screen first celebrates the end of the tutorial championship with a step
+    /// that is only an animation: it holds the screen, plays its banner with the jingle, and on its own end lets
+    /// the promotion's step come up on the same screen.
+    /// </summary>
+    [Fact]
+    public void TheTutorialChampionshipsEndIsAnAnimationThatPlaysAndHandsOnToThePromotion()
+    {
+        const int CELEBRATION = 1470120022;
+        const int PROMOTED = 1470120018;
+        mFixture.AddScreen(PostRaceRewardsScreen.SCREEN_NAME);
+        Launch(1524612093);
+        var celebration = Assert.IsType<UITutorialAnimationStep>(mTutorial.GetTutorialByID(CELEBRATION));
+        Assert.Equal((PostRaceRewardsScreen.SCREEN_NAME, (int?)PROMOTED), (mTutorial.tutorialHolder!.GetScreenNameOfTutorial(CELEBRATION), mTutorial.GetTutorialData(CELEBRATION)!.nextTutorialId));
+        while (mTutorial.nextTutorialId != CELEBRATION)
+            mTutorial.SetTutorialSeen(mTutorial.nextTutorialId);
+        Game.instance!.playerRank ??= new PlayerRank();
+        Game.instance.playerRank.SetHasFinishedRace(true);
+
+        mFixture.ShowScreen(PostRaceRewardsScreen.SCREEN_NAME);
+        mFixture.Driver.Step(3);
+        Assert.Same(celebration, mTutorial.currentTutorial);
+        Animator animator = celebration.animator!;
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Celebrate"));
+        // Halfway the banner is up and the chain still waits on it.
+        mFixture.Driver.Step(40);
+        Assert.Equal((true, CELEBRATION), (celebration.isOn, mTutorial.nextTutorialId));
+        Assert.Equal(1f, celebration.SceneObject.GetComponent<CanvasGroup>()!.alpha, 2);
+
+        mFixture.Driver.Step(60);
+        Assert.False(celebration.isObjectActive);
+        Assert.Equal(PROMOTED, mTutorial.nextTutorialId);
+        var promoted = Assert.IsType<UITutorialStep>(mTutorial.currentTutorial);
+        Assert.Equal((PROMOTED, true), (promoted.ID, promoted.isOn));
+    }
+
+    /// <summary>
     /// The team choice finds the step its choice completes (the step its pointing hand waits for) both from the
     /// tutorial's start and after a restart that resumes on it, the team already named.
     /// </summary>

@@ -184,4 +184,31 @@ public sealed class TutorialTooltipTests : IDisposable
 
     private static IEnumerable<string> ShippedScreens() =>
         Directory.GetFiles(Path.Combine(RepoData.Folder("ui"), "screensets"), "*.txt").SelectMany(file => ScreenSets.Split(File.ReadAllText(file)));
+
+    [Theory]
+    // Room on the right: beside the region, centred on it.
+    [InlineData(330f, 10f, 236f, 44f, 574f, 12f)]
+    // A region reaching the window's right edge: inside its bottom-right corner, under its title row.
+    [InlineData(840f, 84f, 420f, 110f, 1212f, 146f)]
+    public void AMarkerStandsBesideItsRegionOrInsideItsBottomCorner(float inX, float inY, float inWidth, float inHeight, float inMarkerX, float inMarkerY)
+    {
+        var entry = new TutorialTooltipData.Entry { id = 1, x = inX, y = inY, width = inWidth, height = inHeight };
+        Assert.Equal(new Vector2(inMarkerX, inMarkerY), TutorialTooltipScene.MarkerPosition(entry));
+    }
+
+    [Fact]
+    public void TheShippedMarkersStayInTheWindowAndEitherWhollyInOrWhollyOutOfTheirRegion()
+    {
+        TutorialTooltipData tips = TutorialTooltipData.Read(Path.Combine(TutorialTooltipScene.DefaultFolder, TutorialTooltipData.FILE_NAME));
+        float size = TutorialTooltipScene.MARKER_SIZE;
+        var window = new System.Drawing.RectangleF(0f, 0f, 1280f, 720f);
+        foreach (TutorialTooltipData.Entry tip in tips.screens.SelectMany(s => s.tooltips))
+        {
+            Vector2 at = TutorialTooltipScene.MarkerPosition(tip);
+            var marker = new System.Drawing.RectangleF(at.X, at.Y, size, size);
+            var region = new System.Drawing.RectangleF(tip.x, tip.y, tip.width, tip.height);
+            Assert.True(window.Contains(marker), $"tooltip {tip.id}'s marker {marker}");
+            Assert.True(region.Contains(marker) || !region.IntersectsWith(marker), $"tooltip {tip.id}'s marker {marker} straddles its region {region}");
+        }
+    }
 }

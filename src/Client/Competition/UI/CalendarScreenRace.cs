@@ -8,7 +8,9 @@ namespace ZarnClient;
 /// <summary>
 /// One row of the race calendar: the circuit, its entry fee, prize and most points, and by its state the lock,
 /// the time to its slot, or (for the next race) the enter button with the time left to enter, or the countdown
-/// once entered. The same row serves the event calendar in event mode.
+/// once entered. The next race's row says it is the next race, and a locked row still tells when its slot starts,
+/// so the top row reads as the race that starts first even while the player may not enter it. The same row
+/// serves the event calendar in event mode.
 /// </summary>
 public sealed class CalendarScreenRace : Component
 {
@@ -19,9 +21,13 @@ public sealed class CalendarScreenRace : Component
 
     public UIText trackName = null!;
     public UIText raceNumber = null!;
+    /// <summary>"Next race" in the row's heading, on the next race's row only.</summary>
+    public UIText nextRaceTag = null!;
     public Flag? flag;
     public Button? detailsButton;
     public SceneObject lockedObjects = null!;
+    /// <summary>The time to a locked race's slot.</summary>
+    public UIText lockedTimer = null!;
     public SceneObject openObjects = null!;
     public SceneObject? completedObjects;
     public UIPurchaseButton enterRaceButton = null!;
@@ -69,6 +75,8 @@ public sealed class CalendarScreenRace : Component
             UIBuild.Label(UIBuild.Element(inOn, inLabelName, UIBuild.TOP_LEFT, new Vector2(inX, inY), new Vector2(inW, 28f)), "", inSize, inColour, inAlign);
 
         row.raceNumber = Text(root, "RaceNumber", 16f, -10f, 120f, TextRole.Small, ColourRole.TextMuted);
+        row.nextRaceTag = Text(root, "NextRace", 140f, -10f, 170f, TextRole.Small, ColourRole.GoodText, TextAlignment.Right);
+        UIBuild.Localise(row.nextRaceTag, UIRaceScreenRosterEntry.NEXT_RACE);
         row.trackName = Text(root, "TrackName", 16f, -36f, 300f, TextRole.Lead, ColourRole.Text);
         RectTransform flag = UIBuild.Element(root, "Flag", UIBuild.TOP_LEFT, new Vector2(16f, -68f), new Vector2(30f, 20f));
         UIBuild.Image(flag, Color.white);
@@ -91,7 +99,9 @@ public sealed class CalendarScreenRace : Component
         RectTransform state = UIBuild.Element(root, "State", UIBuild.TOP_LEFT, new Vector2(630f, 0f), new Vector2(230f, HEIGHT));
         RectTransform locked = UIBuild.Stretch(state.SceneObject, "Locked");
         row.lockedObjects = locked.SceneObject;
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(row.lockedObjects, "Text", UIBuild.TOP_LEFT, new Vector2(0f, -10f), new Vector2(220f, 80f)), "", TextRole.Body, ColourRole.TextMuted, TextAlignment.Center), CalendarTexts.LOCKED);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(row.lockedObjects, "Title", UIBuild.TOP_LEFT, new Vector2(0f, -6f), new Vector2(220f, 26f)), "", TextRole.Small, ColourRole.TextMuted, TextAlignment.Center), CalendarTexts.STARTS_IN);
+        row.lockedTimer = UIBuild.Label(UIBuild.Element(row.lockedObjects, "Timer", UIBuild.TOP_LEFT, new Vector2(0f, -32f), new Vector2(220f, 34f)), "", TextRole.Subtitle, ColourRole.Text, TextAlignment.Center);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(row.lockedObjects, "Text", UIBuild.TOP_LEFT, new Vector2(0f, -68f), new Vector2(220f, 26f)), "", TextRole.Small, ColourRole.AccentText, TextAlignment.Center), CalendarTexts.LOCKED);
         row.openObjects = UIBuild.Stretch(state.SceneObject, "Open").SceneObject;
 
         row.upcomingRaceObjects = UIBuild.Stretch(row.openObjects, "Upcoming").SceneObject;
@@ -114,6 +124,7 @@ public sealed class CalendarScreenRace : Component
     {
         RaceQueueManager? queue = Game.instance?.raceQueueManager;
         GameUtility.SetActive(upcomingRaceObjects, !inIsNextRace);
+        GameUtility.SetActive(nextRaceTag.SceneObject, inIsNextRace);
         mRace = inRace;
         mMode = inMode;
         mIsNextRace = inIsNextRace;
@@ -134,6 +145,7 @@ public sealed class CalendarScreenRace : Component
         bool tutorial = IsTutorialChampionship();
         GameUtility.SetActive(enterRaceTimer.SceneObject, !tutorial);
         GameUtility.SetActive(upcomingTimer.SceneObject, !tutorial);
+        GameUtility.SetActive(lockedTimer.SceneObject, !tutorial);
         ShowFlag(flag, mCircuit);
 
         entryFeeLabel.SetText(MoneyText(inEntryFee, false));
@@ -189,7 +201,12 @@ public sealed class CalendarScreenRace : Component
         if (second == mLastSecond)
             return;
         mLastSecond = second;
-        if (!mIsNextRace)
+        if (isLocked)
+        {
+            // Locked, the next race too: the slot still comes, and the player sees when.
+            lockedTimer.SetText(GameUtility.FormatTimeSpan(countdown + mAdditionalSeconds));
+        }
+        else if (!mIsNextRace)
         {
             upcomingTimer.SetText(GameUtility.FormatTimeSpan(countdown + mAdditionalSeconds));
         }

@@ -141,7 +141,7 @@ public class RaceScreen : UIScreen
         bool Feature(string inName) => title?.IsFeatureActive(inName) == true;
         bool newHome = game?.playerTitleData?.UseNewHomeScreen ?? false;
         exhibitionObject.SetActive(Feature("Exhibition"));
-        bool friends = Feature("PlayWithFriends") && (game?.player?.playerChampionshipData?.currentSeriesID ?? 0) > 0 && !newHome;
+        bool friends = Feature("PlayWithFriends") && RaceModeLocks.OpensEventsAndFriends(game) && !newHome;
         friendsObject.SetActive(friends);
         if (friends)
         {
@@ -224,7 +224,7 @@ public class RaceScreen : UIScreen
 
     public void OnEventRaceButton()
     {
-        if (UIEventRace.CurrentEvent() != null)
+        if (RaceModeLocks.OpensEventsAndFriends(Game.instance) && UIEventRace.CurrentEvent() != null)
             TryAndGoRacing(GameModes.Event);
     }
 

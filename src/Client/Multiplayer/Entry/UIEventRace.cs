@@ -5,8 +5,9 @@ namespace ZarnClient;
 
 /// <summary>
 /// The event card of the race hub: while an event runs, its name and the time left (the last 15 min are not
-/// raced); otherwise locked, with the time to the next event when the calendar has one. The card hides itself
-/// once the shown event's time is up.
+/// raced); otherwise locked, with the time to the next event when the calendar has one. A player whose series
+/// does not open events yet sees it locked with the series that opens them, as on the home screen. The card
+/// hides itself once the shown event's time is up.
 /// </summary>
 public sealed class UIEventRace : Component
 {
@@ -20,6 +21,9 @@ public sealed class UIEventRace : Component
 
     /// <summary>Said on the locked card when the calendar holds no event to come.</summary>
     public SceneObject noEvent = null!;
+
+    /// <summary>Said on the locked card while the player's series does not open events: locked, and from which series.</summary>
+    public SceneObject seriesLocked = null!;
 
     private EventChampionshipData? mEvent;
     private EventCalendarData? mCalendarEntry;
@@ -50,6 +54,11 @@ public sealed class UIEventRace : Component
         RectTransform none = UIBuild.Element(card.locked, "NoEvent", UIBuild.CENTRE, Vector2.Zero, new Vector2(200f, 40f));
         UIBuild.Localise(UIBuild.Label(none, "", TextRole.Label, ColourRole.TextMuted, TextAlignment.Center), HomeScreenNew.NO_EVENT);
         card.noEvent = none.SceneObject;
+        RectTransform series = UIBuild.Element(card.locked, "SeriesLocked", UIBuild.CENTRE, Vector2.Zero, new Vector2(200f, 64f));
+        card.seriesLocked = series.SceneObject;
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(card.seriesLocked, "Locked", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(200f, 30f)), "", TextRole.Label, ColourRole.AccentText, TextAlignment.Center), HomeScreenNew.LOCKED);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(card.seriesLocked, "Tier", UIBuild.TOP_LEFT, new Vector2(0f, -32f), new Vector2(200f, 30f)), "", TextRole.Caption, ColourRole.TextMuted, TextAlignment.Center), HomeScreenNew.TIER_INFO);
+        card.seriesLocked.SetActive(false);
         return card;
     }
 
@@ -64,6 +73,19 @@ public sealed class UIEventRace : Component
     {
         EventChampionshipManager? events = Game.instance?.eventChampionshipManager;
         long now = ServerNowMs;
+        bool open = RaceModeLocks.OpensEventsAndFriends(Game.instance);
+        seriesLocked.SetActive(!open);
+        if (!open)
+        {
+            mCalendarEntry = null;
+            mEvent = null;
+            running.SetActive(false);
+            locked.SetActive(true);
+            nextEventTimer.SetActive(false);
+            noEvent.SetActive(false);
+            tutorialLocked.SetActive(false);
+            return;
+        }
         mCalendarEntry = events?.GetCurrentCalendarEntry(now, true);
         mEvent = mCalendarEntry == null ? null : events!.GetEventByID(mCalendarEntry.EventID);
         if (mCalendarEntry != null)

@@ -235,10 +235,13 @@ public sealed partial class SessionHUD
         if (fullMap)
         {
             inCanvas.DrawRectangle(0, 0, inCanvas.Width, inCanvas.Height, BACKGROUND);
-            mMap.Draw(inCanvas, shownCircuit, cars, safety, MARGIN + 8f, 56f, standingsLeft - 56f, inCanvas.Height - CARD_HEIGHT - 110f, true);
+            System.Drawing.RectangleF map = FullMapBounds(inCanvas);
+            mMap.Draw(inCanvas, shownCircuit, cars, safety, map.X, map.Y, map.Width, map.Height, true);
         }
         else
         {
+            // The full map hides the 3D view, and with it the cars its labels name.
+            live.DrawLabels(inCanvas);
             inCanvas.DrawRectangle(MARGIN, MARGIN, 340f, 220f, OVERLAY);
             mMap.Draw(inCanvas, shownCircuit, cars, safety, MARGIN + 16f, MARGIN + 16f, 308f, 188f, false);
         }
@@ -265,6 +268,20 @@ public sealed partial class SessionHUD
         smallWeatherForecast.Draw(inCanvas, standingsLeft + 4f, inCanvas.Height - 226f, standingsAndWeatherAlpha > 0f);
         DrawLocks(inCanvas);
         optionsMenu.Draw(inCanvas, MARGIN + 140f, MARGIN + 228f);
+    }
+
+    // The height of the car strip the display keeps over each card (tyres, energy, condition).
+    private const float CARD_STRIP_HEIGHT = 48f;
+
+    /// <summary>
+    /// Where the full map is drawn: the room the display's panels leave, right of the map buttons, under the lap
+    /// header, left of the standings and above the cars' strips, so that no panel covers a part of the track.
+    /// </summary>
+    public System.Drawing.RectangleF FullMapBounds(ICanvas inCanvas)
+    {
+        float left = MAP_BUTTONS.Right + MARGIN, top = MARGIN + SessionHUDLiveDisplay.HEADER_HEIGHT + MARGIN;
+        float right = inCanvas.Width - 372f - MARGIN, bottom = CardBounds(inCanvas, 0).Top - CARD_STRIP_HEIGHT - MARGIN;
+        return new System.Drawing.RectangleF(left, top, MathF.Max(0f, right - left), MathF.Max(0f, bottom - top));
     }
 
     // Where the map switch and the menu button stand under the minimap.

@@ -3,13 +3,16 @@ using ZarnEngine;
 namespace ZarnClient;
 
 /// <summary>
-/// The navigation bar's weather of the session: the sky icon, the cloud's name as the cloud values are written,
-/// and the water on the track. It runs by itself while it is active and the session has a weather.
+/// The navigation bar's weather of the session: the sky icon, the cloud's name in the player's language, and the
+/// water on the track. It runs by itself while it is active and the session has a weather.
 /// </summary>
 public sealed class UINavBarSessionWeather
 {
     public const float WIDTH = 220f;
     public const float HEIGHT = 44f;
+
+    /// <summary>The text keys of the cloud values' names, by the value.</summary>
+    public static readonly string[] CLOUD_NAMES = ["ZQK_Frontend_18118036", "ZQK_Frontend_18118037", "ZQK_Frontend_18118038", "ZQK_Frontend_18118039"];
 
     public WeatherForecastSource source = new();
     public readonly UIWeatherIcon weatherIcon = new();
@@ -30,7 +33,7 @@ public sealed class UINavBarSessionWeather
             return;
         SessionWeatherDetails.CloudType cloud = source.cloud();
         weatherIcon.SetIcon(source.rain(), cloud);
-        weatherTypeLabel = cloud.ToString();
+        weatherTypeLabel = (uint)cloud < (uint)CLOUD_NAMES.Length ? Localisation.Localise(CLOUD_NAMES[(int)cloud]) : cloud.ToString();
         waterSlider = Math.Clamp(source.currentWater(), 0f, 1f);
     }
 

@@ -250,13 +250,22 @@ public sealed class LobbyScreen : UIScreen, IPWFLobbyEvents
         mLobbyManager.StartRace();
     }
 
-    /// <summary>A member slot's invite: the add-players pop-up when the player has social-network friends, else the lobby code to share.</summary>
+    /// <summary>
+    /// A member slot's invite: the add-players pop-up when the player has social-network friends; on a device with
+    /// the social network where the player has not logged in to it, the offer to log in and see those friends (the
+    /// code stays at the share button beside the rows); else the lobby code to share.
+    /// </summary>
     public void OnInviteButton()
     {
-        if (Game.instance?.socialFriendsManager?.HasFriends() == true
-            && UIManager.instance?.dialogBoxManager?.GetDialog<RaceWithFriendsAddPlayersPopup>() is { } popup)
+        UIDialogBoxManager? dialogs = UIManager.instance?.dialogBoxManager;
+        if (Game.instance?.socialFriendsManager?.HasFriends() == true && dialogs?.GetDialog<RaceWithFriendsAddPlayersPopup>() is { } popup)
         {
             popup.Show();
+            return;
+        }
+        if (SocialNetwork.graph != null && SocialSigninRewards.canLink && dialogs?.GetDialog<SocialLoginDialogBox>() is { } offer)
+        {
+            offer.Show();
             return;
         }
         OnShareButton();

@@ -15,6 +15,7 @@ public static class NavigationMenuBuilder
     public const float BAR_HEIGHT = 64f;
     public const string BACK_KEY = "ZQK_Frontend_10010410";
     public const string HOME_KEY = "ZQK_Frontend_10010411";
+    /// <summary>The calendar button's label, "Series": it opens the season's series and championships, not the race calendar.</summary>
     public const string CALENDAR_KEY = "ZQK_Frontend_10010412";
     public const string MENU_KEY = "ZQK_Frontend_10010413";
     public const string STORE_KEY = "ZQK_Frontend_10010414";

@@ -67,6 +67,45 @@ public sealed class LabelsAndPanelsTests
         Assert.Equal(new Vector2(inAnchoredX, inAnchoredY), label.anchoredPosition);
     }
 
+    /// <summary>Where a car's label drew its team-colour edge, or -1 when it was not drawn.</summary>
+    private static int LabelCommand(ZarnEngine.RecordingCanvas inCanvas, UISessionDriverTargetInfo inLabel)
+    {
+        Vector2 p = inLabel.CanvasPoint();
+        var edge = new System.Drawing.RectangleF(p.X - inLabel.size.X / 2f, inLabel.ContentTop(), 5f, inLabel.size.Y);
+        return inCanvas.Commands.ToList().FindIndex(c => c.Kind == ZarnEngine.DrawKind.Rectangle && c.Rect == edge);
+    }
+
+    [Fact]
+    public void ACarsLabelGoesUnderTheDisplaysPanelsAndIsNotDrawnOnTheFullMap()
+    {
+        // The car sits under the minimap, in the display's top-left corner.
+        using var live = new LiveRace { viewport = _ => new Vector2(0.1f, 0.15f) };
+        live.Enter();
+        live.Run(1.5f);
+        UISessionDriverTargetInfo label = live.live.infoHUD.playerDriversInfo[0];
+        var canvas = new ZarnEngine.RecordingCanvas();
+        live.race.hud.Draw(canvas);
+        int drawn = LabelCommand(canvas, label);
+        Assert.True(drawn >= 0);
+        int minimap = canvas.Commands.ToList().FindIndex(c => c.Kind == ZarnEngine.DrawKind.Rectangle && c.Rect == new System.Drawing.RectangleF(16f, 16f, 340f, 220f));
+        Assert.True(minimap > drawn, $"the minimap's panel at {minimap}, the label at {drawn}");
+
+        live.race.hud.fullMap = true;
+        canvas.Clear();
+        live.race.hud.Draw(canvas);
+        Assert.Equal(-1, LabelCommand(canvas, label));
+        // The full map keeps clear of the panels: the lap header, the map buttons, the standings, the cards and their strips.
+        SessionHUD hud = live.race.hud;
+        System.Drawing.RectangleF map = hud.FullMapBounds(canvas);
+        Assert.True(map.Width > 400f && map.Height > 300f, map.ToString());
+        System.Drawing.RectangleF[] panels =
+        [
+            new((canvas.Width - 340f) / 2f, 16f, 340f, SessionHUDLiveDisplay.HEADER_HEIGHT), new(16f, 244f, 250f, 34f),
+            new(canvas.Width - 372f, 16f, 356f, 400f), hud.CardBounds(canvas, 0), hud.CardBounds(canvas, 1), hud.pitDisplay.StripBounds(0), hud.pitDisplay.StripBounds(1),
+        ];
+        Assert.All(panels, panel => Assert.False(panel.IntersectsWith(map), $"{panel} covers the map at {map}"));
+    }
+
     [Fact]
     public void LabelsOverCarsAtOnePointStepDownOutOfEachOthersWayAndTheFirstStays()
     {

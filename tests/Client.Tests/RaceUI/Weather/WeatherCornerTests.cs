@@ -2,6 +2,8 @@ using Client.Tests.App;
 using Client.Tests.Util;
 using ZarnClient;
 using ZarnEngine;
+using ZarnLocalisationSheets;
+using Client.Tests.Content;
 
 namespace Client.Tests.RaceUI.Weather;
 
@@ -157,8 +159,12 @@ public sealed class WeatherCornerTests : IDisposable
         weather.Update();
         Assert.Equal(string.Empty, weather.weatherTypeLabel);
         weather.OnEnable();
+        // The sky's name is in the player's language.
+        var tables = SheetBuilder.Build(RepoData.Folder("localisation")).full;
+        Localisation.LoadEntries(tables["German"].entries);
         weather.Update();
-        Assert.Equal(("Cloudy", 3, 0.5f), (weather.weatherTypeLabel, weather.weatherIcon.iconIndex, weather.waterSlider));
+        Localisation.LoadEntries(tables["English"].entries);
+        Assert.Equal(("Bewölkt", 3, 0.5f), (weather.weatherTypeLabel, weather.weatherIcon.iconIndex, weather.waterSlider));
 
         var water = new UINavBarTrackWater { source = mFixture.source };
         water.OnEnable();

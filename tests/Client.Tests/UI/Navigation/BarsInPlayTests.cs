@@ -69,9 +69,9 @@ public sealed class BarsInPlayTests : IDisposable
         TutorialTooltipData tips = TutorialTooltipData.Read(Path.Combine(TutorialTooltipScene.DefaultFolder, TutorialTooltipData.FILE_NAME));
         foreach (TutorialTooltipData.Entry tip in tips.screens.Single(s => s.screen == "HomeScreenNew").tooltips)
         {
-            // The marker sits on the top right corner of the region it explains, kept inside the window's top.
             float size = TutorialTooltipScene.MARKER_SIZE;
-            var marker = new System.Drawing.RectangleF(tip.x + tip.width - size / 2f, Math.Max(tip.y - size / 2f, 0f), size, size);
+            System.Numerics.Vector2 at = TutorialTooltipScene.MarkerPosition(tip);
+            var marker = new System.Drawing.RectangleF(at.X, at.Y, size, size);
             Assert.False(marker.IntersectsWith(countdown), $"the countdown {countdown} lies under the help marker of tooltip {tip.id} at {marker}");
         }
     }

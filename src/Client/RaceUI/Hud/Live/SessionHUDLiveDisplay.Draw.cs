@@ -38,6 +38,8 @@ public sealed partial class SessionHUDLiveDisplay
     private const float MARGIN = 16f;
     private const float BANNER_WIDTH = 340f;
     private const float HEADER_WIDTH = 340f;
+    /// <summary>The height of the lap header at the top of the display.</summary>
+    public const float HEADER_HEIGHT = 58f;
     private const float RING_FAMILY_RADIUS = 95f;
     private const float RING_VALUE_RADIUS = 190f;
     private const float RING_PICK_RADIUS = 46f;
@@ -201,9 +203,6 @@ public sealed partial class SessionHUDLiveDisplay
         if (!mEntered)
             return;
         mCanvasSize = new Vector2(inCanvas.Width, inCanvas.Height);
-        infoHUD.SetCanvasSize(mCanvasSize);
-        infoHUD.OnLateUpdate();
-        DrawLabels(inCanvas);
         if (inStandingsShown)
             DrawStandings(inCanvas, inCanvas.Width - STANDINGS_WIDTH - MARGIN);
         DrawHeader(inCanvas);
@@ -417,7 +416,7 @@ public sealed partial class SessionHUDLiveDisplay
     private void DrawHeader(ICanvas inCanvas)
     {
         float x = (inCanvas.Width - HEADER_WIDTH) / 2f, y = MARGIN;
-        inCanvas.DrawRectangle(x, y, HEADER_WIDTH, 58f, PANEL);
+        inCanvas.DrawRectangle(x, y, HEADER_WIDTH, HEADER_HEIGHT, PANEL);
         inCanvas.DrawText(header.lapLabel.text, x + 12f, y + 10f, TextRole.Subtitle, ScreenDrawing.TEXT);
         mPauseButton.label = header.pauseIcon ? ">" : "||";
         mPauseButton.Draw(inCanvas, x + HEADER_WIDTH - 120f, y + 8f, 48f, 34f);
@@ -591,8 +590,16 @@ public sealed partial class SessionHUDLiveDisplay
 
     // ---- Labels over cars ----
 
-    private void DrawLabels(ICanvas inCanvas)
+    /// <summary>
+    /// The labels over the cars of the 3D view, placed after the camera moved: drawn before any panel of the display,
+    /// so that the minimap, the standings, the rival and the cards cover a label that a car carries under them.
+    /// </summary>
+    public void DrawLabels(ICanvas inCanvas)
     {
+        if (!mEntered)
+            return;
+        infoHUD.SetCanvasSize(new Vector2(inCanvas.Width, inCanvas.Height));
+        infoHUD.OnLateUpdate();
         if (infoHUD.attackModeZone.active && infoHUD.attackModeZone.placed)
         {
             Vector2 p = infoHUD.attackModeZone.CanvasPoint();
