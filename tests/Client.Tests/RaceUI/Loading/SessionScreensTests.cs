@@ -87,9 +87,25 @@ public sealed class SessionScreensTests
         Assert.Equal(1, opened);
         Assert.Equal(CircuitOverviewScreen.NavigationButtonEvent.HandledByScreen, screen.OnContinueButton());
 
+        if (inBonus)
+        {
+            // No target: a hyphen in the dim text; a target: its ordinal in the accent.
+            Assert.Equal(ScreenDrawing.DIM_TEXT, LabelColour(screen, "-"));
+            screen.sponsorObjective = () => 3;
+            screen.EnterOverview();
+            Assert.Equal(ScreenDrawing.ACCENT, LabelColour(screen, ZarnClient.GameUtility.OrdinalString(3)));
+        }
+
         var details = new SessionLoadingDetails { championship = () => null, circuit = () => null };
         details.Setup(inMode);
         Assert.Equal(ScreenDrawing.Text(inModeKey), details.modeName);
+    }
+
+    private static ZarnEngine.Colour LabelColour(CircuitOverviewScreen inScreen, string inLabel)
+    {
+        var canvas = new ZarnEngine.RecordingCanvas();
+        inScreen.Draw(canvas);
+        return Assert.Single(canvas.Commands, c => c.Kind == ZarnEngine.DrawKind.Text && c.Text == inLabel).Colour;
     }
 
     [Theory]
