@@ -108,6 +108,10 @@ public sealed class HomeWidgetsTests
         float along = venue.X + venue.Width / 2f - world.X, down = venue.Y + venue.Height / 2f - world.Y;
         Assert.Equal(Math.Clamp(along - view.Width / 2f, 0f, world.Width - view.Width), view.X - world.X, 4f);
         Assert.Equal(Math.Clamp(down - view.Height / 2f, 0f, world.Height - view.Height), view.Y - world.Y, 4f);
+        // The top bar's continue goes on to that race: the calendar, where its row enters it.
+        Assert.True(client.UI.navigationBars!.frontendTopBar!.continueButton!.SceneObject.ActiveSelf);
+        client.UI.navigationBars.frontendTopBar.OnContinueButton();
+        client.Driver.StepUntil(() => client.UI.currentScreen is CalendarScreen && client.UI.canChangeScreen, 300);
         // Once the team has a name the card shows it.
         MultiplayerClient.instance!.data.SetPlayerName("Night Owls");
         client.UI.ChangeScreen(HomeScreenNew.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null);
