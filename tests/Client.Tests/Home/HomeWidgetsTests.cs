@@ -81,12 +81,14 @@ public sealed class HomeWidgetsTests
         home.assistant.Assess();
         Assert.False(home.assistant.IsOpen(UIAssistant.Item.Engineer_OutOfContract));
 
-        // The next race: its circuit on the screen, its venue the one mark on the map, no replays.
+        // The next race: its circuit on the screen, its venue the one mark on the map, no replays. It is the race of
+        // the next slot, whatever race the player ran last.
+        game.player.playerChampionshipData!.raceIndex = game.raceQueueManager!.nextRaceIndex;
         home.OnNextRaceButton();
         client.Driver.StepUntil(() => client.UI.currentScreen is NextRaceScreen, 300);
         var next = (NextRaceScreen)client.UI.currentScreen!;
         Circuit circuit = next.circuitDetails.circuit!;
-        Assert.Same(HomeScreenNew.NextChampionshipRace(game.player.playerChampionshipData), circuit);
+        Assert.Same(HomeScreenNew.NextChampionshipRace(game.player.playerChampionshipData, game.raceQueueManager!.nextRaceIndex), circuit);
         Assert.Equal([(int)circuit.CircuitEnum], Enumerable.Range(0, next.mapIcons.Length).Where(i => next.mapIcons[i].ActiveSelf));
         Assert.False(next.replayKit.ActiveSelf);
         // Without a track picture in the atlases the circuit's own line stands in for it, drawn as track between kerbs.
@@ -112,6 +114,8 @@ public sealed class HomeWidgetsTests
         Assert.True(client.UI.navigationBars!.frontendTopBar!.continueButton!.SceneObject.ActiveSelf);
         client.UI.navigationBars.frontendTopBar.OnContinueButton();
         client.Driver.StepUntil(() => client.UI.currentScreen is CalendarScreen && client.UI.canChangeScreen, 300);
+        // The race the screen showed is the one the calendar marks as the next.
+        Assert.Same(circuit, Assert.Single(((CalendarScreen)client.UI.currentScreen!).races, r => r.SceneObject.ActiveSelf && r.isNextRace).circuit);
         // Once the team has a name the card shows it.
         MultiplayerClient.instance!.data.SetPlayerName("Night Owls");
         client.UI.ChangeScreen(HomeScreenNew.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null);
