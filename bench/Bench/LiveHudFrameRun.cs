@@ -12,7 +12,9 @@ namespace ZarnBench;
 /// for 3,000 frames after 300 unmeasured. Headless it times the display's own work of a frame (its update and its
 /// 2D drawing recorded) with the bytes it allocates; in a 1280x720 window with the frame rate unlimited it prints
 /// the median, 95th percentile and worst whole frame (3D view included) and the process's CPU time per frame.
-/// With --without-cards the two driver cards have no car, so the rest of the display is measured alone.
+/// With --without-cards the two driver cards have no car, so the rest of the display is measured alone. "--bare"
+/// draws the same picture in the same window straight with Raylib, without the engine's drawing: the race as
+/// <see cref="BareRaceScene"/> draws it and the display's rectangles and texts as <see cref="BareHudLayout"/> holds them.
 /// </summary>
 public static class LiveHudFrameRun
 {
@@ -23,6 +25,8 @@ public static class LiveHudFrameRun
         bool window = inArgs.Contains("--window");
         HudDriver.withoutCards = inArgs.Contains("--without-cards");
         int frames = FrameTimer.FrameCount(inArgs);
+        if (inArgs.Contains("--bare"))
+            return FrameTimer.InTemporaryFolder("live-hud-frames", folder => RunBare(folder, frames));
         return FrameTimer.InTemporaryFolder("live-hud-frames", folder => window ? RunWindow(folder, frames) : RunHeadless(folder, frames));
     }
 
@@ -59,6 +63,31 @@ public static class LiveHudFrameRun
         return 0;
     }
 
+    // The same race and display drawn straight with Raylib; the game's update (the race, the camera, the display's
+    // tick) runs as in the window.
+    private static int RunBare(string inFolder, int inFrames)
+    {
+        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+        Raylib_cs.Raylib.InitWindow(1280, 720, "Zarn live display frames (bare Raylib)");
+        if (!Raylib_cs.Raylib.IsWindowReady())
+            return 2;
+        HudDriver? hud = null;
+        var scene = new BareRaceScene(Path.Combine(inFolder, "timed"), engine => (hud = Build(engine)).race);
+        var layout = new BareHudLayout(Path.Combine(inFolder, "layout"), WARM_UP, scene, new Vehicle?[] { hud!.players[0], hud.players[1], hud.safety });
+        (double[] times, double cpuPerFrame) = FrameTimer.TimeBareFrames(WARM_UP, inFrames, _ =>
+        {
+            scene.Update();
+            scene.Draw3D();
+            scene.Draw2D();
+            layout.Draw(scene);
+        });
+        Console.WriteLine(FormattableString.Invariant($"  3D draws {scene.drawCount} and display rectangles and texts {layout.opCount} a frame"));
+        scene.Dispose();
+        Raylib_cs.Raylib.CloseWindow();
+        FrameTimer.Report("live-hud-frames", "bare Raylib window, 3D view and display", times, cpuPerFrame);
+        return 0;
+    }
+
     /// <summary>
     /// The batches the window would draw the recorded commands in: a new one at every change of texture (the
     /// shapes', a font size's glyphs, a sprite's) or of clip, where the window flushes what it has gathered.
@@ -86,7 +115,7 @@ public static class LiveHudFrameRun
         return batches;
     }
 
-    private static HudDriver Build(Engine inEngine)
+    internal static HudDriver Build(Engine inEngine)
     {
         Scene scene = inEngine.Scenes.ActiveScene;
         RecordedRace race = Race3DTestScene.Build(scene, false);
@@ -111,6 +140,12 @@ public static class LiveHudFrameRun
         private int mFrame;
         private double mCpuStart;
 
+        /// <summary>The cars of the two driver cards (none for a card without a car), and the safety car.</summary>
+        public RacingVehicle?[] players = Array.Empty<RacingVehicle?>();
+        public SafetyVehicle? safety;
+
+        public RecordedRace race => mRace;
+
         public double[] times = Array.Empty<double>();
         public long allocated;
         public static bool withoutCards;
@@ -128,7 +163,8 @@ public static class LiveHudFrameRun
                 car.vehicleData.tyreSet.Start();
                 car.pathController.Start(car);
             }
-            RacingVehicle?[] players = withoutCards ? new RacingVehicle?[2] : new RacingVehicle?[] { mStandings[0], mStandings[1] };
+            players = withoutCards ? new RacingVehicle?[2] : new RacingVehicle?[] { mStandings[0], mStandings[1] };
+            safety = inSafety;
             mSession.UpdateSessionTime(3, 20, 0.15f);
             mSession.UpdateSessionFlag((int)SessionManager.Flag.SafetyCar, 0.3f);
             mSession.SetStandings(mStandings);

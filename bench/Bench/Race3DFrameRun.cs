@@ -12,7 +12,8 @@ namespace ZarnBench;
 /// frame; headless it times the game's own work of a frame — the update, the 2D drawing recorded, and the 3D
 /// scene walked, culled and sorted into draws on the null backend — which is everything but the GL calls, with
 /// the bytes allocated per frame. With --weather the race runs in the heaviest rain of the showers curve, with the
-/// cloud layers, the rain camera and the fog on.
+/// cloud layers, the rain camera and the fog on. "--bare" draws the same picture in the same window straight with
+/// Raylib, without the engine's drawing (<see cref="BareRaceScene"/>): the baseline of the window figures.
 /// </summary>
 public static class Race3DFrameRun
 {
@@ -24,6 +25,13 @@ public static class Race3DFrameRun
         bool staticView = inArgs.Contains("--static");
         Race3DTestScene.Weather? weather = inArgs.Contains("--weather") ? new Race3DTestScene.Weather(Race3DTestScene.SHOWERS_WET_TIME, true) : null;
         int frames = FrameTimer.FrameCount(inArgs);
+        if (inArgs.Contains("--bare") && weather != null)
+        {
+            Console.Error.WriteLine("race-3d-frames: --bare draws the dry race only (the weather's clouds, rain and fog are not drawn bare)");
+            return 2;
+        }
+        if (inArgs.Contains("--bare"))
+            return FrameTimer.InTemporaryFolder("race-3d-frames", folder => RunBare(folder, frames, staticView));
         return FrameTimer.InTemporaryFolder("race-3d-frames", folder => window ? RunWindow(folder, frames, staticView, weather) : RunHeadless(folder, frames, staticView, weather));
     }
 
@@ -79,6 +87,27 @@ public static class Race3DFrameRun
         if (exit != 0)
             return exit;
         Report(Kind("window", inStatic, inWeather), timer.Times, timer.CpuMilliseconds / inFrames);
+        return 0;
+    }
+
+    // The same race, camera, meshes, shaders, labels and tower drawn straight with Raylib.
+    private static int RunBare(string inFolder, int inFrames, bool inStatic)
+    {
+        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+        Raylib_cs.Raylib.InitWindow(1280, 720, "Zarn race 3D frames (bare Raylib)");
+        if (!Raylib_cs.Raylib.IsWindowReady())
+            return 2;
+        var scene = new BareRaceScene(inFolder, engine => Race3DTestScene.Build(engine.Scenes.ActiveScene, inStatic));
+        (double[] times, double cpuPerFrame) = FrameTimer.TimeBareFrames(WARM_UP, inFrames, _ =>
+        {
+            scene.Update();
+            scene.Draw3D();
+            scene.Draw2D();
+        });
+        Console.WriteLine(FormattableString.Invariant($"  3D draws {scene.drawCount} a frame"));
+        scene.Dispose();
+        Raylib_cs.Raylib.CloseWindow();
+        Report(Kind("bare Raylib window", inStatic, null), times, cpuPerFrame);
         return 0;
     }
 

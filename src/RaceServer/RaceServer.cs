@@ -921,6 +921,9 @@ public sealed class RaceServer : IDisposable
                 player.isQueued = true;
             return null;
         }
+        // The sample set-up names a championship race; the players' own mode (a lobby's race is a friends' race) is raced.
+        if (inPlayers.Length > 0 && inPlayers[0].gameMode != GameModes.NotSet)
+            request.teams.gameModeID = (short)inPlayers[0].gameMode;
         var match = new RaceMatch(this, matchID, request, inPlayers);
         try
         {

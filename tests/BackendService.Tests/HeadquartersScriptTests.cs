@@ -98,7 +98,18 @@ public sealed class HeadquartersScriptTests : IDisposable
     [Fact]
     public void BuildingBrakesChargesMoneyAndStaffOneRushHalvesTheTimerAndTheBuiltPartIsFittedRecyclingTheOld()
     {
+        JsonObject starting = StoredObject("Parts");
         JsonObject built = Ok(PartsScripts.BUILD_PART, """{"PartId":0}""");
+        // A new team's brakes are below a level-0 build: the first brakes its workshop builds beat those on both cars on both counts.
+        JsonObject made = built["carParts"]!["Building"]![0]!["P"]!.AsObject();
+        foreach (string car in new[] { "Car1", "Car2" })
+        {
+            JsonObject onCar = starting["CarParts"]![car]!.AsArray().Single(p => p!["PT"]!.GetValue<int>() == 0)!.AsObject();
+            Assert.True(made["P"]!.GetValue<int>() > onCar["P"]!.GetValue<int>() && made["R"]!.GetValue<int>() > onCar["R"]!.GetValue<int>(),
+                $"the workshop's brakes {made.ToJsonString()} are no better than {car}'s {onCar.ToJsonString()}");
+            // They came so: no race wore them, and the engineer has no race wear to restore.
+            Assert.Equal((0, 0), (onCar["PD"]!.GetValue<int>(), onCar["RD"]!.GetValue<int>()));
+        }
         Assert.Equal(START_MN - 2000, built["MN"]!.GetValue<int>());
         JsonObject slot = built["carParts"]!["Building"]![0]!.AsObject();
         Assert.Equal(1, slot["S"]!.GetValue<int>());

@@ -119,8 +119,8 @@ public sealed class TeamScriptTests : IDisposable
         Assert.Null(Run(PlayerDataScripts.ADD_BASIC_PARTS, "{}").Error);
         Assert.Null(Run(TeamScripts.SUBMIT_TEAM, STARTING_TEAM).Error);
         JsonNode stats = JsonNode.Parse(Run(TeamScripts.SET_RACE_TEAM, null).FunctionResultJson!)!["RaceStats"]!;
-        // Three parts of 40 performance: 220 in 100..300 normalises to 0.6.
-        Assert.Equal((110, 100), (stats["Q1"]!.GetValue<int>(), stats["Q2"]!.GetValue<int>()));
+        // Parts of 40 performance, the starting brakes 30: 210 in 100..300 normalises to 0.55.
+        Assert.Equal((105, 95), (stats["Q1"]!.GetValue<int>(), stats["Q2"]!.GetValue<int>()));
     }
 
     [Fact]
@@ -131,15 +131,15 @@ public sealed class TeamScriptTests : IDisposable
         Assert.Null(Run(TeamScripts.SUBMIT_TEAM, STARTING_TEAM).Error);
         Assert.Null(Run(TeamScripts.SET_RACE_TEAM, null).Error);
         JsonNode player = JsonNode.Parse(Stored(TeamScripts.RACE_DECK_KEY)!)!["Car1Stats"]!;
-        // A quarter of three parts of 60 and the engine's 160: without its parts a car starts at 40 % condition and
-        // cannot last a race.
-        Assert.Equal(85, player["REL"]!.GetValue<int>());
+        // A quarter of the parts' 60, 60 and the starting brakes' 48, and the engine's 160: without its parts a car starts
+        // at 40 % condition and cannot last a race.
+        Assert.Equal(82, player["REL"]!.GetValue<int>());
 
         TeamScripts scripts = TeamScripts.Register(new CloudScriptRegistry(), CardBalance.Parse(CARDS));
         JsonObject deck = new BotDecks(CardBalance.Parse(CARDS)).Make("bot-3");
         int[] levels = deck["Engines"]![0]!["Upgrades"]!.AsArray().Select(n => n!.GetValue<int>()).ToArray();
         JsonNode bot = JsonNode.Parse(scripts.BotRaceDeck("bot-3", PERFORMANCE))!["Car1Stats"]!;
-        Assert.Equal((int)MathF.Round((180 + 160 + 8 * levels[1]) * 0.25f, MidpointRounding.ToEven), bot["REL"]!.GetValue<int>());
+        Assert.Equal((int)MathF.Round((168 + 160 + 8 * levels[1]) * 0.25f, MidpointRounding.ToEven), bot["REL"]!.GetValue<int>());
         Assert.Equal(player["PERF"]!.GetValue<float>() + 10 * levels[0], bot["PERF"]!.GetValue<float>());
     }
 

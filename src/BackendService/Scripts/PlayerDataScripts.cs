@@ -14,6 +14,10 @@ public static class PlayerDataScripts
     public const string ADD_BASIC_PARTS = "Parts_AddBasicParts_2021.1";
     public const int BASIC_PART_PERFORMANCE = 40;
     public const int BASIC_PART_RELIABILITY = 60;
+    /// <summary>How far a new team's brakes fall short of a level-0 build: the workshop's first brakes are the better ones.</summary>
+    public const int STARTING_BRAKES_PERFORMANCE_SHORTFALL = 10;
+    public const int STARTING_BRAKES_RELIABILITY_SHORTFALL = 12;
+    private const int BRAKES = 0;
     public const string JOIN_INITIAL_SERIES = "Championship_JoinInitialSeries_2021.1";
     public const string SELECT_MULTIPLE_COSMETIC = "Cosmetics_SelectMultipleCosmetic_2021.1";
 
@@ -111,12 +115,22 @@ public static class PlayerDataScripts
     public static string BasicPartsRecord() =>
         new JsonObject { ["CarParts"] = new JsonObject { ["Car1"] = BasicParts(), ["Car2"] = BasicParts() } }.ToJsonString();
 
-    /// <summary>One level-0 part of each kind (brakes, gearbox, suspension), as the parts balance rates level 0.</summary>
+    /// <summary>
+    /// One level-0 part of each kind (brakes, gearbox, suspension), as the parts balance rates level 0, the brakes
+    /// below that rating: the brakes a new team's workshop first builds (the tutorial builds them for the player)
+    /// are better ones than those fitted, not the same. They came so, not worn in a race: they record no race wear
+    /// for the engineer to restore.
+    /// </summary>
     private static JsonArray BasicParts() =>
-        new(Enumerable.Range(0, 3).Select(type => (JsonNode?)new JsonObject
+        new(Enumerable.Range(0, 3).Select(type =>
         {
-            ["P"] = BASIC_PART_PERFORMANCE, ["R"] = BASIC_PART_RELIABILITY, ["MP"] = BASIC_PART_PERFORMANCE, ["PT"] = type, ["L"] = 0,
-            ["SP"] = false, ["PD"] = 0, ["RD"] = 0,
+            bool brakes = type == BRAKES;
+            int performanceShort = brakes ? STARTING_BRAKES_PERFORMANCE_SHORTFALL : 0, reliabilityShort = brakes ? STARTING_BRAKES_RELIABILITY_SHORTFALL : 0;
+            return (JsonNode?)new JsonObject
+            {
+                ["P"] = BASIC_PART_PERFORMANCE - performanceShort, ["R"] = BASIC_PART_RELIABILITY - reliabilityShort, ["MP"] = BASIC_PART_PERFORMANCE, ["PT"] = type, ["L"] = 0,
+                ["SP"] = false, ["PD"] = 0, ["RD"] = 0,
+            };
         }).ToArray());
 
     /// <summary>The initial series' record in a championship reply: a new player joins its lowest class, interviewed already.</summary>

@@ -13,12 +13,14 @@ public sealed class UIHQSceneManager
     public const string SCENE_NAME = "Headquarters";
     public const string ROOT_NAME = "Headquarters";
     public const string CAMERA_NAME = "HQCamera";
-    public static readonly Quaternion CAMERA_HOME_ROTATION = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.2f);
+    /// <summary>Looking down on the site from high on its left, so that the building stands in the lower right of the
+    /// window, where the headquarters screen leaves the view open between its panels.</summary>
+    public static readonly Quaternion CAMERA_HOME_ROTATION = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.4f);
     public const string DIORAMA_NAME = "Diorama";
     public static readonly Colour SKY = new(118, 160, 214);
 
     /// <summary>Where the headquarters camera starts, and goes back to when a show asks for a reset.</summary>
-    public static readonly Vector3 CAMERA_HOME = new(0f, 6f, -14f);
+    public static readonly Vector3 CAMERA_HOME = new(-20f, 29f, -19.5f);
 
     private readonly Engine mEngine;
     private SceneOperation? mLoad;
@@ -51,7 +53,6 @@ public sealed class UIHQSceneManager
             camera.Transform.LocalPosition = CAMERA_HOME;
             Camera view = camera.AddComponent<Camera>();
             view.BackgroundColour = SKY;
-            // Looking down on the building a little, from in front of it.
             camera.Transform.LocalRotation = CAMERA_HOME_ROTATION;
             BuildDiorama(root);
             BuildLevels(root).sceneCamera = view;
@@ -63,7 +64,8 @@ public sealed class UIHQSceneManager
     private static void BuildDiorama(SceneObject inRoot)
     {
         var builder = new MeshBuilder();
-        builder.AddBox(new Vector3(0f, -0.1f, 6f), new Vector3(30f, 0.1f, 20f), new Colour(86, 128, 74), false);
+        // The grass reaches past the horizon the high camera sees.
+        builder.AddBox(new Vector3(0f, -0.1f, 65f), new Vector3(250f, 0.1f, 85f), new Colour(86, 128, 74), false);
         builder.AddBox(new Vector3(0f, 0.01f, 2f), new Vector3(12f, 0.02f, 1.2f), new Colour(60, 62, 68), false);
         builder.AddBox(new Vector3(0f, 2f, 8f), new Vector3(6f, 2f, 3f), new Colour(214, 218, 224));
         builder.AddBox(new Vector3(0f, 2.05f, 4.95f), new Vector3(5.5f, 0.6f, 0.05f), new Colour(214, 64, 52));

@@ -34,6 +34,16 @@ public static class PlayerStatistics
         POLE_POSITIONS, MONEY_SPENT, PITSTOPS, PARTS_BUILT, TOTAL_PLACEMENTS, EVENT_POINTS,
     ];
 
+    /// <summary>Where no average can be taken (no race yet).</summary>
+    public const string NO_AVERAGE = "-";
+
+    /// <summary>
+    /// The average finishing place shown to a player: total placements (counted from 0) over races, plus one, with
+    /// one decimal; a dash without races.
+    /// </summary>
+    public static string AverageFinishText(int inTotalPlacements, int inRaces) =>
+        inRaces <= 0 ? NO_AVERAGE : ((float)inTotalPlacements / inRaces + 1f).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture);
+
     /// <summary>The last statistics reply, kept until the next read replaces it.</summary>
     public static IReadOnlyDictionary<string, int>? statistics { get; private set; }
 

@@ -54,7 +54,7 @@ public sealed class NextRaceScreen : UIScreen
         if (map.SceneObject.GetComponent<VerticalLayoutGroup>() is { } layout)
             layout.Destroy();
         map.sizeDelta = new Vector2(MAP_WIDTH, MAP_HEIGHT);
-        UIImage world = UIBuild.Image(map, Color.white, AtlasManager.current?.GetSprite(AtlasManager.Atlas.Frontend3, WORLD_MAP));
+        UIImage world = UIBuild.Image(map, Color.white, WorldMap());
         world.raycastTarget = true;
         screen.mapIcons = new SceneObject[sVenues.Length];
         for (int i = 0; i < sVenues.Length; i++)
@@ -82,8 +82,17 @@ public sealed class NextRaceScreen : UIScreen
     }
 
     /// <summary>A place on the map from its longitude and latitude: the whole world, west to east and north to south.</summary>
-    public static Vector2 MapPoint(Vector2 inLongitudeLatitude) =>
-        new((inLongitudeLatitude.X + 180f) / 360f * MAP_WIDTH, -(90f - inLongitudeLatitude.Y) / 180f * MAP_HEIGHT);
+    public static Vector2 MapPoint(Vector2 inLongitudeLatitude) => MapPoint(inLongitudeLatitude, MAP_WIDTH, MAP_HEIGHT);
+
+    /// <summary>The place on a world map of that size, from its top-left corner (y grows downwards, as the map's content is laid out).</summary>
+    public static Vector2 MapPoint(Vector2 inLongitudeLatitude, float inWidth, float inHeight) =>
+        new((inLongitudeLatitude.X + 180f) / 360f * inWidth, -(90f - inLongitudeLatitude.Y) / 180f * inHeight);
+
+    /// <summary>Where a venue lies, as longitude and latitude, by its circuit value; none for a value the map does not know.</summary>
+    public static Vector2? Venue(int inCircuit) => inCircuit >= 0 && inCircuit < sVenues.Length ? sVenues[inCircuit] : null;
+
+    /// <summary>The world map's picture.</summary>
+    public static Sprite? WorldMap() => AtlasManager.current?.GetSprite(AtlasManager.Atlas.Frontend3, WORLD_MAP);
 
     /// <summary>Sets the circuit up and opens the screen; nothing without a circuit, which the map could not place.</summary>
     public static void Open(Circuit? inCircuit)

@@ -56,7 +56,8 @@ public sealed class UIHomeScreenCircuitDetails : Component
         widget.trackImage = picture.SceneObject.AddComponent<UICircuitImage>();
         float x = 166f, w = inWidth - x;
         widget.flag = CareerLayout.Image(root, "Flag", x, -4f, 36f, 24f, Color.white).SceneObject.AddComponent<Flag>();
-        widget.trackName = CareerLayout.Label(root, "TrackName", x + 44f, 0f, w - 44f - 78f, 32f, TextRole.Subtitle, ColourRole.Text);
+        // Two lines of the name at its smallest fit above the layout, for a long name in a narrow panel (the lobby's).
+        widget.trackName = CareerLayout.Label(root, "TrackName", x + 44f, 0f, w - 44f - 78f, 34f, TextRole.Subtitle, ColourRole.Text);
         widget.infoButton = CareerLayout.Button(root, "InfoButton", INFO_KEY, inWidth - 70f, 0f, 70f, 32f, ColourRole.Button);
         widget.trackLayout = CareerLayout.Label(root, "TrackLayout", x, -34f, w, 26f, TextRole.Label, ColourRole.TextMuted);
         widget.wetRaceContainer = UIBuild.Element(root, "WetRace", UIBuild.TOP_LEFT, new Vector2(x, -64f), new Vector2(w, 26f)).SceneObject;

@@ -64,8 +64,11 @@ public static class PostRaceRewards
         mState = State.Finished;
     }
 
+    /// <summary>Starts the chain for the race just run; the last race's record is not this one's, so it is let go first.</summary>
     public static void TryAndProcessRaceResults()
     {
+        mPostRaceReward = null;
+        mDriverData = null;
         mState = State.None;
         GetPostRaceResultState();
     }

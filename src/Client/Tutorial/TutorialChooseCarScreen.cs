@@ -42,6 +42,9 @@ public sealed class TutorialChooseCarScreen : UIScreen
     public SceneObject? finger;
     private UIImage? mFingerImage;
     public const string FINGER_SPRITE = "Pointer";
+    private const float FINGER_SIZE = 40f;
+    /// <summary>The hand's corner on the first option: its fingertip in the middle of the car's picture, over the car's wheels.</summary>
+    private static readonly Vector2 FINGER_POSITION = new((GarageVehicleWidget.WIDTH - FINGER_SIZE) / 2f, -112f);
     /// <summary>The licensed series' team principal who welcomes the new team.</summary>
     public UIVovudavEPrincipal? principal;
     public float carFadeAnimSpeed = 10f;
@@ -102,10 +105,10 @@ public sealed class TutorialChooseCarScreen : UIScreen
             GameUtility.SetActive(widget.viewButton2, false);
             screen.garageVehicleWidgets[i] = widget;
         }
-        // The tutorial atlas's pointing hand, in the first option's empty lower part; its picture is set once the atlases are in.
-        // It belongs to the first card, so that it is drawn over the card's own pictures.
+        // The tutorial atlas's pointing hand, its fingertip on the first option's car, the picture a press picks; its
+        // picture is set once the atlases are in. It belongs to the first card, so that it is drawn over the card's own pictures.
         SceneObject first = screen.garageVehicleWidgets[0]?.SceneObject ?? root;
-        screen.mFingerImage = UIBuild.Image(UIBuild.Element(first, "Finger", UIBuild.TOP_LEFT, new Vector2(90f, -248f), new Vector2(40f, 40f)), Color.white);
+        screen.mFingerImage = UIBuild.Image(UIBuild.Element(first, "Finger", UIBuild.TOP_LEFT, FINGER_POSITION, new Vector2(FINGER_SIZE, FINGER_SIZE)), Color.white);
         screen.mFingerImage.preserveAspect = true;
         screen.finger = screen.mFingerImage.SceneObject;
         screen.continueButton = CarUILayout.Button(root, "Continue", new Vector2(1040f, -590f), new Vector2(200f, 50f), CONTINUE, ColourRole.Good);

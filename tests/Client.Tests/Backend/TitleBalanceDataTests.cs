@@ -111,7 +111,7 @@ public sealed class TitleBalanceDataTests
         Assert.Equal([241, 14, 244], data.liveryStore.selections[0].Liveries);
         Assert.Equal("D_RETIRED_01", Assert.Single(data.removedDrivers!).DriverIds[0]);
         Assert.Equal([[UpsellManager.ItemType.StarterPacks, UpsellManager.ItemType.VovudavE], [UpsellManager.ItemType.WeeklyDeal, UpsellManager.ItemType.ClassicCars], [UpsellManager.ItemType.Liveries, UpsellManager.ItemType.SixtiesCar]], data.UpsellPriorities!["Boot"]);
-        Assert.Equal(26, data.tutorialData!.Count);
+        Assert.Equal(27, data.tutorialData!.Count);
         Assert.Equal((-386685694, true, 100), (data.tutorialData[7].Id, data.tutorialData[7].isCheckpoint, data.tutorialData[7].rewardData[0].Amount));
         Assert.Equal(9, data.GetTutorialSimTeams(2).Count);
         Assert.Equal("Tagus Racing", data.GetTutorialSimTeams(2)[0].teamName);

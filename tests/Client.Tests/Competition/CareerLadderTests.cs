@@ -51,6 +51,23 @@ public sealed class CareerLadderTests
         return Assert.IsType<T>(inClient.UI.currentScreen);
     }
 
+    /// <summary>
+    /// In the tutorial the ladder is held at a quarter of its scroll (a scroll position moves the content by that
+    /// share of what it is wider than the view): it opens with the current series' panel at the view's left edge,
+    /// not a panel cut in half; otherwise the ladder is as wide as its panels.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, 1600f)]
+    [InlineData(296f, 1880f)]
+    [InlineData(1072f, 2600f)]
+    public void TheTutorialOpensTheLadderAtTheCurrentSeriesPanel(float inCurrentX, float inPanels)
+    {
+        float width = SeriesSelectScreen.ContentWidth(true, inPanels, inCurrentX);
+        Assert.Equal(inCurrentX, (width - SeriesSelectScreen.VIEW_WIDTH) * SeriesSelectScreen.RING_FENCE_SCROLL, 0.01f);
+        Assert.Equal(inPanels, SeriesSelectScreen.ContentWidth(false, inPanels, inCurrentX));
+        Assert.Equal(SeriesSelectScreen.VIEW_WIDTH, SeriesSelectScreen.ContentWidth(false, 900f, 0f));
+    }
+
     [Fact]
     public void TheLadderShowsAColumnPerClassAndLocksTheOtherChampionshipOfTheClassRacedUntilPromoted()
     {

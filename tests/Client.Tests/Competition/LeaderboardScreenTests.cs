@@ -233,7 +233,7 @@ public sealed class LeaderboardScreenTests : IDisposable
         Click(Screen.leaderboards.entries[0]);
         mRoad.client.Last("Script").Answer("""{"BackendID":"A11CE00000000000","Races":0,"Cosmetics":{"motto":"47"},"Driver1":"","Driver2":"D2"}""");
         mDriver.Step(2);
-        Assert.Equal(("0.0", "Gold Racing 1"), (popup.averageFinishingPosValue.text, popup.profileWidget.userName!.text));
+        Assert.Equal(("-", "Gold Racing 1"), (popup.averageFinishingPosValue.text, popup.profileWidget.userName!.text));
         // One driver is not a pair; not a masters board, so no day values.
         Assert.False(popup.driversObject.ActiveSelf);
         Assert.False(popup.tournmentObject.ActiveSelf);

@@ -17,12 +17,6 @@ public sealed class LeaderboardViewsTests
         Assert.Equal(inPrefix + (inOrdinal < 0 ? "" : GameUtility.OrdinalString(inOrdinal)),
             LeaderboardEntry.PositionText(new LeaderboardTableEntry { Position = inPosition, EqualPosition = inTied }));
 
-    [Theory]
-    [InlineData(35, 10, "4.5")]
-    [InlineData(0, 0, "0.0")]
-    public void TheAverageFinishIsPlacementsOverRacesPlusOne(int inPlacements, int inRaces, string inShown) =>
-        Assert.Equal(inShown, LeaderboardPlayerPopup.AverageFinishingText(inPlacements, inRaces));
-
     [Fact]
     public void ASanitisedNameIsTheSameSubstituteOnEveryShowing()
     {

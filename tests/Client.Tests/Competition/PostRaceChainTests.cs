@@ -166,6 +166,23 @@ public sealed class PostRaceChainTests : IDisposable
         Assert.DoesNotContain(PostRaceRewards.PROCESS_DRIVERS, mBackend.ScriptNames);
     }
 
+    // Two races in one launch (the tutorial's two device races): until the second race's chain answers, the first
+    // race's record is not offered as the second's, so a quick continue waits instead of showing the old rewards.
+    [Fact]
+    public void TheNextRacesChainLetsGoOfTheLastRacesRecord()
+    {
+        PostRaceRewards.SetFinished(JsonSerializer.Deserialize<RewardsResult>(Rewards(1, 3)), [new PostRaceDriverResult()]);
+        PostRaceRewards.TryAndProcessRaceResults();
+        Assert.Equal((null, null), (PostRaceRewards.GetPostRaceRewards(), PostRaceRewards.GetPostRaceDriverData()));
+        PostRaceResultsWait wait = StartWait();
+        LastScript(PostRaceRewards.GET_RESULT_STATE).Answer(HAS_RESULT);
+        LastScript(PostRaceRewards.STATS_AND_REWARDS).Answer(Rewards(7, 9));
+        LastScript(PostRaceRewards.PROCESS_DRIVERS).Answer("[]");
+        LastScript(PostRaceRewards.TICKS).Answer("{}");
+        wait.Step(0.1f);
+        Assert.Equal((1, 7, 9), (mCompleted, PostRaceRewards.GetPostRaceRewards()!.D1P, PostRaceRewards.GetPostRaceRewards()!.D2P));
+    }
+
     [Fact]
     public void ACallNotAnsweredInTimeEndsTheWait()
     {

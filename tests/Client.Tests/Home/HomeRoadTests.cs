@@ -205,6 +205,27 @@ public sealed class HomeRoadTests : IDisposable
         Assert.False(Game.instance.popupNotificationQueue!.IsNotificationInQueue(PopupNotificationQueue.NotificationType.OfferNewHomeScreen));
     }
 
+    [Fact]
+    public void ARaisedEndGameNoticeShowsFirstOnceAndClearsItself()
+    {
+        CloseTheLogInNews();
+        Preferences preferences = BackendUtils.preferences!;
+        Assert.True(PlayerChampionship.RaiseEndGameNotice(new SeriesData { EndGame = true }, preferences));
+        var notice = Dialog<EndGameDialogBox>();
+
+        Assert.Equal(PopupNotificationQueue.NotificationType.None, Game.instance!.popupNotificationQueue!.ShowNextNotification());
+        Assert.True(notice.IsActive());
+        Assert.Equal((0, 1), (preferences.GetInt(PlayerChampionship.SHOW_END_GAME, 0), preferences.GetInt(PlayerChampionship.HAS_SHOWN_END_GAME, 0)));
+
+        notice.OnContinueButton();
+        mClient.Driver.Step(3);
+        Assert.False(notice.IsActive());
+        // Shown once: the queue does not show it again, and the next end-game championship does not raise it.
+        Game.instance.popupNotificationQueue.ShowNextNotification();
+        Assert.False(notice.IsActive());
+        Assert.False(PlayerChampionship.RaiseEndGameNotice(new SeriesData { EndGame = true }, preferences));
+    }
+
     private string? StoredFlag(string inKey) =>
         mClient.Backend.service.Store.Read(s => s.GetPlayerData(BackendUtils.client.CurrentLogin!.PlayerId, [inKey])).GetValueOrDefault(inKey)?.Value;
 }

@@ -7,12 +7,15 @@ namespace Client.Tests.Looks;
 [Collection(GlobalStateCollection.NAME)]
 public sealed class PlayerScreenRulesTests
 {
+    // Placements are counted from 0 (a win adds nothing): races all won average 1.0, and no race has no average at all.
     [Theory]
     [InlineData(5, 3, "2.7")]
-    [InlineData(0, 0, "1.0")]
-    [InlineData(5, 0, "1.0")]
-    public void TheAverageFinishIsPlacementsOverRacesPlusOne(int inPlacements, int inRaces, string inShown) =>
-        Assert.Equal(inShown, PlayerScreen.AverageFinishing(inPlacements, inRaces));
+    [InlineData(35, 10, "4.5")]
+    [InlineData(0, 3, "1.0")]
+    [InlineData(0, 0, "-")]
+    [InlineData(5, 0, "-")]
+    public void TheAverageFinishIsPlacementsOverRacesPlusOneAndADashWithoutRaces(int inPlacements, int inRaces, string inShown) =>
+        Assert.Equal(inShown, PlayerStatistics.AverageFinishText(inPlacements, inRaces));
 
     [Fact]
     public void TheNextLevelIsDueAtItsAmountAndAFinishedLadderNeverIs()

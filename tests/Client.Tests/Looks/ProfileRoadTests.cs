@@ -77,7 +77,8 @@ public sealed class ProfileRoadTests : IDisposable
     {
         PlayerScreen player = Open<PlayerScreen>(PlayerScreen.SCREEN_NAME);
         Assert.Equal(0, player.GetAchievementsToLevelUp());
-        Assert.Equal("1.0", player.averageFinshingText!.text);
+        // No race yet: no average finish.
+        Assert.Equal(PlayerStatistics.NO_AVERAGE, player.averageFinshingText!.text);
         player.editBanner!.onClick.Invoke();
         mClient.Driver.StepUntil(() => mClient.UI.currentScreen is EditProfileScreen, 60);
         Assert.IsType<EditProfileScreen>(mClient.UI.currentScreen);

@@ -454,8 +454,8 @@ public sealed class LiveRaceTests : IDisposable
         private DateTime mLastFrame = DateTime.UtcNow;
         private double mTime;
         private double mLastPing = -10;
-        private PingSetupStage? mSetupAsked;
-        private bool mSetupAcknowledged;
+        private double mPlayedAt;
+        private readonly StagePlayer mStages;
 
         public RaceClient(ZarnRaceServer.RaceServer inServer, string inDataFolder, string inBackendID)
         {
@@ -464,6 +464,7 @@ public sealed class LiveRaceTests : IDisposable
             MultiplayerPlatform platform = MultiplayerTest.Platform(mClock, Path.Combine(inDataFolder, ServerKeys.CERTIFICATE_FILE), null, "race.test",
                 inServer.localEndPoint.Port, inFamily => new ScriptedSocket(inFamily));
             client = MultiplayerTest.Started(platform, mReceived);
+            mStages = new StagePlayer(client, mReceived);
             client.data.SetBackendPlayerID(inBackendID);
             client.StartData();
         }
@@ -514,40 +515,8 @@ public sealed class LiveRaceTests : IDisposable
         /// <summary>The second player's side of the stages, driven by what it has received.</summary>
         public void PlayAlong()
         {
-            if (!Has(MessageType.HUB_response_MatchDetails))
-            {
-                PingEvery(MessageType.PING_Queue, 0.25);
-                return;
-            }
-            if (!Has(MessageType.MATCH_response_ResourceData))
-            {
-                if (mTime - mLastPing >= 0.25)
-                {
-                    mLastPing = mTime;
-                    StageMessageReader.SendExtendedPing(client.network, MessageType.PING_Resources, new MSG_PING_Resources { completionPercentage = 100 });
-                }
-                return;
-            }
-            PingSetupStage stage = Has(MessageType.MATCH_response_Setup_FrequentData) ? PingSetupStage.RegularData
-                : Has(MessageType.MATCH_response_Setup_QualifyingResults) ? PingSetupStage.FrequentData : PingSetupStage.QualifyingResults;
-            if (!Has(MessageType.MATCH_response_Setup_RegularData) && (mSetupAsked != stage || mTime - mLastPing >= 0.5))
-            {
-                mSetupAsked = stage;
-                mLastPing = mTime;
-                StageMessageReader.SendExtendedPing(client.network, MessageType.PING_Setup, new MSG_PING_Setup { stage = stage });
-                return;
-            }
-            mSetupAcknowledged |= Has(MessageType.MATCH_response_Setup);
-            if (!mSetupAcknowledged && mTime - mLastPing >= 0.5)
-            {
-                mLastPing = mTime;
-                client.network.SendMessage(MessageType.MATCH_command_Setup, new NetworkMessage(Serializer.Serialize(new MSG_ORDER_Setup { car1TyreOption = 1, car2TyreOption = 2 })));
-                return;
-            }
-            PingEvery(MessageType.PING_Race, 1.0);
-            // Only the newest packets matter from here on.
-            if (mReceived.Count > 200)
-                mReceived.RemoveAll(p => p.GetNetworkMessageType() is MessageType.MATCH_update_FrequentUpdate or MessageType.MATCH_update_RegularUpdate or MessageType.PONG);
+            mStages.PlayAlong(mTime - mPlayedAt);
+            mPlayedAt = mTime;
         }
     }
 }

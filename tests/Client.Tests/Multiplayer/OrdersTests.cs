@@ -5,6 +5,7 @@ using ERSController = ZarnClient.ERSController;
 using AttackModeController = ZarnClient.AttackModeController;
 using MessageType = ZarnShared.NetworkPacketMessage.MessageType;
 using RacingVehicle = ZarnClient.RacingVehicle;
+using SessionStrategy = ZarnClient.SessionStrategy;
 
 namespace Client.Tests.Multiplayer;
 
@@ -177,6 +178,42 @@ public sealed class OrdersTests : IDisposable
             var other = new RacingVehicle(2, race.championship.teams[1].GetSimulationDriver(0), null);
             other.vehicleData.Start(other);
             Assert.True(other.vehicleData.CanUpdateStateForMultiplayerOrder(0, MultiplayerOrder.Group.ERS));
+        }
+        finally
+        {
+            MultiplayerVehicleData.sOrders = null;
+        }
+    }
+
+    [Fact]
+    public void ARejoinedClientTakesTheStrategyItOrderedBeforeFromTheServersState()
+    {
+        // Started again, the client has no order of its own: the race server's state is the truth of what was ordered.
+        using var race = new Client.Tests.Race.RaceWorld();
+        MultiplayerVehicleData.sOrders = () => mOrders;
+        try
+        {
+            race.championship.PrepareSimTeams();
+            race.game.teamManager!.SetupTeams(new[] { new RSPPlayerData { playerBackendID = "me", playerTeamIndex = 0 } }, "me", race.championship, new PlayerTeam());
+            var car = new RacingVehicle(0, race.championship.teams[0].GetSimulationDriver(0), null);
+            car.vehicleData.Start(car);
+            car.targetVehicleData.Start(car);
+            Assert.True(car.isPlayerVehicle);
+            mOrders.playerVehicles = () => new[] { car };
+
+            car.vehicleData.UpdateEngineModeAndDrivingStyle(mNow, EngineMode.High, DrivingStyle.Attack, SessionStrategy.TeamOrders.AllowTeamMateThrough);
+            MultiplayerTargetVehicleData target = car.targetVehicleData;
+            Assert.Equal((EngineMode.High, DrivingStyle.Attack, SessionStrategy.TeamOrders.AllowTeamMateThrough), (target.engineMode, target.drivingStyle, target.teamOrders));
+            var details = new UIDriverCurrentSessionDetails { isRace = static () => true };
+            details.Setup(car, false);
+            Assert.Equal(DrivingStyle.Attack, details.drivingStyle);
+
+            // An engine-mode order keeps the style the server holds, rather than sending Neutral with it.
+            target.engineMode = EngineMode.Low;
+            target.Order_SetStrategy();
+            mOrders.OnUpdate();
+            MSG_ORDER_SetStrategy order = Read(Assert.Single(mSent, s => s.Type == MessageType.MATCH_order_SetStrategy).Payload, new MSG_ORDER_SetStrategy());
+            Assert.Equal(((short)EngineMode.Low, (short)DrivingStyle.Attack, (short)SessionStrategy.TeamOrders.AllowTeamMateThrough), (order.engineMode, order.drivingStyle, order.teamOrder));
         }
         finally
         {

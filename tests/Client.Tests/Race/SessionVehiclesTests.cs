@@ -49,8 +49,9 @@ public sealed class SessionVehiclesTests : IDisposable
         mWorld.session.SetStandings(new List<RacingVehicle> { a, b, c, d });
         VehicleManager.UpdateGaps(mWorld.session.standings);
 
-        Assert.Equal((0f, -1.5f, -2.5f), (a.timer.gapToAhead, b.timer.gapToAhead, c.timer.gapToAhead));
-        Assert.Equal((-1.5f, -2.5f), (a.timer.gapToBehind, b.timer.gapToBehind));
+        // Each gap is the car behind's time after the car ahead: 1.5 s between A and B, 2.5 s between B and C.
+        Assert.Equal((0f, 1.5f, 2.5f, 2f), (a.timer.gapToAhead, b.timer.gapToAhead, c.timer.gapToAhead, d.timer.gapToAhead));
+        Assert.Equal((1.5f, 2.5f, 2f), (a.timer.gapToBehind, b.timer.gapToBehind, c.timer.gapToBehind));
 
         // Team 0 holds 2nd and 4th.
         Assert.Equal(2, d.GetHighestPlacedTeamDriver());

@@ -1,5 +1,6 @@
 using Client.Tests.Util;
 using ZarnClient;
+using ZarnEngine;
 using ZarnShared;
 using Circuit = ZarnClient.Circuit;
 using MessageType = ZarnShared.NetworkPacketMessage.MessageType;
@@ -79,13 +80,33 @@ public sealed class PitTests
     [Fact]
     public void TheLapsTextFollowsTheTyreChoiceAndReadsFinalLapOnTheLastLap()
     {
+        Localisation.LoadEntries(new Dictionary<string, string>
+        {
+            [UIPitOptionsWidget.LAPS_REMAINING] = "{intValue1} laps remaining",
+            [UIPitOptionsWidget.LAST_LAP] = "Final lap",
+        });
+        try
+        {
+            LapsTextOnALappedCar();
+        }
+        finally
+        {
+            Localisation.Start(null, System.Globalization.CultureInfo.InvariantCulture);
+            Localisation.SetCurrentLanguage(SystemLanguage.English);
+            Localisation.LoadBootTable();
+        }
+    }
+
+    private static void LapsTextOnALappedCar()
+    {
         using HudRace race = Race();
-        race.cars[1].vehicleData.currentLap = 4;
+        // The car is two laps down on the leader: its race ends with the leader's, so it has the header's laps left.
+        race.SetLap(4, race.session.lapCount);
+        race.cars[1].vehicleData.currentLap = 2;
         UIPitOptionsWidget options = OpenPitOptions(race, 1);
         race.Frame();
         Assert.True(options.lapsRemainingContainer);
-        StringVariableParser.intValue1 = 6;
-        Assert.Equal(Localisation.Localise(UIPitOptionsWidget.LAPS_REMAINING), options.lapsRemainingLabel.text);
+        Assert.Equal((race.session.lapCount - 4).ToString(System.Globalization.CultureInfo.InvariantCulture) + " laps remaining", options.lapsRemainingLabel.text);
 
         // New tyres: the lasts-until view replaces the laps left.
         options.tyreWidget.Select(options.tyreWidget.tyreWidgets[0], true);
@@ -96,11 +117,11 @@ public sealed class PitTests
 
         // Back to the fitted set: the change is cancelled late in the frame, and the next frame shows the laps left.
         options.tyreWidget.Select(options.tyreWidget.currentTyre!, true);
-        race.cars[1].vehicleData.currentLap = 10;
+        race.SetLap(race.session.lapCount, race.session.lapCount);
         race.Frame();
         race.Frame();
         Assert.True(options.lapsRemainingContainer);
-        Assert.Equal(Localisation.Localise(UIPitOptionsWidget.LAST_LAP), options.lapsRemainingLabel.text);
+        Assert.Equal("Final lap", options.lapsRemainingLabel.text);
     }
 
     [Fact]

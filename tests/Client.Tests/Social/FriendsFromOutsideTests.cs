@@ -269,5 +269,15 @@ public sealed class FriendsFromOutsideTests : IDisposable
         Assert.False(notice.leftIcon.ActiveSelf);
         Assert.Contains("Ann", notice.titleLabel.text, StringComparison.Ordinal);
         mClient.Driver.StepUntil(() => !notice.IsActive(), (int)(FriendsLobbyPlayerStatusDialogBox.SHOW_SECONDS * 40));
+
+        // An account without a display name goes by the name its lobby row and the race give its id.
+        var nameless = new PWFGroupSlot(false);
+        nameless.Update(new RSPGroupDataSlot { backendID = "CEF7A5913E6B6FC1", status = GroupSlotStatus.Player });
+        nameless.SetPlayerData(new TeamManager.UserBackendData { DisplayName = "" });
+        notice.Show(nameless, FriendsLobbyPlayerStatusDialogBox.EventType.JoinLobby);
+        Assert.Equal(UILobbyMember.ShownName(null, "CEF7A5913E6B6FC1"), LeaderboardEntry.SubstituteName("CEF7A5913E6B6FC1"));
+        Assert.StartsWith(LeaderboardEntry.SubstituteName("CEF7A5913E6B6FC1") + " ", notice.titleLabel.text, StringComparison.Ordinal);
+        Assert.DoesNotContain("{", notice.titleLabel.text, StringComparison.Ordinal);
+        mClient.Driver.StepUntil(() => !notice.IsActive(), (int)(FriendsLobbyPlayerStatusDialogBox.SHOW_SECONDS * 40));
     }
 }

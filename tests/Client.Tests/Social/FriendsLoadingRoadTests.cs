@@ -12,7 +12,8 @@ namespace Client.Tests.Social;
 /// <summary>
 /// Two players on the local race server: the game's player makes a lobby from the home screen, a second player's
 /// race client (logged in to the same backend over HTTP) joins it by its code and readies; the host starts, and the
-/// race's loading screen lists both players in the lobby's slots.
+/// race's loading screen lists both players in the lobby's slots. The friends-only race then runs to its results
+/// with the guest playing its stages: the bots keep out of the race, the podium and the friends' results.
 /// </summary>
 [Collection(GlobalStateCollection.NAME)]
 public sealed class FriendsLoadingRoadTests : IDisposable
@@ -24,6 +25,8 @@ public sealed class FriendsLoadingRoadTests : IDisposable
     private BackendHttpHost? mHost;
     private HttpBackendClient? mGuestBackend;
     private MultiplayerClient? mGuest;
+    private readonly List<NetworkPacket> mGuestReceived = new();
+    private StagePlayer? mGuestStages;
 
     public void Dispose()
     {
@@ -52,7 +55,7 @@ public sealed class FriendsLoadingRoadTests : IDisposable
         inService.Store.Write(session => session.SetDisplayName(login.PlayerId, inName));
         MultiplayerPlatform platform = MultiplayerTest.Platform(mClock, mRoad.server.certificatePath, null, "race.test", mRoad.server.endPoint.Port,
             inFamily => new ScriptedSocket(inFamily));
-        MultiplayerClient guest = MultiplayerTest.Started(platform);
+        MultiplayerClient guest = MultiplayerTest.Started(platform, mGuestReceived);
         typeof(MultiplayerClient).GetField("sInstance", BindingFlags.NonPublic | BindingFlags.Static)!.SetValue(null, host);
         typeof(PlayWithFriends).GetProperty(nameof(PlayWithFriends.instance))!.GetSetMethod(true)!.Invoke(null, [host.playWithFriends]);
         guest.data.ApplyBackendLogin(login);
@@ -72,6 +75,38 @@ public sealed class FriendsLoadingRoadTests : IDisposable
         mClock.utcNowSeconds = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() / 1000.0;
         mGuestBackend!.Pump();
         mGuest!.OnUpdate();
+        mGuestStages?.PlayAlong(1f / 30f);
+    }
+
+    /// <summary>
+    /// The game's player makes a lobby from the home screen, the guest joins it and readies, and the host starts the
+    /// race: back at the race's hand-over, with the host's lobby screen as it was at the start.
+    /// </summary>
+    private (PlayWithFriends Friends, LobbyScreen Lobby, LobbyEventsRecorder GuestEvents) StartTheLobbysRaceWithTheGuest(ClientHarness inClient)
+    {
+        mRoad.StepUntil(inClient, () => RaceRoad.IsAtTheFrontend(inClient), "the home screen");
+        ((HomeScreenNew)inClient.UI.currentScreen!).OnRaceWithFriendsButton();
+        mRoad.StepUntil(inClient, () => inClient.UI.currentScreen is CreateLobbyScreen && !inClient.UI.isChangingScreen, "the create-or-join screen");
+        ((CreateLobbyScreen)inClient.UI.currentScreen!).createLobbyButton.onClick.Invoke();
+        mRoad.StepUntil(inClient, () => inClient.UI.currentScreen is LobbyScreen { lobbyManager: not null } && !inClient.UI.isChangingScreen, "the lobby screen");
+        PlayWithFriends friends = MultiplayerClient.instance!.playWithFriends;
+        mGuest = Guest(inClient.Backend.service, "Guest Motorsport");
+        var joined = new LobbyHandlerRecorder();
+        Assert.True(mGuest.playWithFriends.loginManager.JoinGroup(joined, friends.dataManager.GetUniqueCode(), false));
+        mRoad.StepUntil(inClient, () => joined.calls.Count > 0, "the guest's join", GuestFrame, WAIT);
+        Assert.Equal(["join Success"], joined.calls);
+        var guestEvents = new LobbyEventsRecorder();
+        mGuest.playWithFriends.lobbyManager.SetupListener(guestEvents);
+        mGuest.playWithFriends.lobbyManager.Start();
+        Assert.Equal(PWFActionStatus.Success, mGuest.playWithFriends.lobbyManager.SetReady(true));
+        var lobby = (LobbyScreen)inClient.UI.currentScreen!;
+        mRoad.StepUntil(inClient, () => friends.lobbyManager.groupManager.GetSlots_Cloned() is { } s && s[1].isPlayer && s[1].IsValid() && s[1].isReady && lobby.raceButton.interactable,
+            "the ready guest in the host's lobby", GuestFrame, WAIT);
+        lobby.OnRaceButton();
+        mRoad.StepUntil(inClient, () => RaceRoad.gameState == EGameState.MultiplayerMatchmaking, "the hand-over to the race", GuestFrame);
+        mRoad.StepUntil(inClient, () => guestEvents.events.Contains("race started"), "the guest's race start", GuestFrame, WAIT);
+        mGuest.playWithFriends.lobbyManager.Stop();
+        return (friends, lobby, guestEvents);
     }
 
     [Fact]
@@ -123,5 +158,52 @@ public sealed class FriendsLoadingRoadTests : IDisposable
         // A friends-only lobby: the free places show nothing, neither a bot nor a backing.
         Assert.All(grid.entries.Skip(2), e => Assert.Equal((false, false, false), (e.backing.ActiveSelf, e.playerContainer.ActiveSelf, e.botContainer.ActiveSelf)));
         Assert.Equal(client.Backend.client.CurrentLogin!.PlayerId, grid.entries[0].slot!.backendID);
+    }
+
+    [Fact]
+    public void TwoFriendsRaceAFriendsOnlyLobbyToItsResultsWithNoBotInTheRaceOnThePodiumOrInTheResults()
+    {
+        using ClientHarness client = mRoad.StartNewPlayer();
+        (PlayWithFriends friends, LobbyScreen lobby, _) = StartTheLobbysRaceWithTheGuest(client);
+        // A new lobby is friends-only, and its toggles say so.
+        Assert.True(friends.lobbyManager.dataManager.GetLobbyOptions_Cloned().friendsOnly);
+        Assert.True(lobby.friendsOnlyToggle.isOn);
+        Assert.False(lobby.fillWithBotsToggle.isOn);
+        // The guest plays its stages by hand, as a client without race screens would; the game's player races.
+        mGuestStages = new StagePlayer(mGuest!, mGuestReceived);
+        string hostID = client.Backend.client.CurrentLogin!.PlayerId;
+        string guestID = mGuest!.data.backendPlayerID;
+        bool tyresConfirmed = false;
+        mRoad.StepUntil(client, () => RaceRoad.gameState == EGameState.MultiplayerPostRaceState, "the post-race state", () =>
+        {
+            GuestFrame();
+            if (!tyresConfirmed && RaceRoad.gameState == EGameState.MultiplayerSetupState)
+            {
+                Game.instance!.stateManager!.OnContinueButton();
+                tyresConfirmed = true;
+            }
+        });
+        Assert.True(mRoad.ServerLogged("is a lobby race on"));
+        Assert.False(mRoad.ServerLogged(guestID + " has been away"), "the guest was taken for a silent player");
+
+        // The race ran as a friends' race: the bots stayed out of it, behind the four players' cars.
+        bool IsPlayers(ZarnClient.Team? inTeam) => inTeam?.GetPlayerData()?.playerBackendID is { } id && (id == hostID || id == guestID);
+        ZarnClient.Team? TeamOf(ZarnClient.RacingVehicle inCar) => Game.instance!.teamManager!.teams.FirstOrDefault(t => t?.simTeamData?.teamID == inCar.id / 2);
+        ZarnClient.RacingVehicle[] standings = Game.instance!.sessionManager!.standings.ToArray();
+        Assert.All(standings.Take(4), v => Assert.True(IsPlayers(TeamOf(v)), "a bot raced among the players: " + TeamOf(v)?.teamName));
+        Assert.True(Game.instance.IsUsingNoPlayWithFriendsBots());
+
+        mRoad.StepUntil(client, () => client.UI.currentScreen is RacePodiumScreen && !client.UI.isChangingScreen, "the podium", GuestFrame);
+        var podium = (RacePodiumScreen)client.UI.currentScreen!;
+        Assert.All(podium.driverCards.Take(RacePodiumScreen.PODIUM_PLACES), c =>
+        {
+            Assert.True(c.SceneObject.ActiveSelf, "an empty podium place");
+            Assert.True(IsPlayers(c.result?.teamFrontend), "a bot on the podium");
+        });
+        podium.OnContinueButton();
+        RaceWithFriendsResultsScreen? results = null;
+        mRoad.StepUntil(client, () => (results = client.UI.currentScreen as RaceWithFriendsResultsScreen) != null && !client.UI.isChangingScreen,
+            "the friends' results", GuestFrame);
+        Assert.Equal(new[] { hostID, guestID }.Order(), results!.results.Select(r => r.backendID).Order());
     }
 }

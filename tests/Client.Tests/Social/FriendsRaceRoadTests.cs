@@ -87,6 +87,7 @@ public sealed class FriendsRaceRoadTests : IDisposable
         mRoad.StepUntil(client, () => RaceRoad.gameState == EGameState.MultiplayerMatchmaking, "the hand-over to the race");
         // Then "The race is starting!" alone, no last second drawn across it.
         Assert.True(countdown.pwfRaceStartContainer.ActiveInHierarchy);
+        Assert.Equal(Localisation.Localise(RaceStartDialogBox.RACE_STARTING), countdown.pwfRaceStartLabel.text);
         Assert.False(countdown.countdown[0].SceneObject.ActiveInHierarchy);
         mRoad.RaceFromTheQueueToThePostRace(client);
         Assert.True(mRoad.ServerLogged("is a lobby race on"));

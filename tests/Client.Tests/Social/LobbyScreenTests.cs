@@ -125,7 +125,7 @@ public sealed class LobbyScreenTests : IDisposable
     }
 
     [Fact]
-    public void AMemberWithoutANameReadsAsTheirIdAndThePlayersOwnRowAsThePlayersNameDoes()
+    public void AMemberWithoutANameReadsAsTheRaceNamesThemAndThePlayersOwnRowAsThePlayersNameDoes()
     {
         Open(LobbyTestScene.HOST_NAME);
         UILobbyMember[] rows = Screen<LobbyScreen>().lobbyMemberDetails.lobbyMemberWidgets;
@@ -136,7 +136,9 @@ public sealed class LobbyScreenTests : IDisposable
             row.slot!.SetPlayerData(new TeamManager.UserBackendData { BackendId = row.slot.backendID, DisplayName = "" });
             row.Setup(row.slot, false);
         }
-        Assert.Equal(RichText.Escape(other.slot!.backendID), other.displayNameLabel.text);
+        // The name the leaderboards and the race's standings give the id, not the raw id.
+        Assert.Equal(LeaderboardEntry.SubstituteName(other.slot!.backendID), other.displayNameLabel.text);
+        Assert.DoesNotContain(other.slot.backendID, other.displayNameLabel.text, StringComparison.Ordinal);
         Assert.Equal(Localisation.Localise(MultiplayerData.DEFAULT_PLAYER_NAME_KEY), local.displayNameLabel.text);
     }
 

@@ -23,9 +23,10 @@ public sealed class DilemmaWindowTests
         IAnimationClock previousClock = AnimatedFloat.clock;
         try
         {
-            var (row3, stat) = SceneShot.Layout(folder, DilemmaTestScene.NAME, 30, ui => (
+            var (row3, stat, box) = SceneShot.Layout(folder, DilemmaTestScene.NAME, 30, ui => (
                 ui.Find(DIALOG + "/Option3").GetComponent<RectTransform>()!.ScreenRect,
-                ui.Find(DIALOG + "/Option3/EngineerPerf/Background").GetComponent<RectTransform>()!.ScreenRect));
+                ui.Find(DIALOG + "/Option3/EngineerPerf/Background").GetComponent<RectTransform>()!.ScreenRect,
+                ui.Find(DIALOG + "/Option1/Box").GetComponent<RectTransform>()!.ScreenRect));
             // The fourth row is hidden; its place lies one row below the third.
             float step = row3.Height * (DilemmaDialogBox.ROW_HEIGHT + 4f) / DilemmaDialogBox.ROW_HEIGHT;
             var row4 = new RectangleF(row3.X, row3.Y + step, row3.Width, row3.Height);
@@ -42,6 +43,15 @@ public sealed class DilemmaWindowTests
                 RaylibColor bare = SceneShot.At(image, row4.Right - 6f, row4.Bottom - 6f);
                 Assert.True(SceneShot.Near(bare, UIDialogLayout.PANEL, 6), $"the empty row's place is {bare.R},{bare.G},{bare.B}");
                 Assert.True(rowBack.R > bare.R + 3 && rowBack.G > bare.G + 3, $"the row is {rowBack.R},{rowBack.G},{rowBack.B} on {bare.R},{bare.G},{bare.B}");
+                // An answer not yet ticked shows an empty tick box, not a blank tile: a frame that stands out from
+                // the row (3:1, as a control's outline should) round a dark well.
+                RaylibColor frame = SceneShot.At(image, box.X + box.Width / 2f, box.Y + 1f);
+                RaylibColor well = SceneShot.At(image, box.X + box.Width / 2f, box.Y + box.Height / 2f);
+                RaylibColor beside = SceneShot.At(image, box.X - 4f, box.Y + box.Height / 2f);
+                float outline = LayoutAudit.ContrastRatio(Engine(frame), Engine(beside));
+                Assert.True(outline >= 3f, $"the tick box's frame {frame.R},{frame.G},{frame.B} is {outline:0.0}:1 on the row {beside.R},{beside.G},{beside.B}");
+                Assert.True(LayoutAudit.ContrastRatio(Engine(frame), Engine(well)) >= 3f && LayoutAudit.RelativeLuminance(Engine(well)) <= LayoutAudit.RelativeLuminance(Engine(beside)),
+                    $"the tick box's inside {well.R},{well.G},{well.B} is not a well in its frame {frame.R},{frame.G},{frame.B}");
             });
         }
         finally
@@ -53,4 +63,6 @@ public sealed class DilemmaWindowTests
             catch (IOException) { }
         }
     }
+
+    private static Colour Engine(RaylibColor inColour) => new(inColour.R, inColour.G, inColour.B);
 }

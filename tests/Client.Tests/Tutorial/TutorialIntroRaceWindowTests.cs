@@ -100,6 +100,11 @@ public sealed class TutorialIntroRaceWindowTests
         var choice = Assert.IsType<TutorialChooseCarScreen>(inClient.UI.currentScreen);
         inClient.Driver.StepUntil(() => Tutorial.currentTutorial is { isOn: true } step && step.ID == CHOOSE_CAR, 900);
         inClient.Driver.Step(40);
+        // The pointing hand's fingertip is on the first option's car, the picture a press picks.
+        Assert.True(choice.finger is { ActiveInHierarchy: true }, "no pointing hand over the options");
+        System.Drawing.RectangleF hand = choice.finger!.GetComponent<RectTransform>()!.ScreenRect;
+        System.Drawing.RectangleF car = choice.garageVehicleWidgets[0]!.SceneObject.FindChild("Car")!.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.True(car.Contains(hand.X + hand.Width / 2f, hand.Y + 2f), $"the hand points at {hand}, the first option's car is at {car}");
         inUI.ClickAt(Centre(choice.garageVehicleWidgets[1]!.SceneObject));
         Assert.Equal(1, choice.currentOption);
         // The first car goes by its name, and every option is shown as the team's own.
@@ -216,6 +221,17 @@ public sealed class TutorialIntroRaceWindowTests
         int?[] liveries = Enumerable.Range(0, 3).Select(i => TutorialPodiumScreen.GetPodiumLivery(final, i)?.ID).ToArray();
         Assert.All(liveries[..2], id => Assert.InRange(id ?? 0, 236, 247));
         Assert.Equal(39, liveries[2]);
+        // Each podium car is painted as the same car was in the race: its team's livery.
+        for (int i = 0; i < 3; i++)
+            Assert.Equal(SceneVehicle.Of(final[i])!.livery, CarRenderManager.instance!.GetCarLivery(TutorialPodiumScreen.GetPodiumLivery(final, i)));
+        // The player's place shows the face the race showed for that driver: the driver card's portrait.
+        var podium = (TutorialPodiumScreen)inClient.UI.currentScreen!;
+        UISessionDriverWidget raced = hud.sessionDriverWidgets.First(w => ReferenceEquals(w.vehicle, final[2]));
+        UIRacePodiumDriverEntry third = podium.thirdPlacePodiumEntry!;
+        Assert.True(third.portrait is { SceneObject.ActiveInHierarchy: true }, "no driver's face on the player's podium place");
+        Assert.True(raced.portraitSet, "the race showed no face for the player's third-placed driver");
+        Assert.Equal(raced.portrait!.body!.portrait.code, third.portrait!.body!.portrait.code);
+        Assert.Equal(raced.portrait.photo?.sprite?.Name, third.portrait.photo?.sprite?.Name);
         GotIt(inClient, ui, RACE_END);
         inClient.Driver.StepUntil(() => Game.instance?.stateManager?.IsInState(EGameState.Frontend) == true, 1800);
         Assert.Equal(WELCOME_HOME, Tutorial.nextTutorialId);

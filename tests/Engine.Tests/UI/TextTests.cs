@@ -17,6 +17,29 @@ public sealed class TextTests
             }
     }
 
+    /// <summary>
+    /// The pen moves by each glyph's own width, not one cut down to whole pixels: a sentence measures in proportion
+    /// to its size, within a pixel, in every baked size, and a space keeps its share of the line.
+    /// </summary>
+    [Fact]
+    public void TextMeasuresInProportionToItsSizeSoWordsKeepTheirSpacing()
+    {
+        const string SENTENCE = "We keep your team, your progress and a device identifier on our servers. Сохраним вашу команду.";
+        foreach (string name in new[] { "DejaVuSans", "DejaVuSans-Bold" })
+        {
+            Font font = FontLibrary.Get(name);
+            float reference = font.Face(200).Measure(SENTENCE) / 200f;
+            float space = font.Face(200).Measure(" ") / 200f;
+            for (int size = 10; size <= 40; size++)
+            {
+                FontFace face = font.Face(size);
+                Assert.True(MathF.Abs(face.Measure(SENTENCE) - reference * size) <= 1f,
+                    $"{face}: the sentence measures {face.Measure(SENTENCE)} px, not {reference * size:0.0}");
+                Assert.True(MathF.Abs(face.Measure(" ") - space * size) < 0.01f, $"{face}: a space is {face.Measure(" ")} px, not {space * size:0.00}");
+            }
+        }
+    }
+
     [Fact]
     public void TheShippedFamilyBakesAccentedLatinAndCyrillicInBothWeights()
     {

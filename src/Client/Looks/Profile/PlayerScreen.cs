@@ -115,7 +115,7 @@ public sealed class PlayerScreen : UIScreen
     {
         base.OnEnter();
         PlayerRank? rank = Game.instance?.playerRank;
-        averageFinshingText?.SetText(AverageFinishing(rank?.totalPlacements ?? 0, rank?.numTotalRaces ?? 0));
+        averageFinshingText?.SetText(PlayerStatistics.AverageFinishText(rank?.totalPlacements ?? 0, rank?.numTotalRaces ?? 0));
         int due = GetAchievementsToLevelUp();
         GameUtility.SetActive(editBannerNotification, due > 0);
         editBannerNotificationCount?.SetText(due.ToString(CultureInfo.InvariantCulture));
@@ -128,10 +128,6 @@ public sealed class PlayerScreen : UIScreen
         if (manageAccountButton != null)
             manageAccountButton.interactable = MultiplayerClient.instance?.data.gameMode != ZarnShared.GameModes.PlayWithFriends;
     }
-
-    /// <summary>The average finishing position: the sum of placements over the races, plus one; 1 with no races.</summary>
-    public static string AverageFinishing(int inTotalPlacements, int inRaces) =>
-        (inTotalPlacements != 0 && inRaces != 0 ? (float)inTotalPlacements / inRaces + 1f : 1f).ToString("0.0", CultureInfo.InvariantCulture);
 
     /// <summary>The continue input does nothing more on this screen.</summary>
     public override NavigationButtonEvent OnContinueButton() => NavigationButtonEvent.HandledByScreen;

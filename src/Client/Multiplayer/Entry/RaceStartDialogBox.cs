@@ -14,6 +14,7 @@ public sealed class RaceStartDialogBox : UIDialogBox
 {
     public const string OBJECT_NAME = "RaceStartDialogBox";
     public const string TRACK_IMAGES_PATH = "UI/TrackImages/";
+    public const string RACE_STARTING = "ZQK_Frontend_10010405";
 
     public UIText[] countdown = Array.Empty<UIText>();
     public SceneObject calendarRaceObject = null!;
@@ -25,6 +26,7 @@ public sealed class RaceStartDialogBox : UIDialogBox
     public SceneObject playWithFriendsObject = null!;
     public SceneObject pwfTimerContainer = null!;
     public SceneObject pwfRaceStartContainer = null!;
+    public UIText pwfRaceStartLabel = null!;
     public UIText? pwfTrackName;
     public Flag? pwfFlag;
     public UIImage? pwfTrackImage;
@@ -66,7 +68,7 @@ public sealed class RaceStartDialogBox : UIDialogBox
         dialog.playWithFriendsObject = Panel("PlayWithFriends", "ZQK_Frontend_10010403");
         dialog.pwfTimerContainer = UIBuild.Stretch(dialog.playWithFriendsObject, "Timer").SceneObject;
         dialog.pwfRaceStartContainer = UIBuild.Stretch(dialog.playWithFriendsObject, "RaceStart").SceneObject;
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(dialog.pwfRaceStartContainer, "Starting", UIBuild.CENTRE, new Vector2(0f, -40f), new Vector2(480f, 60f)), "", TextRole.Figure, ColourRole.Text, TextAlignment.Center), "ZQK_Frontend_10010405");
+        dialog.pwfRaceStartLabel = UIBuild.Localise(UIBuild.Label(UIBuild.Element(dialog.pwfRaceStartContainer, "Starting", UIBuild.CENTRE, new Vector2(0f, -40f), new Vector2(480f, 60f)), "", TextRole.Figure, ColourRole.Text, TextAlignment.Center), RACE_STARTING);
         dialog.pwfTrackName = UIBuild.Label(UIBuild.Element(dialog.playWithFriendsObject, "TrackName", new Vector2(0.5f, 1f), new Vector2(0f, -66f), new Vector2(480f, 30f)), "", TextRole.Body, ColourRole.TextMuted, TextAlignment.Center);
         dialog.mastersTournamentObject = Panel("MastersTournament", "ZQK_Frontend_10010404");
         return dialog;
@@ -115,6 +117,8 @@ public sealed class RaceStartDialogBox : UIDialogBox
             panel.SetActive(panel == playWithFriendsObject);
         pwfTimerContainer.SetActive(false);
         pwfRaceStartContainer.SetActive(true);
+        // Written now: the game hands over to the race in this same frame, before a shown label would read its text.
+        pwfRaceStartLabel.SetText(Localisation.Localise(RACE_STARTING));
         // The race-starting text takes the countdown's place.
         SetCountdownShown(false);
         SceneObject.SetActive(true);

@@ -130,8 +130,14 @@ public sealed class MultiplayerVehicleData
         engineMode = inEngineMode;
         drivingStyle = inDrivingStyle;
         teamOrders = inTeamOrders;
+        // The targets follow the server's values too: after a rejoin they are the only record of what was ordered.
         if (mVehicle != null)
-            mVehicle.targetVehicleData.engineMode = inEngineMode;
+        {
+            MultiplayerTargetVehicleData target = mVehicle.targetVehicleData;
+            target.engineMode = inEngineMode;
+            target.drivingStyle = inDrivingStyle;
+            target.teamOrders = inTeamOrders;
+        }
     }
 
     public void SetERSMode(double inServerTime, ERSController.Mode inMode)

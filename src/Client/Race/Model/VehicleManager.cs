@@ -230,7 +230,10 @@ public sealed class VehicleManager : ReferenceCounter
         return inIndex + 1;
     }
 
-    /// <summary>Gaps to the car ahead and behind from the gaps to the leader, along the standings (zero or negative).</summary>
+    /// <summary>
+    /// Gaps to the car ahead and behind from the gaps to the leader, along the standings: the seconds between a car
+    /// and the car ahead of it, zero or more, as the race server's own timing gives them.
+    /// </summary>
     public static void UpdateGaps(List<RacingVehicle> inStandings)
     {
         if (inStandings.Count == 0)
@@ -239,7 +242,7 @@ public sealed class VehicleManager : ReferenceCounter
         inStandings[0].timer.gapToAhead = 0f;
         for (int k = 1; k < inStandings.Count; k++)
         {
-            float d = inStandings[k - 1].timer.gapToLeader - inStandings[k].timer.gapToLeader;
+            float d = inStandings[k].timer.gapToLeader - inStandings[k - 1].timer.gapToLeader;
             inStandings[k].timer.gapToAhead = d;
             inStandings[k - 1].timer.gapToBehind = d;
         }

@@ -38,7 +38,8 @@ public sealed partial class CircuitOverviewScreen
         if (bonusObjective)
         {
             ScreenDrawing.Centred(inCanvas, ScreenDrawing.Text(SPONSOR_TARGET), y + 200f, TextRole.Body, ScreenDrawing.DIM_TEXT);
-            ScreenDrawing.Centred(inCanvas, bonusObjectiveLabel, y + 232f, TextRole.Figure, ScreenDrawing.ACCENT);
+            // A target stands out in the accent; no target is a quiet hyphen, not a red mark that reads as a fault.
+            ScreenDrawing.Centred(inCanvas, bonusObjectiveLabel, y + 232f, TextRole.Figure, hasSponsorTarget ? ScreenDrawing.ACCENT : ScreenDrawing.DIM_TEXT);
         }
         mContinueButton.visible = !mTutorialControlled;
         mContinueButton.Draw(inCanvas, inCanvas.Width - 260f, inCanvas.Height - 90f, 220f, 48f);

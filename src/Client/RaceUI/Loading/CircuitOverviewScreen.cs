@@ -30,6 +30,8 @@ public sealed partial class CircuitOverviewScreen : UIScreen
     public bool bonusObjective;
     public string eventNameText = string.Empty;
     public string bonusObjectiveLabel = string.Empty;
+    /// <summary>Whether the sponsor set a target position for this race; without one the label is a plain hyphen.</summary>
+    public bool hasSponsorTarget;
     /// <summary>The whole seconds the top bar counts down.</summary>
     public int countdown;
 
@@ -68,7 +70,8 @@ public sealed partial class CircuitOverviewScreen : UIScreen
             eventNameText = track.gpName;
         }
         int target = sponsorObjective();
-        bonusObjectiveLabel = target == 0 ? "-" : GameUtility.OrdinalString(target);
+        hasSponsorTarget = target != 0;
+        bonusObjectiveLabel = hasSponsorTarget ? GameUtility.OrdinalString(target) : "-";
         dontAddToBackStack = true;
         mScreenTimer = SCREEN_SECONDS;
         countdown = (int)SCREEN_SECONDS;

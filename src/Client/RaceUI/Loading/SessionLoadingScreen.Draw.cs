@@ -1,4 +1,5 @@
 using System.Drawing;
+using System.Numerics;
 using ZarnEngine;
 
 namespace ZarnClient;
@@ -16,8 +17,6 @@ public sealed partial class SessionLoadingScreen
     private static Colour BAND => ColourRole.Hud.ToEngine() with { A = 220 };
     private static readonly Colour MODE = new(255, 214, 90);
     private static readonly Colour MAP = new(18, 40, 56);
-    private static readonly Colour MAP_LINE = new(32, 62, 82);
-    private static readonly Colour MARKER = new(236, 92, 80);
     private float mSpin;
 
     /// <summary>Where the map is drawn (for the window checks).</summary>
@@ -54,23 +53,43 @@ public sealed partial class SessionLoadingScreen
         DrawState(inCanvas);
     }
 
-    /// <summary>The map centred on the circuit's point, the only one shown.</summary>
+    /// <summary>The world map drawn larger than its view, so that centring on a venue moves it.</summary>
+    public const float WORLD_WIDTH = 1216f;
+    public const float WORLD_HEIGHT = 608f;
+
+    /// <summary>
+    /// Where the world map is drawn in the view so that the venue stands at the view's centre, held so that the map
+    /// still covers the whole view for a venue near its edge; the venue's point on the screen with it.
+    /// </summary>
+    public static (RectangleF World, Vector2 Point) MapPlacement(RectangleF inView, Vector2 inLongitudeLatitude)
+    {
+        Vector2 onMap = NextRaceScreen.MapPoint(inLongitudeLatitude, WORLD_WIDTH, WORLD_HEIGHT);
+        float x = Math.Clamp(inView.X + inView.Width / 2f - onMap.X, inView.Right - WORLD_WIDTH, inView.X);
+        float y = Math.Clamp(inView.Y + inView.Height / 2f + onMap.Y, inView.Bottom - WORLD_HEIGHT, inView.Y);
+        return (new RectangleF(x, y, WORLD_WIDTH, WORLD_HEIGHT), new Vector2(x + onMap.X, y - onMap.Y));
+    }
+
+    /// <summary>The world map centred on the circuit's venue, the only point shown, with the circuit's name under it.</summary>
     private void DrawMap(ICanvas inCanvas)
     {
         RectangleF map = MapBounds(inCanvas);
         inCanvas.DrawRectangle(map.X, map.Y, map.Width, map.Height, MAP);
-        for (float gx = map.X + 40f; gx < map.Right; gx += 40f)
-            inCanvas.DrawRectangle(gx, map.Y, 1f, map.Height, MAP_LINE);
-        for (float gy = map.Y + 40f; gy < map.Bottom; gy += 40f)
-            inCanvas.DrawRectangle(map.X, gy, map.Width, 1f, MAP_LINE);
-        if (details.circuitPoint < 0)
+        Vector2? venue = NextRaceScreen.Venue(details.circuitPoint);
+        if (venue == null)
             return;
-        float cx = map.X + map.Width / 2f, cy = map.Y + map.Height / 2f;
-        inCanvas.DrawRectangle(cx - 14f, cy - 14f, 28f, 28f, Colour.White);
-        inCanvas.DrawRectangle(cx - 10f, cy - 10f, 20f, 20f, MARKER);
-        int size = 20;
-        int textWidth = inCanvas.MeasureText(details.track.gpName, size);
-        inCanvas.DrawText(details.track.gpName, cx - textWidth / 2f, cy + 24f, size, ScreenDrawing.TEXT);
+        (RectangleF world, Vector2 point) = MapPlacement(map, venue.Value);
+        inCanvas.PushClip(map);
+        if (NextRaceScreen.WorldMap() is { } picture)
+            inCanvas.DrawSprite(picture, picture.Rect, world, Colour.White, false);
+        inCanvas.DrawRectangle(point.X - 11f, point.Y - 11f, 22f, 22f, ScreenDrawing.TEXT);
+        inCanvas.DrawRectangle(point.X - 8f, point.Y - 8f, 16f, 16f, ScreenDrawing.ACCENT);
+        int size = TextRole.Label;
+        string name = details.track.gpName;
+        int textWidth = inCanvas.MeasureText(name, size);
+        float nameX = Math.Clamp(point.X - textWidth / 2f, map.X + 8f, map.Right - 8f - textWidth);
+        inCanvas.DrawRectangle(nameX - 6f, point.Y + 16f, textWidth + 12f, size + 10f, BAND);
+        inCanvas.DrawText(name, nameX, point.Y + 20f, size, ScreenDrawing.TEXT);
+        inCanvas.PopClip();
     }
 
     private void DrawState(ICanvas inCanvas)

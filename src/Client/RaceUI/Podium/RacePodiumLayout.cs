@@ -9,6 +9,8 @@ public static class RacePodiumLayout
     public const string PLAYER_TAG = "ZQK_Frontend_11075002";
     public const float CARD_WIDTH = 300f;
     public const float CARDS_BOTTOM = 140f;
+    private const float PORTRAIT_SIZE = 64f;
+    private const float LOGO_SIZE = 40f;
 
     /// <summary>Where each finishing place stands (centre x) and how tall its card is: the winner's in the middle.</summary>
     public static readonly (float X, float Height)[] PLACES = { (0f, 360f), (-330f, 320f), (330f, 290f) };
@@ -46,7 +48,11 @@ public static class RacePodiumLayout
         entry.nonPlayerBacking = new[] { backing.SceneObject };
         entry.leader = UIBuild.Image(UIBuild.Element(card.SceneObject, "Leader", top, Vector2.Zero, new Vector2(CARD_WIDTH, 8f)), GOLD).SceneObject;
         entry.positionText = Text(card, "Position", -18f, 54f, TextRole.Heading);
-        entry.teamLogo = UITeamLogo.Build(card.SceneObject, "TeamLogo", new Vector2(16f, -20f), 50f);
+        // The driver's face in the top left, the team's badge smaller in the top right.
+        // The frame is the portrait's own, so that a place without a driver's card shows neither.
+        entry.portrait = UICharacterPortrait.Build(card.SceneObject, "Portrait", new Vector2(14f, -16f), new Vector2(PORTRAIT_SIZE, PORTRAIT_SIZE));
+        UIBuild.Image(entry.portrait.SceneObject.GetComponent<RectTransform>()!, PORTRAIT_FRAME, UIImage.PanelSprite(), UIImage.Type.Sliced);
+        entry.teamLogo = UITeamLogo.Build(card.SceneObject, "TeamLogo", new Vector2(CARD_WIDTH - 14f - LOGO_SIZE, -16f), LOGO_SIZE);
         entry.firstNameLabel = Text(card, "FirstName", -80f, 28f, TextRole.Body);
         entry.lastNameLabel = Text(card, "LastName", -108f, 38f, TextRole.Figure);
         entry.teamNameLabel = Text(card, "Team", -150f, 26f, TextRole.Label);

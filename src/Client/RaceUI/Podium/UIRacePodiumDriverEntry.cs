@@ -3,8 +3,8 @@ using ZarnEngine;
 namespace ZarnClient;
 
 /// <summary>
-/// One place of the podium: the driver's names, the finishing position as an ordinal, the team's name and colour,
-/// the team's badge, the winner's mark and the backing that marks the player's own team.
+/// One place of the podium: the driver's face and names, the finishing position as an ordinal, the team's name and
+/// colour, the team's badge, the winner's mark and the backing that marks the player's own team.
 /// </summary>
 public sealed class UIRacePodiumDriverEntry : Component
 {
@@ -15,6 +15,8 @@ public sealed class UIRacePodiumDriverEntry : Component
     public UIText? positionText;
     public UIText? teamNameLabel;
     public UITeamLogo? teamLogo;
+    /// <summary>The driver's face, drawn from the driver's card as the race's driver cards draw it.</summary>
+    public UICharacterPortrait? portrait;
     public SceneObject? playerSetActive;
     public SceneObject[] nonPlayerBacking = Array.Empty<SceneObject>();
     public SceneObject? leader;
@@ -46,6 +48,8 @@ public sealed class UIRacePodiumDriverEntry : Component
         teamNameLabel?.SetText(team?.teamName ?? string.Empty);
         GameUtility.SetActive(teamLogo, team != null);
         teamLogo?.Setup(team);
+        GameUtility.SetActive(portrait, inDriverEntry.driverCard?.data != null);
+        portrait?.SetPortrait(inDriverEntry.driverCard);
         bool isPlayer = team?.isPlayersTeam == true;
         GameUtility.SetActive(playerSetActive, isPlayer);
         foreach (SceneObject backing in nonPlayerBacking)

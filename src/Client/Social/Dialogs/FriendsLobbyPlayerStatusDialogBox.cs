@@ -40,7 +40,8 @@ public sealed class FriendsLobbyPlayerStatusDialogBox : UIDialogBox
             return;
         joinedIcon.SetActive(inEvent == EventType.JoinLobby);
         leftIcon.SetActive(inEvent == EventType.LeftLobby);
-        StringVariableParser.stringValue1 = RichText.Escape(inSlot?.playerData?.DisplayName);
+        // Named as the lobby's row names the player, also when the account has no display name.
+        StringVariableParser.stringValue1 = UILobbyMember.ShownName(inSlot?.playerData?.DisplayName, inSlot?.backendID ?? string.Empty);
         titleLabel.SetText(Localisation.Localise(inEvent == EventType.JoinLobby ? JOINED_KEY : LEFT_KEY));
         mShownFor = 0f;
         SceneObject.SetActive(true);

@@ -175,11 +175,11 @@ public sealed class UILobbyMember : Component
     }
 
     /// <summary>
-    /// Another player's name as the row shows it, read as plain text; one without a name goes by their backend id,
-    /// as a rival without one does in a race.
+    /// Another player's name as the row shows it, read as plain text; one without a name goes by the name the
+    /// leaderboards give their backend id, as a rival without one does in the race that follows.
     /// </summary>
     public static string ShownName(string? inDisplayName, string inBackendID) =>
-        RichText.Escape(string.IsNullOrWhiteSpace(inDisplayName) ? inBackendID : inDisplayName);
+        RichText.Escape(string.IsNullOrWhiteSpace(inDisplayName) ? LeaderboardEntry.SubstituteName(inBackendID) : inDisplayName);
 
     /// <summary>Shows an invitation the player sent, on a free row.</summary>
     public void Setup(PWFInviteSentEntry inInvite)

@@ -97,9 +97,12 @@ public class DilemmaDialogBox : UIDialogBox
         UIImage back = UIBuild.Image(rect, ROW);
         var toggle = row.AddComponent<Toggle>();
         toggle.targetGraphic = back;
-        UIImage box = UIBuild.Image(UIBuild.Element(row, "Box", UIBuild.TOP_LEFT, new Vector2(12f, -30f), new Vector2(36f, 36f)), ColourRole.Button);
+        // The tick box: a light frame round a dark well, so an answer not yet ticked reads as a box to tick, not
+        // as a picture that is missing; the tick fills the well.
+        UIImage box = UIBuild.Image(UIBuild.Element(row, "Box", UIBuild.TOP_LEFT, new Vector2(12f, -30f), new Vector2(36f, 36f)), ColourRole.TextMuted);
         box.raycastTarget = false;
-        UIImage check = UIBuild.Image(UIBuild.Stretch(box.SceneObject, "Check", 7f), ColourRole.Accent);
+        UIBuild.Image(UIBuild.Stretch(box.SceneObject, "Well", 3f), ColourRole.Well).raycastTarget = false;
+        UIImage check = UIBuild.Image(UIBuild.Stretch(box.SceneObject, "Check", 8f), ColourRole.Accent);
         check.raycastTarget = false;
         toggle.graphic = check;
         check.SceneObject.SetActive(false);

@@ -11,12 +11,14 @@ public sealed unsafe class Font
     private static readonly int[] sCodePoints = BuildCodePoints();
     private readonly Dictionary<int, FontFace> mFaces = new();
     private readonly byte[] mFileData;
+    private readonly TrueTypeAdvances? mAdvances;
 
     private Font(string inName, string inPath, byte[] inFileData)
     {
         Name = inName;
         Path = inPath;
         mFileData = inFileData;
+        mAdvances = TrueTypeAdvances.Read(inFileData, sCodePoints);
     }
 
     public string Name { get; }
@@ -67,7 +69,7 @@ public sealed unsafe class Font
         if (glyphs == null)
             throw new InvalidDataException($"[Fonts] Font '{Name}': '{Path}' is not a TrueType font Raylib can read");
         FitToSize(glyphs, sCodePoints.Length, size);
-        return new FontFace(this, size, glyphs, sCodePoints.Length);
+        return new FontFace(this, size, glyphs, sCodePoints.Length, mAdvances);
     }
 
     // Raylib's baking of our own code points: it warns of every glyph taller than the size, which FitToSize mends.

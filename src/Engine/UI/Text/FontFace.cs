@@ -17,7 +17,7 @@ public sealed unsafe class FontFace
     private bool mGpuLoaded;
     private int mGpuWindow;
 
-    internal FontFace(Font inFont, int inSize, GlyphInfo* inGlyphs, int inGlyphCount)
+    internal FontFace(Font inFont, int inSize, GlyphInfo* inGlyphs, int inGlyphCount, TrueTypeAdvances? inAdvances = null)
     {
         Font = inFont;
         Size = inSize;
@@ -29,7 +29,9 @@ public sealed unsafe class FontFace
         {
             GlyphInfo g = inGlyphs[i];
             mIndexOf[g.Value] = i;
-            mAdvances[i] = g.AdvanceX != 0 ? g.AdvanceX : g.Image.Width + g.OffsetX;
+            // The file's own advance, not the baked one that Raylib cut down to whole pixels (and that a glyph baked
+            // again smaller to fit the size would shrink).
+            mAdvances[i] = inAdvances?.Pixels(g.Value, inSize) ?? (g.AdvanceX != 0 ? g.AdvanceX : g.Image.Width + g.OffsetX);
         }
         mFallback = mIndexOf.TryGetValue('?', out int q) ? q : 0;
         LineHeight = MathF.Ceiling(inSize * 1.2f);

@@ -87,9 +87,25 @@ public sealed class SessionScreensTests
         Assert.Equal(1, opened);
         Assert.Equal(CircuitOverviewScreen.NavigationButtonEvent.HandledByScreen, screen.OnContinueButton());
 
+        if (inBonus)
+        {
+            // No target: a hyphen in the dim text; a target: its ordinal in the accent.
+            Assert.Equal(ScreenDrawing.DIM_TEXT, LabelColour(screen, "-"));
+            screen.sponsorObjective = () => 3;
+            screen.EnterOverview();
+            Assert.Equal(ScreenDrawing.ACCENT, LabelColour(screen, ZarnClient.GameUtility.OrdinalString(3)));
+        }
+
         var details = new SessionLoadingDetails { championship = () => null, circuit = () => null };
         details.Setup(inMode);
         Assert.Equal(ScreenDrawing.Text(inModeKey), details.modeName);
+    }
+
+    private static ZarnEngine.Colour LabelColour(CircuitOverviewScreen inScreen, string inLabel)
+    {
+        var canvas = new ZarnEngine.RecordingCanvas();
+        inScreen.Draw(canvas);
+        return Assert.Single(canvas.Commands, c => c.Kind == ZarnEngine.DrawKind.Text && c.Text == inLabel).Colour;
     }
 
     [Theory]
@@ -109,5 +125,31 @@ public sealed class SessionScreensTests
         Assert.Equal(16, flag.shownSlot);
         flag.Setup(ZarnShared.Nationality.Country.Afghanistan);
         Assert.Equal(16, flag.shownSlot);
+    }
+    /// <summary>The loading screen's map is the world map, centred on the venue, not a lone marker on an empty grid.</summary>
+    [Fact]
+    public void TheMapIsTheWorldCentredOnTheVenueAndCoversItsViewAtTheWorldsEdge()
+    {
+        SessionLoadingScreen screen = Loading();
+        screen.details.circuitPoint = (int)ECircuit.Ardennes;
+        var canvas = new ZarnEngine.RecordingCanvas();
+        screen.Draw(canvas);
+        System.Drawing.RectangleF view = SessionLoadingScreen.MapBounds(canvas);
+        ZarnEngine.DrawCommand world = Assert.Single(canvas.SpritesNamed(NextRaceScreen.WORLD_MAP));
+        Assert.True(world.Rect.Contains(view), $"the world {world.Rect} leaves part of the view {view} bare");
+        Assert.Equal(view, world.Clip);
+        // The marker stands on the venue: at the view's centre across, and as near it down as the map's top edge lets it.
+        var (_, venue) = SessionLoadingScreen.MapPlacement(view, NextRaceScreen.Venue((int)ECircuit.Ardennes)!.Value);
+        Assert.Equal(view.X + view.Width / 2f, venue.X, 0.5f);
+        Assert.Contains(canvas.Commands, c => c.Kind == ZarnEngine.DrawKind.Rectangle && c.Colour == ScreenDrawing.ACCENT
+            && MathF.Abs(c.Rect.X + c.Rect.Width / 2f - venue.X) < 0.5f && MathF.Abs(c.Rect.Y + c.Rect.Height / 2f - venue.Y) < 0.5f);
+
+        // A venue near the date line: the map stops at its edge and the point moves off the centre, still in view.
+        foreach (int place in new[] { (int)ECircuit.Ardennes, (int)ECircuit.StewartIsland, (int)ECircuit.Vancouver, (int)ECircuit.Sydney })
+        {
+            var (placed, point) = SessionLoadingScreen.MapPlacement(view, NextRaceScreen.Venue(place)!.Value);
+            Assert.True(placed.Contains(view) && view.Contains(point.X, point.Y), $"venue {place}: the world {placed}, the point {point}, the view {view}");
+        }
+        Assert.Null(NextRaceScreen.Venue(99));
     }
 }

@@ -12,6 +12,7 @@ public sealed class SeriesSelectScreen : UIScreen
     public const string SCREEN_NAME = "SeriesSelectScreen";
     public const int PANELS = 4;
     public const float RING_FENCE_SCROLL = 0.25f;
+    public const float VIEW_WIDTH = 1240f;
 
     public SeriesSelectScreenSeries[] series = Array.Empty<SeriesSelectScreenSeries>();
     public ScrollRect scrollRect = null!;
@@ -34,12 +35,12 @@ public sealed class SeriesSelectScreen : UIScreen
         screen.navBarSettings.showContinueButton = false;
         SceneObject content = UIBuild.BelowTopBar(canvas);
         CareerLayout.Key(content, "Title", CareerTexts.SERIES_SELECT_TITLE, 40f, -10f, 700f, 40f, TextRole.Title, ColourRole.Text);
-        RectTransform view = UIBuild.Element(content, "Ladder", UIBuild.TOP_LEFT, new System.Numerics.Vector2(20f, -56f), new System.Numerics.Vector2(1240f, 590f));
+        RectTransform view = UIBuild.Element(content, "Ladder", UIBuild.TOP_LEFT, new System.Numerics.Vector2(20f, -56f), new System.Numerics.Vector2(VIEW_WIDTH, 590f));
         view.SceneObject.AddComponent<RectMask>();
         screen.scrollRect = view.SceneObject.AddComponent<ScrollRect>();
         screen.scrollRect.horizontal = true;
         screen.scrollRect.vertical = false;
-        screen.mContent = UIBuild.Element(view.SceneObject, "Content", UIBuild.TOP_LEFT, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(1240f, 590f));
+        screen.mContent = UIBuild.Element(view.SceneObject, "Content", UIBuild.TOP_LEFT, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(VIEW_WIDTH, 590f));
         screen.scrollRect.content = screen.mContent;
         screen.series = new SeriesSelectScreenSeries[PANELS];
         for (int i = 0; i < PANELS; i++)
@@ -75,7 +76,7 @@ public sealed class SeriesSelectScreen : UIScreen
         mTargetChampionshipColumn = null;
         SeriesManager? manager = Game.instance?.seriesManager;
         int count = manager?.GetNumberOfSeries() ?? 0;
-        float x = 0f;
+        float x = 0f, currentX = 0f;
         for (int i = 0; i < series.Length; i++)
         {
             bool shown = i < count;
@@ -85,6 +86,7 @@ public sealed class SeriesSelectScreen : UIScreen
             ChampionshipClassColumn? column = series[i].Setup(manager!.GetSeriesData(i), i, mViewMode);
             if (column != null)
             {
+                currentX = x;
                 mTargetChampionshipColumn = column;
                 if (!mViewMode)
                     column.PrepareForUnlock();
@@ -92,9 +94,17 @@ public sealed class SeriesSelectScreen : UIScreen
             series[i].SceneObject.GetComponent<RectTransform>()!.anchoredPosition = new System.Numerics.Vector2(x, 0f);
             x += series[i].width + 16f;
         }
-        mContent.sizeDelta = new System.Numerics.Vector2(Math.Max(x, 1240f), mContent.sizeDelta.Y);
+        // The tutorial holds the ladder at a quarter of its scroll: there the content is as wide as puts the
+        // current series' panel at the view's left edge at that quarter, so no panel opens cut in half. (The
+        // player cannot scroll it meanwhile; the room it leaves past the last panel is never seen.)
+        bool ringFenced = Game.instance?.tutorialManager?.isRingFenceMode == true;
+        mContent.sizeDelta = new System.Numerics.Vector2(ContentWidth(ringFenced, x, currentX), mContent.sizeDelta.Y);
         tracker.SceneObject.SetActive(mTargetChampionshipColumn != null);
     }
+
+    /// <summary>The ladder's width: its panels' (at least the view's), or in the tutorial the width whose quarter scroll starts the view at the current series' panel.</summary>
+    public static float ContentWidth(bool inRingFenced, float inPanelsWidth, float inCurrentSeriesX) =>
+        inRingFenced ? VIEW_WIDTH + inCurrentSeriesX / RING_FENCE_SCROLL : Math.Max(inPanelsWidth, VIEW_WIDTH);
 
     public override void OnUpdate()
     {

@@ -128,10 +128,6 @@ public sealed class LeaderboardPlayerPopup : Component
         return popup;
     }
 
-    /// <summary>The average finishing place: total placements (0-based) over races, plus one, with one decimal; "0.0" without races.</summary>
-    public static string AverageFinishingText(int inTotalPlacements, int inRaces) =>
-        (inRaces == 0 ? 0f : inTotalPlacements / (float)inRaces + 1f).ToString("0.0", CultureInfo.InvariantCulture);
-
     /// <summary>Asks for the player's statistics; the loaded action runs when the reply has been shown.</summary>
     public void Setup(string inBackendID, string inName, Action? inOnLoaded, bool inIsTournament)
     {
@@ -173,7 +169,7 @@ public sealed class LeaderboardPlayerPopup : Component
         raceCount.SetText(info.Races.ToString(CultureInfo.InvariantCulture));
         winCount.SetText(info.Wins.ToString(CultureInfo.InvariantCulture));
         podiumsValue.SetText(info.Podiums.ToString(CultureInfo.InvariantCulture));
-        averageFinishingPosValue.SetText(AverageFinishingText(info.TotalPlacements, info.Races));
+        averageFinishingPosValue.SetText(PlayerStatistics.AverageFinishText(info.TotalPlacements, info.Races));
         tierValue.SetText((info.Tier + 1).ToString(CultureInfo.InvariantCulture));
         tournamentsWonValue.SetText(info.TournamentsWon.ToString(CultureInfo.InvariantCulture));
         ShowCarAndCosmetics(info);

@@ -118,14 +118,14 @@ public sealed class UIPitOptionsWidget
         lastsUntilContainer = !lapsRemainingContainer;
         SessionManager? session = rules.session();
         int lapCount = session?.lapCount ?? 0;
-        int currentLap = mVehicle.vehicleData.currentLap;
-        int lapsLeft = lapCount - currentLap;
+        // The session's laps left, as the header counts them: a lapped car's race ends with the leader's too.
+        int lapsLeft = session?.GetLapsRemaining() ?? 0;
         if (lapsRemainingContainer)
         {
             if (lapsLeft == mLapsRemaining)
                 return;
             mLapsRemaining = lapsLeft;
-            if (currentLap == lapCount)
+            if (lapsLeft <= 0)
                 lapsRemainingLabel.SetKey(LAST_LAP);
             else
                 lapsRemainingLabel.SetKey(LAPS_REMAINING, lapsLeft);
