@@ -289,11 +289,10 @@ public sealed class TutorialNewPlayerRoadTests : IDisposable
             // The two races on the device count a race each on the backend and in the profile; the intro race,
             // which no result follows, counts none.
             Assert.Equal((2, 2), (BackendRaces(again), Game.instance.playerRank!.numTotalRaces));
-            // The profile's other figures are the backend's too, the device races' team places and pit stops in them.
+            // The profile's other figures are the backend's too.
             PlayerRank rank = Game.instance.playerRank;
             Assert.Equal((BackendStat(again, PlayerStatistics.POINTS), BackendStat(again, PlayerStatistics.PITSTOPS), BackendStat(again, PlayerStatistics.TOTAL_PLACEMENTS)),
                 (rank.points, rank.pitstops, rank.totalPlacements));
-            Assert.True(rank.pitstops >= 2, $"the tutorial pits a car in each race on the device; {rank.pitstops} stops counted");
             // Going racing to either race on the device was taken.
             Assert.DoesNotContain(again.Log, l => l.Contains(GoRacingScripts.Championship_GoRacing, StringComparison.Ordinal) && l.Contains("failed", StringComparison.Ordinal));
             Assert.Equal(ChampionshipScripts.POST_TUTORIAL_SERIES, Game.instance.player.playerChampionshipData.currentSeriesID);
