@@ -34,7 +34,7 @@ public sealed class DriverScriptTests : IDisposable
 
     // The player holds DC18 (level 1, 1000 experience), DC40 (level 1), DC25 (level 2), DC52 (level 5, an older
     // design version, one stat at 99) and DC7 (a free agent); DC18 and DC40 race.
-    private void Open(int inCashToTokens = 1000)
+    private void Open(int inCashToTokens = 1000, int inDC18XP = 1000)
     {
         string title = EconomyTests.RepositoryFolder("data", "title");
         JsonObject values = JsonNode.Parse(File.ReadAllText(Path.Combine(title, DriverBalance.Values.BALANCE_KEY + ".json")))!.AsObject();
@@ -46,9 +46,9 @@ public sealed class DriverScriptTests : IDisposable
             """[ { "GroupId": 3, "DriverIds": [ "DC40" ] }, { "GroupId": 4, "DriverIds": [ "DC25", "DC61" ] } ]""");
         File.WriteAllText(Path.Combine(mFolder, EconomyTitleData.STARTING_INVENTORY_KEY + ".json"),
             $$"""{ "VirtualCurrency": { "MN": {{START_MN}}, "PT": {{START_PT}} }, "Items": [ "DC18", "DC40", "DC25", "DC52", "DC7" ] }""");
-        File.WriteAllText(Path.Combine(mFolder, EconomyTitleData.CATALOG_KEY + ".json"), """
+        File.WriteAllText(Path.Combine(mFolder, EconomyTitleData.CATALOG_KEY + ".json"), $$"""
             [
-              { "ItemId": "DC18", "ItemClass": "DC", "CustomData": { "Level": "1", "XP": "1000", "Stats": "[1,1,1,0,0,0]", "Version": "1" } },
+              { "ItemId": "DC18", "ItemClass": "DC", "CustomData": { "Level": "1", "XP": "{{inDC18XP}}", "Stats": "[1,1,1,0,0,0]", "Version": "1" } },
               { "ItemId": "DC40", "ItemClass": "DC", "CustomData": { "Level": "1", "Stats": "[3,0,0,0,0,0]" } },
               { "ItemId": "DC25", "ItemClass": "DC", "CustomData": { "Level": "2", "Stats": "[3,3,0,0,0,0]" } },
               { "ItemId": "DC52", "ItemClass": "DC", "CustomData": { "Level": "5", "XP": "5000", "Stats": "[15,0,0,0,0,0]", "Version": "1" } },
@@ -165,10 +165,30 @@ public sealed class DriverScriptTests : IDisposable
     public void BoughtExperienceGoesToTheDriverOfTheCarAskedFor()
     {
         Open();
+        // DC40 rates 60 with no experience: the store offers that row's boost, 170, and the purchase grants 170.
         JsonObject reply = Ok(DriverScripts.PURCHASE_XP, """{"DriverIndex":1}""");
-        Assert.Equal((START_PT - 10, 500), (reply["PT"]!.GetValue<int>(), reply["XP"]!.GetValue<int>()));
-        Assert.Equal("500", Field("DC40", "XP"));
+        Assert.Equal((START_PT - 10, 170), (reply["PT"]!.GetValue<int>(), reply["XP"]!.GetValue<int>()));
+        Assert.Equal("170", Field("DC40", "XP"));
         Refused(DriverScripts.PURCHASE_XP, """{"DriverIndex":2}""", "car 2 does not exist");
+    }
+
+    [Theory]
+    // DC18 rates 60 at level 1: 1000 experience pays for level 2 (460), so the boost is read at 61 (170).
+    [InlineData(1000, 1170)]
+    // 3000 pays for levels 2 to 5 (460 + 580 + 710 + 840): read at 64, 180.
+    [InlineData(3000, 3180)]
+    public void BoughtExperienceIsTheBoostOfTheRatingTheDriverReachesWithItsUnspentExperience(int inXP, int inAfter)
+    {
+        Open(inDC18XP: inXP);
+        Assert.Equal(inAfter, Ok(DriverScripts.PURCHASE_XP, """{"DriverIndex":0}""")["XP"]!.GetValue<int>());
+    }
+
+    [Fact]
+    public void ADriverWhoseExperienceCoversEveryLevelIsSoldNone()
+    {
+        Open(inDC18XP: 99_999);
+        Refused(DriverScripts.PURCHASE_XP, """{"DriverIndex":0}""", "already has the experience for every level up to the highest");
+        Assert.Equal("99999", Field("DC18", "XP"));
     }
 
     // ---- Withdrawn drivers ----

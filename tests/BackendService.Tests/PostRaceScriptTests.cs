@@ -269,4 +269,20 @@ public sealed class PostRaceScriptTests : IDisposable
         Answer(PostRaceScripts.SINGLE_PLAYER_RESULT, RESULT);
         Assert.NotNull(mService.ExecuteCloudScript(mTicket, PostRaceScripts.SINGLE_PLAYER_RESULT, RESULT).Value!.Error);
     }
+    [Fact]
+    public void TheDevicesRaceCountsTheTeamsPlaceAmongTheFieldAndThePitStopsItsCarsMade()
+    {
+        SetRecord(new ChampionshipRecord { Series = 0, Championship = -1, RaceIndex = 0 });
+        // A field entry that is not a pair of places is refused, and the race can still be reported.
+        Assert.NotNull(mService.ExecuteCloudScript(mTicket, PostRaceScripts.SINGLE_PLAYER_RESULT, """{"D1Pos":8,"D2Pos":13,"Field":[[1]]}""").Value!.Error);
+        // 8th and 13th score 4 points; four teams score more ((7, 9) has 6 + 2), so the team is fifth, position 4.
+        Answer(PostRaceScripts.SINGLE_PLAYER_RESULT, """
+            {"D1Pos":8,"D2Pos":13,"Q1":1,"Q2":2,"SP":1,"FL":0,"P":1,"Pits":5,
+             "Field":[[1,2],[3,4],[5,6],[7,9],[10,11],[12,14],[15,16],[17,18],[19,20]]}
+            """);
+        JsonObject rewards = Answer(PostRaceScripts.STATS_AND_REWARDS);
+        Assert.Equal((4, 4, 5), (rewards["Pos"]!.GetValue<int>(), rewards["Pts"]!.GetValue<int>(), rewards["Pits"]!.GetValue<int>()));
+        IReadOnlyDictionary<string, int> stats = mService.GetPlayerStatistics(mTicket, ["Races", "TotalPlacements", "Pitstops", "Points"]).Value!;
+        Assert.Equal(new Dictionary<string, int> { ["Races"] = 1, ["TotalPlacements"] = 4, ["Pitstops"] = 5, ["Points"] = 4 }, stats);
+    }
 }

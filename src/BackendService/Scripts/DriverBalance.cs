@@ -86,10 +86,10 @@ public sealed class DriverBalance
     public static int BaseStat(CardBalance.Driver inDesign, int inStat) => inStat < inDesign.Stats.Length ? inDesign.Stats[inStat] : 0;
 
     /// <summary>
-    /// The title data's driver values: stat points per level, the experience boost sold and its tokens, money
+    /// The title data's driver values: stat points per level, the tokens an experience boost costs, money
     /// per token, the races a refusing driver waits and the contract lengths in races with the default's index.
     /// </summary>
-    public sealed record Values(int PointsPerLevel, int XPAmount, int XPTokens, int CashToTokens, int RacesToWait, int[] ContractRaces, int DefaultLengthIndex)
+    public sealed record Values(int PointsPerLevel, int XPTokens, int CashToTokens, int RacesToWait, int[] ContractRaces, int DefaultLengthIndex)
     {
         public const string BALANCE_KEY = "BalanceData_2021.1.0";
         public const string ARRAY_KEY = "BalanceDataArray_2021.1.0";
@@ -102,7 +102,7 @@ public sealed class DriverBalance
             if (races.Length == 0)
                 races = [10];
             int index = Math.Clamp(Int(values, "DefaultDriverContractLengthIndex"), 0, races.Length - 1);
-            return new Values(Int(values, "UpgradePointsPerLevel"), Int(values, "DriverXPPurchaseAmount"), Int(values, "DriverXPPurchaseTokensCost"),
+            return new Values(Int(values, "UpgradePointsPerLevel"), Int(values, "DriverXPPurchaseTokensCost"),
                 Int(values, "CashToTokens"), Math.Max(1, Int(values, "RacesBetweenUpsale")), races, index);
         }
 

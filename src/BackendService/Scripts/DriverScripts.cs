@@ -38,12 +38,31 @@ public static class DriverScripts
         string driverId = DeckDriver(inContext, car);
         DriverCard card = DriverCard.Find(inContext, inBalance, driverId) ?? throw new InvalidOperationException($"the driver of car {car}, {driverId}, is not a card the player holds");
         DriverBalance.Values values = DriverBalance.Values.Read(inContext);
-        if (values.XPAmount <= 0)
-            throw new InvalidOperationException("no driver experience is on sale");
+        int boost = XPBoost(card, inBalance);
         int tokens = inContext.ModifyCurrency("PT", -values.XPTokens);
-        card.XP += values.XPAmount;
+        card.XP += boost;
         card.Save(inContext);
         return new JsonObject { ["PT"] = tokens, ["XP"] = card.XP };
+    }
+
+    /// <summary>
+    /// The experience a purchase grants a driver, the figure the store offers: the boost of the level table's row
+    /// for the rating the driver reaches once its unspent experience has paid for every level it covers. A driver
+    /// whose experience already covers every level up to the highest is sold none.
+    /// </summary>
+    internal static int XPBoost(DriverCard inCard, DriverBalance inBalance)
+    {
+        int level = inCard.Level, overall = inCard.Overall, xp = inCard.XP;
+        while (level < inBalance.MaxLevel && inBalance.Level(overall) is DriverBalance.LevelRow row && level < row.XP.Length && row.XP[level] > 0 && xp >= row.XP[level])
+        {
+            xp -= row.XP[level];
+            level++;
+            overall++;
+        }
+        if (level >= inBalance.MaxLevel)
+            throw new InvalidOperationException($"{inCard.ItemId} already has the experience for every level up to the highest, {inBalance.MaxLevel}");
+        int boost = inBalance.Level(overall)?.XPBoost ?? 0;
+        return boost > 0 ? boost : throw new InvalidOperationException($"no driver experience is on sale for a rating of {overall}");
     }
 
     /// <summary>The item id of the driver in a car of the player's stored team.</summary>

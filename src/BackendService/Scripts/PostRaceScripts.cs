@@ -50,6 +50,8 @@ public static class PostRaceScripts
     public const int XP_PER_RACE = 20;
     public const int XP_PER_CAR_BEATEN = 5;
     public const int CARS_IN_RACE = 20;
+    /// <summary>The most pit stops a device race's two cars are taken to have made.</summary>
+    public const int MAX_DEVICE_PIT_STOPS = 99;
 
     public static void Register(CloudScriptRegistry inRegistry, ChampionshipBalance inChampionships, DriverBalance? inDrivers = null, EventBalance? inEvents = null)
     {
@@ -66,7 +68,7 @@ public static class PostRaceScripts
         inRegistry.Register(TICKS, (context, _) => Step(context, "Ticks", pending => Ticks(context, pending, inDrivers)));
         inRegistry.Register(SET_PROCESSED, (context, _) => SetProcessed(context));
         inRegistry.Register(PROCESS_RESULTS, (context, _) => ProcessResults(context, inChampionships, inDrivers, events));
-        inRegistry.Register(SINGLE_PLAYER_RESULT, (context, body) => SinglePlayerResult(context, body));
+        inRegistry.Register(SINGLE_PLAYER_RESULT, (context, body) => SinglePlayerResult(context, body, inChampionships));
     }
 
     /// <summary>The player's result state; a player who never raced has nothing to process.</summary>
@@ -166,12 +168,10 @@ public static class PostRaceScripts
         JsonObject mine = teams.OfType<JsonObject>().FirstOrDefault(t => t["ID"]?.GetValue<string>() == inContext.PlayerId)
             ?? throw new ArgumentException($"[Post Race] The results of {inMatch} have no line for player {inContext.PlayerId}");
         string table = PointsTable(inContext, entry, inChampionships);
-        var standings = teams.OfType<JsonObject>()
-            .Select(t => (Id: t["ID"]?.GetValue<string>() ?? "", Points: TeamPoints(t, table, inChampionships), Best: Best(t)))
-            .OrderByDescending(t => t.Points).ThenBy(t => t.Best).ToList();
-        int position = standings.FindIndex(t => t.Id == inContext.PlayerId);
+        List<string> standings = TeamStandings(teams.OfType<JsonObject>().Select(t => (t["ID"]?.GetValue<string>() ?? "", Int(t, "D1Pos"), Int(t, "D2Pos"))), table, inChampionships);
+        int position = standings.IndexOf(inContext.PlayerId);
         string rival = mine["R"]?.GetValue<string>() ?? "";
-        int rivalPosition = rival.Length == 0 ? -1 : standings.FindIndex(t => t.Id == rival);
+        int rivalPosition = rival.Length == 0 ? -1 : standings.IndexOf(rival);
         var pending = new JsonObject
         {
             ["Match"] = inMatch,
@@ -457,9 +457,11 @@ public static class PostRaceScripts
 
     /// <summary>
     /// The tutorial's race run on the device: the one result the client reports, taken only while the player is in
-    /// the tutorial championship; it is recorded as the result to process and pays nothing.
+    /// the tutorial championship; it is recorded as the result to process and pays nothing. The team's position
+    /// among the teams is ranked here, as a race server's results are, from the places of the other teams'
+    /// cars the device reports beside its own ("Field", a pair of places per team).
     /// </summary>
-    private static JsonNode? SinglePlayerResult(CloudScriptContext inContext, JsonNode? inBody)
+    private static JsonNode? SinglePlayerResult(CloudScriptContext inContext, JsonNode? inBody, ChampionshipBalance inChampionships)
     {
         ChampionshipRecord record = ChampionshipRecord.Read(inContext);
         if (record.Championship != TUTORIAL_CHAMPIONSHIP)
@@ -469,16 +471,26 @@ public static class PostRaceScripts
         List<int> taken = TakenTutorialRaces(inContext);
         if (taken.Contains(record.RaceIndex))
             throw new InvalidOperationException($"[Post Race] The result of tutorial race {record.RaceIndex} was already taken");
-        taken.Add(record.RaceIndex);
-        inContext.SetPlayerData(TUTORIAL_RESULTS_KEY, JsonSerializer.Serialize(taken));
         var pending = new JsonObject { ["Match"] = "tutorial-" + record.RaceIndex.ToString(System.Globalization.CultureInfo.InvariantCulture), ["GameMode"] = GAME_MODE_CHAMPIONSHIP, ["Championship"] = TUTORIAL_CHAMPIONSHIP, ["RaceIndex"] = record.RaceIndex };
-        foreach (string field in new[] { "D1Pos", "D2Pos", "Q1", "Q2", "FL", "Pits" })
+        foreach (string field in new[] { "D1Pos", "D2Pos", "Q1", "Q2", "FL" })
             pending[field] = inBody?[field] is JsonValue value && value.TryGetValue(out int number) ? Math.Clamp(number, 0, CARS_IN_RACE) : 0;
         // The device sends its start and pole flags as fixed values, not from its grid: no pole is counted from them.
         pending["SP"] = 0;
         pending["P"] = 0;
-        pending["Pos"] = 0;
+        pending["Pits"] = inBody?["Pits"] is JsonValue pits && pits.TryGetValue(out int stops) ? Math.Clamp(stops, 0, MAX_DEVICE_PIT_STOPS) : 0;
+        var teams = new List<(string, int, int)> { (inContext.PlayerId, Int(pending, "D1Pos"), Int(pending, "D2Pos")) };
+        int other = 0;
+        foreach (JsonNode? team in inBody?["Field"] as JsonArray ?? [])
+        {
+            if (team is not JsonArray places || places.Count != 2 || places.Any(p => p is not JsonValue v || !v.TryGetValue(out int _)))
+                throw new ArgumentException("[Post Race] Each team of the field is a pair of places");
+            teams.Add(("field-" + other++.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                Math.Clamp(places[0]!.GetValue<int>(), 0, CARS_IN_RACE), Math.Clamp(places[1]!.GetValue<int>(), 0, CARS_IN_RACE)));
+        }
+        pending["Pos"] = TeamStandings(teams, PointsTable(inContext, EntryOf(pending), inChampionships), inChampionships).IndexOf(inContext.PlayerId);
         pending["RivalBeaten"] = false;
+        taken.Add(record.RaceIndex);
+        inContext.SetPlayerData(TUTORIAL_RESULTS_KEY, JsonSerializer.Serialize(taken));
         inContext.SetPlayerData(PENDING_RESULT_KEY, pending.ToJsonString());
         SetState(inContext, HAS_RESULT);
         return null;
@@ -505,13 +517,18 @@ public static class PostRaceScripts
         inPending["Series"] is JsonValue s && s.TryGetValue(out int series) ? series : null,
         Int(inPending, "RaceIndex"));
 
-    private static int TeamPoints(JsonObject inTeam, string inTable, ChampionshipBalance inChampionships) =>
-        inChampionships.Points(inTable, Int(inTeam, "D1Pos")) + inChampionships.Points(inTable, Int(inTeam, "D2Pos"));
+    /// <summary>
+    /// The teams of a race in their order: most points from both cars' places first, then the best place; the
+    /// first team is at position 0.
+    /// </summary>
+    private static List<string> TeamStandings(IEnumerable<(string Id, int D1Pos, int D2Pos)> inTeams, string inTable, ChampionshipBalance inChampionships) =>
+        inTeams.Select(t => (t.Id, Points: inChampionships.Points(inTable, t.D1Pos) + inChampionships.Points(inTable, t.D2Pos), Best: Best(t.D1Pos, t.D2Pos)))
+            .OrderByDescending(t => t.Points).ThenBy(t => t.Best).Select(t => t.Id).ToList();
 
-    private static int Best(JsonObject inTeam)
+    private static int Best(int inD1Pos, int inD2Pos)
     {
         int best = int.MaxValue;
-        foreach (int position in new[] { Int(inTeam, "D1Pos"), Int(inTeam, "D2Pos") })
+        foreach (int position in new[] { inD1Pos, inD2Pos })
         {
             if (position > 0)
                 best = Math.Min(best, position);

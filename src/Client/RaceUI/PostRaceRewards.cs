@@ -381,17 +381,28 @@ public static class PostRaceRewards
 
     /// <summary>
     /// Reports the tutorial's race on the device: the standings from first to last, the player's car of team seat 0
-    /// as driver 1 (qualifying 1) and of seat 1 as driver 2 (qualifying 2), the fastest lap by seat; sponsor,
-    /// pole and pit stops fixed.
+    /// as driver 1 (qualifying 1) and of seat 1 as driver 2 (qualifying 2), the fastest lap by seat, the pit stops
+    /// the player's cars made, and the places of every other team's two cars for the backend to rank the team
+    /// among them; sponsor and pole fixed.
     /// </summary>
-    public static void SendTutorialSimRaceResults(IReadOnlyList<(bool IsPlayers, int TeamDriverIndex, bool FastestLap)> inStandings)
+    public static void SendTutorialSimRaceResults(IReadOnlyList<(bool IsPlayers, int Team, int TeamDriverIndex, bool FastestLap, int Pits)> inStandings)
     {
-        var request = new SinglePlayerResultRequest { SP = 1, P = 1, Pits = 2 };
+        var request = new SinglePlayerResultRequest { SP = 1, P = 1 };
+        var field = new SortedDictionary<int, int[]>();
         for (int i = 0; i < inStandings.Count; i++)
         {
-            var (isPlayers, seat, fastest) = inStandings[i];
+            var (isPlayers, team, seat, fastest, pits) = inStandings[i];
             if (!isPlayers)
+            {
+                if (seat is 0 or 1)
+                {
+                    if (!field.TryGetValue(team, out int[]? places))
+                        field[team] = places = new int[2];
+                    places[seat] = i + 1;
+                }
                 continue;
+            }
+            request.Pits += pits;
             if (seat == 0)
             {
                 request.D1Pos = i + 1;
@@ -407,10 +418,11 @@ public static class PostRaceRewards
                     request.FL = 2;
             }
         }
+        request.Field = field.Values.ToList();
         BackendUtils.ExecuteCloudScript(SINGLE_PLAYER_RESULT, request, _ => { }, BackendUtils.OnErrorCallback);
     }
 
-    /// <summary>The tutorial's race from the session's standings and its fastest lap.</summary>
+    /// <summary>The tutorial's race from the session's standings, its fastest lap and the simulation's pit stops.</summary>
     public static void SendTutorialSimRaceResults()
     {
         Game? game = Game.instance;
@@ -418,6 +430,8 @@ public static class PostRaceRewards
         if (session == null)
             return;
         int fastest = session.fastestLapVehicleID;
-        SendTutorialSimRaceResults(session.standings.Select(car => (car.driver?.IsPlayersDriver() == true, car.carID, car.id == fastest)).ToList());
+        ZarnShared.VehicleManager? cars = TutorialSimRace.instance.tutorialSimulation?.raceManager.vehicleManager;
+        SendTutorialSimRaceResults(session.standings.Select(car => (car.driver?.IsPlayersDriver() == true, car.id / 2, car.carID, car.id == fastest,
+            cars?.GetVehicle(car.id)?.timer.stops ?? 0)).ToList());
     }
 }

@@ -34,8 +34,8 @@ public sealed class RequestRecordTests : IDisposable
         { () => new RequestUserVersionDataUpdate { userVersionData = new UserVersionData { userClientVersion = "2021.1.0" } },
             BASE + "'userVersionData':{'userClientVersion':'2021.1.0'}}" },
         { () => new SetLanguageRequest { language = "English" }, BASE + "'language':'English'}" },
-        { () => new SinglePlayerResultRequest { D1Pos = 1, D2Pos = 4, Q1 = 1, Q2 = 2, SP = 1, FL = 2, P = 1, Pits = 2 },
-            BASE + "'D1Pos':1,'D2Pos':4,'Q1':1,'Q2':2,'SP':1,'FL':2,'P':1,'Pits':2}" },
+        { () => new SinglePlayerResultRequest { D1Pos = 1, D2Pos = 4, Q1 = 1, Q2 = 2, SP = 1, FL = 2, P = 1, Pits = 2, Field = [[2, 3]] },
+            BASE + "'D1Pos':1,'D2Pos':4,'Q1':1,'Q2':2,'SP':1,'FL':2,'P':1,'Pits':2,'Field':[[2,3]]}" },
         { () => new RequestSubmitBotRaceDeck { PitTime = 2.5f }, BASE + "'ADMIN_PASSWORD':null,'Car1PartsPerf':0,'Car2PartsPerf':0,'Car1PartsRel':0,'Car2PartsRel':0,'PitTime':2.5,'Championship':0,'Tier':0}" },
     };
 

@@ -273,13 +273,15 @@ public sealed class PostRaceChainTests : IDisposable
     }
 
     [Fact]
-    public void TheTutorialRaceReportsItsCarsFastestLapAndFixedFields()
+    public void TheTutorialRaceReportsItsCarsFastestLapPitStopsAndTheFieldsPlaces()
     {
-        PostRaceRewards.SendTutorialSimRaceResults([(true, 0, false), (false, 0, false), (true, 1, true), (false, 1, false)]);
+        PostRaceRewards.SendTutorialSimRaceResults([(true, 0, 0, false, 2), (false, 2, 0, false, 1), (true, 0, 1, true, 3), (false, 1, 1, false, 1), (false, 1, 0, false, 0), (false, 2, 1, false, 2)]);
         BackendUtils.FlushQueuedRequests();
         FakeBackendClient.Call call = Assert.Single(mBackend.Scripts);
         Assert.Equal(PostRaceRewards.SINGLE_PLAYER_RESULT, call.text);
         var body = Assert.IsType<SinglePlayerResultRequest>(call.body);
-        Assert.Equal((1, 3, 1, 2, 1, 2, 1, 2), (body.D1Pos, body.D2Pos, body.Q1, body.Q2, body.SP, body.FL, body.P, body.Pits));
+        Assert.Equal((1, 3, 1, 2, 1, 2, 1, 5), (body.D1Pos, body.D2Pos, body.Q1, body.Q2, body.SP, body.FL, body.P, body.Pits));
+        // Team 1 finished 5th (seat 0) and 4th (seat 1), team 2 2nd and 6th; the player's own pit stops only.
+        Assert.Equal([[5, 4], [2, 6]], body.Field);
     }
 }

@@ -213,4 +213,25 @@ public sealed class StoreRoadTests : IDisposable
             Assert.True(entries[car].levelsGained >= 0);
         }
     }
+    [Fact]
+    public void BoughtExperienceIsTheFigureTheOfferShowedAndOneLevelReadsInTheSingular()
+    {
+        StoreScreen store = OpenStoreFromTheBar();
+        var entries = new List<StoreScreenDriverXP>();
+        store.sectionTransforms[(int)StoreScreen.StoreSegment.DriverXP]!.SceneObject.GetComponentsInChildren(entries);
+        StoreScreenDriverXP entry = entries[0];
+        DriverInventoryItem driver = Game.instance!.player!.team.GetCar(0).driver!;
+        for (int purchase = 0; purchase < 2; purchase++)
+        {
+            int before = driver.XP;
+            int offered = int.Parse(entry.XPAmount!.text!.TrimStart('+'), System.Globalization.CultureInfo.InvariantCulture);
+            Assert.Equal(before + offered, int.Parse(entry.newXPTotal!.text!, System.Globalization.CultureInfo.InvariantCulture));
+            entry.OnPurchaseButtton();
+            mClient.Driver.StepUntil(() => driver.XP != before, 600);
+            Assert.Equal(before + offered, driver.XP);
+            Assert.Equal(driver.XP.ToString(System.Globalization.CultureInfo.InvariantCulture), mClient.Backend.service.Store.Read(s => s.GetInventory(Player)).First(i => i.ItemInstanceId == driver.itemInstanceId).CustomData!["XP"]);
+        }
+        Assert.Equal(1, entry.levelsGained);
+        Assert.Equal("+1 level", entry.newLevel!.text);
+    }
 }

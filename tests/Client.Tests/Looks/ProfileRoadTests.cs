@@ -73,6 +73,17 @@ public sealed class ProfileRoadTests : IDisposable
     }
 
     [Fact]
+    public void ThePlayerCardNamesTheAccountAlsoAfterATutorialRaceShowedRivalsTheDefaultName()
+    {
+        MultiplayerData data = MultiplayerClient.instance!.data;
+        data.SetPlayerName("Replay Racing");
+        // The tutorial's races show rivals the default name; the player's own card keeps the account's name.
+        data.SetPlayerName(null);
+        PlayerScreen player = Open<PlayerScreen>(PlayerScreen.SCREEN_NAME);
+        Assert.Equal("Replay Racing", player.profileWidget!.userName!.text);
+    }
+
+    [Fact]
     public void WithNothingDueTheEditorOpensAtOnceAndWithTwoDueOneCallGrantsBothMarkedNew()
     {
         PlayerScreen player = Open<PlayerScreen>(PlayerScreen.SCREEN_NAME);

@@ -199,8 +199,10 @@ public sealed class TutorialFirstDeviceRaceRoadTests : IDisposable
 
         // The result: the places of the player's cars in the simulation's standings, the fixed values beside them.
         var body = Assert.IsType<SinglePlayerResultRequest>(Assert.Single(client.Stoppable!.scriptBodies, c => c.Name == PostRaceScripts.SINGLE_PLAYER_RESULT).Body);
-        Assert.Equal((SimCars.GetVehicle(0)!.standingsPosition, SimCars.GetVehicle(1)!.standingsPosition, 1, 2, 1, 1, 2),
+        Assert.Equal((SimCars.GetVehicle(0)!.standingsPosition, SimCars.GetVehicle(1)!.standingsPosition, 1, 2, 1, 1, SimCars.GetVehicle(0)!.timer.stops + SimCars.GetVehicle(1)!.timer.stops),
             (body.D1Pos, body.D2Pos, body.Q1, body.Q2, body.SP, body.P, body.Pits));
+        // Every other team's two cars with their places, for the backend to rank the team among them.
+        Assert.Equal((SimCars.vehicleCount / 2 - 1, SimCars.vehicleCount - 2), (body.Field.Count, body.Field.SelectMany(f => f).Count(place => place > 0)));
     }
 
     /// <summary>

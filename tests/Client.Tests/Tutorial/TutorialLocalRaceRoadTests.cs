@@ -190,8 +190,10 @@ public sealed class TutorialLocalRaceRoadTests : IDisposable
         // the backend took it for the race the player's progress is at.
         var cars = simulation.raceManager.vehicleManager;
         var body = Assert.IsType<SinglePlayerResultRequest>(Assert.Single(client.Stoppable!.scriptBodies, c => c.Name == PostRaceScripts.SINGLE_PLAYER_RESULT).Body);
-        Assert.Equal((cars.GetVehicle(0)!.standingsPosition, cars.GetVehicle(1)!.standingsPosition, 1, 2, 1, 1, 2),
+        Assert.Equal((cars.GetVehicle(0)!.standingsPosition, cars.GetVehicle(1)!.standingsPosition, 1, 2, 1, 1, cars.GetVehicle(0)!.timer.stops + cars.GetVehicle(1)!.timer.stops),
             (body.D1Pos, body.D2Pos, body.Q1, body.Q2, body.SP, body.P, body.Pits));
+        // Every other team's two cars with their places, for the backend to rank the team among them.
+        Assert.Equal((cars.vehicleCount / 2 - 1, cars.vehicleCount - 2), (body.Field.Count, body.Field.SelectMany(f => f).Count(place => place > 0)));
         client.Driver.Step(30);
         Assert.Equal("[" + inRaceIndex + "]", client.Backend.service.Store.Read(st => st.GetPlayerData(BackendUtils.clientBackendID, [PostRaceScripts.TUTORIAL_RESULTS_KEY]))
             .GetValueOrDefault(PostRaceScripts.TUTORIAL_RESULTS_KEY)?.Value);

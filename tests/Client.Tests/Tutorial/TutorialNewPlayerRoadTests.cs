@@ -203,9 +203,11 @@ public sealed class TutorialNewPlayerRoadTests : IDisposable
             + string.Join("\n", inClient.Log.TakeLast(30)));
     }
 
-    private static int BackendRaces(ClientHarness inClient) =>
+    private static int BackendRaces(ClientHarness inClient) => BackendStat(inClient, PlayerStatistics.TOTAL_RACES);
+
+    private static int BackendStat(ClientHarness inClient, string inName) =>
         PlayerStatisticsStore.Parse(inClient.Backend.service.Store.Read(s => s.GetPlayerData(BackendUtils.clientBackendID, [PlayerStatisticsStore.KEY]))
-            .GetValueOrDefault(PlayerStatisticsStore.KEY)?.Value).GetValueOrDefault(PlayerStatistics.TOTAL_RACES);
+            .GetValueOrDefault(PlayerStatisticsStore.KEY)?.Value).GetValueOrDefault(inName);
 
     // The driver ids of the team the backend keeps, car by car.
     private static string[] StoredDrivers(ClientHarness inClient) =>
@@ -287,6 +289,10 @@ public sealed class TutorialNewPlayerRoadTests : IDisposable
             // The two races on the device count a race each on the backend and in the profile; the intro race,
             // which no result follows, counts none.
             Assert.Equal((2, 2), (BackendRaces(again), Game.instance.playerRank!.numTotalRaces));
+            // The profile's other figures are the backend's too.
+            PlayerRank rank = Game.instance.playerRank;
+            Assert.Equal((BackendStat(again, PlayerStatistics.POINTS), BackendStat(again, PlayerStatistics.PITSTOPS), BackendStat(again, PlayerStatistics.TOTAL_PLACEMENTS)),
+                (rank.points, rank.pitstops, rank.totalPlacements));
             // Going racing to either race on the device was taken.
             Assert.DoesNotContain(again.Log, l => l.Contains(GoRacingScripts.Championship_GoRacing, StringComparison.Ordinal) && l.Contains("failed", StringComparison.Ordinal));
             Assert.Equal(ChampionshipScripts.POST_TUTORIAL_SERIES, Game.instance.player.playerChampionshipData.currentSeriesID);

@@ -512,6 +512,8 @@ public sealed class SinglePlayerResultRequest : RequestBase
     public int FL;
     public int P;
     public int Pits;
+    /// <summary>The places of each other team's two cars (0 for a car with no place).</summary>
+    public List<int[]> Field = new();
 }
 
 /// <summary>Body of Sponsor_Collect_2021.1: whether the doubled payment is taken, and the receipt of the advert watched for it.</summary>

@@ -29,8 +29,8 @@ public sealed class TeamNameDialogBox : Component
 
     public string pendingName => mName;
 
-    /// <summary>The team's name as the session holds it.</summary>
-    public static string CurrentTeamName() => MultiplayerClient.instance?.data.playerName ?? "";
+    /// <summary>The team's name: the account's, also while the tutorial's races show rivals the default name.</summary>
+    public static string CurrentTeamName() => MultiplayerClient.instance?.data.ownName ?? "";
 
     private static int Cost => Game.instance?.titleBalanceData?.nameChangeCost ?? 0;
 

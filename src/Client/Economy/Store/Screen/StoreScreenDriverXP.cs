@@ -10,6 +10,8 @@ public sealed class StoreScreenDriverXP : Component
 {
     public const string TRANSACTION_TITLE = "ZQK_Shared_10000565";
     public const string NEW_LEVEL_KEY = "ZQK_Frontend_10009407";
+    /// <summary>The same for exactly one level, which every language writes in the singular.</summary>
+    public const string ONE_NEW_LEVEL_KEY = "ZQK_Frontend_22190001";
 
     public int driverIndex;
     public ITextLabel? driverName;
@@ -76,7 +78,7 @@ public sealed class StoreScreenDriverXP : Component
         }
         levelsGained = gained;
         StringVariableParser.intValue1 = gained;
-        newLevel?.SetText(UIDialogLayout.Text(NEW_LEVEL_KEY));
+        newLevel?.SetText(UIDialogLayout.Text(gained == 1 ? ONE_NEW_LEVEL_KEY : NEW_LEVEL_KEY));
     }
 
     /// <summary>The level, rating and XP left once the XP has paid for every level it covers, up to the maximum.</summary>
