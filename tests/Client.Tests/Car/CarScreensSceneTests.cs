@@ -231,6 +231,10 @@ public sealed class CarScreensSceneTests : IDisposable
         ui.Click("PartDesignSelectionScreen/Content/UpgradeDialog/Increase");
         Assert.Equal(2, dialog.levelIncrease);
         Assert.Equal([9, 0, 18, 0, 0, 0, 0, 0, 0], dialog.developmentItemsCost);
+        // The cost names each material in the player's language, never by its kind's code name.
+        string first = UpgradePartDepartmentDialog.MaterialName(DevelopmentItem.Type.Common1), third = UpgradePartDepartmentDialog.MaterialName(DevelopmentItem.Type.Common3);
+        Assert.Equal(first + " 9  " + third + " 18", dialog.costText!.text);
+        Assert.DoesNotContain(nameof(DevelopmentItem.Type.Common1), dialog.costText.text, StringComparison.Ordinal);
         // Row 5 against row 3, and no row 6 to go on to: the top is reached.
         Assert.Equal("+20", dialog.performanceDelta!.text);
         Assert.Equal("+4%", dialog.reliabilityDelta!.text);

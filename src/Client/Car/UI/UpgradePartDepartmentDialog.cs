@@ -96,7 +96,7 @@ public sealed class UpgradePartDepartmentDialog : Component
         performanceDelta?.SetText(UIWornPart.Signed(next.Perf - current.Perf));
         reliabilityDelta?.SetText(UIWornPart.Signed(next.Rel - current.Rel) + "%");
         costText?.SetText(string.Join("  ", mDevelopmentItemsCost.Select((amount, kind) => (amount, kind)).Where(c => c.amount > 0)
-            .Select(c => ((DevelopmentItem.Type)c.kind).ToString() + " " + c.amount.ToString(CultureInfo.InvariantCulture))));
+            .Select(c => MaterialName((DevelopmentItem.Type)c.kind) + " " + c.amount.ToString(CultureInfo.InvariantCulture))));
         int series = Game.instance?.player?.playerChampionshipData?.currentSeriesID ?? 0;
         ChampionshipData.ChampionshipClass highest = Game.instance?.player?.playerChampionshipData?.highestClass ?? ChampionshipData.ChampionshipClass.Count;
         PartBalanceData? further = balance!.GetPartBalanceData(mPartType, level + mLevelIncrease + 1);
@@ -115,6 +115,21 @@ public sealed class UpgradePartDepartmentDialog : Component
             purchaseCost.OverrideShowFinanceDialogBox(Game.instance?.tutorialManager?.tutorialFirstCoreLoop != true);
             purchaseCost.Setup(new Transaction { transactionType = Transaction.Type.Debit, title = PURCHASE_TITLE, developmentItems = (int[])mDevelopmentItemsCost.Clone() }, Upgrade, true);
         }
+    }
+
+    /// <summary>A material's name in the player's language, as the title data names it; its kind's rarity when unnamed.</summary>
+    public static string MaterialName(DevelopmentItem.Type inType)
+    {
+        string? name = Game.instance?.titleBalanceData?.GetDevelopmentItemName(inType);
+        if (!string.IsNullOrEmpty(name))
+            return Localisation.Localise(name);
+        string rarity = inType switch
+        {
+            <= DevelopmentItem.Type.Common3 => DevelopmentItem.COMMON_NAME_ID,
+            <= DevelopmentItem.Type.Rare3 => DevelopmentItem.RARE_NAME_ID,
+            _ => DevelopmentItem.LEGENDARY_NAME_ID,
+        };
+        return Localisation.Localise(rarity);
     }
 
     private static void SetInteractable(Button? inButton, bool inValue)
