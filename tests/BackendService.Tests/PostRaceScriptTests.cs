@@ -31,6 +31,7 @@ public sealed class PostRaceScriptTests : IDisposable
         RaceFeeScripts.Register(mService.CloudScripts, mLadder);
         ChampionshipScripts.Register(mService.CloudScripts, mLadder);
         PostRaceScripts.Register(mService.CloudScripts, mLadder);
+        GoRacingScripts.Register(mService.CloudScripts, mLadder);
         var login = mService.LoginWithDeviceId("device-1", true).Value!;
         (mTicket, mPlayer) = (login.SessionTicket, login.PlayerId);
         mService.GetUserInventory(mTicket);
@@ -219,6 +220,37 @@ public sealed class PostRaceScriptTests : IDisposable
         // The device's fixed pole flag counts no pole: the race is counted, a pole the player never took is not.
         IReadOnlyDictionary<string, int> stats = mService.GetPlayerStatistics(mTicket, ["Races", "Pole Positions"]).Value!;
         Assert.Equal((1, 0), (stats.GetValueOrDefault("Races"), stats.GetValueOrDefault("Pole Positions")));
+    }
+
+    private int Races() => mService.GetPlayerStatistics(mTicket, ["Races"]).Value!.GetValueOrDefault("Races");
+
+    /// <summary>
+    /// The tutorial's road: its first device race, then its last, each gone racing to at a time of day whose slot is
+    /// another race's, its result taken for the race entered and scored once, a race each in the player's races; the
+    /// championship race after the tutorial is the third.
+    /// </summary>
+    [Fact]
+    public void TheTutorialsTwoDeviceRacesAreEnteredAndScoredInTurnAtAnyTimeOfDay()
+    {
+        ChampionshipBalance.Championship tutorial = mLadder.GetChampionship(PostRaceScripts.TUTORIAL_CHAMPIONSHIP)!;
+        Answer(ChampionshipScripts.JOIN_CHAMPIONSHIP, new JsonObject { ["ChampionshipID"] = tutorial.Id }.ToJsonString());
+        foreach ((int race, int d1, int d2) in new[] { (0, 7, 9), (2, 8, 10) })
+        {
+            while (ChampionshipBalance.SlotRaceIndex(tutorial, mClock.GetUtcNow().UtcDateTime) == race)
+                mClock.Advance(TimeSpan.FromSeconds(tutorial.WaitTime));
+            Answer(GoRacingScripts.Championship_GoRacing, new JsonObject { ["ChampionshipID"] = tutorial.Id, ["TierID"] = 0, ["RaceIndex"] = race, ["GameMode"] = 1 }.ToJsonString());
+            Answer(PostRaceScripts.SINGLE_PLAYER_RESULT, new JsonObject { ["D1Pos"] = d1, ["D2Pos"] = d2, ["Pits"] = 2 }.ToJsonString());
+            JsonObject rewards = Answer(PostRaceScripts.PROCESS_RESULTS)["RewardsResult"]!.AsObject();
+            Assert.Equal((race, d1, d2), (rewards["RaceIndex"]!.GetValue<int>(), rewards["D1P"]!.GetValue<int>(), rewards["D2P"]!.GetValue<int>()));
+        }
+        JsonArray results = Record()["Results"]![tutorial.IdString]!.AsArray();
+        Assert.Equal([8, 0, 5], results.Select(r => r!.GetValue<int>()));
+        Assert.Equal(2, Races());
+
+        Answer(ChampionshipScripts.JOIN_POST_TUTORIAL, "{}");
+        Race(3, 4);
+        Answer(PostRaceScripts.PROCESS_RESULTS);
+        Assert.Equal(3, Races());
     }
 
     [Fact]

@@ -34,9 +34,9 @@ public static class GoRacingScripts
 
     /// <summary>
     /// Records the entry of the body's race. A mode with a race fee needs a fee of that mode paid and waiting, so an
-    /// entry always follows its payment; a race of the tutorial championship, the player's own, is free. A championship race must be the player's own championship and series, the
-    /// race of the slot running now on the service's clock, and not past the races the player has results for; a race of
-    /// the tutorial championship is any of its races, whatever the clock.
+    /// entry always follows its payment; a race of the tutorial championship, the player's own, is free, and the race
+    /// index it names becomes the player's race of that championship. Any other championship race must be the player's own championship and series, the
+    /// race of the slot running now on the service's clock, and not past the races the player has results for.
     /// Answers nothing; the client does not read the reply.
     /// </summary>
     private static JsonNode GoRacing(CloudScriptContext inContext, JsonNode? inBody, ChampionshipBalance inChampionships, EventBalance inEvents,
@@ -53,7 +53,9 @@ public static class GoRacingScripts
             && ChampionshipRecord.Read(inContext).Championship == PostRaceScripts.TUTORIAL_CHAMPIONSHIP;
         if (RaceFeeScripts.PAID_GAME_MODES.Contains(gameMode) && !tutorialRace && !RaceFeeScripts.HasPendingFee(inContext, gameMode))
             throw new InvalidOperationException($"[Go Racing] No race fee of game mode {gameMode} is paid for this race");
-        if (gameMode == CHAMPIONSHIP_MODE)
+        if (tutorialRace)
+            EnterTutorialRace(inContext, inChampionships, raceIndex);
+        else if (gameMode == CHAMPIONSHIP_MODE)
             CheckChampionshipRace(inContext, inChampionships, championship, series, raceIndex);
         if (gameMode == EVENT_MODE)
         {
@@ -72,19 +74,24 @@ public static class GoRacingScripts
             throw new InvalidOperationException($"[Go Racing] Championship {inChampionship} of series {inSeries} is not the player's (championship {record.Championship} of series {record.Series})");
         if (inChampionships.GetChampionship(inChampionship) is not ChampionshipBalance.Championship data)
             return;
-        // The tutorial's races follow the tutorial's steps on the device, one after the other, not the slot clock.
-        if (inChampionship == PostRaceScripts.TUTORIAL_CHAMPIONSHIP)
-        {
-            if (inRaceIndex < 0 || inRaceIndex >= data.RaceCount)
-                throw new InvalidOperationException($"[Go Racing] Race {inRaceIndex} is not a race of the tutorial championship ({data.RaceCount} races)");
-            return;
-        }
         int slot = ChampionshipBalance.SlotRaceIndex(data, inContext.UtcNow);
         if (inRaceIndex != slot)
             throw new InvalidOperationException($"[Go Racing] Race {inRaceIndex} of championship {inChampionship} is not the race of the current slot ({slot})");
         int results = record.Results.TryGetValue(data.IdString, out List<int>? list) ? list.Count : 0;
         if (inRaceIndex > results)
             throw new InvalidOperationException($"[Go Racing] Race {inRaceIndex} of championship {inChampionship} is locked: the player has results of {results} races");
+    }
+
+    // The tutorial's races follow its steps, not the slots of the day: the race it goes to is its progress, which
+    // the device's result is then taken for.
+    private static void EnterTutorialRace(CloudScriptContext inContext, ChampionshipBalance inChampionships, int inRaceIndex)
+    {
+        int races = inChampionships.GetChampionship(PostRaceScripts.TUTORIAL_CHAMPIONSHIP)?.RaceCount ?? 0;
+        if (inRaceIndex < 0 || (races > 0 && inRaceIndex >= races))
+            throw new ArgumentException($"[Go Racing] Race {inRaceIndex} is not a race of the tutorial championship ({races} races)");
+        ChampionshipRecord record = ChampionshipRecord.Read(inContext);
+        record.RaceIndex = inRaceIndex;
+        record.Write(inContext);
     }
 
     /// <summary>The race record a rejoining client reads.</summary>

@@ -198,15 +198,19 @@ public class HomeScreenNew : UIScreen
     }
 
     /// <summary>The next race of the championship on its own screen, with the venue on the map.</summary>
-    public void OnNextRaceButton() => NextRaceScreen.Open(NextChampionshipRace(Game.instance?.player?.playerChampionshipData));
+    public void OnNextRaceButton() => NextRaceScreen.Open(NextChampionshipRace(Game.instance?.player?.playerChampionshipData, Game.instance?.raceQueueManager?.nextRaceIndex ?? 0));
 
-    /// <summary>The circuit of the championship's next race: the race after the last one run, the first of a new season.</summary>
-    public static Circuit? NextChampionshipRace(PlayerChampionship? inChampionship)
+    /// <summary>
+    /// The circuit of the championship's next race, the one the calendar marks "Next race": the race of the next slot
+    /// (<paramref name="inNextRaceIndex"/>), placed in the championship's races as the calendar places it.
+    /// </summary>
+    public static Circuit? NextChampionshipRace(PlayerChampionship? inChampionship, int inNextRaceIndex)
     {
-        List<ChampionshipData.CircuitAndLayout>? races = inChampionship?.currentChampionship?.Races;
+        ChampionshipData? current = inChampionship?.currentChampionship;
+        List<ChampionshipData.CircuitAndLayout>? races = current?.Races;
         if (races == null || races.Count == 0)
             return null;
-        int index = Math.Clamp(inChampionship!.raceIndex + 1, 0, races.Count - 1);
+        int index = CalendarRows.Plan(races.Count, inNextRaceIndex, 1, current!.ID == ChampionshipData.TUTORIAL_CHAMPIONSHIP_ID)[0].EntryIndex;
         return Enum.TryParse(races[index].Circuit, out ECircuit venue)
             ? Game.instance?.circuitManager?.GetCircuitByLocationNameLayout(venue, (TrackLayout)races[index].Layout)
             : null;

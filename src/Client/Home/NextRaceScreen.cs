@@ -5,7 +5,7 @@ namespace ZarnClient;
 
 /// <summary>
 /// The next race of the player's championship: the circuit's details and a world map with the venue marked. The
-/// career card's next-race button sets the circuit up before it opens the screen.
+/// career card's next-race button sets the circuit up before it opens the screen; continue goes on to that race.
 /// </summary>
 public sealed class NextRaceScreen : UIScreen
 {
@@ -116,5 +116,18 @@ public sealed class NextRaceScreen : UIScreen
         }
         replayKit.SetActive(false);
         base.OnEnter();
+    }
+
+    /// <summary>
+    /// Continue goes on to the race shown, as the career card's race button does: to the calendar, where the next
+    /// race's row enters it; a player already queued for a race finds it there.
+    /// </summary>
+    public override NavigationButtonEvent OnContinueButton()
+    {
+        if (Game.instance?.raceQueueManager?.isInQueue == true)
+            RaceScreen.OpenModeScreen(CalendarScreen.SCREEN_NAME, UIManager.ScreenTransition.None, 0f);
+        else
+            CalendarScreen.EnterCareerRace();
+        return NavigationButtonEvent.HandledByScreen;
     }
 }

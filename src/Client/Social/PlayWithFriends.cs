@@ -95,9 +95,6 @@ public sealed class PlayWithFriends
     /// <summary>The members of the lobby, the player included; 0 outside one.</summary>
     public int lobbyMemberCount => mIsPlayerInLobby ? lobbyManager.groupManager.GetPlayersCount() : 0;
 
-    /// <summary>Whether the lobby the player races from fills its grid with bots that the race displays do not show.</summary>
-    public bool lobbyUsesInvisibleBots { get; set; }
-
     /// <summary>
     /// Leaves the lobby: the server is told, and the lobby is forgotten here on its answer or within about 2 s
     /// without one; then the completion runs. Outside a lobby the completion runs at once.

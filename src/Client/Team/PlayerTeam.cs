@@ -170,6 +170,22 @@ public sealed class PlayerTeam : Team
         InitStartingContract(driver1, NextContract);
     }
 
+    /// <summary>
+    /// A driver new to the team takes the second car's seat, the first driver keeping theirs; the driver who made way
+    /// stays in the inventory. Its contract starts as a starting driver's does. The caller submits the team. A driver
+    /// who races for the team already changes nothing.
+    /// </summary>
+    public void SeatNewDriver(DriverInventoryItem inDriver)
+    {
+        ArgumentNullException.ThrowIfNull(inDriver);
+        if (driver1 == inDriver || driver2 == inDriver)
+            return;
+        GetCar(1).SetDriver(inDriver);
+        RefreshTraits();
+        if (inDriver.contractDetails == null)
+            InitStartingContract(inDriver, null);
+    }
+
     /// <summary>Whether the tutorial's on-device first race is still to come, which races the first race's drivers.</summary>
     private static bool isFirstTutorialRaceToCome => Game.instance?.tutorialManager is { tutorialsActive: true, sessionTutorialId: 0 };
 

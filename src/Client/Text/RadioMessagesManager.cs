@@ -273,7 +273,9 @@ public sealed class RadioMessagesManager
                 ExecuteMessage(Source.VSCDilemma, id);
         }
         CheckTeamOrders(inCar, inIndex, inPlayers, ref ioOrderChanged);
-        if (data.fuel.isFuelLocked)
+        // Held in its frugal mode by a margin of nothing, a car with fuel for the distance is not short of it: the
+        // line waits until the fuel display reads the car short.
+        if (data.fuel.isFuelLocked && data.fuel.fuelLapDelta <= UISessionFuelInfoWidget.SHORT_DELTA)
             ExecuteMessage(Source.FuelLowChangingMode, id);
     }
 

@@ -73,7 +73,19 @@ public sealed class TutorialDilemma : Component
         SceneObject.SetActive(false);
     }
 
-    protected override void OnFrame() => UpdateTyreText();
+    /// <summary>
+    /// While shown: a dilemma whose masked button has gone (the car was sent in, left the track or the race ended)
+    /// can no longer be answered, and goes, so that the race it holds still runs on.
+    /// </summary>
+    protected override void OnFrame()
+    {
+        if (buttonMask != null && !buttonMask.IsTargetAvailable())
+        {
+            SceneObject.SetActive(false);
+            return;
+        }
+        UpdateTyreText();
+    }
 
     private void UpdateTyreText()
     {

@@ -109,5 +109,8 @@ public partial class TutorialScreen
 
     private static float Condition(RacingVehicle inCar) => inCar.vehicleData.tyreSet.GetCondition();
 
-    private static bool IsPitting(RacingVehicle inCar) => inCar.vehicleData.IsGoingToPit() || inCar.vehicleData.IsInPitlaneArea();
+    // A car the player has sent in counts as on its way from the order on: the copy of the simulation's car may show
+    // it only frames later, and a card raised in between would ask for a stop already ordered.
+    private static bool IsPitting(RacingVehicle inCar) =>
+        inCar.vehicleData.IsGoingToPit() || inCar.vehicleData.IsInPitlaneArea() || inCar.targetVehicleData.HasPendingPitOrder();
 }

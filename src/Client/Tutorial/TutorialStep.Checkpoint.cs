@@ -95,7 +95,12 @@ public partial class TutorialStep
         }
         mCanMoveToNextShutdownState = true;
         if (BackendUtils.TryDeserializeCloudScriptResult(inResult, out TutorialSeenResponse? reply) && reply != null)
+        {
             ApplyCheckpointReply(reply);
+            // The driver the player chose among the step's options joins the team; a later step submits it.
+            if (optionChoiceId >= 0 && GrantedDriver(reply) is { } chosen)
+                Game.instance?.player?.team?.SeatNewDriver(chosen);
+        }
         GoToNextShutdownState();
     }
 
@@ -128,6 +133,18 @@ public partial class TutorialStep
             if (money.MN != 0)
                 finance.Set(FinanceManager.CurrencyType.Money, money.MN, true, true);
         }
+    }
+
+    /// <summary>The first driver card of those the checkpoint granted, as the inventory now holds it.</summary>
+    private static DriverInventoryItem? GrantedDriver(TutorialSeenResponse inReply)
+    {
+        InventoryManager? inventory = Game.instance?.inventoryManager;
+        foreach (ItemInstance item in inReply.UserItemResponse ?? [])
+        {
+            if (inventory?.GetDriverCard(item.ItemId) is { } driver)
+                return driver;
+        }
+        return null;
     }
 
     private static void ApplyReward(Game? inGame, TutorialManager.TutorialRewardData inReward)

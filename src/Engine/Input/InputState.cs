@@ -82,6 +82,12 @@ public sealed class InputState
     /// </summary>
     public bool PressTakenByUI { get; internal set; }
 
+    /// <summary>
+    /// A control a screen draws itself took the press at its release: nothing else takes it too, such as the button
+    /// of a screen that opened under the pointer in the same frame.
+    /// </summary>
+    public void TakePress() => PressTakenByUI = true;
+
     internal void Update()
     {
         Script.BeforeInput(this);

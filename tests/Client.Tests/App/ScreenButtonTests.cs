@@ -6,8 +6,8 @@ using ZarnEngine;
 namespace Client.Tests.App;
 
 /// <summary>
-/// A drawn screen's button: under a control of the UI the press the control takes is not the drawn button's too, and
-/// its label stays inside it whatever the language's length.
+/// A drawn screen's button: under a control of the UI the press the control takes is not the drawn button's too, a
+/// press one drawn button took is no other's, and its label stays inside it whatever the language's length.
 /// </summary>
 [Collection(GlobalStateCollection.NAME)]
 public sealed class ScreenButtonTests : IDisposable
@@ -56,6 +56,51 @@ public sealed class ScreenButtonTests : IDisposable
         // With the overlay gone, the same place is the drawn button's.
         ui.ClickAt(new Vector2(170f, 130f));
         Assert.Equal((1, 1), (taken, drawn.clicks));
+    }
+
+    /// <summary>Polls two buttons drawn in one place, in turn, as a screen and the screen its click opens at once.</summary>
+    private sealed class TwoDrawnScreens : Component
+    {
+        public readonly ScreenButton first = new("Continue");
+        public readonly ScreenButton next = new("Continue");
+        public int firstClicks;
+        public int nextClicks;
+
+        protected override void OnFrame()
+        {
+            if (first.WasClicked(Engine.Input))
+                firstClicks++;
+            if (next.WasClicked(Engine.Input))
+                nextClicks++;
+        }
+
+        protected override void OnDraw(ICanvas inCanvas)
+        {
+            first.Draw(inCanvas, 100f, 100f, 200f, 60f);
+            next.Draw(inCanvas, 100f, 100f, 200f, 60f);
+        }
+    }
+
+    /// <summary>
+    /// The press a drawn button took is not taken again in the same frame by the button of the screen it opened
+    /// under the pointer (the circuit overview's continue and the tyre choice's, in one place).
+    /// </summary>
+    [Fact]
+    public void APressOneDrawnButtonTookIsNotTakenByTheNextDrawnInThatPlace()
+    {
+        var driver = new HeadlessDriver(mStorage.Path);
+        TwoDrawnScreens screens = driver.Engine.Scenes.ActiveScene.CreateObject("Drawn").AddComponent<TwoDrawnScreens>();
+        var ui = new UIDriver(driver);
+        ui.RunFrames(2);
+
+        ui.ClickAt(new Vector2(170f, 130f));
+        Assert.Equal((1, 0), (screens.firstClicks, screens.nextClicks));
+
+        // The first screen gone, the next press is the next button's.
+        screens.first.visible = false;
+        ui.RunFrames(1);
+        ui.ClickAt(new Vector2(170f, 130f));
+        Assert.Equal((1, 1), (screens.firstClicks, screens.nextClicks));
     }
 
     [Theory]

@@ -81,12 +81,14 @@ public sealed class HomeWidgetsTests
         home.assistant.Assess();
         Assert.False(home.assistant.IsOpen(UIAssistant.Item.Engineer_OutOfContract));
 
-        // The next race: its circuit on the screen, its venue the one mark on the map, no replays.
+        // The next race: its circuit on the screen, its venue the one mark on the map, no replays. It is the race of
+        // the next slot, whatever race the player ran last.
+        game.player.playerChampionshipData!.raceIndex = game.raceQueueManager!.nextRaceIndex;
         home.OnNextRaceButton();
         client.Driver.StepUntil(() => client.UI.currentScreen is NextRaceScreen, 300);
         var next = (NextRaceScreen)client.UI.currentScreen!;
         Circuit circuit = next.circuitDetails.circuit!;
-        Assert.Same(HomeScreenNew.NextChampionshipRace(game.player.playerChampionshipData), circuit);
+        Assert.Same(HomeScreenNew.NextChampionshipRace(game.player.playerChampionshipData, game.raceQueueManager!.nextRaceIndex), circuit);
         Assert.Equal([(int)circuit.CircuitEnum], Enumerable.Range(0, next.mapIcons.Length).Where(i => next.mapIcons[i].ActiveSelf));
         Assert.False(next.replayKit.ActiveSelf);
         // Without a track picture in the atlases the circuit's own line stands in for it, drawn as track between kerbs.
@@ -108,6 +110,12 @@ public sealed class HomeWidgetsTests
         float along = venue.X + venue.Width / 2f - world.X, down = venue.Y + venue.Height / 2f - world.Y;
         Assert.Equal(Math.Clamp(along - view.Width / 2f, 0f, world.Width - view.Width), view.X - world.X, 4f);
         Assert.Equal(Math.Clamp(down - view.Height / 2f, 0f, world.Height - view.Height), view.Y - world.Y, 4f);
+        // The top bar's continue goes on to that race: the calendar, where its row enters it.
+        Assert.True(client.UI.navigationBars!.frontendTopBar!.continueButton!.SceneObject.ActiveSelf);
+        client.UI.navigationBars.frontendTopBar.OnContinueButton();
+        client.Driver.StepUntil(() => client.UI.currentScreen is CalendarScreen && client.UI.canChangeScreen, 300);
+        // The race the screen showed is the one the calendar marks as the next.
+        Assert.Same(circuit, Assert.Single(((CalendarScreen)client.UI.currentScreen!).races, r => r.SceneObject.ActiveSelf && r.isNextRace).circuit);
         // Once the team has a name the card shows it.
         MultiplayerClient.instance!.data.SetPlayerName("Night Owls");
         client.UI.ChangeScreen(HomeScreenNew.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null);

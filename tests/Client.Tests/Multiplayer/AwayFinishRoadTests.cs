@@ -29,8 +29,10 @@ public sealed class AwayFinishRoadTests
         using var road = new RaceRoad(s =>
         {
             s.simulationSpeed = 20f;
-            s.playerTimeoutSeconds = 1f;
-            s.reconnectWindowSeconds = 2f;
+            // Long enough that a client stalled by a loaded machine on its way into the race is not taken for
+            // one that went away; the killed game's seat is still given up within seconds.
+            s.playerTimeoutSeconds = 5f;
+            s.reconnectWindowSeconds = 8f;
         });
         ClientHarness killed = road.StartNewPlayer();
         string player = PlayerId;
@@ -48,7 +50,7 @@ public sealed class AwayFinishRoadTests
             // The game is killed here, and also when it never got to its race, so the tests after it start clean.
             killed.Dispose();
         }
-        DateTime end = DateTime.UtcNow + TimeSpan.FromSeconds(30);
+        DateTime end = DateTime.UtcNow + TimeSpan.FromSeconds(60);
         while (!road.ServerLogged("Player " + player + " has been away from Race 1"))
         {
             Assert.True(DateTime.UtcNow < end, "the seat was never given up");

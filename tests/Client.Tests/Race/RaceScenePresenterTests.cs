@@ -98,6 +98,43 @@ public sealed class RaceScenePresenterTests : IDisposable
         Assert.False(SceneVehicle.Of(vehicles.safetyVehicle!)!.SceneObject.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AFriendsOnlyLobbysBotsHaveNoCarNameOrMapMarkInTheRaceView(bool inFriendsOnly)
+    {
+        (CircuitScene circuit, _) = Attach();
+        // Two friends' teams and eight bot teams; the cars are made again with their teams known, as a race's are.
+        for (int i = 0; i < TeamManager.TEAM_COUNT; i++)
+            mWorld.game.teamManager!.AddOpponentTeam(new ZarnShared.RSPPlayerData { playerBackendID = "team" + i, playerTeamIndex = (short)i, isBot = i >= 2 },
+                string.Empty, mWorld.championship.teams[i]);
+        using var lobby = new Client.Tests.Social.FriendsOnlyLobby(inFriendsOnly);
+        vehicles.CreateVehiclesForSession(mWorld.championship, VehicleManager.Visuals.Create);
+        mWorld.driver.Step(2);
+        bool IsBot(RacingVehicle inCar) => inCar.driver!.GetTeam()!.isBot;
+        Assert.Equal(16, vehicles.racingVehicles.Count(IsBot));
+
+        foreach (RacingVehicle vehicle in vehicles.racingVehicles)
+        {
+            SceneVehicle car = SceneVehicle.Of(vehicle)!;
+            bool shown = !inFriendsOnly || !IsBot(vehicle);
+            Assert.Equal(shown, car.SceneObject.ActiveInHierarchy);
+            Assert.Equal(shown, car.nameLabel!.IsActive);
+            Assert.Equal(shown, car.carRenderer!.IsActive);
+        }
+        // The podium hides every car; showing them again leaves the bots out.
+        vehicles.HideVehicles();
+        vehicles.UnHideVehicles();
+        Assert.All(vehicles.racingVehicles, v => Assert.Equal(!inFriendsOnly || !IsBot(v), SceneVehicle.Of(v)!.SceneObject.ActiveSelf));
+
+        // The map marks only the cars shown.
+        for (int i = 0; i < vehicles.racingVehicles.Count; i++)
+            vehicles.racingVehicles[i].position = new System.Numerics.Vector3(10f * i + 5f, 0f, 3f * i + 2f);
+        var canvas = new RecordingCanvas();
+        new TopDownMap().Draw(canvas, circuit, vehicles.racingVehicles, null, 0f, 0f, 600f, 400f, true);
+        Assert.Equal(inFriendsOnly ? 4 : 20, canvas.Commands.Count(c => c.Kind == DrawKind.Rectangle && c.Rect.Width == 12f));
+    }
+
     [Fact]
     public void TheCarsAreDrawnFromTheLastPlaceUpThenThePlayersThenTheSafetyCar()
     {

@@ -174,6 +174,8 @@ public sealed class FriendsLoadingRoadTests : IDisposable
         string hostID = client.Backend.client.CurrentLogin!.PlayerId;
         string guestID = mGuest!.data.backendPlayerID;
         bool tyresConfirmed = false;
+        int carsSeen = 0;
+        var botsShown = new HashSet<string>();
         mRoad.StepUntil(client, () => RaceRoad.gameState == EGameState.MultiplayerPostRaceState, "the post-race state", () =>
         {
             GuestFrame();
@@ -182,7 +184,21 @@ public sealed class FriendsLoadingRoadTests : IDisposable
                 Game.instance!.stateManager!.OnContinueButton();
                 tyresConfirmed = true;
             }
+            // The race's view, as it is drawn: no bot's car (nor its name over it) among the cars.
+            if (RaceRoad.gameState == EGameState.MultiplayerRaceState && Game.instance?.vehicleManager is { } cars)
+            {
+                foreach (ZarnClient.RacingVehicle car in cars.racingVehicles)
+                {
+                    if (SceneVehicle.Of(car) is not { } shown)
+                        continue;
+                    carsSeen++;
+                    if (shown.SceneObject.ActiveInHierarchy && car.driver?.GetTeam()?.isBot == true)
+                        botsShown.Add(car.driver.lastName);
+                }
+            }
         });
+        Assert.True(carsSeen > 0, "the race had no 3D cars");
+        Assert.Empty(botsShown);
         Assert.True(mRoad.ServerLogged("is a lobby race on"));
         Assert.False(mRoad.ServerLogged(guestID + " has been away"), "the guest was taken for a silent player");
 

@@ -82,6 +82,26 @@ public sealed class RaceVoicesTests : IDisposable
         Assert.Equal(inExpected is { } expected ? new[] { expected } : Array.Empty<Source>(), RadioOf(1));
     }
 
+    /// <summary>
+    /// A car held in its frugal engine mode says it is short of fuel only while its delta reads short on the fuel
+    /// display: a car with fuel for the distance (on target, or over it) held there by a margin of nothing says nothing.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, false)]
+    [InlineData(-0.004f, false)]
+    [InlineData(0.3f, false)]
+    [InlineData(-0.01f, true)]
+    [InlineData(-0.3f, true)]
+    public void TheFuelSavingLineIsToldOnlyWhileTheDeltaReadsShort(float inDelta, bool inTold)
+    {
+        Car(1).fuel.isFuelLocked = true;
+        Car(1).fuel.fuelLapDelta = inDelta;
+        Frame();
+        Frame();
+        Assert.Equal(inTold, RadioOf(1).Contains(Source.FuelLowChangingMode));
+        Assert.Equal(inTold ? "-" : "+", UISessionFuelInfoWidget.SignedLaps(inDelta, '.')[..1].Replace(" ", "+"));
+    }
+
     [Fact]
     public void ARetiredCarSaysSoOnceAndNothingAfter()
     {

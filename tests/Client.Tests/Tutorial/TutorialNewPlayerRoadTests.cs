@@ -203,6 +203,15 @@ public sealed class TutorialNewPlayerRoadTests : IDisposable
             + string.Join("\n", inClient.Log.TakeLast(30)));
     }
 
+    private static int BackendRaces(ClientHarness inClient) =>
+        PlayerStatisticsStore.Parse(inClient.Backend.service.Store.Read(s => s.GetPlayerData(BackendUtils.clientBackendID, [PlayerStatisticsStore.KEY]))
+            .GetValueOrDefault(PlayerStatisticsStore.KEY)?.Value).GetValueOrDefault(PlayerStatistics.TOTAL_RACES);
+
+    // The driver ids of the team the backend keeps, car by car.
+    private static string[] StoredDrivers(ClientHarness inClient) =>
+        (System.Text.Json.Nodes.JsonNode.Parse(inClient.Backend.service.Store.Read(s => s.GetPlayerData(BackendUtils.clientBackendID, [TeamScripts.DECK_KEY]))[TeamScripts.DECK_KEY].Value)!["Drivers"]!.AsArray())
+            .Select(d => d!["ItemId"]!.GetValue<string>()).ToArray();
+
     private void Watch() => Tutorial.OnTutorialStepCompleted += mCompleted.Add;
 
     // The step the chain goes on to after a step of the list.
@@ -255,15 +264,31 @@ public sealed class TutorialNewPlayerRoadTests : IDisposable
             Assert.NotNull(Game.instance!.inventoryManager!.GetDriverCard(chosen));
             Assert.Equal(StringVariableParser.selectedDriver!.lastName, ((UITutorialStep)Tutorial.currentTutorial!).personName!.text);
 
+            // The chosen driver takes the second seat and is in the team the step submits; the first driver stays.
+            DriverInventoryItem staying = Game.instance.player!.team.driver1!;
+            PlayUntil(again, ui, () => mCompleted.Contains(DRIVER_JOINED) && !Game.instance!.player!.team.isSubmittingTeam, "the new driver's team submitted", 2000);
+            Assert.Equal((staying.itemId, chosen), (Game.instance.player!.team.driver1?.itemId, Game.instance.player.team.driver2?.itemId));
+            Assert.Equal([staying.itemId, chosen], StoredDrivers(again));
+
             // The second race's tyre step starts each car on the set the step names, marked as the one to start on.
             PlayUntil(again, ui, () => Tutorial.currentTutorial?.ID == CHOOSE_TYRES_AGAIN && again.UI.currentScreen is TyreSelectScreen, "the second tyre choice", 200000);
             TyreSelectScreen tyres = (TyreSelectScreen)again.UI.currentScreen!;
             Assert.Equal(Tutorial.GetTutorialData(CHOOSE_TYRES_AGAIN)!.recommendedTyres!, tyres.driverTyreWidgets.Select(w => w.tyreCompound));
             Assert.All(tyres.driverTyreWidgets, w => Assert.True(w.tyre.isRecommended));
 
+            // The chosen driver races the race's second car.
+            PlayUntil(again, ui, () => Game.instance?.stateManager?.currentStateType == EGameState.TutorialLocalSimRaceState, "the third race", 20000);
+            string chosenName = Game.instance.inventoryManager!.GetDriverCard(chosen)!.name;
+            Assert.Equal(chosenName, Game.instance.vehicleManager!.GetPlayerVehicles().Select(v => v?.driver).Single(d => d?.teamDriverID == 1)?.name);
+
             // After the promotion the home screen's card names the first series' championship, not the tutorial's.
             PlayUntil(again, ui, () => Tutorial.currentTutorial?.ID == DILEMMA && again.UI.currentScreen is HomeScreenNew, "the home screen after the promotion", 200000);
             ChampionshipData joined = Game.instance!.player!.playerChampionshipData!.currentChampionship!;
+            // The two races on the device count a race each on the backend and in the profile; the intro race,
+            // which no result follows, counts none.
+            Assert.Equal((2, 2), (BackendRaces(again), Game.instance.playerRank!.numTotalRaces));
+            // Going racing to either race on the device was taken.
+            Assert.DoesNotContain(again.Log, l => l.Contains(GoRacingScripts.Championship_GoRacing, StringComparison.Ordinal) && l.Contains("failed", StringComparison.Ordinal));
             Assert.Equal(ChampionshipScripts.POST_TUTORIAL_SERIES, Game.instance.player.playerChampionshipData.currentSeriesID);
             Assert.NotEqual(-1, joined.ID);
             Assert.Equal(joined.Name, Assert.IsType<HomeScreenNew>(again.UI.currentScreen).championship.championshipWidget!.championshipName!.text);
@@ -286,6 +311,7 @@ public sealed class TutorialNewPlayerRoadTests : IDisposable
                 sandbox.Driver.Step();
             }
             Assert.Null(Tutorial.currentTutorial);
+            Assert.Equal((2, 2), (BackendRaces(sandbox), Game.instance!.playerRank!.numTotalRaces));
             Assert.Equal((After(steps, SANDBOX), TutorialManager.SANDBOX_STATE, true, true, false),
                 (Tutorial.nextTutorialId, Tutorial.sessionTutorialId, Tutorial.isInFirstSandboxState, Tutorial.tutorialSandboxActive, Tutorial.isRingFenceMode));
         }

@@ -34,9 +34,9 @@ public sealed class TutorialRacePitRoadTests : IDisposable
         return (car.transform.position.x, car.transform.position.z);
     }
 
-    private static ClientHarness Launch()
+    private static ClientHarness Launch(float inFrameStep = ClientHarness.FRAME_STEP)
     {
-        var client = new ClientHarness(inStoppable: true);
+        var client = new ClientHarness(inFrameStep, inStoppable: true);
         client.StepToHomeScreen();
         client.Backend.service.Store.Write(st => st.SetPlayerData(BackendUtils.clientBackendID, ChampionshipRecord.KEY,
             new ChampionshipRecord { Series = 0, Championship = -1, RaceIndex = 0 }.ToJson().ToJsonString(), null, 0));
@@ -107,5 +107,108 @@ public sealed class TutorialRacePitRoadTests : IDisposable
         StepDrawn(client, 20000, () => simCar.timer.stops == 1);
         Assert.Equal(1, simCar.timer.stops);
         Assert.True(simCar.setup.tyreSet!.GetCondition() > 0.9f);
+    }
+
+    // A player on a loaded machine: few frames a second. Car 2's worn-out card is answered with a stop, and once
+    // car 2 is back out car 1's card comes and is answered the same way; neither card comes back over its car.
+    [Theory]
+    [InlineData(1f / 30f)]
+    [InlineData(1f / 8f)]
+    [InlineData(1f / 4f)]
+    public void BothWornOutCardsAnsweredOneAfterTheOtherSendTheCarsInAtAnyFrameRate(float inFrameStep)
+    {
+        using ClientHarness client = Launch(inFrameStep);
+        EnterRace(client, TutorialManager.RACE_2);
+        TutorialScreen overlay = Game.instance!.tutorialManager!.tutorialHolder!.GetCurrentScreen()!;
+        SessionHUD hud = client.UI.GetScreen<SessionHUD>()!;
+        StepDrawn(client, 30);
+        int perSecond = (int)MathF.Ceiling(1f / inFrameStep);
+        foreach (int car in new[] { 1, 0 })
+        {
+            ZarnShared.RacingVehicle simCar = Simulation.raceManager.vehicleManager.GetVehicle(car)!;
+            simCar.setup.tyreSet!.SetCondition(0.24f);
+            Simulation.raceManager.vehicleManager.GetVehicle(1 - car)!.setup.tyreSet!.SetCondition(0.9f);
+            TutorialDilemma? dilemma = null;
+            StepDrawn(client, 40 * perSecond, () => (dilemma = overlay.tutorialDilemmas.FirstOrDefault(d => d.IsEnabled())) != null);
+            Assert.NotNull(dilemma);
+            Assert.Same(Game.instance.vehicleManager!.GetVehicle(car), dilemma!.vehicle);
+
+            UIPitOptionsWidget pitOptions = hud.sessionDriverWidgets[car].cardWidgets.pitOptions;
+            dilemma.buttonMask!.OnFakeButtonPressed();
+            Assert.True(pitOptions.isOpen);
+            StepDrawn(client, perSecond);
+            pitOptions.tyreWidget.Select(pitOptions.tyreWidget.tyreWidgets.First(e => e.visible && e.compound is not (TyreSet.Compound.Intermediate or TyreSet.Compound.Wet)), true);
+            StepDrawn(client, perSecond);
+            pitOptions.OnConfirmPitButton();
+            int stops = simCar.timer.stops;
+            for (int second = 0; second < 8 && simCar.timer.stops == stops; second++)
+            {
+                StepDrawn(client, perSecond);
+                Assert.DoesNotContain(overlay.tutorialDilemmas, d => d.IsEnabled());
+            }
+            StepDrawn(client, 200 * perSecond, () => simCar.timer.stops > stops && simCar.pathController.currentPathType == ZarnShared.PathController.PathType.Track);
+            Assert.Equal(stops + 1, simCar.timer.stops);
+        }
+    }
+
+    private static TutorialDilemma WornOutCard(ClientHarness inClient, TutorialScreen inOverlay, int inCar, int inPerSecond)
+    {
+        Simulation.raceManager.vehicleManager.GetVehicle(inCar)!.setup.tyreSet!.SetCondition(0.24f);
+        Simulation.raceManager.vehicleManager.GetVehicle(1 - inCar)!.setup.tyreSet!.SetCondition(0.9f);
+        TutorialDilemma? dilemma = null;
+        StepDrawn(inClient, 40 * inPerSecond, () => (dilemma = inOverlay.tutorialDilemmas.FirstOrDefault(d => d.IsEnabled())) != null);
+        Assert.NotNull(dilemma);
+        return dilemma!;
+    }
+
+    // On a loaded machine the simulated car may take the stop frames after the player confirmed it, while the copy
+    // still shows it racing on: the confirmed order alone keeps the card away, and the car stops once it lands.
+    [Fact]
+    public void ACarSentInGetsNoNewCardWhileTheCopyDoesNotShowTheOrderYet()
+    {
+        using ClientHarness client = Launch(1f / 8f);
+        EnterRace(client, TutorialManager.RACE_2);
+        TutorialScreen overlay = Game.instance!.tutorialManager!.tutorialHolder!.GetCurrentScreen()!;
+        SessionHUD hud = client.UI.GetScreen<SessionHUD>()!;
+        StepDrawn(client, 30);
+        TutorialDilemma dilemma = WornOutCard(client, overlay, 0, 8);
+        UIPitOptionsWidget pitOptions = hud.sessionDriverWidgets[0].cardWidgets.pitOptions;
+        dilemma.buttonMask!.OnFakeButtonPressed();
+        pitOptions.tyreWidget.Select(pitOptions.tyreWidget.tyreWidgets.First(e => e.visible && e.compound == TyreSet.Compound.SuperSoft), true);
+        pitOptions.OnConfirmPitButton();
+
+        // The order has not reached the simulated car yet: for four seconds it races on, not going in.
+        ZarnShared.RacingVehicle simCar = Simulation.raceManager.vehicleManager.GetVehicle(0)!;
+        simCar.setup.CancelSetup();
+        simCar.strategy.SetToNoActionRequired();
+        StepDrawn(client, 4 * 8);
+        Assert.False(Game.instance.vehicleManager!.GetVehicle(0)!.vehicleData.IsGoingToPit());
+        Assert.DoesNotContain(overlay.tutorialDilemmas, d => d.IsEnabled());
+
+        simCar.strategy.Pit();
+        StepDrawn(client, 200 * 8, () => simCar.timer.stops == 1);
+        Assert.Equal(1, simCar.timer.stops);
+        Assert.DoesNotContain(overlay.tutorialDilemmas, d => d.IsEnabled());
+    }
+
+    // A card over a car whose pit button goes while it shows (the car is sent in some other way) cannot be answered:
+    // it goes by itself, and the race it held runs on.
+    [Fact]
+    public void ACardWhosePitButtonGoesClosesAndTheRaceRunsOn()
+    {
+        using ClientHarness client = Launch(1f / 8f);
+        EnterRace(client, TutorialManager.RACE_2);
+        TutorialScreen overlay = Game.instance!.tutorialManager!.tutorialHolder!.GetCurrentScreen()!;
+        StepDrawn(client, 30);
+        TutorialDilemma dilemma = WornOutCard(client, overlay, 0, 8);
+        RacingVehicle car = Game.instance.vehicleManager!.GetVehicle(0)!;
+        car.targetVehicleData.SetPitTyres(TyreSet.Compound.Medium);
+        car.targetVehicleData.Order_PitVehicle();
+        StepDrawn(client, 3);
+        Assert.False(dilemma.IsEnabled());
+        var before = LeaderPlace();
+        StepDrawn(client, 8);
+        Assert.NotEqual(before, LeaderPlace());
+        Assert.DoesNotContain(overlay.tutorialDilemmas, d => d.IsEnabled());
     }
 }

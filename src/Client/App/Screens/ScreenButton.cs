@@ -71,7 +71,10 @@ internal sealed class ScreenButton
         inCanvas.DrawText(shown, inX + (inWidth - width) / 2f, inY + (inHeight - size) / 2f, size, ScreenDrawing.TEXT);
     }
 
-    /// <summary>True in the frame the pointer is released over the button as last drawn, or Enter submits it.</summary>
+    /// <summary>
+    /// True in the frame the pointer is released over the button as last drawn, or Enter submits it. The press is then
+    /// the button's alone: no other button polled after it in that frame takes it.
+    /// </summary>
     public bool WasClicked(InputState inInput)
     {
         bool usable = visible && interactable && mDrawn;
@@ -88,6 +91,9 @@ internal sealed class ScreenButton
         if (focus.WasSubmitted(this))
             return true;
         // A press a control of the UI over the screen took (a dialog's, the tutorial's got-it) is that control's alone.
-        return mHovered && inInput.WasPointerReleased && !inInput.PressTakenByUI;
+        if (!mHovered || !inInput.WasPointerReleased || inInput.PressTakenByUI)
+            return false;
+        inInput.TakePress();
+        return true;
     }
 }

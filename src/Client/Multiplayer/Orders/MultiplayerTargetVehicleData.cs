@@ -17,6 +17,7 @@ public sealed class MultiplayerTargetVehicleData
     private bool mChangeTyres;
     private TyreSet.Compound mTyreCompound = TyreSet.Compound.Soft;
     private RacingVehicle? mVehicle;
+    private bool mPitOrderPending;
 
     /// <summary>Where orders go; the multiplayer client's orders unless a caller sets one.</summary>
     public static Func<MultiplayerOrdersManager?>? sOrders;
@@ -31,7 +32,22 @@ public sealed class MultiplayerTargetVehicleData
 
     public TyreSet.Compound tyreCompound => mTyreCompound;
 
-    public void Start(RacingVehicle inVehicle) => mVehicle = inVehicle;
+    public void Start(RacingVehicle inVehicle)
+    {
+        mVehicle = inVehicle;
+        mPitOrderPending = false;
+    }
+
+    /// <summary>
+    /// Whether the player has sent the car in and it has not reached the pit lane yet, nor been called off: true from
+    /// the order on, even while the car's copied status does not show it yet. Reaching the pit lane ends it.
+    /// </summary>
+    public bool HasPendingPitOrder()
+    {
+        if (mPitOrderPending && mVehicle != null && mVehicle.vehicleData.IsInPitlaneArea())
+            mPitOrderPending = false;
+        return mPitOrderPending;
+    }
 
     /// <summary>The targets become the car's current values (the strategy screen or the pit options open or close).</summary>
     public void UpdateToCurrentData()
@@ -78,6 +94,7 @@ public sealed class MultiplayerTargetVehicleData
         MultiplayerVehicleData data = Data();
         bool sameFuel = MathF.Abs(data.fuel.GetFuelLapsRemaining() - targetFuelLaps) < 1e-4f;
         data.currentStrategyStatus = SessionStrategy.Status.Pitting;
+        mPitOrderPending = true;
         Issue(new ORDPitVehicle
         {
             changeTyre = mChangeTyres,
@@ -91,6 +108,7 @@ public sealed class MultiplayerTargetVehicleData
     public void Order_CancelPit()
     {
         Data().currentStrategyStatus = SessionStrategy.Status.NoActionRequired;
+        mPitOrderPending = false;
         Issue(new ORDCancelPit());
     }
 

@@ -189,11 +189,12 @@ public sealed class VehicleManager : ReferenceCounter
         safetyVehicle?.Hide();
     }
 
-    /// <summary>Shows the racing cars again; the safety car stays hidden.</summary>
+    /// <summary>Shows the racing cars again, but for the bots a friends-only lobby hides; the safety car stays hidden.</summary>
     public void UnHideVehicles()
     {
         foreach (RacingVehicle vehicle in mRacingVehicles)
-            vehicle.UnHide();
+            if (!InvisibleBots.Hides(vehicle))
+                vehicle.UnHide();
     }
 
     /// <summary>

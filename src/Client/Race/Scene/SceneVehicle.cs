@@ -112,6 +112,9 @@ public sealed class SceneVehicle : Component
         ShowCarModel(ShowCarSettings.GetMode() is ShowCarSettings.ShowCarMode.Models or ShowCarSettings.ShowCarMode.Auto, true);
         mLockCamera = inController?.GetBehaviour<CarLockCameraBehaviour>(SessionCameraController.Behaviour.CarLock);
         Follow();
+        // A bot of a friends-only lobby's race is never shown: its whole car goes, name label and icon with it.
+        if (InvisibleBots.Hides(inVehicle as RacingVehicle))
+            SceneObject.SetActive(false);
     }
 
     public void ApplySimLivery(CarLivery inLivery)

@@ -40,7 +40,7 @@ public sealed class TopDownMap
         inCanvas.DrawMesh(TrackMesh(inLarge ? 5f : 3f));
         foreach (RacingVehicle vehicle in inVehicles)
         {
-            if (vehicle.position == Vector3.Zero)
+            if (vehicle.position == Vector3.Zero || InvisibleBots.Hides(vehicle))
                 continue;
             Vector2 point = MapPoint(vehicle.position);
             float size = inLarge ? 6f : 3.5f;

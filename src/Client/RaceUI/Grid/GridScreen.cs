@@ -137,7 +137,7 @@ public sealed class GridScreen : UIScreen
 
     private void SetupTeamList()
     {
-        bool hideBots = Game.instance?.IsUsingNoPlayWithFriendsBots() == true;
+        bool hideBots = InvisibleBots.inUse;
         teams = TeamResults(hideBots ? grid.Where(e => e.team?.isBot != true).ToList() : grid);
         for (int i = 0; i < teamEntry.Length; i++)
         {
@@ -227,7 +227,7 @@ public sealed class GridScreen : UIScreen
         mPlayerDriverIndex[1] = -1;
         int next = 0;
         QualifyingResultsEntry?[] results = Game.instance?.sessionManager?.eventResultsManager?.GetQualifyingResults() ?? Array.Empty<QualifyingResultsEntry?>();
-        grid = Arrange(results, Game.instance?.IsUsingNoPlayWithFriendsBots() == true);
+        grid = Arrange(results, InvisibleBots.inUse);
         Team? player = Game.instance?.teamManager?.GetTeam();
         for (int i = 0; i < grid.Count && next < mPlayerDriverIndex.Length; i++)
         {

@@ -29,7 +29,7 @@ public sealed class UIGridScreenGridEntry : Component
         ArgumentNullException.ThrowIfNull(inResultsEntry);
         resultsEntry = inResultsEntry;
         Team? team = inResultsEntry.team;
-        if (team != null && team.isBot && Game.instance?.IsUsingNoPlayWithFriendsBots() == true)
+        if (InvisibleBots.Hides(team))
         {
             SceneObject.SetActive(false);
             return;

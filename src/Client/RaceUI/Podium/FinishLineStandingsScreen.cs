@@ -5,7 +5,7 @@ namespace ZarnClient;
 
 /// <summary>
 /// The whole field as it crossed the line, a row per car in finishing order (each opens its finisher's pop-up),
-/// opened from the podium. Its one action goes on to the podium, and only once the race has reached the post-race
+/// but none for a friends-only lobby's bots; opened from the podium. Its one action goes on to the podium, and only once the race has reached the post-race
 /// stage.
 /// </summary>
 public sealed class FinishLineStandingsScreen : UIScreen
@@ -46,7 +46,7 @@ public sealed class FinishLineStandingsScreen : UIScreen
     public override void OnEnter()
     {
         base.OnEnter();
-        IReadOnlyList<RaceResultDriverEntry> results = Game.instance?.sessionManager?.eventResultsManager?.driverResults ?? Array.Empty<RaceResultDriverEntry>();
+        List<RaceResultDriverEntry> results = InvisibleBots.Shown(Game.instance?.sessionManager?.eventResultsManager?.driverResults ?? Array.Empty<RaceResultDriverEntry>());
         for (int i = 0; i < rows.Count; i++)
         {
             rows[i].SceneObject.SetActive(i < results.Count);

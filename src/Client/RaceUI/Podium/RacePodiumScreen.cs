@@ -185,7 +185,7 @@ public sealed class RacePodiumScreen : UIScreen
     {
         if (CarRenderManager.instance is not { } liveries || inResult.teamFrontend is not { } team)
             return null;
-        if (team is OpponentTeam { isBot: true } && Game.instance?.IsUsingNoPlayWithFriendsBots() == true)
+        if (InvisibleBots.Hides(team))
             return null;
         LiveryPropertiesEntry? livery = liveries.GetTeamLivery(team);
         if (livery is { isTexturesLoaded: false })

@@ -32,7 +32,7 @@ public sealed class UIRacePodiumDriverEntry : Component
     {
         ArgumentNullException.ThrowIfNull(inDriverEntry);
         Team? team = inDriverEntry.teamFrontend;
-        if (team != null && team.isBot && Game.instance?.IsUsingNoPlayWithFriendsBots() == true)
+        if (InvisibleBots.Hides(team))
         {
             result = null;
             SceneObject.SetActive(false);

@@ -4,8 +4,9 @@ using ZarnEngine;
 namespace ZarnClient;
 
 /// <summary>
-/// The full race result, one row per car in finishing order, opened from the session screen (the back button
-/// returns there); its continue asks for the card breakdown, and without one leaves it to the game state.
+/// The full race result, one row per car in finishing order (none for a friends-only lobby's bots), opened from
+/// the session screen (the back button returns there); its continue asks for the card breakdown, and without one
+/// leaves it to the game state.
 /// </summary>
 public sealed class SessionResultsScreen : UIScreen
 {
@@ -35,7 +36,7 @@ public sealed class SessionResultsScreen : UIScreen
     public override void OnEnter()
     {
         base.OnEnter();
-        IReadOnlyList<RaceResultDriverEntry> results = PostRaceResults.DriverResults();
+        List<RaceResultDriverEntry> results = InvisibleBots.Shown(PostRaceResults.DriverResults());
         for (int i = 0; i < gridList.Count; i++)
         {
             gridList[i].SceneObject.SetActive(i < results.Count);

@@ -68,8 +68,8 @@ public sealed class SessionStandingsScreen : UIScreen
         teamStandingsToggle.isOn = true;
         mHasSeenDriverStandings = false;
         ShowList(false);
-        IReadOnlyList<RaceResultDriverEntry> drivers = PostRaceResults.DriverResults();
-        IReadOnlyList<RaceResultTeamEntry> teams = PostRaceResults.TeamResults();
+        List<RaceResultDriverEntry> drivers = InvisibleBots.Shown(PostRaceResults.DriverResults());
+        List<RaceResultTeamEntry> teams = PostRaceResults.TeamResults().Where(t => !InvisibleBots.Hides(t.team)).ToList();
         for (int i = 0; i < driverRows.Count; i++)
         {
             driverRows[i].SceneObject.SetActive(i < drivers.Count);

@@ -42,7 +42,7 @@ public sealed class UITyreHistoryWidget : Component
     }
 
     /// <summary>Sets every row up from the race's results.</summary>
-    public void SetupEntries() => SetupEntries(PostRaceResults.DriverResults(), Game.instance?.IsUsingNoPlayWithFriendsBots() == true,
+    public void SetupEntries() => SetupEntries(PostRaceResults.DriverResults(), InvisibleBots.inUse,
         PostRaceResults.Stints, Game.instance?.sessionManager?.lapCount ?? 0, PostRaceResults.RaceMode());
 
     public void SetupEntries(IReadOnlyList<RaceResultDriverEntry> inResults, bool inHideBots, Func<int, IReadOnlyList<SessionStints.SessionStintData>> inStints, int inCircuitLaps, GameModes inMode)

@@ -104,7 +104,7 @@ public sealed partial class QualifyingScreen : UIScreen
             row.Clear();
         int next = 0;
         teamsPanelShown = false;
-        bool botsInUse = Game.instance?.IsUsingNoPlayWithFriendsBots() != true;
+        bool botsInUse = !InvisibleBots.inUse;
         foreach (Team? team in Game.instance?.teamManager?.teams ?? Array.Empty<Team?>())
         {
             if (team == null || team.isPlayersTeam || next >= qualifyingTeams.Length)

@@ -70,7 +70,7 @@ public sealed class UIQualifyingTeam
     public void Setup(Team inTeam)
     {
         team = inTeam;
-        hidden = inTeam.isBot && Game.instance?.IsUsingNoPlayWithFriendsBots() == true;
+        hidden = InvisibleBots.Hides(inTeam);
         if (hidden)
             return;
         teamName = inTeam.teamName;

@@ -41,7 +41,7 @@ public sealed class QualifyingVehicle : Component
     public bool visible { get; private set; }
 
     /// <summary>Whether the marker belongs to a bot that a play-with-friends lobby keeps out of sight.</summary>
-    public bool isHiddenBot => team?.isBot == true && Game.instance?.IsUsingNoPlayWithFriendsBots() == true;
+    public bool isHiddenBot => InvisibleBots.Hides(team);
 
     /// <summary>The seeded generator of a match: the same sequence on every client of it.</summary>
     public static Random MatchRandom(int inMatchSeed) => new(inMatchSeed);

@@ -4,7 +4,8 @@ namespace ZarnClient;
 
 /// <summary>
 /// "LiveTimingsScreen": a timing row per car, refreshed once a second from the live standings (position, team
-/// colour, driver, gap to the leader, tyre). Its continue returns to the pre-race session screen.
+/// colour, driver, gap to the leader, tyre); a friends-only lobby's bots get none. Its continue returns to the
+/// pre-race session screen.
 /// </summary>
 public sealed class LiveTimingsScreen : UIScreen
 {
@@ -77,7 +78,7 @@ public sealed class LiveTimingsScreen : UIScreen
     public void RefreshStandings()
     {
         mTimeUntilNextRefresh = refreshRate;
-        IReadOnlyList<RacingVehicle> order = standings();
+        List<RacingVehicle> order = InvisibleBots.Shown(standings());
         for (int i = 0; i < standingsEntries.Length; i++)
             standingsEntries[i].Setup(i < order.Count ? order[i] : null, i + 1);
     }

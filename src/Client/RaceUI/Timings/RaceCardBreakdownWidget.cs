@@ -58,7 +58,7 @@ public sealed class RaceCardBreakdownWidget
     public void Create()
     {
         EventResultsManager? results = eventResults();
-        mResults = results?.teamResults.ToList() ?? new List<RaceResultTeamEntry>();
+        mResults = results?.teamResults.Where(t => !InvisibleBots.Hides(t.team)).ToList() ?? new List<RaceResultTeamEntry>();
         mDriverResults = results?.driverResults ?? (IReadOnlyList<RaceResultDriverEntry>)Array.Empty<RaceResultDriverEntry>();
         for (int k = 0; k < teamEntries.Length && k < mResults.Count; k++)
         {

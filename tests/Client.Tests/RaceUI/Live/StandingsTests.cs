@@ -61,8 +61,26 @@ public sealed class StandingsTests
         Assert.Equal(Localisation.Localise(SessionHUDStandingsEntry.LEADER_KEY), rows[0].timerLabel.text);
         Assert.Equal("-", rows[1].timerLabel.text);
         Assert.Equal("+1.5", rows[2].timerLabel.text);
-        Assert.Equal("+3 laps", rows[3].timerLabel.text);
         Assert.Equal("1st", rows[0].positionLabel.text);
+        // The laps down are the player's language's texts ("+1 Runde", "+3 Runden" in German).
+        try
+        {
+            Localisation.LoadEntries(new Dictionary<string, string>
+            {
+                [SessionHUDStandingsEntry.ONE_LAP_DOWN_KEY] = "+1 Runde",
+                [SessionHUDStandingsEntry.LAPS_DOWN_KEY] = "+{intValue1} Runden",
+            });
+            (live.cars[3].vehicleData.currentLap, live.cars[3].timer.gapToLeader) = (9, 60f);
+            live.Frame(0.3f);
+            Assert.Equal("+1 Runde", rows[3].timerLabel.text);
+            (live.cars[3].vehicleData.currentLap, live.cars[3].timer.gapToLeader) = (7, 164.7f);
+            live.Frame(0.3f);
+            Assert.Equal("+3 Runden", rows[3].timerLabel.text);
+        }
+        finally
+        {
+            Localisation.LoadBootTable();
+        }
     }
 
     [Fact]

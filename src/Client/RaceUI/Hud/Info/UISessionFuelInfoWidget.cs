@@ -12,6 +12,8 @@ public sealed class UISessionFuelInfoWidget : UISessionInfoWidget
 {
     public const string LAPS = "ZQK_Frontend_10001394";
     public const float LOW_FUEL = 0.15f;
+    /// <summary>The delta from which the display reads a car short of fuel: its "-" sign and the negative colour.</summary>
+    public const float SHORT_DELTA = -0.01f;
 
     public float fuelLevel;
     public readonly HudLabel fuelLevelLabel = new();
@@ -84,7 +86,7 @@ public sealed class UISessionFuelInfoWidget : UISessionInfoWidget
     /// <summary>A sign ("+" from 0, "-" from -0.01 down, a space between) and the delta in laps, in the language's decimal separator.</summary>
     public static string SignedLaps(float inDelta, char inSeparator)
     {
-        char sign = inDelta >= 0f ? '+' : inDelta <= -0.01f ? '-' : ' ';
+        char sign = inDelta >= 0f ? '+' : inDelta <= SHORT_DELTA ? '-' : ' ';
         return sign + TwoDecimals(inDelta, inSeparator);
     }
 
@@ -103,7 +105,7 @@ public sealed class UISessionFuelInfoWidget : UISessionInfoWidget
             mShownNegative = inDelta < 0f;
             fuelDeltaLabel.SetText(SignedLaps(inDelta, separator));
         }
-        fuelDeltaColor = inDelta <= -0.01f ? UIConstants.negativeColor : UIConstants.positiveColor;
+        fuelDeltaColor = inDelta <= SHORT_DELTA ? UIConstants.negativeColor : UIConstants.positiveColor;
     }
 
     public void UpdateFuelArrows()

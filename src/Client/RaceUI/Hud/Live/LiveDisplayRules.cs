@@ -23,8 +23,7 @@ public sealed class LiveDisplayRules
     public Func<bool> tutorialFirstCoreLoop = static () => Game.instance?.tutorialManager?.tutorialFirstCoreLoop ?? false;
 
     /// <summary>Whether a play-with-friends lobby races with invisible bots.</summary>
-    public Func<bool> invisibleBots = static () =>
-        Game.instance?.IsUsingNoPlayWithFriendsBots() == true || PlayWithFriends.instance?.lobbyUsesInvisibleBots == true;
+    public Func<bool> invisibleBots = static () => InvisibleBots.inUse;
 
     /// <summary>The race's chat manager (the quick chat of play-with-friends races).</summary>
     public Func<MultiplayerChatManager?> chatManager = static () => MultiplayerRaceStates.managers?.chatManager;

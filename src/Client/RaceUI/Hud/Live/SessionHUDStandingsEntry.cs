@@ -19,6 +19,8 @@ public sealed class SessionHUDStandingsEntry
     public enum TyreIconType { Regular = 0, WithWear = 1 }
 
     public const string LEADER_KEY = "ZQK_Frontend_10003283";
+    public const string ONE_LAP_DOWN_KEY = "ZQK_Frontend_18118040";
+    public const string LAPS_DOWN_KEY = "ZQK_Frontend_18118041";
     public const string NO_CHAMPIONSHIP_TEAM_KEY = "ZQK_Frontend_10009411";
     public const float BELOW_POINTS_ALPHA = 0.7f;
 
@@ -152,8 +154,10 @@ public sealed class SessionHUDStandingsEntry
             {
                 mGap = gap;
                 mLapsDown = lapsDown;
-                if (lapsDown >= 1)
-                    timerLabel.SetText(StandingsRow.GapText(lapsDown, gap));
+                if (lapsDown == 1)
+                    timerLabel.SetKey(ONE_LAP_DOWN_KEY);
+                else if (lapsDown > 1)
+                    timerLabel.SetKey(LAPS_DOWN_KEY, lapsDown);
                 else if (gap == 0f)
                     timerLabel.SetText("-");
                 else
