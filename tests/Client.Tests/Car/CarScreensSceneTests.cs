@@ -244,7 +244,25 @@ public sealed class CarScreensSceneTests : IDisposable
         // The top-reached line lies clear of everything else the dialog shows, the department's name among them.
         SceneObject shown = ui.Find("PartDesignSelectionScreen/Content/UpgradeDialog");
         System.Drawing.RectangleF top = ui.Find("PartDesignSelectionScreen/Content/UpgradeDialog/MaxReached").GetComponent<RectTransform>()!.ScreenRect;
-        Assert.All(shown.Children.Where(c => c.ActiveSelf && c.Name != "MaxReached"), c => Assert.False(c.GetComponent<RectTransform>()!.ScreenRect.IntersectsWith(top), c.Name + " lies over the top-reached line"));
+        Assert.All(shown.Children.Where(c => c.ActiveSelf && c.Name is not ("MaxReached" or "Backdrop" or "PanelFill")),
+            c => Assert.False(c.GetComponent<RectTransform>()!.ScreenRect.IntersectsWith(top), c.Name + " lies over the top-reached line"));
+        UIText line = ui.Find("PartDesignSelectionScreen/Content/UpgradeDialog/MaxReached").GetComponent<UIText>()!;
+        Assert.Equal(Localisation.Localise(UpgradePartDepartmentDialog.TOP_LEVEL_TEXT), line.text);
+        // It reads as one dialog: the department's name as its title at the top, an opaque panel, the page dimmed behind.
+        UIText title = ui.Find("PartDesignSelectionScreen/Content/UpgradeDialog/Title").GetComponent<UIText>()!;
+        Assert.Equal(Localisation.Localise(PartsManager.GetPartTypeNameID(PartsManager.PartType.Gearbox)), title.text);
+        System.Drawing.RectangleF panel = shown.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.InRange(title.SceneObject.GetComponent<RectTransform>()!.ScreenRect.Top - panel.Top, 0f, 30f);
+        Assert.Equal(1f, ui.Find("PartDesignSelectionScreen/Content/UpgradeDialog/PanelFill").GetComponent<UIImage>()!.color.a);
+        System.Drawing.RectangleF dim = ui.Find("PartDesignSelectionScreen/Content/UpgradeDialog/Backdrop").GetComponent<RectTransform>()!.ScreenRect;
+        Assert.True(dim.Contains(new System.Drawing.RectangleF(0f, 0f, 1280f, 720f)), "the backdrop leaves part of the page undimmed");
+        // A further level that exists but is not open yet is no top: the line says where it opens.
+        parts.partsBalanceData.Gearbox.Add(new PartBalanceData { Perf = 130, Rel = 92, UnlockSeries = 5, UnlockClass = ChampionshipData.ChampionshipClass.Count, DevItemCost = [6, 0, 12, 0, 0, 0, 0, 0, 0] });
+        dialog.SetupForLevel();
+        Assert.False(dialog.increaseLevel!.interactable);
+        Assert.True(dialog.maxReachedObjects!.ActiveSelf);
+        Assert.Equal(Localisation.Localise(UpgradePartDepartmentDialog.UNLOCKS_AT_SERIES_TEXT) + " 6", line.text);
+        parts.partsBalanceData.Gearbox.RemoveAt(6);
 
         // The materials of both rows are held, so the price is paid without a shortfall.
         Game.instance.playerTitleData!.SetDevCurrency(new DevelopmentCurency { DevItems = [9, 0, 18, 0, 0, 0, 0, 0, 0] });

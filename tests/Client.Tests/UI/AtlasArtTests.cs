@@ -43,6 +43,9 @@ public sealed partial class AtlasArtTests
             if (UIEngineModeIcon.LargeSprite((EngineMode)mode) is { } large)
                 yield return (Atlas.SessionHud1, large, "UIEngineModeIcon " + (EngineMode)mode);
         }
+        // The grid shows every compound's tyre: a compound without a picture is a name the atlas lacks.
+        foreach (ZarnClient.TyreSet.Compound compound in Enum.GetValues<ZarnClient.TyreSet.Compound>().Where(c => c != ZarnClient.TyreSet.Compound.Count))
+            yield return (Atlas.SessionHud1, GridTyreIcon.SpriteName(compound) ?? "(no tyre picture for " + compound + ")", "GridTyreIcon " + compound);
         foreach (PartsManager.PartType part in new[] { PartsManager.PartType.Brakes, PartsManager.PartType.Gearbox, PartsManager.PartType.Suspension })
         {
             (Atlas atlas, string sprite) = PartUnlockedDialogBox.WireFrame(part);

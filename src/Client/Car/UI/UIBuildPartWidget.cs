@@ -156,27 +156,38 @@ public sealed class UIBuildPartWidget : Component
             info.Refresh(mPartType);
     }
 
+    /// <summary>
+    /// The department upgrade as a dialog of its own: a dim over the page that takes its clicks, an opaque panel
+    /// with the accent bar and the department's name as its title, the part it would give against the current
+    /// one, the materials it costs by name, and its buttons.
+    /// </summary>
     private static UpgradePartDepartmentDialog UpgradeDialog(SceneObject inParent)
     {
-        RectTransform rect = UIBuild.Element(inParent, "UpgradeDialog", UIBuild.CENTRE, Vector2.Zero, new Vector2(560f, 420f));
-        UIBuild.Image(rect, ColourRole.Panel);
+        const float WIDTH = 560f, HEIGHT = 460f;
+        RectTransform rect = UIBuild.Element(inParent, "UpgradeDialog", UIBuild.CENTRE, Vector2.Zero, new Vector2(WIDTH, HEIGHT));
         SceneObject root = rect.SceneObject;
+        // Drawn first, wider than any screen: the page under the dialog is dimmed and cannot be pressed.
+        UIBuild.Image(UIBuild.Element(root, "Backdrop", UIBuild.CENTRE, Vector2.Zero, new Vector2(4000f, 4000f)), ColourRole.Backdrop);
+        UIBuild.Image(UIBuild.Stretch(root, "PanelFill"), ColourRole.Panel);
+        UIBuild.Block(root, "Accent", Vector2.Zero, new Vector2(WIDTH, 6f), ColourRole.Accent);
         var dialog = root.AddComponent<UpgradePartDepartmentDialog>();
-        dialog.part = CarUILayout.PartCard(root, "Part", new Vector2(20f, -20f), false);
-        dialog.performanceDelta = CarUILayout.Label(root, "PerformanceDelta", new Vector2(300f, -20f), new Vector2(240f, 30f));
-        dialog.reliabilityDelta = CarUILayout.Label(root, "ReliabilityDelta", new Vector2(300f, -56f), new Vector2(240f, 30f));
-        dialog.costText = CarUILayout.Label(root, "Cost", new Vector2(20f, -190f), new Vector2(520f, 30f));
-        dialog.decreaseLevel = CarUILayout.Button(root, "Decrease", new Vector2(300f, -100f), new Vector2(50f, 40f), "-", ColourRole.Button);
-        dialog.increaseLevel = CarUILayout.Button(root, "Increase", new Vector2(360f, -100f), new Vector2(50f, 40f), "+", ColourRole.Button);
-        // Under the buttons, clear of the title and the cost beside the level buttons.
-        dialog.maxReachedObjects = UIBuild.Localise(CarUILayout.Label(root, "MaxReached", new Vector2(20f, -318f), new Vector2(520f, 30f)), "ZQK_Frontend_10009039").SceneObject;
-        dialog.buildingImage = UIBuild.Image(UIBuild.Element(root, "BuildingImage", UIBuild.TOP_LEFT, new Vector2(480f, -100f), new Vector2(60f, 40f)), new Color(1f, 1f, 1f, 0.6f));
-        dialog.title = CarUILayout.Label(root, "Title", new Vector2(300f, -140f), new Vector2(240f, 30f), TextRole.Lead);
-        dialog.upgradeText = CarUILayout.Label(root, "UpgradeText", new Vector2(20f, -220f), new Vector2(520f, 30f));
-        dialog.purchaseButton = CarUILayout.Button(root, "Purchase", new Vector2(320f, -250f), new Vector2(220f, 48f), "ZQK_Frontend_10009021", ColourRole.Good);
+        dialog.title = UIBuild.Text(root, "Title", new Vector2(SpaceRole.Dialog, -18f), new Vector2(WIDTH - 2f * SpaceRole.Dialog, 40f), TextRole.Title, ColourRole.Text);
+        dialog.upgradeText = UIBuild.Text(root, "UpgradeText", new Vector2(SpaceRole.Dialog, -58f), new Vector2(WIDTH - 2f * SpaceRole.Dialog, 26f), TextRole.Label, ColourRole.TextMuted);
+        dialog.part = CarUILayout.PartCard(root, "Part", new Vector2(20f, -92f), false);
+        dialog.performanceDelta = CarUILayout.Label(root, "PerformanceDelta", new Vector2(300f, -92f), new Vector2(240f, 30f));
+        dialog.reliabilityDelta = CarUILayout.Label(root, "ReliabilityDelta", new Vector2(300f, -128f), new Vector2(240f, 30f));
+        dialog.decreaseLevel = CarUILayout.Button(root, "Decrease", new Vector2(300f, -172f), new Vector2(50f, 40f), "-", ColourRole.Button);
+        dialog.increaseLevel = CarUILayout.Button(root, "Increase", new Vector2(360f, -172f), new Vector2(50f, 40f), "+", ColourRole.Button);
+        dialog.buildingImage = UIBuild.Image(UIBuild.Element(root, "BuildingImage", UIBuild.TOP_LEFT, new Vector2(480f, -172f), new Vector2(60f, 40f)), new Color(1f, 1f, 1f, 0.6f));
+        dialog.costText = CarUILayout.Label(root, "Cost", new Vector2(20f, -256f), new Vector2(520f, 30f));
+        dialog.purchaseButton = CarUILayout.Button(root, "Purchase", new Vector2(320f, -296f), new Vector2(220f, 48f), "ZQK_Frontend_10009021", ColourRole.Good);
         dialog.purchaseButtonText = UIDialogLayout.LabelOf(dialog.purchaseButton);
         dialog.purchaseCost = CarUILayout.Priced(dialog.purchaseButton);
-        dialog.backButton = CarUILayout.Button(root, "Back", new Vector2(20f, -250f), new Vector2(160f, 48f), "ZQK_Frontend_10000735", ColourRole.Button);
+        dialog.backButton = CarUILayout.Button(root, "Back", new Vector2(20f, -296f), new Vector2(160f, 48f), "ZQK_Frontend_10000735", ColourRole.Button);
+        // Under the back button, clear of the materials listed under the purchase button.
+        UIText maxReached = CarUILayout.Label(root, "MaxReached", new Vector2(20f, -356f), new Vector2(280f, 30f), TextRole.Small);
+        dialog.maxReachedText = maxReached;
+        dialog.maxReachedObjects = maxReached.SceneObject;
         dialog.Bind();
         root.SetActive(false);
         return dialog;

@@ -14,6 +14,8 @@ public sealed class UpgradePartDepartmentDialog : Component
     public const string PURCHASE_TITLE = "ZQK_Frontend_10009387";
     public const string UPGRADE_TEXT = "ZQK_Frontend_10009038";
     public const string PURCHASE_TEXT = "ZQK_Frontend_10009021";
+    public const string TOP_LEVEL_TEXT = "ZQK_Frontend_10009039";
+    public const string UNLOCKS_AT_SERIES_TEXT = "ZQK_Frontend_10019004";
 
     public UIPart? part;
     public ITextLabel? performanceDelta;
@@ -29,6 +31,8 @@ public sealed class UpgradePartDepartmentDialog : Component
     public ITextLabel? purchaseButtonText;
     public Button? backButton;
     public SceneObject? maxReachedObjects;
+    /// <summary>What the no-more-levels line says: the top reached, or the series that opens the next level.</summary>
+    public ITextLabel? maxReachedText;
 
     private int mLevelIncrease = 1;
     private readonly int[] mDevelopmentItemsCost = new int[MATERIAL_KINDS];
@@ -90,6 +94,7 @@ public sealed class UpgradePartDepartmentDialog : Component
             SetInteractable(increaseLevel, false);
             SetInteractable(purchaseButton, false);
             GameUtility.SetActive(maxReachedObjects, true);
+            maxReachedText?.SetText(Localisation.Localise(TOP_LEVEL_TEXT));
             return;
         }
         part?.SetupCommon(mPartType, level + mLevelIncrease, next.Perf, next.Rel, next.Perf);
@@ -105,6 +110,11 @@ public sealed class UpgradePartDepartmentDialog : Component
         SetInteractable(increaseLevel, canRaise);
         SetInteractable(purchaseButton, true);
         GameUtility.SetActive(maxReachedObjects, !canRaise);
+        // "Top level reached" only where no level follows; a level that follows but is still locked says what opens it.
+        maxReachedText?.SetText(further == null
+            ? Localisation.Localise(TOP_LEVEL_TEXT)
+            : Localisation.Localise(UNLOCKS_AT_SERIES_TEXT) + " " + (further.UnlockSeries + 1).ToString(CultureInfo.InvariantCulture)
+                + (further.UnlockClass == ChampionshipData.ChampionshipClass.Count ? "" : " " + further.UnlockClass));
         StringVariableParser.partType = Localisation.Localise(PartsManager.GetPartTypeNameID(mPartType));
         StringVariableParser.intValue1 = level + mLevelIncrease + 1;
         Localisation.Localise(UPGRADE_TEXT, upgradeText);

@@ -14,7 +14,7 @@ public sealed class GridTestScene : RaceSampleScene
     public const int PLAYER_FIRST_DRIVER_PLACE = 8;
     public const int PLAYER_SECOND_DRIVER_PLACE = 3;
 
-    private static readonly TyreSet.Compound[] COMPOUNDS = { TyreSet.Compound.Medium, TyreSet.Compound.Soft, TyreSet.Compound.Hard, TyreSet.Compound.Soft };
+    private static readonly TyreSet.Compound[] COMPOUNDS = { TyreSet.Compound.Medium, TyreSet.Compound.Soft, TyreSet.Compound.Hard, TyreSet.Compound.SuperSoft };
 
     private bool mRandom;
 

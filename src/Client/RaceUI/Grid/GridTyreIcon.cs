@@ -2,15 +2,12 @@ namespace ZarnClient;
 
 /// <summary>
 /// The grid's tyre pictures: the drawn tyre of the compound, in the compound's own colour, from the heads-up atlas.
-/// The compounds without a drawing of their own show no picture rather than a blank one.
+/// Every compound has its drawing; a value that is no compound shows no picture rather than a blank one.
 /// </summary>
 public static class GridTyreIcon
 {
-    public static string? SpriteName(TyreSet.Compound inCompound) => inCompound switch
-    {
-        TyreSet.Compound.Soft or TyreSet.Compound.Medium or TyreSet.Compound.Hard or TyreSet.Compound.Intermediate or TyreSet.Compound.Wet => "Tyre" + inCompound,
-        _ => null,
-    };
+    public static string? SpriteName(TyreSet.Compound inCompound) =>
+        inCompound >= TyreSet.Compound.UltraSoft && inCompound < TyreSet.Compound.Count ? "Tyre" + inCompound : null;
 
     /// <summary>Shows the compound's picture in the image, or hides the image when there is none.</summary>
     public static void Apply(UIImage? inImage, TyreSet.Compound inCompound)

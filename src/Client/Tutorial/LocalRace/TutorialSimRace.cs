@@ -276,6 +276,10 @@ public sealed class TutorialSimRace
         ZarnShared.SessionManager simSession = mTutorialSimulation.raceManager.sessionManager;
         SessionManager? session = Game.instance?.sessionManager;
         session?.UpdateSessionTime(simSession.lap, simSession.lapCount, simSession.GetNormalizedSessionTime());
+        // A new flag comes with the cars' own state of the same moment: the leader who brought out the chequered
+        // flag has it on its row and is not counted among the cars still to finish.
+        if (session != null && (int)session.flag != (int)simSession.flag)
+            RegularUpdate();
         session?.UpdateSessionFlag((int)simSession.flag, simSession.raceDirector.safetyCarDirector.stateDuration01);
     }
 

@@ -65,7 +65,7 @@ public sealed class FlagTests
     }
 
     [Fact]
-    public void TheEndingBannerCountsTheCarsStillRunningAtMostEveryTwoSeconds()
+    public void TheEndingBannerCountsTheCarsWithoutTheFlagAsTheStandingsShowThem()
     {
         using var live = new LiveRace();
         live.Enter();
@@ -74,21 +74,21 @@ public sealed class FlagTests
         live.race.SetFlag(SessionManager.Flag.Chequered);
         UISessionEndingWidget banner = live.live.endingBanner;
         Assert.True(banner.visible);
-
-        live.Frame(0.1f);
+        // Counted at once when it shows: the two cars still running.
         StringVariableParser.intValue1 = 2;
         Assert.Equal(Localisation.Localise(UISessionEndingWidget.CARS_KEY), banner.infoLabel.text);
         int counts = banner.counts;
-
-        live.cars[2].vehicleData.hasSeenChequeredFlag = true;
-        live.Run(1.8f);
+        live.Run(3f);
         Assert.Equal(counts, banner.counts);
-        live.Run(0.3f);
+
+        // A car that takes the flag leaves the count on the next frame, not up to two seconds later.
+        live.cars[2].vehicleData.hasSeenChequeredFlag = true;
+        live.Frame(0.1f);
         Assert.Equal(counts + 1, banner.counts);
         Assert.Equal(Localisation.Localise(UISessionEndingWidget.ONE_CAR_KEY), banner.infoLabel.text);
 
         live.cars[3].vehicleData.hasSeenChequeredFlag = true;
-        live.Run(2.1f);
+        live.Frame(0.1f);
         Assert.False(banner.visible);
     }
 }

@@ -177,28 +177,32 @@ public sealed class UISessionVSCWidget : UISessionFlagWidget
     }
 }
 
-/// <summary>The session-ending banner under the chequered flag: how many cars are still to finish, counted at most every 2 s; it hides at 0.</summary>
+/// <summary>
+/// The session-ending banner under the chequered flag: how many cars are still to finish, the cars the standings
+/// show without the flag; it hides at 0. The cars are counted every frame it shows (twenty flags are cheap to read)
+/// and the text is written when the count changes: counted every 2 s, a fast-forwarded race showed "20 cars still to
+/// finish" beside standings whose leaders had long taken the flag.
+/// </summary>
 public sealed class UISessionEndingWidget : UISessionFlagWidget
 {
     public const string ONE_CAR_KEY = "ZQK_Frontend_10004475";
     public const string CARS_KEY = "ZQK_Frontend_10004144";
-    public const float COUNT_SECONDS = 2f;
 
     public readonly HudLabel infoLabel = new();
     public bool raceHeader;
     public bool qualifyingHeader;
 
-    private float mUpdateTimer;
+    private int mShownCount = -1;
 
     public UISessionEndingWidget() => flag = SessionManager.Flag.Chequered;
 
-    /// <summary>How often the cars were counted.</summary>
+    /// <summary>How often the text was written (once for each count that changed).</summary>
     public int counts { get; private set; }
 
     public override void Show()
     {
         base.Show();
-        mUpdateTimer = 0f;
+        mShownCount = -1;
         bool race = (rules.session()?.sessionType ?? SessionDetails.SessionType.Race) == SessionDetails.SessionType.Race;
         raceHeader = race;
         qualifyingHeader = !race;
@@ -208,16 +212,17 @@ public sealed class UISessionEndingWidget : UISessionFlagWidget
     public override void OnUpdate(float inClockFrameTime, float inEngineFrameTime)
     {
         base.OnUpdate(inClockFrameTime, inEngineFrameTime);
-        mUpdateTimer -= inClockFrameTime;
         List<RacingVehicle> cars = rules.standings();
-        if (mUpdateTimer >= 0f || cars.Count == 0)
+        if (cars.Count == 0)
             return;
-        mUpdateTimer = COUNT_SECONDS;
-        counts++;
         int running = 0;
         foreach (RacingVehicle car in cars)
             if (!car.vehicleData.hasSeenChequeredFlag && !rules.IsHiddenBot(car))
                 running++;
+        if (running == mShownCount)
+            return;
+        mShownCount = running;
+        counts++;
         if (running == 1)
             infoLabel.SetKey(ONE_CAR_KEY);
         else
