@@ -277,9 +277,10 @@ public sealed class WindowDriver
                 Engine.CheckTextureMemory();
                 if (lastFrame)
                     Engine.RequestQuit();
-                WaitForNextFrame();
-                // What came during the sleep reaches the frame about to run, not the one after it.
-                PollInput();
+                // What came during the sleep reaches the frame about to run, not the one after it; without a sleep
+                // the events were read at the end of this frame already.
+                if (WaitForNextFrame())
+                    PollInput();
             }
             Engine.Shutdown();
         }
@@ -402,9 +403,9 @@ public sealed class WindowDriver
     /// <summary>
     /// Sleeps until the next frame is due at the target frame rate (not at all when it is unlimited). Frames are
     /// due at even steps, so the rate holds on average; a frame that came late starts the steps afresh instead
-    /// of hurrying the frames after it.
+    /// of hurrying the frames after it. Answers whether it slept.
     /// </summary>
-    private void WaitForNextFrame()
+    private bool WaitForNextFrame()
     {
         bool soon = Engine.TakeFrameSoonRequest();
         bool ranEarly = mFrameRunEarly;
@@ -413,7 +414,7 @@ public sealed class WindowDriver
         if (rate == AppSettings.UNLIMITED_FRAME_RATE || rate <= 0)
         {
             mNextFrameDue = 0;
-            return;
+            return false;
         }
         long now = Stopwatch.GetTimestamp();
         long period = Stopwatch.Frequency / rate;
@@ -437,17 +438,18 @@ public sealed class WindowDriver
             mFrameRunEarly = true;
         }
         if (remaining <= 0)
-            return;
+            return false;
         if (mSampler == null)
         {
             Thread.Sleep(TimeSpan.FromSeconds((double)remaining / Stopwatch.Frequency));
-            return;
+            return true;
         }
         for (; remaining > 0; remaining = mNextFrameDue - Stopwatch.GetTimestamp())
         {
             Thread.Sleep(TimeSpan.FromSeconds(Math.Min((double)remaining / Stopwatch.Frequency, SAMPLE_INPUT_EVERY.TotalSeconds)));
             PollInput();
         }
+        return true;
     }
 
     private void PollInput()
