@@ -21,8 +21,36 @@ public abstract class UISessionEventWidget
     }
 }
 
+/// <summary>
+/// A notice of the live display shown for a while of the game clock once raised; each raising counts its time
+/// afresh, and a notice may end earlier where <see cref="endsEarly"/> says so.
+/// </summary>
+public abstract class UISessionTimedEventWidget : UISessionEventWidget
+{
+    private float mDisplayTimer;
+
+    protected abstract float displaySeconds { get; }
+
+    protected virtual bool endsEarly => false;
+
+    protected void StartShowing()
+    {
+        mDisplayTimer = 0f;
+        visible = true;
+    }
+
+    public override void OnUpdate(float inClockFrameTime, float inEngineFrameTime)
+    {
+        if (!visible)
+            return;
+        mDisplayTimer += inClockFrameTime;
+        if (mDisplayTimer >= displaySeconds || endsEarly)
+            visible = false;
+    }
+}
+
 /// <summary>The laps-to-go banner: raised when the leader starts a lap, hidden after 8 s or at the chequered flag.</summary>
-public sealed class UISessionRemainingLapsWidget : UISessionEventWidget
+public sealed class UISessionRemainingLapsWidget : UISessionTimedEventWidget
 {
     public const string ONE_LAP_KEY = "ZQK_Frontend_10003281";
     public const string LAPS_KEY = "ZQK_Frontend_10004265";
@@ -32,8 +60,11 @@ public sealed class UISessionRemainingLapsWidget : UISessionEventWidget
     public Func<bool> scriptedTutorialRace = static () => false;
 
     private SessionManager? mSession;
-    private float mDisplayTimer;
     private bool mPending;
+
+    protected override float displaySeconds => DISPLAY_SECONDS;
+
+    protected override bool endsEarly => rules.session()?.flag == SessionManager.Flag.Chequered;
 
     public override void OnEnter()
     {
@@ -73,8 +104,7 @@ public sealed class UISessionRemainingLapsWidget : UISessionEventWidget
             remainingLapsLabel.SetKey(ONE_LAP_KEY);
         else
             remainingLapsLabel.SetKey(LAPS_KEY, remaining);
-        mDisplayTimer = 0f;
-        visible = true;
+        StartShowing();
     }
 
     public override void OnUpdate(float inClockFrameTime, float inEngineFrameTime)
@@ -85,16 +115,12 @@ public sealed class UISessionRemainingLapsWidget : UISessionEventWidget
             Show();
             return;
         }
-        if (!visible)
-            return;
-        mDisplayTimer += inClockFrameTime;
-        if (mDisplayTimer >= DISPLAY_SECONDS || rules.session()?.flag == SessionManager.Flag.Chequered)
-            visible = false;
+        base.OnUpdate(inClockFrameTime, inEngineFrameTime);
     }
 }
 
 /// <summary>The fastest-lap banner: raised by the session's fastest-lap change with the car's name and time, for 4.5 s.</summary>
-public sealed class UISessionFastestLapWidget : UISessionEventWidget
+public sealed class UISessionFastestLapWidget : UISessionTimedEventWidget
 {
     public const float DISPLAY_SECONDS = 4.5f;
 
@@ -103,7 +129,8 @@ public sealed class UISessionFastestLapWidget : UISessionEventWidget
     public RacingVehicle? vehicle;
 
     private SessionManager? mSession;
-    private float mDisplayTimer;
+
+    protected override float displaySeconds => DISPLAY_SECONDS;
 
     public override void OnEnter()
     {
@@ -128,17 +155,7 @@ public sealed class UISessionFastestLapWidget : UISessionEventWidget
             driverName.SetText(StandingsRow.DriverName(vehicle));
         if (session != null && session.fastestLapTime < float.MaxValue)
             lapTime.SetText(GameUtility.GetLapTimeText(session.fastestLapTime, false));
-        visible = true;
-        mDisplayTimer = 0f;
-    }
-
-    public override void OnUpdate(float inClockFrameTime, float inEngineFrameTime)
-    {
-        if (!visible)
-            return;
-        mDisplayTimer += inClockFrameTime;
-        if (mDisplayTimer >= DISPLAY_SECONDS)
-            visible = false;
+        StartShowing();
     }
 }
 
@@ -146,14 +163,15 @@ public sealed class UISessionFastestLapWidget : UISessionEventWidget
 /// The driver-eliminated notice: raised by the session's elimination of a car, shown for 2 s of the game clock.
 /// Each showing counts its 2 s afresh, so a second elimination is seen as long as the first.
 /// </summary>
-public sealed class UISessionDriverEliminatedWidget : UISessionEventWidget
+public sealed class UISessionDriverEliminatedWidget : UISessionTimedEventWidget
 {
     public const float DISPLAY_SECONDS = 2f;
 
     public readonly HudLabel label = new();
 
     private SessionManager? mSession;
-    private float mDisplayTimer;
+
+    protected override float displaySeconds => DISPLAY_SECONDS;
 
     public override void OnEnter()
     {
@@ -173,16 +191,6 @@ public sealed class UISessionDriverEliminatedWidget : UISessionEventWidget
     public void OnDriverEliminated()
     {
         label.SetKey(UISessionDriverWidget.ELIMINATED);
-        mDisplayTimer = 0f;
-        visible = true;
-    }
-
-    public override void OnUpdate(float inClockFrameTime, float inEngineFrameTime)
-    {
-        if (!visible)
-            return;
-        mDisplayTimer += inClockFrameTime;
-        if (mDisplayTimer >= DISPLAY_SECONDS)
-            visible = false;
+        StartShowing();
     }
 }
