@@ -16,7 +16,7 @@ public sealed class UIProjectNode : Component
     // The same states as text colours, light enough to read on the dark panels.
     public static readonly Color IDLE_TEXT = new(110f / 255f, 170f / 255f, 240f / 255f);
     public static readonly Color IN_PROGRESS_TEXT = new(245f / 255f, 165f / 255f, 70f / 255f);
-    public static readonly Color COMPLETE_TEXT = ColourRole.GoodText;
+    public static Color COMPLETE_TEXT => ColourRole.GoodText;
 
     /// <summary>The link sprites of the buttons-and-shapes atlas by the node's state.</summary>
     public const string LINK_IN_PROGRESS = "HQConnectLineHighlighted";
