@@ -78,7 +78,7 @@ public sealed partial class PreferencesScreen
     private static readonly float[] COLUMNS = { 20f, 438f, 856f };
     private static Color SWITCH_ON => ColourRole.Good;
     private static Color SWITCH_OFF => ColourRole.Track;
-    private static readonly Color PIP = new(0.95f, 0.8f, 0.2f);
+    private static Color PIP => UIStyle.current.Art("home.pip");
 
     public SceneObject? languageContainer;
     public Button? languageLeftButton;

@@ -90,7 +90,7 @@ public sealed class UIButtonColor : Component
         if (SceneObject.GetComponentInChildren<UIText>(true) is { } label)
         {
             Color own = mImage?.color ?? Color.white;
-            Color fill = new(own.r * block.normalColor.r, own.g * block.normalColor.g, own.b * block.normalColor.b);
+            Color fill = new Color(own.r * block.normalColor.r, own.g * block.normalColor.g, own.b * block.normalColor.b);
             label.color = fill.TextOn(UIColors.instance.lightText, ColourRole.TextDark);
         }
     }
