@@ -1,1 +1,2 @@
 [assembly: System.Runtime.CompilerServices.InternalsVisibleTo("Client.Tests")]
+[assembly: System.Runtime.CompilerServices.InternalsVisibleTo("ZarnTestScenes")]

@@ -68,7 +68,7 @@ public static class GameEntry
         {
             options = WindowOptions.FromArgs(inArgs);
             backendAddress = ReadBackendAddress(inArgs);
-            scene = ReadTestScene(inArgs);
+            scene = TestSceneLauncher.ReadTestScene(inArgs);
             raceServer = ReadRaceServer(inArgs);
             raceCertificate = ReadValue(inArgs, "--race-certificate");
             serverKeyFile = ReadValue(inArgs, "--server-key-file");
@@ -130,7 +130,7 @@ public static class GameEntry
             : null;
         AutoRacePlayer.shotFolder = autoRace && options.ScreenshotPath != null ? Path.GetDirectoryName(Path.GetFullPath(options.ScreenshotPath)) : null;
         if (scene != null)
-            return RunTestScene(options, scene);
+            return TestSceneLauncher.RunTestScene(options, scene);
         if (ReadValue(inArgs, SocialNetworkStandIns.OPTION) is { } socialFixtures)
         {
             try
@@ -444,22 +444,6 @@ public static class GameEntry
 
     private static SocialNetworkStandIns? sSocialNetwork;
 
-    /// <summary>
-    /// Opens one registered test scene alone in the window (no backend, no log-in), so a person can look at a
-    /// widget by itself.
-    /// </summary>
-    public static int RunTestScene(WindowOptions inOptions, string inScene)
-    {
-        inOptions.Title = "Zarn Racing: " + inScene;
-        var driver = new WindowDriver(inOptions);
-        driver.Engine.Settings.TargetFrameRate = 60;
-        TestScenes.RegisterAll(driver.Engine);
-        AtlasManager.RegisterInlineIcons(driver.Engine);
-        TestSceneUI.LoadShippedTexts(driver.Engine);
-        driver.Engine.Scenes.Load(inScene, SceneLoadMode.Single);
-        return driver.Run();
-    }
-
     /// <summary>Quits the engine at the end of its frame on the signal, in place of ending the process; none where the platform has no such signal.</summary>
     private static PosixSignalRegistration? QuitOnSignal(PosixSignal inSignal, ZarnEngine.Engine inEngine)
     {
@@ -475,23 +459,6 @@ public static class GameEntry
         {
             return null;
         }
-    }
-
-    /// <summary>The "--scene NAME" flag: a registered test scene, or null when absent; an unknown name lists the known ones.</summary>
-    public static string? ReadTestScene(IReadOnlyList<string> inArgs)
-    {
-        for (int i = 0; i < inArgs.Count; i++)
-        {
-            if (inArgs[i] != "--scene")
-                continue;
-            if (i + 1 >= inArgs.Count)
-                throw new ArgumentException("--scene needs a name: " + string.Join(", ", TestScenes.Names));
-            string name = inArgs[i + 1];
-            if (!TestScenes.Names.Contains(name))
-                throw new ArgumentException($"--scene: no test scene '{name}' (known: {string.Join(", ", TestScenes.Names)})");
-            return name;
-        }
-        return null;
     }
 
     /// <summary>

@@ -33,7 +33,7 @@ public sealed class Simulation
     private bool mIsSimulationActive;
     private bool mHasSessionStarted;
     private bool mIsShuttingDown;
-    private SimulationState mState;
+    private readonly SimulationStateMachine mStates = new();
     private readonly FixedStepLoop mLoop = new(FIXED_STEP, MAX_STEPS_PER_UPDATE);
     private readonly Action mOnSessionEnded;
     private readonly TimeProvider mClock;
@@ -63,7 +63,7 @@ public sealed class Simulation
 
     public static bool hasSessionStarted => s_Instance != null && s_Instance.mHasSessionStarted;
 
-    public SimulationState state => mState;
+    public SimulationState state => mStates.state;
 
     public VehicleDataManager vehicleDataManager => mVehicleDataManager;
 
@@ -97,17 +97,7 @@ public sealed class Simulation
         messageProcessor.Start();
     }
 
-    public bool TrySetState(SimulationState inState)
-    {
-        if (inState > mState)
-        {
-            mState = inState;
-            Debug.Log(((int)inState).ToString(CultureInfo.InvariantCulture) + " -> New State - " + inState.ToString());
-            return true;
-        }
-        Debug.Log("Trying to set match state from " + mState.ToString() + " to " + inState.ToString());
-        return false;
-    }
+    public bool TrySetState(SimulationState inState) => mStates.TrySetState(inState);
 
     /// <summary>
     /// Loads the circuit, weather, game data and traits. The state moves to DesignData only once all of it has
@@ -115,7 +105,7 @@ public sealed class Simulation
     /// </summary>
     public void SetupDesignData(MSG_Wrapper_SetupDesignDataConfig inSimulationSetupConfig)
     {
-        if (IsSetupMissing(SimulationState.DesignData) || !CanEnter(SimulationState.DesignData))
+        if (!mStates.CanEnter(SimulationState.DesignData))
             return;
         raceManager.SetupDesignData(SetupConfigConverter.ToSetupConfig(inSimulationSetupConfig), new MultiplayerGameDatabase(players),
             mClock.GetUtcNow().UtcDateTime);
@@ -131,9 +121,9 @@ public sealed class Simulation
     /// </summary>
     public NetworkMessage? SetupSimulationConfig(MSG_Wrapper_SetupTeamsConfig inTeamsConfig)
     {
-        if (IsSetupMissing(SimulationState.SetupData))
+        if (mStates.IsSetupMissing(SimulationState.SetupData))
             return null;
-        if (CanEnter(SimulationState.SetupData))
+        if (mStates.IsAhead(SimulationState.SetupData))
         {
             LogTeamsConfig(inTeamsConfig);
             try
@@ -161,7 +151,7 @@ public sealed class Simulation
     /// </summary>
     public NetworkMessage? SetStartingTyres(Player inPlayer, MSG_ORDER_Setup inOrder)
     {
-        if (mState != SimulationState.SetupData || mHasSessionStarted)
+        if (mStates.state != SimulationState.SetupData || mHasSessionStarted)
         {
             Debug.Log("Setup Order - Refused - Player - " + inPlayer.playerID + " - the race is " + (mHasSessionStarted ? "under way" : "not set up"));
             return null;
@@ -212,7 +202,7 @@ public sealed class Simulation
     /// </summary>
     public bool StartRace()
     {
-        if (IsSetupMissing(SimulationState.Race) || !CanEnter(SimulationState.Race))
+        if (!mStates.CanEnter(SimulationState.Race))
             return false;
         raceManager.StartRace();
         TrySetState(SimulationState.Race);
@@ -295,7 +285,7 @@ public sealed class Simulation
     /// </summary>
     public void Debug_PrintSimStatus()
     {
-        if (mState is not (SimulationState.Race or SimulationState.EndRace))
+        if (mStates.state is not (SimulationState.Race or SimulationState.EndRace))
             return;
         try
         {
@@ -360,42 +350,12 @@ public sealed class Simulation
 
     private void EndRaceOnce()
     {
-        if (mState <= SimulationState.Race)
+        if (mStates.state <= SimulationState.Race)
             OnEndRace();
     }
 
-    /// <summary>
-    /// Whether the step before the given state has not succeeded yet, so the state may not be entered: the
-    /// refusal is logged with the step that is missing. A state already reached is not missing anything.
-    /// </summary>
-    private bool IsSetupMissing(SimulationState inState)
-    {
-        if (inState <= mState + 1)
-            return false;
-        Debug.Log("Trying to set match state from " + mState.ToString() + " to " + inState.ToString() + " - "
-            + MissingStepName(inState - 1) + " has not succeeded");
-        return true;
-    }
-
-    /// <summary>The set-up step that leads to the given state, as refusals name it.</summary>
-    internal static string MissingStepName(SimulationState inState) => inState switch
-    {
-        SimulationState.BootUp => "the host's start",
-        SimulationState.DesignData => "the design-data set-up",
-        SimulationState.SetupData => "the teams set-up",
-        _ => inState.ToString(),
-    };
-
-    /// <summary>Whether a set-up step may run: the state it leads to is ahead of the current one (else the refusal is logged).</summary>
-    private bool CanEnter(SimulationState inState)
-    {
-        if (inState > mState)
-            return true;
-        Debug.Log("Trying to set match state from " + mState.ToString() + " to " + inState.ToString());
-        return false;
-    }
-
-    private static void LogTeamsConfig(MSG_Wrapper_SetupTeamsConfig inTeamsConfig)
+    /// <summary>Writes the teams set-up to the log as JSON; a set-up that cannot be written is logged as such.</summary>
+    internal static void LogTeamsConfig(MSG_Wrapper_SetupTeamsConfig inTeamsConfig)
     {
         try
         {

@@ -1,5 +1,3 @@
-using System.Globalization;
-using System.Text.Json;
 using ZarnShared;
 
 namespace ZarnHost;
@@ -16,7 +14,7 @@ public sealed class TutorialSimulation
     public readonly ZarnShared.QualifyingManager qualifyingManager;
     public readonly RaceManager raceManager;
     private readonly RaceManagerSimulation mFrame;
-    private SimulationState mState;
+    private readonly SimulationStateMachine mStates = new();
     private readonly FixedStepLoop mLoop = new(Simulation.FIXED_STEP, Simulation.MAX_STEPS_PER_UPDATE);
     private readonly Action mOnSessionEnded;
     private readonly TimeProvider mClock;
@@ -39,7 +37,7 @@ public sealed class TutorialSimulation
 
     public static bool hasSessionStarted => s_Instance != null && s_Instance.mHasSessionStarted;
 
-    public SimulationState state => mState;
+    public SimulationState state => mStates.state;
 
     public void Create(Debug.LogMessageHandler inLogMessageHandler)
     {
@@ -54,35 +52,12 @@ public sealed class TutorialSimulation
         raceManager.sessionManager.Start(null);
     }
 
-    public bool TrySetState(SimulationState inState)
-    {
-        if (inState > mState)
-        {
-            mState = inState;
-            Debug.Log(((int)inState).ToString(CultureInfo.InvariantCulture) + " -> New State - " + inState.ToString());
-            return true;
-        }
-        Debug.Log("Trying to set match state from " + mState.ToString() + " to " + inState.ToString());
-        return false;
-    }
-
-    /// <summary>
-    /// Whether a set-up step may run: the state it leads to is the next one, so the step before it has succeeded.
-    /// A refusal is logged, naming the missing step when there is one.
-    /// </summary>
-    private bool CanEnter(SimulationState inState)
-    {
-        if (inState == mState + 1)
-            return true;
-        string refusal = "Trying to set match state from " + mState.ToString() + " to " + inState.ToString();
-        Debug.Log(inState > mState ? refusal + " - " + Simulation.MissingStepName(inState - 1) + " has not succeeded" : refusal);
-        return false;
-    }
+    public bool TrySetState(SimulationState inState) => mStates.TrySetState(inState);
 
     /// <summary>Loads the circuit, weather, game data and traits; the state moves on only once all of it has loaded.</summary>
     public void SetupDesignData(MSG_Wrapper_SetupDesignDataConfig inSimulationSetupConfig)
     {
-        if (!CanEnter(SimulationState.DesignData))
+        if (!mStates.CanEnter(SimulationState.DesignData))
             return;
         raceManager.SetupDesignData(SetupConfigConverter.ToSetupConfig(inSimulationSetupConfig), new GameDatabase(), mClock.GetUtcNow().UtcDateTime);
         TrySetState(SimulationState.DesignData);
@@ -90,24 +65,16 @@ public sealed class TutorialSimulation
 
     public void SetupSimulationConfig(MSG_Wrapper_SetupTeamsConfig inTeamsConfig, RunQualifyingFunc inRunQualifying)
     {
-        if (!CanEnter(SimulationState.SetupData))
+        if (!mStates.CanEnter(SimulationState.SetupData))
             return;
-        try
-        {
-            Debug.Log("-> JSON DATA for Simulation Config <- " + JsonSerializer.Serialize(inTeamsConfig, SharedJson.Default.MSG_Wrapper_SetupTeamsConfig).Replace("\\", string.Empty, StringComparison.Ordinal));
-        }
-        catch (Exception exception)
-        {
-            Debug.Log("-> JSON DATA for Simulation Config Failed to Parse <- ");
-            Debug.Log(exception);
-        }
+        Simulation.LogTeamsConfig(inTeamsConfig);
         raceManager.SetupSimulationConfig(SetupConfigConverter.ToTeamsConfig(inTeamsConfig), inRunQualifying);
         TrySetState(SimulationState.SetupData);
     }
 
     public void StartRace()
     {
-        if (!CanEnter(SimulationState.Race))
+        if (!mStates.CanEnter(SimulationState.Race))
             return;
         raceManager.StartRace();
         TrySetState(SimulationState.Race);
@@ -137,7 +104,7 @@ public sealed class TutorialSimulation
 
     private void EndRaceOnce()
     {
-        if (mState <= SimulationState.Race)
+        if (mStates.state <= SimulationState.Race)
             OnEndRace();
     }
 

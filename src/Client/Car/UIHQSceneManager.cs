@@ -17,7 +17,7 @@ public sealed class UIHQSceneManager
     /// window, where the headquarters screen leaves the view open between its panels.</summary>
     public static readonly Quaternion CAMERA_HOME_ROTATION = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.4f);
     public const string DIORAMA_NAME = "Diorama";
-    public static readonly Colour SKY = new(118, 160, 214);
+    public static Colour SKY => UIStyle.current.Art("car.sky").ToEngine();
 
     /// <summary>Where the headquarters camera starts, and goes back to when a show asks for a reset.</summary>
     public static readonly Vector3 CAMERA_HOME = new(-20f, 29f, -19.5f);
@@ -65,13 +65,13 @@ public sealed class UIHQSceneManager
     {
         var builder = new MeshBuilder();
         // The grass reaches past the horizon the high camera sees.
-        builder.AddBox(new Vector3(0f, -0.1f, 65f), new Vector3(250f, 0.1f, 85f), new Colour(86, 128, 74), false);
-        builder.AddBox(new Vector3(0f, 0.01f, 2f), new Vector3(12f, 0.02f, 1.2f), new Colour(60, 62, 68), false);
-        builder.AddBox(new Vector3(0f, 2f, 8f), new Vector3(6f, 2f, 3f), new Colour(214, 218, 224));
-        builder.AddBox(new Vector3(0f, 2.05f, 4.95f), new Vector3(5.5f, 0.6f, 0.05f), new Colour(214, 64, 52));
-        builder.AddBox(new Vector3(-4.5f, 4f, 8f), new Vector3(1.5f, 4f, 1.5f), new Colour(70, 90, 120));
+        builder.AddBox(new Vector3(0f, -0.1f, 65f), new Vector3(250f, 0.1f, 85f), UIStyle.current.Art("car.uiHQSceneManager").ToEngine(), false);
+        builder.AddBox(new Vector3(0f, 0.01f, 2f), new Vector3(12f, 0.02f, 1.2f), UIStyle.current.Art("car.uiHQSceneManager2").ToEngine(), false);
+        builder.AddBox(new Vector3(0f, 2f, 8f), new Vector3(6f, 2f, 3f), UIStyle.current.Art("car.uiHQSceneManager3").ToEngine());
+        builder.AddBox(new Vector3(0f, 2.05f, 4.95f), new Vector3(5.5f, 0.6f, 0.05f), UIStyle.current.Art("car.uiHQSceneManager4").ToEngine());
+        builder.AddBox(new Vector3(-4.5f, 4f, 8f), new Vector3(1.5f, 4f, 1.5f), UIStyle.current.Art("car.uiHQSceneManager5").ToEngine());
         for (int i = 0; i < 3; i++)
-            builder.AddBox(new Vector3(4f + i * 2.2f, 1f, 4.5f), new Vector3(1f, 1f, 1.2f), new Colour(150, 156, 166));
+            builder.AddBox(new Vector3(4f + i * 2.2f, 1f, 4.5f), new Vector3(1f, 1f, 1.2f), UIStyle.current.Art("looks.frontendCarScene").ToEngine());
         SceneObject diorama = inRoot.CreateChild(DIORAMA_NAME);
         var material = new Material(CircuitMeshBuilder.LIT_SHADER) { Name = "Headquarters" };
         material.SetColour("_Color", Colour.White);
@@ -103,15 +103,15 @@ public sealed class UIHQSceneManager
         var renderers = new MeshRenderer[LEVEL_PIECES + 1];
         var shadows = new SceneObject[LEVEL_PIECES + 1];
         var scaffolds = new SceneObject[LEVEL_PIECES];
-        levels[0] = Piece("Site", new Vector3(0f, 0.02f, 8f), new Vector3(6.5f, 0.02f, 3.5f), new Colour(140, 112, 80), out renderers[0]);
+        levels[0] = Piece("Site", new Vector3(0f, 0.02f, 8f), new Vector3(6.5f, 0.02f, 3.5f), UIStyle.current.Art("car.site").ToEngine(), out renderers[0]);
         for (int n = 1; n <= LEVEL_PIECES; n++)
         {
             float y = 4f + (n - 1) * 1.2f + 0.6f;
-            levels[n] = Piece("Level" + n, new Vector3(1.5f, y, 8f), new Vector3(2.4f - n * 0.15f, 0.6f, 2.4f), new Colour(200, 206, 214), out renderers[n]);
-            scaffolds[n - 1] = Piece("Building" + n, new Vector3(1.5f, y + 1.2f, 8f), new Vector3(2.6f - n * 0.15f, 0.62f, 2.6f), new Colour(230, 170, 60), out _);
+            levels[n] = Piece("Level" + n, new Vector3(1.5f, y, 8f), new Vector3(2.4f - n * 0.15f, 0.6f, 2.4f), UIStyle.current.Art("car.level").ToEngine(), out renderers[n]);
+            scaffolds[n - 1] = Piece("Building" + n, new Vector3(1.5f, y + 1.2f, 8f), new Vector3(2.6f - n * 0.15f, 0.62f, 2.6f), UIStyle.current.Art("car.building").ToEngine(), out _);
         }
         for (int n = 0; n <= LEVEL_PIECES; n++)
-            shadows[n] = Piece("Shadow" + n, new Vector3(0.8f, 0.005f, 10.5f), new Vector3(3f + n * 0.4f, 0.005f, 1f + n * 0.3f), new Colour(50, 70, 44), out _);
+            shadows[n] = Piece("Shadow" + n, new Vector3(0.8f, 0.005f, 10.5f), new Vector3(3f + n * 0.4f, 0.005f, 1f + n * 0.3f), UIStyle.current.Art("car.shadow").ToEngine(), out _);
         background.hqLevels = levels;
         background.hqLevelRenderer = renderers;
         background.shadowLevels = shadows;

@@ -76,9 +76,9 @@ public sealed partial class PreferencesScreen
     private const float ROW = 42f;
     private const float COLUMN_WIDTH = 404f;
     private static readonly float[] COLUMNS = { 20f, 438f, 856f };
-    private static readonly Color SWITCH_ON = ColourRole.Good;
+    private static Color SWITCH_ON => ColourRole.Good;
     private static Color SWITCH_OFF => ColourRole.Track;
-    private static readonly Color PIP = new(0.95f, 0.8f, 0.2f);
+    private static Color PIP => UIStyle.current.Art("home.pip");
 
     public SceneObject? languageContainer;
     public Button? languageLeftButton;

@@ -61,7 +61,7 @@ public sealed class UIHomeScreenCircuitDetails : Component
         widget.infoButton = CareerLayout.Button(root, "InfoButton", INFO_KEY, inWidth - 70f, 0f, 70f, 32f, ColourRole.Button);
         widget.trackLayout = CareerLayout.Label(root, "TrackLayout", x, -34f, w, 26f, TextRole.Label, ColourRole.TextMuted);
         widget.wetRaceContainer = UIBuild.Element(root, "WetRace", UIBuild.TOP_LEFT, new Vector2(x, -64f), new Vector2(w, 26f)).SceneObject;
-        UIBuild.Image(widget.wetRaceContainer.GetComponent<RectTransform>()!, new Color(0.15f, 0.35f, 0.65f));
+        UIBuild.Image(widget.wetRaceContainer.GetComponent<RectTransform>()!, UIStyle.current.Art("home.uiHomeScreenCircuitDetails"));
         CareerLayout.Key(widget.wetRaceContainer, "Badge", WET_RACE_KEY, 8f, 0f, w - 16f, 26f, TextRole.Small, ColourRole.Text);
         widget.chanceOfRainContainer = UIBuild.Element(root, "ChanceOfRain", UIBuild.TOP_LEFT, new Vector2(x, -64f), new Vector2(w, 26f)).SceneObject;
         CareerLayout.Key(widget.chanceOfRainContainer, "Caption", CHANCE_OF_RAIN_KEY, 0f, 0f, w - 80f, 26f, TextRole.Small, ColourRole.TextMuted);
@@ -84,7 +84,7 @@ public sealed class UIHomeScreenCircuitDetails : Component
         RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(inWidth, PICTURE));
         SceneObject root = rect.SceneObject;
         var widget = root.AddComponent<UIHomeScreenCircuitDetails>();
-        UIImage picture = CareerLayout.Image(root, "TrackImage", 0f, 0f, PICTURE, PICTURE, new Color(0.1f, 0.12f, 0.15f));
+        UIImage picture = CareerLayout.Image(root, "TrackImage", 0f, 0f, PICTURE, PICTURE, UIStyle.current.Art("home.trackImage"));
         picture.raycastTarget = false;
         widget.trackImage = picture.SceneObject.AddComponent<UICircuitImage>();
         float x = PICTURE + 12f, w = inWidth - x;

@@ -53,10 +53,10 @@ public sealed class FrontendCarDisplay : Component
     public const string GARAGE_SCREEN = "GarageScreen";
     public const string REVEAL_STATE = "LiveryReveal";
 
-    public static readonly Color DRY_SKY = new(0.34f, 0.52f, 0.72f);
-    public static readonly Color WET_SKY = new(0.28f, 0.31f, 0.36f);
-    public static readonly Color BUILDING = new(0.55f, 0.58f, 0.63f);
-    public static readonly Color GROUND = new(0.16f, 0.18f, 0.21f);
+    public static Color DRY_SKY => UIStyle.current.Art("looks.drySky");
+    public static Color WET_SKY => UIStyle.current.Art("looks.wetSky");
+    public static Color BUILDING => UIStyle.current.Art("looks.building");
+    public static Color GROUND => UIStyle.current.Art("looks.ground");
 
     // A screen's stage.
     public UIImage sky = null!;
@@ -91,7 +91,7 @@ public sealed class FrontendCarDisplay : Component
     public Camera? loadingBGCamera;
     public Camera? thumbnailCamera;
     public Colour backgroundMaskColor = Colour.Transparent;
-    public Colour skyColor = new(120, 170, 225);
+    public Colour skyColor = UIStyle.current.Art("looks.skyColor2").ToEngine();
     public FrontendCamera? tutorialCarScreenCamera;
     public Material? backdropMaterial;
     public MeshRenderer? backdropRenderer;
@@ -146,7 +146,7 @@ public sealed class FrontendCarDisplay : Component
         wall.plain = true;
         for (int i = 0; i < 5; i++)
         {
-            UIImage window = UIBuild.Image(UIBuild.Element(display.headquarters, "Window" + i, UIBuild.TOP_LEFT, new Vector2(14f + i * inSize.X * 0.13f, -14f), new Vector2(inSize.X * 0.08f, inSize.Y * 0.12f)), new Color(0.2f, 0.26f, 0.34f));
+            UIImage window = UIBuild.Image(UIBuild.Element(display.headquarters, "Window" + i, UIBuild.TOP_LEFT, new Vector2(14f + i * inSize.X * 0.13f, -14f), new Vector2(inSize.X * 0.08f, inSize.Y * 0.12f)), UIStyle.current.Art("looks.window"));
             window.plain = true;
         }
         UIImage ground = UIBuild.Image(UIBuild.Element(stage.SceneObject, "Ground", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(inSize.X, inSize.Y * 0.3f)), GROUND);

@@ -9,7 +9,7 @@ namespace ZarnClient;
 /// </summary>
 public sealed class PlainCarDisplay : IBenchmarkCarDisplay
 {
-    private static readonly Colour BACKGROUND = new(36, 42, 52);
+    private static Colour BACKGROUND => UIStyle.current.Art("looks.background5").ToEngine();
     private static readonly Colour[] sLiveryColours =
     [
         new(214, 64, 52), new(40, 110, 200), new(236, 180, 40), new(60, 160, 90), new(150, 80, 190), new(230, 230, 235),
@@ -73,13 +73,13 @@ public sealed class PlainCarDisplay : IBenchmarkCarDisplay
         inCanvas.DrawRectangle(x, bodyBottom - length * 0.035f, length * 0.14f, length * 0.035f, paint);
         inCanvas.DrawRectangle(x + length * 0.86f, bodyTop - length * 0.07f, length * 0.12f, length * 0.03f, paint);
         inCanvas.DrawRectangle(x + length * 0.9f, bodyTop - length * 0.04f, length * 0.02f, length * 0.04f, paint);
-        inCanvas.DrawRectangle(x + length * 0.42f, bodyTop - length * 0.035f, length * 0.12f, length * 0.035f, new Colour(20, 22, 26));
+        inCanvas.DrawRectangle(x + length * 0.42f, bodyTop - length * 0.035f, length * 0.12f, length * 0.035f, UIStyle.current.Art("looks.cockpit").ToEngine());
         foreach (float position in new[] { 0.14f, 0.72f })
         {
             float wx = x + length * position;
-            inCanvas.DrawRectangle(wx, ground - wheel, wheel, wheel, new Colour(18, 18, 20));
+            inCanvas.DrawRectangle(wx, ground - wheel, wheel, wheel, UIStyle.current.Art("app.material").ToEngine());
             if (mLevel >= GameEnums.Level.Medium)
-                inCanvas.DrawRectangle(wx + wheel * 0.3f, ground - wheel * 0.7f, wheel * 0.4f, wheel * 0.4f, new Colour(150, 155, 165));
+                inCanvas.DrawRectangle(wx + wheel * 0.3f, ground - wheel * 0.7f, wheel * 0.4f, wheel * 0.4f, UIStyle.current.Art("looks.plainCarDisplay").ToEngine());
         }
     }
 }

@@ -44,7 +44,7 @@ public sealed partial class CameraManager
         Camera lens = camera.AddComponent<Camera>();
         lens.NearClip = 0.5f;
         lens.FarClip = 20000f;
-        lens.BackgroundColour = new Colour(120, 170, 225);
+        lens.BackgroundColour = UIStyle.current.Art("looks.skyColor").ToEngine();
         // Off until a view switches it on at the highest graphics quality.
         camera.AddComponent<TiltShiftEffect>().Enabled = false;
         camera.AddComponent<TouchGestures>();

@@ -13,10 +13,10 @@ public sealed class TutorialSessionButtonBlocker : Component
 
     public ITextLabel?[] textToColor = Array.Empty<ITextLabel?>();
     public Color interactableTextColor = Color.white;
-    public Color nonInteractableTextColor = new(1f, 1f, 1f, 0.4f);
+    public Color nonInteractableTextColor = new Color(1f, 1f, 1f, 0.4f);
     public UIImage?[] imagesToColor = Array.Empty<UIImage?>();
     public Color interactableImageColor = Color.white;
-    public Color nonInteractableImageColor = new(0.5f, 0.5f, 0.5f, 1f);
+    public Color nonInteractableImageColor = UIStyle.current.Art("tutorial.nonInteractableImageColor");
     public CanvasGroup?[] canvasAlpha = Array.Empty<CanvasGroup?>();
     public float interactableAlpha = 1f;
     public float nonInteractableAlpha = 0.5f;

@@ -3,8 +3,8 @@ using ZarnEngine;
 namespace ZarnClient;
 
 /// <summary>
-/// The UI's colour set that the content supplies: stat-level bands (best first), text colours, the race and
-/// frontend colour lists. The defaults here stand until a set is installed.
+/// The UI's colour set: stat-level bands (best first), text colours, the race and frontend colour lists, each
+/// read from the style sheet's art section ("colours.*") and made again when another sheet is in use.
 /// </summary>
 public sealed class UIColors
 {
@@ -22,12 +22,22 @@ public sealed class UIColors
     }
 
     private static UIColors? sInstance;
+    private static UIStyle? sBuiltFrom;
 
-    /// <summary>The one colour set; the built-in one until another is installed.</summary>
+    /// <summary>The one colour set, of the style sheet in use.</summary>
     public static UIColors instance
     {
-        get => sInstance ??= CreateDefault();
-        set => sInstance = value;
+        get
+        {
+            // Built from the style sheet in use, and again when another sheet is used.
+            UIStyle style = UIStyle.current;
+            if (sInstance == null || sBuiltFrom != style)
+            {
+                sBuiltFrom = style;
+                sInstance = CreateDefault(style);
+            }
+            return sInstance;
+        }
     }
 
     /// <summary>A colour with a gradient, for series.</summary>
@@ -46,10 +56,6 @@ public sealed class UIColors
         public Color trim;
     }
 
-    private static readonly Color sGreen = new(0f, 1f, 0f);
-    private static readonly Color sRed = new(1f, 0f, 0f);
-    private static readonly Color sRaceDisplay = GameUtility.ColorFromInts(216, 164, 76);
-    private static readonly Color sTyreTemperature = GameUtility.ColorFromInts(95, 195, 104);
 
     public ColourWithText[] statLevelColors = Array.Empty<ColourWithText>();
     public ColourWithText[] carStatLevelColors = Array.Empty<ColourWithText>();
@@ -65,24 +71,24 @@ public sealed class UIColors
     public Color forecastSlickTreadColor = Color.white;
     public Color forecastInterTreadColor = Color.white;
     public Color forecastWetTreadColor = Color.white;
-    public Color relationshipPositiveColor = sGreen;
-    public Color relationshipNegativeColor = sRed;
+    public Color relationshipPositiveColor = UIStyle.current.Art("colours.relationshipPositive");
+    public Color relationshipNegativeColor = UIStyle.current.Art("colours.relationshipNegative");
     public Color tutorialInfoHighlightColor = Color.white;
-    public Color topBarPositiveColor = sGreen;
-    public Color topBarNegativeColor = sGreen;
+    public Color topBarPositiveColor = UIStyle.current.Art("colours.relationshipPositive");
+    public Color topBarNegativeColor = UIStyle.current.Art("colours.relationshipPositive");
     public Color teamStatBest = UIConstants.teamStatBest;
     public Color teamStatMediumHigh = UIConstants.teamStatMediumHigh;
     public Color teamStatMediumLow = UIConstants.teamStatMediumLow;
     public Color teamStatLow = UIConstants.teamStatLow;
-    public Color tyreTempHighColor = sTyreTemperature;
-    public Color tyreTempLowColor = sTyreTemperature;
+    public Color tyreTempHighColor = UIStyle.current.Art("colours.tyreTemperature");
+    public Color tyreTempLowColor = UIStyle.current.Art("colours.tyreTemperature");
     public Color[] tyreConditionColors = new Color[4];
     public Color[] playerTyreConditionColors = new Color[4];
-    public Color sessionHUDPositiveColor = sRaceDisplay;
-    public Color sessionHUDNegativeColor = sRaceDisplay;
-    public Color[] characterSkinToneColors = { GameUtility.ColorFromInts(200, 200, 200) };
-    public Color[] characterHairColors = { GameUtility.ColorFromInts(50, 50, 50) };
-    public Color[] pitCrewStaminaColor = { GameUtility.ColorFromInts(50, 50, 50) };
+    public Color sessionHUDPositiveColor = UIStyle.current.Art("colours.raceDisplay");
+    public Color sessionHUDNegativeColor = UIStyle.current.Art("colours.raceDisplay");
+    public Color[] characterSkinToneColors = UIStyle.current.ArtList("colours.characterSkinToneColors").ToArray();
+    public Color[] characterHairColors = UIStyle.current.ArtList("colours.characterHairColors").ToArray();
+    public Color[] pitCrewStaminaColor = UIStyle.current.ArtList("colours.pitCrewStaminaColor").ToArray();
     public Color portraitStaffDefaultBottomColor;
     public Color[] playerPortraitColors = Array.Empty<Color>();
     public int[] invitationalTeamLiveryIDS = Array.Empty<int>();
@@ -185,55 +191,30 @@ public sealed class UIColors
             outColours[i] = characterSkinToneColors[first + i];
     }
 
-    private static UIColors CreateDefault() => new()
+    private static UIColors CreateDefault(UIStyle style) => new()
     {
         // One per tyre compound, in the compounds' order: ultra soft, super soft, soft, medium, hard, intermediate,
         // wet, hyper soft, super hard, all weather.
-        tyreCompoundColors =
-        [
-            GameUtility.ColorFromInts(150, 80, 200), GameUtility.ColorFromInts(225, 40, 40), GameUtility.ColorFromInts(245, 205, 40),
-            GameUtility.ColorFromInts(235, 235, 235), GameUtility.ColorFromInts(240, 130, 30), GameUtility.ColorFromInts(60, 180, 70),
-            GameUtility.ColorFromInts(40, 110, 220), GameUtility.ColorFromInts(240, 120, 190), GameUtility.ColorFromInts(90, 200, 220),
-            GameUtility.ColorFromInts(160, 160, 160),
-        ],
+        tyreCompoundColors = style.ArtList("colours.tyreCompoundColors").ToArray(),
         // Light enough to read as text on the dark panels, and taking the dark text where they are fills.
-        statLevelColors =
-        [
-            new ColourWithText(GameUtility.ColorFromInts(185, 140, 255), false),
-            new ColourWithText(GameUtility.ColorFromInts(90, 210, 120), false),
-            new ColourWithText(GameUtility.ColorFromInts(230, 200, 60), false),
-            new ColourWithText(GameUtility.ColorFromInts(240, 150, 60), false),
-            new ColourWithText(GameUtility.ColorFromInts(255, 110, 100), false),
-        ],
+        statLevelColors = style.ArtList("colours.statLevelColors").Select(static c => new ColourWithText(c, false)).ToArray(),
         lightText = Color.white,
-        darkText = GameUtility.ColorFromInts(30, 30, 30),
+        darkText = style.Art("colours.darkText"),
         // One band per five part levels: blue, green, gold, purple, then round again; dark enough for the
         // level's white number on them.
-        partLevelColours =
-        [
-            GameUtility.ColorFromInts(40, 90, 170), GameUtility.ColorFromInts(30, 120, 60),
-            GameUtility.ColorFromInts(150, 100, 15), GameUtility.ColorFromInts(120, 60, 180),
-        ],
+        partLevelColours = style.ArtList("colours.partLevelColours").ToArray(),
         // By engine mode: the hot modes red to orange, the medium ones yellow, the saving ones green to blue; the empty slot grey.
-        engineModeColors =
-        [
-            GameUtility.ColorFromInts(230, 60, 60), GameUtility.ColorFromInts(240, 120, 50), GameUtility.ColorFromInts(235, 200, 60),
-            GameUtility.ColorFromInts(120, 200, 90), GameUtility.ColorFromInts(60, 180, 160), GameUtility.ColorFromInts(240, 150, 60),
-            GameUtility.ColorFromInts(110, 165, 240), GameUtility.ColorFromInts(110, 145, 245), GameUtility.ColorFromInts(200, 80, 220),
-            GameUtility.ColorFromInts(80, 200, 120), GameUtility.ColorFromInts(165, 130, 240), GameUtility.ColorFromInts(150, 125, 255),
-            GameUtility.ColorFromInts(220, 110, 160), GameUtility.ColorFromInts(60, 200, 230), GameUtility.ColorFromInts(80, 160, 200),
-            GameUtility.ColorFromInts(165, 165, 175),
-        ],
-        engineStatusColor = [GameUtility.ColorFromInts(80, 200, 100), GameUtility.ColorFromInts(240, 190, 60), GameUtility.ColorFromInts(130, 130, 140)],
+        engineModeColors = style.ArtList("colours.engineModeColors").ToArray(),
+        engineStatusColor = style.ArtList("colours.engineStatusColor").ToArray(),
         // A trait's name in the green or red of its kind, light enough to read on the dark trait panels.
         traitPositiveColor = UIConstants.positiveColor,
         traitNegativeColor = UIConstants.negativeColor,
         // A tyre's condition text: white while good, amber at 20 % or less, red at 10 % or less.
-        tyreConditionColors = [Color.white, GameUtility.ColorFromInts(240, 180, 60), GameUtility.ColorFromInts(240, 80, 70), GameUtility.ColorFromInts(240, 80, 70)],
-        forecastSlickTreadColor = GameUtility.ColorFromInts(150, 150, 160),
-        forecastInterTreadColor = GameUtility.ColorFromInts(60, 180, 80),
-        forecastWetTreadColor = GameUtility.ColorFromInts(40, 120, 220),
+        tyreConditionColors = style.ArtList("colours.tyreConditionColors").ToArray(),
+        forecastSlickTreadColor = style.Art("colours.forecastSlickTreadColor"),
+        forecastInterTreadColor = style.Art("colours.forecastInterTreadColor"),
+        forecastWetTreadColor = style.Art("colours.forecastWetTreadColor"),
         // A compound a strategy card makes faster or longer-lasting.
-        tyreStatBoostColor = GameUtility.ColorFromInts(90, 210, 120),
+        tyreStatBoostColor = style.Art("colours.tyreStatBoostColor"),
     };
 }

@@ -2,7 +2,8 @@ namespace ZarnClient;
 
 /// <summary>
 /// The client's shared visual vocabulary, built in code: single colours, colour lists, the temperature
-/// gradient, inline sprite tags and small strings. Colours are 8-bit channel values divided by 255.
+/// gradient, inline sprite tags and small strings. The colours are the style sheet's (its art section, read when
+/// asked), so a changed sheet reaches every one of them.
 /// </summary>
 public static class UIConstants
 {
@@ -46,297 +47,229 @@ public static class UIConstants
     };
 
     // General
-    public static readonly Color whiteColor = GameUtility.ColorFromInts(240, 240, 240);
-    public static readonly Color bootUpColor = GameUtility.ColorFromInts(43, 51, 60);
-    public static readonly Color qualifyingEliminationColorForPositionLabel = GameUtility.ColorFromInts(238, 102, 102);
-    public static readonly Color positiveColor = GameUtility.ColorFromInts(131, 212, 87);
-    public static readonly Color negativeColor = GameUtility.ColorFromInts(255, 110, 100);
-    public static readonly Color positiveColorOnWhite = GameUtility.ColorFromInts(56, 135, 59);
-    public static readonly Color negativeColorOnWhite = GameUtility.ColorFromInts(186, 20, 20);
-    public static readonly Color neutralColorOnWhite = GameUtility.ColorFromInts(27, 31, 42);
-    public static readonly Color colorPurpleText = GameUtility.ColorFromInts(186, 44, 186);
-    public static readonly Color starDefault = GameUtility.ColorFromInts(0, 0, 0);
+    public static Color whiteColor => UIStyle.current.Art("whiteColor");
+    public static Color bootUpColor => UIStyle.current.Art("bootUpColor");
+    public static Color qualifyingEliminationColorForPositionLabel => UIStyle.current.Art("qualifyingEliminationColorForPositionLabel");
+    /// <summary>Positive figures and words: the sheet's one "goodText" role.</summary>
+    public static Color positiveColor => ColourRole.GoodText;
+    public static Color negativeColor => UIStyle.current.Art("negativeColor");
+    public static Color positiveColorOnWhite => UIStyle.current.Art("positiveColorOnWhite");
+    public static Color negativeColorOnWhite => UIStyle.current.Art("negativeColorOnWhite");
+    public static Color neutralColorOnWhite => UIStyle.current.Art("neutralColorOnWhite");
+    public static Color colorPurpleText => UIStyle.current.Art("colorPurpleText");
+    public static Color starDefault => UIStyle.current.Art("starDefault");
 
     // Battery
-    public static readonly Color batteryChargeLow = GameUtility.ColorFromInts(236, 83, 102);
-    public static readonly Color batteryChargeNormal = GameUtility.ColorFromInts(81, 214, 236);
-    public static readonly Color batteryChargeHigh = GameUtility.ColorFromInts(116, 209, 129);
+    public static Color batteryChargeLow => UIStyle.current.Art("batteryChargeLow");
+    public static Color batteryChargeNormal => UIStyle.current.Art("batteryChargeNormal");
+    public static Color batteryChargeHigh => UIStyle.current.Art("batteryChargeHigh");
 
     // Sponsors and finance
-    public static readonly Color sponsorGreyColor = GameUtility.ColorFromInts(50, 50, 50);
-    public static readonly Color sponsorPositiveColor = GameUtility.ColorFromInts(51, 150, 61);
-    public static readonly Color sponsorNegativeColor = GameUtility.ColorFromInts(217, 73, 59);
-    public static readonly Color financeBackingPositiveColor = GameUtility.ColorFromInts(102, 206, 45, 190);
-    public static readonly Color financeBackingNegativeColor = GameUtility.ColorFromInts(206, 45, 45, 190);
+    public static Color sponsorGreyColor => UIStyle.current.Art("sponsorGreyColor");
+    public static Color sponsorPositiveColor => UIStyle.current.Art("sponsorPositiveColor");
+    public static Color sponsorNegativeColor => UIStyle.current.Art("sponsorNegativeColor");
+    public static Color financeBackingPositiveColor => UIStyle.current.Art("financeBackingPositiveColor");
+    public static Color financeBackingNegativeColor => UIStyle.current.Art("financeBackingNegativeColor");
 
     // Flags and colour bands
-    public static readonly Color greenFlagColor = GameUtility.ColorFromInts(116, 186, 56);
-    public static readonly Color yellowFlagColor = GameUtility.ColorFromInts(216, 216, 86);
-    public static readonly Color colorBandRed = GameUtility.ColorFromInts(212, 50, 50);
-    public static readonly Color colorBandYellow = GameUtility.ColorFromInts(230, 190, 53);
-    public static readonly Color colorBandBlue = GameUtility.ColorFromInts(72, 178, 181);
-    public static readonly Color colorBandGreen = GameUtility.ColorFromInts(90, 220, 98);
+    public static Color greenFlagColor => UIStyle.current.Art("greenFlagColor");
+    public static Color yellowFlagColor => UIStyle.current.Art("yellowFlagColor");
+    public static Color colorBandRed => UIStyle.current.Art("colorBandRed");
+    public static Color colorBandYellow => UIStyle.current.Art("colorBandYellow");
+    public static Color colorBandBlue => UIStyle.current.Art("colorBandBlue");
+    public static Color colorBandGreen => UIStyle.current.Art("colorBandGreen");
 
     // Set-up opinion
-    public static readonly Color colorSetupOpinionNone = GameUtility.ColorFromInts(255, 255, 255, 20);
-    public static readonly Color colorSetupOpinionVeryPoor = GameUtility.ColorFromInts(227, 61, 65);
-    public static readonly Color colorSetupOpinionPoor = GameUtility.ColorFromInts(212, 133, 16);
-    public static readonly Color colorSetupOpinionOK = GameUtility.ColorFromInts(116, 186, 56);
-    public static readonly Color colorSetupOpinionGood = GameUtility.ColorFromInts(116, 186, 56);
-    public static readonly Color colorSetupOpinionGreat = GameUtility.ColorFromInts(116, 186, 56);
+    public static Color colorSetupOpinionNone => UIStyle.current.Art("colorSetupOpinionNone");
+    public static Color colorSetupOpinionVeryPoor => UIStyle.current.Art("colorSetupOpinionVeryPoor");
+    public static Color colorSetupOpinionPoor => UIStyle.current.Art("colorSetupOpinionPoor");
+    public static Color colorSetupOpinionOK => UIStyle.current.Art("colorSetupOpinionOK");
+    public static Color colorSetupOpinionGood => UIStyle.current.Art("colorSetupOpinionGood");
+    public static Color colorSetupOpinionGreat => UIStyle.current.Art("colorSetupOpinionGreat");
 
     // Headquarters and tiers
-    public static readonly Color colorHQEffect = GameUtility.ColorFromInts(160, 160, 160);
-    public static readonly Color colorHQTierOne = GameUtility.ColorFromInts(183, 27, 36);
-    public static readonly Color colorHQTierTwo = GameUtility.ColorFromInts(203, 103, 43);
-    public static readonly Color colorHQTierThree = GameUtility.ColorFromInts(88, 155, 55);
-    public static readonly Color colorHQTierFour = GameUtility.ColorFromInts(155, 96, 174);
-    public static readonly Color colorTierOne = GameUtility.ColorFromInts(137, 6, 8);
-    public static readonly Color colorTierTwo = GameUtility.ColorFromInts(183, 27, 36);
-    public static readonly Color colorTierThree = GameUtility.ColorFromInts(187, 50, 10);
-    public static readonly Color colorTierFour = GameUtility.ColorFromInts(203, 103, 43);
-    public static readonly Color colorTierFive = GameUtility.ColorFromInts(29, 92, 11);
-    public static readonly Color colorTierSix = GameUtility.ColorFromInts(88, 155, 55);
-    public static readonly Color colorTierSeven = GameUtility.ColorFromInts(92, 35, 117);
-    public static readonly Color colorTierEight = GameUtility.ColorFromInts(155, 96, 174);
+    public static Color colorHQEffect => UIStyle.current.Art("colorHQEffect");
+    public static Color colorHQTierOne => UIStyle.current.Art("colorHQTierOne");
+    public static Color colorHQTierTwo => UIStyle.current.Art("colorHQTierTwo");
+    public static Color colorHQTierThree => UIStyle.current.Art("colorHQTierThree");
+    public static Color colorHQTierFour => UIStyle.current.Art("colorHQTierFour");
+    public static Color colorTierOne => UIStyle.current.Art("colorTierOne");
+    public static Color colorTierTwo => UIStyle.current.Art("colorTierTwo");
+    public static Color colorTierThree => UIStyle.current.Art("colorTierThree");
+    public static Color colorTierFour => UIStyle.current.Art("colorTierFour");
+    public static Color colorTierFive => UIStyle.current.Art("colorTierFive");
+    public static Color colorTierSix => UIStyle.current.Art("colorTierSix");
+    public static Color colorTierSeven => UIStyle.current.Art("colorTierSeven");
+    public static Color colorTierEight => UIStyle.current.Art("colorTierEight");
 
     // Sectors
-    public static readonly Color sectorNormalColor = GameUtility.ColorFromInts(255, 255, 255);
-    public static readonly Color sectorSessionFastestColor = GameUtility.ColorFromInts(186, 44, 186);
-    public static readonly Color sectorDriverFastestColor = GameUtility.ColorFromInts(95, 216, 96);
-    public static readonly Color sectorSlowerColor = GameUtility.ColorFromInts(230, 230, 230);
+    public static Color sectorNormalColor => UIStyle.current.Art("sectorNormalColor");
+    public static Color sectorSessionFastestColor => UIStyle.current.Art("sectorSessionFastestColor");
+    public static Color sectorDriverFastestColor => UIStyle.current.Art("sectorDriverFastestColor");
+    public static Color sectorSlowerColor => UIStyle.current.Art("sectorSlowerColor");
 
     // Votes and relations
-    public static readonly Color voteColor1 = GameUtility.ColorFromInts(161, 161, 161);
-    public static readonly Color voteColor2 = GameUtility.ColorFromInts(138, 191, 63);
-    public static readonly Color voteColor3 = GameUtility.ColorFromInts(82, 161, 217);
-    public static readonly Color voteColor4 = GameUtility.ColorFromInts(212, 65, 153);
-    public static readonly Color noVoteColor = GameUtility.ColorFromInts(50, 50, 50);
-    public static readonly Color integrity = GameUtility.ColorFromInts(174, 52, 78);
-    public static readonly Color relashionship = GameUtility.ColorFromInts(91, 158, 141);
-    public static readonly Color influence = GameUtility.ColorFromInts(199, 133, 39);
+    public static Color voteColor1 => UIStyle.current.Art("voteColor1");
+    public static Color voteColor2 => UIStyle.current.Art("voteColor2");
+    public static Color voteColor3 => UIStyle.current.Art("voteColor3");
+    public static Color voteColor4 => UIStyle.current.Art("voteColor4");
+    public static Color noVoteColor => UIStyle.current.Art("noVoteColor");
+    public static Color integrity => UIStyle.current.Art("integrity");
+    public static Color relashionship => UIStyle.current.Art("relashionship");
+    public static Color influence => UIStyle.current.Art("influence");
 
     // Mail
-    public static readonly Color mailRed = GameUtility.ColorFromInts(244, 63, 62);
-    public static readonly Color mailMedia = GameUtility.ColorFromInts(200, 83, 136);
-    public static readonly Color mailGossip = GameUtility.ColorFromInts(170, 124, 222);
-    public static readonly Color mailPolitics = GameUtility.ColorFromInts(231, 113, 27);
-    public static readonly Color mailAssistant = GameUtility.ColorFromInts(28, 145, 192);
-    public static readonly Color mailDriver = GameUtility.ColorFromInts(67, 116, 224);
-    public static readonly Color mailStaff = GameUtility.ColorFromInts(67, 69, 157);
-    public static readonly Color mailTeam = GameUtility.ColorFromInts(92, 50, 146);
-    public static readonly Color mailChampionship = GameUtility.ColorFromInts(112, 53, 147);
-    public static readonly Color mailContracts = GameUtility.ColorFromInts(166, 29, 76);
-    public static readonly Color mailOther = GameUtility.ColorFromInts(179, 179, 179);
+    public static Color mailRed => UIStyle.current.Art("mailRed");
+    public static Color mailMedia => UIStyle.current.Art("mailMedia");
+    public static Color mailGossip => UIStyle.current.Art("mailGossip");
+    public static Color mailPolitics => UIStyle.current.Art("mailPolitics");
+    public static Color mailAssistant => UIStyle.current.Art("mailAssistant");
+    public static Color mailDriver => UIStyle.current.Art("mailDriver");
+    public static Color mailStaff => UIStyle.current.Art("mailStaff");
+    public static Color mailTeam => UIStyle.current.Art("mailTeam");
+    public static Color mailChampionship => UIStyle.current.Art("mailChampionship");
+    public static Color mailContracts => UIStyle.current.Art("mailContracts");
+    public static Color mailOther => UIStyle.current.Art("mailOther");
 
     // Staff
-    public static readonly Color staffDefault = GameUtility.ColorFromInts(146, 146, 146);
-    public static readonly Color staffHire = GameUtility.ColorFromInts(72, 199, 88);
-    public static readonly Color staffFire = GameUtility.ColorFromInts(255, 0, 69);
-    public static readonly Color staffScreenOrange = GameUtility.ColorFromInts(148, 84, 216);
-    public static readonly Color staffScreenGrey = GameUtility.ColorFromInts(206, 206, 206);
+    public static Color staffDefault => UIStyle.current.Art("staffDefault");
+    public static Color staffHire => UIStyle.current.Art("staffHire");
+    public static Color staffFire => UIStyle.current.Art("staffFire");
+    public static Color staffScreenOrange => UIStyle.current.Art("staffScreenOrange");
+    public static Color staffScreenGrey => UIStyle.current.Art("staffScreenGrey");
 
     // Quality bands and mechanics
-    public static readonly Color colorQualityBandAWithBonusSlots = GameUtility.ColorFromInts(255, 117, 117);
-    public static readonly Color colorQualityBandA = GameUtility.ColorFromInts(255, 117, 71);
-    public static readonly Color colorQualityBandB = GameUtility.ColorFromInts(113, 59, 174);
-    public static readonly Color colorQualityBandC = GameUtility.ColorFromInts(64, 101, 174);
-    public static readonly Color colorQualityBandD = GameUtility.ColorFromInts(66, 162, 174);
-    public static readonly Color colorQualityBandE = GameUtility.ColorFromInts(79, 198, 116);
-    public static readonly Color colorQualityBandF = GameUtility.ColorFromInts(146, 146, 146);
-    public static readonly Color colorQualityBandG = GameUtility.ColorFromInts(24, 24, 24);
-    public static readonly Color mechanicBonusColorLevel1 = GameUtility.ColorFromInts(118, 60, 180);
-    public static readonly Color mechanicBonusColorLevel2 = GameUtility.ColorFromInts(83, 109, 236);
+    public static Color colorQualityBandAWithBonusSlots => UIStyle.current.Art("colorQualityBandAWithBonusSlots");
+    public static Color colorQualityBandA => UIStyle.current.Art("colorQualityBandA");
+    public static Color colorQualityBandB => UIStyle.current.Art("colorQualityBandB");
+    public static Color colorQualityBandC => UIStyle.current.Art("colorQualityBandC");
+    public static Color colorQualityBandD => UIStyle.current.Art("colorQualityBandD");
+    public static Color colorQualityBandE => UIStyle.current.Art("colorQualityBandE");
+    public static Color colorQualityBandF => UIStyle.current.Art("colorQualityBandF");
+    public static Color colorQualityBandG => UIStyle.current.Art("colorQualityBandG");
+    public static Color mechanicBonusColorLevel1 => UIStyle.current.Art("mechanicBonusColorLevel1");
+    public static Color mechanicBonusColorLevel2 => UIStyle.current.Art("mechanicBonusColorLevel2");
 
     // Risk and components
-    public static readonly Color riskNone = GameUtility.ColorFromInts(176, 176, 176);
-    public static readonly Color riskLow = GameUtility.ColorFromInts(238, 218, 83);
-    public static readonly Color riskMedium = GameUtility.ColorFromInts(245, 148, 22);
-    public static readonly Color riskHigh = GameUtility.ColorFromInts(236, 50, 31);
-    public static readonly Color stockComponent = GameUtility.ColorFromInts(100, 100, 100);
-    public static readonly Color riskyComponent = GameUtility.ColorFromInts(220, 100, 100);
-    public static readonly Color engineerComponent = GameUtility.ColorFromInts(70, 120, 200);
+    public static Color riskNone => UIStyle.current.Art("riskNone");
+    public static Color riskLow => UIStyle.current.Art("riskLow");
+    public static Color riskMedium => UIStyle.current.Art("riskMedium");
+    public static Color riskHigh => UIStyle.current.Art("riskHigh");
+    public static Color stockComponent => UIStyle.current.Art("stockComponent");
+    public static Color riskyComponent => UIStyle.current.Art("riskyComponent");
+    public static Color engineerComponent => UIStyle.current.Art("engineerComponent");
 
     // Session backings
-    public static readonly Color practiceBackingColor = GameUtility.ColorFromInts(145, 70, 210);
-    public static readonly Color qualifyingBackingColor = GameUtility.ColorFromInts(210, 140, 70);
-    public static readonly Color raceBackingColor = GameUtility.ColorFromInts(70, 110, 210);
+    public static Color practiceBackingColor => UIStyle.current.Art("practiceBackingColor");
+    public static Color qualifyingBackingColor => UIStyle.current.Art("qualifyingBackingColor");
+    public static Color raceBackingColor => UIStyle.current.Art("raceBackingColor");
 
     // Circuit relevance
-    public static readonly Color circuitRelevantNo = GameUtility.ColorFromInts(247, 233, 166);
-    public static readonly Color circuitRelevantUseful = GameUtility.ColorFromInts(241, 210, 63);
-    public static readonly Color circuitRelevantVeryUseful = GameUtility.ColorFromInts(241, 210, 63);
-    public static readonly Color circuitRelevantImportant = GameUtility.ColorFromInts(235, 135, 38);
-    public static readonly Color circuitRelevantVeryImportant = GameUtility.ColorFromInts(235, 135, 38);
+    public static Color circuitRelevantNo => UIStyle.current.Art("circuitRelevantNo");
+    public static Color circuitRelevantUseful => UIStyle.current.Art("circuitRelevantUseful");
+    public static Color circuitRelevantVeryUseful => UIStyle.current.Art("circuitRelevantVeryUseful");
+    public static Color circuitRelevantImportant => UIStyle.current.Art("circuitRelevantImportant");
+    public static Color circuitRelevantVeryImportant => UIStyle.current.Art("circuitRelevantVeryImportant");
 
     // Condition
-    public static readonly Color conditionColor1 = GameUtility.ColorFromInts(88, 165, 72);
-    public static readonly Color conditionColor2 = GameUtility.ColorFromInts(49, 108, 53);
-    public static readonly Color conditionColor3 = GameUtility.ColorFromInts(206, 181, 44);
-    public static readonly Color conditionColor4 = GameUtility.ColorFromInts(210, 106, 41);
-    public static readonly Color conditionColor5 = GameUtility.ColorFromInts(212, 69, 39);
-    public static readonly Color conditionColor6 = GameUtility.ColorFromInts(186, 32, 38);
-    public static readonly Color conditionCarPartRed = GameUtility.ColorFromInts(186, 29, 33);
-    public static readonly Color conditionCarPartYellow = GameUtility.ColorFromInts(210, 134, 36);
+    public static Color conditionColor1 => UIStyle.current.Art("conditionColor1");
+    public static Color conditionColor2 => UIStyle.current.Art("conditionColor2");
+    public static Color conditionColor3 => UIStyle.current.Art("conditionColor3");
+    public static Color conditionColor4 => UIStyle.current.Art("conditionColor4");
+    public static Color conditionColor5 => UIStyle.current.Art("conditionColor5");
+    public static Color conditionColor6 => UIStyle.current.Art("conditionColor6");
+    public static Color conditionCarPartRed => UIStyle.current.Art("conditionCarPartRed");
+    public static Color conditionCarPartYellow => UIStyle.current.Art("conditionCarPartYellow");
 
     // Pit stops
-    public static readonly Color pitStopOutcomeBad = GameUtility.ColorFromInts(186, 29, 33);
-    public static readonly Color pitStopOutcomeGood = GameUtility.ColorFromInts(227, 169, 28);
-    public static readonly Color pitStopOutcomeGreat = GameUtility.ColorFromInts(118, 186, 82);
-    public static readonly Color pitStopChangedOrange = GameUtility.ColorFromInts(255, 168, 58);
+    public static Color pitStopOutcomeBad => UIStyle.current.Art("pitStopOutcomeBad");
+    public static Color pitStopOutcomeGood => UIStyle.current.Art("pitStopOutcomeGood");
+    public static Color pitStopOutcomeGreat => UIStyle.current.Art("pitStopOutcomeGreat");
+    public static Color pitStopChangedOrange => UIStyle.current.Art("pitStopChangedOrange");
 
     // Job security and outcomes
-    public static readonly Color jobSecurityEdge = GameUtility.ColorFromInts(250, 181, 60);
-    public static readonly Color jobSecurityRisk = GameUtility.ColorFromInts(213, 50, 13);
-    public static readonly Color jobSecuritySafe = GameUtility.ColorFromInts(118, 186, 82);
-    public static readonly Color jobSecurityGreat = GameUtility.ColorFromInts(205, 62, 252);
-    public static readonly Color driverPerformanceOutcomeGreen = GameUtility.ColorFromInts(118, 186, 82);
-    public static readonly Color driverPerformanceOutcomeRed = GameUtility.ColorFromInts(236, 61, 61);
-    public static readonly Color driverPerformanceOutcomeGrey = GameUtility.ColorFromInts(118, 118, 118);
-    public static readonly Color approachDialogBoxGreen = GameUtility.ColorFromInts(69, 156, 62);
-    public static readonly Color approachDialogBoxRed = GameUtility.ColorFromInts(171, 60, 60);
+    public static Color jobSecurityEdge => UIStyle.current.Art("jobSecurityEdge");
+    public static Color jobSecurityRisk => UIStyle.current.Art("jobSecurityRisk");
+    public static Color jobSecuritySafe => UIStyle.current.Art("jobSecuritySafe");
+    public static Color jobSecurityGreat => UIStyle.current.Art("jobSecurityGreat");
+    public static Color driverPerformanceOutcomeGreen => UIStyle.current.Art("driverPerformanceOutcomeGreen");
+    public static Color driverPerformanceOutcomeRed => UIStyle.current.Art("driverPerformanceOutcomeRed");
+    public static Color driverPerformanceOutcomeGrey => UIStyle.current.Art("driverPerformanceOutcomeGrey");
+    public static Color approachDialogBoxGreen => UIStyle.current.Art("approachDialogBoxGreen");
+    public static Color approachDialogBoxRed => UIStyle.current.Art("approachDialogBoxRed");
 
     // Driver form and comparison
-    public static readonly Color driverFormCompareWinning = GameUtility.ColorFromInts(116, 186, 56, 50);
-    public static readonly Color driverFormCompareLosing = GameUtility.ColorFromInts(227, 61, 65, 50);
-    public static readonly Color driverFormCompareDraw = GameUtility.ColorFromInts(255, 255, 255, 50);
-    public static readonly Color driverComparisonGrey = GameUtility.ColorFromInts(50, 50, 50, 150);
-    public static readonly Color driverComparisonGreen = GameUtility.ColorFromInts(105, 158, 76);
-    public static readonly Color driverComparisonRed = GameUtility.ColorFromInts(184, 70, 59);
+    public static Color driverFormCompareWinning => UIStyle.current.Art("driverFormCompareWinning");
+    public static Color driverFormCompareLosing => UIStyle.current.Art("driverFormCompareLosing");
+    public static Color driverFormCompareDraw => UIStyle.current.Art("driverFormCompareDraw");
+    public static Color driverComparisonGrey => UIStyle.current.Art("driverComparisonGrey");
+    public static Color driverComparisonGreen => UIStyle.current.Art("driverComparisonGreen");
+    public static Color driverComparisonRed => UIStyle.current.Art("driverComparisonRed");
 
     // Team and driver stats
-    public static readonly Color teamStatBest = GameUtility.ColorFromInts(95, 195, 104);
-    public static readonly Color teamStatMediumHigh = GameUtility.ColorFromInts(149, 197, 94);
-    public static readonly Color teamStatMediumLow = GameUtility.ColorFromInts(204, 201, 92);
-    public static readonly Color teamStatLow = GameUtility.ColorFromInts(216, 164, 76);
-    public static readonly Color driverStatBest = GameUtility.ColorFromInts(255, 0, 255);
-    public static readonly Color driverStatMediumHigh = GameUtility.ColorFromInts(90, 220, 98);
-    public static readonly Color driverStatMediumLow = GameUtility.ColorFromInts(230, 190, 53);
-    public static readonly Color driverStatLowOrange = GameUtility.ColorFromInts(255, 69, 0);
-    public static readonly Color driverStatLowRed = GameUtility.ColorFromInts(212, 50, 50);
+    public static Color teamStatBest => UIStyle.current.Art("teamStatBest");
+    public static Color teamStatMediumHigh => UIStyle.current.Art("teamStatMediumHigh");
+    public static Color teamStatMediumLow => UIStyle.current.Art("teamStatMediumLow");
+    public static Color teamStatLow => UIStyle.current.Art("teamStatLow");
+    public static Color driverStatBest => UIStyle.current.Art("driverStatBest");
+    public static Color driverStatMediumHigh => UIStyle.current.Art("driverStatMediumHigh");
+    public static Color driverStatMediumLow => UIStyle.current.Art("driverStatMediumLow");
+    public static Color driverStatLowOrange => UIStyle.current.Art("driverStatLowOrange");
+    public static Color driverStatLowRed => UIStyle.current.Art("driverStatLowRed");
 
     // Chassis bonus, young-driver events, custom logos and fixed-design parts
-    public static readonly Color chassisBonusActive = GameUtility.ColorFromInts(255, 195, 0);
-    public static readonly Color chassisBonusInactive = GameUtility.ColorFromInts(255, 255, 255);
-    public static readonly Color ydpEventPositive = GameUtility.ColorFromInts(101, 231, 178);
-    public static readonly Color ydpEventNegative = GameUtility.ColorFromInts(255, 97, 95);
-    public static readonly Color ydpGraphWeekCurrent = GameUtility.ColorFromInts(0, 0, 0, 120);
-    public static readonly Color ydpGraphWeekNotCurrent = GameUtility.ColorFromInts(255, 255, 255, 120);
-    public static readonly Color customLogoLight = GameUtility.ColorFromInts(255, 255, 255);
-    public static readonly Color customLogoDark = GameUtility.ColorFromInts(27, 27, 31);
-    public static readonly Color specPartColour = GameUtility.ColorFromInts(255, 255, 255, 60);
-    public static readonly Color specPartIconColour = GameUtility.ColorFromInts(116, 116, 116);
+    public static Color chassisBonusActive => UIStyle.current.Art("chassisBonusActive");
+    public static Color chassisBonusInactive => UIStyle.current.Art("chassisBonusInactive");
+    public static Color ydpEventPositive => UIStyle.current.Art("ydpEventPositive");
+    public static Color ydpEventNegative => UIStyle.current.Art("ydpEventNegative");
+    public static Color ydpGraphWeekCurrent => UIStyle.current.Art("ydpGraphWeekCurrent");
+    public static Color ydpGraphWeekNotCurrent => UIStyle.current.Art("ydpGraphWeekNotCurrent");
+    public static Color customLogoLight => UIStyle.current.Art("customLogoLight");
+    public static Color customLogoDark => UIStyle.current.Art("customLogoDark");
+    public static Color specPartColour => UIStyle.current.Art("specPartColour");
+    public static Color specPartIconColour => UIStyle.current.Art("specPartIconColour");
 
     // Tweets
-    public static readonly Color driverTweet = GameUtility.ColorFromInts(145, 155, 174);
-    public static readonly Color engineerTweet = GameUtility.ColorFromInts(145, 155, 174);
-    public static readonly Color fanTweet = GameUtility.ColorFromInts(176, 164, 206);
-    public static readonly Color mediaTweet = GameUtility.ColorFromInts(164, 189, 206);
-    public static readonly Color sponsorTweet = GameUtility.ColorFromInts(156, 159, 167);
-    public static readonly Color youngDriverTweet = GameUtility.ColorFromInts(206, 170, 164);
-    public static readonly Color assistantTweet = GameUtility.ColorFromInts(145, 155, 174);
-    public static readonly Color builderTweet = GameUtility.ColorFromInts(206, 164, 164);
-    public static readonly Color tweetTraitPositiveColor = GameUtility.ColorFromInts(84, 150, 90);
-    public static readonly Color tweetTraitNegativeColor = GameUtility.ColorFromInts(178, 72, 72);
+    public static Color driverTweet => UIStyle.current.Art("driverTweet");
+    public static Color engineerTweet => UIStyle.current.Art("engineerTweet");
+    public static Color fanTweet => UIStyle.current.Art("fanTweet");
+    public static Color mediaTweet => UIStyle.current.Art("mediaTweet");
+    public static Color sponsorTweet => UIStyle.current.Art("sponsorTweet");
+    public static Color youngDriverTweet => UIStyle.current.Art("youngDriverTweet");
+    public static Color assistantTweet => UIStyle.current.Art("assistantTweet");
+    public static Color builderTweet => UIStyle.current.Art("builderTweet");
+    public static Color tweetTraitPositiveColor => UIStyle.current.Art("tweetTraitPositiveColor");
+    public static Color tweetTraitNegativeColor => UIStyle.current.Art("tweetTraitNegativeColor");
 
-    public static readonly Color[] tyreColors =
-    {
-        GameUtility.ColorFromInts(172, 82, 159),
-        GameUtility.ColorFromInts(234, 85, 72),
-        GameUtility.ColorFromInts(234, 214, 65),
-        GameUtility.ColorFromInts(203, 203, 203),
-        GameUtility.ColorFromInts(238, 102, 56),
-        GameUtility.ColorFromInts(134, 206, 71),
-        GameUtility.ColorFromInts(78, 147, 208),
-    };
+    public static Color[] tyreColors => UIStyle.current.ArtList("tyreColors");
 
-    public static readonly Color[] carBonusColors =
-    {
-        GameUtility.ColorFromInts(217, 60, 66),
-        GameUtility.ColorFromInts(80, 140, 155),
-        GameUtility.ColorFromInts(36, 149, 0),
-    };
+    public static Color[] carBonusColors => UIStyle.current.ArtList("carBonusColors");
 
-    public static readonly Color[] trophyColors =
-    {
-        GameUtility.ColorFromInts(197, 134, 0),
-        GameUtility.ColorFromInts(128, 128, 128),
-        GameUtility.ColorFromInts(150, 171, 0),
-    };
+    public static Color[] trophyColors => UIStyle.current.ArtList("trophyColors");
 
-    public static readonly Color[] youngDriverLevelColors =
-    {
-        GameUtility.ColorFromInts(223, 48, 28),
-        GameUtility.ColorFromInts(223, 97, 28),
-        GameUtility.ColorFromInts(223, 145, 28),
-        GameUtility.ColorFromInts(238, 200, 40),
-        GameUtility.ColorFromInts(255, 239, 109),
-    };
+    public static Color[] youngDriverLevelColors => UIStyle.current.ArtList("youngDriverLevelColors");
 
-    public static readonly Color[] HQTypeColors =
-    {
-        GameUtility.ColorFromInts(74, 144, 104),
-        GameUtility.ColorFromInts(58, 117, 137),
-        GameUtility.ColorFromInts(139, 108, 186),
-    };
+    public static Color[] HQTypeColors => UIStyle.current.ArtList("HQTypeColors");
 
-    public static readonly Color[] HQTypeGradientColors =
-    {
-        GameUtility.ColorFromInts(139, 229, 133),
-        GameUtility.ColorFromInts(103, 216, 216),
-        GameUtility.ColorFromInts(140, 137, 251),
-    };
+    public static Color[] HQTypeGradientColors => UIStyle.current.ArtList("HQTypeGradientColors");
 
-    public static readonly Color[] tyresPerformanceColor =
-    {
-        GameUtility.ColorFromInts(39, 139, 42),
-        GameUtility.ColorFromInts(57, 174, 41),
-        GameUtility.ColorFromInts(57, 174, 41),
-        GameUtility.ColorFromInts(102, 199, 49),
-        GameUtility.ColorFromInts(133, 195, 66),
-        GameUtility.ColorFromInts(133, 195, 66),
-        GameUtility.ColorFromInts(167, 214, 60),
-    };
+    public static Color[] tyresPerformanceColor => UIStyle.current.ArtList("tyresPerformanceColor");
 
-    public static readonly Color[] playerLevelColors =
-    {
-        GameUtility.ColorFromInts(74, 144, 104),
-        GameUtility.ColorFromInts(58, 117, 137),
-        GameUtility.ColorFromInts(139, 108, 186),
-        GameUtility.ColorFromInts(74, 144, 104),
-        GameUtility.ColorFromInts(58, 117, 137),
-        GameUtility.ColorFromInts(139, 108, 186),
-        GameUtility.ColorFromInts(74, 144, 104),
-        GameUtility.ColorFromInts(58, 117, 137),
-        GameUtility.ColorFromInts(139, 108, 186),
-        GameUtility.ColorFromInts(74, 144, 104),
-    };
+    public static Color[] playerLevelColors => UIStyle.current.ArtList("playerLevelColors");
 
-    public static readonly Color[] playerLevelGradientColors =
-    {
-        GameUtility.ColorFromInts(139, 229, 133),
-        GameUtility.ColorFromInts(103, 216, 216),
-        GameUtility.ColorFromInts(140, 137, 251),
-        GameUtility.ColorFromInts(139, 229, 133),
-        GameUtility.ColorFromInts(103, 216, 216),
-        GameUtility.ColorFromInts(140, 137, 251),
-        GameUtility.ColorFromInts(139, 229, 133),
-        GameUtility.ColorFromInts(103, 216, 216),
-        GameUtility.ColorFromInts(140, 137, 251),
-        GameUtility.ColorFromInts(139, 229, 133),
-    };
+    public static Color[] playerLevelGradientColors => UIStyle.current.ArtList("playerLevelGradientColors");
 
-    public static readonly Color[] prizeColours =
-    {
-        GameUtility.ColorFromInts(172, 131, 85),
-        GameUtility.ColorFromInts(186, 177, 177),
-        GameUtility.ColorFromInts(253, 192, 16),
-    };
+    public static Color[] prizeColours => UIStyle.current.ArtList("prizeColours");
 
     /// <summary>Cold blue at 0, green at 0.5, hot red at 1; fully opaque throughout.</summary>
-    public static readonly UIGradient temperatureGradient = new(
-        new[] { (0f, GameUtility.ColorFromInts(85, 149, 236)), (0.5f, GameUtility.ColorFromInts(142, 192, 61)), (1f, GameUtility.ColorFromInts(219, 8, 8)) },
-        new[] { (0f, 1f), (1f, 1f) });
+    public static UIGradient temperatureGradient
+    {
+        get
+        {
+            Color[] stops = UIStyle.current.ArtList("temperatureGradient");
+            return new UIGradient(new[] { (0f, stops[0]), (0.5f, stops[1]), (1f, stops[2]) }, new[] { (0f, 1f), (1f, 1f) });
+        }
+    }
 
     public static Color GetOpinionColor(GameEnums.Opinion inOpinion) => inOpinion switch
     {

@@ -14,60 +14,38 @@ namespace ZarnClient;
 /// </summary>
 public sealed class UIStyle
 {
-    public Color background { get; private init; } = Hex("#121722");
-    public Color surface { get; private init; } = Hex("#1D2432");
-    public Color surfaceRaised { get; private init; } = Hex("#283144");
-    public Color text { get; private init; } = Hex("#F3F5F9");
-    public Color textMuted { get; private init; } = Hex("#AEB6C6");
-    public Color accent { get; private init; } = Hex("#F0643C");
-    public Color positive { get; private init; } = Hex("#39C46E");
-    public Color negative { get; private init; } = Hex("#EF5350");
-    public Color currency { get; private init; } = Hex("#F4C44E");
-    public Color premium { get; private init; } = Hex("#A27CFF");
-    public Color info { get; private init; } = Hex("#3D8BFD");
-    public Color[] team { get; private init; } = [Hex("#E4572E"), Hex("#2E86E4")];
-
-    public int smallText { get; private init; } = 16;
-    public int bodyText { get; private init; } = 20;
-    public int titleText { get; private init; } = 28;
-    public int headingText { get; private init; } = 40;
-
-    public float spacingSmall { get; private init; } = 4f;
-    public float spacingMedium { get; private init; } = 8f;
-    public float spacingLarge { get; private init; } = 16f;
+    /// <summary>The tints of a control in each state.</summary>
+    public ColorBlock states { get; private set; }
 
     /// <summary>The corner radius of panels and buttons, in pixels (their sliced sprites are drawn with it).</summary>
-    public float radius { get; private init; } = 10f;
+    public float radius { get; private set; }
 
-    /// <summary>The tints of a control in each state.</summary>
-    public ColorBlock states { get; private init; } = new(Hex("#E8EBF0"), Color.white, Hex("#BCC2CC"), Hex("#8A8F9A80"), 1f, 0.1f);
+    private readonly Dictionary<string, Color> mPalette = new();
+    private readonly Dictionary<string, Color> mRoles = new();
+    private readonly Dictionary<string, Color> mArt = new();
+    private readonly Dictionary<string, Color[]> mArtLists = new();
+    private readonly Dictionary<string, int> mSizes = new();
+    private readonly Dictionary<string, float> mSpacing = new();
 
-    // The built-in roles, text sizes and spacing: the sheet's own values.
-    private static readonly Dictionary<string, string> sDefaultRoles = new()
+    private UIStyle()
     {
-        ["backdrop"] = "#00000099", ["screen"] = "#121722", ["panel"] = "#181E26", ["hud"] = "#10141A", ["hudRow"] = "#1E242E", ["overlay"] = "#1A1F29EB", ["card"] = "#212933", ["raised"] = "#293040",
-        ["well"] = "#0F1217", ["track"] = "#383D4A", ["barBack"] = "#292E38", ["button"] = "#3C424C", ["buttonQuiet"] = "#333D4D",
-        ["text"] = "#FFFFFF", ["textMuted"] = "#BAC1CB", ["textDim"] = "#AAB2BC", ["textFaint"] = "#9EA8B8", ["textSoft"] = "#CCD9E6", ["textDark"] = "#181A1E",
-        ["accent"] = "#D64034", ["accentText"] = "#FF786E", ["good"] = "#288250", ["goodText"] = "#5AD278", ["warning"] = "#D98C1F",
-        ["gold"] = "#F2BF33", ["highlight"] = "#FFD64D", ["rush"] = "#AA5F0A", ["bad"] = "#D64034",
-    };
-    private static readonly Dictionary<string, int> sDefaultSizes = new()
-    {
-        ["tiny"] = 12, ["caption"] = 14, ["small"] = 16, ["label"] = 18, ["body"] = 20, ["lead"] = 22, ["subtitle"] = 24, ["title"] = 28,
-        ["figure"] = 30, ["heading"] = 40,
-    };
-    private static readonly Dictionary<string, float> sDefaultSpacing = new()
-    {
-        ["small"] = 4f, ["medium"] = 8f, ["card"] = 10f, ["large"] = 16f, ["dialog"] = 20f, ["dialogText"] = 30f,
-    };
-
-    private Dictionary<string, Color> mRoles = sDefaultRoles.ToDictionary(r => r.Key, r => Hex(r.Value));
-    private Dictionary<string, int> mSizes = new(sDefaultSizes);
-    private Dictionary<string, float> mSpacing = new(sDefaultSpacing);
+    }
 
     /// <summary>The colour of a role; a role the sheet does not name is an error of the code that asks for it.</summary>
     public Color Role(string inRole) =>
         mRoles.TryGetValue(inRole, out Color colour) ? colour : throw new KeyNotFoundException($"The style has no colour role '{inRole}'");
+
+    /// <summary>A colour of the palette the atlas art is drawn in.</summary>
+    public Color Palette(string inName) =>
+        mPalette.TryGetValue(inName, out Color colour) ? colour : throw new KeyNotFoundException($"The style has no palette colour '{inName}'");
+
+    /// <summary>A colour of the art and effects that need one of their own (bands, tiers, flags, tyres, the button modes).</summary>
+    public Color Art(string inName) =>
+        mArt.TryGetValue(inName, out Color colour) ? colour : throw new KeyNotFoundException($"The style has no art colour '{inName}'");
+
+    /// <summary>A list of art colours, in the order the sheet gives them.</summary>
+    public Color[] ArtList(string inName) =>
+        mArtLists.TryGetValue(inName, out Color[]? colours) ? colours : throw new KeyNotFoundException($"The style has no art colour list '{inName}'");
 
     /// <summary>The text size of a type role (small, body, title, heading, figure and the steps between).</summary>
     public int Size(string inRole) =>
@@ -82,9 +60,16 @@ public sealed class UIStyle
     public const string PANEL_SPRITE = "Panel";
 
     private static UIStyle? sCurrent;
+    private static UIStyle? sBuiltIn;
 
     /// <summary>The style of the sheet beside the program, read on first use.</summary>
     public static UIStyle current => sCurrent ??= Load(Path.Combine(AppContext.BaseDirectory, "ui", "style.json"));
+
+    /// <summary>
+    /// The built-in look: the shipped sheet itself, carried inside the program, for when the sheet beside it is
+    /// missing or damaged. There is no second copy of the look in code.
+    /// </summary>
+    public static UIStyle builtIn => sBuiltIn ??= ReadBuiltIn();
 
     /// <summary>Uses another style from now on (a copy of the sheet a test changed); none reads the sheet again.</summary>
     public static void Use(UIStyle? inStyle) => sCurrent = inStyle;
@@ -95,43 +80,74 @@ public sealed class UIStyle
         if (!File.Exists(inPath))
         {
             EngineLog.Warning($"[UI] No style sheet at {inPath}; the built-in look is used");
-            return new UIStyle();
+            return builtIn;
         }
         try
         {
-            using JsonDocument document = JsonDocument.Parse(File.ReadAllText(inPath));
-            JsonElement root = document.RootElement;
-            JsonElement palette = root.GetProperty("palette"), type = root.GetProperty("type"), spacing = root.GetProperty("spacing");
-            JsonElement corners = root.GetProperty("corners"), states = root.GetProperty("states");
-            Color C(JsonElement inSection, string inName) => Hex(inSection.GetProperty(inName).GetString() ?? throw new InvalidDataException(inName + " must be a colour"));
-            var style = new UIStyle
-            {
-                background = C(palette, "background"), surface = C(palette, "surface"), surfaceRaised = C(palette, "surfaceRaised"),
-                text = C(palette, "text"), textMuted = C(palette, "textMuted"), accent = C(palette, "accent"),
-                positive = C(palette, "positive"), negative = C(palette, "negative"), currency = C(palette, "currency"),
-                premium = C(palette, "premium"), info = C(palette, "info"),
-                team = palette.GetProperty("team").EnumerateArray().Select(t => Hex(t.GetString() ?? "")).ToArray(),
-                smallText = type.GetProperty("small").GetInt32(), bodyText = type.GetProperty("body").GetInt32(),
-                titleText = type.GetProperty("title").GetInt32(), headingText = type.GetProperty("heading").GetInt32(),
-                spacingSmall = spacing.GetProperty("small").GetSingle(), spacingMedium = spacing.GetProperty("medium").GetSingle(),
-                spacingLarge = spacing.GetProperty("large").GetSingle(),
-                radius = corners.GetProperty("radius").GetSingle(),
-                states = new ColorBlock(C(states, "normal"), C(states, "highlighted"), C(states, "pressed"), C(states, "disabled"), 1f, states.GetProperty("fade").GetSingle()),
-            };
-            foreach (JsonProperty size in type.EnumerateObject())
-                style.mSizes[size.Name] = size.Value.GetInt32() is > 0 and var value ? value : throw new InvalidDataException($"the text size '{size.Name}' must be above 0");
-            foreach (JsonProperty space in spacing.EnumerateObject())
-                style.mSpacing[space.Name] = space.Value.GetSingle();
-            if (root.TryGetProperty("roles", out JsonElement roles))
-                foreach (JsonProperty role in roles.EnumerateObject())
-                    style.mRoles[role.Name] = RoleColour(roles, palette, role.Name, 0);
-            return style;
+            return Parse(File.ReadAllText(inPath), builtIn);
         }
-        catch (Exception e) when (e is JsonException or InvalidDataException or KeyNotFoundException or InvalidOperationException or FormatException)
+        catch (Exception e) when (e is JsonException or InvalidDataException or KeyNotFoundException or InvalidOperationException or FormatException or IOException or UnauthorizedAccessException)
         {
             EngineLog.Warning($"[UI] The style sheet {inPath} cannot be read ({e.Message}); the built-in look is used");
-            return new UIStyle();
+            return builtIn;
         }
+    }
+
+    private static UIStyle ReadBuiltIn()
+    {
+        using Stream sheet = typeof(UIStyle).Assembly.GetManifestResourceStream(BUILT_IN_SHEET)
+            ?? throw new InvalidOperationException("[UI] The program carries no built-in style sheet");
+        using var reader = new StreamReader(sheet);
+        return Parse(reader.ReadToEnd(), null);
+    }
+
+    private const string BUILT_IN_SHEET = "ZarnClient.ui.style.json";
+
+    /// <summary>
+    /// A style from the sheet's text: every section must be there and every colour and size readable; a name the
+    /// sheet leaves out keeps the base style's value.
+    /// </summary>
+    private static UIStyle Parse(string inSheet, UIStyle? inBase)
+    {
+        using JsonDocument document = JsonDocument.Parse(inSheet);
+        JsonElement root = document.RootElement;
+        JsonElement palette = root.GetProperty("palette"), type = root.GetProperty("type"), spacing = root.GetProperty("spacing");
+        JsonElement corners = root.GetProperty("corners"), states = root.GetProperty("states");
+        Color C(JsonElement inSection, string inName) => Hex(inSection.GetProperty(inName).GetString() ?? throw new InvalidDataException(inName + " must be a colour"));
+        var style = new UIStyle
+        {
+            radius = corners.GetProperty("radius").GetSingle(),
+            states = new ColorBlock(C(states, "normal"), C(states, "highlighted"), C(states, "pressed"), C(states, "disabled"), 1f, states.GetProperty("fade").GetSingle()),
+        };
+        if (inBase != null)
+            style.CopyFrom(inBase);
+        foreach (JsonProperty colour in palette.EnumerateObject())
+            if (colour.Value.ValueKind == JsonValueKind.String)
+                style.mPalette[colour.Name] = Hex(colour.Value.GetString()!);
+        foreach (JsonProperty size in type.EnumerateObject())
+            style.mSizes[size.Name] = size.Value.GetInt32() is > 0 and var value ? value : throw new InvalidDataException($"the text size '{size.Name}' must be above 0");
+        foreach (JsonProperty space in spacing.EnumerateObject())
+            style.mSpacing[space.Name] = space.Value.GetSingle();
+        if (root.TryGetProperty("roles", out JsonElement roles))
+            foreach (JsonProperty role in roles.EnumerateObject())
+                style.mRoles[role.Name] = RoleColour(roles, palette, role.Name, 0);
+        if (root.TryGetProperty("art", out JsonElement art))
+            foreach (JsonProperty colour in art.EnumerateObject())
+                style.mArt[colour.Name] = Hex(colour.Value.GetString() ?? throw new InvalidDataException($"the art colour '{colour.Name}' must be a colour"));
+        if (root.TryGetProperty("artLists", out JsonElement lists))
+            foreach (JsonProperty list in lists.EnumerateObject())
+                style.mArtLists[list.Name] = list.Value.EnumerateArray().Select(c => Hex(c.GetString() ?? "")).ToArray();
+        return style;
+    }
+
+    private void CopyFrom(UIStyle inBase)
+    {
+        foreach (var (name, colour) in inBase.mPalette) mPalette[name] = colour;
+        foreach (var (name, colour) in inBase.mRoles) mRoles[name] = colour;
+        foreach (var (name, colour) in inBase.mArt) mArt[name] = colour;
+        foreach (var (name, colours) in inBase.mArtLists) mArtLists[name] = colours;
+        foreach (var (name, size) in inBase.mSizes) mSizes[name] = size;
+        foreach (var (name, space) in inBase.mSpacing) mSpacing[name] = space;
     }
 
     // A role's colour: written in place, or the name of another role or of a palette colour (followed a few steps at most).

@@ -13,7 +13,7 @@ public sealed class DevToolsTestScenesTests
     [InlineData(TexturePackerTest.SCENE_NAME, typeof(TexturePackerTest))]
     public void TheSceneIsKnownToTheFlagAndOpensAloneWithItsTool(string inName, Type inTool)
     {
-        Assert.Equal(inName, GameEntry.ReadTestScene(["--scene", inName]));
+        Assert.Equal(inName, TestSceneLauncher.ReadTestScene(["--scene", inName]));
 
         var driver = new HeadlessDriver(Directory.CreateTempSubdirectory("zarn-devscene-").FullName);
         TestScenes.RegisterAll(driver.Engine);

@@ -176,11 +176,11 @@ public sealed partial class AtlasArtTests
     public void TheStyleSheetIsReadAndItsTextColoursReadOnItsSurfaces()
     {
         UIStyle style = UIStyle.Load(Path.Combine(AppContext.BaseDirectory, "ui", "style.json"));
-        Assert.Equal(UIStyle.Hex("#F0643C"), style.accent);
-        foreach (ZarnClient.Color surface in new[] { style.background, style.surface, style.surfaceRaised })
+        Assert.Equal(UIStyle.Hex("#F0643C"), style.Palette("accent"));
+        foreach (ZarnClient.Color surface in new[] { style.Palette("background"), style.Palette("surface"), style.Palette("surfaceRaised") })
         {
-            Assert.True(UIStyle.Contrast(style.text, surface) >= 4.5, "the text colour is too faint on a surface");
-            Assert.True(UIStyle.Contrast(style.textMuted, surface) >= 4.5, "the muted text colour is too faint on a surface");
+            Assert.True(UIStyle.Contrast(style.Palette("text"), surface) >= 4.5, "the text colour is too faint on a surface");
+            Assert.True(UIStyle.Contrast(style.Palette("textMuted"), surface) >= 4.5, "the muted text colour is too faint on a surface");
         }
         Assert.Equal(style.states, ColorBlock.defaultColorBlock);
         string damaged = Path.Combine(Path.GetTempPath(), "zarn-style-" + Guid.NewGuid().ToString("N") + ".json");
@@ -188,7 +188,7 @@ public sealed partial class AtlasArtTests
         {
             File.WriteAllText(damaged, "{ \"palette\": { \"background\": \"not a colour\" } }");
             UIStyle fallback = UIStyle.Load(damaged);
-            Assert.Equal(new UIStyle().text, fallback.text);
+            Assert.Equal(UIStyle.builtIn.Palette("text"), fallback.Palette("text"));
         }
         finally
         {

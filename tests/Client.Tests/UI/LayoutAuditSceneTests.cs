@@ -41,7 +41,7 @@ public sealed class LayoutAuditSceneTests : IDisposable
         var findings = new List<string>();
         int n = 0;
         foreach (string scene in TestScenes.Names)
-            findings.AddRange(ScreenLayoutAudit.AuditTestScene(scene, inLanguage, Path.Combine(mFolder, $"{scene}-{n++}")));
+            findings.AddRange(TestSceneLayoutAudit.AuditTestScene(scene, inLanguage, Path.Combine(mFolder, $"{scene}-{n++}")));
         foreach (string finding in findings)
             mOutput.WriteLine(finding);
         if (Environment.GetEnvironmentVariable("ZARN_AUDIT_OUT") is { Length: > 0 } outFolder)

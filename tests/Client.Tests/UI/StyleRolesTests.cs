@@ -103,7 +103,7 @@ public sealed class StyleRolesTests : IDisposable
     [Fact]
     public void ARoleNamingNothingGivesTheBuiltInLookWhichIsTheShippedSheets()
     {
-        var builtIn = new UIStyle();
+        UIStyle builtIn = UIStyle.builtIn;
         UIStyle shipped = UIStyle.Load(sShippedSheet);
         var sheet = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(sShippedSheet))!;
         foreach (var role in sheet["roles"]!.AsObject())
@@ -112,6 +112,8 @@ public sealed class StyleRolesTests : IDisposable
             Assert.Equal(shipped.Size(size.Key), builtIn.Size(size.Key));
         foreach (var space in sheet["spacing"]!.AsObject())
             Assert.Equal(shipped.Spacing(space.Key), builtIn.Spacing(space.Key));
+        foreach (var colour in sheet["art"]!.AsObject())
+            Assert.True(builtIn.Art(colour.Key) == shipped.Art(colour.Key), $"the built-in art colour '{colour.Key}' differs from the sheet's");
 
         UIStyle damaged = SheetWith("panel", "surfaceish");
         Assert.Equal(builtIn.Role("panel"), damaged.Role("panel"));

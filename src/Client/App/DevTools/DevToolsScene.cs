@@ -5,7 +5,7 @@ namespace ZarnClient;
 
 /// <summary>
 /// The developer tools' scene of a Development build, loaded beside "Main": the button console and the
-/// test-automation server; and the car set-up and rectangle packer test scenes, opened alone. A build of any other version
+/// test-automation server; and the car set-up and rectangle packer tests, opened alone. A build of any other version
 /// compiles none of it.
 /// </summary>
 public static class DevToolsScene
@@ -39,7 +39,6 @@ public static class DevToolsScene
     }
 
     /// <summary>The car set-up test: a camera and the frontend car the test dresses.</summary>
-    [TestScene(SETUP_CAR_SCENE_NAME)]
     public static void BuildSetupCarTest(Scene inScene)
     {
         inScene.CreateObject("Camera").AddComponent<Camera>();
@@ -48,7 +47,6 @@ public static class DevToolsScene
     }
 
     /// <summary>The rectangle packer's test, alone in its scene.</summary>
-    [TestScene(TexturePackerTest.SCENE_NAME)]
     public static void BuildTexturePackerTest(Scene inScene) =>
         inScene.CreateObject(TexturePackerTest.SCENE_NAME).AddComponent<TexturePackerTest>();
 

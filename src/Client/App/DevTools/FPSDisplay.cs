@@ -9,7 +9,7 @@ public sealed class FPSDisplay : Component
 {
     public const int FONT_SIZE = 24;
     public const float SMOOTHING = 0.1f;
-    public static readonly Colour STYLE_COLOUR = new(0, 255, 128);
+    public static Colour STYLE_COLOUR => UIStyle.current.Art("app.styleColour").ToEngine();
 
     /// <summary>The smoothed frame time in seconds.</summary>
     public float deltaTime;

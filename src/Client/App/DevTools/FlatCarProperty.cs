@@ -19,14 +19,14 @@ public sealed class FlatCarProperty : Component
         public bool enabled = true;
     }
 
-    public static readonly Colour DEFAULT_SHADOW_MATERIAL = new(0, 0, 0, 160);
+    public static readonly Colour DEFAULT_SHADOW_MATERIAL = new Colour(0, 0, 0, 160);
 
     private readonly List<CarRenderer> mRenderers = new();
 
     /// <summary>Where the car is drawn, in canvas pixels; the whole canvas when empty.</summary>
     public RectangleF area;
 
-    public Colour paint = new(214, 64, 52);
+    public Colour paint = UIStyle.current.Art("app.paint").ToEngine();
 
     /// <summary>What the shadow plane is drawn with.</summary>
     public Colour shadowMaterial = DEFAULT_SHADOW_MATERIAL;
@@ -49,9 +49,9 @@ public sealed class FlatCarProperty : Component
         mRenderers.Add(new CarRenderer { name = "Body", box = new RectangleF(0.12f, 0.52f, 0.74f, 0.14f), material = paint });
         mRenderers.Add(new CarRenderer { name = "Nose", box = new RectangleF(0.02f, 0.60f, 0.12f, 0.06f), material = paint });
         mRenderers.Add(new CarRenderer { name = "RearWing", box = new RectangleF(0.86f, 0.40f, 0.12f, 0.06f), material = paint });
-        mRenderers.Add(new CarRenderer { name = "Cockpit", box = new RectangleF(0.42f, 0.46f, 0.12f, 0.06f), material = new Colour(20, 22, 26) });
-        mRenderers.Add(new CarRenderer { name = "FrontWheel", box = new RectangleF(0.12f, 0.56f, 0.14f, 0.2f), material = new Colour(18, 18, 20) });
-        mRenderers.Add(new CarRenderer { name = "RearWheel", box = new RectangleF(0.70f, 0.56f, 0.14f, 0.2f), material = new Colour(18, 18, 20) });
+        mRenderers.Add(new CarRenderer { name = "Cockpit", box = new RectangleF(0.42f, 0.46f, 0.12f, 0.06f), material = UIStyle.current.Art("looks.cockpit").ToEngine() });
+        mRenderers.Add(new CarRenderer { name = "FrontWheel", box = new RectangleF(0.12f, 0.56f, 0.14f, 0.2f), material = UIStyle.current.Art("app.material").ToEngine() });
+        mRenderers.Add(new CarRenderer { name = "RearWheel", box = new RectangleF(0.70f, 0.56f, 0.14f, 0.2f), material = UIStyle.current.Art("app.material").ToEngine() });
         isSetUp = true;
         EnableBakeShadowMode(isBakeShadowMode);
     }

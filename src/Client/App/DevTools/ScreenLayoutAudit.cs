@@ -66,31 +66,6 @@ public static class ScreenLayoutAudit
         return findings;
     }
 
-    /// <summary>Opens a test scene alone on a headless engine in a language and gives its findings at every size.</summary>
-    public static List<string> AuditTestScene(string inScene, SystemLanguage inLanguage, string inStorageFolder)
-    {
-        UseLanguage(inLanguage);
-        Game.SetInstance(null);
-        var driver = new HeadlessDriver(inStorageFolder) { ThrowOnCallbackError = false };
-        try
-        {
-            TestScenes.RegisterAll(driver.Engine);
-            // As the game has them: the inline icons and the shipped texts.
-            AtlasManager.RegisterInlineIcons(driver.Engine);
-            TestSceneUI.LoadShippedTexts(driver.Engine);
-            driver.Engine.Scenes.Load(inScene, SceneLoadMode.Single);
-            Settle(driver);
-            // A scene's own faults (a callback that fails without a backend) are its tests' business, not the layout's.
-            return AuditAtEverySize(driver, $"{inScene} ({inLanguage})");
-        }
-        finally
-        {
-            if (!driver.Engine.HasStopped)
-                driver.Quit();
-            Game.SetInstance(null);
-        }
-    }
-
     /// <summary>Makes the language current with its texts: the shipped bundle's table when the scene loads it, else the boot table.</summary>
     public static void UseLanguage(SystemLanguage inLanguage)
     {

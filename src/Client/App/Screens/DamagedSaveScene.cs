@@ -44,7 +44,7 @@ public sealed class DamagedSaveScene : Component
     private void Fill(SceneObject inRoot, string inKeptFile, Action inStartAgain, bool inMissing)
     {
         mStartAgain = inStartAgain;
-        Engine.ClearColour = new Colour(8, 10, 14);
+        Engine.ClearColour = UIStyle.current.Art("app.clearColour").ToEngine();
         if (!Localisation.isStarted)
             Localisation.Start(Engine.Preferences);
         var layout = UIDialogLayout.Create(inRoot, "Dialog", PANEL_WIDTH, PANEL_HEIGHT);

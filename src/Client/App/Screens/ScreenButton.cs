@@ -12,7 +12,7 @@ namespace ZarnClient;
 /// </summary>
 internal sealed class ScreenButton
 {
-    private static readonly Colour HIGHLIGHT = new(236, 92, 80);
+    private static Colour HIGHLIGHT => UIStyle.current.Art("app.highlight").ToEngine();
     private static readonly Colour FOCUS_RING = Colour.White;
     private const int LABEL_SIZE = 20;
     private const float LABEL_PADDING = 4f;

@@ -11,10 +11,10 @@ namespace ZarnClient;
 internal static class ScreenIcons
 {
     private static Colour TREAD => ColourRole.TextDark.ToEngine();
-    private static readonly Colour SIDEWALL = new(44, 46, 52);
-    private static readonly Colour RIM = new(150, 156, 166);
-    private static readonly Colour COIN = new(60, 170, 90);
-    private static readonly Colour COIN_FACE = new(40, 130, 70);
+    private static Colour SIDEWALL => UIStyle.current.Art("app.sidewall").ToEngine();
+    private static Colour RIM => UIStyle.current.Art("race.rainFogColor").ToEngine();
+    private static Colour COIN => UIStyle.current.Art("app.coin").ToEngine();
+    private static Colour COIN_FACE => UIStyle.current.Art("app.coinFace").ToEngine();
     private static readonly string[] WEATHER_SPRITES = { "WeatherSunny", "WeatherCloudy", "WeatherRain", "WeatherRain", "WeatherRain", "WeatherStorm", "WeatherStorm" };
 
     /// <summary>A filled circle of twelve sides.</summary>

@@ -38,7 +38,7 @@ public sealed class EngineInfoDialogBox : UIDialogBox
     private static SceneObject CarContainer(SceneObject inPanel, string inName, string inKey, float inX)
     {
         RectTransform rect = UIBuild.Element(inPanel, inName, UIBuild.TOP_LEFT, new Vector2(inX, -500f), new Vector2(280f, 40f));
-        UIBuild.Image(rect, new Color(0.24f, 0.36f, 0.3f));
+        UIBuild.Image(rect, UIStyle.current.Art("car.rect"));
         UIBuild.Localise(UIBuild.Label(UIBuild.Stretch(rect.SceneObject, "Label", 6f), "", TextRole.Label, ColourRole.Text, TextAlignment.Center), inKey);
         return rect.SceneObject;
     }

@@ -76,7 +76,7 @@ public sealed class EngineUpgradeDialogBox : UIDialogBox
         RectTransform stat = UIBuild.Element(panel, "Stat", UIBuild.TOP_LEFT, new Vector2(30f, -200f), new Vector2(700f, 200f));
         dialog.engineStatObject = stat.SceneObject;
         dialog.statName = UIBuild.Label(UIBuild.Element(stat.SceneObject, "StatName", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(400f, 36f)), "", TextRole.Lead, ColourRole.Text);
-        dialog.upgradeAmount = UIBuild.Label(UIBuild.Element(stat.SceneObject, "Amount", UIBuild.TOP_LEFT, new Vector2(420f, 0f), new Vector2(200f, 36f)), "", TextRole.Subtitle, new Color(0.35f, 0.78f, 0.35f));
+        dialog.upgradeAmount = UIBuild.Label(UIBuild.Element(stat.SceneObject, "Amount", UIBuild.TOP_LEFT, new Vector2(420f, 0f), new Vector2(200f, 36f)), "", TextRole.Subtitle, UIStyle.current.Art("car.fitted"));
         dialog.topSpeed = UIEngineStatUpgradeWidget.BuildCompact(stat.SceneObject, "TopSpeed", new Vector2(0f, -50f));
         dialog.reliability = UIEngineStatUpgradeWidget.BuildCompact(stat.SceneObject, "Reliability", new Vector2(0f, -50f));
         dialog.fuelEfficiency = UIEngineStatUpgradeWidget.BuildCompact(stat.SceneObject, "FuelEfficiency", new Vector2(0f, -50f));

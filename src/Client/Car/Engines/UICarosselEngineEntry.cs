@@ -37,9 +37,9 @@ public sealed class UICarosselEngineEntry : Component
         entry.toggle.targetGraphic = back;
         entry.toggle.graphic = UIBuild.Image(UIBuild.Element(root, "Selected", UIBuild.TOP_LEFT, new Vector2(0f, -116f), new Vector2(300f, 4f)), ColourRole.Accent);
         entry.infoWidget = UIEngineInfoWidget.BuildMini(root, "Card", Vector2.Zero, 300f);
-        entry.lockedContainer = Tag(root, "Locked", UIEngineSelectionWidget.LOCKED_KEY, new Color(0.45f, 0.45f, 0.5f));
+        entry.lockedContainer = Tag(root, "Locked", UIEngineSelectionWidget.LOCKED_KEY, UIStyle.current.Art("car.locked"));
         entry.canBuyContainer = Tag(root, "CanBuy", UIEngineSelectionWidget.BUY_KEY, NavigationMenuBuilder.MONEY);
-        entry.ownedContainer = Tag(root, "Owned", OWNED_KEY, new Color(0.35f, 0.78f, 0.35f));
+        entry.ownedContainer = Tag(root, "Owned", OWNED_KEY, UIStyle.current.Art("car.fitted"));
         entry.inProgressContainer = Tag(root, "InProgress", EngineUpgradeDialogBox.UPGRADING_KEY, ColourRole.Gold);
         entry.inProgressContainer.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(150f, -86f);
         entry.toggle.onValueChanged.AddListener(entry.OnToggle);

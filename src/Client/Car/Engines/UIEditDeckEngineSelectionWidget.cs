@@ -41,7 +41,7 @@ public sealed class UIEditDeckEngineSelectionWidget : Component
         for (int i = 0; i < PIP_COUNT; i++)
         {
             RectTransform container = UIBuild.Element(root, "Pip" + i, UIBuild.TOP_LEFT, new Vector2(start + i * 22f, -462f), new Vector2(14f, 14f));
-            UIBuild.Image(container, new Color(0.3f, 0.32f, 0.38f));
+            UIBuild.Image(container, UIStyle.current.Art("car.container"));
             widget.pipContainers[i] = container.SceneObject;
             widget.pips[i] = UIBuild.Image(UIBuild.Stretch(container.SceneObject, "On", 2f), Color.white).SceneObject;
         }

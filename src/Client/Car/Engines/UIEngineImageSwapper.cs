@@ -19,7 +19,7 @@ public sealed class UIEngineImageSwapper : Component
         swapper.engine = UIEngineInfoWidget.Build(rect.SceneObject, "Engine", Vector2.Zero, false, false);
         swapper.engineObject = [swapper.engine.SceneObject];
         RectTransform custom = UIBuild.Element(rect.SceneObject, "Custom", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(UIEngineInfoWidget.WIDTH, 120f));
-        UIBuild.Image(custom, new Color(0.27f, 0.16f, 0.37f));
+        UIBuild.Image(custom, UIStyle.current.Art("car.custom"));
         swapper.customEngineName = UIBuild.Label(UIBuild.Stretch(custom.SceneObject, "Name", 12f), "", TextRole.Subtitle, ColourRole.Text, TextAlignment.Center);
         swapper.customObject = [custom.SceneObject];
         return swapper;

@@ -51,7 +51,7 @@ public sealed class UIEngineInfoWidget : Component
         SceneObject root = rect.SceneObject;
         var widget = root.AddComponent<UIEngineInfoWidget>();
         widget.backgroundImage = background;
-        UIImage top = UIBuild.Image(UIBuild.Element(root, "GradientTop", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(WIDTH, 60f)), new Color(0.2f, 0.25f, 0.32f));
+        UIImage top = UIBuild.Image(UIBuild.Element(root, "GradientTop", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(WIDTH, 60f)), UIStyle.current.Art("car.gradientTop"));
         UIImage bottom = UIBuild.Image(UIBuild.Element(root, "GradientBottom", UIBuild.TOP_LEFT, new Vector2(0f, -60f), new Vector2(WIDTH, 36f)), ColourRole.Raised);
         widget.backgroundGradient = [top, bottom];
         widget.indicatorImage = UIBuild.Image(UIBuild.Element(root, "Indicator", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(6f, height)), Color.white);
@@ -86,7 +86,7 @@ public sealed class UIEngineInfoWidget : Component
         RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(inWidth, 80f));
         var widget = rect.SceneObject.AddComponent<UIEngineInfoWidget>();
         widget.backgroundImage = UIBuild.Image(rect, ColourRole.Card);
-        widget.backgroundGradient = [UIBuild.Image(UIBuild.Element(rect.SceneObject, "Gradient", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(inWidth, 80f)), new Color(0.2f, 0.25f, 0.32f))];
+        widget.backgroundGradient = [UIBuild.Image(UIBuild.Element(rect.SceneObject, "Gradient", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(inWidth, 80f)), UIStyle.current.Art("car.gradientTop"))];
         widget.indicatorImage = UIBuild.Image(UIBuild.Element(rect.SceneObject, "Indicator", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(6f, 80f)), Color.white);
         widget.useSmallIcon = true;
         widget.engineSprites = [UIBuild.Image(UIBuild.Element(rect.SceneObject, "Picture", UIBuild.TOP_LEFT, new Vector2(14f, -12f), new Vector2(56f, 56f)), Color.white)];
@@ -99,7 +99,7 @@ public sealed class UIEngineInfoWidget : Component
     private static (SceneObject mark, UIText driver) CarMark(SceneObject inParent, string inName, float inX)
     {
         RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, new Vector2(inX, 0f), new Vector2((WIDTH - 28f) / 2f - 6f, 28f));
-        UIBuild.Image(rect, new Color(0.24f, 0.36f, 0.3f));
+        UIBuild.Image(rect, UIStyle.current.Art("car.rect"));
         return (rect.SceneObject, UIBuild.Label(UIBuild.Stretch(rect.SceneObject, "Driver", 4f), "", TextRole.Caption, ColourRole.Text));
     }
 

@@ -27,7 +27,7 @@ public sealed class UIEngineMapIndicator : Component
     public static UIEngineMapIndicator Build(SceneObject inParent, string inName, Vector2 inPosition)
     {
         RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(200f, 64f));
-        UIImage back = UIBuild.Image(rect, new Color(0.14f, 0.17f, 0.22f));
+        UIImage back = UIBuild.Image(rect, UIStyle.current.Art("car.rect2"));
         SceneObject root = rect.SceneObject;
         var marker = root.AddComponent<UIEngineMapIndicator>();
         marker.toggle = root.AddComponent<Toggle>();
@@ -35,9 +35,9 @@ public sealed class UIEngineMapIndicator : Component
         marker.toggle.graphic = UIBuild.Image(UIBuild.Element(root, "Selected", UIBuild.TOP_LEFT, new Vector2(0f, -60f), new Vector2(200f, 4f)), ColourRole.Accent);
         marker.engineIcon = UIBuild.Image(UIBuild.Element(root, "Icon", UIBuild.TOP_LEFT, new Vector2(6f, -6f), new Vector2(28f, 28f)), Color.white);
         marker.locationText = UIBuild.Label(UIBuild.Element(root, "Name", UIBuild.TOP_LEFT, new Vector2(40f, -4f), new Vector2(156f, 30f)), "", TextRole.Small, ColourRole.Text);
-        marker.lockedContainer = Mark(root, "Locked", 6f, new Color(0.45f, 0.45f, 0.5f));
-        marker.unlockedContainer = Mark(root, "Unlocked", 6f, new Color(0.3f, 0.6f, 0.85f));
-        marker.ownedContainer = Mark(root, "Owned", 6f, new Color(0.35f, 0.78f, 0.35f));
+        marker.lockedContainer = Mark(root, "Locked", 6f, UIStyle.current.Art("car.locked"));
+        marker.unlockedContainer = Mark(root, "Unlocked", 6f, UIStyle.current.Art("car.unlocked"));
+        marker.ownedContainer = Mark(root, "Owned", 6f, UIStyle.current.Art("car.fitted"));
         marker.car1 = UIBuild.Label(UIBuild.Element(root, "Car1", UIBuild.TOP_LEFT, new Vector2(130f, -36f), new Vector2(30f, 22f)), "1", TextRole.Caption, ColourRole.Text, TextAlignment.Center).SceneObject;
         marker.car2 = UIBuild.Label(UIBuild.Element(root, "Car2", UIBuild.TOP_LEFT, new Vector2(164f, -36f), new Vector2(30f, 22f)), "2", TextRole.Caption, ColourRole.Text, TextAlignment.Center).SceneObject;
         marker.toggle.onValueChanged.AddListener(marker.OnToggle);

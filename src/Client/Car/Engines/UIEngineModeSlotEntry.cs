@@ -71,7 +71,7 @@ public sealed class UIEngineModeSlotEntry : Component
     public static UIEngineModeSlotEntry Build(SceneObject inParent, string inName, Vector2 inPosition)
     {
         RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(560f, 44f));
-        UIImage back = UIBuild.Image(rect, new Color(0.14f, 0.17f, 0.22f));
+        UIImage back = UIBuild.Image(rect, UIStyle.current.Art("car.rect2"));
         SceneObject root = rect.SceneObject;
         var entry = root.AddComponent<UIEngineModeSlotEntry>();
         Toggle choose = root.AddComponent<Toggle>();
@@ -88,9 +88,9 @@ public sealed class UIEngineModeSlotEntry : Component
         entry.fuelBurnRateText = UIBuild.Label(UIBuild.Element(info.SceneObject, "FuelBurn", UIBuild.TOP_LEFT, new Vector2(80f, 0f), new Vector2(80f, 18f)), "", TextRole.Tiny, ColourRole.TextMuted);
         entry.carWearText = UIBuild.Label(UIBuild.Element(info.SceneObject, "CarWear", UIBuild.TOP_LEFT, new Vector2(160f, 0f), new Vector2(80f, 18f)), "", TextRole.Tiny, ColourRole.TextMuted);
         entry.disabledObject = UIBuild.Image(UIBuild.Element(root, "Disabled", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(300f, 44f)), new Color(0f, 0f, 0f, 0.35f)).SceneObject;
-        entry.lockedObject = UIBuild.Image(UIBuild.Element(root, "Locked", UIBuild.TOP_LEFT, new Vector2(226f, -10f), new Vector2(24f, 24f)), new Color(0.55f, 0.55f, 0.6f)).SceneObject;
+        entry.lockedObject = UIBuild.Image(UIBuild.Element(root, "Locked", UIBuild.TOP_LEFT, new Vector2(226f, -10f), new Vector2(24f, 24f)), UIStyle.current.Art("car.locked3")).SceneObject;
         // The note stands beside the unlock button, where the car toggles of an equipped mode would be.
-        entry.hqLocked = UIBuild.Label(UIBuild.Element(root, "HQLocked", UIBuild.TOP_LEFT, new Vector2(430f, -2f), new Vector2(120f, 40f)), "", TextRole.Tiny, new Color(0.9f, 0.6f, 0.3f)).SceneObject;
+        entry.hqLocked = UIBuild.Label(UIBuild.Element(root, "HQLocked", UIBuild.TOP_LEFT, new Vector2(430f, -2f), new Vector2(120f, 40f)), "", TextRole.Tiny, UIStyle.current.Art("car.hQLocked")).SceneObject;
         UIBuild.Localise(entry.hqLocked.GetComponent<UIText>()!, EngineUpgradeScreen.TRAITS_LOCKED_KEY);
 
         RectTransform unlock = UIBuild.Element(root, "Unlock", UIBuild.TOP_LEFT, new Vector2(300f, -6f), new Vector2(120f, 32f));
@@ -117,7 +117,7 @@ public sealed class UIEngineModeSlotEntry : Component
     public static UIEngineModeSlotEntry BuildCompact(SceneObject inParent, string inName, Vector2 inPosition, float inWidth = 168f)
     {
         RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(inWidth, 30f));
-        UIBuild.Image(rect, new Color(0.14f, 0.17f, 0.22f));
+        UIBuild.Image(rect, UIStyle.current.Art("car.rect2"));
         SceneObject root = rect.SceneObject;
         var entry = root.AddComponent<UIEngineModeSlotEntry>();
         RectTransform iconRect = UIBuild.Element(root, "Icon", UIBuild.TOP_LEFT, new Vector2(4f, -3f), new Vector2(24f, 24f));
@@ -131,10 +131,10 @@ public sealed class UIEngineModeSlotEntry : Component
     private static (Toggle toggle, SceneObject active, SceneObject root) CarToggle(SceneObject inParent, string inName, string inLabel, float inX)
     {
         RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, new Vector2(inX, -6f), new Vector2(58f, 32f));
-        UIImage back = UIBuild.Image(rect, new Color(0.24f, 0.28f, 0.34f));
+        UIImage back = UIBuild.Image(rect, UIStyle.current.Art("car.back"));
         Toggle toggle = rect.SceneObject.AddComponent<Toggle>();
         toggle.targetGraphic = back;
-        SceneObject active = UIBuild.Image(UIBuild.Stretch(rect.SceneObject, "Active", 3f), new Color(0.35f, 0.78f, 0.35f)).SceneObject;
+        SceneObject active = UIBuild.Image(UIBuild.Stretch(rect.SceneObject, "Active", 3f), UIStyle.current.Art("car.fitted")).SceneObject;
         toggle.graphic = active.GetComponent<UIImage>();
         UIBuild.Label(UIBuild.Stretch(rect.SceneObject, "Label"), inLabel, TextRole.Small, ColourRole.Text, TextAlignment.Center);
         return (toggle, active, rect.SceneObject);

@@ -18,7 +18,7 @@ public sealed class UIEngineName : Component
     public UIText? engineName;
     public CanvasGroup? canvasGroup;
     public Color highlightedColor = Color.white;
-    public Color normalColor = new(0.67f, 0.7f, 0.74f);
+    public Color normalColor = UIStyle.current.Art("car.normalColor");
 
     private HighlightState mHighlighted = HighlightState.Unknown;
 

@@ -40,7 +40,7 @@ public sealed class UIEngineSelectionWidget : Component
         UIBuild.Localise(buy, BUY_KEY);
         widget.buyObjects = [buy.SceneObject];
         RectTransform locked = UIBuild.Element(root, "Locked", UIBuild.TOP_LEFT, new Vector2(10f, -470f), new Vector2(UIEngineInfoWidget.WIDTH, 40f));
-        UIBuild.Image(locked, new Color(0.3f, 0.3f, 0.34f));
+        UIBuild.Image(locked, UIStyle.current.Art("car.locked2"));
         UIBuild.Localise(UIBuild.Label(UIBuild.Element(locked.SceneObject, "Label", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(200f, 40f)), "", TextRole.Label, ColourRole.Text, TextAlignment.Center), LOCKED_KEY);
         widget.lockedSeriesNumber = UIBuild.Label(UIBuild.Element(locked.SceneObject, "Series", UIBuild.TOP_LEFT, new Vector2(200f, 0f), new Vector2(UIEngineInfoWidget.WIDTH - 200f, 40f)), "", TextRole.Label, ColourRole.Text, TextAlignment.Center);
         widget.lockedObjects = [locked.SceneObject];

@@ -62,14 +62,14 @@ public sealed class UIEngineTrait : UITrait
         UIText name = UIBuild.Label(UIBuild.Element(root, "Name", UIBuild.TOP_LEFT, new Vector2(56f, -4f), new Vector2(220f, 26f)), "", TextRole.Label, ColourRole.Text);
         UIText description = UIBuild.Label(UIBuild.Element(root, "Description", UIBuild.TOP_LEFT, new Vector2(56f, -30f), new Vector2(220f, 60f)), "", TextRole.Tiny, ColourRole.TextMuted,
             TextAlignment.Left, TextVerticalAlignment.Top);
-        SceneObject negative = UIBuild.Image(UIBuild.Element(root, "Defect", UIBuild.TOP_LEFT, new Vector2(0f, 0f), new Vector2(4f, 96f)), new Color(0.85f, 0.3f, 0.25f)).SceneObject;
+        SceneObject negative = UIBuild.Image(UIBuild.Element(root, "Defect", UIBuild.TOP_LEFT, new Vector2(0f, 0f), new Vector2(4f, 96f)), UIStyle.current.Art("car.defect")).SceneObject;
         SceneObject locked = UIBuild.Element(root, "Locked", UIBuild.TOP_LEFT, new Vector2(8f, -56f), new Vector2(40f, 32f)).SceneObject;
-        UIBuild.Image(locked.GetComponent<RectTransform>()!, new Color(0.45f, 0.45f, 0.5f));
+        UIBuild.Image(locked.GetComponent<RectTransform>()!, UIStyle.current.Art("car.locked"));
         SceneObject enabled = UIBuild.Element(root, "Enabled", UIBuild.TOP_LEFT, new Vector2(8f, -56f), new Vector2(40f, 32f)).SceneObject;
-        UIBuild.Image(enabled.GetComponent<RectTransform>()!, new Color(0.3f, 0.6f, 0.85f));
-        SceneObject fitted = UIBuild.Label(UIBuild.Element(root, "Fitted", UIBuild.TOP_LEFT, new Vector2(284f, -4f), new Vector2(110f, 24f)), "", TextRole.Caption, new Color(0.35f, 0.78f, 0.35f)).SceneObject;
+        UIBuild.Image(enabled.GetComponent<RectTransform>()!, UIStyle.current.Art("car.unlocked"));
+        SceneObject fitted = UIBuild.Label(UIBuild.Element(root, "Fitted", UIBuild.TOP_LEFT, new Vector2(284f, -4f), new Vector2(110f, 24f)), "", TextRole.Caption, UIStyle.current.Art("car.fitted")).SceneObject;
         UIBuild.Localise(fitted.GetComponent<UIText>()!, "ZQK_Frontend_10008284");
-        SceneObject fixedMark = UIBuild.Label(UIBuild.Element(root, "Fixed", UIBuild.TOP_LEFT, new Vector2(284f, -4f), new Vector2(110f, 24f)), "", TextRole.Caption, new Color(0.35f, 0.78f, 0.35f)).SceneObject;
+        SceneObject fixedMark = UIBuild.Label(UIBuild.Element(root, "Fixed", UIBuild.TOP_LEFT, new Vector2(284f, -4f), new Vector2(110f, 24f)), "", TextRole.Caption, UIStyle.current.Art("car.fitted")).SceneObject;
         UIBuild.Localise(fixedMark.GetComponent<UIText>()!, FIX_KEY);
         SceneObject empty = UIBuild.Label(UIBuild.Element(root, "Empty", UIBuild.TOP_LEFT, new Vector2(56f, -4f), new Vector2(220f, 26f)), "—", TextRole.Label, ColourRole.TextMuted).SceneObject;
 
@@ -118,7 +118,7 @@ public sealed class UIEngineTrait : UITrait
         float nameWidth = inWidth - 96f;
         UIImage icon = UIBuild.Image(UIBuild.Element(root, "Icon", UIBuild.TOP_LEFT, new Vector2(6f, -6f), new Vector2(28f, 28f)), Color.white);
         UIText name = UIBuild.Label(UIBuild.Element(root, "Name", UIBuild.TOP_LEFT, new Vector2(40f, -2f), new Vector2(nameWidth, 20f)), "", TextRole.Tiny, ColourRole.Text);
-        SceneObject negative = UIBuild.Image(UIBuild.Element(root, "Defect", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(3f, 40f)), new Color(0.85f, 0.3f, 0.25f)).SceneObject;
+        SceneObject negative = UIBuild.Image(UIBuild.Element(root, "Defect", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(3f, 40f)), UIStyle.current.Art("car.defect")).SceneObject;
         SceneObject empty = UIBuild.Label(UIBuild.Element(root, "Empty", UIBuild.TOP_LEFT, new Vector2(40f, -2f), new Vector2(nameWidth, 20f)), "—", TextRole.Caption, ColourRole.TextMuted).SceneObject;
 
         var widget = root.AddComponent<UIEngineTrait>();

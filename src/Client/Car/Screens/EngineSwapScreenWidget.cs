@@ -28,7 +28,7 @@ public sealed class EngineSwapScreenWidget : Component
         select.onClick.AddListener(widget.OnButton);
         widget.selectButtons = [select];
         RectTransform mark = UIBuild.Element(rect.SceneObject, "Selected", UIBuild.TOP_LEFT, new Vector2(10f, -94f), new Vector2(270f, 6f));
-        UIBuild.Image(mark, new Color(0.35f, 0.78f, 0.35f));
+        UIBuild.Image(mark, UIStyle.current.Art("car.fitted"));
         widget.selectedObjects = [mark.SceneObject];
         return widget;
     }

@@ -80,7 +80,7 @@ public sealed class EngineUpgradeScreen : UIScreen
         screen.traitWidgets = new UIEngineTrait[TRAIT_WIDGETS];
         for (int i = 0; i < TRAIT_WIDGETS; i++)
             screen.traitWidgets[i] = UIEngineTrait.Build(screen.traitsObject, "Trait" + i, new Vector2((i % 2) * 420f, -(i / 2) * 104f));
-        UIText locked = UIBuild.Label(UIBuild.Element(panel.SceneObject, "TraitsLocked", UIBuild.TOP_LEFT, new Vector2(24f, -420f), new Vector2(850f, 30f)), "", TextRole.Label, new Color(0.9f, 0.6f, 0.3f));
+        UIText locked = UIBuild.Label(UIBuild.Element(panel.SceneObject, "TraitsLocked", UIBuild.TOP_LEFT, new Vector2(24f, -420f), new Vector2(850f, 30f)), "", TextRole.Label, UIStyle.current.Art("car.hQLocked"));
         UIBuild.Localise(locked, TRAITS_LOCKED_KEY);
         screen.traitsLockedObject = locked.SceneObject;
         screen.engineInfoWidget = panel.SceneObject.AddComponent<UIEngineInfoWidget>();

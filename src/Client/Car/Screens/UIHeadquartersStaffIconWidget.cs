@@ -8,7 +8,7 @@ public sealed class UIHeadquartersStaffIconWidget : Component
 {
     public UIImage? filled;
     public Color availableColor = NavigationMenuBuilder.STAFF;
-    public Color busyColor = new(0.45f, 0.45f, 0.5f);
+    public Color busyColor = UIStyle.current.Art("car.busyColor");
     public UIImage? empty;
     public float availableAlpha = 0.6f;
     public float unavailableAlpha = 0.2f;

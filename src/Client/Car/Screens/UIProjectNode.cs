@@ -9,14 +9,14 @@ namespace ZarnClient;
 /// </summary>
 public sealed class UIProjectNode : Component
 {
-    public static readonly Color IDLE = new(0.2f, 0.45f, 0.7f);
+    public static Color IDLE => UIStyle.current.Art("car.idle");
     public static Color IN_PROGRESS => ColourRole.Rush;
-    public static readonly Color COMPLETE = new(30f / 255f, 120f / 255f, 60f / 255f);
-    public static readonly Color LOCKED = new(0.3f, 0.32f, 0.36f);
+    public static readonly Color COMPLETE = new Color(30f / 255f, 120f / 255f, 60f / 255f);
+    public static Color LOCKED => UIStyle.current.Art("car.locked5");
     // The same states as text colours, light enough to read on the dark panels.
-    public static readonly Color IDLE_TEXT = new(110f / 255f, 170f / 255f, 240f / 255f);
-    public static readonly Color IN_PROGRESS_TEXT = new(245f / 255f, 165f / 255f, 70f / 255f);
-    public static readonly Color COMPLETE_TEXT = ColourRole.GoodText;
+    public static readonly Color IDLE_TEXT = new Color(110f / 255f, 170f / 255f, 240f / 255f);
+    public static readonly Color IN_PROGRESS_TEXT = new Color(245f / 255f, 165f / 255f, 70f / 255f);
+    public static Color COMPLETE_TEXT => ColourRole.GoodText;
 
     /// <summary>The link sprites of the buttons-and-shapes atlas by the node's state.</summary>
     public const string LINK_IN_PROGRESS = "HQConnectLineHighlighted";
@@ -53,7 +53,7 @@ public sealed class UIProjectNode : Component
         node.toggle = rect.SceneObject.AddComponent<Toggle>();
         node.nameText = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Name", UIBuild.TOP_LEFT, new Vector2(8f, -4f), new Vector2(184f, 44f)), "", TextRole.Small, ColourRole.Text);
         node.timeRemainingText = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Time", UIBuild.TOP_LEFT, new Vector2(8f, -48f), new Vector2(184f, 28f)), "", TextRole.Small, ColourRole.Text);
-        node.locked = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Locked", new Vector2(1f, 0f), new Vector2(-30f, 16f), new Vector2(60f, 28f)), "locked", TextRole.Caption, new Color(0.85f, 0.85f, 0.85f), TextAlignment.Right).SceneObject;
+        node.locked = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Locked", new Vector2(1f, 0f), new Vector2(-30f, 16f), new Vector2(60f, 28f)), "locked", TextRole.Caption, UIStyle.current.Art("car.locked4"), TextAlignment.Right).SceneObject;
         node.idle = UIBuild.Element(rect.SceneObject, "Idle", UIBuild.TOP_LEFT, Vector2.Zero, Vector2.Zero).SceneObject;
         node.complete = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Complete", new Vector2(1f, 0f), new Vector2(-30f, 16f), new Vector2(60f, 28f)), "done", TextRole.Caption, ColourRole.Text, TextAlignment.Right).SceneObject;
         node.inProgress = UIBuild.Element(rect.SceneObject, "InProgress", UIBuild.TOP_LEFT, Vector2.Zero, Vector2.Zero).SceneObject;

@@ -72,7 +72,7 @@ public static class CarUILayout
         swapper.engine = UIEngineInfoWidget.BuildMini(rect.SceneObject, "Engine", Vector2.Zero, inWidth);
         swapper.engineObject = [swapper.engine.SceneObject];
         RectTransform custom = UIBuild.Element(rect.SceneObject, "Custom", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(inWidth, 80f));
-        UIBuild.Image(custom, new Color(0.27f, 0.16f, 0.37f));
+        UIBuild.Image(custom, UIStyle.current.Art("car.custom"));
         swapper.customEngineName = UIBuild.Label(UIBuild.Stretch(custom.SceneObject, "Name", 8f), "", TextRole.Body, ColourRole.Text, TextAlignment.Center);
         swapper.customObject = [custom.SceneObject];
         custom.SceneObject.SetActive(false);

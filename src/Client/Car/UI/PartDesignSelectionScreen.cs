@@ -48,8 +48,8 @@ public sealed class PartDesignSelectionScreen : UIScreen
             UIBuild.Image(UIBuild.Element(marks, inName, UIBuild.TOP_LEFT, new Vector2(inX, 0f), new Vector2(16f, 16f)), inColour).SceneObject;
         info.specPartObject = Mark("Spec", 0f, ColourRole.TextMuted);
         info.completeObject = Mark("Complete", 20f, ColourRole.GoodText);
-        info.wornPartObjects = Mark("Worn", 40f, new Color(0.95f, 0.4f, 0.3f));
-        info.outdatedPartObject = Mark("Outdated", 60f, new Color(0.95f, 0.7f, 0.2f));
+        info.wornPartObjects = Mark("Worn", 40f, UIStyle.current.Art("car.performanceWorn"));
+        info.outdatedPartObject = Mark("Outdated", 60f, UIStyle.current.Art("car.reliabilityWorn"));
         info.buildingObject = UIBuild.Element(marks, "Building", UIBuild.TOP_LEFT, new Vector2(80f, 0f), new Vector2(140f, 20f)).SceneObject;
         info.timeRemaining = UIBuild.Label(UIBuild.Stretch(info.buildingObject, "Time"), "", TextRole.Caption, ColourRole.Text);
         return info;

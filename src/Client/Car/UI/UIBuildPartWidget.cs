@@ -65,9 +65,9 @@ public sealed class UIBuildPartWidget : Component
     public ITextLabel? lockedUntilClass;
     public UpgradePartDepartmentDialog? upgradeDialog;
     public UIPartToggleInfo[] toggleInfo = Array.Empty<UIPartToggleInfo>();
-    public Color highWearColour = new(0.85f, 0.25f, 0.2f);
-    public Color midWearColour = new(0.95f, 0.7f, 0.2f);
-    public Color lowWearColour = new(0.4f, 0.85f, 0.4f);
+    public Color highWearColour = UIStyle.current.Art("car.highWearColour");
+    public Color midWearColour = UIStyle.current.Art("car.midWearColour");
+    public Color lowWearColour = UIStyle.current.Art("car.lowWearColour");
 
     private PartsManager.PartType mPartType = PartsManager.PartType.Count;
     private BuildingPart? mBuildingPart;

@@ -28,7 +28,7 @@ public sealed class UIDevItem : Component
         RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(160f, 120f));
         UIImage back = UIBuild.Image(rect, ColourRole.Card);
         var item = rect.SceneObject.AddComponent<UIDevItem>();
-        item.epicGlow = UIBuild.Image(UIBuild.Stretch(rect.SceneObject, "Glow", -3f), new Color(0.79f, 0.42f, 1f, 0.35f)).SceneObject;
+        item.epicGlow = UIBuild.Image(UIBuild.Stretch(rect.SceneObject, "Glow", -3f), UIStyle.current.Art("car.glow")).SceneObject;
         item.epicGlow.SetActive(false);
         UIImage band = UIBuild.Image(UIBuild.Element(rect.SceneObject, "Rarity", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(160f, 6f)), Color.white);
         item.rarityColour = [band];

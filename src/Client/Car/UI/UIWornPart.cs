@@ -115,9 +115,9 @@ public sealed class UIWornPart : Component
         worn.partWidget = CarUILayout.NarrowPartCard(rect.SceneObject, "Card", Vector2.Zero, WornPartsDriverWidget.PART_WIDTH);
         worn.statText = CarUILayout.Label(rect.SceneObject, "Stat", new Vector2(0f, -156f), new Vector2(120f, 28f), TextRole.Small);
         worn.deltaText = CarUILayout.Label(rect.SceneObject, "Delta", new Vector2(124f, -156f), new Vector2(60f, 28f), TextRole.Label);
-        worn.deltaText.color = new Color(0.95f, 0.4f, 0.3f);
-        worn.performanceDamagedObjects = UIBuild.Image(UIBuild.Element(rect.SceneObject, "PerformanceWorn", UIBuild.TOP_LEFT, new Vector2(0f, -188f), new Vector2(WornPartsDriverWidget.PART_WIDTH, 6f)), new Color(0.95f, 0.4f, 0.3f)).SceneObject;
-        worn.reliabilityDamagedObjects = UIBuild.Image(UIBuild.Element(rect.SceneObject, "ReliabilityWorn", UIBuild.TOP_LEFT, new Vector2(0f, -196f), new Vector2(WornPartsDriverWidget.PART_WIDTH, 6f)), new Color(0.95f, 0.7f, 0.2f)).SceneObject;
+        worn.deltaText.color = UIStyle.current.Art("car.performanceWorn");
+        worn.performanceDamagedObjects = UIBuild.Image(UIBuild.Element(rect.SceneObject, "PerformanceWorn", UIBuild.TOP_LEFT, new Vector2(0f, -188f), new Vector2(WornPartsDriverWidget.PART_WIDTH, 6f)), UIStyle.current.Art("car.performanceWorn")).SceneObject;
+        worn.reliabilityDamagedObjects = UIBuild.Image(UIBuild.Element(rect.SceneObject, "ReliabilityWorn", UIBuild.TOP_LEFT, new Vector2(0f, -196f), new Vector2(WornPartsDriverWidget.PART_WIDTH, 6f)), UIStyle.current.Art("car.reliabilityWorn")).SceneObject;
         worn.selectedObjects = UIBuild.Image(UIBuild.Element(rect.SceneObject, "Selected", UIBuild.TOP_LEFT, new Vector2(0f, -206f), new Vector2(WornPartsDriverWidget.PART_WIDTH, 6f)), ColourRole.Good).SceneObject;
         // Markers show only what the part's wear and mark turn on.
         GameUtility.SetActive(worn.performanceDamagedObjects, false);

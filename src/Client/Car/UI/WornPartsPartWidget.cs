@@ -41,8 +41,8 @@ public sealed class WornPartsPartWidget : Component
         widget.performance = widget.partWidget.performance;
         widget.reliability = widget.partWidget.reliability;
         widget.statObject = UIBuild.Element(rect.SceneObject, "Stat", UIBuild.TOP_LEFT, new Vector2(0f, -156f), new Vector2(185f, 70f)).SceneObject;
-        widget.performanceWorn = UIBuild.Image(UIBuild.Element(widget.statObject, "PerformanceWorn", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(185f, 6f)), new Color(0.95f, 0.4f, 0.3f)).SceneObject;
-        widget.reliabilityWorn = UIBuild.Image(UIBuild.Element(widget.statObject, "ReliabilityWorn", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(185f, 6f)), new Color(0.95f, 0.7f, 0.2f)).SceneObject;
+        widget.performanceWorn = UIBuild.Image(UIBuild.Element(widget.statObject, "PerformanceWorn", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(185f, 6f)), UIStyle.current.Art("car.performanceWorn")).SceneObject;
+        widget.reliabilityWorn = UIBuild.Image(UIBuild.Element(widget.statObject, "ReliabilityWorn", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(185f, 6f)), UIStyle.current.Art("car.reliabilityWorn")).SceneObject;
         widget.statValue = CarUILayout.Label(widget.statObject, "Value", new Vector2(0f, -10f), new Vector2(185f, 26f), TextRole.Small);
         return widget;
     }

@@ -35,7 +35,7 @@ public sealed class SponsorSelectOption : Component
         SceneObject o = rect.SceneObject;
         var top = new Vector2(0.5f, 1f);
         var option = o.AddComponent<SponsorSelectOption>();
-        option.logo = UIBuild.Image(UIBuild.Element(o, "Logo", top, new Vector2(0f, -44f), new Vector2(160f, 60f)), new Color(0.85f, 0.85f, 0.9f));
+        option.logo = UIBuild.Image(UIBuild.Element(o, "Logo", top, new Vector2(0f, -44f), new Vector2(160f, 60f)), UIStyle.current.Art("economy.logo"));
         option.caseImage = UIBuild.Image(UIBuild.Element(o, "Case", UIBuild.TOP_LEFT, new Vector2(10f, -10f), new Vector2(24f, 24f)), ColourRole.Accent);
         option.cashReward = UIBuild.Label(UIBuild.Element(o, "Cash", top, new Vector2(0f, -100f), new Vector2(360f, 30f)), "", TextRole.Subtitle, ColourRole.Text, TextAlignment.Center);
         option.paddockReward = UIBuild.Label(UIBuild.Element(o, "Tokens", top, new Vector2(0f, -132f), new Vector2(360f, 30f)), "", TextRole.Subtitle, ColourRole.Text, TextAlignment.Center);

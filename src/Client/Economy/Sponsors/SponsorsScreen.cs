@@ -19,9 +19,9 @@ public sealed class SponsorsScreen : UIScreen
     public const float SLOT_WIDTH = 360f;
     public const float SLOT_HEIGHT = 440f;
 
-    public static readonly Color SLOT = new(0.14f, 0.17f, 0.22f);
-    public static readonly Color SLOT_OPEN = new(0.18f, 0.26f, 0.34f);
-    public static readonly Color LOGO = new(0.9f, 0.78f, 0.25f);
+    public static Color SLOT => UIStyle.current.Art("economy.slot");
+    public static Color SLOT_OPEN => UIStyle.current.Art("economy.slotOpen");
+    public static Color LOGO => UIStyle.current.Art("economy.logo2");
 
     public SponsorObjectiveWidget[] widgets = [];
     public SceneObject? sponsorComplete;

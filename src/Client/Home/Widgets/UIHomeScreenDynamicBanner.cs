@@ -67,12 +67,12 @@ public sealed class UIHomeScreenDynamicBanner : Component
         RectTransform rect = UIBuild.Element(inParent, "DynamicBanner", inAnchor, inPosition, new Vector2(WIDTH, HEIGHT));
         var banner = rect.SceneObject.AddComponent<UIHomeScreenDynamicBanner>();
         // Our own tints for the bundle kinds.
-        banner.cashAndTokensColor = new Color(0.85f, 0.62f, 0.2f);
-        banner.tokensColor = new Color(0.9f, 0.75f, 0.25f);
-        banner.cashColor = new Color(0.25f, 0.7f, 0.45f);
-        banner.vovudavEColor = new Color(0.3f, 0.45f, 0.85f);
-        banner.classicCarsColor = new Color(0.7f, 0.25f, 0.25f);
-        banner.sixtiesCarColor = new Color(0.55f, 0.35f, 0.75f);
+        banner.cashAndTokensColor = UIStyle.current.Art("home.cashAndTokensColor");
+        banner.tokensColor = UIStyle.current.Art("home.tokensColor");
+        banner.cashColor = UIStyle.current.Art("home.cashColor");
+        banner.vovudavEColor = UIStyle.current.Art("home.vovudavEColor");
+        banner.classicCarsColor = UIStyle.current.Art("home.classicCarsColor");
+        banner.sixtiesCarColor = UIStyle.current.Art("home.sixtiesCarColor");
         banner.frame = UIBuild.Stretch(rect.SceneObject, "Frame").SceneObject;
         Button press = UIBuild.Button(banner.frame.GetComponent<RectTransform>()!, "", ColourRole.Panel);
         press.onClick.AddListener(static () => HomeTile.Open(StoreScreen.SCREEN_NAME));
@@ -101,7 +101,7 @@ public sealed class UIHomeScreenDynamicBanner : Component
         banner.liveryButton.onClick.AddListener(banner.OnSelect);
         banner.carHolder = CarPlace(banner.frame, "CarHolder");
         banner.vovudavEObject = Car(banner.carHolder, "VovudavE", banner.vovudavEColor);
-        banner.starterPack2Object = Car(banner.carHolder, "StarterPack2", new Color(0.3f, 0.7f, 0.8f));
+        banner.starterPack2Object = Car(banner.carHolder, "StarterPack2", UIStyle.current.Art("home.starterPack2"));
         banner.classicCarsObject = Car(banner.carHolder, "ClassicCars", banner.classicCarsColor);
         // The sixties car stands in the same place, outside the holder of the other car bundles.
         banner.sixtiesCarObject = Car(CarPlace(banner.frame, "SixtiesCarPlace"), "SixtiesCar", banner.sixtiesCarColor);

@@ -125,7 +125,7 @@ public static class FrontendCarModels
             return sHelmet;
         var b = new MeshBuilder();
         b.AddBox(Vector3.Zero, new Vector3(0.18f, 0.16f, 0.2f), CarMeshes.SECONDARY);
-        b.AddBox(new Vector3(0f, 0.02f, 0.17f), new Vector3(0.14f, 0.05f, 0.04f), new Colour(20, 22, 28, 0));
+        b.AddBox(new Vector3(0f, 0.02f, 0.17f), new Vector3(0.14f, 0.05f, 0.04f), UIStyle.current.Art("looks.frontendCarModels").ToEngine());
         return sHelmet = b.Build("FrontendDriverHelmet");
     }
 }

@@ -22,7 +22,7 @@ public static class FrontendCarScene
     /// <summary>The screens that show the car live, each through an orbit camera of its own.</summary>
     public static readonly string[] SCREEN_CAMERAS = [FrontendCarDisplay.LIVERY_SCREEN, FrontendCarDisplay.GARAGE_SCREEN, "TeamChoiceScreen", "HomeScreen"];
 
-    public static readonly Colour AMBIENT = new(150, 152, 160);
+    public static Colour AMBIENT => UIStyle.current.Art("looks.ambient").ToEngine();
 
     public static void Build(Scene inScene)
     {
@@ -40,11 +40,11 @@ public static class FrontendCarScene
         display.backgrounds = new SceneObject?[5];
         display.backgroundWeather = new FrontendWeather?[5];
         display.backgrounds[0] = set.CreateChild("Hidden");
-        Background(display, set, FrontendCarDisplay.BackgroundType.Default, new Colour(70, 76, 84), true);
-        Background(display, set, FrontendCarDisplay.BackgroundType.Simple, new Colour(235, 236, 240), false);
-        Background(display, set, FrontendCarDisplay.BackgroundType.Tutorial, new Colour(60, 66, 78), true);
-        Background(display, set, FrontendCarDisplay.BackgroundType.ConceptCar, new Colour(28, 30, 36), false);
-        display.skyColor = new Colour(120, 170, 225);
+        Background(display, set, FrontendCarDisplay.BackgroundType.Default, UIStyle.current.Art("looks.background").ToEngine(), true);
+        Background(display, set, FrontendCarDisplay.BackgroundType.Simple, UIStyle.current.Art("looks.background2").ToEngine(), false);
+        Background(display, set, FrontendCarDisplay.BackgroundType.Tutorial, UIStyle.current.Art("looks.background3").ToEngine(), true);
+        Background(display, set, FrontendCarDisplay.BackgroundType.ConceptCar, UIStyle.current.Art("looks.background4").ToEngine(), false);
+        display.skyColor = UIStyle.current.Art("looks.skyColor").ToEngine();
 
         SceneObject cameras = root.CreateChild("Cameras");
         display.screenCameraParent = cameras;
@@ -95,9 +95,9 @@ public static class FrontendCarScene
         if (inBackdrop)
         {
             var walls = new MeshBuilder();
-            walls.AddBox(new Vector3(0f, 4f, -22f), new Vector3(26f, 4f, 1f), new Colour(150, 156, 166));
-            walls.AddBox(new Vector3(-10f, 2.2f, -19f), new Vector3(5f, 2.2f, 2f), new Colour(120, 128, 140));
-            walls.AddBox(new Vector3(11f, 3f, -18f), new Vector3(4f, 3f, 2.5f), new Colour(128, 134, 146));
+            walls.AddBox(new Vector3(0f, 4f, -22f), new Vector3(26f, 4f, 1f), UIStyle.current.Art("looks.frontendCarScene").ToEngine());
+            walls.AddBox(new Vector3(-10f, 2.2f, -19f), new Vector3(5f, 2.2f, 2f), UIStyle.current.Art("looks.frontendCarScene2").ToEngine());
+            walls.AddBox(new Vector3(11f, 3f, -18f), new Vector3(4f, 3f, 2.5f), UIStyle.current.Art("looks.frontendCarScene3").ToEngine());
             var backdrop = new Material(BACKDROP_SHADER) { Name = "FrontendBackdrop" };
             MeshRenderer renderer = AddRenderer(background.CreateChild("Backdrop"), walls.Build("FrontendBackdrop" + inType), backdrop);
             if (inDisplay.backdropRenderer == null)
@@ -131,9 +131,9 @@ public static class FrontendCarScene
             board.Transform.LocalPosition = new Vector3(x, 0f, -12.5f);
             board.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.Sign(x) * 0.35f);
             var frame = new MeshBuilder();
-            frame.AddBox(new Vector3(-1.6f, 1.1f, 0f), new Vector3(0.08f, 1.1f, 0.08f), new Colour(60, 64, 72));
-            frame.AddBox(new Vector3(1.6f, 1.1f, 0f), new Vector3(0.08f, 1.1f, 0.08f), new Colour(60, 64, 72));
-            frame.AddBox(new Vector3(0f, 3.0f, -0.06f), new Vector3(1.8f, 1.0f, 0.05f), new Colour(40, 44, 52));
+            frame.AddBox(new Vector3(-1.6f, 1.1f, 0f), new Vector3(0.08f, 1.1f, 0.08f), UIStyle.current.Art("looks.frontendCarScene4").ToEngine());
+            frame.AddBox(new Vector3(1.6f, 1.1f, 0f), new Vector3(0.08f, 1.1f, 0.08f), UIStyle.current.Art("looks.frontendCarScene4").ToEngine());
+            frame.AddBox(new Vector3(0f, 3.0f, -0.06f), new Vector3(1.8f, 1.0f, 0.05f), UIStyle.current.Art("looks.frontendCarScene5").ToEngine());
             var frameMaterial = new Material(LIT_SHADER) { Name = "FrontendSignFrame" };
             frameMaterial.SetColour("_Color", Colour.White);
             AddRenderer(board.CreateChild("Frame"), frame.Build("FrontendSignFrame"), frameMaterial);
@@ -171,7 +171,7 @@ public static class FrontendCarScene
         for (int i = 0; i < 160; i++)
         {
             var at = new Vector3(random.NextSingle() * 24f - 12f, random.NextSingle() * 6f + 0.5f, random.NextSingle() * 24f - 12f);
-            streaks.AddBox(at, new Vector3(0.012f, 0.25f, 0.012f), new Colour(190, 205, 225), false);
+            streaks.AddBox(at, new Vector3(0.012f, 0.25f, 0.012f), UIStyle.current.Art("looks.frontendCarScene6").ToEngine(), false);
         }
         var material = new Material(LIT_SHADER) { Name = "FrontendRain" };
         material.SetColour("_Color", Colour.White);
@@ -261,11 +261,11 @@ public static class FrontendCarScene
         SceneObject podium = inRoot.CreateChild("Podium");
         var display = podium.AddComponent<PodiumDisplay>();
         var steps = new MeshBuilder();
-        steps.AddBox(new Vector3(0f, 0.45f, 0f), new Vector3(2.2f, 0.45f, 5.5f), new Colour(200, 170, 60));
+        steps.AddBox(new Vector3(0f, 0.45f, 0f), new Vector3(2.2f, 0.45f, 5.5f), UIStyle.current.Art("looks.frontendCarScene7").ToEngine());
         // Seen from the camera, +x is on the left: second place stands there, third on the right, as the podium
         // screen's cards do.
-        steps.AddBox(new Vector3(5.2f, 0.3f, 0f), new Vector3(2.2f, 0.3f, 5.5f), new Colour(180, 184, 192));
-        steps.AddBox(new Vector3(-5.2f, 0.15f, 0f), new Vector3(2.2f, 0.15f, 5.5f), new Colour(170, 110, 60));
+        steps.AddBox(new Vector3(5.2f, 0.3f, 0f), new Vector3(2.2f, 0.3f, 5.5f), UIStyle.current.Art("looks.frontendCarScene8").ToEngine());
+        steps.AddBox(new Vector3(-5.2f, 0.15f, 0f), new Vector3(2.2f, 0.15f, 5.5f), UIStyle.current.Art("looks.frontendCarScene9").ToEngine());
         var material = new Material(LIT_SHADER) { Name = "FrontendPodium" };
         material.SetColour("_Color", Colour.White);
         AddRenderer(podium.CreateChild("Steps"), steps.Build("FrontendPodiumSteps"), material);

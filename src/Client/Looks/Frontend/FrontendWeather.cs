@@ -15,10 +15,10 @@ public sealed class FrontendWeather : Component
     public const float RAIN_FROM = 0.1f;
 
     public SceneObject? rainParticles;
-    public Colour rainSkyColor = new(92, 100, 112);
-    public Colour rainFogColor = new(120, 126, 134);
-    public Colour clearSkyColor = new(120, 170, 225);
-    public Colour clearFogColor = new(200, 215, 230);
+    public Colour rainSkyColor = UIStyle.current.Art("looks.rainSkyColor").ToEngine();
+    public Colour rainFogColor = UIStyle.current.Art("looks.rainFogColor").ToEngine();
+    public Colour clearSkyColor = UIStyle.current.Art("looks.skyColor2").ToEngine();
+    public Colour clearFogColor = UIStyle.current.Art("looks.clearFogColor").ToEngine();
     public float rainNearFog = 60f;
     public float rainFarFog = 100f;
     public float clearNearFog = 60f;

@@ -10,7 +10,7 @@ public sealed class PodiumDisplay : Component
 {
     public FrontendCustomizedCar?[] podiumCars = new FrontendCustomizedCar?[3];
     public Camera? renderCamera;
-    public Colour backgroundColor = new(24, 28, 36);
+    public Colour backgroundColor = UIStyle.current.Art("looks.backgroundColor").ToEngine();
     public SceneObject?[] planes = Array.Empty<SceneObject?>();
 
     /// <summary>How wide the camera sees, in degrees, whatever the picture's shape: the three steps fill it.</summary>

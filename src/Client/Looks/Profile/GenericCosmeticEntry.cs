@@ -85,7 +85,7 @@ public sealed class GenericCosmeticEntry : Component
         SceneObject o = rect.SceneObject;
         var entry = o.AddComponent<GenericCosmeticEntry>();
         RectTransform highlight = UIBuild.Stretch(o, "Highlight");
-        UIBuild.Image(highlight, new Color(1f, 0.85f, 0.2f)).plain = true;
+        UIBuild.Image(highlight, UIStyle.current.Art("looks.highlight")).plain = true;
         entry.highlights = [highlight.SceneObject];
         entry.select = UIBuild.Button(UIBuild.Stretch(o, "Select", 3f), "", ColourRole.Panel, TextRole.Small);
         entry.select.onClick.AddListener(entry.OnSelect);

@@ -114,7 +114,7 @@ public sealed class UIPlayerProfileWidget : Component
         // The name and the motto run across the banner's gradient, which may end in white: a dark band under each
         // keeps them readable on any banner.
         void Band(string inBandName, float inTop, float inHeight) =>
-            UIBuild.Image(UIBuild.Element(inner.SceneObject, inBandName, UIBuild.TOP_LEFT, new Vector2(text + 4f, inTop), new Vector2(inSize.X - text - 18f, inHeight)), new Color(0.04f, 0.05f, 0.08f, 0.5f)).plain = true;
+            UIBuild.Image(UIBuild.Element(inner.SceneObject, inBandName, UIBuild.TOP_LEFT, new Vector2(text + 4f, inTop), new Vector2(inSize.X - text - 18f, inHeight)), UIStyle.current.Art("looks.uiPlayerProfileWidget")).plain = true;
         Band("NameBand", -10f, 42f);
         card.userName = UIBuild.Label(UIBuild.Element(inner.SceneObject, "UserName", UIBuild.TOP_LEFT, new Vector2(text + 10f, -12f), new Vector2(inSize.X - text - 30f, 40f)), "", TextRole.Title, ColourRole.Text);
         Band("MottoBand", -56f, 34f);
@@ -123,7 +123,7 @@ public sealed class UIPlayerProfileWidget : Component
         void Highlight(PlayerTitleData.CosmeticType inType, Vector2 inAt, Vector2 inHighlightSize)
         {
             RectTransform rect = UIBuild.Element(root.SceneObject, "Highlight_" + inType, UIBuild.TOP_LEFT, inAt, inHighlightSize);
-            UIBuild.Image(rect, new Color(1f, 0.85f, 0.2f, 0.35f)).plain = true;
+            UIBuild.Image(rect, UIStyle.current.Art("looks.rect")).plain = true;
             rect.SceneObject.SetActive(false);
             highlights[(int)inType] = rect.SceneObject;
         }

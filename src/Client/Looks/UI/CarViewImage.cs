@@ -15,7 +15,7 @@ public sealed class CarViewImage : Component
 {
     public const string RENDER_TARGETS_NOT_DESTROYED = "Render targets were never destroyed. Cannot call setup";
 
-    public static readonly Color EMPTY = new(0.2f, 0.22f, 0.26f);
+    public static Color EMPTY => UIStyle.current.Art("looks.empty");
 
     /// <summary>The car's side view, drawn light so that the livery's colour paints it.</summary>
     public const string CAR_SPRITE = "CarLivery";

@@ -9,11 +9,11 @@ namespace ZarnClient;
 public sealed record CarLivery(Colour simBase, Colour primary, Colour secondary, Colour tertiary, bool useSimMask = true, Texture? simTexture = null)
 {
     /// <summary>The safety car's paint: white with orange and blue.</summary>
-    public static readonly CarLivery SAFETY_CAR = new(new Colour(20, 20, 20), new Colour(235, 235, 240), new Colour(255, 140, 0), new Colour(20, 60, 200));
+    public static readonly CarLivery SAFETY_CAR = new(UIStyle.current.Art("raceUI.drawText").ToEngine(), UIStyle.current.Art("race.safetyCar").ToEngine(), UIStyle.current.Art("race.safetyCar2").ToEngine(), UIStyle.current.Art("race.safetyCar3").ToEngine());
 
     /// <summary>A livery from a team colour: the colour as primary, white and dark grey as the others.</summary>
     public static CarLivery FromTeamColour(Color inColour) =>
-        new(new Colour(28, 28, 32), ToColour(inColour), new Colour(240, 240, 240), new Colour(50, 50, 56));
+        new(UIStyle.current.Art("race.carLivery").ToEngine(), ToColour(inColour), UIStyle.current.Art("race.carLivery2").ToEngine(), UIStyle.current.Art("race.carLivery3").ToEngine());
 
     public static Colour ToColour(Color inColour) =>
         new((byte)Math.Round(Math.Clamp(inColour.r, 0f, 1f) * 255f), (byte)Math.Round(Math.Clamp(inColour.g, 0f, 1f) * 255f),

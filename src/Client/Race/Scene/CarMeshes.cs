@@ -13,15 +13,15 @@ public static class CarMeshes
 {
     public const string LIVERY_SHADER = "Zarn/Livery";
 
-    public static readonly Colour PRIMARY = new(255, 0, 0);
-    public static readonly Colour SECONDARY = new(0, 255, 0);
-    public static readonly Colour TERTIARY = new(0, 0, 255);
-    public static readonly Colour BASE = new(0, 0, 0);
+    public static Colour PRIMARY => UIStyle.current.Art("race.primary").ToEngine();
+    public static Colour SECONDARY => UIStyle.current.Art("race.secondary").ToEngine();
+    public static Colour TERTIARY => UIStyle.current.Art("race.tertiary").ToEngine();
+    public static readonly Colour BASE = new Colour(0, 0, 0);
 
     /// <summary>Colours of their own, never painted: tyre rubber, rim metal and the carbon floor.</summary>
-    public static readonly Colour RUBBER = new(24, 24, 28, 0);
-    public static readonly Colour RIM = new(176, 182, 192, 0);
-    public static readonly Colour CARBON = new(30, 32, 38, 0);
+    public static Colour RUBBER => UIStyle.current.Art("race.rubber").ToEngine();
+    public static Colour RIM => UIStyle.current.Art("race.rim").ToEngine();
+    public static Colour CARBON => UIStyle.current.Art("race.carbon").ToEngine();
 
     private static Mesh? sRaceCar;
     private static Mesh? sFallbackCar;

@@ -30,16 +30,16 @@ public static class CircuitMeshBuilder
     public const float STATIC_ASPECT = 16f / 9f;
     public const float STATIC_FILL = 0.9f;
 
-    public static readonly Colour ASPHALT = new(72, 74, 80);
-    public static readonly Colour ASPHALT_DARK = new(64, 66, 72);
-    public static readonly Colour KERB_RED = new(205, 30, 35);
-    public static readonly Colour KERB_WHITE = new(240, 240, 240);
-    public static readonly Colour GRASS = new(70, 140, 60);
-    public static readonly Colour PIT_LANE = new(95, 95, 100);
-    public static readonly Colour GARAGE = new(200, 200, 205);
-    public static readonly Colour GRID_BOX = new(250, 250, 250);
-    public static readonly Colour SKY_HORIZON = new(190, 215, 240);
-    public static readonly Colour SKY_ZENITH = new(70, 125, 205);
+    public static Colour ASPHALT => UIStyle.current.Art("race.asphalt").ToEngine();
+    public static Colour ASPHALT_DARK => UIStyle.current.Art("race.asphaltDark").ToEngine();
+    public static Colour KERB_RED => UIStyle.current.Art("race.kerbRed").ToEngine();
+    public static Colour KERB_WHITE => UIStyle.current.Art("race.kerbWhite").ToEngine();
+    public static Colour GRASS => UIStyle.current.Art("race.grass").ToEngine();
+    public static Colour PIT_LANE => UIStyle.current.Art("race.pitLane").ToEngine();
+    public static Colour GARAGE => UIStyle.current.Art("race.garage").ToEngine();
+    public static Colour GRID_BOX => UIStyle.current.Art("race.gridBox").ToEngine();
+    public static Colour SKY_HORIZON => UIStyle.current.Art("race.skyHorizon").ToEngine();
+    public static Colour SKY_ZENITH => UIStyle.current.Art("race.skyZenith").ToEngine();
 
     /// <summary>The built dressing of a circuit: its object and the material the scenery shares.</summary>
     public sealed record Dressing(SceneObject root, Material lit, Material sky, Vector3 centre, float radius);
@@ -75,7 +75,7 @@ public static class CircuitMeshBuilder
         SceneObject sun = root.CreateChild("Sun");
         sun.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.6f, 0.9f, 0f);
         Light light = sun.AddComponent<Light>();
-        light.Colour = new Colour(255, 246, 228);
+        light.Colour = UIStyle.current.Art("race.circuitMeshBuilder").ToEngine();
         light.Intensity = 0.85f;
 
         // The static view starts at the smallest zoom its orbit allows, from whichever side the car-lock view looked.
@@ -214,7 +214,7 @@ public static class CircuitMeshBuilder
             for (int z = 0; z < TILES; z++)
             {
                 Vector3 p = inCentre + new Vector3(-inHalfSize + x * step, -0.05f, -inHalfSize + z * step);
-                Colour c = (x + z) % 2 == 0 ? GRASS : new Colour(76, 148, 66);
+                Colour c = (x + z) % 2 == 0 ? GRASS : UIStyle.current.Art("race.c").ToEngine();
                 b.AddQuad(p, p + new Vector3(0f, 0f, step), p + new Vector3(step, 0f, step), p + new Vector3(step, 0f, 0f), c);
             }
         }

@@ -48,7 +48,7 @@ public sealed class CircuitScene : Component
     public GridBox?[] gridBoxes = Array.Empty<GridBox?>();
     public Material? trackMaterial;
     public Colour curbPrimary = Colour.White;
-    public Colour curbSecondary = new(200, 30, 30);
+    public Colour curbSecondary = UIStyle.current.Art("race.curbSecondary").ToEngine();
     public Colour curbTertiary = Colour.White;
 
     // --- Derived ---
@@ -468,7 +468,7 @@ public sealed class AttackModeChevron : Component
         FadeOut = 2,
     }
 
-    public static readonly Colour CHEVRON_COLOUR = new(60, 220, 90);
+    public static Colour CHEVRON_COLOUR => UIStyle.current.Art("race.chevronColour").ToEngine();
     public static readonly int colourParam = Material.PropertyToID("_Color");
     private static Mesh? sMesh;
     private static Material? sMaterial;

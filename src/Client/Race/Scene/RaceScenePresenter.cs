@@ -15,7 +15,7 @@ namespace ZarnClient;
 public sealed class RaceScenePresenter : Component
 {
     public const string OBJECT_NAME = "RaceScene";
-    public static readonly Colour AMBIENT = new(120, 124, 135);
+    public static Colour AMBIENT => UIStyle.current.Art("race.ambient").ToEngine();
 
     private readonly List<RacingVehicle> mLastOrder = new();
     private VehicleManager? mVehicles;

@@ -9,8 +9,8 @@ namespace ZarnClient;
 /// </summary>
 public sealed class TopDownMap
 {
-    private static readonly Colour TRACK = new(92, 100, 112);
-    private static readonly Colour SAFETY_CAR = new(250, 210, 40);
+    private static Colour TRACK => UIStyle.current.Art("looks.rainSkyColor").ToEngine();
+    private static Colour SAFETY_CAR => UIStyle.current.Art("race.safetyCar4").ToEngine();
     private static readonly Colour[] sTeamColours =
     {
         new(230, 60, 60), new(60, 140, 230), new(60, 200, 110), new(240, 150, 40), new(170, 90, 220),

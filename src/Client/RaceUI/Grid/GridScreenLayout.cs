@@ -15,7 +15,7 @@ public static class GridScreenLayout
     public const float CARD_HEIGHT = 270f;
 
     private static Color ROW => ColourRole.Card;
-    private static readonly Color CODE = new(0.22f, 0.26f, 0.31f);
+    private static Color CODE => UIStyle.current.Art("raceUI.code");
 
     /// <summary>The square behind a driver card's face.</summary>
     public static readonly Color PORTRAIT_FRAME = CODE;
@@ -73,7 +73,7 @@ public static class GridScreenLayout
     public const float TEAM_PITCH = 50f;
     public const float CAR_WIDTH = ROW_WIDTH;
     public const float CAR_HEIGHT = 290f;
-    private static readonly Color RIVAL_MARK = new(0.85f, 0.25f, 0.25f);
+    private static Color RIVAL_MARK => UIStyle.current.Art("raceUI.rivalMark");
 
     /// <summary>The team view in place of the rows: the teams in two columns, and the picked team's two cars below them.</summary>
     public static (SceneObject Root, UIGridScreenTeamEntry[] Teams, RaceGridCarWidget[] Cars) TeamView(SceneObject inRoot, int inTeams)

@@ -37,9 +37,9 @@ public sealed class HudPitDisplay
     private const float GAP = 8f;
     private static Colour PANEL => ColourRole.Hud.ToEngine() with { A = 235 };
     private static Colour BAR => ColourRole.Button.ToEngine();
-    private static readonly Colour FILL = new(81, 214, 236);
-    private static readonly Colour WARNING = new(240, 80, 70);
-    private static readonly Colour GOOD = new(116, 209, 129);
+    private static Colour FILL => UIStyle.current.Art("raceUI.fill").ToEngine();
+    private static Colour WARNING => UIStyle.current.Art("raceUI.warning2").ToEngine();
+    private static Colour GOOD => UIStyle.current.Art("raceUI.lead").ToEngine();
 
     private readonly CarButtons[] mButtons = { new(), new() };
 
@@ -436,15 +436,15 @@ public sealed class HudPitDisplay
             return;
         Colour body = ScreenDrawing.ACCENT;
         inCanvas.DrawRectangle(inX + inWidth * 0.08f, inY + inHeight * 0.42f, inWidth * 0.86f, inHeight * 0.22f, body);
-        inCanvas.DrawRectangle(inX + inWidth * 0.38f, inY + inHeight * 0.26f, inWidth * 0.2f, inHeight * 0.18f, new Colour(30, 34, 40));
+        inCanvas.DrawRectangle(inX + inWidth * 0.38f, inY + inHeight * 0.26f, inWidth * 0.2f, inHeight * 0.18f, UIStyle.current.Art("raceUI.hudPitDisplay").ToEngine());
         inCanvas.DrawRectangle(inX, inY + inHeight * 0.3f, inWidth * 0.08f, inHeight * 0.3f, body);
-        Colour tyre = inPanel.tyreIconsCompound == TyreSet.Compound.Count ? new Colour(30, 30, 30) : TyreSprites.CompoundColour(inPanel.tyreIconsCompound).ToEngine();
+        Colour tyre = inPanel.tyreIconsCompound == TyreSet.Compound.Count ? UIStyle.current.Art("raceUI.disc").ToEngine() : TyreSprites.CompoundColour(inPanel.tyreIconsCompound).ToEngine();
         UIPitPanelStateLabel tyres = inPanel.states[(int)UIPitPanelInfoWidget.UIPitStep.Tyres];
         foreach (System.Numerics.Vector2 wheel in tyres.tyreReference)
         {
             float size = inHeight * 0.42f;
             float cx = inX + inWidth * wheel.X, cy = inY + inHeight * wheel.Y;
-            inCanvas.DrawRectangle(cx - size / 2f, cy - size / 2f, size, size, new Colour(24, 24, 24));
+            inCanvas.DrawRectangle(cx - size / 2f, cy - size / 2f, size, size, UIStyle.current.Art("raceUI.hudPitDisplay2").ToEngine());
             inCanvas.DrawRectangle(cx - size / 4f, cy - size / 4f, size / 2f, size / 2f, tyre);
         }
     }

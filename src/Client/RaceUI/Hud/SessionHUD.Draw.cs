@@ -543,7 +543,7 @@ public sealed partial class SessionHUD
     {
         for (int row = 0; row < 4; row++)
             for (int column = 0; column < 6; column++)
-                inCanvas.DrawRectangle(inX + column * 7f, inY + row * 7f, 7f, 7f, (row + column) % 2 == 0 ? Colour.White : new Colour(20, 20, 20));
+                inCanvas.DrawRectangle(inX + column * 7f, inY + row * 7f, 7f, 7f, (row + column) % 2 == 0 ? Colour.White : UIStyle.current.Art("raceUI.drawText").ToEngine());
     }
 
     private void HideStrategyButtons()
@@ -597,8 +597,8 @@ public sealed partial class SessionHUD
     }
 
     private const float ENGINE_CELL_HEIGHT = 66f;
-    private static readonly Colour RED_ZONE = new(220, 70, 60);
-    private static readonly Colour GREEN_ZONE = new(70, 190, 100);
+    private static Colour RED_ZONE => UIStyle.current.Art("raceUI.redZone").ToEngine();
+    private static Colour GREEN_ZONE => UIStyle.current.Art("raceUI.greenZone").ToEngine();
 
     /// <summary>
     /// The engine modes offered, each a cell with its dial, name, power level, fuel burn a lap and the car's

@@ -15,8 +15,8 @@ public sealed partial class SessionLoadingScreen
     public const string CLASS = "ZQK_Frontend_11074054";
     private static Colour PANEL => ColourRole.Panel.ToEngine() with { A = 235 };
     private static Colour BAND => ColourRole.Hud.ToEngine() with { A = 220 };
-    private static readonly Colour MODE = new(255, 214, 90);
-    private static readonly Colour MAP = new(18, 40, 56);
+    private static Colour MODE => UIStyle.current.Art("raceUI.mode").ToEngine();
+    private static Colour MAP => UIStyle.current.Art("raceUI.map").ToEngine();
     private float mSpin;
 
     /// <summary>Where the map is drawn (for the window checks).</summary>

@@ -60,7 +60,7 @@ public static class RacePodiumLayout
         RectTransform step = UIBuild.Element(card.SceneObject, "Step", bottom, new Vector2(0f, 12f), new Vector2(CARD_WIDTH - 24f, height - 246f));
         UIBuild.Image(step, STEP, UIImage.PanelSprite(), UIImage.Type.Sliced);
         entry.states = step.SceneObject;
-        UIBuild.Label(UIBuild.Stretch(step.SceneObject, "Number"), (inIndex + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), TextRole.Heading, new Color(0.55f, 0.6f, 0.68f), TextAlignment.Center);
+        UIBuild.Label(UIBuild.Stretch(step.SceneObject, "Number"), (inIndex + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), TextRole.Heading, UIStyle.current.Art("raceUI.number"), TextAlignment.Center);
         RectTransform tag = UIBuild.Element(card.SceneObject, "PlayerTag", bottom, new Vector2(0f, height - 230f), new Vector2(CARD_WIDTH - 24f, 24f));
         entry.playerSetActive = UIBuild.Localise(UIBuild.Label(tag, "", TextRole.Small, ColourRole.Text, TextAlignment.Center), PLAYER_TAG).SceneObject;
         return entry;

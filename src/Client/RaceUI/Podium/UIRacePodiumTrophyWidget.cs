@@ -12,10 +12,10 @@ public sealed class UIRacePodiumTrophyWidget : Component
     /// <summary>The trophies by series and their metal colours.</summary>
     public static readonly (string Name, Color Metal)[] TROPHIES =
     {
-        ("TrophyBronze", new Color(0.80f, 0.50f, 0.25f)),
-        ("TrophySilver", new Color(0.78f, 0.80f, 0.84f)),
+        ("TrophyBronze", UIStyle.current.Art("raceUI.trophyBronze")),
+        ("TrophySilver", UIStyle.current.Art("raceUI.trophySilver")),
         ("TrophyGold", ColourRole.Gold),
-        ("TrophyPlatinum", new Color(0.85f, 0.92f, 0.95f)),
+        ("TrophyPlatinum", UIStyle.current.Art("raceUI.trophyPlatinum")),
     };
 
     public UIImage[] metal = Array.Empty<UIImage>();

@@ -61,7 +61,7 @@ public sealed class PostRaceSessionScreen : UIScreen
         UIBuild.Localise(UIDialogLayout.LabelOf(screen.standingsButton), STANDINGS_BUTTON);
         screen.fastestLapObject = UIBuild.Element(info, "FastestLap", UIBuild.TOP_LEFT, new Vector2(660f, 0f), new Vector2(570f, 80f)).SceneObject;
         SceneObject f = screen.fastestLapObject;
-        PostRaceLayout.Block(f, "Mark", new Vector2(0f, -14f), new Vector2(12f, 12f), new Color(0.69f, 0.35f, 0.95f));
+        PostRaceLayout.Block(f, "Mark", new Vector2(0f, -14f), new Vector2(12f, 12f), UIStyle.current.Art("raceUI.fastestLap"));
         PostRaceLayout.Caption(f, "Caption", new Vector2(20f, -8f), new Vector2(200f, 28f), FASTEST_LAP);
         screen.lapTime = PostRaceLayout.Label(f, "LapTime", new Vector2(400f, -8f), new Vector2(160f, 36f), TextRole.Subtitle, ColourRole.Text, TextAlignment.Right);
         screen.driverName = PostRaceLayout.Label(f, "Driver", new Vector2(20f, -44f), new Vector2(260f, 28f), TextRole.Label, ColourRole.Text);

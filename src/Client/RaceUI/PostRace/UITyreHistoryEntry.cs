@@ -61,7 +61,7 @@ public sealed class UITyreHistoryEntry : Component
         row.positionDeltaArrow = PostRaceLayout.Label(r, "Arrow", new Vector2(282f, 0f), new Vector2(18f, HEIGHT), TextRole.Small, UIConstants.positiveColor, TextAlignment.Center);
         row.positionDeltaLabel = PostRaceLayout.Label(r, "Delta", new Vector2(300f, 0f), new Vector2(30f, HEIGHT), TextRole.Small, ColourRole.Text);
         row.strategy = UITyreHistoryStrategy.Build(r, new Vector2(340f, -2f), new Vector2(inWidth - 340f - 150f, HEIGHT - 4f));
-        row.fastestLap = PostRaceLayout.Block(r, "FastestLap", new Vector2(inWidth - 140f, -6f), new Vector2(12f, 12f), new Color(0.69f, 0.35f, 0.95f)).SceneObject;
+        row.fastestLap = PostRaceLayout.Block(r, "FastestLap", new Vector2(inWidth - 140f, -6f), new Vector2(12f, 12f), UIStyle.current.Art("raceUI.fastestLap")).SceneObject;
         row.points = UIBuild.Element(r, "Points", UIBuild.TOP_LEFT, new Vector2(inWidth - 120f, 0f), new Vector2(110f, HEIGHT)).SceneObject;
         row.pointsLabel = UIBuild.Label(UIBuild.Stretch(row.points, "Label"), "", TextRole.Small, ColourRole.Text, TextAlignment.Right);
         row.exhibition = UIBuild.Element(r, "Exhibition", UIBuild.TOP_LEFT, new Vector2(inWidth - 120f, 0f), new Vector2(110f, HEIGHT)).SceneObject;

@@ -25,7 +25,7 @@ public sealed class UIRivalStandings : SessionHUDWidget
     public const float ROW_HEIGHT = 34f;
     public const float EMOTE_SIZE = 30f;
     private static Colour PANEL => ColourRole.Hud.ToEngine() with { A = 215 };
-    private static readonly Colour LEAD = new(116, 209, 129);
+    private static Colour LEAD => UIStyle.current.Art("raceUI.lead").ToEngine();
 
     /// <summary>One car of the live standings, in order: its team's id.</summary>
     public readonly record struct StandingsCar(int TeamID);

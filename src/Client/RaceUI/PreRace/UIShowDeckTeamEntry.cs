@@ -11,7 +11,7 @@ public sealed class UIShowDeckTeamEntry
 {
     public const float HEIGHT = 40f;
     private static Colour PLAYER => ColourRole.Accent.ToEngine() with { A = 90 };
-    private static readonly Colour RIVAL = new(240, 150, 40);
+    private static Colour RIVAL => UIStyle.current.Art("raceUI.rival").ToEngine();
 
     private Action? mOnToggleListener;
     private int mTeamID = -1;

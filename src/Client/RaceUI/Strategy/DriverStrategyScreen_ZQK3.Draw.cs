@@ -17,9 +17,9 @@ public sealed partial class DriverStrategyScreen_ZQK3
     public const float STAGE_HEIGHT = 120f;
     private static Colour BAR => ColourRole.Hud.ToEngine() with { A = 235 };
     private static Colour PANEL => ColourRole.Panel.ToEngine() with { A = 235 };
-    private static readonly Colour CURRENT = new(40, 48, 60, 240);
+    private static Colour CURRENT => UIStyle.current.Art("raceUI.current").ToEngine();
     // A light red that reads on the error's dark backing.
-    private static readonly Colour ERROR_TEXT = new(255, 128, 116);
+    private static Colour ERROR_TEXT => UIStyle.current.Art("raceUI.errorText").ToEngine();
     private static readonly TyreSet.Compound[] COMPOUNDS =
         { TyreSet.Compound.Soft, TyreSet.Compound.Medium, TyreSet.Compound.Hard, TyreSet.Compound.Intermediate, TyreSet.Compound.Wet };
 

@@ -160,7 +160,7 @@ public sealed class RaceCardBreakdownWidget
         {
             float top = inArea.Y + 120f + i * 170f;
             mCarBounds[i] = new RectangleF(x, top, inArea.Right - x - 20f, 150f);
-            inCanvas.DrawRectangle(x, top, inArea.Right - x - 20f, 150f, new Colour(36, 44, 56, 240));
+            inCanvas.DrawRectangle(x, top, inArea.Right - x - 20f, 150f, UIStyle.current.Art("raceUI.raceCardBreakdownWidget").ToEngine());
             inCanvas.DrawText(positions[i], x + 16f, top + 14f, TextRole.Subtitle, ScreenDrawing.ACCENT);
             inCanvas.DrawText(cards[i].Driver, x + 110f, top + 16f, TextRole.Lead, ScreenDrawing.TEXT);
             inCanvas.DrawText(cards[i].Strategy, x + 110f, top + 60f, TextRole.Body, ScreenDrawing.DIM_TEXT);

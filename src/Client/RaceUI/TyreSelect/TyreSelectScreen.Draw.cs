@@ -24,8 +24,8 @@ public sealed partial class TyreSelectScreen
     private const float CARD_HEIGHT = 230f;
     private static Colour PANEL => ColourRole.Panel.ToEngine() with { A = 235 };
     private static Colour BAND => ColourRole.Hud.ToEngine() with { A = 220 };
-    private static readonly Colour RECOMMENDED_COLOUR = new(90, 200, 110);
-    private static readonly Colour WARNING_COLOUR = new(236, 150, 40);
+    private static Colour RECOMMENDED_COLOUR => UIStyle.current.Art("raceUI.recommendedColour").ToEngine();
+    private static Colour WARNING_COLOUR => UIStyle.current.Art("raceUI.warning").ToEngine();
 
     private readonly ScreenButton[] mChangeButtons = { ScreenButton.Localised(CHANGE_TYRES), ScreenButton.Localised(CHANGE_TYRES) };
     private readonly ScreenButton[] mToggleButtons = UITyreScreenSelectionWidget.OPTIONS.Select(_ => new ScreenButton("")).ToArray();
@@ -163,7 +163,7 @@ public sealed partial class TyreSelectScreen
     /// <summary>The tyre seen from the side: the dark tread with its grooves, the compound's colour band, the sidewall and the rim.</summary>
     private static void DrawTread(ICanvas inCanvas, UITyreEntryFrontend inCard, float inX, float inY, float inSize)
     {
-        Colour band = inCard.colourOverlay ? TyreSprites.CompoundColour(inCard.compound).ToEngine() : new Colour(200, 200, 200);
+        Colour band = inCard.colourOverlay ? TyreSprites.CompoundColour(inCard.compound).ToEngine() : UIStyle.current.Art("raceUI.band").ToEngine();
         int grooves = inCard.treadImage switch { UITyreEntryFrontend.TREAD_LIGHT => 2, UITyreEntryFrontend.TREAD_HEAVY => 4, UITyreEntryFrontend.TREAD_ALL_WEATHER => 3, _ => 0 };
         ScreenIcons.Tyre(inCanvas, inX, inY, inSize, band, grooves);
     }

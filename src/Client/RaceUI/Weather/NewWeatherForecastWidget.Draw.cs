@@ -16,7 +16,7 @@ public sealed partial class NewWeatherForecastWidget
     private const float GRAPH_TOP = 44f;
     private const float GRAPH_HEIGHT = 64f;
     private static Colour BACKGROUND => ColourRole.Hud.ToEngine() with { A = 215 };
-    private static readonly Colour WARNING = new(236, 150, 40);
+    private static Colour WARNING => UIStyle.current.Art("raceUI.warning").ToEngine();
 
     /// <summary>Draws the open widget with its top-left corner at (<paramref name="inX"/>, <paramref name="inY"/>).</summary>
     public void Draw(ICanvas inCanvas, float inX, float inY)
@@ -57,17 +57,17 @@ public sealed partial class NewWeatherForecastWidget
     public static void DrawTyre(ICanvas inCanvas, TyreSet.Compound inCompound, float inX, float inY, float inSize = 24f)
     {
         var centre = new System.Numerics.Vector2(inX + inSize / 2f, inY + inSize / 2f);
-        ScreenIcons.Disc(inCanvas, centre, inSize / 2f, new Colour(30, 30, 30));
+        ScreenIcons.Disc(inCanvas, centre, inSize / 2f, UIStyle.current.Art("raceUI.disc").ToEngine());
         ScreenIcons.Disc(inCanvas, centre, inSize / 2f - 3f, TyreSprites.CompoundColour(inCompound).ToEngine());
         string name = new TyreSet(inCompound).GetShortName();
         int size = (int)(inSize * 0.55f);
         int width = inCanvas.MeasureText(name, size);
-        inCanvas.DrawText(name, inX + (inSize - width) / 2f, inY + (inSize - size) / 2f, size, new Colour(20, 20, 20));
+        inCanvas.DrawText(name, inX + (inSize - width) / 2f, inY + (inSize - size) / 2f, size, UIStyle.current.Art("raceUI.drawText").ToEngine());
     }
 
     private void DrawGraph(ICanvas inCanvas, float inLeft, float inTop, float inWidth)
     {
-        inCanvas.DrawRectangle(inLeft, inTop, inWidth, GRAPH_HEIGHT, new Colour(8, 10, 14, 200));
+        inCanvas.DrawRectangle(inLeft, inTop, inWidth, GRAPH_HEIGHT, UIStyle.current.Art("raceUI.newWeatherForecastWidget").ToEngine());
         float origin = inLeft + inWidth / 2f + mStripPosition;
         foreach (WeatherLapForecast row in lapForecasts)
         {

@@ -145,9 +145,9 @@ public sealed partial class NewWeatherForecastWidget
     private static Color Blend(Color inFrom, Color inTo, float inT) =>
         new(inFrom.r + (inTo.r - inFrom.r) * inT, inFrom.g + (inTo.g - inFrom.g) * inT, inFrom.b + (inTo.b - inFrom.b) * inT);
 
-    public static readonly Color dryTyreColor = new(0.55f, 0.57f, 0.6f);
-    public static readonly Color interTyreColor = new(0.2f, 0.75f, 0.3f);
-    public static readonly Color wetTyreColor = new(0.2f, 0.45f, 0.95f);
+    public static Color dryTyreColor => UIStyle.current.Art("raceUI.dryTyreColor");
+    public static Color interTyreColor => UIStyle.current.Art("raceUI.interTyreColor");
+    public static Color wetTyreColor => UIStyle.current.Art("raceUI.wetTyreColor");
 
     /// <summary>Soft, medium and hard while slicks suit better than light tread; else the one treaded compound that suits.</summary>
     public void SetRecommendedTyre()

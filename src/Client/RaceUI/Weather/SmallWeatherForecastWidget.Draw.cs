@@ -12,8 +12,8 @@ public sealed partial class SmallWeatherForecastWidget
     public const float HEIGHT = 64f;
     private static Colour PANEL => ColourRole.Hud.ToEngine() with { A = 225 };
     private static Colour SLIDER_BACK => ColourRole.BarBack.ToEngine();
-    private static readonly Colour DRY = new(250, 204, 70);
-    private static readonly Colour WET = new(70, 120, 200);
+    private static Colour DRY => UIStyle.current.Art("raceUI.dry").ToEngine();
+    private static Colour WET => UIStyle.current.Art("raceUI.wet").ToEngine();
 
     private readonly ScreenButton mViewForecastButton = ScreenButton.Localised(VIEW_FORECAST);
 

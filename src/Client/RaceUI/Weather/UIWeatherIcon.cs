@@ -36,10 +36,10 @@ public sealed class UIWeatherIcon
     /// <summary>The colour the drawn icon takes: sun, grey cloud, rain cloud or storm.</summary>
     public static Colour Tint(int inIndex) => inIndex switch
     {
-        0 => new Colour(250, 204, 70),
-        1 => new Colour(190, 196, 204),
-        2 or 3 => new Colour(120, 170, 220),
-        4 or 5 => new Colour(70, 120, 200),
-        _ => new Colour(110, 90, 170),
+        0 => UIStyle.current.Art("raceUI.uiWeatherIcon").ToEngine(),
+        1 => UIStyle.current.Art("raceUI.uiWeatherIcon2").ToEngine(),
+        2 or 3 => UIStyle.current.Art("raceUI.uiWeatherIcon3").ToEngine(),
+        4 or 5 => UIStyle.current.Art("raceUI.uiWeatherIcon4").ToEngine(),
+        _ => UIStyle.current.Art("raceUI.colour").ToEngine(),
     };
 }

@@ -16,9 +16,9 @@ public partial class WeatherLapStrip
     private const float PERCENT_WIDTH = 56f;
     private const float CHANGE_WIDTH = 110f;
     private const float TYRE_SIZE = 18f;
-    private static readonly Colour HIGHLIGHT = new(255, 255, 255, 28);
+    private static readonly Colour HIGHLIGHT = new Colour(255, 255, 255, 28);
     private static Colour SLIDER_BACK => ColourRole.BarBack.ToEngine();
-    private static readonly Colour LINE = new(236, 196, 60);
+    private static Colour LINE => UIStyle.current.Art("raceUI.line").ToEngine();
 
     /// <summary>The height the strip takes when drawn: its title, the bands of a banded strip and a row per shown bar.</summary>
     public float height => 22f + (banded ? BAND_HEIGHT + 4f : 0f) + informationBar.Count(static b => b.shown) * ROW_HEIGHT;

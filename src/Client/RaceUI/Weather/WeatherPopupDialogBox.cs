@@ -13,7 +13,7 @@ public sealed class WeatherPopupDialogBox : UIDialogBox
     public const float WIDTH = 460f;
     public const float HEIGHT = 424f;
     public const int LAP_STRIP_BARS = 5;
-    private static readonly Colour PANEL = new(24, 28, 36, 240);
+    private static Colour PANEL => UIStyle.current.Art("raceUI.panel").ToEngine();
 
     public readonly NewWeatherForecastWidget weatherForecast = new();
 

@@ -75,7 +75,7 @@ public sealed class PlayWithFriendsTrackSetupScreen : UIScreen
         screen.trackCircuitListAdapter = PlayWithFriendsTrackSetupCircuitList.Build(content, "CircuitList", new Vector2(30f, -82f), new Vector2(360f, 460f));
         screen.circuitDetails = UIHomeScreenCircuitDetails.Build(content, "CircuitDetails", new Vector2(420f, -52f), 820f);
         SceneObject mystery = CareerLayout.Group(content, "Mystery");
-        CareerLayout.Image(mystery, "Cover", 420f, -52f, 820f, 150f, new Color(0.14f, 0.1f, 0.22f));
+        CareerLayout.Image(mystery, "Cover", 420f, -52f, 820f, 150f, UIStyle.current.Art("social.cover"));
         CareerLayout.Key(mystery, "Title", LobbyTexts.MYSTERY_TRACK, 440f, -72f, 780f, 44f, TextRole.Figure, ColourRole.Text, TextAlignment.Center);
         CareerLayout.Key(mystery, "Hidden", LobbyTexts.MYSTERY_HIDDEN, 440f, -126f, 780f, 36f, TextRole.Label, ColourRole.TextMuted, TextAlignment.Center);
         SceneObject layouts = CareerLayout.Group(content, "Layouts");

@@ -75,10 +75,10 @@ public sealed class UILobbyMember : Component
         CareerLayout.Key(row.playerReservedContainer, "Caption", LobbyTexts.RESERVED, 270f, -7f, 170f, 30f, TextRole.Small, ColourRole.TextMuted);
         row.reservedKickButton = CareerLayout.Button(row.playerReservedContainer, "KickButton", LobbyTexts.KICK, WIDTH - 96f, -6f, 88f, 32f, ColourRole.Accent, TextRole.Small);
         row.playerActiveContainer = CareerLayout.Group(row.playerContainer, "Active");
-        row.hostIcon = Badge(row.playerActiveContainer, "HostIcon", LobbyTexts.HOST, 270f, new Color(0.75f, 0.6f, 0.15f), ColourRole.TextDark);
+        row.hostIcon = Badge(row.playerActiveContainer, "HostIcon", LobbyTexts.HOST, 270f, UIStyle.current.Art("social.hostIcon"), ColourRole.TextDark);
         row.readyIcon = Badge(row.playerActiveContainer, "ReadyIcon", LobbyTexts.READY, 360f, ColourRole.Good);
         row.notReadyIcon = Badge(row.playerActiveContainer, "NotReadyIcon", LobbyTexts.NOT_READY, 360f, ColourRole.Button);
-        row.disconnectedIcon = Badge(row.playerActiveContainer, "DisconnectedIcon", LobbyTexts.DISCONNECTED, 360f, new Color(0.45f, 0.2f, 0.2f));
+        row.disconnectedIcon = Badge(row.playerActiveContainer, "DisconnectedIcon", LobbyTexts.DISCONNECTED, 360f, UIStyle.current.Art("social.disconnectedIcon"));
         row.kickButton = CareerLayout.Button(row.playerActiveContainer, "KickButton", LobbyTexts.KICK, WIDTH - 96f, -6f, 88f, 32f, ColourRole.Accent, TextRole.Small);
         row.addInviteButton = CareerLayout.Button(root, "AddInviteButton", LobbyTexts.ADD_INVITE, WIDTH - 190f, -6f, 182f, 32f, ColourRole.Good, TextRole.Small);
         RectTransform bubble = UIBuild.Element(root, "ChatBubble", UIBuild.TOP_LEFT, new Vector2(WIDTH + 8f, -4f), new Vector2(210f, HEIGHT - 8f));

@@ -54,7 +54,7 @@ public sealed class UILobbyRaceDetails : Component
         var panel = root.AddComponent<UILobbyRaceDetails>();
         panel.circuitDetails = UIHomeScreenCircuitDetails.Build(root, "CircuitDetails", new Vector2(12f, -12f), inWidth - 24f);
         SceneObject mystery = CareerLayout.Group(root, "Mystery");
-        CareerLayout.Image(mystery, "Cover", 12f, -12f, inWidth - 24f, 150f, new Color(0.14f, 0.1f, 0.22f));
+        CareerLayout.Image(mystery, "Cover", 12f, -12f, inWidth - 24f, 150f, UIStyle.current.Art("social.cover"));
         CareerLayout.Key(mystery, "Title", LobbyTexts.MYSTERY_TRACK, 24f, -30f, inWidth - 48f, 40f, TextRole.Title, ColourRole.Text, TextAlignment.Center);
         CareerLayout.Key(mystery, "Hidden", LobbyTexts.MYSTERY_HIDDEN, 24f, -80f, inWidth - 48f, 40f, TextRole.Label, ColourRole.TextMuted, TextAlignment.Center);
         panel.TurnOnForMysteryTrack = [mystery];

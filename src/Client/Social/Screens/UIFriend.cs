@@ -16,8 +16,8 @@ public abstract class UIFriend : Component
     public const string DAYS_KEY = "ZQK_Shared_10000040";
     public const int ONLINE_MINUTES = 10;
     public const float HEIGHT = 48f;
-    private static readonly Color ONLINE = new(0.3f, 0.85f, 0.4f);
-    private static readonly Color RECENT = new(0.95f, 0.7f, 0.2f);
+    private static Color ONLINE => UIStyle.current.Art("social.online");
+    private static Color RECENT => UIStyle.current.Art("car.midWearColour");
 
     public UIText displayName = null!;
     public UIText tier = null!;

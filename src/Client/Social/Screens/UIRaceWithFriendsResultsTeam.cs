@@ -22,7 +22,7 @@ public sealed class UIRaceWithFriendsResultsTeam : Component
         RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(inWidth, 42f));
         UIBuild.Image(rect, ColourRole.HudRow).raycastTarget = false;
         var row = rect.SceneObject.AddComponent<UIRaceWithFriendsResultsTeam>();
-        row.playerBackPanel = UIBuild.Image(UIBuild.Stretch(rect.SceneObject, "PlayerBackPanel"), new Color(0.09f, 0.26f, 0.15f)).SceneObject;
+        row.playerBackPanel = UIBuild.Image(UIBuild.Stretch(rect.SceneObject, "PlayerBackPanel"), UIStyle.current.Art("social.playerBackPanel")).SceneObject;
         row.positionLabel = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Position", UIBuild.TOP_LEFT, new Vector2(12f, -3f), new Vector2(50f, 36f)), "", TextRole.Body, ColourRole.Text, TextAlignment.Center);
         row.teamLogo = UITeamLogo.Build(rect.SceneObject, "TeamLogo", new Vector2(70f, -5f), 32f);
         row.nameLabel = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Name", UIBuild.TOP_LEFT, new Vector2(112f, -3f), new Vector2(inWidth - 240f, 36f)), "", TextRole.Body, ColourRole.Text);

@@ -48,7 +48,7 @@ public static class UIDriverCardLayout
         driver.overallStat.showModifiedOverallValue = true;
         FillBar(driver.overallStat, overallRect.SceneObject, "", 0f, true);
         RectTransform xpRect = UIBuild.Element(card, "XP", UIBuild.TOP_LEFT, new Vector2(12f, -110f), new Vector2(WIDTH - 24f, 22f));
-        driver.xpSlider = new Slider?[] { SliderOf(xpRect, new Color(0.16f, 0.36f, 0.7f)) };
+        driver.xpSlider = new Slider?[] { SliderOf(xpRect, UIStyle.current.Art("team.xpSlider")) };
         driver.currentXP = UIBuild.Label(UIBuild.Element(xpRect.SceneObject, "Current", UIBuild.TOP_LEFT, new Vector2(6f, 0f), new Vector2(120f, 22f)), "", TextRole.Caption, ColourRole.Text);
         driver.targetXP = UIBuild.Label(UIBuild.Element(xpRect.SceneObject, "Target", UIBuild.TOP_LEFT, new Vector2(WIDTH - 150f, 0f), new Vector2(120f, 22f)), "", TextRole.Caption, ColourRole.Text, TextAlignment.Right);
         RectTransform levelUp = UIBuild.Element(card, "LevelUp", UIBuild.TOP_LEFT, new Vector2(12f, -136f), new Vector2(WIDTH - 24f, 30f));
@@ -122,7 +122,7 @@ public static class UIDriverCardLayout
         inDriver.renegotiateObjects = new SceneObject?[] { wontRenew.SceneObject };
 
         RectTransform wontSign = UIBuild.Element(contract, "WontSign", UIBuild.TOP_LEFT, new Vector2(0f, -70f), new Vector2(WIDTH - 24f, 34f));
-        UIBuild.Image(wontSign, new Color(0.35f, 0.12f, 0.12f));
+        UIBuild.Image(wontSign, UIStyle.current.Art("team.wontSign"));
         inDriver.wontSignDetailsText = UIBuild.Label(UIBuild.Stretch(wontSign.SceneObject, "Details", 4f), "", TextRole.Caption, ColourRole.Text, TextAlignment.Center);
         inDriver.wontSignObject = wontSign.SceneObject;
         inDriver.wontSignExpiredObject = UIBuild.Localise(Label(contract, "WontSignExpired", new Vector2(210f, -24f), new Vector2(186f, 16f), TextRole.Tiny, UIConstants.negativeColor), UIDriverCardTexts.OUT_OF_CONTRACT).SceneObject;

@@ -35,13 +35,13 @@ public static class NavigationMenuBuilder
     private const float PANEL_TOP = -100f;
 
     public static Color BAR => ColourRole.Hud with { a = 0.94f };
-    public static readonly Color PRE_RACE_BAR = new(22f / 255f, 34f / 255f, 52f / 255f, 0.94f);
-    public static readonly Color POST_RACE_BAR = new(44f / 255f, 26f / 255f, 30f / 255f, 0.94f);
-    public static readonly Color MONEY = new(0.35f, 0.78f, 0.35f);
+    public static readonly Color PRE_RACE_BAR = new Color(22f / 255f, 34f / 255f, 52f / 255f, 0.94f);
+    public static readonly Color POST_RACE_BAR = new Color(44f / 255f, 26f / 255f, 30f / 255f, 0.94f);
+    public static Color MONEY => UIStyle.current.Art("ui.money");
     public static Color TOKENS => ColourRole.Gold;
-    public static readonly Color TOURNAMENT = new(0.75f, 0.45f, 0.95f);
-    public static readonly Color RESEARCH = new(0.3f, 0.7f, 0.95f);
-    public static readonly Color STAFF = new(0.9f, 0.5f, 0.3f);
+    public static Color TOURNAMENT => UIStyle.current.Art("ui.tournament");
+    public static Color RESEARCH => UIStyle.current.Art("ui.research");
+    public static Color STAFF => UIStyle.current.Art("ui.staff");
 
     /// <summary>The counters' colours by particle type, as the particles fly.</summary>
     private static readonly (UINavigationParticleEffects.ParticleType type, FinanceManager.CurrencyType currency, Color colour)[] sParticles =
@@ -149,7 +149,7 @@ public static class NavigationMenuBuilder
         bar.instantResearchTokensObject = Counter(strip.SceneObject, "InstantResearch", 668f, 90f, RESEARCH, FinanceManager.CurrencyType.InstantResearchTokens, widgets);
         bar.financeWidgets = widgets;
         (bar.staffObject, bar.staffWidget) = StaffCounter(strip.SceneObject, 764f);
-        Button materials = BarButton(strip.SceneObject, "Materials", 880f, 60f, "", new Color(0.35f, 0.4f, 0.48f));
+        Button materials = BarButton(strip.SceneObject, "Materials", 880f, 60f, "", UIStyle.current.Art("ui.materials"));
         UIDialogLayout.LabelOf(materials).SetText("M");
         materials.SceneObject.AddComponent<UINavBarMaterials>();
         bar.materialsObject = materials.SceneObject;
@@ -176,11 +176,11 @@ public static class NavigationMenuBuilder
         bar.numPlayersOnline = UIBuild.Label(UIBuild.Element(online.SceneObject, "Number", UIBuild.TOP_LEFT, new Vector2(180f, 0f), new Vector2(76f, 26f)), "", TextRole.Small, ColourRole.Text);
         bar.playersOnlineObject = online.SceneObject;
         RectTransform header = UIBuild.Element(barObject, "TutorialHeader", new Vector2(0.5f, 1f), new Vector2(0f, -BAR_HEIGHT - 4f), new Vector2(520f, 30f));
-        UIBuild.Image(header, new Color(0.94f, 0.75f, 0.16f, 0.9f));
+        UIBuild.Image(header, UIStyle.current.Art("ui.header"));
         bar.tutorialHeaderText = UIBuild.Label(UIBuild.Stretch(header.SceneObject, "Text", 4f), "", TextRole.Label, Color.black, TextAlignment.Center);
         bar.tutorialHeader = header.SceneObject;
         RectTransform error = UIBuild.Element(barObject, "ProgressError", new Vector2(0.5f, 1f), new Vector2(0f, -BAR_HEIGHT - 38f), new Vector2(520f, 30f));
-        UIBuild.Image(error, new Color(0.7f, 0.15f, 0.15f, 0.9f));
+        UIBuild.Image(error, UIStyle.current.Art("ui.error"));
         bar.progressErrorText = UIBuild.Label(UIBuild.Stretch(error.SceneObject, "Text", 4f), "", TextRole.Label, ColourRole.Text, TextAlignment.Center);
         bar.progressErrorContainer = error.SceneObject;
         (bar.raceCountdownObject, bar.raceCountdown, bar.raceCountdownReadyObject, bar.raceCountdownNotReadyObject) = Countdown(barObject);

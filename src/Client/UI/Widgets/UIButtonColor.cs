@@ -19,30 +19,30 @@ public sealed class UIButtonColor : Component
         Tutorial = 5,
     }
 
-    public static readonly Color regularNormalColor = GameUtility.ColorFromInts(255, 255, 255);
-    public static readonly Color regularHighlightedColor = GameUtility.ColorFromInts(255, 255, 255);
-    public static readonly Color regularPressedColor = GameUtility.ColorFromInts(205, 205, 205);
-    public static readonly Color regularDisabledColor = GameUtility.ColorFromInts(94, 94, 94);
-    public static readonly Color confirmNormalColor = GameUtility.ColorFromInts(0, 255, 0);
-    public static readonly Color confirmHighlightedColor = GameUtility.ColorFromInts(0, 255, 50);
-    public static readonly Color confirmPressedColor = GameUtility.ColorFromInts(50, 255, 0);
-    public static readonly Color confirmDisabledColor = GameUtility.ColorFromInts(94, 94, 94);
-    public static readonly Color cancelNormalColor = GameUtility.ColorFromInts(171, 60, 60);
-    public static readonly Color cancelHighlightedColor = GameUtility.ColorFromInts(156, 40, 40);
-    public static readonly Color cancelPressedColor = GameUtility.ColorFromInts(129, 24, 24);
-    public static readonly Color cancelDisabledColor = GameUtility.ColorFromInts(94, 94, 94);
-    public static readonly Color closeNormalColor = GameUtility.ColorFromInts(83, 96, 104);
-    public static readonly Color closeHighlightedColor = GameUtility.ColorFromInts(61, 70, 75);
-    public static readonly Color closePressedColor = GameUtility.ColorFromInts(43, 50, 54);
-    public static readonly Color closeDisabledColor = GameUtility.ColorFromInts(94, 94, 94);
-    public static readonly Color continueNormalColor = GameUtility.ColorFromInts(230, 166, 37);
-    public static readonly Color continueHighlightedColor = GameUtility.ColorFromInts(208, 150, 34);
-    public static readonly Color continuePressedColor = GameUtility.ColorFromInts(161, 116, 25);
-    public static readonly Color continueDisabledColor = GameUtility.ColorFromInts(94, 94, 94);
-    public static readonly Color tutorialNormalColor = GameUtility.ColorFromInts(77, 177, 210);
-    public static readonly Color tutorialHighlightedColor = GameUtility.ColorFromInts(77, 177, 210);
-    public static readonly Color tutorialPressedColor = GameUtility.ColorFromInts(77, 177, 210);
-    public static readonly Color tutorialDisabledColor = GameUtility.ColorFromInts(77, 177, 210);
+    public static Color regularNormalColor => UIStyle.current.Art("button.regularNormalColor");
+    public static Color regularHighlightedColor => UIStyle.current.Art("button.regularHighlightedColor");
+    public static Color regularPressedColor => UIStyle.current.Art("button.regularPressedColor");
+    public static Color regularDisabledColor => UIStyle.current.Art("button.regularDisabledColor");
+    public static Color confirmNormalColor => UIStyle.current.Art("button.confirmNormalColor");
+    public static Color confirmHighlightedColor => UIStyle.current.Art("button.confirmHighlightedColor");
+    public static Color confirmPressedColor => UIStyle.current.Art("button.confirmPressedColor");
+    public static Color confirmDisabledColor => UIStyle.current.Art("button.confirmDisabledColor");
+    public static Color cancelNormalColor => UIStyle.current.Art("button.cancelNormalColor");
+    public static Color cancelHighlightedColor => UIStyle.current.Art("button.cancelHighlightedColor");
+    public static Color cancelPressedColor => UIStyle.current.Art("button.cancelPressedColor");
+    public static Color cancelDisabledColor => UIStyle.current.Art("button.cancelDisabledColor");
+    public static Color closeNormalColor => UIStyle.current.Art("button.closeNormalColor");
+    public static Color closeHighlightedColor => UIStyle.current.Art("button.closeHighlightedColor");
+    public static Color closePressedColor => UIStyle.current.Art("button.closePressedColor");
+    public static Color closeDisabledColor => UIStyle.current.Art("button.closeDisabledColor");
+    public static Color continueNormalColor => UIStyle.current.Art("button.continueNormalColor");
+    public static Color continueHighlightedColor => UIStyle.current.Art("button.continueHighlightedColor");
+    public static Color continuePressedColor => UIStyle.current.Art("button.continuePressedColor");
+    public static Color continueDisabledColor => UIStyle.current.Art("button.continueDisabledColor");
+    public static Color tutorialNormalColor => UIStyle.current.Art("button.tutorialNormalColor");
+    public static Color tutorialHighlightedColor => UIStyle.current.Art("button.tutorialHighlightedColor");
+    public static Color tutorialPressedColor => UIStyle.current.Art("button.tutorialPressedColor");
+    public static Color tutorialDisabledColor => UIStyle.current.Art("button.tutorialDisabledColor");
 
     private ColorMode mCurrentMode;
     private float mCurrentAlpha = 1f;
@@ -90,7 +90,7 @@ public sealed class UIButtonColor : Component
         if (SceneObject.GetComponentInChildren<UIText>(true) is { } label)
         {
             Color own = mImage?.color ?? Color.white;
-            Color fill = new(own.r * block.normalColor.r, own.g * block.normalColor.g, own.b * block.normalColor.b);
+            Color fill = new Color(own.r * block.normalColor.r, own.g * block.normalColor.g, own.b * block.normalColor.b);
             label.color = fill.TextOn(UIColors.instance.lightText, ColourRole.TextDark);
         }
     }

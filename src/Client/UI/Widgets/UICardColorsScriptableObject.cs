@@ -4,12 +4,20 @@ namespace ZarnClient;
 public sealed class UICardColorsScriptableObject
 {
     private static UICardColorsScriptableObject? sInstance;
+    private static UIStyle? sBuiltFrom;
 
-    /// <summary>The one set; the built-in one until another is installed.</summary>
+    /// <summary>The one set: the style sheet's quality bands, made again when another sheet is in use.</summary>
     public static UICardColorsScriptableObject instance
     {
-        get => sInstance ??= CreateDefault();
-        set => sInstance = value;
+        get
+        {
+            if (sInstance == null || sBuiltFrom != UIStyle.current)
+            {
+                sBuiltFrom = UIStyle.current;
+                sInstance = CreateDefault();
+            }
+            return sInstance;
+        }
     }
 
     public UICardColorDetails commonColours = new();
@@ -51,13 +59,14 @@ public sealed class UICardColorsScriptableObject
     public int GetCardVariantIndexByName(string inVariantName) =>
         Array.FindIndex(cardVariants, v => string.Equals(v.variantName, inVariantName, StringComparison.Ordinal));
 
+    // A rarity's colour is the part quality band of the same rank.
     private static UICardColorsScriptableObject CreateDefault() => new()
     {
-        commonColours = new UICardColorDetails { primaryColour = GameUtility.ColorFromInts(146, 146, 146) },
-        uncommonColours = new UICardColorDetails { primaryColour = GameUtility.ColorFromInts(79, 198, 116) },
-        greatColours = new UICardColorDetails { primaryColour = GameUtility.ColorFromInts(66, 162, 174) },
-        rareColours = new UICardColorDetails { primaryColour = GameUtility.ColorFromInts(64, 101, 174) },
-        epicColours = new UICardColorDetails { primaryColour = GameUtility.ColorFromInts(113, 59, 174) },
-        legendaryColours = new UICardColorDetails { primaryColour = GameUtility.ColorFromInts(255, 117, 71) },
+        commonColours = new UICardColorDetails { primaryColour = UIConstants.colorQualityBandF },
+        uncommonColours = new UICardColorDetails { primaryColour = UIConstants.colorQualityBandE },
+        greatColours = new UICardColorDetails { primaryColour = UIConstants.colorQualityBandD },
+        rareColours = new UICardColorDetails { primaryColour = UIConstants.colorQualityBandC },
+        epicColours = new UICardColorDetails { primaryColour = UIConstants.colorQualityBandB },
+        legendaryColours = new UICardColorDetails { primaryColour = UIConstants.colorQualityBandA },
     };
 }

@@ -22,7 +22,7 @@ public static class UIEffectMaterials
             case GLOW:
             {
                 var glow = new Material("UI/Glow") { Name = "UIGlow" };
-                glow.SetColour(GLOW_COLOUR, new Colour(255, 200, 60));
+                glow.SetColour(GLOW_COLOUR, UIStyle.current.Art("ui.uiEffectMaterials").ToEngine());
                 glow.SetFloat(GLOW_STRENGTH, 0.7f);
                 return glow;
             }

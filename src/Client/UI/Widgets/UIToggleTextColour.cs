@@ -7,8 +7,8 @@ public sealed class UIToggleTextColour : Component
 {
     public ITextLabel?[] text { get; set; } = Array.Empty<ITextLabel?>();
     public IImage?[] images { get; set; } = Array.Empty<IImage?>();
-    public Color selectedColor { get; set; } = new(0.99f, 0.75f, 0.06f, 1f);
-    public Color deselectedColor { get; set; } = new(1f, 1f, 1f, 0.82f);
+    public Color selectedColor { get; set; } = UIStyle.current.Art("ui.toggleSelected");
+    public Color deselectedColor { get; set; } = new Color(1f, 1f, 1f, 0.82f);
 
     protected override void OnActivated()
     {

@@ -14,6 +14,8 @@ public sealed class ScreenVariantsTests : IDisposable
 
     public ScreenVariantsTests()
     {
+        // The preferences screen reads the graphics quality, which the application starts before any screen.
+        GraphicsQualitySettings.Start(mFixture.Driver.Engine);
         mBars = mFixture.AddNavigationBars();
         mFixture.AddScreen(FrontendState.HOME_SCREEN);
         mFixture.Driver.Step();

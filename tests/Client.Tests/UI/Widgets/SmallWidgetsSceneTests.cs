@@ -32,7 +32,7 @@ public sealed class SmallWidgetsSceneTests : IDisposable
         mUI.Click(ROOT + "/Toggle");
         Assert.True(mScene.onPanel.ActiveSelf);
         Assert.False(mScene.offPanel.ActiveSelf);
-        Assert.Equal(new Color(0.99f, 0.75f, 0.06f, 1f), mScene.toggleLabel.color);
+        Assert.Equal(UIStyle.current.Art("ui.toggleSelected"), mScene.toggleLabel.color);
         mUI.Click(ROOT + "/Toggle");
         Assert.False(mScene.onPanel.ActiveSelf);
         Assert.Equal(new Color(1f, 1f, 1f, 0.82f), mScene.toggleLabel.color);

@@ -95,7 +95,7 @@ public abstract class UIChampionshipStatComparision : Component
         var widget = root.AddComponent<T>();
         CareerLayout.Key(root, "Title", inTitleKey, 12f, -4f, inWidth * 0.6f, 22f, TextRole.Caption, ColourRole.TextMuted);
         widget.fillText = CareerLayout.Label(root, "Level", 12f + inWidth * 0.6f, -4f, inWidth * 0.4f - 24f, 22f, TextRole.Caption, ColourRole.Text, TextAlignment.Right);
-        CareerLayout.Image(root, "Track", 12f, -30f, inWidth - 24f, 12f, new Color(0.2f, 0.23f, 0.28f));
+        CareerLayout.Image(root, "Track", 12f, -30f, inWidth - 24f, 12f, UIStyle.current.Art("competition.off"));
         widget.fill = CareerLayout.Image(root, "Fill", 12f, -30f, inWidth - 24f, 12f, Color.white);
         widget.fill.type = UIImage.Type.Filled;
         return widget;

@@ -48,7 +48,7 @@ public sealed class UICircuitDetailsWidget : Component
             var highlight = new LevelHighlight
             {
                 onBackground = CareerLayout.Image(cell, "On", 0f, 0f, w / 3f - 6f, 30f, ColourRole.Accent).SceneObject,
-                offBackground = CareerLayout.Image(cell, "Off", 0f, 0f, w / 3f - 6f, 30f, new Color(0.2f, 0.23f, 0.28f)).SceneObject,
+                offBackground = CareerLayout.Image(cell, "Off", 0f, 0f, w / 3f - 6f, 30f, UIStyle.current.Art("competition.off")).SceneObject,
             };
             highlight.text = CareerLayout.Key(cell, "Text", keys[i], 0f, 0f, w / 3f - 6f, 30f, TextRole.Caption, ColourRole.Text, TextAlignment.Center);
             widget.cornersLevelLowMedHigh[i] = highlight;

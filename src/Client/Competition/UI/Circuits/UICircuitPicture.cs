@@ -74,8 +74,8 @@ public sealed class UICircuitImage : UICircuitPicture
 
     protected override string? PictureName(Circuit inCircuit) => inCircuit.trackImage;
 
-    public static readonly Colour TRACK = new(92, 98, 110);
-    public static readonly Colour KERB = new(236, 238, 242);
+    public static Colour TRACK => UIStyle.current.Art("competition.track").ToEngine();
+    public static Colour KERB => UIStyle.current.Art("competition.kerb").ToEngine();
 
     /// <summary>The track image drawn from the circuit's data is a picture of the track: a grey band between white kerbs.</summary>
     protected override void StyleOutline(UITrackOutlineGraphic inOutline)

@@ -12,7 +12,7 @@ public sealed class UITrackOutlineGraphic : Graphic
 {
     public Vector2[]? points { get; set; }
     public float thickness { get; set; } = 3f;
-    public Colour lineColour { get; set; } = new(232, 236, 242);
+    public Colour lineColour { get; set; } = UIStyle.current.Art("competition.uiTrackOutlineGraphic").ToEngine();
 
     /// <summary>The colour either side of the line, as wide again as <see cref="edgeThickness"/> says; none draws the line alone.</summary>
     public Colour? edgeColour { get; set; }

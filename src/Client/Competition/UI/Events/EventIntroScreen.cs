@@ -40,14 +40,14 @@ public sealed class EventIntroScreen : UIScreen
         screen.navBarSettings.showContinueButton = false;
         screen.navBarSettings.showHomeButton = false;
         screen.navBarSettings.showBackButton = false;
-        UIBuild.Image(UIBuild.Stretch(root, "Backdrop"), new Color(0.05f, 0.06f, 0.09f));
+        UIBuild.Image(UIBuild.Stretch(root, "Backdrop"), UIStyle.current.Art("competition.backdrop"));
         RectTransform logos = UIBuild.Element(root, "Logos", UIBuild.CENTRE, new Vector2(0f, 20f), new Vector2(760f, 240f));
         logos.SceneObject.AddComponent<CanvasGroup>();
         screen.careerLogo = Logo(logos.SceneObject, "Career", "ZQK_Frontend_10010400", UIConstants.positiveColor);
-        screen.exhibitionLogo = Logo(logos.SceneObject, "Exhibition", "ZQK_Frontend_10010401", new Color(0.35f, 0.65f, 1f));
-        screen.eventLogo = Logo(logos.SceneObject, "Event", "ZQK_Frontend_10010402", new Color(1f, 0.6f, 0.2f));
-        screen.playWithFriendsLogo = Logo(logos.SceneObject, "PlayWithFriends", "ZQK_Frontend_10010403", new Color(0.75f, 0.45f, 1f));
-        screen.WMCLogo = Logo(logos.SceneObject, "WMC", RaceScreen.WMC_TITLE, new Color(1f, 0.84f, 0.3f));
+        screen.exhibitionLogo = Logo(logos.SceneObject, "Exhibition", "ZQK_Frontend_10010401", UIStyle.current.Art("competition.exhibition"));
+        screen.eventLogo = Logo(logos.SceneObject, "Event", "ZQK_Frontend_10010402", UIStyle.current.Art("competition.event"));
+        screen.playWithFriendsLogo = Logo(logos.SceneObject, "PlayWithFriends", "ZQK_Frontend_10010403", UIStyle.current.Art("competition.playWithFriends"));
+        screen.WMCLogo = Logo(logos.SceneObject, "WMC", RaceScreen.WMC_TITLE, UIStyle.current.Art("competition.wmc"));
         UIBuild.Localise(UIBuild.Label(UIBuild.Element(root, "SkipHint", new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(600f, 30f)), "", 18,
             UIDialogLayout.DIM_TEXT, TextAlignment.Center), SKIP_HINT);
         root.AddComponent<EventIntroScreenAnimListener>();

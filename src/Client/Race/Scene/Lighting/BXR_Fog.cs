@@ -15,8 +15,8 @@ public sealed class BXR_Fog : Component
     public const string SHADER_NAME = "Fog/BXR_Fog";
     public const string FOG_KEYWORD = "BXR_FOG";
 
-    public Colour _FogColor = new(186, 192, 204);
-    public Colour _FogSunColor = new(255, 236, 200);
+    public Colour _FogColor = UIStyle.current.Art("race.fogcolor").ToEngine();
+    public Colour _FogSunColor = UIStyle.current.Art("race.fogsuncolor").ToEngine();
     public float _Density = 0.004f;
     public float _Extinction = 0.02f;
     public float _SunSize = 8f;

@@ -54,7 +54,7 @@ public sealed class EnvironmentManager : Component
     public float cloudAmount = 0.5f;
     public float cloudSpeed = 1f;
     public float SunIntensity = 1f;
-    public Colour rainFogColor = new(150, 156, 166);
+    public Colour rainFogColor = UIStyle.current.Art("race.rainFogColor").ToEngine();
     public Texture? rainMask;
     public float cloudTransitionTime = 1f;
     public ColourGradient? cloudGradient;

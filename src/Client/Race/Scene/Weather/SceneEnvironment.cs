@@ -19,10 +19,10 @@ public static class SceneEnvironment
     public static readonly Vector3 RAIN_PLACE = new(0f, -4000f, 0f);
 
     public static readonly ColourGradient CLOUD_GRADIENT = new(
-        (0f, Colour.White), (0.5f, new Colour(226, 229, 236)), (0.95f, new Colour(120, 124, 136)), (1f, new Colour(96, 99, 110)));
+        (0f, Colour.White), (0.5f, UIStyle.current.Art("race.sceneEnvironment").ToEngine()), (0.95f, UIStyle.current.Art("race.sceneEnvironment2").ToEngine()), (1f, UIStyle.current.Art("race.sceneEnvironment3").ToEngine()));
 
     public static readonly ColourGradient SKY_GRADIENT = new(
-        (0f, Colour.White), (0.4f, new Colour(228, 231, 238)), (0.75f, new Colour(150, 156, 170)), (1f, new Colour(118, 122, 136)));
+        (0f, Colour.White), (0.4f, UIStyle.current.Art("race.sceneEnvironment4").ToEngine()), (0.75f, UIStyle.current.Art("race.sceneEnvironment5").ToEngine()), (1f, UIStyle.current.Art("race.sceneEnvironment6").ToEngine()));
 
     public sealed record Parts(EnvironmentManager environment, WeatherEffectsBehaviour rain, BXRLightmanager lights, BXR_Fog? fog);
 

@@ -47,15 +47,15 @@ public sealed partial class SessionHUDLiveDisplay
 
     private static Colour PANEL => ColourRole.Hud.ToEngine() with { A = 215 };
     private static Colour ROW => ColourRole.HudRow.ToEngine();
-    private static readonly Colour LIGHT_OFF = new(40, 40, 44);
-    private static readonly Colour LIGHT_RED = new(230, 30, 30);
-    private static readonly Colour LIGHT_HOUSING = new(12, 12, 14, 240);
-    private static readonly Colour SAFETY = new(240, 180, 20);
-    private static readonly Colour GREEN = new(80, 190, 70);
-    private static readonly Colour CHECK_DARK = new(20, 20, 20);
+    private static Colour LIGHT_OFF => UIStyle.current.Art("raceUI.lightOff").ToEngine();
+    private static Colour LIGHT_RED => UIStyle.current.Art("raceUI.lightRed").ToEngine();
+    private static Colour LIGHT_HOUSING => UIStyle.current.Art("raceUI.lightHousing").ToEngine();
+    private static Colour SAFETY => UIStyle.current.Art("raceUI.safety").ToEngine();
+    private static Colour GREEN => UIStyle.current.Art("raceUI.green").ToEngine();
+    private static Colour CHECK_DARK => UIStyle.current.Art("raceUI.checkDark").ToEngine();
 
     // Drawn for a worn tyre while the colour set has no tyre condition colours.
-    private static readonly Colour WORN_FALLBACK = new(236, 120, 60);
+    private static Colour WORN_FALLBACK => UIStyle.current.Art("raceUI.wornFallback").ToEngine();
 
     private readonly ScreenButton[] mTabs = { ScreenButton.Localised(DRIVERS_TAB), ScreenButton.Localised(TEAMS_TAB), ScreenButton.Localised(TEAM_ORDERS_TAB) };
     private readonly ScreenButton[] mTeamOrderButtons = { new(""), ScreenButton.Localised(SessionHUD.EQUAL), new("") };
@@ -283,10 +283,10 @@ public sealed partial class SessionHUDLiveDisplay
                 continue;
             float y = STANDINGS_ROWS_TOP + i * ROW_HEIGHT;
             rowBounds[i] = new RectangleF(inLeft + 6f, y, STANDINGS_WIDTH - 12f, ROW_HEIGHT - 1f);
-            Colour backing = entry.highlightedBacking ? new Colour(70, 58, 24, 255) : ROW;
+            Colour backing = entry.highlightedBacking ? UIStyle.current.Art("raceUI.backing").ToEngine() : ROW;
             inCanvas.DrawRectangle(inLeft + 6f, y, 30f, ROW_HEIGHT - 1f, backing with { A = (byte)(255 * entry.positionBackingAlpha) });
             if (entry.highlightedBacking)
-                inCanvas.DrawRectangle(inLeft + 36f, y, STANDINGS_WIDTH - 42f, ROW_HEIGHT - 1f, new Colour(70, 58, 24, 160));
+                inCanvas.DrawRectangle(inLeft + 36f, y, STANDINGS_WIDTH - 42f, ROW_HEIGHT - 1f, UIStyle.current.Art("raceUI.sessionHUDLiveDisplay").ToEngine());
             inCanvas.DrawRectangle(inLeft + 40f, y + 3f, 5f, ROW_HEIGHT - 7f, TopDownMap.TeamColour(car));
             if (entry.chequeredFlag && !entry.pitIcon)
                 DrawChequer(inCanvas, inLeft + 150f, y + 3f);
@@ -362,7 +362,7 @@ public sealed partial class SessionHUDLiveDisplay
             float y = STANDINGS_ROWS_TOP + i * (ROW_HEIGHT + 4f);
             if (i < rowBounds.Length)
                 rowBounds[i] = new RectangleF(inLeft + 6f, y, STANDINGS_WIDTH - 12f, ROW_HEIGHT + 3f);
-            Colour backing = entry.highlightedBacking ? new Colour(70, 58, 24, 255) : ROW;
+            Colour backing = entry.highlightedBacking ? UIStyle.current.Art("raceUI.backing").ToEngine() : ROW;
             inCanvas.DrawRectangle(inLeft + 6f, y, STANDINGS_WIDTH - 12f, ROW_HEIGHT + 3f, backing with { A = (byte)(255 * entry.positionBackingAlpha) });
             Colour text = entry.textColor.ToEngine();
             inCanvas.DrawText(entry.positionLabel.text, inLeft + 10f, y + 3f, TextRole.Caption, text);
@@ -441,7 +441,7 @@ public sealed partial class SessionHUDLiveDisplay
         if (flags.visible && safetyCarBanner.visible)
         {
             flagBannerBounds = new RectangleF(x, y, BANNER_WIDTH, 40f);
-            y = Banner(inCanvas, x, y, Key(SAFETY_CAR), SAFETY, new Colour(20, 20, 20));
+            y = Banner(inCanvas, x, y, Key(SAFETY_CAR), SAFETY, UIStyle.current.Art("raceUI.drawText").ToEngine());
         }
         if (flags.visible && vscPanel.visible)
         {
@@ -455,9 +455,9 @@ public sealed partial class SessionHUDLiveDisplay
                 flagBannerBounds = new RectangleF(x, y, BANNER_WIDTH, 40f);
                 Colour colour = vscPanel.noActionRequired ? GREEN : SAFETY;
                 float top = y;
-                y = Banner(inCanvas, x, y, text, colour, new Colour(20, 20, 20));
+                y = Banner(inCanvas, x, y, text, colour, UIStyle.current.Art("raceUI.drawText").ToEngine());
                 if (!vscPanel.noActionRequired)
-                    inCanvas.DrawRectangle(x, top + 34f, BANNER_WIDTH * Math.Clamp(fill, 0f, 1f), 4f, new Colour(20, 20, 20));
+                    inCanvas.DrawRectangle(x, top + 34f, BANNER_WIDTH * Math.Clamp(fill, 0f, 1f), 4f, UIStyle.current.Art("raceUI.drawText").ToEngine());
             }
         }
         if (flags.visible && endingBanner.visible)
@@ -473,17 +473,17 @@ public sealed partial class SessionHUDLiveDisplay
         if (remainingLaps.visible)
             y = Banner(inCanvas, x, y, remainingLaps.remainingLapsLabel.text, PANEL, ScreenDrawing.TEXT);
         if (eliminated.visible)
-            y = Banner(inCanvas, x, y, eliminated.label.text, new Colour(150, 40, 40, 235), ScreenDrawing.TEXT);
+            y = Banner(inCanvas, x, y, eliminated.label.text, UIStyle.current.Art("raceUI.y").ToEngine(), ScreenDrawing.TEXT);
         if (target.visible)
         {
             inCanvas.DrawRectangle(x, y, BANNER_WIDTH, 40f, target.backing.ToEngine());
-            inCanvas.DrawText(target.targetPositionLabel.text, x + 12f, y + 8f, TextRole.Lead, new Colour(20, 20, 20));
-            inCanvas.DrawText(target.targetTextLabel.text, x + 70f, y + 9f, TextRole.Body, new Colour(20, 20, 20));
+            inCanvas.DrawText(target.targetPositionLabel.text, x + 12f, y + 8f, TextRole.Lead, UIStyle.current.Art("raceUI.drawText").ToEngine());
+            inCanvas.DrawText(target.targetTextLabel.text, x + 70f, y + 9f, TextRole.Body, UIStyle.current.Art("raceUI.drawText").ToEngine());
             y += 46f;
         }
         if (fastestLap.visible)
         {
-            inCanvas.DrawRectangle(x, y, BANNER_WIDTH, 40f, new Colour(110, 40, 140, 230));
+            inCanvas.DrawRectangle(x, y, BANNER_WIDTH, 40f, UIStyle.current.Art("raceUI.sessionHUDLiveDisplay2").ToEngine());
             inCanvas.DrawText(Key(FASTEST_LAP), x + 12f, y + 10f, TextRole.Label, ScreenDrawing.TEXT);
             inCanvas.DrawText(fastestLap.driverName.text, x + 130f, y + 10f, TextRole.Label, ScreenDrawing.TEXT);
             inCanvas.DrawText(fastestLap.lapTime.text, x + 250f, y + 10f, TextRole.Label, ScreenDrawing.TEXT);
@@ -603,7 +603,7 @@ public sealed partial class SessionHUDLiveDisplay
         if (infoHUD.attackModeZone.active && infoHUD.attackModeZone.placed)
         {
             Vector2 p = infoHUD.attackModeZone.CanvasPoint();
-            inCanvas.DrawTriangle(new Vector2(p.X, p.Y - 14f), new Vector2(p.X - 12f, p.Y + 8f), new Vector2(p.X + 12f, p.Y + 8f), new Colour(60, 200, 240));
+            inCanvas.DrawTriangle(new Vector2(p.X, p.Y - 14f), new Vector2(p.X - 12f, p.Y + 8f), new Vector2(p.X + 12f, p.Y + 8f), UIStyle.current.Art("raceUI.sessionHUDLiveDisplay3").ToEngine());
         }
         foreach (UISessionDriverTargetInfo label in infoHUD.playerDriversInfo)
             DrawCarLabel(inCanvas, label);
@@ -619,7 +619,7 @@ public sealed partial class SessionHUDLiveDisplay
             float width = inCanvas.MeasureText(text, TextRole.Small) + 16f;
             float top = safety.ContentTop();
             inCanvas.DrawRectangle(p.X - width / 2f, top, width, safety.size.Y, SAFETY);
-            inCanvas.DrawText(text, p.X - width / 2f + 8f, top + 4f, TextRole.Small, new Colour(20, 20, 20));
+            inCanvas.DrawText(text, p.X - width / 2f + 8f, top + 4f, TextRole.Small, UIStyle.current.Art("raceUI.drawText").ToEngine());
         }
     }
 

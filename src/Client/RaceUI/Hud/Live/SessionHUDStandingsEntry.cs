@@ -28,7 +28,7 @@ public sealed class SessionHUDStandingsEntry
     public TimerDetail timerDetail = TimerDetail.Low;
     public DriverNameType driverNameType = DriverNameType.LastName;
     public TyreIconType tyreIconType = TyreIconType.Regular;
-    public Color highlightedTextColor = new(1f, 0.84f, 0.35f);
+    public Color highlightedTextColor = UIStyle.current.Art("raceUI.highlightedTextColor");
     public Color nonHighlightedTextColor = Color.white;
 
     public readonly HudLabel positionLabel = new();

@@ -6,7 +6,7 @@ namespace ZarnClient;
 /// <summary>One row of the teams' standings: the team's place, name and colour, its two cars' positions and the points (or prize money) the player's team would take.</summary>
 public sealed class SessionHUDTeamEntry
 {
-    public Color highlightedTextColor = new(1f, 0.84f, 0.35f);
+    public Color highlightedTextColor = UIStyle.current.Art("raceUI.highlightedTextColor");
     public Color nonHighlightedTextColor = Color.white;
 
     public readonly HudLabel positionLabel = new();

@@ -31,11 +31,11 @@ public sealed class UISessionDriverTargetHUD
     /// <summary>Which behaviour of a player car gets which label, and the drive-through it owes.</summary>
     public static UISessionVehicleEventInfo.VehicleEvents[] PlayerCarEvents() => new UISessionVehicleEventInfo.VehicleEvents[]
     {
-        new() { behaviour = AIBehaviourStateManager.Behaviour.CriticalIssue, localisationID = CAR_PROBLEM, backingColor = new Color(0.86f, 0.24f, 0.2f, 1f) },
-        new() { behaviour = AIBehaviourStateManager.Behaviour.BlueFlag, localisationID = BLUE_FLAG, backingColor = new Color(0.2f, 0.42f, 0.86f, 1f) },
-        new() { behaviour = AIBehaviourStateManager.Behaviour.TeamOrder, localisationID = TEAM_ORDER, backingColor = new Color(0.36f, 0.36f, 0.4f, 1f) },
-        new() { behaviour = AIBehaviourStateManager.Behaviour.Retired, localisationID = CRASHED_OUT, backingColor = new Color(0.3f, 0.3f, 0.32f, 1f) },
-        new() { vehicleEvent = UISessionVehicleEventInfo.VehicleEventsEnum.PitlaneDriveTrough, localisationID = DRIVE_THROUGH, backingColor = new Color(0.94f, 0.6f, 0.12f, 1f) },
+        new() { behaviour = AIBehaviourStateManager.Behaviour.CriticalIssue, localisationID = CAR_PROBLEM, backingColor = UIStyle.current.Art("raceUI.headerColor2") },
+        new() { behaviour = AIBehaviourStateManager.Behaviour.BlueFlag, localisationID = BLUE_FLAG, backingColor = UIStyle.current.Art("raceUI.backingColor") },
+        new() { behaviour = AIBehaviourStateManager.Behaviour.TeamOrder, localisationID = TEAM_ORDER, backingColor = UIStyle.current.Art("raceUI.backingColor2") },
+        new() { behaviour = AIBehaviourStateManager.Behaviour.Retired, localisationID = CRASHED_OUT, backingColor = UIStyle.current.Art("raceUI.backingColor3") },
+        new() { vehicleEvent = UISessionVehicleEventInfo.VehicleEventsEnum.PitlaneDriveTrough, localisationID = DRIVE_THROUGH, backingColor = UIStyle.current.Art("raceUI.headerColor") },
     };
 
     /// <summary>The circuit's attack-mode zone: whether it shows and where.</summary>

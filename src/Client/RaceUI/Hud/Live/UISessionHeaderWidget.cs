@@ -12,7 +12,7 @@ public sealed class UISessionHeaderWidget
     public LiveDisplayRules rules = new();
     public readonly HudLabel lapLabel = new();
     public Color timeBarColor = Color.white;
-    public Color pauseColor = new(1f, 0.55f, 0.2f);
+    public Color pauseColor = UIStyle.current.Art("raceUI.pauseColor");
     public float timeBarFill;
     public bool playIcon = true;
     public bool pauseIcon;

@@ -37,9 +37,9 @@ public sealed class UIPenaltyMessage : UIDriverInfoWidgetTab
         base.OnCreated();
         iconData = new[]
         {
-            new IconData { headerColor = new Color(0.94f, 0.6f, 0.12f, 1f) },
-            new IconData { headerColor = new Color(0.86f, 0.24f, 0.2f, 1f) },
-            new IconData { headerColor = new Color(0.6f, 0.6f, 0.64f, 1f) },
+            new IconData { headerColor = UIStyle.current.Art("raceUI.headerColor") },
+            new IconData { headerColor = UIStyle.current.Art("raceUI.headerColor2") },
+            new IconData { headerColor = UIStyle.current.Art("raceUI.headerColor3") },
         };
     }
 

@@ -11,12 +11,12 @@ public static class UITraitLayout
     public static T BuildTrait<T>(SceneObject inParent, string inName, Vector2 inPosition, float inWidth) where T : UITrait, new()
     {
         RectTransform root = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(inWidth, HEIGHT));
-        UIBuild.Image(root, new Color(0.18f, 0.2f, 0.25f));
+        UIBuild.Image(root, UIStyle.current.Art("team.root"));
         SceneObject panel = root.SceneObject;
         var trait = panel.AddComponent<T>();
-        trait.traitIcon = new UIImage?[] { UIBuild.Image(UIBuild.Element(panel, "Icon", UIBuild.TOP_LEFT, new Vector2(4f, -6f), new Vector2(32f, 32f)), new Color(0.32f, 0.35f, 0.42f)) };
+        trait.traitIcon = new UIImage?[] { UIBuild.Image(UIBuild.Element(panel, "Icon", UIBuild.TOP_LEFT, new Vector2(4f, -6f), new Vector2(32f, 32f)), UIStyle.current.Art("team.icon")) };
         UIText name = UIBuild.Label(UIBuild.Element(panel, "Name", UIBuild.TOP_LEFT, new Vector2(42f, -2f), new Vector2(inWidth - 130f, 20f)), "", TextRole.Caption, ColourRole.Text);
-        UIText description = UIBuild.Label(UIBuild.Element(panel, "Description", UIBuild.TOP_LEFT, new Vector2(42f, -22f), new Vector2(inWidth - 46f, 20f)), "", TextRole.Tiny, new Color(0.75f, 0.78f, 0.82f));
+        UIText description = UIBuild.Label(UIBuild.Element(panel, "Description", UIBuild.TOP_LEFT, new Vector2(42f, -22f), new Vector2(inWidth - 46f, 20f)), "", TextRole.Tiny, UIStyle.current.Art("team.description"));
         trait.traitName = new ITextLabel?[] { name };
         trait.traitDescription = new ITextLabel?[] { description };
         trait.textToColor = new ITextLabel?[] { name };
@@ -38,7 +38,7 @@ public static class UITraitLayout
         trait.timerObject = timer.SceneObject;
         trait.extraDescriptionText = trait.traitDescription[0];
         trait.traitDescription = Array.Empty<ITextLabel?>();
-        trait.divider = UIBuild.Image(UIBuild.Element(panel, "Divider", UIBuild.TOP_LEFT, new Vector2(-3f, 0f), new Vector2(2f, HEIGHT)), new Color(0.4f, 0.42f, 0.48f)).SceneObject;
+        trait.divider = UIBuild.Image(UIBuild.Element(panel, "Divider", UIBuild.TOP_LEFT, new Vector2(-3f, 0f), new Vector2(2f, HEIGHT)), UIStyle.current.Art("team.divider")).SceneObject;
         return trait;
     }
 
