@@ -110,7 +110,7 @@ public sealed partial class SessionManager : ReferenceCounter
     {
         eventResultsManager = new EventResultsManager();
         eventResultsManager.Start();
-        designDataManager = new DesignDataManager();
+        designDataManager = new DesignDataManager { tyreCompoundsAvailable = () => raceRules.tyreCompoundsAvailable };
         designDataManager.Start();
         mQualifyingManager = new QualifyingManager();
         mQualifyingManager.Start(raceRules);

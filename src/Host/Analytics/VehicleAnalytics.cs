@@ -16,6 +16,7 @@ public sealed class VehicleAnalytics : IVehicleAnalytics
     private string mDriverID = string.Empty;
     private TyreSet.Compound mStartTyreCompound = TyreSet.Compound.Count;
     private float mStartCondition;
+    private int mPitFixes;
     private bool mTyreDepleted;
     private TyreSet.Compound mTyreDepletedCompound = TyreSet.Compound.Count;
     private float mTyreDepletedLap;
@@ -45,9 +46,9 @@ public sealed class VehicleAnalytics : IVehicleAnalytics
         RacingVehicle? car = mVehicle;
         if (car == null)
             return;
-        mStrategyID = string.Empty;
+        mStrategyID = car.raceTraits.GetStrategyID();
         mStartTyreCompound = car.setup.currentTyreCompound;
-        mStartCondition = 1f;
+        mStartCondition = car.performance.carCondition.carConditionNormalized;
         Team? team = car.driver.GetTeam();
         TeamRaceStats.CarRaceStats? stats = car.carID == 0 ? team?.car1Stats : team?.car2Stats;
         mEngineID = stats?.EngineId ?? string.Empty;
@@ -69,15 +70,17 @@ public sealed class VehicleAnalytics : IVehicleAnalytics
         AnalyticsCounter pits = Analytics.Counter(MetricName.car_avg_pit_time, id, type);
         pits.SetData1(car.stats.pitsCancelled);
         pits.SetData2(car.timer.stops);
-        // Repairs in the pit box are not modelled by the simulation yet, so none are counted.
-        Analytics.Counter(MetricName.car_avg_pitlane_time, id, type).SetData1(0);
-        Analytics.Report(MetricName.car_condition, id, type).Set(mStartCondition, 1f, 1f);
-        if (car.timer.fastestLap is SessionTimer.LapData fastest)
-            Analytics.Report(MetricName.car_fastest_laptime, id, type).Set(car.setup.currentTyreCompound, fastest.normalizedTyreRemaining, fastest.time);
+        Analytics.Counter(MetricName.car_avg_pitlane_time, id, type).SetData1(mPitFixes);
+        CarCondition condition = car.performance.carCondition;
+        Analytics.Report(MetricName.car_condition, id, type).Set(mStartCondition, condition.GetMaxCondition(), null, condition.carConditionNormalized);
+        if (car.timer.fastestLap is SessionTimer.LapData fastest && car.timer.fastestLapTyre is TyreSet fastestTyre)
+            Analytics.Report(MetricName.car_fastest_laptime, id, type).Set(fastestTyre.GetCompound(), fastest.normalizedTyreRemaining, null, fastest.time);
         else
             Debug.Log("[SessionAnalytics] OnSessionEnd - FastestLapTyre or FastestLap is null. This can happen when DEBUG_command_EndSession message is used on the first lap.");
         Analytics.Report(MetricName.car_overtakes, id, type).Set(car.stats.overtakes, car.stats.overtakes - car.stats.overtakesComplete, car.stats.overtakesComplete);
-        Analytics.Report(MetricName.car_stints, id, type).Set(string.Empty, string.Empty, mStartTyreCompound, car.stints.stintsData.Count);
+        List<SessionStints.SessionStintData> stints = car.stints.stintsData;
+        Analytics.Report(MetricName.car_stints, id, type).Set(string.Join(';', stints.Select(s => s.lapCount)),
+            string.Join(';', stints.Select(s => s.tyreCompound)), mStartTyreCompound, stints.Count);
         if (mERSTotalCounter >= 1)
             Analytics.Event(MetricName.car_ers_count, id, type).Set(mERSTotalTimer, mERSTotalCounter);
     }
@@ -99,7 +102,6 @@ public sealed class VehicleAnalytics : IVehicleAnalytics
     private const int BOXED_INT_MIN = -64;
     private static readonly object[] sBoxedInts = Enumerable.Range(BOXED_INT_MIN, 320).Select(i => (object)i).ToArray();
     private static readonly object[] sBoxedCompounds = Enumerable.Range(0, (int)TyreSet.Compound.Count).Select(i => (object)(TyreSet.Compound)i).ToArray();
-    private static readonly object sBoxedOne = 1f;
     private static readonly object sBoxedTrue = true;
     private static readonly object sBoxedFalse = false;
 
@@ -119,11 +121,25 @@ public sealed class VehicleAnalytics : IVehicleAnalytics
         if (!CanTrack(true))
             return;
         RacingVehicle car = mVehicle!;
-        if (car.setup.IsChangingTyres())
+        SessionSetup setup = car.setup;
+        if (setup.IsChangingTyres())
         {
-            Analytics.Event(MetricName.car_pit_start_tyre_condition, Id, AnalyticsPlayerType.Player)
-                .Set(Boxed(car.setup.currentTyreCompound), Boxed((TyreSet.Compound)car.setup.targetTyreCompound), sBoxedOne);
+            object current = Boxed(setup.currentTyreCompound);
+            object target = Boxed((TyreSet.Compound)setup.targetTyreCompound);
+            Analytics.Event(MetricName.car_pit_start_tyre_condition, Id, AnalyticsPlayerType.Player).Set(current, target, null, setup.tyreSet?.GetCondition() ?? 0f);
+            if (setup.targetSetup.tyreSet is TyreSet next && next.GetTread() != TyreSet.Tread.Slick)
+            {
+                float water = RaceManager.instance?.sessionManager.sessionWeather?.GetNormalizedTrackWater() ?? 0f;
+                Analytics.Event(MetricName.car_pit_start_raintyre_waterontrack, Id, AnalyticsPlayerType.Player).Set(current, target, null, water);
+            }
         }
+        if (setup.IsRepairingCar())
+        {
+            mPitFixes++;
+            Analytics.Event(MetricName.car_pit_start_car_condition, Id, AnalyticsPlayerType.Player).Set(null, null, null, car.performance.carCondition.carConditionNormalized);
+        }
+        if (setup.IsRefueling())
+            Analytics.Event(MetricName.car_pit_start_fuel_laps, Id, AnalyticsPlayerType.Player).Set(Boxed(car.performance.fuel.GetFuelLapsRemaining()));
     }
 
     public void OnExitPitBox()
@@ -202,9 +218,10 @@ public sealed class VehicleAnalytics : IVehicleAnalytics
         if (!CanTrack(true))
             return;
         float time = mVehicle!.timer.sessionTime;
+        float charge = mVehicle.ERSController.currentCharge;
         if (mERSActive)
         {
-            Analytics.Event(MetricName.car_ers_mode, Id, AnalyticsPlayerType.Player).Set(mERSStartBoost, 0f, mERSMode);
+            Analytics.Event(MetricName.car_ers_mode, Id, AnalyticsPlayerType.Player).Set(mERSStartBoost, charge, Boxed(mERSMode));
             mERSTotalCounter++;
             mERSTotalTimer += time - mERSStartTime;
             mERSActive = false;
@@ -213,7 +230,7 @@ public sealed class VehicleAnalytics : IVehicleAnalytics
         {
             mERSActive = true;
             mERSMode = inMode;
-            mERSStartBoost = 0f;
+            mERSStartBoost = charge;
             mERSStartTime = time;
         }
     }

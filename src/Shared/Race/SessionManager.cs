@@ -31,6 +31,13 @@ public class SessionManager
     /// <summary>Cars each gate record is started for in a race.</summary>
     public const int GATE_RECORD_VEHICLES = 20;
 
+    public const float REFERENCE_TOP_SPEED_MPH = 340f;
+    public const float REFERENCE_ACCELERATION = 12f;
+    public const float REFERENCE_BRAKING = 30f;
+
+    /// <summary>The lap-time model the set-up checks with its reference car; the model's own by default.</summary>
+    public Func<CarStats, CircuitScene, TimeSpan> lapTimeEstimator { get; set; } = SimulationLapTimeModel.EstimateLapTime;
+
     public event Action? OnLeaderLapEnd;
 
     public readonly RaceDirector raceDirector;
@@ -169,6 +176,10 @@ public class SessionManager
     private void CalculateSessionLength()
     {
         DesignData design = DesignData.instance;
+        if (mSessionType == SessionDetails.SessionType.Race)
+        {
+            CheckLapTimeEstimator();
+        }
         mEstimatedLapTime = design.trackLayoutDesignData.TrackData.lapTimeSeconds;
         if (mEstimatedLapTime <= 0f)
         {
@@ -193,6 +204,36 @@ public class SessionManager
             mTime = mDuration;
             mLapCount = 0;
             mRaceDistance = 0f;
+        }
+    }
+
+    /// <summary>The reference car of the set-up's estimator check: 340 mph, acceleration 12, braking 30, cornering 1.</summary>
+    public static CarStats CreateReferenceCarStats() => new()
+    {
+        topSpeed = GameUtility.MilesPerHourToMetersPerSecond(REFERENCE_TOP_SPEED_MPH),
+        acceleration = REFERENCE_ACCELERATION,
+        braking = REFERENCE_BRAKING,
+        lowSpeedCorners = 1f,
+        mediumSpeedCorners = 1f,
+        highSpeedCorners = 1f,
+    };
+
+    /// <summary>
+    /// Estimates the reference car's lap twice: the estimate must depend on nothing but the car and the track, so two
+    /// runs that differ mean some state leaked into the lap-time model. Logged as an error; the set-up goes on.
+    /// </summary>
+    private void CheckLapTimeEstimator()
+    {
+        if (mCircuit == null)
+        {
+            return;
+        }
+        CarStats reference = CreateReferenceCarStats();
+        double first = lapTimeEstimator(reference, mCircuit).TotalSeconds;
+        double second = lapTimeEstimator(reference, mCircuit).TotalSeconds;
+        if (!SimMathf.Approximately((float)first, (float)second))
+        {
+            Debug.LogErrorFormat("Lap time estimator differed on lap times... first run {0}, second run {1}", first, second);
         }
     }
 

@@ -68,6 +68,7 @@ public class SessionTimer
     private readonly float[] mFastestSector = new float[sectorCount];
     private int mCurrentSector;
     private LapData? mFastestLap;
+    private TyreSet? mFastestLapTyre;
     private bool mWasLastLapAnOutLap;
     /// <summary>Pit-stop records made when the timer starts, so entering the pit lane during the race allocates nothing.</summary>
     public const int SPARE_PIT_STOP_RECORDS = 8;
@@ -92,6 +93,8 @@ public class SessionTimer
     public float[] fastestSector => mFastestSector;
     public int currentSector => mCurrentSector;
     public LapData? fastestLap => mFastestLap;
+    /// <summary>The tyre set fitted when the fastest lap was set; none until a lap counts.</summary>
+    public TyreSet? fastestLapTyre => mFastestLapTyre;
     public bool wasLastLapAnOutLap => mWasLastLapAnOutLap;
     public IReadOnlyList<PitstopData> pitstopData => mPitstopData;
     public PitstopData currentPitstop => mCurrentPitstop;
@@ -314,7 +317,8 @@ public class SessionTimer
             if (mFastestLap == null || ended.time < mFastestLap.time)
             {
                 mFastestLap = ended;
-                ended.normalizedTyreRemaining = 1f;
+                mFastestLapTyre = car.setup.tyreSet;
+                ended.normalizedTyreRemaining = mFastestLapTyre?.GetCondition() ?? 1f;
                 session?.PostLapTime(car);
                 if (session != null && !isRace)
                 {

@@ -178,4 +178,37 @@ public sealed class ContentDataTests : IDisposable
         Assert.Same(track.softTyres, design.GetTyrePerformanceDesignData(TyreSet.Compound.AllWeather));
         Assert.Same(track.wetTyres, design.GetTyrePerformanceData(SessionStrategy.TyreOption.Wets));
     }
+
+    /// <summary>
+    /// The session's design data counts the compounds its race rules offer, and a tyre set's life is what that design
+    /// data answers for its option: with two compounds the second option lasts as the hard tyres do.
+    /// </summary>
+    [Fact]
+    public void TheSessionsRulesDecideWhichTyresTheSecondOptionWearsLike()
+    {
+        var session = new ZarnClient.SessionManager();
+        Game.SetInstance(new Game { sessionManager = session });
+        try
+        {
+            session.Start();
+            DesignDataManager design = session.designDataManager!;
+            design.LoadDesignDataForCircuit(ECircuit.Phoenix, TrackLayout.TrackA, RaceSessionLength.Medium, -1);
+            TrackTyreData track = ZarnShared.DesignData.instance.trackLayoutTyresDesignData.trackTyreData;
+            Assert.NotEqual(track.mediumTyres.highPerformanceTimeCost, track.hardTyres.highPerformanceTimeCost);
+            foreach ((RaceRules.RuleType rule, TyrePerformanceDesignData expected) in new[]
+                { (RaceRules.RuleType.Tyres_ThreeCompounds, track.mediumTyres), (RaceRules.RuleType.Tyres_TwoCompounds, track.hardTyres) })
+            {
+                session.raceRules.PrepareForSession([RaceRules.RuleType.Pitting, rule]);
+                Assert.Same(expected, design.GetTyrePerformanceData(SessionStrategy.TyreOption.Second));
+                var set = new TyreSet(TyreSet.Compound.Hard) { tyreOption = TyreSet.TyreOption.Second };
+                TyreSet.UpdateTyreLife(set);
+                Assert.Equal((expected.highPerformanceTimeCost, expected.mediumPerformanceTimeCost, expected.lowPerformanceTimeCost),
+                    (set.highPerformanceRange.mTimeCost, set.mediumPerformanceRange.mTimeCost, set.lowPerformanceRange.mTimeCost));
+            }
+        }
+        finally
+        {
+            Game.SetInstance(null);
+        }
+    }
 }

@@ -23,10 +23,11 @@ internal sealed class RaceTestHost
     /// <summary>Called after every fixed step, for checks that follow the race step by step.</summary>
     public Action? AfterStep { get; set; }
 
-    private RaceTestHost(int inSeed, string inCircuit, Action<SimulationSetupConfig>? inDesign)
+    private RaceTestHost(int inSeed, string inCircuit, Action<SimulationSetupConfig>? inDesign, Action<RaceManager>? inBeforeSetUp)
     {
         SimRandomUtility.SetSeed(inSeed);
         Race = new RaceManager();
+        inBeforeSetUp?.Invoke(Race);
         Qualifying = new QualifyingManager(Race.gameData);
         Race.Start(Race, Qualifying);
         Race.sessionManager.Start(SessionAnalytics);
@@ -47,8 +48,9 @@ internal sealed class RaceTestHost
     }
 
     /// <summary>A race set up (not started) from the sample set-up on a sample circuit.</summary>
-    public static RaceTestHost SetUp(int inSeed = 7, string inCircuit = "Phoenix", Action<SimulationSetupConfig>? inDesign = null) =>
-        new(inSeed, inCircuit, inDesign);
+    public static RaceTestHost SetUp(int inSeed = 7, string inCircuit = "Phoenix", Action<SimulationSetupConfig>? inDesign = null,
+        Action<RaceManager>? inBeforeSetUp = null) =>
+        new(inSeed, inCircuit, inDesign, inBeforeSetUp);
 
     public float accumulator => mAccumulator;
 

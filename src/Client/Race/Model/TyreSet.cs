@@ -137,31 +137,20 @@ public sealed class TyreSet
         };
     }
 
-    /// <summary>Sets the three performance ranges from the track's tyre design data of the set's option.</summary>
+    /// <summary>
+    /// Sets the three performance ranges from the track's tyre design data of the set's option, as the session's
+    /// design data answers it; nothing without loaded design data.
+    /// </summary>
     public static void UpdateTyreLife(TyreSet inSet)
     {
-        TyrePerformanceDesignData? data = GetTyrePerformanceData(inSet.mTyreOption);
-        if (data == null)
+        DesignDataManager? design = Game.instance?.sessionManager?.designDataManager;
+        if (design == null || DesignData.instance == null)
             return;
+        TyrePerformanceDesignData data = design.GetTyrePerformanceData((ZarnShared.SessionStrategy.TyreOption)inSet.mTyreOption);
         float lapLength = (SessionCircuit?.Length ?? 0f) * METRES_PER_MILE;
         inSet.mHighPerformanceRange.Set(data.highPerformanceTimeCost, data.highPerformanceLapCount * lapLength);
         inSet.mMediumPerformanceRange.Set(data.mediumPerformanceTimeCost, data.mediumPerformanceLapCount * lapLength);
         inSet.mLowPerformanceRange.Set(data.lowPerformanceTimeCost, data.lowPerformanceLapCount * lapLength);
-    }
-
-    private static TyrePerformanceDesignData? GetTyrePerformanceData(TyreOption inOption)
-    {
-        TrackTyreData? tyres = DesignData.instance?.trackLayoutTyresDesignData.trackTyreData;
-        if (tyres == null)
-            return null;
-        return inOption switch
-        {
-            TyreOption.Second => (SessionRules?.tyreCompoundsAvailable ?? 3) == 2 ? tyres.hardTyres : tyres.mediumTyres,
-            TyreOption.Third => tyres.hardTyres,
-            TyreOption.Intermediates => tyres.intermediatesTyres,
-            TyreOption.Wets => tyres.wetTyres,
-            _ => tyres.softTyres,
-        };
     }
 
     public void Start() => mCondition = 1f;
