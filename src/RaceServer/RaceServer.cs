@@ -141,10 +141,19 @@ public sealed class RaceServer : IDisposable
     public IPEndPoint localEndPoint => (IPEndPoint)mSocket.LocalEndPoint!;
 
     /// <summary>Seconds on the server's clock.</summary>
-    public double now => mClock.Elapsed.TotalSeconds;
+    public double now => mClock.Elapsed.TotalSeconds + Volatile.Read(ref mSkippedSeconds);
+
+    private double mSkippedSeconds;
+
+    /// <summary>Moves the clock that times the players' silences on, as if that long had passed with nothing heard (tests).</summary>
+    internal void SkipSilence(double inSeconds)
+    {
+        double skipped = Volatile.Read(ref mSkippedSeconds);
+        Volatile.Write(ref mSkippedSeconds, skipped + inSeconds);
+    }
 
     /// <summary>The server's clock in milliseconds since 1970-01-01 UTC, as the time stamps carry it.</summary>
-    public double serverTimeMilliseconds => mClockStartMilliseconds + mClock.Elapsed.TotalMilliseconds;
+    public double serverTimeMilliseconds => mClockStartMilliseconds + now * 1000.0;
 
     public long ToServerTime(double inSeconds) => mClockStartMilliseconds + (long)(inSeconds * 1000.0);
 
