@@ -118,8 +118,8 @@ public static partial class BackendUtils
         bool kept = id is not null;
         if (id is null && prefs is not null && prefs.HasKey(DeviceUID) && DeviceIdentifierFile.IsIdentifier(prefs.GetString(DeviceUID)))
             id = prefs.GetString(DeviceUID);
-        if (id is null && prefs?.LoadProblem is not null)
-            id = DeviceIdentifierFile.Salvage(prefs.FilePath + ".bad");
+        if (id is null && prefs?.SetAsidePath is not null)
+            id = DeviceIdentifierFile.Salvage(prefs.SetAsidePath);
         id ??= deviceIdentifierSource();
         // The identifier is the only key to a guest account; it must survive a crash right after.
         if (folder is not null && !kept)
