@@ -16,6 +16,9 @@ public static partial class BackendUtils
     private static int mClientVersion = -1;
 
     /// <summary>Makes up the device's own identifier when none is stored yet; a random one unless replaced.</summary>
+    /// <summary>The backend's store on this computer, when the backend runs here; null for a backend elsewhere.</summary>
+    public static ILocalTeamStore? localTeams { get; set; }
+
     public static Func<string> deviceIdentifierSource { get; set; } = static () => Guid.NewGuid().ToString("N");
 
     /// <summary>Device-preference key of the update dialog: "ContentUpdateSeen_" and the client version.</summary>

@@ -123,6 +123,33 @@ public sealed class LoginRoadTests : IDisposable
     }
 
     [Fact]
+    public void AComputerThatLostBothItsSettingsAndItsDeviceFileIsOfferedItsTeamAndContinuesIt()
+    {
+        string device = Path.Combine(mFolder, "device");
+        mClient = new ClientHarness(inStorageFolder: device, inBackendFolder: mFolder, inStoreOnThisComputer: true);
+        var client = mClient.Boot();
+        ChooseDeviceAccount(client);
+        StepToFrontend(client);
+        string player = BackendUtils.clientBackendID;
+        mClient.Dispose();
+        File.Delete(Path.Combine(device, Preferences.FILE_NAME));
+        File.Delete(Path.Combine(device, DeviceIdentifierFile.FILE_NAME));
+
+        mClient = new ClientHarness(inStorageFolder: device, inBackendFolder: mFolder, inStoreOnThisComputer: true);
+        var second = mClient.Boot();
+        var offer = second.UI.dialogBoxManager!.GetDialog<GenericConfirmationDialogBox>()!;
+        second.Driver.StepUntil(offer.IsActive, 300);
+        Assert.Equal(Localisation.Localise(LocalisationBootTable.TEAM_FOUND_TITLE), offer.title.text);
+        Assert.Matches(@"played last on \d{4}-\d\d-\d\d \d\d:\d\d UTC", offer.text.text);
+        offer.OnContinueButton();
+        StepToFrontend(second);
+
+        // The same team, and no second account beside it.
+        Assert.Equal(player, BackendUtils.clientBackendID);
+        Assert.Equal(player, Assert.Single(second.Backend.service.FindDeviceAccounts()).PlayerId);
+    }
+
+    [Fact]
     public void TheRegistryReadsTitleAndPlayerDataFetchesTheNewsAndThePrivacyNoticeIsAskedOnce()
     {
         string device = Path.Combine(mFolder, "device");

@@ -291,6 +291,8 @@ public sealed class LoginScreen : UIScreen
                 titleObjectShown = false;
                 SetButtonsInteractable(true);
                 SettingsResetNotice.Tell(Engine.Preferences);
+                if (firstLaunch)
+                    LostTeamOffer.Offer(Engine.Preferences, OnContinueOnDeviceButton);
                 break;
             case LoginState.State.UpdateAssetBundles:
                 SetTitle("ZQK_Boot_10000003");
