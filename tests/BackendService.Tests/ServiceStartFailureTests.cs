@@ -84,6 +84,29 @@ public sealed class ServiceStartFailureTests : IDisposable
         Assert.True(fresh.IsNew);
     }
 
+    [Theory]
+    [InlineData("-wal", "write-ahead log")]
+    [InlineData("-journal", "journal")]
+    public async Task AFolderInTheJournalsPlaceIsADamagedStoreSetAsideWithItsFolder(string inSuffix, string inWhat)
+    {
+        string path = StoreDamage.MakeStore(mFolder, 3);
+        Directory.CreateDirectory(path + inSuffix);
+        File.WriteAllText(Path.Combine(path + inSuffix, "left-here.txt"), "an unpacking gone wrong");
+
+        var (exitCode, _, errors) = await RunServiceAsync("--port", "0", "--data", mFolder);
+
+        Assert.Equal(2, exitCode);
+        string line = Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains($"The store file {path} is damaged", line);
+        Assert.Contains($"a folder stands where its {inWhat}", line);
+        string kept = Assert.Single(BackendStore.FindSetAside(mFolder));
+        Assert.Contains("set aside as " + kept, line);
+        Assert.True(File.Exists(Path.Combine(kept + inSuffix, "left-here.txt")));
+        Assert.False(File.Exists(path) || Directory.Exists(path + inSuffix));
+        using var fresh = BackendStore.Open(mFolder);
+        Assert.True(fresh.IsNew);
+    }
+
     [Fact]
     public async Task ATakenPortStopsTheStartNamingThePort()
     {
