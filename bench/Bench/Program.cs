@@ -65,6 +65,10 @@ public static class Program
         {
             return TutorialRaceFrameRun.Run(inArgs[1..]);
         }
+        if (inArgs.Length > 0 && inArgs[0] == "long-session")
+        {
+            return LongSessionRun.Run(inArgs[1..]);
+        }
         if (inArgs.Length > 0 && inArgs[0] == "race-run")
         {
             return RaceRunBench.Run(inArgs[1..]);

@@ -106,6 +106,33 @@ public sealed partial class BackendService : IDisposable
             CheckIdentity(nameof(LoginWithDeviceId), "device id", inDeviceId)
             ?? LoginWithIdentity(nameof(LoginWithDeviceId), KIND_DEVICE, HashIdentity(inDeviceId!), inCreateAccount, "this device id", null));
 
+    /// <summary>The accounts of this store played on a device, with their last log-in (ms since 1970 UTC), the latest first.</summary>
+    public IReadOnlyList<(string PlayerId, long LastLoginMs)> FindDeviceAccounts() => mStore.Read(session => session.FindIdentityOwners(KIND_DEVICE));
+
+    /// <summary>
+    /// Links the account to another device identifier in place of its device links, for a computer whose own
+    /// store holds a team but which lost the identifier it played it by. Only the store on the player's own computer
+    /// is asked this; false when there is no such account or the identifier already plays another.
+    /// </summary>
+    public bool MoveDeviceLink(string inPlayerId, string inDeviceId)
+    {
+        if (CheckIdentity(nameof(MoveDeviceLink), "device id", inDeviceId) is not null)
+            return false;
+        string hash = HashIdentity(inDeviceId);
+        return mStore.Write(session =>
+        {
+            string? owner = session.FindIdentityOwner(KIND_DEVICE, hash);
+            if (owner == inPlayerId)
+                return true;
+            if (owner is not null || session.GetIdentityHashes(inPlayerId, KIND_DEVICE).Count == 0)
+                return false;
+            foreach (string old in session.GetIdentityHashes(inPlayerId, KIND_DEVICE))
+                session.RemoveIdentity(KIND_DEVICE, old, inPlayerId);
+            session.SetIdentityOwner(KIND_DEVICE, hash, inPlayerId);
+            return true;
+        });
+    }
+
     /// <summary>
     /// Logs in the account that owns an identity (its last log-in now), or makes one for it when asked to, which
     /// the given step completes in the same transaction.

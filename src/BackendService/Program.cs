@@ -125,6 +125,10 @@ public static class Program
                     }
                     break;
                 default:
+                    if (!Directory.Exists(value))
+                    {
+                        return Fail($"--content names '{value}', which is not a folder; give the folder the content download addresses point at");
+                    }
                     contentFolder = value;
                     break;
             }
@@ -298,8 +302,7 @@ public static class Program
 
     private static int Fail(string inMessage)
     {
-        LogError($"[Backend Service] {inMessage}");
-        Console.Error.WriteLine("Run with --help for the options.");
+        LogError($"[Backend Service] {inMessage} (--help lists the options)");
         return 2;
     }
 

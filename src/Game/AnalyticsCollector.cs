@@ -37,7 +37,11 @@ public sealed class AnalyticsCollector : IAsyncDisposable
     private readonly Dictionary<string, (string build, string secret)> mKeys;
     private readonly RollingFile? mRecord;
     private readonly Queue<Answer> mScript = new();
-    private readonly List<Received> mReceived = new();
+    private readonly Queue<Received> mReceived = new();
+    private long mReceivedCount;
+
+    /// <summary>The latest requests kept in memory for a look (<see cref="received"/>); the record file keeps the rest.</summary>
+    public const int MAX_KEPT_REQUESTS = 1000;
     private readonly CancellationTokenSource mStop = new();
     private CancellationTokenSource mRelease = new();
     private int mRefused;
@@ -51,7 +55,10 @@ public sealed class AnalyticsCollector : IAsyncDisposable
         mRecord = inRecordPath is null ? null : new RollingFile(inRecordPath, RECORD_MAX_MEGABYTES << 20, TimeSpan.FromDays(RECORD_MAX_DAYS));
     }
 
-    /// <summary>Requests taken so far, oldest first.</summary>
+    /// <summary>Requests taken so far, all of them.</summary>
+    public long receivedCount => Interlocked.Read(ref mReceivedCount);
+
+    /// <summary>The latest requests taken, at most <see cref="MAX_KEPT_REQUESTS"/>, oldest first.</summary>
     public IReadOnlyList<Received> received
     {
         get
@@ -161,7 +168,10 @@ public sealed class AnalyticsCollector : IAsyncDisposable
     {
         lock (mReceived)
         {
-            mReceived.Add(inReceived);
+            mReceived.Enqueue(inReceived);
+            if (mReceived.Count > MAX_KEPT_REQUESTS)
+                mReceived.Dequeue();
+            Interlocked.Increment(ref mReceivedCount);
             if (mRecord == null)
                 return;
             var line = new StringBuilder();

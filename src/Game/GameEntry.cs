@@ -369,6 +369,7 @@ public static class GameEntry
         {
             outEmbedded = OpenEmbeddedBackend(inStorageFolder);
             outClient = outEmbedded.client;
+            BackendUtils.localTeams = new EmbeddedTeamStore(outEmbedded.service);
         }
         catch (DamagedStoreException e)
         {

@@ -4,12 +4,16 @@ namespace ZarnRaceServer;
 
 /// <summary>
 /// One race's log file, for the race's log thread. A file that cannot be opened or written is logged once; its
-/// lines are kept (up to a cap, the rest counted) and written when a retry succeeds. At the close, lines that were
-/// never written go to a file of the same name in the system's temporary folder.
+/// lines are kept (up to a cap, the rest counted) and written when a retry succeeds. At the close, the last of the
+/// lines that were never written (a failed race's state among them) go to the server's own log, which the operator
+/// keeps; nothing is written outside the race logs' folder and its bound.
 /// </summary>
 public sealed class RaceLogFile
 {
     public const string AREA = "Race Server";
+
+    /// <summary>Most of a race's unwritten lines that its close hands to the server's log.</summary>
+    public const int MAX_LINES_TO_SERVER_LOG = 2000;
 
     private readonly ServerLog mLog;
     private readonly string mRace;
@@ -27,8 +31,8 @@ public sealed class RaceLogFile
         TryOpen();
     }
 
-    /// <summary>Where the lines went (or go): the data folder's file, or the fall-back one after a failed close.</summary>
-    public string path { get; private set; }
+    /// <summary>Where the lines go: the race's file in the race logs' folder.</summary>
+    public string path { get; }
 
     public void WriteLine(string inLine, double inNow)
     {
@@ -59,11 +63,6 @@ public sealed class RaceLogFile
     {
         if (mWriter == null)
             TryOpen();
-        if (mWriter == null && mKept.Count > 0)
-        {
-            path = Path.Combine(Path.GetTempPath(), Path.GetFileName(path));
-            TryOpen();
-        }
         try
         {
             mWriter?.Dispose();
@@ -73,7 +72,14 @@ public sealed class RaceLogFile
         }
         mWriter = null;
         if (mKept.Count > 0 || mDropped > 0)
-            mLog.Log(AREA, mRace + " log: " + (mKept.Count + mDropped).ToString(CultureInfo.InvariantCulture) + " lines could not be written");
+        {
+            int shown = Math.Min(mKept.Count, MAX_LINES_TO_SERVER_LOG);
+            mLog.Log(AREA, mRace + " log: " + (mKept.Count + mDropped).ToString(CultureInfo.InvariantCulture) + " lines could not be written to " + path
+                + (shown > 0 ? "; the last " + shown.ToString(CultureInfo.InvariantCulture) + " follow" : string.Empty));
+            foreach (string line in mKept.Skip(mKept.Count - shown))
+                mLog.Log(AREA, mRace + " | " + line);
+            mKept.Clear();
+        }
         else if (mFailed)
             mLog.Log(AREA, mRace + " log written in full to " + path);
     }

@@ -89,6 +89,8 @@ public sealed class RaceServer : IDisposable
     public RaceServer(RaceServerSettings inSettings, ServerLog inLog, ISessionVerifier? inVerifier = null)
     {
         inSettings.Validate();
+        // The key file is read first: a key that cannot be shown to the backend stops the start before anything is written.
+        string? serverKey = inVerifier == null && !string.IsNullOrEmpty(inSettings.serverKeyFile) ? ZarnBackendContract.ServerKeyFile.Read(inSettings.serverKeyFile) : null;
         settings = inSettings;
         log = inLog;
         refusals = new RefusalLog(inLog);
@@ -99,10 +101,7 @@ public sealed class RaceServer : IDisposable
         mMatchIds = new MatchIds(inSettings.dataFolder);
         if (inVerifier == null)
         {
-            string? serverKey = null;
-            if (!string.IsNullOrEmpty(inSettings.serverKeyFile))
-                serverKey = ZarnBackendContract.ServerKeyFile.Read(inSettings.serverKeyFile);
-            else
+            if (serverKey == null)
                 inLog.Log(AREA, "No server key file is set: the backend at " + inSettings.backendAddress + " will refuse to check the players' sessions");
             mOwnVerifier = new BackendSessionVerifier(new Uri(inSettings.backendAddress), TimeSpan.FromSeconds(inSettings.backendTimeoutSeconds), serverKey);
             // The same backend keeps the race decks of the teams the players built.
@@ -141,10 +140,19 @@ public sealed class RaceServer : IDisposable
     public IPEndPoint localEndPoint => (IPEndPoint)mSocket.LocalEndPoint!;
 
     /// <summary>Seconds on the server's clock.</summary>
-    public double now => mClock.Elapsed.TotalSeconds;
+    public double now => mClock.Elapsed.TotalSeconds + Volatile.Read(ref mSkippedSeconds);
+
+    private double mSkippedSeconds;
+
+    /// <summary>Moves the clock that times the players' silences on, as if that long had passed with nothing heard (tests).</summary>
+    internal void SkipSilence(double inSeconds)
+    {
+        double skipped = Volatile.Read(ref mSkippedSeconds);
+        Volatile.Write(ref mSkippedSeconds, skipped + inSeconds);
+    }
 
     /// <summary>The server's clock in milliseconds since 1970-01-01 UTC, as the time stamps carry it.</summary>
-    public double serverTimeMilliseconds => mClockStartMilliseconds + mClock.Elapsed.TotalMilliseconds;
+    public double serverTimeMilliseconds => mClockStartMilliseconds + now * 1000.0;
 
     public long ToServerTime(double inSeconds) => mClockStartMilliseconds + (long)(inSeconds * 1000.0);
 

@@ -50,6 +50,12 @@ public sealed class RaceServerSettings
     public float playerTimeoutSeconds = 20f;
 
     /// <summary>
+    /// The longest a game stays silent between two of its pings (a racing game between its orders, a game in a
+    /// lobby): a shorter player time-out would drop every player between pings, so it is refused.
+    /// </summary>
+    public const float PING_INTERVAL_SECONDS = 5f;
+
+    /// <summary>
     /// The least silence after which a racing player's cars go to the AI: a racing game pings every 5 s between its
     /// orders, so a shorter player time-out would take every player's cars at the lights.
     /// </summary>
@@ -156,7 +162,7 @@ public sealed class RaceServerSettings
         ("simulation-speed", "simulated seconds per real second (default 1)"),
         ("resources-seconds", "loading time before the set-up stage (default 5)"),
         ("setup-seconds", "length of the set-up stage (default 30)"),
-        ("grid-seconds", "time on the grid before lights out (default 5)"),
+        ("grid-seconds", "time on the grid before lights out (default 10)"),
         ("player-timeout-seconds", "silence after which a player counts as disconnected (default 20); a racing player at least "
             + MIN_RACE_SILENCE_SECONDS_TEXT + ", as a racing game pings every 5 s"),
         ("reconnect-window-seconds", "silence after which a player away from a running race can no longer rejoin it (default 120)"),
@@ -196,7 +202,7 @@ public sealed class RaceServerSettings
         new("resources-seconds", 0, 3600, false),
         new("setup-seconds", 0, 3600, false),
         new("grid-seconds", 0, 3600, false),
-        new("player-timeout-seconds", 0, 3600, false),
+        new("player-timeout-seconds", PING_INTERVAL_SECONDS, 3600, false),
         new("reconnect-window-seconds", 0, 3600, false),
         new("shutdown-delay-seconds", 0, 3600, false),
         new("max-packets-per-second", 1, 100_000, true),

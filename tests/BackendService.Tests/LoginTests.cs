@@ -25,6 +25,25 @@ public sealed class LoginTests
         Assert.Equal(backend.Clock.GetUtcNow().UtcDateTime + TestBackend.SESSION_LIFETIME, first.SessionExpiresUtc);
     }
 
+    [Fact]
+    public async Task ADeviceLinkMovesOnlyToAnIdentifierThatPlaysNoOtherAccount()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        LoginResult lost = backend.Service.LoginWithDeviceId("lost-device", true).Value!;
+        LoginResult other = backend.Service.LoginWithDeviceId("other-device", true).Value!;
+
+        // Another account's identifier is not taken over, and an account with no device link gets none.
+        Assert.False(backend.Service.MoveDeviceLink(lost.PlayerId, "other-device"));
+        Assert.False(backend.Service.MoveDeviceLink("no-such-player", "new-device"));
+        Assert.Equal(other.PlayerId, backend.Service.LoginWithDeviceId("other-device", false).Value!.PlayerId);
+
+        // A new identifier takes the account's place, and the lost one no longer logs in to it.
+        Assert.True(backend.Service.MoveDeviceLink(lost.PlayerId, "new-device"));
+        Assert.Equal(lost.PlayerId, backend.Service.LoginWithDeviceId("new-device", false).Value!.PlayerId);
+        Assert.Null(backend.Service.LoginWithDeviceId("lost-device", false).Value);
+        Assert.Equal(2, backend.Service.FindDeviceAccounts().Count);
+    }
+
     [Theory]
     [InlineData(ClientKind.InProcess)]
     [InlineData(ClientKind.Http)]

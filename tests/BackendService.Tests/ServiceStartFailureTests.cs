@@ -84,6 +84,29 @@ public sealed class ServiceStartFailureTests : IDisposable
         Assert.True(fresh.IsNew);
     }
 
+    [Theory]
+    [InlineData("-wal", "write-ahead log")]
+    [InlineData("-journal", "journal")]
+    public async Task AFolderInTheJournalsPlaceIsADamagedStoreSetAsideWithItsFolder(string inSuffix, string inWhat)
+    {
+        string path = StoreDamage.MakeStore(mFolder, 3);
+        Directory.CreateDirectory(path + inSuffix);
+        File.WriteAllText(Path.Combine(path + inSuffix, "left-here.txt"), "an unpacking gone wrong");
+
+        var (exitCode, _, errors) = await RunServiceAsync("--port", "0", "--data", mFolder);
+
+        Assert.Equal(2, exitCode);
+        string line = Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains($"The store file {path} is damaged", line);
+        Assert.Contains($"a folder stands where its {inWhat}", line);
+        string kept = Assert.Single(BackendStore.FindSetAside(mFolder));
+        Assert.Contains("set aside as " + kept, line);
+        Assert.True(File.Exists(Path.Combine(kept + inSuffix, "left-here.txt")));
+        Assert.False(File.Exists(path) || Directory.Exists(path + inSuffix));
+        using var fresh = BackendStore.Open(mFolder);
+        Assert.True(fresh.IsNew);
+    }
+
     [Fact]
     public async Task ATakenPortStopsTheStartNamingThePort()
     {
@@ -95,6 +118,25 @@ public sealed class ServiceStartFailureTests : IDisposable
 
         Assert.NotEqual(0, exitCode);
         Assert.Contains($"Cannot listen on 127.0.0.1:{port}: the port is taken", errors);
+        Assert.DoesNotContain("   at ", errors);
+    }
+
+    [Theory]
+    [InlineData("--server-key-file {folder}/line-break.key", "--server-key-file: The server key file '{folder}/line-break.key' holds a line break at character 9")]
+    [InlineData("--server-key-file {folder}/nul.key", "--server-key-file: The server key file '{folder}/nul.key' holds a NUL byte at character 9")]
+    [InlineData("--content {folder}/nothing", "--content names '{folder}/nothing', which is not a folder")]
+    [InlineData("--colour blue", "Unknown option or missing value: --colour")]
+    public async Task OptionsThatCannotWorkAreRefusedInOneLine(string inArguments, string inMessage)
+    {
+        File.WriteAllText(Path.Combine(mFolder, "line-break.key"), "abcdefgh\nijklmnopqrstuvwxyz\n");
+        File.WriteAllText(Path.Combine(mFolder, "nul.key"), "abcdefgh\0ijklmnopqrstuvwxyz");
+        string[] arguments = ("--port 0 --data " + mFolder + "/data " + inArguments.Replace("{folder}", mFolder, StringComparison.Ordinal)).Split(' ');
+
+        var (exitCode, _, errors) = await RunServiceAsync(arguments);
+
+        Assert.Equal(2, exitCode);
+        string line = Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(inMessage.Replace("{folder}", mFolder, StringComparison.Ordinal), line);
         Assert.DoesNotContain("   at ", errors);
     }
 }

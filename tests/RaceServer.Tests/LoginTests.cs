@@ -130,11 +130,12 @@ public sealed class LoginTests
     [Fact]
     public void APlayerWhoseSessionEndedInTheFrontendIsAskedToLogInAgainAndThenJoinsTheQueue()
     {
-        // Ten player time-outs of silence end a session: here a second.
-        using var fixture = new ServerFixture(s => { s.playersPerRace = 1; s.playerTimeoutSeconds = 0.1f; });
+        // Ten player time-outs of silence end a session: the server's clock is moved past them.
+        using var fixture = new ServerFixture(s => { s.playersPerRace = 1; s.playerTimeoutSeconds = 5f; });
         using TestClient player = fixture.Connect("SILENT-PLAYER");
         player.Login();
         long first = player.sessionID;
+        fixture.server.SkipSilence(51);
         fixture.WaitForLine("Player SILENT-PLAYER has been silent for", sTimeout);
 
         // Its next request, under the ended session, is answered with the server's log-in request...

@@ -37,11 +37,18 @@ public sealed class ProgramRefusalTests
     [InlineData("--content-folder {folder}/nothing", 2, "Option --content-folder names '{folder}/nothing', which holds no race set-up")]
     [InlineData("--data-folder {folder} --key-as-folder", 1, "is a folder")]
     [InlineData("--server-key-file {folder}", 1, "The server key file '{folder}' is a folder")]
+    [InlineData("--server-key-file {folder}/line-break.key", 1, "The server key file '{folder}/line-break.key' holds a line break at character 9")]
+    [InlineData("--server-key-file {folder}/nul.key", 1, "The server key file '{folder}/nul.key' holds a NUL byte at character 9")]
+    [InlineData("--player-timeout-seconds 0", 2, "Option --player-timeout-seconds has the value 0, outside its range of 5 to 3600")]
+    [InlineData("--player-timeout-seconds 4.9", 2, "Option --player-timeout-seconds has the value 4.9, outside its range of 5 to 3600")]
     public void SettingsThatCannotWorkAreRefusedWithOneLine(string inArguments, int inCode, string inMessage)
     {
         string folder = Directory.CreateTempSubdirectory("zarn-race-refusal-").FullName;
         try
         {
+            // Keys that cannot travel in the header the server shows them in; the backend refuses the same files.
+            File.WriteAllText(Path.Combine(folder, "line-break.key"), "abcdefgh\nijklmnopqrstuvwxyz\n");
+            File.WriteAllText(Path.Combine(folder, "nul.key"), "abcdefgh\0ijklmnopqrstuvwxyz");
             var arguments = new List<string> { "--port", "0", "--content-folder", Path.Combine(ServerFixture.RepositoryRoot, "data"), "--data-folder", Path.Combine(folder, "data") };
             foreach (string argument in inArguments.Replace("{folder}", folder, StringComparison.Ordinal).Split(' '))
             {
@@ -72,5 +79,7 @@ public sealed class ProgramRefusalTests
         Assert.StartsWith("Usage", output, StringComparison.Ordinal);
         Assert.Contains("--player-timeout-seconds", output, StringComparison.Ordinal);
         Assert.Contains("a racing player at least 10", output, StringComparison.Ordinal);
+        // The defaults it names are the ones the server runs with.
+        Assert.Contains("time on the grid before lights out (default " + new RaceServerSettings().gridSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture) + ")", output, StringComparison.Ordinal);
     }
 }

@@ -163,19 +163,11 @@ public sealed class UnwritableDataTests
         using (var results = System.Text.Json.JsonDocument.Parse(File.ReadAllText(first.lastResultsPath!)))
             Assert.Equal(first.matchID, results.RootElement.GetProperty("matchID").GetInt64());
 
-        // The finished race's log went to the temporary folder in full.
-        fixture.WaitForLine(first.Name + " log written in full to ", sTimeout);
-        string logPath;
+        // The finished race's log, never written, ends in the server's own log, not outside the data folder.
+        fixture.WaitForLine(first.Name + " log: ", sTimeout);
+        fixture.WaitForLine(first.Name + " | ", sTimeout);
         lock (fixture.lines)
-            logPath = fixture.lines.Single(l => l.Contains(first.Name + " log written in full to ", StringComparison.Ordinal)).Split(" to ")[^1];
-        try
-        {
-            Assert.Contains("Received WRAPPER_ack_OnShutdown message.", File.ReadAllText(logPath), StringComparison.Ordinal);
-        }
-        finally
-        {
-            File.Delete(logPath);
-        }
+            Assert.Contains(fixture.lines, l => l.Contains(first.Name + " | ", StringComparison.Ordinal) && l.Contains("Received WRAPPER_ack_OnShutdown message.", StringComparison.Ordinal));
     }
 }
 

@@ -1,3 +1,5 @@
+using System.Security.Cryptography;
+using System.Security.Cryptography.X509Certificates;
 using System.Diagnostics;
 using ZarnRaceServer;
 using ZarnShared;
@@ -222,5 +224,59 @@ public sealed class ServerProcessTests
         {
             Directory.Delete(folder, true);
         }
+    }
+
+    [Theory]
+    [InlineData("garbled")]
+    [InlineData("another key's")]
+    [InlineData("missing")]
+    public void ACertificateThatIsNotTheKeysIsSetAsideAndMadeAfreshFromTheKey(string inDamage)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "zarn-keys-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var log = new ServerLog(null);
+            var lines = new List<string>();
+            log.OnLine += lines.Add;
+            using (ServerKeys.LoadOrCreate(folder, log)) { }
+            string certificatePath = Path.Combine(folder, ServerKeys.CERTIFICATE_FILE);
+            string damaged = inDamage switch
+            {
+                "garbled" => "-----BEGIN CERTIFICATE-----\nMIIBnotacertificate\n-----END CERTIFICATE-----\n",
+                "another key's" => OtherKeysCertificate(),
+                _ => "",
+            };
+            if (inDamage == "missing")
+                File.Delete(certificatePath);
+            else
+                File.WriteAllText(certificatePath, damaged);
+
+            using RSA key = ServerKeys.LoadOrCreate(folder, log);
+
+            string line = Assert.Single(lines, l => l.Contains("The certificate " + certificatePath + " is not the server key's", StringComparison.Ordinal));
+            using (X509Certificate2 made = X509Certificate2.CreateFromPem(File.ReadAllText(certificatePath)))
+                Assert.Equal(key.ExportSubjectPublicKeyInfo(), made.GetRSAPublicKey()!.ExportSubjectPublicKeyInfo());
+            if (inDamage != "missing")
+            {
+                Assert.Contains("set aside as " + certificatePath + ".bad", line, StringComparison.Ordinal);
+                Assert.Equal(damaged, File.ReadAllText(certificatePath + ".bad"));
+            }
+            // A good certificate is left as it is, and nothing more is said.
+            lines.Clear();
+            using (ServerKeys.LoadOrCreate(folder, log)) { }
+            Assert.DoesNotContain(lines, l => l.Contains("The certificate", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
+    private static string OtherKeysCertificate()
+    {
+        using var other = RSA.Create(2048);
+        var request = new CertificateRequest("CN=Another Server", other, HashAlgorithmName.SHA256, RSASignaturePadding.Pkcs1);
+        using X509Certificate2 certificate = request.CreateSelfSigned(DateTimeOffset.UtcNow.AddDays(-1), DateTimeOffset.UtcNow.AddYears(1));
+        return certificate.ExportCertificatePem();
     }
 }

@@ -41,12 +41,13 @@ public static class AccountScripts
         return new JsonObject { ["Requested"] = true };
     }
 
-    /// <summary>Writes the player's data to a file and tags the account with the request.</summary>
+    /// <summary>Writes the player's data to a file and tags the account with the request; asked again soon after, answers the last file.</summary>
     private static JsonNode Export(CloudScriptContext inContext, JsonNode? inBody)
     {
-        string file = AccountExport.Write(inContext);
-        inContext.AddTag(EXPORT_TAG);
-        return new JsonObject { ["Requested"] = true, ["File"] = file };
+        (string file, bool written) = AccountExport.Write(inContext);
+        if (written)
+            inContext.AddTag(EXPORT_TAG);
+        return new JsonObject { ["Requested"] = true, ["File"] = file, ["Written"] = written };
     }
 
     private static JsonNode RemoveDeletionRequest(CloudScriptContext inContext, JsonNode? inBody)

@@ -74,6 +74,9 @@ public sealed class BackendStore : IDisposable
         return store;
     }
 
+    // SQLite's files beside the store: a folder in the place of one stops every open, as a damaged store does.
+    private static readonly (string Suffix, string What)[] JOURNAL_FILES = [("-wal", "write-ahead log"), ("-journal", "journal"), ("-shm", "write-ahead log's index")];
+
     /// <summary>True for SQLite's answer to a file that is not a store or is malformed.</summary>
     public static bool IsDamage(SqliteException inException) => inException.SqliteErrorCode is SQLITE_CORRUPT or SQLITE_NOTADB;
 
@@ -98,14 +101,16 @@ public sealed class BackendStore : IDisposable
         // A journal with changes in it goes with the file (replayed onto a new store, it would damage that one);
         // an empty one and the journal's index hold nothing of the player's. The record of acknowledged writes
         // belongs to the old file: beside a new store it would report writes that store never had.
-        foreach (string journal in new[] { "-wal", "-journal" })
+        // A folder in a journal's place goes with the file too: it is not the stand-in's to delete.
+        foreach (string journal in new[] { "-wal", "-journal", "-shm" })
         {
-            if (File.Exists(path + journal) && new FileInfo(path + journal).Length > 0)
+            if (Directory.Exists(path + journal))
+                Directory.Move(path + journal, target + journal);
+            else if (journal != "-shm" && File.Exists(path + journal) && new FileInfo(path + journal).Length > 0)
                 File.Move(path + journal, target + journal);
             else
                 File.Delete(path + journal);
         }
-        File.Delete(path + "-shm");
         if (File.Exists(path + ACKNOWLEDGED_SUFFIX))
             File.Move(path + ACKNOWLEDGED_SUFFIX, target + ACKNOWLEDGED_SUFFIX);
         if (missing)
@@ -123,7 +128,8 @@ public sealed class BackendStore : IDisposable
         if (!Directory.Exists(inDataFolder))
             return Array.Empty<string>();
         return Directory.EnumerateFileSystemEntries(inDataFolder, FILE_NAME + DAMAGED_SUFFIX + "*")
-            .Where(p => !p.EndsWith("-wal", StringComparison.Ordinal) && !p.EndsWith("-journal", StringComparison.Ordinal) && !p.EndsWith(ACKNOWLEDGED_SUFFIX, StringComparison.Ordinal))
+            .Where(p => !p.EndsWith("-wal", StringComparison.Ordinal) && !p.EndsWith("-journal", StringComparison.Ordinal) && !p.EndsWith("-shm", StringComparison.Ordinal)
+                && !p.EndsWith(ACKNOWLEDGED_SUFFIX, StringComparison.Ordinal))
             .Order(StringComparer.Ordinal).ToArray();
     }
 
@@ -137,6 +143,11 @@ public sealed class BackendStore : IDisposable
             throw new DamagedStoreException(FilePath, "a folder stands where the store file should be");
         if (!File.Exists(FilePath))
             return null;
+        foreach ((string suffix, string what) in JOURNAL_FILES)
+        {
+            if (Directory.Exists(FilePath + suffix))
+                throw new DamagedStoreException(FilePath, $"a folder stands where its {what} ({Path.GetFileName(FilePath + suffix)}) should be");
+        }
         if (new FileInfo(FilePath).Length == 0)
             throw new DamagedStoreException(FilePath, "the file is empty; a store always holds its schema");
         try

@@ -103,6 +103,20 @@ public sealed partial class StoreSession : IDisposable
         return ReadStrings(command);
     }
 
+    /// <summary>The accounts linked to an identity of the kind, with their last log-in, the latest first.</summary>
+    public List<(string PlayerId, long LastLoginMs)> FindIdentityOwners(string inKind)
+    {
+        using var command = Command("""
+            SELECT DISTINCT players.player_id, players.last_login_ms FROM identities JOIN players ON players.player_id = identities.player_id
+            WHERE identities.kind = $kind ORDER BY players.last_login_ms DESC, players.player_id
+            """, ("$kind", inKind));
+        var owners = new List<(string, long)>();
+        using var reader = command.ExecuteReader();
+        while (reader.Read())
+            owners.Add((reader.GetString(0), reader.GetInt64(1)));
+        return owners;
+    }
+
     public long CountIdentities(string inPlayerId)
     {
         using var command = Command("SELECT COUNT(*) FROM identities WHERE player_id = $player", ("$player", inPlayerId));

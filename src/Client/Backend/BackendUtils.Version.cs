@@ -16,6 +16,9 @@ public static partial class BackendUtils
     private static int mClientVersion = -1;
 
     /// <summary>Makes up the device's own identifier when none is stored yet; a random one unless replaced.</summary>
+    /// <summary>The backend's store on this computer, when the backend runs here; null for a backend elsewhere.</summary>
+    public static ILocalTeamStore? localTeams { get; set; }
+
     public static Func<string> deviceIdentifierSource { get; set; } = static () => Guid.NewGuid().ToString("N");
 
     /// <summary>Device-preference key of the update dialog: "ContentUpdateSeen_" and the client version.</summary>
@@ -118,8 +121,8 @@ public static partial class BackendUtils
         bool kept = id is not null;
         if (id is null && prefs is not null && prefs.HasKey(DeviceUID) && DeviceIdentifierFile.IsIdentifier(prefs.GetString(DeviceUID)))
             id = prefs.GetString(DeviceUID);
-        if (id is null && prefs?.LoadProblem is not null)
-            id = DeviceIdentifierFile.Salvage(prefs.FilePath + ".bad");
+        if (id is null && prefs?.SetAsidePath is not null)
+            id = DeviceIdentifierFile.Salvage(prefs.SetAsidePath);
         id ??= deviceIdentifierSource();
         // The identifier is the only key to a guest account; it must survive a crash right after.
         if (folder is not null && !kept)

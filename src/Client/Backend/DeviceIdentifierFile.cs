@@ -14,26 +14,47 @@ public static partial class DeviceIdentifierFile
     public const string FILE_NAME = "device-id";
     public const int MAX_LENGTH = 128;
 
-    /// <summary>The identifier kept in the folder; null when there is none or it does not read as one (then kept as "device-id.bad").</summary>
+    /// <summary>
+    /// The identifier kept in the folder; null when there is none or what stands there does not read as one
+    /// (garbled, a folder in its place, a link to nothing readable): that is moved aside as "device-id.bad", so that
+    /// the identifier can be written again, and <see cref="TakeSetAsideProblem"/> tells of it once.
+    /// </summary>
     public static string? Read(string inFolder)
     {
         string path = Path.Combine(inFolder, FILE_NAME);
-        if (!File.Exists(path))
+        if (!DamagedFile.Exists(path))
             return null;
+        string reason;
         try
         {
+            if (Directory.Exists(path))
+                throw new IOException("a folder stands where the file should be");
             string id = File.ReadAllText(path, Encoding.UTF8).Trim();
             if (IsIdentifier(id))
                 return id;
-            EngineLog.Error($"[Device] {path} holds no device identifier; it was kept as {path}.bad");
-            File.Copy(path, path + ".bad", overwrite: true);
+            reason = "it holds no device identifier";
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            EngineLog.Error($"[Device] {path} could not be read ({e.Message})");
+            reason = e.Message;
         }
+        try
+        {
+            string kept = DamagedFile.SetAside(path);
+            sSetAsideProblem = $"[Device] {path} could not be read ({reason}); it was kept as {kept}";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            sSetAsideProblem = $"[Device] {path} could not be read ({reason}), nor set aside ({e.Message})";
+        }
+        EngineLog.Error(sSetAsideProblem);
         return null;
     }
+
+    private static string? sSetAsideProblem;
+
+    /// <summary>What was wrong with the identifier's file set aside since the last call, or null; the player is told of it once.</summary>
+    public static string? TakeSetAsideProblem() => Interlocked.Exchange(ref sSetAsideProblem, null);
 
     /// <summary>Keeps the identifier in the folder, replacing the file whole.</summary>
     public static void Write(string inFolder, string inId)

@@ -25,6 +25,8 @@ public static class LocalisationBootTable
     public const string MISSING_SAVE_TEXT = "ZQK_Boot_MissingSaveText";
     public const string SETTINGS_RESET_TITLE = "ZQK_Boot_SettingsResetTitle";
     public const string SETTINGS_RESET_TEXT = "ZQK_Boot_SettingsResetText";
+    public const string TEAM_FOUND_TITLE = "ZQK_Boot_TeamFoundTitle";
+    public const string TEAM_FOUND_TEXT = "ZQK_Boot_TeamFoundText";
     public const string START_AGAIN = "ZQK_Boot_StartAgain";
     public const string QUIT = "ZQK_Boot_10000018";
 

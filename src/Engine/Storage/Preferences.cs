@@ -33,7 +33,7 @@ public sealed class Preferences
 
     /// <summary>
     /// Reads the preference file of a storage folder (none yet gives empty preferences). A file that cannot be
-    /// read is moved aside as "preferences.json.bad", reported in the log and <see cref="LoadProblem"/>, and the
+    /// read (garbled, a folder in its place, a link to nothing readable) is moved aside as "preferences.json.bad", reported in the log and <see cref="LoadProblem"/>, and the
     /// preferences start empty rather than stopping the game.
     /// </summary>
     public static Preferences Load(string inStorageFolder)
@@ -41,30 +41,34 @@ public sealed class Preferences
         ArgumentException.ThrowIfNullOrEmpty(inStorageFolder);
         Directory.CreateDirectory(inStorageFolder);
         var prefs = new Preferences(Path.Combine(inStorageFolder, FILE_NAME));
-        if (!File.Exists(prefs.FilePath))
+        if (!DamagedFile.Exists(prefs.FilePath))
             return prefs;
         try
         {
+            if (Directory.Exists(prefs.FilePath))
+                throw new IOException("a folder stands where the file should be");
             prefs.Read(File.ReadAllBytes(prefs.FilePath));
         }
         catch (Exception e) when (e is JsonException or FormatException or IOException or UnauthorizedAccessException)
         {
             prefs.mValues.Clear();
-            string badPath = prefs.FilePath + ".bad";
             try
             {
-                File.Copy(prefs.FilePath, badPath, overwrite: true);
-                prefs.LoadProblem = $"[Preferences] {prefs.FilePath} could not be read ({e.Message}); it was kept as {badPath}";
+                prefs.SetAsidePath = DamagedFile.SetAside(prefs.FilePath);
+                prefs.LoadProblem = $"[Preferences] {prefs.FilePath} could not be read ({e.Message}); it was kept as {prefs.SetAsidePath}";
             }
-            catch (Exception copy) when (copy is IOException or UnauthorizedAccessException)
+            catch (Exception move) when (move is IOException or UnauthorizedAccessException)
             {
-                // A file that cannot even be copied is still not a reason to stop the game; the next save replaces it.
-                prefs.LoadProblem = $"[Preferences] {prefs.FilePath} could not be read ({e.Message}), nor kept aside ({copy.Message})";
+                // What cannot even be moved is still not a reason to stop the game; the next save tries to replace it.
+                prefs.LoadProblem = $"[Preferences] {prefs.FilePath} could not be read ({e.Message}), nor set aside ({move.Message})";
             }
             EngineLog.Error(prefs.LoadProblem);
         }
         return prefs;
     }
+
+    /// <summary>Where the preference file that could not be read was moved, or null.</summary>
+    public string? SetAsidePath { get; private set; }
 
     public int GetInt(string inKey, int inDefault = 0) =>
         mValues.TryGetValue(CheckKey(inKey), out var v) && v is int i ? i : inDefault;
@@ -108,14 +112,22 @@ public sealed class Preferences
         if (!mDirty && File.Exists(FilePath))
             return;
         string tempPath = FilePath + ".tmp";
-        using (var stream = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+        try
         {
-            using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-                Write(writer);
-            stream.Flush(flushToDisk: true);
+            using (var stream = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+                    Write(writer);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(tempPath, FilePath, overwrite: true);
+            mDirty = false;
         }
-        File.Move(tempPath, FilePath, overwrite: true);
-        mDirty = false;
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Settings that cannot be kept are no reason to stop the game: they hold until it quits.
+            EngineLog.Error($"[Preferences] {FilePath} could not be written ({e.Message}); the settings last until the game quits");
+        }
     }
 
     private void Set(string inKey, object inValue)

@@ -30,7 +30,8 @@ public sealed class ClientHarness : IDisposable
     /// </param>
     public ClientHarness(float inFrameStep = FRAME_STEP, string? inStorageFolder = null, string? inBackendFolder = null,
         Action<ZarnBackendService.BackendService>? inConfigureBackend = null, string? inTitleSeedFolder = null, bool inRegisterScripts = true,
-        string? inContentFolder = null, bool inStoppable = false, TimeSpan inDeviceClockAhead = default, bool inPastTutorial = true)
+        string? inContentFolder = null, bool inStoppable = false, TimeSpan inDeviceClockAhead = default, bool inPastTutorial = true,
+        bool inStoreOnThisComputer = false)
     {
         EngineLog.EchoToConsole = false;
         mLogListener = (level, text) => { lock (Log) Log.Add(text); };
@@ -54,6 +55,8 @@ public sealed class ClientHarness : IDisposable
         Backend = EmbeddedBackend.Open(inBackendFolder ?? mFolder, inTitleSeedFolder, backendClock, inRegisterScripts: inRegisterScripts, inContentFolder: inContentFolder,
             inNewPlayersStartTutorial: inPastTutorial ? false : null);
         inConfigureBackend?.Invoke(Backend.service);
+        // As the game does: its embedded store is the one on the player's computer.
+        BackendUtils.localTeams = inStoreOnThisComputer ? new ZarnGame.EmbeddedTeamStore(Backend.service) : null;
         if (inStoppable)
             Stoppable = new StoppableBackendClient(Backend.client);
         ClientScenes.Start(Engine, (ZarnBackendContract.IBackendClient?)Stoppable ?? Backend.client);
@@ -214,6 +217,7 @@ public sealed class ClientHarness : IDisposable
         // The car render manager was made from this harness's content bundles: it goes with them.
         CarRenderManager.SetInstance(null);
         Backend.Dispose();
+        BackendUtils.localTeams = null;
         EngineLog.MessageLogged -= mLogListener;
         if (!mDeleteFolder)
             return;

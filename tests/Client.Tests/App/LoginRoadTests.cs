@@ -67,8 +67,19 @@ public sealed class LoginRoadTests : IDisposable
         Assert.DoesNotContain(client.Log, l => l.Contains("asked for before the content bundles were loaded", StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void ADamagedSettingsFileIsToldOnceInPlainWordsAndTheDeviceKeepsItsPlayer()
+    public static TheoryData<string, string> DAMAGED_DEVICE_FILES => new()
+    {
+        { Preferences.FILE_NAME, "garbled" },
+        { Preferences.FILE_NAME, "folder" },
+        { Preferences.FILE_NAME, "link to itself" },
+        { DeviceIdentifierFile.FILE_NAME, "garbled" },
+        { DeviceIdentifierFile.FILE_NAME, "folder" },
+        { DeviceIdentifierFile.FILE_NAME, "link to itself" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DAMAGED_DEVICE_FILES))]
+    public void ADamagedSettingsFileIsSetAsideToldOnceInPlainWordsAndTheDeviceKeepsItsPlayer(string inFile, string inDamage)
     {
         string device = Path.Combine(mFolder, "device");
         mClient = new ClientHarness(inStorageFolder: device, inBackendFolder: mFolder);
@@ -78,7 +89,14 @@ public sealed class LoginRoadTests : IDisposable
         string player = BackendUtils.clientBackendID;
         Assert.NotEmpty(player);
         mClient.Dispose();
-        File.WriteAllText(Path.Combine(device, Preferences.FILE_NAME), "{ \"ints\": { \"SHOW_LOGIN_BUTTONS\": 0 ");
+        string damaged = Path.Combine(device, inFile);
+        File.Delete(damaged);
+        switch (inDamage)
+        {
+            case "garbled": File.WriteAllText(damaged, "{ \"ints\": { \"SHOW_LOGIN_BUTTONS\": 0 \0\n"); break;
+            case "folder": Directory.CreateDirectory(Path.Combine(damaged, "inside")); break;
+            default: File.CreateSymbolicLink(damaged, damaged); break;
+        }
 
         mClient = new ClientHarness(inStorageFolder: device, inBackendFolder: mFolder);
         var second = mClient.Boot();
@@ -87,7 +105,10 @@ public sealed class LoginRoadTests : IDisposable
         Assert.Equal(Localisation.Localise(LocalisationBootTable.SETTINGS_RESET_TITLE), message.titleText);
         Assert.Contains("account are kept", message.messageText, StringComparison.Ordinal);
         message.OnContinueButton();
-        ChooseDeviceAccount(second);
+        // What could not be read is kept beside its place for a look, and a new file stands in its place.
+        Assert.True(File.Exists(damaged + ".bad") || Directory.Exists(damaged + ".bad") || new FileInfo(damaged + ".bad").LinkTarget != null);
+        if (inFile == Preferences.FILE_NAME)
+            ChooseDeviceAccount(second);
         StepToFrontend(second);
         Assert.Equal(player, BackendUtils.clientBackendID);
         Assert.False(message.IsActive());
@@ -99,6 +120,33 @@ public sealed class LoginRoadTests : IDisposable
         third.Driver.StepUntil(() => third.States.IsCurrentState(AppState.StateType.Playing), 600);
         Assert.False(third.UI.dialogBoxManager!.GetDialog<MessageDialogBox>()!.IsActive());
         Assert.Equal(player, BackendUtils.clientBackendID);
+    }
+
+    [Fact]
+    public void AComputerThatLostBothItsSettingsAndItsDeviceFileIsOfferedItsTeamAndContinuesIt()
+    {
+        string device = Path.Combine(mFolder, "device");
+        mClient = new ClientHarness(inStorageFolder: device, inBackendFolder: mFolder, inStoreOnThisComputer: true);
+        var client = mClient.Boot();
+        ChooseDeviceAccount(client);
+        StepToFrontend(client);
+        string player = BackendUtils.clientBackendID;
+        mClient.Dispose();
+        File.Delete(Path.Combine(device, Preferences.FILE_NAME));
+        File.Delete(Path.Combine(device, DeviceIdentifierFile.FILE_NAME));
+
+        mClient = new ClientHarness(inStorageFolder: device, inBackendFolder: mFolder, inStoreOnThisComputer: true);
+        var second = mClient.Boot();
+        var offer = second.UI.dialogBoxManager!.GetDialog<GenericConfirmationDialogBox>()!;
+        second.Driver.StepUntil(offer.IsActive, 300);
+        Assert.Equal(Localisation.Localise(LocalisationBootTable.TEAM_FOUND_TITLE), offer.title.text);
+        Assert.Matches(@"played last on \d{4}-\d\d-\d\d \d\d:\d\d UTC", offer.text.text);
+        offer.OnContinueButton();
+        StepToFrontend(second);
+
+        // The same team, and no second account beside it.
+        Assert.Equal(player, BackendUtils.clientBackendID);
+        Assert.Equal(player, Assert.Single(second.Backend.service.FindDeviceAccounts()).PlayerId);
     }
 
     [Fact]

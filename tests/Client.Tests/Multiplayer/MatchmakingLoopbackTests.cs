@@ -160,7 +160,8 @@ public sealed class MatchmakingLoopbackTests : IDisposable
         StartServer(s =>
         {
             s.maxPlayers = 1;
-            s.playerTimeoutSeconds = 0.2f; // a seated player silent for 2 s gives its seat up
+            s.playerTimeoutSeconds = 5f; // a seated player silent for 50 s gives its seat up
+            s.loginQueueTimeoutSeconds = 3600f;
         });
         (MultiplayerClient first, _, _) = NewPlayer("first-device");
         List<string> firstCalls = Calls(first);
@@ -170,6 +171,8 @@ public sealed class MatchmakingLoopbackTests : IDisposable
 
         (MultiplayerClient second, ScriptedSocket socket, _) = NewPlayer("second-device");
         List<string> calls = Calls(second);
+        PumpAll(() => calls.Count(c => c == "queue True 1") >= 2, "the queued log-in's place");
+        mServer!.server.SkipSilence(51);
         PumpAll(() => calls.Contains("success Successfull") || calls.Any(c => c.StartsWith("error", StringComparison.Ordinal)), "the queued log-in's seat");
 
         Assert.Equal("queue True 1", calls[0]);

@@ -141,7 +141,7 @@ public sealed class RaceAgainRoadTests
         using var road = new RaceRoad(s =>
         {
             s.simulationSpeed = 5f;
-            s.playerTimeoutSeconds = 1f;
+            s.playerTimeoutSeconds = 5f;
             s.reconnectWindowSeconds = 2f;
         });
         ClientHarness killed = road.StartNewPlayer();

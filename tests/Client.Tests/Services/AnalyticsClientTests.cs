@@ -29,6 +29,50 @@ public sealed class AnalyticsClientTests
     }
 
     [Fact]
+    public async Task The_collector_keeps_only_its_latest_requests_in_memory_and_counts_them_all()
+    {
+        using var fixture = new AnalyticsFixture();
+        using var http = new HttpClient();
+        int total = AnalyticsCollector.MAX_KEPT_REQUESTS + 50;
+        for (int i = 0; i < total; i++)
+        {
+            string body = $"{{\"n\":{i}}}";
+            using var request = new HttpRequestMessage(HttpMethod.Post, fixture.Collector!.BaseAddress) { Content = new StringContent(body) };
+            request.Headers.Add("apikey", AnalyticsFixture.CLIENT_KEY);
+            request.Headers.Add("checksum", Zembrin.Checksum(body, AnalyticsFixture.SECRET));
+            using HttpResponseMessage answer = await http.SendAsync(request);
+            Assert.True(answer.IsSuccessStatusCode);
+        }
+
+        Assert.Equal(total, fixture.Collector!.receivedCount);
+        IReadOnlyList<AnalyticsCollector.Received> kept = fixture.Collector.received;
+        Assert.Equal(AnalyticsCollector.MAX_KEPT_REQUESTS, kept.Count);
+        Assert.Equal($"{{\"n\":{total - 1}}}", kept[^1].body);
+        Assert.Equal("{\"n\":50}", kept[0].body);
+    }
+
+    [Fact]
+    public void The_queue_and_its_file_stay_within_their_bounds_while_the_service_cannot_be_reached()
+    {
+        using var fixture = new AnalyticsFixture(inStartCollector: false);
+        fixture.Client.Start();
+        string padding = new('p', 400);
+        int total = Zembrin.MAX_QUEUED_EVENTS + 1000;
+        for (int i = 0; i < total; i++)
+            Assert.True(fixture.Client.Queue("match", $"{{\"match_id\":\"m{i}\",\"note\":\"{padding}\"}}"));
+
+        Assert.Equal(Zembrin.MAX_QUEUED_EVENTS, fixture.Client.queuedCount);
+        Assert.Equal(1000, fixture.Client.droppedEvents);
+        fixture.Client.Stop();
+        Assert.InRange(new FileInfo(fixture.QueueFile).Length, 1, Zembrin.MAX_FILE_BYTES);
+        // The file keeps the newest events; the next start reads them back.
+        Assert.Contains($"\"m{total - 1}\"", File.ReadAllText(fixture.QueueFile));
+        Zembrin next = fixture.NewClient();
+        next.Start();
+        Assert.InRange(next.queuedCount, 1, Zembrin.MAX_QUEUED_EVENTS);
+    }
+
+    [Fact]
     public void Forty_five_events_go_as_twenty_twenty_and_five_one_cycle_each_with_the_three_headers()
     {
         using var fixture = new AnalyticsFixture();

@@ -290,7 +290,9 @@ public sealed class LoginScreen : UIScreen
                 backButtonShown = false;
                 titleObjectShown = false;
                 SetButtonsInteractable(true);
-                TellOfSettingsReset();
+                SettingsResetNotice.Tell(Engine.Preferences);
+                if (firstLaunch)
+                    LostTeamOffer.Offer(Engine.Preferences, OnContinueOnDeviceButton);
                 break;
             case LoginState.State.UpdateAssetBundles:
                 SetTitle("ZQK_Boot_10000003");
@@ -308,26 +310,6 @@ public sealed class LoginScreen : UIScreen
                 Animate(1f, RandomUtility.GetRandom(0.5f, 1.5f));
                 break;
         }
-    }
-
-    /// <summary>
-    /// A preference file that could not be read was set aside and the settings started afresh, which also brings
-    /// back the first launch's account choice: the player is told so once, and that the account is still theirs
-    /// (the device's identifier has a file of its own, or was found in the damaged file).
-    /// </summary>
-    private void TellOfSettingsReset()
-    {
-        Preferences prefs = Engine.Preferences;
-        if (prefs.LoadProblem == null || prefs.LoadProblemTold)
-            return;
-        prefs.LoadProblemTold = true;
-        string folder = Path.GetDirectoryName(prefs.FilePath)!;
-        if (DeviceIdentifierFile.Read(folder) == null && DeviceIdentifierFile.Salvage(prefs.FilePath + ".bad") == null)
-        {
-            EngineLog.Warning("[Login] The settings were reset and no device identifier was left of them: the device log-in makes a new account");
-            return;
-        }
-        UIManager.instance?.dialogBoxManager?.GetDialog<MessageDialogBox>()?.Show(LocalisationBootTable.SETTINGS_RESET_TITLE, LocalisationBootTable.SETTINGS_RESET_TEXT);
     }
 
     private void OnStepLeft(LoginState.State inStep)

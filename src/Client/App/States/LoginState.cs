@@ -192,7 +192,10 @@ public sealed class LoginState : AppState
                     GoToNextState();
                 break;
             case State.ValidatePlayerCards:
-                if (Game.instance?.inventoryManager?.hasBeenValidated ?? true)
+                // A returning player is not asked the account choice: a settings file set aside on the way is told
+                // here, and the frontend waits until the player has read it.
+                SettingsResetNotice.Tell(app.Engine.Preferences);
+                if ((Game.instance?.inventoryManager?.hasBeenValidated ?? true) && !SettingsResetNotice.IsShowing)
                     GoToNextState();
                 break;
         }

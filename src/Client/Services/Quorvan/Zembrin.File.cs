@@ -69,19 +69,33 @@ public sealed partial class Zembrin
         }
     }
 
-    /// <summary>Writes the events through a file beside the queue file, so a run ended halfway leaves the old file whole.</summary>
+    /// <summary>The queue file is kept within this size: the newest events that fit are written, the older ones dropped.</summary>
+    public const long MAX_FILE_BYTES = 1 << 20;
+
+    /// <summary>
+    /// Writes the newest of the events that fit <see cref="MAX_FILE_BYTES"/> through a file beside the queue file,
+    /// so a run ended halfway leaves the old file whole.
+    /// </summary>
     private void WriteFile(IReadOnlyList<Event> inEvents)
     {
-        var text = new StringBuilder();
-        foreach (Event evt in inEvents)
+        var lines = new List<string>(inEvents.Count);
+        long bytes = 0;
+        for (int i = inEvents.Count - 1; i >= 0; i--)
         {
-            text.Append(USER_ID_KEY).Append(' ').Append(evt.userId).Append('\n');
-            text.Append(SESSION_ID_KEY).Append(' ').Append(evt.sessionId).Append('\n');
-            text.Append(TYPE_KEY).Append(' ').Append(evt.type).Append('\n');
-            text.Append(JSON_KEY).Append(' ').Append(evt.json).Append('\n');
-            text.Append(TIME_CREATED_KEY).Append(' ').Append(evt.timeCreated.ToString(CultureInfo.InvariantCulture)).Append('\n');
-            text.Append(END_KEY).Append('\n');
+            Event evt = inEvents[i];
+            string block = USER_ID_KEY + " " + evt.userId + "\n" + SESSION_ID_KEY + " " + evt.sessionId + "\n" + TYPE_KEY + " " + evt.type + "\n"
+                + JSON_KEY + " " + evt.json + "\n" + TIME_CREATED_KEY + " " + evt.timeCreated.ToString(CultureInfo.InvariantCulture) + "\n" + END_KEY + "\n";
+            bytes += UTF8_NO_BOM.GetByteCount(block);
+            if (bytes > MAX_FILE_BYTES)
+            {
+                Logger.Log($"[WARN ] The queue file keeps the newest {lines.Count} of {inEvents.Count} events, within {MAX_FILE_BYTES} bytes");
+                break;
+            }
+            lines.Add(block);
         }
+        var text = new StringBuilder();
+        for (int i = lines.Count - 1; i >= 0; i--)
+            text.Append(lines[i]);
         string partial = mSavePath + ".part";
         File.WriteAllText(partial, text.ToString(), UTF8_NO_BOM);
         File.Move(partial, mSavePath!, overwrite: true);
@@ -98,7 +112,7 @@ public sealed partial class Zembrin
         try
         {
             var evt = new Event();
-            foreach (string line in File.ReadAllLines(mSavePath!, Encoding.UTF8))
+            foreach (string line in File.ReadLines(mSavePath!, Encoding.UTF8))
             {
                 uint hash = Hash(line, out string content, out string keyword);
                 if (hash == USER_ID_HASH && keyword == USER_ID_KEY)
@@ -128,8 +142,14 @@ public sealed partial class Zembrin
                     if (evt.brace >= 0 && !string.IsNullOrEmpty(evt.type))
                     {
                         lock (mEvents!)
+                        {
                             mEvents.Add(evt);
+                            DropOldestPastBound(mEvents);
+                        }
                         loaded.Add(evt);
+                        // A file of an older build may hold more than the queue keeps: the oldest go here too.
+                        if (loaded.Count > MAX_QUEUED_EVENTS)
+                            loaded.RemoveRange(0, loaded.Count - MAX_QUEUED_EVENTS);
                         count++;
                     }
                     else

@@ -208,9 +208,33 @@ public sealed partial class Zembrin : IDisposable
             return true;
         }
         lock (events)
+        {
             events.Add(evt);
+            DropOldestPastBound(events);
+        }
         Logger.Log("[INFO ] Event queued");
         return true;
+    }
+
+    /// <summary>Most events the queue holds while the service cannot be reached; past it the oldest go.</summary>
+    public const int MAX_QUEUED_EVENTS = 5000;
+
+    private long mDroppedEvents;
+
+    /// <summary>Events dropped so far, the oldest first, to keep the queue within <see cref="MAX_QUEUED_EVENTS"/>.</summary>
+    public long droppedEvents => Interlocked.Read(ref mDroppedEvents);
+
+    // Called with the queue locked.
+    private void DropOldestPastBound(List<Event> inEvents)
+    {
+        int over = inEvents.Count - MAX_QUEUED_EVENTS;
+        if (over <= 0)
+            return;
+        inEvents.RemoveRange(0, over);
+        long dropped = Interlocked.Add(ref mDroppedEvents, over);
+        // Said once, and then at every thousand, so that a long time offline does not fill the log instead.
+        if (dropped - over == 0 || dropped / 1000 != (dropped - over) / 1000)
+            Logger.Log($"[WARN ] The queue holds {MAX_QUEUED_EVENTS} events; {dropped} of the oldest were dropped so far");
     }
 
     private long LocalTicks() => clock.GetLocalNow().Ticks;
@@ -305,7 +329,10 @@ public sealed partial class Zembrin : IDisposable
             Logger.Log("[INFO ] Requeuing events");
             List<Event> events = mEvents!;
             lock (events)
+            {
                 events.InsertRange(0, inPackage);
+                DropOldestPastBound(events);
+            }
             return;
         }
         ForgetDelivered(inPackage);
