@@ -5,6 +5,7 @@ using ZarnBackendService;
 using ZarnBackendContract;
 using ZarnClient;
 using ZarnClient.BackendInterfaces;
+using ZarnEngine;
 
 namespace Client.Tests.Looks;
 
@@ -489,5 +490,45 @@ public sealed class LiveryRoadTests : IDisposable
         {
             store.selections = days;
         }
+    }
+
+    private static string PathOf(SceneObject inObject)
+    {
+        var names = new List<string>();
+        for (SceneObject? o = inObject; o != null; o = o.Parent)
+            names.Insert(0, o.Name);
+        return string.Join('/', names);
+    }
+
+    /// <summary>
+    /// The livery section's upsell offer: today's livery on its store card, with its name, beside the player's own
+    /// car; pressing the card opens the livery store and closes the offer. A bundle offer after it shows its
+    /// dressing again and no livery card.
+    /// </summary>
+    [Fact]
+    public void TheLiveryOfferShowsTodaysLiveryBesideThePlayersCarAndItsCardLeadsToTheLiveryStore()
+    {
+        UpsellManager upsell = Game.instance!.upsellManager!;
+        Assert.True(upsell.HasLiveryToUpsell(), "today's store has no livery for the player's vehicle");
+        LiveryPropertiesEntry offered = upsell.UpsellLivery!;
+        var dialog = mClient.UI.dialogBoxManager!.GetDialog<OpenAppBundleDialogBox>()!;
+
+        dialog.Show(GameEnums.StoreSections.Liveries);
+        mClient.Driver.Step(2);
+        Assert.True(dialog.liveryWidget!.SceneObject.ActiveInHierarchy);
+        Assert.Same(offered, dialog.liveryWidget.livery);
+        Assert.Equal((offered.Name, LiveryStoreWidget.State.Available), (dialog.mVehicleType!.text, dialog.liveryWidget.state));
+        Assert.NotNull(dialog.liveryWidget.priceShown);
+        Assert.True(dialog.carStage!.SceneObject.ActiveInHierarchy);
+        Assert.Equal(CarRenderManager.instance!.GetPlayerLiveryData()!.ID, dialog.carStage.carView!.livery!.ID);
+        Assert.False(dialog.Panel!.ActiveSelf);
+
+        new UIDriver(mClient.Driver).Click(PathOf(dialog.liveryWidget.SceneObject));
+        StepUntil(() => mClient.UI.currentScreenName == LiveryStoreScreen.SCREEN_NAME && !mClient.UI.isChangingScreen, "the livery store never opened");
+        Assert.False(dialog.IsActive());
+
+        dialog.Show(GameEnums.StoreSections.ClassicCar);
+        Assert.Equal((true, false), (dialog.Panel.ActiveSelf, dialog.liveryWidget.SceneObject.ActiveInHierarchy));
+        dialog.OnBackButton();
     }
 }
