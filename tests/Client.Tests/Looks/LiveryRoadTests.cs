@@ -413,7 +413,7 @@ public sealed class LiveryRoadTests : IDisposable
             (6, true, false, false, false, false),
             (8, true, false, false, false, false),
             (9, false, true, false, false, false),
-            (10, false, false, false, true, false),
+            (10, false, false, true, false, false),
             (2, false, false, false, false, true),
             (0, false, false, false, true, false),
         ];
@@ -424,7 +424,8 @@ public sealed class LiveryRoadTests : IDisposable
             Assert.Equal(row, (row.Vehicle, screen.classicCarBundle!.SceneObject.ActiveSelf, screen.sixtiesCarBundle!.SceneObject.ActiveSelf,
                 screen.vovudavEBundle!.SceneObject.ActiveSelf, screen.liveryStoreWidget!.SceneObject.ActiveSelf, screen.vovudavEActive!.ActiveSelf));
         }
-        Assert.Equal("Test_ClassicCar", screen.classicCarBundle!.storeItem?.ItemId);
+        // The shipped classic cars bundle comes before the one added here.
+        Assert.Equal(StoreScreen.CLASSIC_CARS_BUNDLE, screen.classicCarBundle!.storeItem?.ItemId);
     }
 
     [Fact]
@@ -530,5 +531,73 @@ public sealed class LiveryRoadTests : IDisposable
         dialog.Show(GameEnums.StoreSections.ClassicCar);
         Assert.Equal((true, false), (dialog.Panel.ActiveSelf, dialog.liveryWidget.SceneObject.ActiveInHierarchy));
         dialog.OnBackButton();
+    }
+
+    private IEnumerable<LiveryVariantWidget> Listed(LiveryScreen inScreen) =>
+        inScreen.variantEntries.Where(w => w.SceneObject.ActiveSelf && w.full!.ActiveSelf);
+
+    /// <summary>
+    /// The store's view buttons beside the car bundles: the classic and the sixties car open the livery screen
+    /// listing only the liveries their bundle holds, locked while not owned; the electric series car lists all
+    /// of its own.
+    /// </summary>
+    [Theory]
+    [InlineData(0, LiveryScreen.CLASSIC_70s, true, new[] { 240 })]
+    [InlineData(1, LiveryScreen.SIXTIES_CAR, true, new[] { 239 })]
+    [InlineData(2, LiveryScreen.VOVUDAV_E_VEHICLE_2021, false, new[] { 238 })]
+    public void TheStoresViewButtonsOpenTheLiveryScreenOnTheBundlesCar(int inButton, int inVehicle, bool inPreview, int[] inListed)
+    {
+        StoreScreen store = Open<StoreScreen>(StoreScreen.SCREEN_NAME);
+        Component button = inButton switch { 0 => store.viewClassicCars!, 1 => store.viewSixtiesCar!, _ => store.viewVovudavELiveries! };
+        Assert.True(button.SceneObject.ActiveInHierarchy, "the store does not show the car's section");
+        button.SceneObject.GetComponent<Button>()!.onClick.Invoke();
+        StepUntil(() => mClient.UI.currentScreen is LiveryScreen && !mClient.UI.isChangingScreen, "the livery screen never opened");
+        mClient.Driver.Step(2);
+        var liveries = (LiveryScreen)mClient.UI.currentScreen!;
+        Assert.Equal((inPreview, inVehicle), (liveries.isPreviewing, liveries.selectedVehicle!.id));
+        Assert.Equal(inListed, Listed(liveries).Select(w => w.LiveryID));
+        Assert.All(Listed(liveries), w => Assert.True(w.lockedObjects[0]!.ActiveSelf && !w.isOwned));
+    }
+
+    /// <summary>
+    /// Preview mode lists only the given liveries, each with its buttons even on the first series pick, where
+    /// the normal listing shows none; a locked one put on the car leaves the selection; leaving ends the preview.
+    /// </summary>
+    [Fact]
+    public void PreviewListsOnlyItsLiveriesWithButtonsUntilTheScreenIsLeft()
+    {
+        LiveryScreen liveries = mClient.UI.GetScreen<LiveryScreen>()!;
+        liveries.SetVehicle(CarRenderManager.instance!.GetVehicle(0)!);
+        liveries.SetPreviewLiveries([1, 241]);
+        Open<LiveryScreen>(LiveryScreen.SCREEN_NAME);
+        Assert.Equal([1, 241], Listed(liveries).Select(w => w.LiveryID).Order());
+        Assert.All(Listed(liveries), w => Assert.True(w.buttons!.ActiveSelf && w.lockedObjects[0]!.ActiveSelf));
+        LiveryVariantWidget locked = Listed(liveries).First(w => w.LiveryID == 241);
+        int? selected = liveries.selectedLivery?.ID;
+        locked.toggle!.isOn = true;
+        Assert.Equal((241, selected), (liveries.shownLivery!.ID, liveries.selectedLivery?.ID));
+
+        // The first series pick, after the preview ended: every card listed, none with its buttons.
+        Open<HomeScreenNew>(HomeScreenNew.SCREEN_NAME);
+        Assert.False(liveries.isPreviewing);
+        PlayerChampionship championship = Game.instance!.player!.playerChampionshipData!;
+        int joined = championship.currentChampionshipID;
+        championship.currentChampionshipID = 0;
+        try
+        {
+            liveries.SetMode(LiveryScreen.Mode.SeriesSelect);
+            Open<LiveryScreen>(LiveryScreen.SCREEN_NAME);
+            Assert.True(Listed(liveries).Count() > 2);
+            Assert.All(Listed(liveries), w => Assert.False(w.buttons!.ActiveSelf));
+            Open<HomeScreenNew>(HomeScreenNew.SCREEN_NAME);
+            liveries.SetPreviewLiveries([1, 241]);
+            Open<LiveryScreen>(LiveryScreen.SCREEN_NAME);
+            Assert.All(Listed(liveries), w => Assert.True(w.buttons!.ActiveSelf));
+        }
+        finally
+        {
+            championship.currentChampionshipID = joined;
+            liveries.SetMode(LiveryScreen.Mode.Frontend);
+        }
     }
 }

@@ -32,6 +32,9 @@ public sealed partial class StoreScreen : UIScreen
 
     public StoreScreenVIP? vipPanel;
     public StoreScreenBundleItem? vovudavEBundle, classicCarBundle, sixtiesCarBundle, specialEffectBundle;
+    public StoreScreenViewClassicCars? viewClassicCars;
+    public StoreScreenViewSixtiesCar? viewSixtiesCar;
+    public StoreScreenViewVovudavELiveries? viewVovudavELiveries;
     public RectTransform?[] sectionTransforms = new RectTransform?[(int)StoreSegment.Count];
     public StoreScreenBundleItem? dailyDeal;
     public StoreScreenPromotionDeal? promotionDeal;
