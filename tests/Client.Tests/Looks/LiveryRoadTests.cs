@@ -600,4 +600,52 @@ public sealed class LiveryRoadTests : IDisposable
             liveries.SetMode(LiveryScreen.Mode.Frontend);
         }
     }
+
+    /// <summary>Closes the purchase-complete pop-up once the purchase's chain has shown it.</summary>
+    private void ClosePurchasePopUp()
+    {
+        PurchaseCompleteDialogBox popUp = mClient.UI.dialogBoxManager!.GetDialog<PurchaseCompleteDialogBox>()!;
+        StepUntil(popUp.IsActive, "the purchase never completed");
+        popUp.OnContinueButton();
+        StepUntil(() => !popUp.IsActive(), "the pop-up never closed");
+        mClient.Driver.Step(2);
+    }
+
+    /// <summary>
+    /// A car bundle bought from each screen that shows it: the livery screen's offer, the store's section and,
+    /// with the garage on show, the garage's card; each screen shows the car as owned at once, and the store's
+    /// section whose last car was bought leaves the page.
+    /// </summary>
+    [Fact]
+    public void AfterACarBundleIsBoughtTheScreenThatShowsItRedrawsAtOnce()
+    {
+        StoreManager store = Game.instance!.storeManager!;
+        LiveryScreen liveries = mClient.UI.GetScreen<LiveryScreen>()!;
+        liveries.SetVehicle(CarRenderManager.instance!.GetVehicle(LiveryScreen.SIXTIES_CAR)!);
+        Open<LiveryScreen>(LiveryScreen.SCREEN_NAME);
+        Assert.True(liveries.sixtiesCarBundle!.SceneObject.ActiveSelf);
+        Assert.False(Listed(liveries).Single(w => w.LiveryID == 239).isOwned);
+        liveries.sixtiesCarBundle.OnBuyButton();
+        ClosePurchasePopUp();
+        Assert.Equal(LiveryScreen.SCREEN_NAME, mClient.UI.currentScreenName);
+        Assert.False(liveries.sixtiesCarBundle.SceneObject.ActiveSelf);
+        Assert.True(Listed(liveries).Single(w => w.LiveryID == 239).isOwned);
+
+        StoreScreen storeScreen = Open<StoreScreen>(StoreScreen.SCREEN_NAME);
+        SceneObject electric = storeScreen.sectionTransforms[(int)StoreScreen.StoreSegment.VovudavE]!.SceneObject;
+        Assert.True(electric.ActiveSelf);
+        storeScreen.vovudavEBundle!.OnBuyButton();
+        ClosePurchasePopUp();
+        Assert.False(electric.ActiveSelf);
+
+        GarageScreen garage = Open<GarageScreen>(GarageScreen.SCREEN_NAME);
+        StepUntil(() => garage.isSelectionDone, "the garage never listed its cars");
+        // The garage lists the owned cars first, so the card is looked for again after the redraw.
+        GarageVehicleWidget Classic() => garage.vehicleWidgets.Single(w => w.SceneObject.ActiveSelf && w.GetVehicleData()?.id == LiveryScreen.CLASSIC_80s);
+        Assert.Equal(GarageVehicleWidget.States.AvailableInStore, Classic().state);
+        store.PurchaseItem(store.GetStoreItem(StoreScreen.CLASSIC_CARS_BUNDLE)!);
+        StepUntil(() => garage.isSelectionDone && Classic().state == GarageVehicleWidget.States.Open, "the garage never showed the bought car");
+        ClosePurchasePopUp();
+        Assert.Equal((true, true), (Data.vehicleOwnership.IsVehicleOwned(LiveryScreen.CLASSIC_70s), Data.vehicleOwnership.IsLiveryOwned(248)));
+    }
 }

@@ -134,9 +134,12 @@ public sealed partial class StoreScreen : UIScreen
         videoReward?.Setup();
     }
 
+    /// <summary>Sets the shop up again; a section whose last offer was just bought leaves the page.</summary>
     public void Refresh()
     {
         SetupShop();
+        HideSectionsWithoutOffers();
+        LayOutSections(Game.instance?.titleBalanceData?.storeSegmentOrder);
         RefreshCanAffordStoreItems();
     }
 
