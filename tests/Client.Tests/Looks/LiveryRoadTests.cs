@@ -648,4 +648,15 @@ public sealed class LiveryRoadTests : IDisposable
         ClosePurchasePopUp();
         Assert.Equal((true, true), (Data.vehicleOwnership.IsVehicleOwned(LiveryScreen.CLASSIC_70s), Data.vehicleOwnership.IsLiveryOwned(248)));
     }
+
+    [Fact]
+    public void TheSponsorsScreenShowsThePlayersCarBehindItsSlotsUntilItIsLeft()
+    {
+        SponsorsScreen sponsors = Open<SponsorsScreen>(SponsorsScreen.SCREEN_NAME);
+        Assert.True(sponsors.carDisplay!.SceneObject.ActiveSelf);
+        Assert.Equal(CarRenderManager.instance!.GetPlayerLiveryData()!.ID, sponsors.carDisplay.carView!.livery!.ID);
+        Assert.True(sponsors.carDisplay.SceneObject.SiblingIndex < sponsors.widgets[0].SceneObject.SiblingIndex, "the car is drawn over the slots");
+        Open<HomeScreenNew>(HomeScreenNew.SCREEN_NAME);
+        Assert.False(sponsors.carDisplay.SceneObject.ActiveSelf);
+    }
 }
