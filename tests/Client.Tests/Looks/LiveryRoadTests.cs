@@ -659,4 +659,17 @@ public sealed class LiveryRoadTests : IDisposable
         Open<HomeScreenNew>(HomeScreenNew.SCREEN_NAME);
         Assert.False(sponsors.carDisplay.SceneObject.ActiveSelf);
     }
+
+    [Fact]
+    public void TheHomeScreensProfileCardMarksAVIPMemberOnly()
+    {
+        HomeScreenNew home = Open<HomeScreenNew>(HomeScreenNew.SCREEN_NAME);
+        SceneObject badge = home.vipObject!.showWithVIP[0]!;
+        Assert.False(badge.ActiveSelf);
+        List<ItemInstance>? token = [new ItemInstance { ItemId = "VIP_Month", ItemInstanceId = "v", ItemClass = "I", Expiration = DateTime.UtcNow.AddDays(10) }];
+        Game.instance!.inventoryManager!.AddInventoryItems(ref token);
+        Open<GarageScreen>(GarageScreen.SCREEN_NAME);
+        Open<HomeScreenNew>(HomeScreenNew.SCREEN_NAME);
+        Assert.True(badge.ActiveSelf);
+    }
 }
