@@ -95,8 +95,8 @@ public static class SocialSigninRewards
                 App.instance.RestartGame();
             return;
         }
-        // pending: the leaderboards reload before continuing (leaderboards).
-        OnAccountLinkedRefreshLeaderboards(true);
+        // The friends board now has friends to show: the boards reload, and the link goes on whatever they answer.
+        Leaderboards.GetLeaderboardsAsync(OnAccountLinkedRefreshLeaderboards);
     }
 
     public static void OnAccountLinkedRefreshLeaderboards(bool inRefreshed)

@@ -99,6 +99,11 @@ public class HomeScreenNew : UIScreen
     public Button raceButton => homeRaceButton.raceButton;
 
     /// <summary>Builds the new home screen's scene.</summary>
+    public const string VIP_KEY = "ZQK_Frontend_10035016";
+
+    /// <summary>Shows the member's mark on the profile card to VIP members only.</summary>
+    public UIVIPObject? vipObject;
+
     public static HomeScreenNew Build(Scene inScene) => Build<HomeScreenNew>(inScene, SCREEN_NAME);
 
     /// <summary>Builds the hub's scene under a screen name, with the screen component of the given kind.</summary>
@@ -132,6 +137,13 @@ public class HomeScreenNew : UIScreen
         UIBuild.Image(UIBuild.Element(card.SceneObject, "Accent", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(6f, 110f)), ColourRole.Accent);
         playerDetails = UIPlayerProfileWidget.Build(card.SceneObject, "Profile", new Vector2(6f, 0f), new Vector2(414f, 110f));
         cosmeticNotifcation = UIHomeScreenCosmeticNotification.Build(card.SceneObject, new Vector2(-12f, -58f));
+        // A member's mark in the card's corner, decided each time the screen shows.
+        RectTransform badge = UIBuild.Element(card.SceneObject, "VIP", new Vector2(1f, 1f), new Vector2(-12f, -8f), new Vector2(150f, 24f));
+        UIBuild.Image(badge, ColourRole.Gold);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Stretch(badge.SceneObject, "Label"), "", TextRole.Small, ColourRole.TextDark, TextAlignment.Center), VIP_KEY);
+        vipObject = card.SceneObject.AddComponent<UIVIPObject>();
+        vipObject.showWithVIP = [badge.SceneObject];
+        badge.SceneObject.SetActive(false);
     }
 
     // The widgets stand in two columns of small cards: the team's under the profile card, the headquarters',

@@ -41,9 +41,9 @@ public sealed class NextRaceScreen : UIScreen
         SceneObject content = UIBuild.BelowTopBar(root);
         var screen = root.AddComponent<NextRaceScreen>();
         UIBuild.Localise(UIBuild.Label(UIBuild.Element(content, "Title", UIBuild.TOP_LEFT, new Vector2(40f, -20f), new Vector2(600f, 44f)), "", TextRole.Figure, ColourRole.Text), TITLE);
-        RectTransform details = UIBuild.Element(content, "Details", UIBuild.TOP_LEFT, new Vector2(40f, -80f), new Vector2(400f, 182f));
+        RectTransform details = UIBuild.Element(content, "Details", UIBuild.TOP_LEFT, new Vector2(40f, -80f), new Vector2(400f, 236f));
         UIBuild.Image(details, ColourRole.Panel);
-        screen.circuitDetails = UIHomeScreenCircuitDetails.Build(details.SceneObject, "CircuitDetails", new Vector2(16f, -16f), 368f);
+        screen.circuitDetails = UIHomeScreenCircuitDetails.Build(details.SceneObject, "CircuitDetails", new Vector2(16f, -16f), 368f, true);
         // The world map, larger than its view, scrolls to the venue; its pins stand where the venues lie on it.
         ScrollRect scroll = UIBuild.ScrollView(content, "Map", new Vector2(-40f, -80f), new Vector2(VIEW_WIDTH, VIEW_HEIGHT));
         RectTransform view = scroll.SceneObject.GetComponent<RectTransform>()!;

@@ -37,6 +37,7 @@ public sealed class UIHomeScreenCircuitDetails : Component
     public UIText[] trackBio = Array.Empty<UIText>();
     public UIText? trackTip;
     public Button? infoButton;
+    public UITrackTrait? trackTrait;
 
     private Circuit? mCircuit;
 
@@ -47,7 +48,8 @@ public sealed class UIHomeScreenCircuitDetails : Component
     public Action<Circuit> showTrackInfo = static inCircuit =>
         UIManager.instance?.dialogBoxManager?.GetDialog<TrackInfoDialogBox>()?.Show(inCircuit);
 
-    public static UIHomeScreenCircuitDetails Build(SceneObject inParent, string inName, Vector2 inPosition, float inWidth)
+    /// <summary>The full details; with the track trait, its row stands below them.</summary>
+    public static UIHomeScreenCircuitDetails Build(SceneObject inParent, string inName, Vector2 inPosition, float inWidth, bool inWithTrackTrait = false)
     {
         RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(inWidth, 150f));
         SceneObject root = rect.SceneObject;
@@ -74,6 +76,8 @@ public sealed class UIHomeScreenCircuitDetails : Component
         widget.tyre2 = CareerLayout.Label(root, "Tyre2", x + 60f + tyreWidth, -120f, tyreWidth, 26f, TextRole.Caption, ColourRole.Text, TextAlignment.Right);
         widget.tyre3 = CareerLayout.Label(root, "Tyre3", x + 60f + 2f * tyreWidth, -120f, tyreWidth, 26f, TextRole.Caption, ColourRole.Text, TextAlignment.Right);
         widget.wetRaceContainer.SetActive(false);
+        if (inWithTrackTrait)
+            widget.trackTrait = UITrackTrait.Build(root, "TrackTrait", new Vector2(0f, -160f), inWidth);
         return widget;
     }
 
@@ -139,6 +143,7 @@ public sealed class UIHomeScreenCircuitDetails : Component
         tyre2?.SetText(CompoundText(inCircuit.T2));
         tyre3?.SetText(CompoundText(inCircuit.T3));
         trackImage?.SetCircuitIcon(inCircuit);
+        trackTrait?.Setup(inCircuit);
         if (inCircuit.Bio is { Length: > 0 } bio)
         {
             foreach (UIText label in trackBio)

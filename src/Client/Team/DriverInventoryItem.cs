@@ -155,10 +155,10 @@ public class DriverInventoryItem : InventoryItem, IPerson
     public int SkipWontSignCost => Game.instance?.titleBalanceData?.GetSkipWontSignCost(GetOverallStat(false)) ?? -1;
 
     /// <summary>
-    /// Whether the card can be upgraded now. pending: the current screen's navigation settings also decide
-    /// (the upgrade control of the navigation bars); until they exist only the level does.
+    /// Whether the card can be upgraded now: the current screen's navigation bar shows the upgrade control and the
+    /// card is below the maximum level. Without a screen on show there is no control, so no upgrade.
     /// </summary>
-    public bool canUpgrade => !isAtMaxLevel;
+    public bool canUpgrade => UIManager.instance?.currentScreen?.navBarSettings.showUpgrade == true && !isAtMaxLevel;
 
     /// <summary>The card's stats are of an older design version: the next respec is free.</summary>
     public bool IsFreeRespec => mData != null && mVersion < mData.Version;

@@ -80,6 +80,40 @@ public sealed class PlayerTeam : Team
     /// <summary>The staff bound in the two drivers' contracts; a driver without a contract binds none.</summary>
     public int GetNumberOfStaffAssignedToDrivers() => (driver1?.contractDetails?.Staff ?? 0) + (driver2?.contractDetails?.Staff ?? 0);
 
+    private static readonly List<TraitModifiers> sPitModifiers = new();
+
+    /// <summary>
+    /// The pit-stop time of a car in seconds: the lead engineer's time, with the traits of the car when asked (its
+    /// pit stats traits, then each condition-free race trait's tenths off, then their percentage off), kept within
+    /// the engineer balance's bounds. With traits, better and worse say whether the traits made it shorter or
+    /// longer; without, they are left as they were.
+    /// </summary>
+    public float GetPitTime(int inCarIndex, ref bool outBetter, ref bool outWorse, bool inIncludeTraits)
+    {
+        Headquarters? hq = Game.instance?.headquarters;
+        Engineer? engineer = hq?.engineerManager.engineer;
+        float time = engineer?.GetPitStopTime(true) ?? Engineer.GetPitStopTime(0f, true);
+        if (inIncludeTraits)
+        {
+            Car car = GetCar(inCarIndex);
+            float withTraits = car.traits.ModifyPitStatForTraits(time);
+            sPitModifiers.Clear();
+            car.traits.GetTraitsModifyingCarFrontend(RaceTraitShared.TraitBonus.PIT_TIME, sPitModifiers, false);
+            foreach (TraitModifiers modifier in sPitModifiers)
+                withTraits += modifier.modifier / -10f;
+            sPitModifiers.Clear();
+            car.traits.GetTraitsModifyingCarFrontend(RaceTraitShared.TraitBonus.PIT_PCT, sPitModifiers, false);
+            foreach (TraitModifiers modifier in sPitModifiers)
+                withTraits *= 1f - Math.Clamp(modifier.modifier / 100f, 0f, 1f);
+            sPitModifiers.Clear();
+            outBetter = withTraits < time;
+            outWorse = time < withTraits;
+            time = withTraits;
+        }
+        EngineerBalanceData balance = hq?.engineerManager.BalanceData ?? new EngineerBalanceData();
+        return Math.Clamp(time, balance.minimumPitTime, balance.maxPitTime);
+    }
+
     // ---- Building the team ----
 
     /// <summary>

@@ -75,6 +75,35 @@ public sealed class CarWidgetTests : IDisposable
         Assert.Equal(300f / 500f, bar.fillImage!.fillAmount, 3);
     }
 
+    [Fact]
+    public void TheLeadEngineersPitTimeRowShowsTheTimeTheCarsTraitsGiveAndMarksItShorter()
+    {
+        using var fixture = new Client.Tests.Teams.TeamFixture();
+        fixture.RaceTrait(110001, new { PIT_TIME = 5 });
+        fixture.RaceTrait(110002, new { PIT_PCT = 10 });
+        fixture.BuildTraits();
+        fixture.Driver("D1", [50, 50, 50, 50, 50, 50], [110001]);
+        var hq = new Headquarters();
+        fixture.game.headquarters = hq;
+        hq.Start(new ProjectsManager(), new EngineerManager(new EngineerBalanceData { minimumPitTime = 0.5f, maxPitTime = 4f, minEngineerPitTime = 2f }),
+            new HeadquartersData { Engineer = new Engineer { pitstop = 10 } });
+        fixture.game.player = new Player();
+        PlayerTeam team = fixture.game.player.team;
+        team.GetCar(0).SetDriver(Client.Tests.Teams.TeamFixture.Card("D1", new() { ["TemporaryTraits"] = """[{"ID":110002,"ET":0}]""" }));
+        team.RefreshTraits();
+
+        UIEngineerStatBar bar = CarUILayout.PitTimeBar(mRoot, "PitTime", System.Numerics.Vector2.Zero);
+        bar.instantSet = true;
+        bar.Setup(hq.engineerManager.engineer, Engineer.Stat.PitstopTime, true, 0);
+        // The row's text is the time put through the pit-time text.
+        Assert.Equal((2.25f, UIEngineerStatBar.PIT_TIME), (StringVariableParser.floatValue1, bar.statValue!.text));
+        Assert.Equal((true, false), (bar.modifiedUpObjects[0]!.ActiveSelf, bar.modifiedDownObjects[0]!.ActiveSelf));
+        Assert.Equal(1f - (2.25f - 0.5f) / 3.5f, bar.fillImage!.fillAmount, 3);
+        // Car 2 has no traits: the engineer's own time, unmarked.
+        bar.Setup(hq.engineerManager.engineer, Engineer.Stat.PitstopTime, true, 1);
+        Assert.Equal((3f, false, false), (StringVariableParser.floatValue1, bar.modifiedUpObjects[0]!.ActiveSelf, bar.modifiedDownObjects[0]!.ActiveSelf));
+    }
+
     [Theory]
     [InlineData(0, "1")]
     [InlineData(11, "12")]

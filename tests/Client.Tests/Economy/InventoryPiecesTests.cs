@@ -13,6 +13,7 @@ public sealed class InventoryPiecesTests : IDisposable
 
     public void Dispose()
     {
+        ProfileCatalogues.Forget();
         Game.SetInstance(null);
         mFixture.Dispose();
     }
@@ -86,6 +87,43 @@ public sealed class InventoryPiecesTests : IDisposable
 
         card.Setup(new PlayerProfileManager.CosmeticItem { ItemID = "C1", ItemType = "cardbacking" });
         Assert.Equal((true, false), (card.container[3]!.ActiveSelf, card.duplicateContainer.ActiveSelf));
+    }
+
+    [Fact]
+    public void ACosmeticCardTintsItsRarityMarksAndShowsThePictureOfItsKind()
+    {
+        ZarnEngine.Engine engine = mFixture.Driver.Engine;
+        ProfileCatalogues.Use(PlayerTitleData.CosmeticType.logo, new PlayerBannerLogoAsset
+        {
+            commonDataContainer = [],
+            epicDataContainer = [new LogoContainer { ID = "3", IntID = 3, rarity = GameEnums.Rarity.Epic, data = new CosmeticPicture { sprite = "Logo3" } }],
+        });
+        ProfileCatalogues.Use(PlayerTitleData.CosmeticType.logobackground, new PlayerBannerLogoBackgroundAsset
+        {
+            commonDataContainer = [],
+            rareDataContainer = [new LogoBackgroundContainer { ID = "9", IntID = 9, rarity = GameEnums.Rarity.Rare, data = new CosmeticPicture { sprite = "Back9" } }],
+        });
+        var card = engine.CreateObject("Cosmetic").AddComponent<UICosmeticCard>();
+        UIImage mark = Image("Mark");
+        card.rarityImage = [mark, null];
+        card.profileImage = Image("Logo");
+        card.border = Image("Border");
+        card.Setup(new PlayerProfileManager.CosmeticItem { ItemID = "3", ItemType = "Logo" });
+        Assert.Equal((GameEnums.Rarity.Epic, UICardColorsScriptableObject.instance.epicColours.primaryColour), (card.rarity, mark.color));
+        // The logo shows its picture as a profile does; the border, untouched, has none.
+        (string?, Color) Shown(UIImage inImage) => (inImage.sprite?.Name, inImage.color);
+        UIImage expected = Image("Expected");
+        UIPlayerProfileWidget.ShowPicture(expected, new CosmeticPicture { sprite = "Logo3" });
+        Assert.Equal(Shown(expected), Shown(card.profileImage));
+        Assert.Null(card.border.sprite);
+
+        card.Setup(new PlayerProfileManager.CosmeticItem { ItemID = "9", ItemType = "logobackground" });
+        Assert.Equal(UICardColorsScriptableObject.instance.rareColours.primaryColour, mark.color);
+        UIPlayerProfileWidget.ShowPicture(expected, new CosmeticPicture { sprite = "Back9" });
+        Assert.Equal(Shown(expected), Shown(card.border));
+        // A cosmetic the catalogue does not know keeps the last tint.
+        card.Setup(new PlayerProfileManager.CosmeticItem { ItemID = "404", ItemType = "logo" });
+        Assert.Equal((GameEnums.Rarity.Count, UICardColorsScriptableObject.instance.rareColours.primaryColour), (card.rarity, mark.color));
     }
 
     public static TheoryData<GameEnums.StoreSections, bool, bool, bool, string?> Dressings => new()

@@ -79,6 +79,22 @@ public sealed class RetentionRewardsTests : IDisposable
     }
 
     [Fact]
+    public void ALinkReloadsTheLeaderboardsAndGoesOnOnlyWhenTheyAnswerEvenWithAFailure()
+    {
+        Leaderboards.Reset();
+        int closed = 0;
+        mGame.playerTitleData!.hasPreviouslyLinkedSocial = true;
+        mDialog.Show(SocialDialogBox.OpenMode.LinkAccount, () => closed++);
+        SocialSigninRewards.OnAccountLinked(false);
+        List<FakeBackendClient.Call> boards = mFixture.Backend.calls.Where(c => c.operation == "Leaderboard").ToList();
+        Assert.NotEmpty(boards);
+        Assert.Equal((true, 0), (mDialog.IsActive(), closed));
+        boards[0].Fail(500);
+        Assert.Equal((false, 1), (mDialog.IsActive(), closed));
+        Leaderboards.Reset();
+    }
+
+    [Fact]
     public void ClosingTheDialogRunsItsCloseActionOnceAndTheClaimModeHasNoBackButton()
     {
         int closed = 0;

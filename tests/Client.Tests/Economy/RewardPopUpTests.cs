@@ -125,5 +125,7 @@ public sealed class RewardPopUpTests : IDisposable
         reward.OnContinueButton();
         reward.OnContinueButton();
         Assert.Equal(1, closed);
+        // Closing it opens the rewarded-video dialog.
+        Assert.True(mDialogs.GetDialog<VideoRewardsDialogBox>()!.IsActive());
     }
 }

@@ -120,7 +120,7 @@ public sealed class StorePurchaseRoadTests : IDisposable
         Assert.Same(Store.GetStoreItem("Bundle_Starter"), entry.storeItem);
         Assert.NotEmpty(entry.title[0]!.text!);
 
-        new UIDriver(mClient.Driver).Click("DialogCanvas/" + OpenAppBundleDialogBox.OBJECT_NAME + "/Panel/BundleItem/PurchaseButton");
+        new UIDriver(mClient.Driver).Click("DialogCanvas/" + OpenAppBundleDialogBox.OBJECT_NAME + "/Panel/Offer/BundleItem/PurchaseButton");
         mClient.Driver.Step(1);
         if (Dialogs.GetDialog<FinanceDialogBox>() is { } finance && finance.IsActive())
             finance.OnContinueButton();

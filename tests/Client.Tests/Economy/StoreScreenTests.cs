@@ -95,12 +95,12 @@ public sealed class StoreScreenTests : IDisposable
         ];
         foreach ((StoreScreen.StoreSegment segment, SceneObject?[] entries) in sections)
             Assert.Equal(entries.Any(e => e is { ActiveSelf: true }), Screen.sectionTransforms[(int)segment]!.SceneObject.ActiveSelf);
-        // The game's catalogue sells no car of that series: its section is gone and no title of it is drawn.
-        Assert.False(Screen.sectionTransforms[(int)StoreScreen.StoreSegment.VovudavE]!.SceneObject.ActiveSelf);
-        Assert.Empty(mUI.Canvas.TextsContaining(Localisation.Localise(StoreScreen.SECTION_TITLE_KEYS[(int)StoreScreen.StoreSegment.VovudavE])));
+        // The game's catalogue sells no special effect: its section is gone and no title of it is drawn.
+        Assert.False(Screen.sectionTransforms[(int)StoreScreen.StoreSegment.SpecialEffect]!.SceneObject.ActiveSelf);
+        Assert.Empty(mUI.Canvas.TextsContaining(Localisation.Localise(StoreScreen.SECTION_TITLE_KEYS[(int)StoreScreen.StoreSegment.SpecialEffect])));
 
         Screen.OnExit();
-        Screen.SetOpeningTab(StoreScreen.StoreSegment.VovudavE);
+        Screen.SetOpeningTab(StoreScreen.StoreSegment.SpecialEffect);
         Screen.OnEnter();
         Assert.Equal(Screen.sectionOrder.First(s => Screen.sectionTransforms[(int)s]!.SceneObject.ActiveSelf), Screen.openingTab);
     }

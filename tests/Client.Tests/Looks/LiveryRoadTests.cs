@@ -5,6 +5,7 @@ using ZarnBackendService;
 using ZarnBackendContract;
 using ZarnClient;
 using ZarnClient.BackendInterfaces;
+using ZarnEngine;
 
 namespace Client.Tests.Looks;
 
@@ -412,7 +413,7 @@ public sealed class LiveryRoadTests : IDisposable
             (6, true, false, false, false, false),
             (8, true, false, false, false, false),
             (9, false, true, false, false, false),
-            (10, false, false, false, true, false),
+            (10, false, false, true, false, false),
             (2, false, false, false, false, true),
             (0, false, false, false, true, false),
         ];
@@ -423,7 +424,8 @@ public sealed class LiveryRoadTests : IDisposable
             Assert.Equal(row, (row.Vehicle, screen.classicCarBundle!.SceneObject.ActiveSelf, screen.sixtiesCarBundle!.SceneObject.ActiveSelf,
                 screen.vovudavEBundle!.SceneObject.ActiveSelf, screen.liveryStoreWidget!.SceneObject.ActiveSelf, screen.vovudavEActive!.ActiveSelf));
         }
-        Assert.Equal("Test_ClassicCar", screen.classicCarBundle!.storeItem?.ItemId);
+        // The shipped classic cars bundle comes before the one added here.
+        Assert.Equal(StoreScreen.CLASSIC_CARS_BUNDLE, screen.classicCarBundle!.storeItem?.ItemId);
     }
 
     [Fact]
@@ -489,5 +491,185 @@ public sealed class LiveryRoadTests : IDisposable
         {
             store.selections = days;
         }
+    }
+
+    private static string PathOf(SceneObject inObject)
+    {
+        var names = new List<string>();
+        for (SceneObject? o = inObject; o != null; o = o.Parent)
+            names.Insert(0, o.Name);
+        return string.Join('/', names);
+    }
+
+    /// <summary>
+    /// The livery section's upsell offer: today's livery on its store card, with its name, beside the player's own
+    /// car; pressing the card opens the livery store and closes the offer. A bundle offer after it shows its
+    /// dressing again and no livery card.
+    /// </summary>
+    [Fact]
+    public void TheLiveryOfferShowsTodaysLiveryBesideThePlayersCarAndItsCardLeadsToTheLiveryStore()
+    {
+        UpsellManager upsell = Game.instance!.upsellManager!;
+        Assert.True(upsell.HasLiveryToUpsell(), "today's store has no livery for the player's vehicle");
+        LiveryPropertiesEntry offered = upsell.UpsellLivery!;
+        var dialog = mClient.UI.dialogBoxManager!.GetDialog<OpenAppBundleDialogBox>()!;
+
+        dialog.Show(GameEnums.StoreSections.Liveries);
+        mClient.Driver.Step(2);
+        Assert.True(dialog.liveryWidget!.SceneObject.ActiveInHierarchy);
+        Assert.Same(offered, dialog.liveryWidget.livery);
+        Assert.Equal((offered.Name, LiveryStoreWidget.State.Available), (dialog.mVehicleType!.text, dialog.liveryWidget.state));
+        Assert.NotNull(dialog.liveryWidget.priceShown);
+        Assert.True(dialog.carStage!.SceneObject.ActiveInHierarchy);
+        Assert.Equal(CarRenderManager.instance!.GetPlayerLiveryData()!.ID, dialog.carStage.carView!.livery!.ID);
+        Assert.False(dialog.Panel!.ActiveSelf);
+
+        new UIDriver(mClient.Driver).Click(PathOf(dialog.liveryWidget.SceneObject));
+        StepUntil(() => mClient.UI.currentScreenName == LiveryStoreScreen.SCREEN_NAME && !mClient.UI.isChangingScreen, "the livery store never opened");
+        Assert.False(dialog.IsActive());
+
+        dialog.Show(GameEnums.StoreSections.ClassicCar);
+        Assert.Equal((true, false), (dialog.Panel.ActiveSelf, dialog.liveryWidget.SceneObject.ActiveInHierarchy));
+        dialog.OnBackButton();
+    }
+
+    private IEnumerable<LiveryVariantWidget> Listed(LiveryScreen inScreen) =>
+        inScreen.variantEntries.Where(w => w.SceneObject.ActiveSelf && w.full!.ActiveSelf);
+
+    /// <summary>
+    /// The store's view buttons beside the car bundles: the classic and the sixties car open the livery screen
+    /// listing only the liveries their bundle holds, locked while not owned; the electric series car lists all
+    /// of its own.
+    /// </summary>
+    [Theory]
+    [InlineData(0, LiveryScreen.CLASSIC_70s, true, new[] { 240 })]
+    [InlineData(1, LiveryScreen.SIXTIES_CAR, true, new[] { 239 })]
+    [InlineData(2, LiveryScreen.VOVUDAV_E_VEHICLE_2021, false, new[] { 238 })]
+    public void TheStoresViewButtonsOpenTheLiveryScreenOnTheBundlesCar(int inButton, int inVehicle, bool inPreview, int[] inListed)
+    {
+        StoreScreen store = Open<StoreScreen>(StoreScreen.SCREEN_NAME);
+        Component button = inButton switch { 0 => store.viewClassicCars!, 1 => store.viewSixtiesCar!, _ => store.viewVovudavELiveries! };
+        Assert.True(button.SceneObject.ActiveInHierarchy, "the store does not show the car's section");
+        button.SceneObject.GetComponent<Button>()!.onClick.Invoke();
+        StepUntil(() => mClient.UI.currentScreen is LiveryScreen && !mClient.UI.isChangingScreen, "the livery screen never opened");
+        mClient.Driver.Step(2);
+        var liveries = (LiveryScreen)mClient.UI.currentScreen!;
+        Assert.Equal((inPreview, inVehicle), (liveries.isPreviewing, liveries.selectedVehicle!.id));
+        Assert.Equal(inListed, Listed(liveries).Select(w => w.LiveryID));
+        Assert.All(Listed(liveries), w => Assert.True(w.lockedObjects[0]!.ActiveSelf && !w.isOwned));
+    }
+
+    /// <summary>
+    /// Preview mode lists only the given liveries, each with its buttons even on the first series pick, where
+    /// the normal listing shows none; a locked one put on the car leaves the selection; leaving ends the preview.
+    /// </summary>
+    [Fact]
+    public void PreviewListsOnlyItsLiveriesWithButtonsUntilTheScreenIsLeft()
+    {
+        LiveryScreen liveries = mClient.UI.GetScreen<LiveryScreen>()!;
+        liveries.SetVehicle(CarRenderManager.instance!.GetVehicle(0)!);
+        liveries.SetPreviewLiveries([1, 241]);
+        Open<LiveryScreen>(LiveryScreen.SCREEN_NAME);
+        Assert.Equal([1, 241], Listed(liveries).Select(w => w.LiveryID).Order());
+        Assert.All(Listed(liveries), w => Assert.True(w.buttons!.ActiveSelf && w.lockedObjects[0]!.ActiveSelf));
+        LiveryVariantWidget locked = Listed(liveries).First(w => w.LiveryID == 241);
+        int? selected = liveries.selectedLivery?.ID;
+        locked.toggle!.isOn = true;
+        Assert.Equal((241, selected), (liveries.shownLivery!.ID, liveries.selectedLivery?.ID));
+
+        // The first series pick, after the preview ended: every card listed, none with its buttons.
+        Open<HomeScreenNew>(HomeScreenNew.SCREEN_NAME);
+        Assert.False(liveries.isPreviewing);
+        PlayerChampionship championship = Game.instance!.player!.playerChampionshipData!;
+        int joined = championship.currentChampionshipID;
+        championship.currentChampionshipID = 0;
+        try
+        {
+            liveries.SetMode(LiveryScreen.Mode.SeriesSelect);
+            Open<LiveryScreen>(LiveryScreen.SCREEN_NAME);
+            Assert.True(Listed(liveries).Count() > 2);
+            Assert.All(Listed(liveries), w => Assert.False(w.buttons!.ActiveSelf));
+            Open<HomeScreenNew>(HomeScreenNew.SCREEN_NAME);
+            liveries.SetPreviewLiveries([1, 241]);
+            Open<LiveryScreen>(LiveryScreen.SCREEN_NAME);
+            Assert.All(Listed(liveries), w => Assert.True(w.buttons!.ActiveSelf));
+        }
+        finally
+        {
+            championship.currentChampionshipID = joined;
+            liveries.SetMode(LiveryScreen.Mode.Frontend);
+        }
+    }
+
+    /// <summary>Closes the purchase-complete pop-up once the purchase's chain has shown it.</summary>
+    private void ClosePurchasePopUp()
+    {
+        PurchaseCompleteDialogBox popUp = mClient.UI.dialogBoxManager!.GetDialog<PurchaseCompleteDialogBox>()!;
+        StepUntil(popUp.IsActive, "the purchase never completed");
+        popUp.OnContinueButton();
+        StepUntil(() => !popUp.IsActive(), "the pop-up never closed");
+        mClient.Driver.Step(2);
+    }
+
+    /// <summary>
+    /// A car bundle bought from each screen that shows it: the livery screen's offer, the store's section and,
+    /// with the garage on show, the garage's card; each screen shows the car as owned at once, and the store's
+    /// section whose last car was bought leaves the page.
+    /// </summary>
+    [Fact]
+    public void AfterACarBundleIsBoughtTheScreenThatShowsItRedrawsAtOnce()
+    {
+        StoreManager store = Game.instance!.storeManager!;
+        LiveryScreen liveries = mClient.UI.GetScreen<LiveryScreen>()!;
+        liveries.SetVehicle(CarRenderManager.instance!.GetVehicle(LiveryScreen.SIXTIES_CAR)!);
+        Open<LiveryScreen>(LiveryScreen.SCREEN_NAME);
+        Assert.True(liveries.sixtiesCarBundle!.SceneObject.ActiveSelf);
+        Assert.False(Listed(liveries).Single(w => w.LiveryID == 239).isOwned);
+        liveries.sixtiesCarBundle.OnBuyButton();
+        ClosePurchasePopUp();
+        Assert.Equal(LiveryScreen.SCREEN_NAME, mClient.UI.currentScreenName);
+        Assert.False(liveries.sixtiesCarBundle.SceneObject.ActiveSelf);
+        Assert.True(Listed(liveries).Single(w => w.LiveryID == 239).isOwned);
+
+        StoreScreen storeScreen = Open<StoreScreen>(StoreScreen.SCREEN_NAME);
+        SceneObject electric = storeScreen.sectionTransforms[(int)StoreScreen.StoreSegment.VovudavE]!.SceneObject;
+        Assert.True(electric.ActiveSelf);
+        storeScreen.vovudavEBundle!.OnBuyButton();
+        ClosePurchasePopUp();
+        Assert.False(electric.ActiveSelf);
+
+        GarageScreen garage = Open<GarageScreen>(GarageScreen.SCREEN_NAME);
+        StepUntil(() => garage.isSelectionDone, "the garage never listed its cars");
+        // The garage lists the owned cars first, so the card is looked for again after the redraw.
+        GarageVehicleWidget Classic() => garage.vehicleWidgets.Single(w => w.SceneObject.ActiveSelf && w.GetVehicleData()?.id == LiveryScreen.CLASSIC_80s);
+        Assert.Equal(GarageVehicleWidget.States.AvailableInStore, Classic().state);
+        store.PurchaseItem(store.GetStoreItem(StoreScreen.CLASSIC_CARS_BUNDLE)!);
+        StepUntil(() => garage.isSelectionDone && Classic().state == GarageVehicleWidget.States.Open, "the garage never showed the bought car");
+        ClosePurchasePopUp();
+        Assert.Equal((true, true), (Data.vehicleOwnership.IsVehicleOwned(LiveryScreen.CLASSIC_70s), Data.vehicleOwnership.IsLiveryOwned(248)));
+    }
+
+    [Fact]
+    public void TheSponsorsScreenShowsThePlayersCarBehindItsSlotsUntilItIsLeft()
+    {
+        SponsorsScreen sponsors = Open<SponsorsScreen>(SponsorsScreen.SCREEN_NAME);
+        Assert.True(sponsors.carDisplay!.SceneObject.ActiveSelf);
+        Assert.Equal(CarRenderManager.instance!.GetPlayerLiveryData()!.ID, sponsors.carDisplay.carView!.livery!.ID);
+        Assert.True(sponsors.carDisplay.SceneObject.SiblingIndex < sponsors.widgets[0].SceneObject.SiblingIndex, "the car is drawn over the slots");
+        Open<HomeScreenNew>(HomeScreenNew.SCREEN_NAME);
+        Assert.False(sponsors.carDisplay.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheHomeScreensProfileCardMarksAVIPMemberOnly()
+    {
+        HomeScreenNew home = Open<HomeScreenNew>(HomeScreenNew.SCREEN_NAME);
+        SceneObject badge = home.vipObject!.showWithVIP[0]!;
+        Assert.False(badge.ActiveSelf);
+        List<ItemInstance>? token = [new ItemInstance { ItemId = "VIP_Month", ItemInstanceId = "v", ItemClass = "I", Expiration = DateTime.UtcNow.AddDays(10) }];
+        Game.instance!.inventoryManager!.AddInventoryItems(ref token);
+        Open<GarageScreen>(GarageScreen.SCREEN_NAME);
+        Open<HomeScreenNew>(HomeScreenNew.SCREEN_NAME);
+        Assert.True(badge.ActiveSelf);
     }
 }

@@ -72,6 +72,41 @@ public sealed class CarTraitsTests : IDisposable
         Assert.Equal(0f, team.GetCar(0).traits.ModifyPitStatForTraits(20f));
     }
 
+    /// <summary>
+    /// The car's pit time from a lead engineer of 3.0 s within bounds of 0.5 to 4.0 s: race traits' tenths, then
+    /// their percentage, after the pit stats traits; the result clamped; the flags set only when traits count.
+    /// </summary>
+    [Theory]
+    [InlineData(0, 0, 0, true, 3.0f, false, false)]
+    [InlineData(5, 10, 0, true, 2.25f, true, false)]
+    [InlineData(0, 0, 5, true, 2.5f, true, false)]
+    [InlineData(-5, 0, 0, true, 3.5f, false, true)]
+    [InlineData(0, 150, 0, true, 0.5f, true, false)]
+    [InlineData(-50, 0, 0, true, 4.0f, false, true)]
+    [InlineData(5, 10, 5, false, 3.0f, true, true)]
+    public void PitTimeTakesTheCarsTraitsAndStaysWithinTheBounds(int inRaceTenths, int inRacePercent, int inStatsTenths, bool inWithTraits,
+        float inExpected, bool inBetter, bool inWorse)
+    {
+        var traitIds = new List<int>();
+        if (inStatsTenths != 0)
+            traitIds.Add(mFixture.StatsTrait(120005, new() { ["PIT_TIME_TENTHS"] = inStatsTenths }));
+        if (inRaceTenths != 0)
+            traitIds.Add(mFixture.RaceTrait(110001, new { PIT_TIME = inRaceTenths }));
+        if (inRacePercent != 0)
+            traitIds.Add(mFixture.RaceTrait(110002, new { PIT_PCT = inRacePercent }));
+        var hq = new Headquarters();
+        mFixture.game.headquarters = hq;
+        hq.Start(new ProjectsManager(), new EngineerManager(new EngineerBalanceData { minimumPitTime = 0.5f, maxPitTime = 4f, minEngineerPitTime = 2f }),
+            new HeadquartersData { Engineer = new Engineer { pitstop = 10 } });
+        PlayerTeam team = TeamWithTraits([], traitIds.ToArray());
+        // Presetting the flags shows that a time without traits leaves them alone.
+        bool better = !inWithTraits, worse = !inWithTraits;
+        Assert.Equal(inExpected, team.GetPitTime(1, ref better, ref worse, inWithTraits), 4);
+        Assert.Equal((inBetter, inWorse), (better, worse));
+        bool otherBetter = false, otherWorse = false;
+        Assert.Equal(3.0f, team.GetPitTime(0, ref otherBetter, ref otherWorse, true), 4);
+    }
+
     [Fact]
     public void NationalityAndEngineConditionsMustAllHold()
     {

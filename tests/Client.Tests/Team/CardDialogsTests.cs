@@ -47,7 +47,18 @@ public sealed class CardDialogsTests : IDisposable
     [Fact]
     public void AnOwnedCardOffersItsUpgradeWhichClosesTheDialogAndRunsOnce()
     {
+        // A screen whose navigation bar shows no upgrade control offers no upgrade; one that shows it does.
+        mFixture.AddScreen("NoUpgrades").navBarSettings.showUpgrade = false;
+        mFixture.AddScreen("Upgrades");
         var dialog = mDialogs.GetDialog<CardInfoDialogBox>()!;
+        Assert.False(Driver().canUpgrade);
+        mFixture.ShowScreen("NoUpgrades");
+        mFixture.Driver.Step(2);
+        dialog.Show(Driver(), () => { });
+        Assert.False(dialog.upgradeShown);
+        dialog.Hide();
+        mFixture.ShowScreen("Upgrades");
+        mFixture.Driver.Step(2);
         int upgrades = 0;
         dialog.Show(Driver(), () => upgrades++);
         Assert.True(dialog.IsActive());

@@ -48,6 +48,14 @@ public sealed class TeamContentTests : IDisposable
         Assert.Empty(traits.loadErrors);
         Assert.Equal((17, 6), (traits.statsTraits.Count, traits.raceTraits.Count));
         Assert.Equal("ZQK_Trait_StreetTrack", traits.GetTrackTrait("TT1")!.name);
+        // Every circuit of the catalogue names a track trait the database holds.
+        using (var circuits = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(Client.Tests.App.RepoData.Folder("circuits"), "catalogue", "CircuitData.json"))))
+        {
+            var named = circuits.RootElement.EnumerateObject().First().Value.EnumerateArray()
+                .Select(c => c.TryGetProperty("Trait", out var t) ? t.GetString() : null).Where(t => !string.IsNullOrEmpty(t)).ToList();
+            Assert.NotEmpty(named);
+            Assert.All(named, t => Assert.NotNull(traits.GetTrackTrait(t)));
+        }
 
         foreach (string id in ZarnClient.Team.DEFAULT_TEAM)
             Assert.NotNull(balance.GetBalanceData(id));

@@ -64,7 +64,10 @@ public sealed class HireStaffScreen : UIScreen
             Localisation.Localise(NO_ENGINEER_KEY, leadEngineer);
         else
             leadEngineer?.SetText(engineer.name);
-        SetupPitTime(engineer?.GetPitStopTime(true) ?? Engineer.GetPitStopTime(0f, true));
+        bool better = false, worse = false;
+        SetupPitTime(Game.instance?.player?.team is PlayerTeam team
+            ? team.GetPitTime(0, ref better, ref worse, false)
+            : engineer?.GetPitStopTime(true) ?? Engineer.GetPitStopTime(0f, true));
     }
 
     /// <summary>The pit time's rating within the range of the engineers' balance: the fastest time scores 1, the slowest 0.</summary>

@@ -58,6 +58,16 @@ public static class CarUILayout
         var bar = row.SceneObject.AddComponent<UIEngineerStatBar>();
         bar.fillImage = fill;
         bar.statValue = UIBuild.Label(UIBuild.Element(row.SceneObject, "Value", UIBuild.TOP_LEFT, new Vector2(inBarWidth + 146f, 0f), new Vector2(60f, 30f)), "", TextRole.Label, ColourRole.Text);
+        // A mark beside the time when the car's traits make it shorter (good) or longer (bad).
+        SceneObject Mark(string inMarkName, Color inColour)
+        {
+            UIImage mark = UIBuild.Image(UIBuild.Element(row.SceneObject, inMarkName, UIBuild.TOP_LEFT, new Vector2(inBarWidth + 136f, -6f), new Vector2(6f, 18f)), inColour);
+            mark.raycastTarget = false;
+            mark.SceneObject.SetActive(false);
+            return mark.SceneObject;
+        }
+        bar.modifiedUpObjects = [Mark("Shorter", ColourRole.Good)];
+        bar.modifiedDownObjects = [Mark("Longer", ColourRole.Bad)];
         return bar;
     }
 

@@ -58,11 +58,11 @@ public sealed class GainShardDialogBox : UIDialogBox
 
     private Action? mOnClose;
     private State mState;
-    private System.Drawing.RectangleF mParticleTarget;
+    private RectTransform? mParticleTarget;
 
     public State state => mState;
 
-    public void Show(Action? inOnClose, System.Drawing.RectangleF inParticleTarget)
+    public void Show(Action? inOnClose, RectTransform? inParticleTarget)
     {
         ChangeState(State.loading);
         mOnClose = inOnClose;
@@ -93,8 +93,7 @@ public sealed class GainShardDialogBox : UIDialogBox
         Action? close = mOnClose;
         mOnClose = null;
         close?.Invoke();
-        // pending: the particles fly towards mParticleTarget (reward pop-ups).
-        shardPop?.PopParticles(null);
+        shardPop?.PopParticles(mParticleTarget, null);
         Hide();
     }
 

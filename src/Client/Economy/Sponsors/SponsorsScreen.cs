@@ -3,7 +3,7 @@ using ZarnEngine;
 
 namespace ZarnClient;
 
-/// <summary>The sponsors screen: one slot per sponsor tier, and a marker once every tier has been done.</summary>
+/// <summary>The sponsors screen: one slot per sponsor tier in front of the player's car, and a marker once every tier has been done.</summary>
 public sealed class SponsorsScreen : UIScreen
 {
     public const string SCREEN_NAME = "SponsorsScreen";
@@ -27,6 +27,9 @@ public sealed class SponsorsScreen : UIScreen
     public SceneObject? sponsorComplete;
     public SceneObject? sponsorsLocked;
     public UIText? sponsorsLockedLabel;
+    /// <summary>The player's car behind the slots: the live car where it can be drawn, else the stage's still.</summary>
+    public FrontendCarDisplay? carDisplay;
+    public CarRenderWidget? carRender;
 
     public static SponsorsScreen Build(Scene inScene)
     {
@@ -35,6 +38,9 @@ public sealed class SponsorsScreen : UIScreen
         SceneObject root = UIBuild.BelowTopBar(canvas);
         screen.backgroundType = UIBackground.Type.BackgroundVideo;
         UIBuild.Localise(UIBuild.Label(UIBuild.Element(root, "Title", UIBuild.TOP_LEFT, new Vector2(60f, -40f), new Vector2(800f, 56f)), "", TextRole.Heading, ColourRole.Text), TITLE_KEY);
+        // Built before the slots, so drawn behind them.
+        screen.carDisplay = FrontendCarDisplay.Build(root, new Vector2(0f, -100f), new Vector2(1160f, 420f));
+        screen.carRender = CarRenderWidget.Build(root, new Vector2(0f, -100f), new Vector2(1160f, 420f));
         var widgets = new SponsorObjectiveWidget[TIERS];
         var logos = new SponsorLogos();
         for (int i = 0; i < TIERS; i++)
@@ -119,17 +125,22 @@ public sealed class SponsorsScreen : UIScreen
         return pop;
     }
 
+    private static FrontendCarDisplay? Display => CarRenderManager.instance?.carDisplay;
+
     public override void OnEnter()
     {
         base.OnEnter();
-        // pending: the player's car shown live behind the slots (car rendering).
+        CarRenderManager? liveries = CarRenderManager.instance;
+        liveries?.Enable();
+        if (liveries?.GetPlayerLiveryWithTextures() is { } livery)
+            CarRenderWidget.ShowLive(carRender, carDisplay, Display ?? carDisplay, livery, FrontendCarDisplay.BackgroundType.Simple);
         if (Game.instance?.playerTitleData is PlayerTitleData data)
             Refresh(data.sponsorData);
     }
 
     public override void OnExit()
     {
-        // pending: the car display switched off (car rendering).
+        CarRenderWidget.HideLive(carRender, carDisplay, Display ?? carDisplay);
         base.OnExit();
     }
 

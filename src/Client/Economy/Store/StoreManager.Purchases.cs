@@ -184,11 +184,24 @@ public sealed partial class StoreManager
             inPlayer.LocalAddCosmeticOwned(inType, id);
     }
 
-    /// <summary>Asks the store screen on show to redraw the offer.</summary>
+    public const string COSMETIC_DETAILS_SCREEN = "CosmeticDetailsScreen";
+    public const string COSMETIC_STORE_SCREEN = "CosmeticStoreScreen";
+
+    /// <summary>
+    /// Brings the screen on show up to date after a purchase: the store screen redraws the offer; from a
+    /// cosmetic's details the cosmetic store follows; the garage enters again so that it redraws.
+    /// </summary>
     public void RefreshStoreScreen(string item_id)
     {
-        // pending: the cosmetic details and garage screens, which redraw after a cosmetic purchase.
+        UIManager? ui = UIManager.instance;
+        bool onStore = ui?.currentScreen is StoreScreen;
         OnStoreScreenRefresh?.Invoke(item_id);
+        if (onStore || ui == null)
+            return;
+        if (ui.currentScreenName == COSMETIC_DETAILS_SCREEN)
+            ui.ChangeScreen(COSMETIC_STORE_SCREEN, UIManager.ScreenTransition.None, 0f, null, UIManager.NavigationType.Normal);
+        if (ui.currentScreen is GarageScreen garage)
+            garage.OnEnter();
     }
 
     public static void RecordAnalytics(string inItemId)

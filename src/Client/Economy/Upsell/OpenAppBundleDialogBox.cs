@@ -5,8 +5,9 @@ namespace ZarnClient;
 
 /// <summary>
 /// The bundle offer the upsell shows for a store section: the section's offer dressed in its subtitle,
-/// background and tint, with the car pictures of the car bundles. Closing it on a home screen lets the next
-/// queued pop-up through.
+/// background and tint, with the car pictures of the car bundles; for the liveries section, the upsell livery on
+/// its store card beside the player's car, the card leading to the livery store. Closing it on a home screen lets
+/// the next queued pop-up through.
 /// </summary>
 public sealed class OpenAppBundleDialogBox : UIDialogBox
 {
@@ -32,6 +33,9 @@ public sealed class OpenAppBundleDialogBox : UIDialogBox
     public SceneObject? sixtiesCarObject;
     public UIText? offerName;
     public StoreScreenBundleItem? bundleItem;
+    public LiveryStoreWidget? liveryWidget;
+    /// <summary>The player's own car beside the livery card, on the dialog's stage.</summary>
+    public FrontendCarDisplay? carStage;
 
     /// <summary>Where background sprites are loaded by path; none loads nothing.</summary>
     public Func<string, Sprite?>? spriteSource;
@@ -47,7 +51,9 @@ public sealed class OpenAppBundleDialogBox : UIDialogBox
         UIBuild.Localise(UIDialogLayout.LabelOf(close), LocalisationBootTable.CLOSE);
         var dialog = layout.root.AddComponent<OpenAppBundleDialogBox>();
         dialog.backButtons = [close];
-        SceneObject panel = layout.panel.SceneObject;
+        SceneObject frame = layout.panel.SceneObject;
+        // The bundle offer's own dressing, which the livery offer puts aside for its card and the car.
+        SceneObject panel = UIBuild.Stretch(frame, "Offer").SceneObject;
         dialog.Panel = panel;
         dialog.colorImage = UIBuild.Image(UIBuild.Element(panel, "Tint", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(760f, 8f)), Color.white);
         dialog.backgroundImage = UIBuild.Image(UIBuild.Element(panel, "Background", UIBuild.CENTRE, new Vector2(0f, 10f), new Vector2(360f, 200f)), Color.white);
@@ -60,7 +66,13 @@ public sealed class OpenAppBundleDialogBox : UIDialogBox
         dialog.sixtiesCarObject = dialog.carHolder.CreateChild("SixtiesCar");
         dialog.bundleItem = StoreEntryBuilder.BundleItem<StoreScreenBundleItem>(panel, "BundleItem", new Vector2(180f, -96f), 400f);
         dialog.largeStarterPack = panel.CreateChild("LargeStarterPack");
-        dialog.viewLiveryBtn = panel.CreateChild("ViewLivery");
+        dialog.viewLiveryBtn = frame.CreateChild("ViewLivery");
+        SceneObject livery = UIBuild.Stretch(frame, "LiveryOffer").SceneObject;
+        dialog.mVehicleType = UIBuild.Label(UIBuild.Element(livery, "VehicleType", UIBuild.TOP_LEFT, new Vector2(30f, -60f), new Vector2(700f, 36f)), "", TextRole.Subtitle, ColourRole.Text);
+        dialog.liveryWidget = LiveryStoreWidget.Build(livery, "LiveryWidget");
+        dialog.liveryWidget.SceneObject.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(30f, -104f);
+        dialog.carStage = FrontendCarDisplay.Build(livery, new Vector2(140f, -120f), new Vector2(420f, 250f));
+        livery.SetActive(false);
         return dialog;
     }
 
@@ -91,9 +103,16 @@ public sealed class OpenAppBundleDialogBox : UIDialogBox
         offer = upsell?.GetUpsellItem(inSection);
         if (inSection == GameEnums.StoreSections.Liveries)
         {
-            // pending: the livery offer's store widget and the car display (liveries).
-            mVehicleType?.SetText("");
+            LiveryPropertiesEntry? livery = upsell?.UpsellLivery;
+            CarRenderManager? liveries = CarRenderManager.instance;
+            liveries?.LoadLiveryTextures(livery);
+            mVehicleType?.SetText(livery?.Name ?? "");
             GameUtility.SetActive(bundleItem?.SceneObject, false);
+            if (liveryWidget != null && livery != null)
+                liveryWidget.Setup(livery, OnSelect, OnSelect);
+            SetLiveryOfferActive(livery != null);
+            offerName?.SetText("");
+            carStage?.ShowRealtime(FrontendCarDisplay.BackgroundType.Default, true, liveries?.GetPlayerLiveryWithTextures(), null, false);
             SetupCarImageObjects(inSection);
             GameUtility.SetActive(Panel, false);
             GameUtility.SetActive(largeStarterPack, false);
@@ -119,10 +138,30 @@ public sealed class OpenAppBundleDialogBox : UIDialogBox
                     colorImage.color = dressing.tint(UIColors.instance);
             }
             SetupCarImageObjects(inSection);
+            // A bundle offer after a livery offer shows its dressing again.
+            GameUtility.SetActive(Panel, true);
             GameUtility.SetActive(largeStarterPack, false);
+            SetLiveryOfferActive(false);
         }
         SceneObject.SetActive(true);
         dialogManager?.Show(this);
+    }
+
+    // The livery card and the car beside it stand together.
+    private void SetLiveryOfferActive(bool inActive)
+    {
+        GameUtility.SetActive(liveryWidget?.SceneObject.Parent, inActive);
+        if (!inActive)
+            carStage?.HideRealtime();
+    }
+
+    /// <summary>The livery offer was chosen: the livery store, with the livery live on the car, and the offer closed.</summary>
+    public void OnSelect(LiveryStoreWidget inWidget)
+    {
+        UIManager.instance?.ChangeScreen(LIVERY_STORE_SCREEN, UIManager.ScreenTransition.None, 0f, null, UIManager.NavigationType.Normal);
+        if (inWidget.livery is { } livery)
+            CarRenderManager.instance?.carDisplay?.ShowRealtime(FrontendCarDisplay.BackgroundType.Default, true, livery, null, false);
+        Hide();
     }
 
     public void SetupCarImageObjects(GameEnums.StoreSections inSection)
@@ -154,6 +193,13 @@ public sealed class OpenAppBundleDialogBox : UIDialogBox
         if (backgroundImage != null)
             backgroundImage.sprite = null;
         backgroundPath = null;
+        liveryWidget?.Release();
+        if (section == GameEnums.StoreSections.Liveries)
+            SetLiveryOfferActive(false);
+        // The new home screen shows the player's car again.
+        if (UIManager.instance?.currentScreenName == HOME_SCREEN_NEW && CarRenderManager.instance is { } liveries
+            && liveries.GetPlayerLiveryWithTextures() is { } own)
+            liveries.carDisplay?.ShowRealtime(FrontendCarDisplay.BackgroundType.Default, true, own, null, false);
         ShowNextPopupOnHomeScreen();
     }
 

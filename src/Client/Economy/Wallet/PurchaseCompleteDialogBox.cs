@@ -181,12 +181,17 @@ public sealed class PurchaseCompleteDialogBox : UIDialogBox
     public void RefreshScreens()
     {
         screenRefreshCount++;
-        if (UIManager.instance?.currentScreen is StoreScreen store)
+        UIManager? ui = UIManager.instance;
+        if (ui?.currentScreen is StoreScreen store)
         {
             GameUtility.SetActive(store.inputBlocker, false);
             store.Refresh();
         }
-        // pending: the home and livery screens redraw here when they are loaded.
+        // The home screen's offer banner is redrawn while it is loaded; the livery screen rebuilds its row only on
+        // show, since its rebuild puts the selection on the car.
+        ui?.GetScreen<HomeScreen>()?.Refresh();
+        if (ui?.currentScreen is LiveryScreen liveries)
+            liveries.Refresh();
     }
 
     private void Open()

@@ -128,7 +128,9 @@ public sealed class RewardPopupDialogBox : UIDialogBox
             bars.SetHomeInteractable(true);
             bars.SetBackInteractable(true);
         }
-        // pending: the store screen's input blocker and the rewarded-video dialog.
+        if (UIManager.instance?.currentScreen is StoreScreen store)
+            GameUtility.SetActive(store.inputBlocker, false);
+        dialogManager?.GetDialog<VideoRewardsDialogBox>()?.Show();
     }
 
     public override void OnUnload() => mCloseAction = null;

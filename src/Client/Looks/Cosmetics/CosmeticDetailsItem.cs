@@ -30,7 +30,7 @@ public sealed class CosmeticDetailsItem : Component
 
     public void Setup(string inId, PlayerTitleData.CosmeticType inType)
     {
-        rarity = RarityOf(inType, inId);
+        rarity = ProfileCatalogues.GetRarity(inType, inId);
         UICardColorDetails? colours = UICardColorsScriptableObject.instance.GetColoursForRarity(rarity);
         if (colours != null && rarityImageToColour != null)
             rarityImageToColour.color = colours.primaryColour;
@@ -68,14 +68,6 @@ public sealed class CosmeticDetailsItem : Component
         GameUtility.SetActive(bannerObject, inPresentation == bannerObject);
         GameUtility.SetActive(mottoObject, inPresentation == mottoObject);
     }
-
-    private static GameEnums.Rarity RarityOf(PlayerTitleData.CosmeticType inType, string inId) => inType switch
-    {
-        PlayerTitleData.CosmeticType.logo or PlayerTitleData.CosmeticType.logobackground => ProfileCatalogues.GetCosmeticAsset<CosmeticPicture>(inType)?.GetEntry(inId)?.rarity,
-        PlayerTitleData.CosmeticType.banner => ProfileCatalogues.GetCosmeticAsset<PlayerBannerData>(inType)?.GetEntry(inId)?.rarity,
-        PlayerTitleData.CosmeticType.motto => ProfileCatalogues.GetCosmeticAsset<string>(inType)?.GetEntry(inId)?.rarity,
-        _ => null,
-    } ?? GameEnums.Rarity.Count;
 
     /// <summary>A line-high presentation: the rarity mark, the type, then the logo, the banner or the motto.</summary>
     public static CosmeticDetailsItem Build(SceneObject inParent, string inName, Vector2 inPosition, Vector2 inSize)

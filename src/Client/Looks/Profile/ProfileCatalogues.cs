@@ -23,6 +23,16 @@ public static class ProfileCatalogues
     public static T? GetDataForItem<T>(PlayerTitleData.CosmeticType inType, string? inId) where T : class =>
         inType is >= PlayerTitleData.CosmeticType.logo and < PlayerTitleData.CosmeticType.Count ? GetCosmeticAsset<T>(inType)?.GetDataObject(inId) : null;
 
+    /// <summary>The tier of a cosmetic; Count when its catalogue is not there or holds no such id.</summary>
+    public static GameEnums.Rarity GetRarity(PlayerTitleData.CosmeticType inType, string? inId) => inType switch
+    {
+        PlayerTitleData.CosmeticType.logo or PlayerTitleData.CosmeticType.logobackground or PlayerTitleData.CosmeticType.cardbacking =>
+            GetCosmeticAsset<CosmeticPicture>(inType)?.GetEntry(inId)?.rarity,
+        PlayerTitleData.CosmeticType.banner => GetCosmeticAsset<PlayerBannerData>(inType)?.GetEntry(inId)?.rarity,
+        PlayerTitleData.CosmeticType.livery or PlayerTitleData.CosmeticType.motto => GetCosmeticAsset<string>(inType)?.GetEntry(inId)?.rarity,
+        _ => null,
+    } ?? GameEnums.Rarity.Count;
+
     /// <summary>Puts a catalogue in for a type (none forgets it, so the content's is read again).</summary>
     public static void Use(PlayerTitleData.CosmeticType inType, object? inAsset) => sAssets[(int)inType] = inAsset;
 

@@ -49,12 +49,14 @@ public sealed class LiveryVariantWidget : BaseLiveryWidget
         widget.thumbnail = LiveryThumbnailWidget.Build(full, "Thumbnail", new Vector2(10f, -12f), new Vector2(WIDTH - 20f, 60f));
         widget.nameText = CarUILayout.Label(full, "Name", new Vector2(10f, -78f), new Vector2(WIDTH - 20f, 26f), TextRole.Small);
         widget.nameText.RaycastTarget = false;
-        SceneObject locked = UIBuild.Element(full, "Locked", UIBuild.TOP_LEFT, new Vector2(10f, -106f), new Vector2(WIDTH - 20f, 30f)).SceneObject;
+        // The price of a locked livery or the owned mark stand in the button group, which the first series pick hides.
+        SceneObject group = UIBuild.Element(full, "Buttons", UIBuild.TOP_LEFT, new Vector2(10f, -106f), new Vector2(WIDTH - 20f, 30f)).SceneObject;
+        widget.buttons = group;
+        SceneObject locked = UIBuild.Element(group, "Locked", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(WIDTH - 20f, 30f)).SceneObject;
         widget.priceText = CarUILayout.Label(locked, "Price", Vector2.Zero, new Vector2(WIDTH - 20f, 30f), TextRole.Small);
         widget.priceText.color = ColourRole.AccentText;
         widget.priceText.RaycastTarget = false;
-        SceneObject open = UIBuild.Element(full, "Open", UIBuild.TOP_LEFT, new Vector2(10f, -106f), new Vector2(WIDTH - 20f, 30f)).SceneObject;
-        widget.buttons = open;
+        SceneObject open = UIBuild.Element(group, "Open", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(WIDTH - 20f, 30f)).SceneObject;
         UIText owned = UIBuild.Localise(CarUILayout.Label(open, "Owned", Vector2.Zero, new Vector2(WIDTH - 20f, 30f), TextRole.Small), OWNED);
         owned.color = ColourRole.GoodText;
         owned.RaycastTarget = false;

@@ -22,6 +22,9 @@ public sealed class UIRankUpDriver : Component
     public RectTransform xpSlider = null!;
     public SceneObject levelUpObjects = null!;
     public SceneObject levelObjects = null!;
+    /// <summary>The driver's own trait, and the temporary traits the race gave.</summary>
+    public UITraitIcon? traitIcon;
+    public UITempTraitModifiedWidget[] traitNotices = [];
 
     private int mXP;
     private int mTargetXP;
@@ -39,7 +42,9 @@ public sealed class UIRankUpDriver : Component
         SceneObject r = rect.SceneObject;
         var row = r.AddComponent<UIRankUpDriver>();
         row.driverPositionLabel = PostRaceLayout.Label(r, "Position", new Vector2(12f, -8f), new Vector2(70f, 36f), TextRole.Title, ColourRole.Highlight);
-        row.driverName = PostRaceLayout.Label(r, "Name", new Vector2(90f, -10f), new Vector2(260f, 32f), TextRole.Lead, ColourRole.Text);
+        row.driverName = PostRaceLayout.Label(r, "Name", new Vector2(90f, -10f), new Vector2(200f, 32f), TextRole.Lead, ColourRole.Text);
+        row.traitIcon = UITraitIcon.Build(r, "Trait", new Vector2(250f, -10f), 30f);
+        row.traitNotices = [UITempTraitModifiedWidget.Build(r, "GainedTrait0", new Vector2(286f, -10f), 30f), UITempTraitModifiedWidget.Build(r, "GainedTrait1", new Vector2(320f, -10f), 30f)];
         row.levelObjects = UIBuild.Element(r, "LevelObjects", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(780f, 84f)).SceneObject;
         SceneObject l = row.levelObjects;
         row.level = PostRaceLayout.Label(l, "Level", new Vector2(360f, -10f), new Vector2(140f, 32f), TextRole.Body, ColourRole.Text);
@@ -51,12 +56,30 @@ public sealed class UIRankUpDriver : Component
         return row;
     }
 
+    /// <summary>The driver's own trait (held, so unlocked) and a notice for each temporary trait the race gave, as far as there is room.</summary>
+    public void SetupTraits(DriverInventoryItem? inDriver, IReadOnlyList<PostRaceDriverResult>? inResults)
+    {
+        BaseTrait? own = inDriver?.GetPermanentTrait();
+        GameUtility.SetActive(traitIcon?.SceneObject, own != null);
+        if (own != null)
+            traitIcon?.Setup(own, true);
+        int[] added = inResults?.FirstOrDefault(r => r.ID == inDriver?.itemId)?.AddedTraits ?? [];
+        for (int i = 0; i < traitNotices.Length; i++)
+        {
+            bool shown = i < added.Length;
+            traitNotices[i].SceneObject.SetActive(shown);
+            if (shown)
+                traitNotices[i].Setup(added[i], true);
+        }
+    }
+
     /// <summary>Shows the card of car <paramref name="inCarID"/> as it stood before the race, and the experience the race gave it.</summary>
     public void Setup(DriverInventoryItem? inDriver, RewardsResult inRewards, IReadOnlyList<PostRaceDriverResult>? inResults, int inCarID)
     {
         mLerpTime = -1f;
         driverName.SetText(inDriver?.lastName ?? string.Empty);
         GameUtility.OrdinalStringSetRichText(inCarID == 0 ? inRewards.D1P : inRewards.D2P, driverPositionLabel);
+        SetupTraits(inDriver, inResults);
         if (inDriver == null || inDriver.isAtMaxLevel)
         {
             levelObjects.SetActive(false);

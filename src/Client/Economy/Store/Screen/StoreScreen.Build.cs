@@ -11,6 +11,8 @@ public sealed partial class StoreScreen
     public const int INSTANT_RESEARCH_SLOTS = 3;
     public const int MATERIAL_SLOTS = 3;
     public const float ENTRY_WIDTH = 290f;
+    public const string CLASSIC_CARS_BUNDLE = "Bundle_ClassicCars";
+    public const string SIXTIES_CAR_BUNDLE = "Bundle_SixtiesCar";
 
     public static Color SECTION_BACKING => ColourRole.HudRow;
 
@@ -61,6 +63,12 @@ public sealed partial class StoreScreen
         screen.vovudavEBundle = StoreEntryBuilder.BundleItem<StoreScreenBundleItem>(Body(StoreSegment.VovudavE), "VovudavEBundle", new Vector2(10f, -50f), 500f);
         screen.classicCarBundle = StoreEntryBuilder.BundleItem<StoreScreenBundleItem>(Body(StoreSegment.ClassicCar), "ClassicCarBundle", new Vector2(10f, -50f), 500f);
         screen.sixtiesCarBundle = StoreEntryBuilder.BundleItem<StoreScreenBundleItem>(Body(StoreSegment.SixtiesCar), "SixtiesCarBundle", new Vector2(10f, -50f), 500f);
+        // Beside each car bundle, its car's liveries on the livery screen.
+        screen.viewVovudavELiveries = StoreScreenViewLiveries.Build<StoreScreenViewVovudavELiveries>(Body(StoreSegment.VovudavE), new Vector2(530f, -50f));
+        screen.viewClassicCars = StoreScreenViewLiveries.Build<StoreScreenViewClassicCars>(Body(StoreSegment.ClassicCar), new Vector2(530f, -50f));
+        screen.viewClassicCars.itemID = CLASSIC_CARS_BUNDLE;
+        screen.viewSixtiesCar = StoreScreenViewLiveries.Build<StoreScreenViewSixtiesCar>(Body(StoreSegment.SixtiesCar), new Vector2(530f, -50f));
+        screen.viewSixtiesCar.itemID = SIXTIES_CAR_BUNDLE;
         screen.specialEffectBundle = StoreEntryBuilder.BundleItem<StoreScreenBundleItem>(Body(StoreSegment.SpecialEffect), "SpecialEffectBundle", new Vector2(10f, -50f), 500f);
 
         SceneObject starter = UIBuild.Element(Body(StoreSegment.StarterPacks), "StarterPacks", UIBuild.TOP_LEFT, new Vector2(0f, -50f), new Vector2(PAGE_WIDTH, 300f)).SceneObject;

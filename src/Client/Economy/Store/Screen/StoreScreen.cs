@@ -32,6 +32,9 @@ public sealed partial class StoreScreen : UIScreen
 
     public StoreScreenVIP? vipPanel;
     public StoreScreenBundleItem? vovudavEBundle, classicCarBundle, sixtiesCarBundle, specialEffectBundle;
+    public StoreScreenViewClassicCars? viewClassicCars;
+    public StoreScreenViewSixtiesCar? viewSixtiesCar;
+    public StoreScreenViewVovudavELiveries? viewVovudavELiveries;
     public RectTransform?[] sectionTransforms = new RectTransform?[(int)StoreSegment.Count];
     public StoreScreenBundleItem? dailyDeal;
     public StoreScreenPromotionDeal? promotionDeal;
@@ -131,9 +134,12 @@ public sealed partial class StoreScreen : UIScreen
         videoReward?.Setup();
     }
 
+    /// <summary>Sets the shop up again; a section whose last offer was just bought leaves the page.</summary>
     public void Refresh()
     {
         SetupShop();
+        HideSectionsWithoutOffers();
+        LayOutSections(Game.instance?.titleBalanceData?.storeSegmentOrder);
         RefreshCanAffordStoreItems();
     }
 

@@ -38,11 +38,10 @@ public sealed class UIEngineerStatBar : Component
                 bool lead = ReferenceEquals(inEngineer, Game.instance?.headquarters?.engineerManager.engineer);
                 float time;
                 float bar;
-                const bool shorter = false, longer = false;
-                if (lead && inShowTraits && Game.instance?.headquarters is Headquarters hq)
+                bool shorter = false, longer = false;
+                if (lead && inShowTraits && Game.instance?.headquarters is Headquarters hq && Game.instance.player?.team is PlayerTeam team)
                 {
-                    // The car's traits act on the time once the team evaluates them; the bar places the time between the bounds.
-                    time = inEngineer.GetPitStopTime(true);
+                    time = team.GetPitTime(inCarID, ref shorter, ref longer, true);
                     bar = PitTimeBar(time, hq.engineerManager.BalanceData);
                 }
                 else
