@@ -38,6 +38,11 @@ public class UITutorialStep : TutorialStep
     public TutorialMask? highlightMask;
     public SceneObject? backgroundMask;
     public SceneObject? backgroundBlocker;
+    /// <summary>
+    /// The panel with the texts and buttons; the step's own object is the full-screen layer under it (backdrop
+    /// and blockers), so an element that carries a step along moves this panel.
+    /// </summary>
+    public RectTransform? panel;
     /// <summary>The step shows only when its button mask finds a target on the screen, and completes through it.</summary>
     public bool usesButtonTarget = true;
     public bool useSubjectDriver;
