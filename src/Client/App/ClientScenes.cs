@@ -130,7 +130,7 @@ public static class ClientScenes
         ui.UIBackground.color = ColourRole.Panel;
         UIScreenWipe.Build<UIScreenWipe>(uiObject, "ScreenWipe", ColourRole.Accent.ToEngine());
         UIScreenWipe.Build<UIScreenWipe>(uiObject, "ScreenWipeDark", ColourRole.Panel.ToEngine());
-        UIScreenWipe.Build<UITutorialScreenWipe>(uiObject, "TutorialScreenWipe", new Colour(240, 190, 40));
+        UITutorialScreenWipe.Build(uiObject, "TutorialScreenWipe", new Colour(240, 190, 40), atlases);
         var audio = AudioManagerScene.CreateDefault(inScene);
         var appObject = inScene.CreateObject(App.OBJECT_NAME);
         var app = appObject.AddComponent<App>();

@@ -220,6 +220,8 @@ public class UITutorialStep : TutorialStep
         GameUtility.SetActive(driverPortrait, useSubjectDriver);
         if (!useSubjectDriver)
         {
+            // The voice on the team's radio, muffled as it comes over the air.
+            AudioManager.instance?.PlayAnimationQue(AudioManager.SoundQue.Vavuz_Muffled);
             if (Game.instance?.headquarters?.engineerManager.engineer is { } engineer)
                 vavuzImage?.GetComponentInChildren<UICharacterPortrait>(true)?.SetEngineerPortrait(engineer);
             return;

@@ -167,6 +167,19 @@ public sealed class TutorialOverlayTests : IDisposable
     }
 
     [Fact]
+    public void TheRadiosVoiceIsHeardMuffledWhenARadioStepShows()
+    {
+        AudioManager audio = AudioManagerScene.Create(mFixture.Driver.Engine.Scenes.ActiveScene, AudioManagerScene.DefaultFolder);
+        AudioBehaviour voice = audio.AnimationSounds[(int)AudioManager.SoundQue.Vavuz_Muffled]!;
+        Dictionary<int, UITutorialStep> steps = Launch();
+        Assert.False(voice.isPlaying);
+        mFixture.ShowScreen(HOME);
+        mFixture.Driver.Step(2);
+        Assert.True(steps[FIRST].vavuzImage!.ActiveSelf);
+        Assert.True(voice.isPlaying);
+    }
+
+    [Fact]
     public void AStepObjectThatTheStepListLacksIsLoggedAtSetUp()
     {
         Launch();
