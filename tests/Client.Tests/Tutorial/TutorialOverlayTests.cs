@@ -459,6 +459,7 @@ public sealed class TutorialOverlayTests : IDisposable
     [InlineData("""{ "overlays": [ { "screen": "HomeScreenNew", "steps": [ { "id": 1470120001, "actions": [ "ChangeScreen" ], "screenToChangeTo": "Nowhere" } ] } ] }""", "changes to the unknown screen \"Nowhere\"")]
     [InlineData("""{ "overlays": [ { "screen": "HomeScreenNew", "steps": [ { "id": 1470120001, "actions": [ "Fly" ] } ] } ] }""", "test.json")]
     [InlineData("""{ "overlays": [ { "screen": "HomeScreenNew", "steps": [ { "id": 1470120001, "actions": [ "AUTO_InvokeTutorialMaskButton" ] } ] } ] }""", "presses a masked control but has no button mask")]
+    [InlineData("""{ "overlays": [ { "screen": "HomeScreenNew", "animationDelayMode": "SessionStart", "animationDelay": 2 } ] }""", "overlay 0 (\"HomeScreenNew\") has a fade delay of 2 s, which only the mode Timer takes")]
     public void AnOverlayFileIsRefusedNamingTheFileAndTheEntry(string inText, string inMessage)
     {
         var error = Assert.Throws<InvalidDataException>(() => TutorialOverlayData.Parse(inText, "test.json").Validate("test.json", ShippedScreens(), ShippedStepIds()));
