@@ -72,6 +72,7 @@ internal sealed class Art
             case "scene": Scene(body, defs, w, h, colour, glyph, false); break;
             case "photo": Scene(body, defs, w, h, colour, glyph, true); break;
             case "wire": Wire(body, defs, w, h, colour, glyph); break;
+            case "raceposter": RacePoster(body, defs, w, h, colour, inSprite.Field("land"), Rgba.Parse(inSprite.Field("rival", "#F2F4F7"))); break;
             case "badge": Badge(body, defs, w, h, colour, glyph); break;
             case "car":
                 switch (inSprite.Field("body"))
@@ -445,6 +446,76 @@ internal sealed class Art
         float g = inH * 0.5f;
         GlyphAt(inBody, inGlyph, (inW - g) / 2f, inH * 0.08f, g, mStyle.Ink);
         EdgeOf(inBody, shape);
+    }
+
+    /// <summary>
+    /// A tutorial race's picture: its scenery under a sky of the race's tone ("coast": the sea under a flat-topped
+    /// mountain; "forest": pine-clad hills; "hills": rolling vineyards), and across the foot the track from the
+    /// side with its kerbs and its start line under the gantry's five red lights, the player's car in the tone
+    /// ahead of a rival in its colour.
+    /// </summary>
+    private void RacePoster(StringBuilder inBody, StringBuilder inDefs, int inW, int inH, Rgba inColour, string inLand, Rgba inRival)
+    {
+        string frame = RoundRect(3f, 2f, inW - 6f, inH - 6f, mStyle.Radius * 2f);
+        ShadowOf(inBody, frame);
+        string clip = Id("clip");
+        inDefs.Append($"<clipPath id=\"{clip}\">{frame}</clipPath>");
+        string sky = Id("sky");
+        inDefs.Append($"<linearGradient id=\"{sky}\" x1=\"0\" y1=\"0\" x2=\"0\" y2=\"1\"><stop offset=\"0\" stop-color=\"{inColour.Shade(-0.55f).Hex}\"/>")
+            .Append($"<stop offset=\"0.7\" stop-color=\"{inColour.Shade(0.35f).Hex}\"/><stop offset=\"1\" stop-color=\"{inColour.Shade(0.6f).Hex}\"/></linearGradient>");
+        float horizon = inH * 0.56f, trackTop = inH * 0.7f, trackBottom = inH * 0.9f;
+        inBody.Append($"<g clip-path=\"url(#{clip})\">");
+        inBody.Append($"<rect width=\"{inW}\" height=\"{N(horizon + 2f)}\" fill=\"url(#{sky})\"/>");
+        inBody.Append($"<circle cx=\"{N(inW * 0.3f)}\" cy=\"{N(inH * 0.17f)}\" r=\"{N(inH * 0.075f)}\" fill=\"#FFF3D2\" fill-opacity=\"0.9\"/>");
+        switch (inLand)
+        {
+            case "coast":
+                inBody.Append($"<path d=\"M{N(inW * 0.08f)} {N(horizon)}L{N(inW * 0.22f)} {N(inH * 0.3f)}H{N(inW * 0.52f)}L{N(inW * 0.62f)} {N(horizon)}z\" fill=\"#4A5568\"/>")
+                    .Append($"<path d=\"M{N(inW * 0.22f)} {N(inH * 0.3f)}H{N(inW * 0.52f)}l-6 10H{N(inW * 0.22f + 4f)}z\" fill=\"#FFFFFF\" fill-opacity=\"0.18\"/>")
+                    .Append($"<path d=\"M{N(inW * 0.55f)} {N(horizon)}L{N(inW * 0.7f)} {N(inH * 0.4f)}L{N(inW * 0.86f)} {N(horizon)}z\" fill=\"#3C4658\"/>")
+                    .Append($"<rect y=\"{N(horizon - 6f)}\" width=\"{inW}\" height=\"{N(inH * 0.07f)}\" fill=\"#2E7FA6\"/>")
+                    .Append($"<path d=\"M0 {N(horizon - 2f)}H{inW}\" stroke=\"#BFE6F7\" stroke-opacity=\"0.6\" stroke-width=\"1.5\" stroke-dasharray=\"14 10\"/>");
+                break;
+            case "forest":
+                inBody.Append($"<path d=\"M0 {N(horizon)}C{N(inW * 0.2f)} {N(inH * 0.32f)} {N(inW * 0.45f)} {N(inH * 0.36f)} {N(inW * 0.6f)} {N(inH * 0.44f)}S{N(inW * 0.9f)} {N(inH * 0.36f)} {inW} {N(inH * 0.42f)}V{N(horizon + 2f)}H0z\" fill=\"#2F4F3A\"/>");
+                for (int i = 0; i < 26; i++)
+                {
+                    float x = i * inW / 25f + (i % 3) * 5f, size = 22f + (i * 7 % 5) * 5f, foot = horizon + 4f - (i % 4) * 3f;
+                    inBody.Append($"<path d=\"M{N(x)} {N(foot - size * 1.7f)}L{N(x + size * 0.5f)} {N(foot)}H{N(x - size * 0.5f)}z\" fill=\"{(i % 2 == 0 ? "#1F3B2A" : "#26462F")}\"/>");
+                }
+                break;
+            default:
+                inBody.Append($"<path d=\"M0 {N(inH * 0.46f)}C{N(inW * 0.25f)} {N(inH * 0.36f)} {N(inW * 0.5f)} {N(inH * 0.5f)} {N(inW * 0.75f)} {N(inH * 0.4f)}S{inW} {N(inH * 0.42f)} {inW} {N(inH * 0.42f)}V{N(horizon + 2f)}H0z\" fill=\"#6C8A3E\"/>")
+                    .Append($"<path d=\"M0 {N(inH * 0.52f)}C{N(inW * 0.3f)} {N(inH * 0.44f)} {N(inW * 0.6f)} {N(inH * 0.56f)} {inW} {N(inH * 0.48f)}V{N(horizon + 2f)}H0z\" fill=\"#587433\"/>");
+                for (int i = 0; i < 14; i++)
+                    inBody.Append($"<path d=\"M{N(i * inW / 13f)} {N(horizon)}L{N(i * inW / 13f + inW * 0.06f)} {N(inH * 0.47f)}\" stroke=\"#3E5424\" stroke-width=\"2\" stroke-linecap=\"round\"/>");
+                break;
+        }
+        inBody.Append($"<rect y=\"{N(horizon)}\" width=\"{inW}\" height=\"{N(inH - horizon)}\" fill=\"#3F6B3A\"/>");
+        inBody.Append($"<rect y=\"{N(trackTop)}\" width=\"{inW}\" height=\"{N(trackBottom - trackTop)}\" fill=\"#3A414D\"/>");
+        for (float x = 0f; x < inW; x += 32f)
+            inBody.Append($"<rect x=\"{N(x)}\" y=\"{N(trackTop - 6f)}\" width=\"16\" height=\"6\" fill=\"#D64034\"/><rect x=\"{N(x + 16f)}\" y=\"{N(trackTop - 6f)}\" width=\"16\" height=\"6\" fill=\"#F2F4F7\"/>");
+        inBody.Append($"<path d=\"M0 {N(trackBottom - 4f)}H{inW}\" stroke=\"#F2F4F7\" stroke-width=\"3\"/>");
+        // The start line under the gantry: a chequered band across the track, the lights on a post above it.
+        float line = inW * 0.83f, cell = (trackBottom - trackTop) / 8f;
+        for (int row = 0; row < 8; row++)
+            for (int col = 0; col < 2; col++)
+                inBody.Append($"<rect x=\"{N(line + col * cell)}\" y=\"{N(trackTop + row * cell)}\" width=\"{N(cell)}\" height=\"{N(cell)}\" fill=\"{((row + col) % 2 == 0 ? "#F2F4F7" : "#1B2230")}\"/>");
+        float post = line + cell * 3f, boardTop = inH * 0.28f, boardH = inH * 0.08f, boardW = inW * 0.14f;
+        inBody.Append($"<rect x=\"{N(post)}\" y=\"{N(boardTop)}\" width=\"5\" height=\"{N(trackTop - boardTop)}\" fill=\"#1B2230\"/>");
+        inBody.Append($"<rect x=\"{N(post - boardW + 5f)}\" y=\"{N(boardTop)}\" width=\"{N(boardW)}\" height=\"{N(boardH)}\" rx=\"4\" fill=\"#1B2230\"/>");
+        for (int i = 0; i < 5; i++)
+            inBody.Append($"<circle cx=\"{N(post - boardW + 5f + boardW * (i + 0.5f) / 5f)}\" cy=\"{N(boardTop + boardH / 2f)}\" r=\"{N(boardH * 0.3f)}\" fill=\"#FF3B30\"/>");
+        // The cars side-on, wheels on the track: the rival behind, the player's car ahead.
+        foreach ((float x, float width, Rgba colour) in new[] { (inW * 0.1f, inW * 0.28f, inRival), (inW * 0.43f, inW * 0.3f, inColour) })
+        {
+            float scale = width / 128f;
+            var car = new StringBuilder();
+            Formula(car, inDefs, (int)width, (int)(64f * scale), colour);
+            inBody.Append($"<g transform=\"translate({N(x)} {N((trackTop + trackBottom) / 2f + 4f - 56f * scale)})\">{car}</g>");
+        }
+        inBody.Append("</g>");
+        EdgeOf(inBody, frame);
     }
 
     private void Wire(StringBuilder inBody, StringBuilder inDefs, int inW, int inH, Rgba inColour, string inGlyph)

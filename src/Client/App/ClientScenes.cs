@@ -130,7 +130,7 @@ public static class ClientScenes
         ui.UIBackground.color = ColourRole.Panel;
         UIScreenWipe.Build<UIScreenWipe>(uiObject, "ScreenWipe", ColourRole.Accent.ToEngine());
         UIScreenWipe.Build<UIScreenWipe>(uiObject, "ScreenWipeDark", ColourRole.Panel.ToEngine());
-        UIScreenWipe.Build<UITutorialScreenWipe>(uiObject, "TutorialScreenWipe", UIStyle.current.Art("app.tutorialScreenWipe").ToEngine());
+        UITutorialScreenWipe.Build(uiObject, "TutorialScreenWipe", UIStyle.current.Art("app.tutorialScreenWipe").ToEngine(), atlases);
         var audio = AudioManagerScene.CreateDefault(inScene);
         var appObject = inScene.CreateObject(App.OBJECT_NAME);
         var app = appObject.AddComponent<App>();

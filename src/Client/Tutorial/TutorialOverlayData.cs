@@ -22,6 +22,12 @@ public sealed class TutorialOverlayData
         public FullScreen? fullScreenTooltip { get; set; }
         /// <summary>The tyre dilemmas of the tutorial race on the device (the race display's overlay).</summary>
         public List<Dilemma> dilemmas { get; set; } = new();
+        /// <summary>
+        /// How the overlay's fade in waits after a screen change: "Timer" holds it for <see cref="animationDelay"/>
+        /// seconds, "SessionStart" for the frame of the change; an overlay with neither has no fade of its own.
+        /// </summary>
+        public TutorialScreen.AnimationDelayMode animationDelayMode { get; set; }
+        public float animationDelay { get; set; }
     }
 
     public sealed class Dilemma
@@ -132,6 +138,8 @@ public sealed class TutorialOverlayData
                 throw new InvalidDataException($"[Tutorial] {inSource}: {entry} covers no screen of the game");
             if (!covered.Add(overlay.screen))
                 throw new InvalidDataException($"[Tutorial] {inSource}: {entry} covers a screen another overlay already covers");
+            if (overlay.animationDelay < 0f || (overlay.animationDelay > 0f && overlay.animationDelayMode != TutorialScreen.AnimationDelayMode.Timer))
+                throw new InvalidDataException($"[Tutorial] {inSource}: {entry} has a fade delay of {overlay.animationDelay.ToString(System.Globalization.CultureInfo.InvariantCulture)} s, which only the mode Timer takes, and never below 0");
             for (int j = 0; j < overlay.steps.Count; j++)
             {
                 Step step = overlay.steps[j];

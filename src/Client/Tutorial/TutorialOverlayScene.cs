@@ -64,7 +64,11 @@ public static class TutorialOverlayScene
             if (overlay.screen == TutorialScreen.DIALOG_BOXES_NAME)
                 parent = (dialogCanvas ??= UIBuild.Canvas(inScene, SCENE_NAME + TutorialScreen.DIALOG_BOXES_NAME, DIALOG_BOXES_SORT_ORDER)).SceneObject;
             SceneObject covered = UIBuild.Stretch(parent, overlay.screen).SceneObject;
-            covered.AddComponent<TutorialScreen>();
+            TutorialScreen screen = covered.AddComponent<TutorialScreen>();
+            screen.animationDelayMode = overlay.animationDelayMode;
+            screen.animationDelay = overlay.animationDelay;
+            if (overlay.animationDelayMode != TutorialScreen.AnimationDelayMode.None)
+                AddOverlayFade(covered);
             foreach (TutorialOverlayData.Step step in overlay.steps)
             {
                 if (step.animation.Length > 0)
@@ -149,6 +153,7 @@ public static class TutorialOverlayScene
             ? UIBuild.Element(obj, "Panel", new Vector2(0.5f, 1f), new Vector2(0f, -NavigationMenuBuilder.BAR_HEIGHT - 10f), new Vector2(PANEL_WIDTH, PANEL_HEIGHT))
             : UIBuild.Element(obj, "Panel", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(PANEL_WIDTH, PANEL_HEIGHT));
         UIBuild.Image(panel, ColourRole.Panel);
+        widget.panel = panel;
         UIBuild.Image(UIBuild.Element(panel.SceneObject, "Accent", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(PANEL_WIDTH, 6f)), RADIO).raycastTarget = false;
         SceneObject p = panel.SceneObject;
         RectTransform vavuz = UIBuild.Element(p, "RadioVoice", UIBuild.TOP_LEFT, new Vector2(20f, -24f), new Vector2(96f, 96f));
@@ -322,6 +327,26 @@ public static class TutorialOverlayScene
         inTooltip.stagedScroll = staged;
         inTooltip.pageLabels = labels;
         inTooltip.bodyText = labels[0];
+    }
+
+    public const string OVERLAY_ANIMATION_FILE = "TutorialOverlay.json";
+
+    /// <summary>
+    /// The fade in of an overlay that waits after a screen change, on the unscaled clock (a race's speed does not
+    /// hurry it); without the program's animation file the overlay shows at once.
+    /// </summary>
+    internal static void AddOverlayFade(SceneObject inOverlay)
+    {
+        string animation = Path.Combine(AppContext.BaseDirectory, "ui", "animations", OVERLAY_ANIMATION_FILE);
+        if (!File.Exists(animation))
+        {
+            EngineLog.Warning($"[Tutorial] No overlay animation at {animation}; the overlay '{inOverlay.Name}' shows at once");
+            return;
+        }
+        inOverlay.AddComponent<CanvasGroup>();
+        Animator animator = inOverlay.AddComponent<Animator>();
+        animator.UpdateMode = AnimatorUpdateMode.UnscaledTime;
+        animator.Controller = AnimatorController.Load(animation);
     }
 
     /// <summary>The fade in and out of a step or an introduction, when the program has its animation.</summary>

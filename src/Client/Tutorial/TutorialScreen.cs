@@ -18,7 +18,23 @@ public partial class TutorialScreen : Component
         GoToTutorialSession = 3,
     }
 
+    /// <summary>When the overlay's own animation runs after a screen change: at once, after a delay, or from the frame after the change.</summary>
+    public enum AnimationDelayMode
+    {
+        None = 0,
+        Timer = 1,
+        SessionStart = 2,
+    }
+
     public const string DIALOG_BOXES_NAME = "DialogBoxes";
+
+    /// <summary>How the overlay's animation waits after a screen change.</summary>
+    public AnimationDelayMode animationDelayMode;
+    /// <summary>Seconds (unscaled) the animation holds still in mode <see cref="AnimationDelayMode.Timer"/>.</summary>
+    public float animationDelay;
+    private float mAnimationDelayTimer;
+    private Animator? mAnimator;
+    private bool mAnimatorLookedUp;
 
     private readonly List<TutorialStep> mSteps = new();
     private string? mName;
@@ -91,8 +107,12 @@ public partial class TutorialScreen : Component
     private RacingVehicle? mVehicle1;
     private RacingVehicle? mVehicle2;
 
+    /// <summary>Seconds the overlay's animation still holds still.</summary>
+    public float animationDelayLeft => mAnimationDelayTimer;
+
     protected override void OnFrame()
     {
+        UpdateAnimationDelay();
         fullScreenTooltip?.OnUpdate();
         UpdateTyreWarning();
         UpdateTyreDilemmas(GameTimer.deltaTime);
@@ -135,15 +155,53 @@ public partial class TutorialScreen : Component
             mVehicle2 = vehicles.GetVehicle(second);
     }
 
-    /// <summary>Activates an overlay that holds steps.</summary>
+    /// <summary>
+    /// Activates an overlay that holds steps. A screen change then holds the overlay's animation still while its
+    /// delay mode asks; any other command jumps the animation to its half-way point.
+    /// </summary>
     public void Refresh(TutorialCommand inCommand)
     {
-        if (mSteps.Count == 0)
+        if (mSteps.Count > 0)
+        {
+            StopClosing();
+            isOn = true;
+            if (IsAttached)
+                SceneObject.SetActive(true);
+        }
+        if (!IsAttached || !SceneObject.ActiveSelf)
             return;
-        StopClosing();
-        isOn = true;
-        if (IsAttached)
-            SceneObject.SetActive(true);
+        if (!mAnimatorLookedUp)
+        {
+            mAnimator = SceneObject.GetComponent<Animator>();
+            mAnimatorLookedUp = true;
+        }
+        if (mAnimator == null)
+            return;
+        if (inCommand != TutorialCommand.OnScreenChange)
+        {
+            if (mAnimator.GetCurrentAnimatorStateInfo(0).Name is { } state)
+                mAnimator.Play(state, 0, 0.5f);
+            return;
+        }
+        if (animationDelayMode == AnimationDelayMode.None)
+            return;
+        mAnimationDelayTimer = animationDelay;
+        mAnimator.Speed = 0f;
+    }
+
+    /// <summary>The stage changed: the overlay's animation jumps to its half-way point.</summary>
+    public void UpdateTutorialStage() => Refresh(TutorialCommand.UpdateTutorialStage);
+
+    // The held animation runs again: in mode SessionStart on the frame after the change, in mode Timer once its
+    // delay has passed on the game clock's unscaled frame time.
+    private void UpdateAnimationDelay()
+    {
+        if (animationDelayMode == AnimationDelayMode.None || mAnimator == null)
+            return;
+        if (mAnimationDelayTimer > 0f)
+            mAnimationDelayTimer -= GameTimer.deltaTime;
+        if (animationDelayMode == AnimationDelayMode.SessionStart || mAnimationDelayTimer <= 0f)
+            mAnimator.Speed = 1f;
     }
 
     /// <summary>

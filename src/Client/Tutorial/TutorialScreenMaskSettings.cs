@@ -119,3 +119,41 @@ public sealed class TutorialChooseCarScreenMaskSettings : TutorialScreenMaskSett
     {
     }
 }
+
+/// <summary>
+/// The career ladder: the sandbox's step lights the championship column the tracker marks, and its panel rides on
+/// an anchor beside that column, so it goes where the ladder's scroll takes the column and hides with the tracker.
+/// </summary>
+public sealed class SeriesSelectScreenTutorialMaskSettings : TutorialScreenMaskSettings
+{
+    public const int SANDBOX = 1470120020;
+    public const string FOCUS_NAME = "TutorialFocus";
+    public const string PANEL_ANCHOR_NAME = "TutorialPanelAnchor";
+    /// <summary>Between the column's right edge and the panel.</summary>
+    public const float PANEL_GAP = 24f;
+
+    private readonly SeriesSelectScreen mScreen;
+
+    public SeriesSelectScreenTutorialMaskSettings(SeriesSelectScreen inScreen) => mScreen = inScreen;
+
+    /// <summary>The column's height below the tracker, which lies 2 units above the column's top.</summary>
+    public static float ColumnHeight => 90f + ChampionshipClassColumn.BUTTONS * (SeriesItemButton.HEIGHT + 6f);
+
+    protected override void AddMaskTargets()
+    {
+        SceneObject tracker = mScreen.tracker.SceneObject;
+        RectTransform focus = UIBuild.Element(tracker, FOCUS_NAME, UIBuild.TOP_LEFT, new System.Numerics.Vector2(0f, -6f),
+            new System.Numerics.Vector2(ChampionshipClassColumn.WIDTH, ColumnHeight));
+        SetRectToCopy(AttachMaskTarget(focus.SceneObject, SANDBOX), focus.SceneObject);
+        // The anchor has the panel's size and its pivot (the middle of its foot), level with the column's middle.
+        float width = TutorialOverlayScene.PANEL_WIDTH, height = TutorialOverlayScene.PANEL_HEIGHT;
+        RectTransform anchor = UIBuild.Element(tracker, PANEL_ANCHOR_NAME, new System.Numerics.Vector2(0.5f, 0f),
+            new System.Numerics.Vector2(ChampionshipClassColumn.WIDTH / 2f + PANEL_GAP + width / 2f, -2f - ColumnHeight / 2f - height / 2f),
+            new System.Numerics.Vector2(width, height));
+        TutorialTransform.Place(mScreen, anchor.SceneObject, SANDBOX, TutorialTransform.Mode.SetEnabledStateAndPosition);
+    }
+
+    protected override void AddButtonMaskTargets()
+    {
+    }
+}

@@ -130,6 +130,17 @@ public sealed class TutorialButton : Component
     public ITextLabel? buttonText;
     public UIButtonColor? buttonColour;
 
+    /// <summary>Gives a white button the help look: its label and a colour component that takes the mode's colours.</summary>
+    public static TutorialButton Place(Button inButton)
+    {
+        ArgumentNullException.ThrowIfNull(inButton);
+        TutorialButton help = inButton.SceneObject.AddComponent<TutorialButton>();
+        help.buttonText = UIDialogLayout.LabelOf(inButton);
+        help.buttonColour = inButton.SceneObject.AddComponent<UIButtonColor>();
+        help.Setup();
+        return help;
+    }
+
     public void Setup()
     {
         buttonText?.SetText(OPEN_TEXT);

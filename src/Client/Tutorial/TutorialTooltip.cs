@@ -24,6 +24,9 @@ public class TutorialTooltip : Tooltip
     public CanvasGroup? highlightMask;
     public CanvasGroup? background;
     public Button? backgroundCloseButton;
+    /// <summary>The help look of the open marker ("?") and of the close button ("X").</summary>
+    public TutorialButton? openHelp;
+    public TutorialButton? closeHelp;
 
     private CanvasGroup? mOpenButtonCanvasGroup;
     private CanvasGroup? mCanvasGroup;
@@ -70,6 +73,7 @@ public class TutorialTooltip : Tooltip
         base.Hide();
         mCanvasGroup ??= SceneObject.GetComponent<CanvasGroup>();
         mCurrentState = State.Closed;
+        openHelp?.Setup();
         GameUtility.SetActive(openButton?.SceneObject, true);
         GameUtility.SetActive(closeButton, false);
         GameUtility.SetActive(tutorial?.SceneObject, false);
@@ -90,6 +94,7 @@ public class TutorialTooltip : Tooltip
         mCurrentState = State.Open;
         GameUtility.SetActive(openButton?.SceneObject, false);
         GameUtility.SetActive(closeButton, true);
+        closeHelp?.Open();
         GameUtility.SetActive(tutorial?.SceneObject, true);
         backgroundCloseButton?.onClick.AddListener(CloseTutorial);
         StartFade(0f, 1f);

@@ -245,7 +245,8 @@ public static class TutorialTooltipScene
 
         Vector2 markerAt = MarkerPosition(inEntry);
         RectTransform marker = UIBuild.Element(obj, "OpenButton", UIBuild.TOP_LEFT, new Vector2(markerAt.X, -markerAt.Y), new Vector2(MARKER_SIZE, MARKER_SIZE));
-        tooltip.openButton = UIBuild.Button(marker, "?", ColourRole.Good, TextRole.Lead);
+        tooltip.openButton = UIBuild.Button(marker, "", Color.white, TextRole.Lead);
+        tooltip.openHelp = TutorialButton.Place(tooltip.openButton);
         marker.SceneObject.AddComponent<CanvasGroup>();
 
         float bubbleY = Math.Max(-inEntry.y - inEntry.height - 12f, -720f + BUBBLE_HEIGHT + 12f);
@@ -258,7 +259,7 @@ public static class TutorialTooltipScene
         UIText body = UIBuild.Label(UIBuild.Element(bubble.SceneObject, "Body", UIBuild.TOP_LEFT, new Vector2(16f, -48f), new Vector2(BUBBLE_WIDTH - 32f, BUBBLE_HEIGHT - 60f)), "", TextRole.Small, ColourRole.TextMuted, TextAlignment.Left, TextVerticalAlignment.Top);
         UIBuild.Localise(body, inEntry.body).RaycastTarget = false;
         RectTransform close = UIBuild.Element(bubble.SceneObject, "CloseButton", new Vector2(1f, 1f), new Vector2(-8f, -8f), new Vector2(40f, 40f));
-        UIBuild.Button(close, "X", ColourRole.Button, TextRole.Label);
+        tooltip.closeHelp = TutorialButton.Place(UIBuild.Button(close, "", Color.white, TextRole.Label));
         tooltip.closeButton = close.SceneObject;
         bubble.SceneObject.SetActive(false);
         close.SceneObject.SetActive(false);

@@ -31,6 +31,18 @@ public class TutorialTransform : Component
 
     public Tutorial? tutorial => mTutorial;
 
+    /// <summary>Places a guide for a step on a screen's element, in the screen's list of guides.</summary>
+    public static TutorialTransform Place(UIScreen inScreen, SceneObject inElement, int inTutorialID, Mode inMode)
+    {
+        ArgumentNullException.ThrowIfNull(inScreen);
+        ArgumentNullException.ThrowIfNull(inElement);
+        TutorialTransform guide = inElement.AddComponent<TutorialTransform>();
+        guide.tutorialID = inTutorialID;
+        guide.mode = inMode;
+        inScreen.RegisterTutorialTransform(guide);
+        return guide;
+    }
+
     public void SetActive(bool inActive) => mIsActive = inActive;
 
     /// <summary>Binds to the step of <see cref="tutorialID"/>, once the tutorial's holder exists.</summary>
@@ -42,8 +54,10 @@ public class TutorialTransform : Component
         if (mTutorial == null || mode == Mode.SetEnabledOnly)
             return;
         mRectTransform = SceneObject.GetComponent<RectTransform>();
-        mTarget = mTutorial.SceneObject.GetComponent<RectTransform>();
-        mInitialPosition = mTutorial.SceneObject.Transform.Position;
+        // A step widget's own object covers the screen (its backdrop and blockers); what follows is its panel.
+        mTarget = (mTutorial as UITutorialStep)?.panel ?? mTutorial.SceneObject.GetComponent<RectTransform>();
+        if (mTarget != null)
+            mInitialPosition = mTarget.SceneObject.Transform.Position;
     }
 
     public virtual void OnLateUpdate()

@@ -38,6 +38,11 @@ public class UITutorialStep : TutorialStep
     public TutorialMask? highlightMask;
     public SceneObject? backgroundMask;
     public SceneObject? backgroundBlocker;
+    /// <summary>
+    /// The panel with the texts and buttons; the step's own object is the full-screen layer under it (backdrop
+    /// and blockers), so an element that carries a step along moves this panel.
+    /// </summary>
+    public RectTransform? panel;
     /// <summary>The step shows only when its button mask finds a target on the screen, and completes through it.</summary>
     public bool usesButtonTarget = true;
     public bool useSubjectDriver;
@@ -215,6 +220,8 @@ public class UITutorialStep : TutorialStep
         GameUtility.SetActive(driverPortrait, useSubjectDriver);
         if (!useSubjectDriver)
         {
+            // The voice on the team's radio, muffled as it comes over the air.
+            AudioManager.instance?.PlayAnimationQue(AudioManager.SoundQue.Vavuz_Muffled);
             if (Game.instance?.headquarters?.engineerManager.engineer is { } engineer)
                 vavuzImage?.GetComponentInChildren<UICharacterPortrait>(true)?.SetEngineerPortrait(engineer);
             return;

@@ -74,7 +74,7 @@ public sealed class UIScreenWipe : UIScreenWipeBase
     public const string ANIMATION_FILE = "ScreenWipe.json";
 
     /// <summary>Builds a wipe under the screen manager's object: a canvas over the screens with a panel that sweeps across.</summary>
-    public static T Build<T>(SceneObject inParent, string inName, Colour inColour) where T : UIScreenWipeBase, new()
+    public static T Build<T>(SceneObject inParent, string inName, Colour inColour, string inAnimationFile = ANIMATION_FILE) where T : UIScreenWipeBase, new()
     {
         SceneObject wipe = inParent.CreateChild(inName);
         wipe.AddComponent<RectTransform>();
@@ -83,7 +83,7 @@ public sealed class UIScreenWipe : UIScreenWipeBase
         UIBuild.Image(panel, new Color(inColour.R / 255f, inColour.G / 255f, inColour.B / 255f));
         var animator = wipe.AddComponent<Animator>();
         animator.UpdateMode = AnimatorUpdateMode.UnscaledTime;
-        string path = Path.Combine(AppContext.BaseDirectory, "ui", "animations", ANIMATION_FILE);
+        string path = Path.Combine(AppContext.BaseDirectory, "ui", "animations", inAnimationFile);
         if (File.Exists(path))
             animator.Controller = AnimatorController.Load(path);
         else

@@ -39,6 +39,26 @@ public sealed class TutorialRaceHudTests
         Assert.Equal(UISessionDriverWidget.State.OnLap, race.Card(0).state);
     }
 
+    // The live display, where the race's controls are in play: no team orders' tab and no team orders on the
+    // orders ring before the tutorial's second race on the device; both from that race on.
+    [Theory]
+    [InlineData(TutorialManager.RACE_1, false)]
+    [InlineData(TutorialManager.RACE_2, true)]
+    public void TheLiveDisplayOffersTeamOrdersOnlyFromTheTutorialsSecondRaceOnTheDevice(int inStage, bool inShown)
+    {
+        using var race = new HudRace(inOnScreenObject: true);
+        TutorialManager tutorial = Game.instance!.tutorialManager!;
+        tutorial.Setup([new TutorialManager.TutorialData { Id = 1 }], null, false);
+        tutorial.sessionTutorialId = inStage;
+        race.hud.tutorialBlockers!.Refresh();
+        race.hud.live.Enter(race.hud);
+        Assert.Equal(inShown, race.hud.live.teamOrdersShown);
+        UISessionHUDOrdersPanel ring = race.hud.live.ordersPanel;
+        ring.teamOrdersShown = race.hud.live.teamOrdersShown;
+        ring.SetActive(true);
+        Assert.Equal([true, true, inShown], ring.buttons.Select(b => b.visible));
+    }
+
     [Fact]
     public void WhileATutorialStepShowsTheWearReadsAsALevelWord()
     {

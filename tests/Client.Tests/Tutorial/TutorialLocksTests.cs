@@ -109,6 +109,34 @@ public sealed class TutorialLocksTests : IDisposable
         Assert.False(freed.isBlocked);
     }
 
+    // The race display's team orders, race by race through the tutorial: hidden in the scripted race and the first
+    // race on the device, shown from the second; the display's entry looks again, so a later race gets them back.
+    [Fact]
+    public void TheRaceDisplaysTeamOrdersAreHiddenUntilTheSecondRaceOnTheDeviceAndBackAfterTheTutorial()
+    {
+        SessionHUDTutorialBlockers blockers = SessionHUDTutorialBlockers.Build(mFixture.Driver.Engine.CreateObject(SessionHUD.SCREEN_NAME));
+        var shown = new List<bool>();
+        foreach (int stage in new[] { TutorialManager.TUTORIAL_INTRO, TutorialManager.RACE_1, TutorialManager.RACE_2, TutorialManager.RACE_1 })
+        {
+            mTutorial.sessionTutorialId = stage;
+            blockers.Refresh();
+            shown.Add(blockers.teamOrdersShown);
+        }
+        Assert.Equal([false, false, true, false], shown);
+        mTutorial.Setup([], null, false);
+        blockers.Refresh();
+        Assert.True(blockers.teamOrdersShown);
+
+        // Its own enable, outside a refresh, follows the stage too.
+        SceneObject other = mFixture.Driver.Engine.CreateObject("Other");
+        other.SetActive(false);
+        other.AddComponent<TutorialSessionObjectDisabler>().sessionTutorialIDToBeEnabled = TutorialManager.RACE_2;
+        mTutorial.Setup([new() { Id = 1 }], null, false);
+        mTutorial.sessionTutorialId = TutorialManager.RACE_1;
+        other.SetActive(true);
+        Assert.False(other.ActiveSelf);
+    }
+
     [Fact]
     public void TheHelpButtonOpensAsAQuestionMarkAndClosesAsACross()
     {

@@ -61,9 +61,43 @@ public sealed class TutorialNewPlayerRoadTests : IDisposable
     private string PlayerData(ClientHarness inClient, string inKey) =>
         inClient.Backend.service.Store.Read(s => s.GetPlayerData(BackendUtils.clientBackendID, [inKey])).GetValueOrDefault(inKey)?.Value ?? "";
 
+    // What the tutorial's own machinery showed on the road, looked at frame by frame.
+    private readonly HashSet<string> mWipePictures = new();
+    private readonly Dictionary<int, bool> mTeamOrdersByStage = new();
+    private bool mRadioVoiceHeard;
+    private bool mRewardsOverlayHeld;
+    private bool mRaceOverlayHeldAtItsChange;
+    private bool mSandboxPanelBesideItsColumn;
+
+    private void WatchMachinery(ClientHarness inClient)
+    {
+        UIManager ui = inClient.UI;
+        if (ui.SceneObject.GetComponentInChildren<UITutorialScreenWipe>(true) is { isActive: true, shownRace: { } race })
+            mWipePictures.Add(race.Name);
+        if (Game.instance?.tutorialManager is not { } tutorial)
+            return;
+        if (ui.currentScreen is SessionHUD hud && !ui.isChangingScreen && tutorial.sessionTutorialId <= TutorialManager.RACE_2)
+            mTeamOrdersByStage[tutorial.sessionTutorialId] = hud.TeamOrdersShown() && hud.live.teamOrdersShown;
+        TutorialScreen? overlay = tutorial.tutorialHolder?.GetCurrentScreen();
+        if (overlay?.SceneObject.GetComponent<Animator>() is { } fade && overlay.SceneObject.GetComponent<CanvasGroup>() is { } group)
+        {
+            if (ui.currentScreen is PostRaceRewardsScreen && overlay.animationDelayLeft > 0.5f && fade.Speed == 0f && group.alpha == 0f)
+                mRewardsOverlayHeld = true;
+            if (ui.currentScreen is SessionHUD && overlay.animationDelayMode == TutorialScreen.AnimationDelayMode.SessionStart && fade.Speed == 0f)
+                mRaceOverlayHeldAtItsChange = true;
+        }
+        if (tutorial.currentTutorial is UITutorialStep { isOn: true, useSubjectDriver: false } radio && radio.isObjectActive
+            && AudioManager.instance?.AnimationSounds[(int)AudioManager.SoundQue.Vavuz_Muffled] is { isPlaying: true })
+            mRadioVoiceHeard = true;
+        if (tutorial.currentTutorial is UITutorialStep { ID: SANDBOX, isOn: true, panel: { } panel } && ui.currentScreen is SeriesSelectScreen ladder
+            && ladder.tracker.SceneObject.FindChild(SeriesSelectScreenTutorialMaskSettings.PANEL_ANCHOR_NAME) is { } anchor)
+            mSandboxPanelBesideItsColumn = panel.SceneObject.Transform.Position == anchor.Transform.Position && ladder.tracker.SceneObject.ActiveInHierarchy;
+    }
+
     // Answers what the screen asks of the player once, in the order a player meets it; true when it did something.
     private bool Act(ClientHarness inClient, UIDriver inUI)
     {
+        WatchMachinery(inClient);
         UIManager ui = inClient.UI;
         UIDialogBoxManager? dialogs = ui.dialogBoxManager;
         if (dialogs?.GetDialog<PrivacyPolicyDialogBox>() is { } privacy && privacy.IsActive())
@@ -357,7 +391,22 @@ public sealed class TutorialNewPlayerRoadTests : IDisposable
             PlayUntil(returning, ui, () => returning.UI.currentScreen is HomeScreenNew && !returning.UI.isChangingScreen, "the home screen", 2000);
             Assert.Equal((false, TutorialManager.NO_TUTORIAL, EGameState.Frontend),
                 (Tutorial.tutorialsActive, Tutorial.sessionTutorialId, Game.instance!.stateManager!.currentStateType));
+            // Out of the tutorial the home screen's help markers show, each a "?" in the tutorial's colour.
+            var tips = new List<TutorialTooltip>();
+            Tutorial.tooltipHolder!.SceneObject.GetComponentsInChildren(tips, false);
+            Assert.NotEmpty(tips);
+            Assert.All(tips, tip => Assert.Equal(("?", UIButtonColor.ColorMode.Tutorial), (UIDialogLayout.LabelOf(tip.openButton!).text, tip.openHelp!.buttonColour!.mode)));
         }
+
+        // The tutorial's machinery was met on the way: the wipe's picture of the intro race, the radio's muffled
+        // voice, the race display's overlay held for the change's frame and the rewards' for its second, the team
+        // orders only from the second race on the device, and the sandbox's panel beside the column it points at.
+        Assert.Equal(["Race0"], mWipePictures);
+        Assert.True(mRadioVoiceHeard);
+        Assert.True(mRaceOverlayHeldAtItsChange);
+        Assert.True(mRewardsOverlayHeld);
+        Assert.Equal(new Dictionary<int, bool> { [TutorialManager.TUTORIAL_INTRO] = false, [TutorialManager.RACE_1] = false, [TutorialManager.RACE_2] = true }, mTeamOrdersByStage);
+        Assert.True(mSandboxPanelBesideItsColumn);
 
         // Every active step was shown, and the chain moved past every entry of the list once.
         Assert.Equal(steps.Where(s => s.isActive).Select(s => s.Id), mShown);

@@ -36,7 +36,8 @@ public sealed class TutorialOverlayTests : IDisposable
     }
 
     // Two screens; the home screen's overlay holds the three steps of the chain, the other screen's none.
-    private Dictionary<int, UITutorialStep> Launch(float inDelay = 0f, int inClickAnywhere = 5, bool inCheckpoint = false, TutorialStep.OnCompleteAction[]? inFirstActions = null)
+    private Dictionary<int, UITutorialStep> Launch(float inDelay = 0f, int inClickAnywhere = 5, bool inCheckpoint = false, TutorialStep.OnCompleteAction[]? inFirstActions = null,
+        TutorialScreen.AnimationDelayMode inFadeMode = TutorialScreen.AnimationDelayMode.None, float inFadeDelay = 0f)
     {
         Game.instance!.titleBalanceData = TitleData(inClickAnywhere);
         mFixture.AddScreen(HOME);
@@ -45,7 +46,11 @@ public sealed class TutorialOverlayTests : IDisposable
         {
             overlays =
             [
-                new() { screen = HOME, steps = [new() { id = FIRST, delay = inDelay, actions = [.. inFirstActions ?? []] }, new() { id = CHOICE }, new() { id = AFTER, header = "ZQK_Tutorial_15800001" }] },
+                new()
+                {
+                    screen = HOME, animationDelayMode = inFadeMode, animationDelay = inFadeDelay,
+                    steps = [new() { id = FIRST, delay = inDelay, actions = [.. inFirstActions ?? []] }, new() { id = CHOICE }, new() { id = AFTER, header = "ZQK_Tutorial_15800001" }],
+                },
                 new() { screen = OTHER },
             ],
         };
@@ -99,6 +104,52 @@ public sealed class TutorialOverlayTests : IDisposable
         Assert.False(Overlay(HOME).SceneObject.ActiveSelf);
     }
 
+    // The overlay's fade in after the screen change: held for the timer's unscaled seconds, for the change's frame
+    // only, or not at all; frames are 1/30 s.
+    [Theory]
+    [InlineData(TutorialScreen.AnimationDelayMode.Timer, 0.5f, 13)]
+    [InlineData(TutorialScreen.AnimationDelayMode.SessionStart, 0f, 0)]
+    [InlineData(TutorialScreen.AnimationDelayMode.None, 0f, 0)]
+    public void TheOverlaysFadeWaitsAsItsDelayModeSays(TutorialScreen.AnimationDelayMode inMode, float inDelay, int inHeldFrames)
+    {
+        Launch(inFadeMode: inMode, inFadeDelay: inDelay);
+        TutorialScreen overlay = Overlay(HOME);
+        Animator? animator = overlay.SceneObject.GetComponent<Animator>();
+        Assert.Equal(inMode != TutorialScreen.AnimationDelayMode.None, animator != null);
+        mFixture.ShowScreen(HOME);
+        Assert.True(overlay.SceneObject.ActiveSelf);
+        CanvasGroup fade = overlay.SceneObject.GetComponent<CanvasGroup>() ?? new CanvasGroup();
+        // A slower race clock does not stretch the wait.
+        mFixture.Driver.Engine.Time.TimeScale = 0.25f;
+        for (int frame = 0; frame < inHeldFrames; frame++)
+        {
+            mFixture.Driver.Step(1);
+            Assert.Equal((0f, 0f), (animator!.Speed, fade.alpha));
+        }
+        mFixture.Driver.Step(4);
+        if (animator != null)
+            Assert.Equal(1f, animator.Speed);
+        Assert.InRange(fade.alpha, 0.01f, 1f);
+        StepSeconds(0.5f);
+        Assert.Equal(1f, fade.alpha);
+    }
+
+    [Fact]
+    public void ACommandOtherThanTheScreenChangeJumpsTheFadeToItsHalfWay()
+    {
+        Launch(inFadeMode: TutorialScreen.AnimationDelayMode.Timer, inFadeDelay: 5f);
+        TutorialScreen overlay = Overlay(HOME);
+        mFixture.ShowScreen(HOME);
+        mFixture.Driver.Step(3);
+        Assert.Equal(0f, overlay.SceneObject.GetComponent<CanvasGroup>()!.alpha);
+        overlay.UpdateTutorialStage();
+        Assert.Equal(0.5f, overlay.SceneObject.GetComponent<Animator>()!.GetCurrentAnimatorStateInfo(0).NormalizedTime, 3);
+        Assert.Equal(0.5f, overlay.SceneObject.GetComponent<CanvasGroup>()!.alpha, 2);
+        // A refresh for the screen holds it again for the whole delay.
+        overlay.ProcessCommand(TutorialScreen.TutorialCommand.RefreshScreen);
+        Assert.Equal(5f, overlay.animationDelayLeft);
+    }
+
     [Fact]
     public void TheVoiceOnTheRadioShowsTheLeadEngineersFace()
     {
@@ -113,6 +164,19 @@ public sealed class TutorialOverlayTests : IDisposable
         UICharacterPortraitBody body = steps[FIRST].vavuzImage!.GetComponentInChildren<UICharacterPortrait>(true)!.body!;
         Assert.Equal(UICharacterPortraitBody.BodyType.Engineer, body.bodyType);
         Assert.Equal(engineer.profileData.GetPortrait(), body.portrait.code);
+    }
+
+    [Fact]
+    public void TheRadiosVoiceIsHeardMuffledWhenARadioStepShows()
+    {
+        AudioManager audio = AudioManagerScene.Create(mFixture.Driver.Engine.Scenes.ActiveScene, AudioManagerScene.DefaultFolder);
+        AudioBehaviour voice = audio.AnimationSounds[(int)AudioManager.SoundQue.Vavuz_Muffled]!;
+        Dictionary<int, UITutorialStep> steps = Launch();
+        Assert.False(voice.isPlaying);
+        mFixture.ShowScreen(HOME);
+        mFixture.Driver.Step(2);
+        Assert.True(steps[FIRST].vavuzImage!.ActiveSelf);
+        Assert.True(voice.isPlaying);
     }
 
     [Fact]
@@ -395,6 +459,7 @@ public sealed class TutorialOverlayTests : IDisposable
     [InlineData("""{ "overlays": [ { "screen": "HomeScreenNew", "steps": [ { "id": 1470120001, "actions": [ "ChangeScreen" ], "screenToChangeTo": "Nowhere" } ] } ] }""", "changes to the unknown screen \"Nowhere\"")]
     [InlineData("""{ "overlays": [ { "screen": "HomeScreenNew", "steps": [ { "id": 1470120001, "actions": [ "Fly" ] } ] } ] }""", "test.json")]
     [InlineData("""{ "overlays": [ { "screen": "HomeScreenNew", "steps": [ { "id": 1470120001, "actions": [ "AUTO_InvokeTutorialMaskButton" ] } ] } ] }""", "presses a masked control but has no button mask")]
+    [InlineData("""{ "overlays": [ { "screen": "HomeScreenNew", "animationDelayMode": "SessionStart", "animationDelay": 2 } ] }""", "overlay 0 (\"HomeScreenNew\") has a fade delay of 2 s, which only the mode Timer takes")]
     public void AnOverlayFileIsRefusedNamingTheFileAndTheEntry(string inText, string inMessage)
     {
         var error = Assert.Throws<InvalidDataException>(() => TutorialOverlayData.Parse(inText, "test.json").Validate("test.json", ShippedScreens(), ShippedStepIds()));

@@ -59,10 +59,13 @@ public sealed class TutorialTooltipTests : IDisposable
         mFixture.Driver.Step(1);
         Assert.All(new[] { FIRST, SECOND }, id => Assert.Equal((true, TutorialTooltip.State.Closed), (tips[id].SceneObject.ActiveSelf, tips[id].currentState)));
         Assert.False(tips[ELSEWHERE].SceneObject.ActiveInHierarchy);
+        // The marker is the help button: "?" in the tutorial's colour; once open its close reads "X" in the cancel colour.
+        Assert.Equal(("?", UIButtonColor.ColorMode.Tutorial), (UIDialogLayout.LabelOf(tips[FIRST].openButton!).text, tips[FIRST].openHelp!.buttonColour!.mode));
 
         tips[FIRST].openButton!.Click();
         mFixture.Driver.Step(1);
         Assert.True(tips[FIRST].IsVisible());
+        Assert.Equal(("X", UIButtonColor.ColorMode.Cancel), (UIDialogLayout.LabelOf(tips[FIRST].closeButton!.GetComponent<Button>()!).text, tips[FIRST].closeHelp!.buttonColour!.mode));
         Assert.True(tips[FIRST].tutorial!.SceneObject.ActiveSelf);
         Assert.False(tips[SECOND].SceneObject.ActiveSelf);
         Assert.Empty(Seen);

@@ -67,6 +67,7 @@ public static class AudioManagerScene
         (AudioManager.SoundQue.FindingPlayers, "tone"),
         (AudioManager.SoundQue.Purchase_Complete, "jingle"),
         (AudioManager.SoundQue.Engine_Upgrade, "tone"),
+        (AudioManager.SoundQue.Vavuz_Muffled, "radio_voice"),
     };
 
     /// <summary>The audio folder beside the running program (the build copies the clips there).</summary>

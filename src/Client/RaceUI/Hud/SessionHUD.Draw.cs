@@ -203,7 +203,7 @@ public sealed partial class SessionHUD
         for (int i = 0; i < mEngineButtons.Length && cards; i++)
             if (mEngineButtons[i]?.WasClicked(input) == true && open != null)
                 open.engineModeButtons[i].OnClick();
-        if (cards)
+        if (cards && TeamOrdersShown())
         {
             if (mTeamOrderButtons[0].WasClicked(input))
                 strategyEntry.OnDriver1Priority();
@@ -389,7 +389,10 @@ public sealed partial class SessionHUD
         int rows = Math.Min(order.Count, 20);
         float top = MARGIN;
         // One panel under the standings and the team orders, so neither is read against the race behind.
-        inCanvas.DrawRectangle(inLeft, top, inCanvas.Width - inLeft - MARGIN, rows * 20f + 12f + 86f, OVERLAY);
+        bool orders = TeamOrdersShown();
+        foreach (ScreenButton button in mTeamOrderButtons)
+            button.visible = orders;
+        inCanvas.DrawRectangle(inLeft, top, inCanvas.Width - inLeft - MARGIN, rows * 20f + 12f + (orders ? 86f : 0f), OVERLAY);
         for (int i = 0; i < rows; i++)
         {
             RacingVehicle vehicle = order[i];
@@ -398,6 +401,8 @@ public sealed partial class SessionHUD
             bool player = IsPlayerCar(vehicle);
             inCanvas.DrawText(StandingsRow.Of(order, i).ToString(), inLeft + 26f, y, TextRole.Small, player ? ScreenDrawing.TEXT : ScreenDrawing.DIM_TEXT);
         }
+        if (!orders)
+            return;
         float ordersTop = top + rows * 20f + 16f;
         inCanvas.DrawText(ScreenDrawing.Text(TEAM_ORDERS), inLeft + 10f, ordersTop, TextRole.Label, ScreenDrawing.DIM_TEXT);
         float width = (inCanvas.Width - inLeft - MARGIN - 32f) / 3f;

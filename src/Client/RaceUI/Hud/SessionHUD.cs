@@ -55,6 +55,9 @@ public sealed partial class SessionHUD : UIScreen
 
     private bool Blocked(SessionHUDTutorialBlockers.Group inGroup) => tutorialBlockers?.IsBlocked(inGroup) == true;
 
+    /// <summary>Whether the team orders are drawn and take presses: the tutorial hides them before its second race on the device.</summary>
+    public bool TeamOrdersShown() => tutorialBlockers?.teamOrdersShown != false;
+
     /// <summary>How often the camera was cut to the winner (with its sound).</summary>
     public int winnerCuts { get; private set; }
 

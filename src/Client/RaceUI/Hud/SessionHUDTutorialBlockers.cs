@@ -26,9 +26,21 @@ public sealed class SessionHUDTutorialBlockers
     /// <summary>From the first race on the device every group is free: only the scripted race keeps them locked.</summary>
     public const int FREE_FROM_STAGE = TutorialManager.RACE_1;
 
-    private readonly TutorialSessionButtonBlocker[] mBlockers;
+    public const string TEAM_ORDERS_NAME = "TeamOrders";
 
-    private SessionHUDTutorialBlockers(TutorialSessionButtonBlocker[] inBlockers) => mBlockers = inBlockers;
+    /// <summary>The team orders are first shown in the tutorial's second race on the device, the one with two drivers of the player's choosing.</summary>
+    public const int TEAM_ORDERS_FROM_STAGE = TutorialManager.RACE_2;
+
+    private readonly TutorialSessionButtonBlocker[] mBlockers;
+    private readonly TutorialSessionObjectDisabler mTeamOrders;
+
+    private SessionHUDTutorialBlockers(TutorialSessionButtonBlocker[] inBlockers, TutorialSessionObjectDisabler inTeamOrders) =>
+        (mBlockers, mTeamOrders) = (inBlockers, inTeamOrders);
+
+    /// <summary>The object whose activity says whether the team orders are shown.</summary>
+    public TutorialSessionObjectDisabler teamOrders => mTeamOrders;
+
+    public bool teamOrdersShown => mTeamOrders.SceneObject.ActiveSelf;
 
     public TutorialSessionButtonBlocker this[Group inGroup] => mBlockers[(int)inGroup];
 
@@ -47,12 +59,22 @@ public sealed class SessionHUDTutorialBlockers
             holder.AddComponent<UnblockOnTutorialStepCompleted>();
             blockers[(int)group] = blocker;
         }
-        return new SessionHUDTutorialBlockers(blockers);
+        SceneObject orders = root.FindChild(TEAM_ORDERS_NAME) ?? UIBuild.Element(root, TEAM_ORDERS_NAME, UIBuild.TOP_LEFT, Vector2.Zero, Vector2.Zero).SceneObject;
+        TutorialSessionObjectDisabler disabler = orders.GetComponent<TutorialSessionObjectDisabler>() ?? orders.AddComponent<TutorialSessionObjectDisabler>();
+        disabler.sessionTutorialIDToBeEnabled = TEAM_ORDERS_FROM_STAGE;
+        return new SessionHUDTutorialBlockers(blockers, disabler);
     }
 
-    /// <summary>Every blocker is enabled again: it starts free and locks when the tutorial says so.</summary>
+    /// <summary>
+    /// Every blocker is enabled again: it starts free and locks when the tutorial says so. The team orders' object
+    /// is looked at afresh too: the disabler hides its own object, so no enable of its own would bring it back for
+    /// a later race; outside the tutorial it is shown.
+    /// </summary>
     public void Refresh()
     {
+        if (Game.instance?.tutorialManager is not { tutorialsActive: true })
+            mTeamOrders.SceneObject.SetActive(true);
+        mTeamOrders.Refresh();
         foreach (TutorialSessionButtonBlocker blocker in mBlockers)
         {
             blocker.SetActive(true);

@@ -47,6 +47,7 @@ public sealed class SeriesSelectScreen : UIScreen
             screen.series[i] = SeriesSelectScreenSeries.Build(screen.mContent.SceneObject, "Series" + i, 590f);
         screen.tracker = UIBuild.Element(screen.mContent.SceneObject, "Tracker", UIBuild.TOP_LEFT, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(ChampionshipClassColumn.WIDTH, 4f));
         UIBuild.Image(screen.tracker, ColourRole.Accent).raycastTarget = false;
+        new SeriesSelectScreenTutorialMaskSettings(screen).OnSave();
         return screen;
     }
 

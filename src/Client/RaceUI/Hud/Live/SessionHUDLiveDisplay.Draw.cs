@@ -252,7 +252,8 @@ public sealed partial class SessionHUDLiveDisplay
         float tabWidth = (STANDINGS_WIDTH - 24f) / 3f;
         for (int i = 0; i < mTabs.Length; i++)
         {
-            mTabs[i].visible = standings.toggleContainer;
+            // The team orders' tab only where the tutorial shows them.
+            mTabs[i].visible = standings.toggleContainer && (i != 2 || teamOrdersShown);
             float x = inLeft + 8f + i * (tabWidth + 4f);
             bool on = i == 0 ? standings.driversContainer : i == 1 ? standings.teamsContainer : standings.strategyContainer;
             if (on && standings.toggleContainer)
@@ -265,7 +266,7 @@ public sealed partial class SessionHUDLiveDisplay
         else if (standings.teamsContainer)
             DrawTeamRows(inCanvas, inLeft);
         HideTeamOrderButtons();
-        if (standings.strategyContainer)
+        if (standings.strategyContainer && teamOrdersShown)
             DrawTeamOrders(inCanvas, inLeft);
     }
 
@@ -738,6 +739,7 @@ public sealed partial class SessionHUDLiveDisplay
             {
                 mRingCentre = mCanvasSize / 2f - new Vector2(0f, 40f);
                 ordersPanel.SetEngineModes(OrderableEngineModes());
+                ordersPanel.teamOrdersShown = teamOrdersShown;
                 ordersPanel.SetActive(true);
                 mRingSelection = null;
                 mRingLatched = false;

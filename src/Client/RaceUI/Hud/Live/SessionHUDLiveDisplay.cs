@@ -165,6 +165,9 @@ public sealed partial class SessionHUDLiveDisplay
     }
 
     /// <summary>The player car the orders ring orders: the one the camera follows, else the first still racing.</summary>
+    /// <summary>Whether the display's team orders are shown (the tutorial hides them before its second race on the device).</summary>
+    public bool teamOrdersShown => mHud?.TeamOrdersShown() != false;
+
     public RacingVehicle? OrdersTarget()
     {
         if (rules.hud.cameraTarget() is { } followed && rules.IsPlayerVehicle(followed))

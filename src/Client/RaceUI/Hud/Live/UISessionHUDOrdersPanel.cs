@@ -41,6 +41,9 @@ public sealed class UISessionHUDOrdersPanel
 
     public Mode mode => mMode;
 
+    /// <summary>Whether the team orders' family is offered; the display sets it as the ring opens.</summary>
+    public bool teamOrdersShown = true;
+
     /// <summary>The engine family's values become the given modes (the ones the ordered car can take), the fixed three without any.</summary>
     public void SetEngineModes(IReadOnlyList<EngineMode> inModes)
     {
@@ -68,7 +71,7 @@ public sealed class UISessionHUDOrdersPanel
         if (!activateButtons)
             return;
         foreach (UISessionHUDSecondaryRolloverButton button in buttons)
-            button.visible = mMode == Mode.None || mMode == button.mode;
+            button.visible = (mMode == Mode.None || mMode == button.mode) && (button.mode != Mode.TeamOrders || teamOrdersShown);
     }
 
     public void SetTitle()
