@@ -14,7 +14,6 @@ public class RaceScreen : UIScreen
 {
     public const string SCREEN_NAME = "RaceScreen";
     public const float FADE_IN_DURATION = 0.5f;
-    public const int SHOW_PLAYERS_ONLINE_ABOVE = 200;
     private const float ENTRY_SPACING = 240f;
     private const float MAX_ROW_WIDTH = 1270f;
     public const string INVALID_DECK_TITLE = UIHomeScreenRaceButton.INVALID_DECK_TITLE;
@@ -164,9 +163,10 @@ public class RaceScreen : UIScreen
         ArrangeEntries();
         SetupRoster(game?.player?.playerChampionshipData, game?.raceQueueManager?.nextRaceIndex ?? 0);
         int online = title?.numberOfOnlinePlayers ?? 0;
-        playersOnlineObject.SetActive(online > SHOW_PLAYERS_ONLINE_ABOVE);
-        if (online > SHOW_PLAYERS_ONLINE_ABOVE)
-            numPlayersOnline.SetText(online.ToString("N0", CultureInfo.InvariantCulture) + " online");
+        bool showOnline = TitleBalanceData.ShowsPlayersOnline(online);
+        playersOnlineObject.SetActive(showOnline);
+        if (showOnline)
+            numPlayersOnline.SetText(Localisation.Localise(NavigationMenuBuilder.PLAYERS_ONLINE_KEY) + "  " + online.ToString("N0", CultureInfo.InvariantCulture));
     }
 
     /// <summary>
