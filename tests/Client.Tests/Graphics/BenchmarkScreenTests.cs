@@ -54,8 +54,11 @@ public sealed class BenchmarkScreenTests : IDisposable
         Assert.Equal(ShownText.Of(BenchmarkScreen.DONE), screen.cancelText.text);
         Assert.True(screen.carDisplay.isShown);
         Assert.Equal(GameEnums.Level.High, GraphicsQualitySettings.GetCurrentSetting());
-        // The slider stays where the result found it.
-        Assert.InRange(screen.progress.value, early, 0.5f);
+        // The slider stays where the result found it, however long the player looks at the result.
+        float atResult = screen.progress.value;
+        Assert.InRange(atResult, early, 0.5f);
+        client.Driver.Step(120);
+        Assert.Equal(atResult, screen.progress.value);
 
         // Done is the screen's only button: Enter presses it, and the preferences show the level it picked.
         client.Driver.PressAndRelease(ZarnEngine.Key.Enter);
