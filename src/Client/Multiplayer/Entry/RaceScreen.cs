@@ -118,6 +118,10 @@ public class RaceScreen : UIScreen
 
         RectTransform online = UIBuild.Element(root, "PlayersOnline", UIBuild.CENTRE, new Vector2(0f, 205f), new Vector2(400f, 30f));
         screen.playersOnlineObject = online.SceneObject;
+        // The figure fades in when it first shows, rather than popping up over the entries.
+        var fade = online.SceneObject.AddComponent<FadeIn>();
+        fade.canvasGroup = online.SceneObject.AddComponent<CanvasGroup>();
+        fade.time = 0.6f;
         screen.numPlayersOnline = UIBuild.Label(online, "", TextRole.Label, ColourRole.TextMuted, TextAlignment.Center);
         return screen;
     }
