@@ -343,11 +343,20 @@ public sealed partial class BackendService : IDisposable
     public BackendOutcome<IReadOnlyDictionary<string, string>> GetTitleData(string? inTicket, IReadOnlyList<string>? inKeys) =>
         Authenticated(inTicket, nameof(GetTitleData), _ =>
             CheckKeys(nameof(GetTitleData), inKeys)
-            ?? BackendOutcome<IReadOnlyDictionary<string, string>>.Ok(mStore.Read(session => WithClockState(session.GetTitleData(inKeys), session))));
+            ?? BackendOutcome<IReadOnlyDictionary<string, string>>.Ok(mStore.Read(session => WithOnlineCount(WithClockState(session.GetTitleData(inKeys), session), inKeys))));
+
+    // The players-online figure is counted when asked, whether or not the operator keeps a figure of their own.
+    private Dictionary<string, string> WithOnlineCount(Dictionary<string, string> inData, IReadOnlyList<string>? inKeys)
+    {
+        if (inKeys is null || inKeys.Contains(OnlinePlayerCount.KEY))
+            inData[OnlinePlayerCount.KEY] = OnlinePlayerCount.Served(inData.GetValueOrDefault(OnlinePlayerCount.KEY),
+                mSessions.CountPlayersSeenWithin(OnlinePlayerCount.ONLINE_WINDOW)).ToString(CultureInfo.InvariantCulture);
+        return inData;
+    }
 
     // The tournament state, the event calendar and the daily index move on with the service clock: the stored values are only their
     // starting points.
-    private IReadOnlyDictionary<string, string> WithClockState(Dictionary<string, string> inData, StoreSession inSession)
+    private Dictionary<string, string> WithClockState(Dictionary<string, string> inData, StoreSession inSession)
     {
         if (inData.ContainsKey(LeaderboardClock.TOURNAMENT_DATA_KEY)
             && LeaderboardClock.TournamentState(UtcNow, key => inSession.GetTitleData([key]).GetValueOrDefault(key)) is { } state)

@@ -105,6 +105,8 @@ public static class GameEntry
         sNewAccountsInTutorial = inArgs.Contains("--tutorial") ? true : pastTutorial ? false : null;
         TutorialRaceLauncher.stage = tutorialRace == null ? null : int.Parse(tutorialRace, System.Globalization.CultureInfo.InvariantCulture);
         HostTutorialSimulation.Install();
+        // An update the player must install opens its download page in the desktop's browser.
+        CheckClientVersion.pageOpener = new SystemPageOpener();
         // What the client reads of these options goes to it in one object, handed to the pre-loader.
         var launch = new LaunchOptions
         {

@@ -7,13 +7,15 @@ namespace ZarnBackendService;
 /// <summary>
 /// The session tickets the service has issued. A ticket is 32 random bytes from the system's secure source;
 /// the service keeps what it stands for, so a ticket that it did not issue, or one that ran out, tells nothing.
-/// Tickets live in memory only: a restarted service asks every client to log in again.
+/// Tickets live in memory only: a restarted service asks every client to log in again. The store also keeps
+/// when each account last showed a live ticket, which is how the service knows who is online.
 /// </summary>
 public sealed class SessionStore
 {
     private const int SWEEP_EVERY = 256;
 
     private readonly ConcurrentDictionary<string, PlayerSession> mSessions = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, DateTime> mLastSeen = new(StringComparer.Ordinal);
     private readonly TimeProvider mClock;
     private readonly TimeSpan mLifetime;
     private int mIssuedSinceSweep;
@@ -37,6 +39,7 @@ public sealed class SessionStore
         var session = new PlayerSession(inPlayerId, inEntityId, UtcNow + mLifetime);
         string ticket = Convert.ToBase64String(RandomNumberGenerator.GetBytes(32)).TrimEnd('=').Replace('+', '-').Replace('/', '_');
         mSessions[ticket] = session;
+        mLastSeen[inPlayerId] = UtcNow;
         return (ticket, session);
     }
 
@@ -52,16 +55,36 @@ public sealed class SessionStore
             mSessions.TryRemove(inTicket, out _);
             return (null, BackendErrorCode.SESSION_EXPIRED);
         }
+        mLastSeen[session.PlayerId] = UtcNow;
         return (session, 0);
     }
 
     /// <summary>Forgets a ticket; later calls with it are refused.</summary>
     public void End(string? inTicket)
     {
-        if (!string.IsNullOrEmpty(inTicket))
+        if (!string.IsNullOrEmpty(inTicket) && mSessions.TryRemove(inTicket, out PlayerSession? session))
         {
-            mSessions.TryRemove(inTicket, out _);
+            mLastSeen.TryRemove(session.PlayerId, out _);
         }
+    }
+
+    /// <summary>How many accounts used a live ticket within the given time before now (each account once).</summary>
+    public int CountPlayersSeenWithin(TimeSpan inWindow)
+    {
+        DateTime since = UtcNow - inWindow;
+        int count = 0;
+        foreach (var (player, seen) in mLastSeen)
+        {
+            if (seen >= since)
+            {
+                count++;
+            }
+            else
+            {
+                mLastSeen.TryRemove(KeyValuePair.Create(player, seen));
+            }
+        }
+        return count;
     }
 
     private void SweepExpired()

@@ -5,16 +5,17 @@ namespace ZarnClient;
 /// <summary>
 /// Keeps copies of one object template for reuse, so that lists that show many rows do not create and destroy
 /// scene objects as they scroll. Free copies wait inactive under a container object; the last copy given back
-/// is the first handed out again.
+/// is the first handed out again. The grid and load lists own one each, with their layout object as the
+/// container (a local pool: copies stay under it when handed out and given back).
 /// </summary>
 public sealed class TemplatePool
 {
-    private readonly ObjectTemplate mTemplate;
+    private readonly UIPrefab mTemplate;
     private readonly List<SceneObject> mUnusedInstanceList;
     private readonly List<SceneObject> mUsedInstanceList;
     private readonly SceneObject mUnusedInstancesContainer;
     private readonly bool mLocalPool;
-    private readonly List<IStartWhileInactive> mStartScratch = new();
+    private readonly List<UIGridList> mStartScratch = new();
     private int mPoolSize;
     private int mPoolUsed;
 
@@ -22,7 +23,7 @@ public sealed class TemplatePool
     /// <param name="inTemplate">What each copy is built from.</param>
     /// <param name="inInitialSize">How many copies to make at once.</param>
     /// <param name="unusedInstancesContainer">The owner's object to keep the copies under (a local pool); null makes a container of the pool's own.</param>
-    public TemplatePool(Engine inEngine, ObjectTemplate inTemplate, int inInitialSize, SceneObject? unusedInstancesContainer = null)
+    public TemplatePool(Engine inEngine, UIPrefab inTemplate, int inInitialSize, SceneObject? unusedInstancesContainer = null)
     {
         ArgumentNullException.ThrowIfNull(inEngine);
         mTemplate = inTemplate ?? throw new ArgumentNullException(nameof(inTemplate));
@@ -69,15 +70,20 @@ public sealed class TemplatePool
     /// <summary>Hands out a free copy and gives its component T (null when it has none).</summary>
     public T? GetInstance<T>() where T : class => GetInstance().GetComponent<T>();
 
-    /// <summary>Takes a copy back: inactive, under the container again unless the owner keeps it.</summary>
+    /// <summary>
+    /// Takes a copy back: inactive, under the container again unless the owner keeps it. A list may give back an
+    /// entry the pool did not make (one added to the list by hand); the pool keeps it from then on. A copy given
+    /// back twice is kept once, so it is never handed out twice.
+    /// </summary>
     public void ReturnInstance(SceneObject instance)
     {
         ArgumentNullException.ThrowIfNull(instance);
-        if (!mUsedInstanceList.Remove(instance))
-            throw new ArgumentException($"[TemplatePool] '{instance.Name}' was not handed out by this pool", nameof(instance));
+        if (mUnusedInstanceList.Contains(instance))
+            return;
+        mUsedInstanceList.Remove(instance);
         instance.SetActive(false);
         mUnusedInstanceList.Add(instance);
-        if (!mLocalPool)
+        if (!mLocalPool && !instance.IsDestroyed)
             instance.SetParent(mUnusedInstancesContainer);
         mPoolUsed--;
         RenameContainer();
@@ -94,10 +100,13 @@ public sealed class TemplatePool
     public void Destroy()
     {
         foreach (var instance in mUnusedInstanceList)
-            instance.Destroy();
+            if (!instance.IsDestroyed)
+                instance.Destroy();
         foreach (var instance in mUsedInstanceList)
-            instance.Destroy();
-        mUnusedInstancesContainer.Destroy();
+            if (!instance.IsDestroyed)
+                instance.Destroy();
+        if (!mUnusedInstancesContainer.IsDestroyed)
+            mUnusedInstancesContainer.Destroy();
         mUnusedInstanceList.Clear();
         mUsedInstanceList.Clear();
     }
@@ -106,28 +115,32 @@ public sealed class TemplatePool
     public void DestroyUnusedInstances()
     {
         foreach (var instance in mUnusedInstanceList)
-            instance.Destroy();
+            if (!instance.IsDestroyed)
+                instance.Destroy();
         mUnusedInstanceList.Clear();
     }
 
     private void CreateInstance(bool inActivateInstance)
     {
-        var instance = mUnusedInstancesContainer.CreateChild(mTemplate.Name);
+        var instance = mTemplate.Instantiate(mUnusedInstancesContainer);
         if (!inActivateInstance)
             instance.SetActive(false);
-        mTemplate.BuildOn(instance);
-        instance.Name = mTemplate.Name;
+        instance.Name = mTemplate.name;
         mUnusedInstanceList.Add(instance);
         if (!inActivateInstance)
         {
+            // An inactive copy gets no start call of its own: its grid lists are started here.
             mStartScratch.Clear();
-            instance.GetComponentsInChildren(mStartScratch, inIncludeInactive: true);
-            foreach (var component in mStartScratch)
-                component.StartWhileInactive();
+            instance.GetComponentsInChildren(mStartScratch, true);
+            foreach (UIGridList list in mStartScratch)
+                list.OnStart();
             mStartScratch.Clear();
         }
     }
 
-    private void RenameContainer() =>
-        mUnusedInstancesContainer.Name = $"{nameof(TemplatePool)}: {mPoolSize - mPoolUsed} / {mPoolSize} : {mTemplate.Name}";
+    private void RenameContainer()
+    {
+        if (!mUnusedInstancesContainer.IsDestroyed)
+            mUnusedInstancesContainer.Name = $"{nameof(TemplatePool)}: {mPoolSize - mPoolUsed} / {mPoolSize} : {mTemplate.name}";
+    }
 }

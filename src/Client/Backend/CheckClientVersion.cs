@@ -77,16 +77,32 @@ public static class CheckClientVersion
         }, error => OnReadError(check, error));
     }
 
-    /// <summary>Opens the application's page in the platform's store.</summary>
-    public static void OpenAppStore()
-    {
-        string address = APP_STORE_ADDRESS + applicationPackageId;
-        EngineLog.Info("[Version] Opening the store page " + address);
-        storeOpened?.Invoke(address);
-    }
+    /// <summary>Where a desktop player downloads the game (configuration); the phone builds open their store's page instead.</summary>
+    public static string downloadAddress { get; set; } = DESKTOP_DOWNLOAD_ADDRESS;
 
-    /// <summary>Receives the store address when the store is opened (the platform's page opener).</summary>
-    public static Action<string>? storeOpened { get; set; }
+    public const string DESKTOP_DOWNLOAD_ADDRESS = "https://www.zarnracing.com/download";
+
+    /// <summary>The system's opener of web addresses; null on a device that has none.</summary>
+    public static IPageOpener? pageOpener { get; set; }
+
+    /// <summary>The page an update is found on: the store's page of the application on Android, else the download page.</summary>
+    public static string updateAddress => ClientPlatform.isAndroid ? APP_STORE_ADDRESS + applicationPackageId : downloadAddress;
+
+    /// <summary>
+    /// Opens the application's page in the platform's store (the download page on the desktop) with the system's
+    /// opener; null when the device has no opener, so the caller shows the address instead.
+    /// </summary>
+    public static PageOpening? OpenAppStore()
+    {
+        string address = updateAddress;
+        if (pageOpener == null)
+        {
+            EngineLog.Info("[Version] No opener for the update page " + address);
+            return null;
+        }
+        EngineLog.Info("[Version] Opening the update page " + address);
+        return pageOpener.Open(address);
+    }
 
     public static void UpdateUserVersionData() => SendUserVersionData(Version_UpdateUserVersionData);
 

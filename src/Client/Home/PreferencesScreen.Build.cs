@@ -69,6 +69,8 @@ public sealed partial class PreferencesScreen
     public const string NOTIFICATIONS_OFF_HINT = "ZQK_Frontend_1499028";
     public const string NOTIFICATIONS_ON_HINT = "ZQK_Frontend_1499029";
     public const string TARGETED_ADS_KEY = "ZQK_Frontend_1499031";
+    public const string BENCHMARK_KEY = "ZQK_Frontend_12810001";
+    public const string BENCHMARK_BUTTON_KEY = "ZQK_Frontend_12810002";
     public const string PRIVACY_POLICY_KEY = LocalisationBootTable.PRIVACY_POLICY_TITLE;
     public const string TERMS_KEY = LocalisationBootTable.TERMS_OF_SERVICE_TITLE;
 
@@ -110,6 +112,7 @@ public sealed partial class PreferencesScreen
     public Button? vibrationButtonRight;
     public SceneObject?[] vibrationCounters = Array.Empty<SceneObject?>();
     public UIArrowSelection? qualitySelection;
+    public Button? benchmarkButton;
     public UIText? versionLabel;
     public Button? privacyPolicyButton;
     public Button? termsOfServiceButton;
@@ -168,6 +171,10 @@ public sealed partial class PreferencesScreen
         qualitySelection.decrementButton = qualityLeft;
         qualitySelection.incrementButton = qualityRight;
         qualitySelection.displayText = new ITextLabel?[] { qualityLabel };
+        // Under the quality, the benchmark that measures this computer and picks the level for it.
+        SceneObject benchmark = Row(column, "Benchmark", row++, BENCHMARK_KEY);
+        benchmarkButton = UIBuild.Button(UIBuild.Element(benchmark, "Test", new Vector2(1f, 1f), new Vector2(-6f, -4f), new Vector2(84f, 28f)), "", ColourRole.Button, TextRole.Caption);
+        UIBuild.Localise(UIDialogLayout.LabelOf(benchmarkButton), BENCHMARK_BUTTON_KEY);
         autoManageERSToggle = SwitchRow(column, "AutoManageERS", row++, AUTO_ERS_KEY, out _);
         autoOpenRadioMessagesToggle = SwitchRow(column, "AutoOpenRadio", row++, AUTO_RADIO_KEY, out _);
         tutorialsToggle = SwitchRow(column, "Tutorials", row++, TUTORIALS_KEY, out _);
@@ -175,7 +182,7 @@ public sealed partial class PreferencesScreen
         hideStrategiesToggle = SwitchRow(column, "HideTeamInfo", row++, HIDE_TEAM_KEY, out hideStrategiesObject);
         toggleSocialProfilePic = SwitchRow(column, "SocialProfilePic", row++, SOCIAL_PICTURE_KEY, out SocialProfilePicObject);
         targetedAdsToggle = SwitchRow(column, "TargetedAds", row++, TARGETED_ADS_KEY, out targetedAds);
-        versionLabel = UIBuild.Label(UIBuild.Element(column, "Version", UIBuild.TOP_LEFT, new Vector2(0f, -13f * ROW), new Vector2(COLUMN_WIDTH, 26f)), "", TextRole.Small, ColourRole.TextMuted);
+        versionLabel = UIBuild.Label(UIBuild.Element(column, "Version", UIBuild.TOP_LEFT, new Vector2(0f, -14f * ROW), new Vector2(COLUMN_WIDTH, 26f)), "", TextRole.Small, ColourRole.TextMuted);
     }
 
     private void BuildAccountColumn(SceneObject inRoot)
@@ -252,6 +259,7 @@ public sealed partial class PreferencesScreen
         analyticsPrivacyButton?.onClick.AddListener(OnAnalyticsPrivacyButton);
         dropRatesButton?.onClick.AddListener(OnDropRatesButton);
         playerGroupsButton?.onClick.AddListener(OnPlayerGroupsButton);
+        benchmarkButton?.onClick.AddListener(OnBenchmarkButton);
     }
 
     private static SceneObject Column(SceneObject inRoot, int inIndex, string inHeader)

@@ -132,6 +132,16 @@ public sealed partial class PreferencesScreen : UIScreen
         LiftClockPause();
     }
 
+    /// <summary>
+    /// Opens the benchmark; it sets the level it measures, and its done (or cancel) button comes back here, where
+    /// the quality then shows that level.
+    /// </summary>
+    public void OnBenchmarkButton()
+    {
+        if (UIManager.instance is { } ui && ui.IsScreenLoaded(BenchmarkScreen.SCREEN_NAME))
+            ui.ChangeScreen(BenchmarkScreen.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null, UIManager.NavigationType.Normal);
+    }
+
     private void CheckApplyQualitySettings()
     {
         if (qualitySelection is not { IsDestroyed: false } || qualitySelection.GetList<GameEnums.Level>() is not { Count: > 0 } levels || Engine == null)

@@ -70,6 +70,8 @@ public static class LocalisationBootTable
     public const string UPDATE_REQUIRED_TEXT = "ZQK_Boot_10000051";
     public const string UPDATE_REWARD_TEXT = "ZQK_Boot_10000052";
     public const string UPDATE_AVAILABLE_TEXT = "ZQK_Boot_10000053";
+    public const string UPDATE_OPEN_FAILED_TEXT = "ZQK_Boot_UpdateOpenFailedText";
+    public const string UPDATE_PAGE_OPENED_TEXT = "ZQK_Boot_UpdatePageOpenedText";
     public const string RECOVER_SOCIAL_AND_APPLE = "ZQK_Boot_10000054";
     public const string GRAPHICS_QUALITY = "ZQK_Boot_10000055";
     public const string PLACE_IN_QUEUE = "ZQK_Boot_10000056";

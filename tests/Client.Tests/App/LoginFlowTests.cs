@@ -172,11 +172,62 @@ public sealed class LoginFlowTests : IDisposable
         }
         else
         {
+            // A device without an opener says where the new version is and what to do there.
             dialog.OnUpdateNowButton();
             client.Driver.Step(30);
             Assert.True(dialog.IsActive());
             Assert.Equal(1, dialog.storeOpenCount);
+            Assert.True(dialog.showsAddress);
+            Assert.Contains(CheckClientVersion.downloadAddress, dialog.text.text);
             Assert.Equal(LoginState.State.VerifyClientVersion, Login(client).loginState);
+        }
+    }
+
+    private sealed class HeldOpener : IPageOpener
+    {
+        public readonly List<PageOpening> openings = [];
+
+        public PageOpening Open(string inAddress)
+        {
+            openings.Add(new PageOpening(inAddress));
+            return openings[^1];
+        }
+    }
+
+    [Theory]
+    [InlineData(true, LocalisationBootTable.UPDATE_PAGE_OPENED_TEXT)]
+    [InlineData(false, LocalisationBootTable.UPDATE_OPEN_FAILED_TEXT)]
+    public void UpdateNowOpensTheDownloadPageAndTheDialogSaysWhatToDoThereOrWhereItIs(bool inOpened, string inTextID)
+    {
+        var opener = new HeldOpener();
+        CheckClientVersion.pageOpener = opener;
+        try
+        {
+            var client = Start(service => SetTitleData(service, CheckClientVersion.VERSION_KEY, """{"2021.1.0":{"ForceUpdate":true}}"""));
+            ChooseDeviceAccount(client);
+            var dialog = client.UI.dialogBoxManager!.GetDialog<UpdateClientDialogBox>()!;
+            client.Driver.StepUntil(dialog.IsActive, 60);
+            string asked = dialog.text.text!;
+
+            dialog.OnUpdateNowButton();
+            PageOpening opening = Assert.Single(opener.openings);
+            Assert.Equal(CheckClientVersion.downloadAddress, opening.address);
+            // While the opener runs the dialog waits.
+            client.Driver.Step(5);
+            Assert.Equal(asked, dialog.text.text);
+
+            opening.End(inOpened);
+            client.Driver.Step(2);
+            Assert.True(dialog.IsActive());
+            Assert.True(dialog.showsAddress);
+            StringVariableParser.stringValue1 = CheckClientVersion.downloadAddress;
+            Assert.Equal(UIDialogLayout.Text(inTextID), dialog.text.text);
+            Assert.Contains(CheckClientVersion.downloadAddress, dialog.text.text);
+            Assert.Equal(LoginState.State.VerifyClientVersion, Login(client).loginState);
+        }
+        finally
+        {
+            CheckClientVersion.pageOpener = null;
         }
     }
 

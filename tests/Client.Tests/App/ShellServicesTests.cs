@@ -97,14 +97,18 @@ public sealed class ShellServicesTests : IDisposable
         }
     }
 
-    private sealed class RowList : Component, IStartWhileInactive
+    private sealed class RowList : UIGridList
     {
         public int starts;
 
-        public void StartWhileInactive() => starts++;
+        public override void OnStart()
+        {
+            starts++;
+            base.OnStart();
+        }
     }
 
-    private static ObjectTemplate Row() => new("Row", o =>
+    private static UIPrefab Row() => new("Row", o =>
     {
         o.AddComponent<RowList>();
         o.CreateChild("Grid").AddComponent<RowList>();
@@ -132,8 +136,11 @@ public sealed class ShellServicesTests : IDisposable
         pool.ReturnInstance(b);
         Assert.Same(pool.templateContainer, b.Parent);
         Assert.False(b.ActiveSelf);
+        // Given back twice, a copy is still handed out only once.
+        pool.ReturnInstance(b);
         Assert.Same(b, pool.GetInstance());
-        Assert.Throws<ArgumentException>(() => pool.ReturnInstance(pool.templateContainer));
+        Assert.NotSame(b, pool.GetInstance());
+        Assert.Equal(4, pool.poolSize);
 
         pool.Destroy();
         driver.Step();

@@ -12,10 +12,10 @@ public sealed class BenchmarkScreenTests : IDisposable
 
     public void Dispose() => mClient?.Dispose();
 
-    /// <summary>A client at the frontend, its news closed, on the benchmark screen.</summary>
-    private (ClientHarness client, BenchmarkScreen screen) OnBenchmark(float inFrameStep)
+    /// <summary>A client at the frontend, its news closed, on the benchmark screen opened from the preferences' graphics quality.</summary>
+    private (ClientHarness client, BenchmarkScreen screen) OnBenchmark(float inFrameStep, string? inStorage = null)
     {
-        var client = mClient = new ClientHarness(inFrameStep);
+        var client = mClient = new ClientHarness(inFrameStep, inStorageFolder: inStorage);
         client.Boot();
         client.Driver.Step();
         var login = Assert.IsType<LoginScreen>(client.UI.currentScreen);
@@ -24,15 +24,20 @@ public sealed class BenchmarkScreenTests : IDisposable
         client.StepToFrontend();
         client.Driver.Step(3);
         client.UI.dialogBoxManager!.HideAll();
-        client.UI.ChangeScreen(BenchmarkScreen.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null);
+        client.UI.ChangeScreen(PreferencesScreen.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null);
+        client.Driver.StepUntil(() => client.UI.currentScreen is PreferencesScreen, 10);
+        ((PreferencesScreen)client.UI.currentScreen!).benchmarkButton!.onClick.Invoke();
         client.Driver.StepUntil(() => client.UI.currentScreen is BenchmarkScreen, 10);
         return (client, (BenchmarkScreen)client.UI.currentScreen!);
     }
 
+    private static string QualityShown(PreferencesScreen inPreferences) => inPreferences.qualitySelection!.displayText[0]!.text!;
+
     [Fact]
-    public void AFastDeviceEndsAtHighWithTheCarShownAgainAndCancelReturns()
+    public void AFastDeviceEndsAtHighWithTheCarShownAgainAndDoneReturnsToThePreferencesAtThatLevelKeptAfterARelaunch()
     {
-        var (client, screen) = OnBenchmark(1f / 30f);
+        using var storage = new TempStorage();
+        var (client, screen) = OnBenchmark(1f / 30f, storage.Path);
         Assert.Equal(BenchmarkScreen.PROCESSING, screen.selectedQualityLevelText.text);
         Assert.Equal(ShownText.Of(BenchmarkScreen.CANCEL), screen.cancelText.text);
         Assert.True(screen.carDisplay.isShown);
@@ -49,16 +54,31 @@ public sealed class BenchmarkScreenTests : IDisposable
         Assert.Equal(ShownText.Of(BenchmarkScreen.DONE), screen.cancelText.text);
         Assert.True(screen.carDisplay.isShown);
         Assert.Equal(GameEnums.Level.High, GraphicsQualitySettings.GetCurrentSetting());
-        // The slider stays where the result found it.
-        Assert.InRange(screen.progress.value, early, 0.5f);
+        // The slider stays where the result found it, however long the player looks at the result.
+        float atResult = screen.progress.value;
+        Assert.InRange(atResult, early, 0.5f);
+        client.Driver.Step(120);
+        Assert.Equal(atResult, screen.progress.value);
 
-        // Done is the screen's only button: Enter presses it.
+        // Done is the screen's only button: Enter presses it, and the preferences show the level it picked.
         client.Driver.PressAndRelease(ZarnEngine.Key.Enter);
-        client.Driver.StepUntil(() => client.UI.currentScreen is HomeScreenNew, 10);
-        Assert.IsAssignableFrom<HomeScreenNew>(client.UI.currentScreen);
+        client.Driver.StepUntil(() => client.UI.currentScreen is PreferencesScreen, 10);
+        var preferences = Assert.IsType<PreferencesScreen>(client.UI.currentScreen);
         Assert.False(screen.carDisplay.isShown);
-        // A finished benchmark is not undone by leaving.
+        Assert.Equal(screen.selectedQualityLevelText.text, QualityShown(preferences));
+        // A finished benchmark is not undone by leaving, nor by leaving the preferences.
+        preferences.OnContinueButton();
+        client.Driver.StepUntil(() => client.UI.currentScreen is not PreferencesScreen, 10);
         Assert.Equal(GameEnums.Level.High, GraphicsQualitySettings.GetCurrentSetting());
+
+        // The next launch applies it again.
+        client.Dispose();
+        mClient = null;
+        var relaunched = new ZarnEngine.HeadlessDriver(storage.Path);
+        GraphicsQualitySettings.Start(relaunched.Engine);
+        Assert.Equal(GameEnums.Level.High, GraphicsQualitySettings.GetCurrentSetting());
+        Assert.Equal(GraphicsQualitySettings.GetQualitySettingInt(GameEnums.Level.High), relaunched.Engine.Quality.Level);
+        relaunched.Quit();
     }
 
     [Fact]
@@ -73,7 +93,7 @@ public sealed class BenchmarkScreenTests : IDisposable
         Assert.Equal((GameEnums.Level.Medium, "Processing"), (GraphicsQualitySettings.GetCurrentSetting(), screen.selectedQualityLevelText.text));
 
         screen.cancelButton.Click();
-        client.Driver.StepUntil(() => client.UI.currentScreen is HomeScreenNew, 10);
+        client.Driver.StepUntil(() => client.UI.currentScreen is PreferencesScreen, 10);
         Assert.False(screen.benchmarker.IsRunning);
         Assert.Equal(before, GraphicsQualitySettings.GetCurrentSetting());
         Assert.False(screen.benchmarker.GetResult(out _));

@@ -96,7 +96,9 @@ public sealed class BenchmarkScreen : UIScreen
         mBenchmarker.Update();
         if (!mBenchmarker.GetResult(out GameEnums.Level result))
         {
-            GameUtility.SetSliderAmountIfDifferent(progress, mBenchmarker.progress);
+            // Once the result is shown the bar stays where it found it, rather than running on with the clock.
+            if (mBenchmarker.IsRunning)
+                GameUtility.SetSliderAmountIfDifferent(progress, mBenchmarker.progress);
             return;
         }
         Localisation.Localise(result, selectedQualityLevelText);

@@ -33,7 +33,8 @@ public sealed class FrontendState : GameState
             TournamentLeaderboards.GetLeaderboardsAsync(null);
             EndTournamentRewards.CheckForTournamentResults(null);
         }
-        // Still to come with its subsystem: the online player count refresh.
+        if (BackendUtils.isConnected)
+            Game.instance?.titleBalanceData?.UpdateNumberOfOnlinePlayers();
         if (App.IsActive)
             App.instance.socialHelper?.ClearCachedImages();
         QueueSeriesSelect(Game.instance);

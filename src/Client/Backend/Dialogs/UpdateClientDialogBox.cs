@@ -50,6 +50,11 @@ public sealed class UpdateClientDialogBox : UIDialogBox
     /// <summary>How often the store was opened from this dialog.</summary>
     public int storeOpenCount { get; private set; }
 
+    private PageOpening? mOpening;
+
+    /// <summary>Whether the dialog now tells the player the update page's address to open themselves.</summary>
+    public bool showsAddress { get; private set; }
+
     public void Show(Mode inMode, CheckClientVersion.VersionCheckResultHandler? inHandler)
     {
         SceneObject.SetActive(true);
@@ -115,14 +120,40 @@ public sealed class UpdateClientDialogBox : UIDialogBox
         action?.Invoke();
     }
 
+    // The press always answers: the page opens, or the dialog says where it is and what to do there.
     private void OpenStore()
     {
         storeOpenCount++;
-        CheckClientVersion.OpenAppStore();
+        mOpening = CheckClientVersion.OpenAppStore();
+        if (mOpening == null)
+            ShowAddress(CheckClientVersion.updateAddress, LocalisationBootTable.UPDATE_OPEN_FAILED_TEXT);
+        else
+            FollowOpening();
+    }
+
+    public override void Update() => FollowOpening();
+
+    private void FollowOpening()
+    {
+        if (mOpening == null || mOpening.state == PageOpening.State.Running)
+            return;
+        PageOpening opening = mOpening;
+        mOpening = null;
+        ShowAddress(opening.address, opening.state == PageOpening.State.Opened ? LocalisationBootTable.UPDATE_PAGE_OPENED_TEXT : LocalisationBootTable.UPDATE_OPEN_FAILED_TEXT);
+    }
+
+    private void ShowAddress(string inAddress, string inTextID)
+    {
+        StringVariableParser.stringValue1 = inAddress;
+        text.SetText(UIDialogLayout.Text(inTextID));
+        showsAddress = true;
+        EngineLog.Info("[Version] Update page " + (inTextID == LocalisationBootTable.UPDATE_PAGE_OPENED_TEXT ? "opened: " : "not opened, shown: ") + inAddress);
     }
 
     private void SetPanels(bool inSoft, bool inReward, bool inHard, bool inBack, bool inContinue, bool inUpdateNow)
     {
+        mOpening = null;
+        showsAddress = false;
         softUpdate = inSoft;
         softUpdateReward = inReward;
         hardUpdate = inHard;

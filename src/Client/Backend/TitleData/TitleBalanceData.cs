@@ -16,6 +16,9 @@ public sealed partial class TitleBalanceData
     public const int DAILY_TICK_HOUR = 2;
     public const int DAILY_TICK_HOUR_DEVELOPMENT = 14;
     public const int DEFAULT_ONLINE_PLAYER_COUNT = 2048;
+
+    /// <summary>The players-online labels show only above this many players.</summary>
+    public const int PLAYERS_ONLINE_SHOWN_ABOVE = 200;
     public const int DEFAULT_LOWEST_PWF_POSITION = 20;
     public const string PAYERS_SEGMENT = "Payers";
     public const string WORN_PART_MULTIPLIER = "WornPartMultiplier";
@@ -190,6 +193,9 @@ public sealed partial class TitleBalanceData
     /// <summary>Reads "OnlinePlayerCount" alone; a reply without it counts 2048 players.</summary>
     public void UpdateNumberOfOnlinePlayers() =>
         TitleDataBackend.GetTitleData(sOnlineCountRequest, OnOnlinePlayerCount);
+
+    /// <summary>Whether a players-online label shows: only above 200 players, so a near-empty game does not say so.</summary>
+    public static bool ShowsPlayersOnline(int inCount) => inCount > PLAYERS_ONLINE_SHOWN_ABOVE;
 
     public void OnOnlinePlayerCount(IReadOnlyDictionary<string, string> inReply)
     {

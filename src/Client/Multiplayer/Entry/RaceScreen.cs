@@ -14,7 +14,6 @@ public class RaceScreen : UIScreen
 {
     public const string SCREEN_NAME = "RaceScreen";
     public const float FADE_IN_DURATION = 0.5f;
-    public const int SHOW_PLAYERS_ONLINE_ABOVE = 200;
     private const float ENTRY_SPACING = 240f;
     private const float MAX_ROW_WIDTH = 1270f;
     public const string INVALID_DECK_TITLE = UIHomeScreenRaceButton.INVALID_DECK_TITLE;
@@ -119,6 +118,10 @@ public class RaceScreen : UIScreen
 
         RectTransform online = UIBuild.Element(root, "PlayersOnline", UIBuild.CENTRE, new Vector2(0f, 205f), new Vector2(400f, 30f));
         screen.playersOnlineObject = online.SceneObject;
+        // The figure fades in when it first shows, rather than popping up over the entries.
+        var fade = online.SceneObject.AddComponent<FadeIn>();
+        fade.canvasGroup = online.SceneObject.AddComponent<CanvasGroup>();
+        fade.time = 0.6f;
         screen.numPlayersOnline = UIBuild.Label(online, "", TextRole.Label, ColourRole.TextMuted, TextAlignment.Center);
         return screen;
     }
@@ -164,9 +167,10 @@ public class RaceScreen : UIScreen
         ArrangeEntries();
         SetupRoster(game?.player?.playerChampionshipData, game?.raceQueueManager?.nextRaceIndex ?? 0);
         int online = title?.numberOfOnlinePlayers ?? 0;
-        playersOnlineObject.SetActive(online > SHOW_PLAYERS_ONLINE_ABOVE);
-        if (online > SHOW_PLAYERS_ONLINE_ABOVE)
-            numPlayersOnline.SetText(online.ToString("N0", CultureInfo.InvariantCulture) + " online");
+        bool showOnline = TitleBalanceData.ShowsPlayersOnline(online);
+        playersOnlineObject.SetActive(showOnline);
+        if (showOnline)
+            numPlayersOnline.SetText(Localisation.Localise(NavigationMenuBuilder.PLAYERS_ONLINE_KEY) + "  " + online.ToString("N0", CultureInfo.InvariantCulture));
     }
 
     /// <summary>

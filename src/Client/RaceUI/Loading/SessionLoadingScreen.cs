@@ -86,6 +86,10 @@ public sealed partial class SessionLoadingScreen : UIScreen
         var screen = canvas.SceneObject.AddComponent<SessionLoadingScreen>();
         screen.pwfFriendsGrid = UIPlayWithFriendsPlayerGrid.Build(canvas.SceneObject, "FriendsGrid", new System.Numerics.Vector2(60f, -292f));
         screen.pwfFriendsGrid.SceneObject.SetActive(false);
+        // The friends' grid is for a play-with-friends race only: its rule decides each time the screen offers it.
+        var onlyWithFriends = screen.pwfFriendsGrid.SceneObject.AddComponent<UIEnableForGameMode>();
+        onlyWithFriends.checkForGameMode = true;
+        onlyWithFriends.gameMode = GameModes.PlayWithFriends;
         screen.CollectCanvases();
         return screen;
     }
@@ -102,8 +106,8 @@ public sealed partial class SessionLoadingScreen : UIScreen
         details.Setup(mode);
         if (pwfFriendsGrid != null)
         {
-            pwfFriendsGrid.SceneObject.SetActive(mode == GameModes.PlayWithFriends);
-            if (mode == GameModes.PlayWithFriends)
+            pwfFriendsGrid.SceneObject.SetActive(true);
+            if (pwfFriendsGrid.SceneObject.ActiveSelf)
                 pwfFriendsGrid.Setup();
         }
         mIsDoneLoading = false;

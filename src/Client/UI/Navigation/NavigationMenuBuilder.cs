@@ -281,7 +281,13 @@ public static class NavigationMenuBuilder
             var (name, key, screen, frontendOnly) = PANEL_ENTRIES[i];
             Button button = PanelButton(column.SceneObject, name, PANEL_TOP - i * PANEL_ROW, key);
             UINavPanelButton entry = button.SceneObject.AddComponent<UINavPanelButton>();
-            entry.onlyOnInFrontend = frontendOnly;
+            if (frontendOnly)
+            {
+                // The rule shows the entry in the frontend only, and follows every state and screen change.
+                var rule = button.SceneObject.AddComponent<ActivateForGameState>();
+                rule.type = ActivateForGameState.Type.EnableObject;
+                rule.availableStates = [EGameState.Frontend];
+            }
             button.SceneObject.AddComponent<Animator>();
             button.SceneObject.AddComponent<UIOpenScreenButton>().goToScreen = screen;
             entries[i] = entry;

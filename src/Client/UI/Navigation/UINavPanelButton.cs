@@ -2,11 +2,12 @@ using ZarnEngine;
 
 namespace ZarnClient;
 
-/// <summary>One entry of the navigation panel; most show only in the frontend, and each takes an animation as the panel opens.</summary>
+/// <summary>
+/// One entry of the navigation panel; each takes an animation as the panel opens. Most show only in the frontend:
+/// an <see cref="ActivateForGameState"/> on the entry says so.
+/// </summary>
 public sealed class UINavPanelButton : Component
 {
-    public bool onlyOnInFrontend { get; set; } = true;
-
     public Animator? animator => SceneObject.GetComponent<Animator>();
 
     /// <summary>The animation the entry was last given.</summary>

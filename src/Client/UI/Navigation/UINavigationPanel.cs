@@ -103,15 +103,21 @@ public sealed class UINavigationPanel : Component
     {
         Wire();
         Game? game = Game.instance;
-        bool inFrontend = game?.stateManager != null && game.stateManager.IsInState(EGameState.Frontend);
         int next = 0;
         foreach (UINavPanelButton? entry in allButtons)
         {
             if (entry == null || entry.IsDestroyed)
                 continue;
-            bool show = !entry.onlyOnInFrontend || inFrontend;
-            entry.SceneObject.SetActive(show);
-            if (!show)
+            // An entry's own game-state rule says whether it shows now; the shown ones take the animations in turn.
+            if (entry.SceneObject.GetComponent<ActivateForGameState>() is { } rule)
+            {
+                if (game == null)
+                    entry.SceneObject.SetActive(false);
+                rule.UpdateState();
+            }
+            else
+                entry.SceneObject.SetActive(true);
+            if (!entry.SceneObject.ActiveSelf)
                 continue;
             entry.Setup(next < animations.Length ? animations[next] : null);
             next++;

@@ -23,7 +23,6 @@ public class UITopBar : UIBarBase
     public const string CALENDAR_SCREEN = "SeriesSelectScreen";
     public const float ANIMATION_DELAY = 0.55f;
     public const int TOURNAMENT_SERIES = 6;
-    public const int MIN_PLAYERS_ONLINE_SHOWN = 201;
 
     private bool mSendMessagesToDialogBoxes;
     private ICanvasGroup? mBackButtonCanvasGroup;
@@ -178,7 +177,7 @@ public class UITopBar : UIBarBase
             HideRaceCountdown();
         GameUtility.SetActive(purchasesDisabledPopup, inSettings.showPurchaseDisabledWarning && queued);
         int online = game?.titleBalanceData?.numberOfOnlinePlayers ?? 0;
-        bool showOnline = inSettings.showPlayersOnline && online >= MIN_PLAYERS_ONLINE_SHOWN;
+        bool showOnline = inSettings.showPlayersOnline && TitleBalanceData.ShowsPlayersOnline(online);
         GameUtility.SetActive(playersOnlineObject, showOnline);
         if (showOnline)
             GameUtility.SetOptionalTextIntValue(numPlayersOnline, online);

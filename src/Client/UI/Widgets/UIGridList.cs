@@ -22,7 +22,7 @@ public class UIGridList : UIWidget
     }
 
     protected readonly List<SceneObject> mItemList = new();
-    protected PrefabPool? mPrefabPool;
+    protected TemplatePool? mTemplatePool;
     private float mAnimateTimer;
     private bool mUpdateFlag;
     private bool mAnimateFlag;
@@ -41,7 +41,7 @@ public class UIGridList : UIWidget
     public bool usePrefabPool { get; set; }
     public int prefabPoolSize { get; set; }
 
-    public PrefabPool? prefabPool => mPrefabPool;
+    public TemplatePool? templatePool => mTemplatePool;
 
     public int itemCount => mItemList.Count;
 
@@ -50,15 +50,15 @@ public class UIGridList : UIWidget
     public virtual void OnStart()
     {
         scrollbar ??= SceneObject.GetComponentInChildren<ScrollRect>(true);
-        if (usePrefabPool && mPrefabPool == null && itemPrefab != null)
-            mPrefabPool = new PrefabPool(itemPrefab, prefabPoolSize, Grid(), Engine);
+        if (usePrefabPool && mTemplatePool == null && itemPrefab != null)
+            mTemplatePool = new TemplatePool(Engine, itemPrefab, prefabPoolSize, Grid());
     }
 
     public T? CreateListItem<T>() where T : class
     {
         SceneObject item;
-        if (mPrefabPool != null && usePrefabPool)
-            item = mPrefabPool.GetInstance();
+        if (mTemplatePool != null && usePrefabPool)
+            item = mTemplatePool.GetInstance();
         else
         {
             if (itemPrefab == null)
@@ -155,8 +155,8 @@ public class UIGridList : UIWidget
 
     public override void OnUnload()
     {
-        mPrefabPool?.Destroy();
-        mPrefabPool = null;
+        mTemplatePool?.Destroy();
+        mTemplatePool = null;
     }
 
     protected override void OnFrame()
@@ -191,17 +191,17 @@ public class UIGridList : UIWidget
 
     protected override void OnDestroyed()
     {
-        if (mPrefabPool != null && usePrefabPool)
+        if (mTemplatePool != null && usePrefabPool)
         {
-            mPrefabPool.ResetPool();
-            mPrefabPool = null;
+            mTemplatePool.ResetPool();
+            mTemplatePool = null;
         }
     }
 
     protected void DestroyItemObject(SceneObject inItem)
     {
-        if (mPrefabPool != null && usePrefabPool)
-            mPrefabPool.ReturnInstance(inItem);
+        if (mTemplatePool != null && usePrefabPool)
+            mTemplatePool.ReturnInstance(inItem);
         else
             inItem.Destroy();
     }

@@ -12,7 +12,7 @@ public sealed class UILoadList : UIGridList
 {
     private readonly List<SceneObject> mLoadItems = new();
     private readonly List<SceneObject> mActivatedItemList = new();
-    private PrefabPool? mItemPrefabPool;
+    private TemplatePool? mItemPool;
     private SceneObject? mTopFiller;
     private SceneObject? mBotFiller;
     private LayoutElement? mTopElement;
@@ -46,10 +46,10 @@ public sealed class UILoadList : UIGridList
         if (itemPrefab == null || fillerPrefab == null)
             throw new InvalidOperationException($"[UI] The load list '{SceneObject.Name}' needs an entry template and a filler template");
         SceneObject container = Grid();
-        mItemPrefabPool = new PrefabPool(itemPrefab, prefabPoolSize, container, Engine);
+        mItemPool = new TemplatePool(Engine, itemPrefab, Math.Max(0, prefabPoolSize), container);
         for (int i = 0; i < prefabPoolSize; i++)
         {
-            SceneObject item = mItemPrefabPool.GetInstance();
+            SceneObject item = mItemPool.GetInstance();
             item.SetParent(container);
             // The pool hands out its last instance first: the entries are laid out in the order they are taken.
             item.SiblingIndex = container.Children.Count - 1;
@@ -111,8 +111,8 @@ public sealed class UILoadList : UIGridList
     {
         base.OnUnload();
         OnScrollRect = null;
-        mItemPrefabPool?.Destroy();
-        mItemPrefabPool = null;
+        mItemPool?.Destroy();
+        mItemPool = null;
     }
 
     protected override void OnDestroyed()

@@ -5,7 +5,8 @@ namespace ZarnClient;
 
 /// <summary>
 /// The UI effects' test scene: a row of swatches, the same white sprite in a tint each, drawn plain, greyed,
-/// glowing, pulsing and waving as a flag. In the window the effects go through their shaders.
+/// glowing, pulsing and waving as a flag, and one that fades in (half a second after it is shown, over a
+/// second). In the window the effects go through their shaders.
 /// </summary>
 public sealed class EffectsTestScene : Component
 {
@@ -23,6 +24,7 @@ public sealed class EffectsTestScene : Component
     public UIEffects flag { get; private set; } = null!;
     public UIMesh mesh { get; private set; } = null!;
     public UILineAnchored line { get; private set; } = null!;
+    public FadeIn fadeIn { get; private set; } = null!;
 
     [TestScene(NAME)]
     public static void Build(Scene inScene)
@@ -70,5 +72,16 @@ public sealed class EffectsTestScene : Component
         line = lineRect.SceneObject.AddComponent<UILineAnchored>();
         line.lineTransform = lineRect;
         line.targetAnchor = anchor;
+
+        if (AnimatedFloat.clock is ManualAnimationClock)
+            AnimatedFloat.clock = new EngineAnimationClock(Engine);
+        UIBuild.Label(UIBuild.Element(inRoot, "FadeInLabel", UIBuild.TOP_LEFT, new Vector2(60f, -440f), new Vector2(SWATCH, 32f)), "Fade in", TextRole.Lead, ColourRole.Text);
+        UIImage fading = UIBuild.Image(UIBuild.Element(inRoot, "FadeIn", UIBuild.TOP_LEFT, new Vector2(60f, -480f), new Vector2(SWATCH, SWATCH)), BLUE, white);
+        fading.SceneObject.SetActive(false);
+        fadeIn = fading.SceneObject.AddComponent<FadeIn>();
+        fadeIn.canvasGroup = fading.SceneObject.AddComponent<CanvasGroup>();
+        fadeIn.delay = 0.5f;
+        fadeIn.easing = EasingUtility.Easing.InOutQuad;
+        fading.SceneObject.SetActive(true);
     }
 }

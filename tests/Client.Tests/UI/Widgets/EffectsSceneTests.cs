@@ -137,4 +137,5 @@ public sealed class EffectsSceneTests : IDisposable
         Assert.Equal(1000f, lineRect.rect.Width, 1);
         Assert.Equal(0f, lineRect.transform.Rotation.Z, 3);
     }
+
 }

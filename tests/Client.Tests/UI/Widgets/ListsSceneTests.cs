@@ -112,6 +112,9 @@ public sealed class ListsSceneTests : IDisposable
         Assert.Equal(4, grid.itemCount);
         grid.CreateListItem<SceneObject>();
         Assert.Equal(made, grid.itemPrefab.instanceCount);
+        // The list owns the one pool kind, kept under its own layout object.
+        Assert.Same(grid.grid, grid.templatePool!.templateContainer);
+        Assert.Equal((5, 5), (grid.templatePool.poolSize, grid.templatePool.poolUsed));
     }
 
     [Fact]
