@@ -105,6 +105,9 @@ public sealed partial class CameraManager
     public static void TrySetBehaviourOnInstance(SessionCameraController.Behaviour inBehaviour) =>
         (App.IsActive ? App.instance.sessionCameraManager : null)?.TrySetBehaviour(inBehaviour);
 
+    /// <summary>Hides the rain camera of the circuit's weather effects, when a circuit is loaded.</summary>
+    public void DisableRainCamera() => root?.Engine.FindComponent<WeatherEffectsBehaviour>()?.HideRainCamera();
+
     public void OnCircuitSceneLoaded() => cameraController?.OnCircuitSceneLoaded();
 
     /// <summary>Drops references to scene objects of the session.</summary>
