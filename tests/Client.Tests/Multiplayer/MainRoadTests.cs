@@ -311,6 +311,9 @@ public sealed class MainRoadTests : IDisposable
         Assert.All(gridShown.driverResult, c => Assert.True(c.SceneObject.ActiveSelf && c.result!.team!.isPlayersTeam));
         Assert.Equal(gridShown.grid.Select((e, i) => (e, i)).Where(x => x.e.team!.isPlayersTeam).Select(x => GameUtility.OrdinalString(x.i + 1)),
             gridShown.driverResult.Select(c => c.positionLabel[0].text));
+        // The sponsor's target of the race stands on the grid, before the race shows it at lap 2 (none: a hyphen).
+        int target = Game.instance.sessionManager!.target.position;
+        Assert.Equal(target == 0 ? "-" : GameUtility.OrdinalString(target), gridShown.bonusObjective.targetPositionLabel.text);
 
         // The player's finishing positions are the host's.
         Dictionary<int, int> shown = Game.instance.sessionManager!.standings.ToDictionary(v => v.id, v => v.standingsPosition);
