@@ -11,6 +11,7 @@ public sealed partial class CameraManager
 {
     public const string ROOT_NAME = "SessionCameras";
     public const string RACE_CAMERA_NAME = "RaceCamera";
+    public const string PRESENTING_CAMERA_NAME = "PresentingCamera";
     public const float TRY_SET_BEHAVIOUR_TRANSITION = 6f;
 
     /// <summary>Raised after every target change made through the manager.</summary>
@@ -37,7 +38,11 @@ public sealed partial class CameraManager
         SetCameraEnabled(false, SessionCameraController.Usage.TrackTour);
     }
 
-    /// <summary>The race camera: a camera, the gesture recogniser, the controller and the six views, in slot order.</summary>
+    /// <summary>
+    /// The race camera: a camera, the gesture recogniser, the controller and the six views, in slot order. At the
+    /// lower graphics qualities it draws at a capped resolution, and a camera of its own that draws nothing copies
+    /// the picture over the screen before the rain is drawn on it.
+    /// </summary>
     public static SessionCameraController CreateRaceCamera(SceneObject inParent)
     {
         SceneObject camera = inParent.CreateChild(RACE_CAMERA_NAME);
@@ -45,6 +50,11 @@ public sealed partial class CameraManager
         lens.NearClip = 0.5f;
         lens.FarClip = 20000f;
         lens.BackgroundColour = new Colour(120, 170, 225);
+        Camera presenting = camera.CreateChild(PRESENTING_CAMERA_NAME).AddComponent<Camera>();
+        presenting.Clear = Camera.ClearMode.Nothing;
+        presenting.CullingMask = 0;
+        presenting.Depth = lens.Depth + 0.5f;
+        camera.AddComponent<CameraRenderTarget>().resizedCamera = presenting;
         // Off until a view switches it on at the highest graphics quality.
         camera.AddComponent<TiltShiftEffect>().Enabled = false;
         camera.AddComponent<TouchGestures>();

@@ -36,10 +36,14 @@ public sealed class CameraRenderTarget : Component
             mRenderTexture = null;
         }
         int screenWidth = Engine.ScreenWidth, screenHeight = Engine.ScreenHeight;
-        GraphicsQualitySettings.GetScreenResolutionLimited(screenHeight, screenWidth, out int height, out int width);
+        // Before the quality is read (a scene opened alone) nothing limits the resolution.
+        int height = screenHeight, width = screenWidth;
+        if (GraphicsQualitySettings.isStarted)
+            GraphicsQualitySettings.GetScreenResolutionLimited(screenHeight, screenWidth, out height, out width);
         if (width == screenWidth && height == screenHeight)
         {
             isNativeResolution = true;
+            mCamera.ShownOverScreen = false;
             mCommandBuffer?.Clear();
             return;
         }
@@ -55,6 +59,7 @@ public sealed class CameraRenderTarget : Component
         isNativeResolution = false;
         mRenderTexture = new RenderTexture(width, height, DEPTH_BITS, RenderTexture.Format.Default);
         mCamera.TargetTexture = mRenderTexture;
+        mCamera.ShownOverScreen = true;
         mCommandBuffer.Blit(mRenderTexture);
     }
 }
