@@ -54,6 +54,8 @@ public sealed partial class CameraManager
         presenting.Clear = Camera.ClearMode.Nothing;
         presenting.CullingMask = 0;
         presenting.Depth = lens.Depth + 0.5f;
+        // On only while the race camera draws at a reduced resolution.
+        presenting.Enabled = false;
         camera.AddComponent<CameraRenderTarget>().resizedCamera = presenting;
         // Off until a view switches it on at the highest graphics quality.
         camera.AddComponent<TiltShiftEffect>().Enabled = false;

@@ -72,6 +72,8 @@ public sealed class Race3DSceneTests
             // The picture reaches the screen once a frame, by the presenting camera, after the race camera drew it.
             Assert.Equal(reduced ? new[] { (race.TargetTexture!, (RenderTexture?)null) } : [], backend.BlitCalls);
             Assert.Equal(reduced ? inDrawnHeight : inHeight, backend.Cameras.First(c => c.Camera == race).Target?.Height ?? inHeight);
+            // Drawn straight onto the screen, the race camera is the only camera of the race.
+            Assert.Equal(reduced ? 2 : 1, backend.Cameras.Count);
             // The labels over the cars stand on the screen, not in the picture's smaller frame.
             var all = new List<Billboard>();
             foreach (SceneObject root in driver.Engine.Scenes.ActiveScene.RootObjects)

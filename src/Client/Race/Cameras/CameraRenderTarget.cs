@@ -44,6 +44,8 @@ public sealed class CameraRenderTarget : Component
         {
             isNativeResolution = true;
             mCamera.ShownOverScreen = false;
+            if (resizedCamera != null)
+                resizedCamera.Enabled = false;
             mCommandBuffer?.Clear();
             return;
         }
@@ -57,6 +59,8 @@ public sealed class CameraRenderTarget : Component
             resizedCamera?.AddCommandBuffer(mCommandBuffer);
         }
         isNativeResolution = false;
+        if (resizedCamera != null)
+            resizedCamera.Enabled = true;
         mRenderTexture = new RenderTexture(width, height, DEPTH_BITS, RenderTexture.Format.Default);
         mCamera.TargetTexture = mRenderTexture;
         mCamera.ShownOverScreen = true;
