@@ -13,6 +13,7 @@ public sealed partial class RaceQueueManager
     public const string REFUND_BUTTON_KEY = "ZQK_Frontend_10009419";
     public const string RACE_ENDED_REFUND_TEXT_KEY = "ZQK_Frontend_11066001";
     public const string RACE_STOPPED_REFUND_TEXT_KEY = "ZQK_Frontend_11066006";
+    public const string NOT_JOINED_REFUND_TEXT_KEY = "ZQK_Frontend_11066007";
 
     // The waiting refund is the fee of a race that ended before it started, or was stopped under the player: its
     // dialog says so, not "you left the queue".
@@ -82,14 +83,20 @@ public sealed partial class RaceQueueManager
     /// <paramref name="inAfterStoppedRace"/>: because the race was stopped under the player after its start.
     /// </summary>
     public void CheckForRaceRefund(bool inAfterEndedRace = false, bool inAfterStoppedRace = false) =>
+        CheckForRaceRefund(inAfterStoppedRace ? RACE_STOPPED_REFUND_TEXT_KEY : inAfterEndedRace ? RACE_ENDED_REFUND_TEXT_KEY : null);
+
+    /// <summary>
+    /// Asks whether fees wait to be refunded; when they do, the race-refund pop-up is queued, saying
+    /// <paramref name="inReasonText"/> (a text key; none: the player left the queue). A stopped race's reason is
+    /// not replaced by a later one, as it is the one the player's fee comes back for.
+    /// </summary>
+    public void CheckForRaceRefund(string? inReasonText) =>
         BackendUtils.ExecuteCloudScript<RequestBase>(Championship_HasRaceFeesToRefund, null, result =>
         {
             if (!BackendUtils.TryDeserializeCloudScriptResult(result, out bool hasFees) || !hasFees)
                 return;
-            if (inAfterStoppedRace)
-                mRefundReasonText = RACE_STOPPED_REFUND_TEXT_KEY;
-            else if (inAfterEndedRace)
-                mRefundReasonText ??= RACE_ENDED_REFUND_TEXT_KEY;
+            if (inReasonText != null && mRefundReasonText != RACE_STOPPED_REFUND_TEXT_KEY)
+                mRefundReasonText = inReasonText;
             Game.instance?.popupNotificationQueue?.AddNotificationToQueue(PopupNotificationQueue.NotificationType.RaceRefund);
         }, BackendUtils.OnErrorCallback);
 

@@ -11,6 +11,7 @@ public sealed partial class CameraManager
 {
     public const string ROOT_NAME = "SessionCameras";
     public const string RACE_CAMERA_NAME = "RaceCamera";
+    public const string PRESENTING_CAMERA_NAME = "PresentingCamera";
     public const float TRY_SET_BEHAVIOUR_TRANSITION = 6f;
 
     /// <summary>Raised after every target change made through the manager.</summary>
@@ -37,7 +38,11 @@ public sealed partial class CameraManager
         SetCameraEnabled(false, SessionCameraController.Usage.TrackTour);
     }
 
-    /// <summary>The race camera: a camera, the gesture recogniser, the controller and the six views, in slot order.</summary>
+    /// <summary>
+    /// The race camera: a camera, the gesture recogniser, the controller and the six views, in slot order. At the
+    /// lower graphics qualities it draws at a capped resolution, and a camera of its own that draws nothing copies
+    /// the picture over the screen before the rain is drawn on it.
+    /// </summary>
     public static SessionCameraController CreateRaceCamera(SceneObject inParent)
     {
         SceneObject camera = inParent.CreateChild(RACE_CAMERA_NAME);
@@ -45,6 +50,13 @@ public sealed partial class CameraManager
         lens.NearClip = 0.5f;
         lens.FarClip = 20000f;
         lens.BackgroundColour = UIStyle.current.Art("looks.skyColor").ToEngine();
+        Camera presenting = camera.CreateChild(PRESENTING_CAMERA_NAME).AddComponent<Camera>();
+        presenting.Clear = Camera.ClearMode.Nothing;
+        presenting.CullingMask = 0;
+        presenting.Depth = lens.Depth + 0.5f;
+        // On only while the race camera draws at a reduced resolution.
+        presenting.Enabled = false;
+        camera.AddComponent<CameraRenderTarget>().resizedCamera = presenting;
         // Off until a view switches it on at the highest graphics quality.
         camera.AddComponent<TiltShiftEffect>().Enabled = false;
         camera.AddComponent<TouchGestures>();
@@ -104,6 +116,9 @@ public sealed partial class CameraManager
     /// <summary>The pinch gestures' way to the application's camera manager.</summary>
     public static void TrySetBehaviourOnInstance(SessionCameraController.Behaviour inBehaviour) =>
         (App.IsActive ? App.instance.sessionCameraManager : null)?.TrySetBehaviour(inBehaviour);
+
+    /// <summary>Hides the rain camera of the circuit's weather effects, when a circuit is loaded.</summary>
+    public void DisableRainCamera() => root?.Engine.FindComponent<WeatherEffectsBehaviour>()?.HideRainCamera();
 
     public void OnCircuitSceneLoaded() => cameraController?.OnCircuitSceneLoaded();
 

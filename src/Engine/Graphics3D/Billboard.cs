@@ -42,7 +42,7 @@ public sealed class Billboard : Component
             var cameras = Engine.Graphics.Cameras;
             camera = cameras.Count > 0 ? cameras[0] : null;
         }
-        if (camera == null || !camera.IsActive || camera.TargetTexture != null || Text.Length == 0)
+        if (camera == null || !camera.IsActive || camera.TargetTexture != null && !camera.ShownOverScreen || Text.Length == 0)
             return;
         Vector3 point = camera.WorldToCanvasPoint(SceneObject.Transform.Position);
         if (point.Z <= camera.NearClip || point.Z > camera.FarClip)

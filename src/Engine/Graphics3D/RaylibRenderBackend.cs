@@ -144,7 +144,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         }
         // A picture cleared opaque stays opaque under see-through draws (a shadow): the UI behind it never shows
         // through, and the camera drawn straight onto the screen in its place gives the same pixels.
-        mKeepsOpaque = inView.Target != null && inView.Target == inView.Camera.TargetTexture && Graphics3D.CanRenderOntoScreen(inView.Camera);
+        // A picture copied over the whole screen is copied without blending: its alpha is never read.
+        mKeepsOpaque = inView.Target != null && inView.Target == inView.Camera.TargetTexture && !inView.Camera.ShownOverScreen && Graphics3D.CanRenderOntoScreen(inView.Camera);
         if (mKeepsOpaque)
         {
             Rlgl.SetBlendFactorsSeparate(GL_SRC_ALPHA, GL_ONE_MINUS_SRC_ALPHA, GL_ONE, GL_ONE_MINUS_SRC_ALPHA, GL_FUNC_ADD, GL_FUNC_ADD);
@@ -295,9 +296,13 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         int width = inTarget?.Width ?? Raylib.GetScreenWidth();
         int height = inTarget?.Height ?? Raylib.GetScreenHeight();
         Texture2D texture = source.target.Texture;
-        // Render textures are stored bottom-up.
+        // The copy replaces what is under it: render textures are stored bottom-up.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, -texture.Height), new Rectangle(0, 0, width, height),
             Vector2.Zero, 0f, Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         if (inTarget != null)
             Raylib.EndTextureMode();
     }

@@ -62,6 +62,14 @@ public sealed class Camera : Component
     public RenderTexture? TargetTexture { get; set; }
 
     /// <summary>
+    /// Whether the texture drawn into is copied over the whole screen (a camera drawn at a reduced resolution): its
+    /// points on the screen, its rays and the labels over what it shows are then the screen's.
+    /// </summary>
+    public bool ShownOverScreen { get; set; }
+
+    private bool DrawsForScreen => TargetTexture == null || ShownOverScreen;
+
+    /// <summary>
     /// While set, a camera that draws into a texture is not drawn in the frame and its texture keeps the picture
     /// last drawn: what its owner sets for a frame in which nothing it shows has moved far enough to be seen. A
     /// camera drawing onto the screen draws whatever this says.
@@ -102,7 +110,7 @@ public sealed class Camera : Component
     {
         Vector3 viewport = WorldToViewportPoint(inWorldPoint);
         RectangleF pixels = PixelRect;
-        float height = TargetTexture?.Height ?? Engine.ScreenHeight;
+        float height = DrawsForScreen ? Engine.ScreenHeight : TargetTexture!.Height;
         return new Vector3(pixels.X + viewport.X * pixels.Width, height - (pixels.Y + viewport.Y * pixels.Height), viewport.Z);
     }
 
@@ -115,7 +123,7 @@ public sealed class Camera : Component
     {
         get
         {
-            float w = TargetTexture?.Width ?? Engine.ScreenWidth, h = TargetTexture?.Height ?? Engine.ScreenHeight;
+            float w = DrawsForScreen ? Engine.ScreenWidth : TargetTexture!.Width, h = DrawsForScreen ? Engine.ScreenHeight : TargetTexture!.Height;
             return new RectangleF(mViewRect.X * w, mViewRect.Y * h, mViewRect.Width * w, mViewRect.Height * h);
         }
     }

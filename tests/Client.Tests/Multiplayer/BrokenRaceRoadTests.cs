@@ -113,6 +113,38 @@ public sealed class BrokenRaceRoadTests
     }
 
     [Fact]
+    public void ALogInTheRaceServerRefusesEndsAtHomeWithTheFeeBackAndThePlayerTold()
+    {
+        using var road = new RaceRoad();
+        using ClientHarness client = road.StartNewPlayer();
+        string player = PlayerId;
+        int money = client.Backend.service.Store.Read(s => s.GetBalance(player, "MN"));
+        road.backend.refuseSessions = true;
+        Assert.IsAssignableFrom<HomeScreenNew>(client.UI.currentScreen).EnterQuickRace();
+
+        // The error dialog over the matchmaking screen names the refusal; its button goes home.
+        road.StepUntil(client, () => client.UI.dialogBoxManager!.GetDialog<ServerMaintenanceDialogBox>()!.IsActive(), "the matchmaking error");
+        var error = client.UI.dialogBoxManager!.GetDialog<ServerMaintenanceDialogBox>()!;
+        Assert.IsType<MatchmakingScreen>(client.UI.currentScreen);
+        Assert.Equal(nameof(MatchMakingError.AuthResponse_InvalidSessionID), error.errorCodeText);
+        Assert.Single(MoneyLedger(client, player));
+        error.OnContinueButton();
+
+        road.StepUntil(client, () => RaceRoad.IsAtTheFrontend(client) && OpenDialog<GenericConfirmationDialogBox>(client) != null, "the refund dialog");
+        GenericConfirmationDialogBox dialog = OpenDialog<GenericConfirmationDialogBox>(client)!;
+        Assert.Equal(Localisation.Localise(RaceQueueManager.NOT_JOINED_REFUND_TEXT_KEY), dialog.text.text);
+        dialog.OnContinueButton();
+        road.StepUntil(client, () => MoneyLedger(client, player).Count == 2, "the refund");
+        int fee = ExhibitionFee();
+        Assert.Equal([(-fee, RaceFeeScripts.Championship_PayForRace), (fee, RaceFeeScripts.Championship_RefundRaceFees)], MoneyLedger(client, player));
+        road.StepUntil(client, () => Game.instance!.financeManager!.money == money, "the wallet");
+        Assert.Equal("[]", BackendData(client, player, RaceFeeScripts.PENDING_RACE_FEES)?.Trim() ?? "[]");
+
+        road.backend.refuseSessions = false;
+        RacesAgain(road, client);
+    }
+
+    [Fact]
     public void ARaceKilledAtLapTwoTellsThePlayerItWasStoppedAndRefundsItsFee()
     {
         using var road = new RaceRoad(s => s.simulationSpeed = 3f);

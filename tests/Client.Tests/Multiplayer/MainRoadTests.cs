@@ -266,9 +266,16 @@ public sealed class MainRoadTests : IDisposable
         bool topDownMidRace = false;
         GridScreen? gridShown = null;
         (int Told, int Raced) laps = (-1, -1);
+        AudioManager audio = AudioManager.instance!;
+        bool musicBefore = audio.music!.isPlaying;
+        (bool Lights, bool Sound, bool MusicOut) start = (false, false, false);
         StepUntil(client, () => Game.instance!.stateManager!.currentStateType == EGameState.MultiplayerPostRaceState, "the post-race state", () =>
         {
             EGameState now = Game.instance!.stateManager!.currentStateType;
+            // The grid's lights on the display, the start sound, and the music gone under the cars in the race.
+            start.Lights |= now == EGameState.MultiplayerPreRaceState && client.UI.currentScreen is SessionHUD { live.gridLights.lightsOn: > 0 };
+            start.Sound |= now is EGameState.MultiplayerPreRaceState or EGameState.MultiplayerRaceState && audio.raceStart!.isPlaying;
+            start.MusicOut |= now == EGameState.MultiplayerRaceState && !audio.music.isPlaying;
             if (!tyresConfirmed && now == EGameState.MultiplayerSetupState)
             {
                 // The continue button of the tyre choice.
@@ -294,6 +301,7 @@ public sealed class MainRoadTests : IDisposable
         }, mStates);
         Assert.True(tyreOrderAcknowledged);
         Assert.True(topDownMidRace);
+        Assert.Equal((true, true, musicBefore), start);
         // The laps the loading screen announced are the laps the race server races.
         Assert.True(laps.Raced > 1, "no lap count from the race");
         Assert.Equal(laps.Raced, laps.Told);
@@ -303,6 +311,9 @@ public sealed class MainRoadTests : IDisposable
         Assert.All(gridShown.driverResult, c => Assert.True(c.SceneObject.ActiveSelf && c.result!.team!.isPlayersTeam));
         Assert.Equal(gridShown.grid.Select((e, i) => (e, i)).Where(x => x.e.team!.isPlayersTeam).Select(x => GameUtility.OrdinalString(x.i + 1)),
             gridShown.driverResult.Select(c => c.positionLabel[0].text));
+        // The sponsor's target of the race stands on the grid, before the race shows it at lap 2 (none: a hyphen).
+        int target = Game.instance.sessionManager!.target.position;
+        Assert.Equal(target == 0 ? "-" : GameUtility.OrdinalString(target), gridShown.bonusObjective.targetPositionLabel.text);
 
         // The player's finishing positions are the host's.
         Dictionary<int, int> shown = Game.instance.sessionManager!.standings.ToDictionary(v => v.id, v => v.standingsPosition);

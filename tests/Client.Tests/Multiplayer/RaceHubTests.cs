@@ -131,6 +131,35 @@ public sealed class RaceHubTests : IDisposable
     }
 
     [Theory]
+    [InlineData("Championship")]
+    [InlineData("Exhibition")]
+    public void ADriverOutOfContractOpensTheDriversPopUpInsteadOfTheRace(string inEntry)
+    {
+        var player = new ZarnClient.Player();
+        player.Start();
+        player.team.GetCar(0).SetDriver(new DriverInventoryItem { contractRaceCount = 0 });
+        player.team.GetCar(1).SetDriver(new DriverInventoryItem { contractRaceCount = 4 });
+        mScene.game.player = player;
+        mClient.data.SetGameMode(GameModes.NotSet);
+        mUI.Click(RaceScreen.SCREEN_NAME + "/" + inEntry + "/RaceButton");
+        mUI.RunFrames(1);
+
+        MyDriversPopup popup = mScene.ui.dialogBoxManager!.GetDialog<MyDriversPopup>()!;
+        Assert.True(popup.IsActive());
+        Assert.All(popup.outOfContractObjects, o => Assert.True(o!.ActiveSelf));
+        Assert.Equal(GameModes.NotSet, mClient.data.gameMode);
+        Assert.Null(Screen.requestedScreen);
+        Assert.False(mScene.ui.dialogBoxManager.GetDialog<GenericConfirmationDialogBox>()!.IsActive());
+
+        // Both contracts running, the same button goes on to the mode.
+        player.team.GetCar(0).SetDriver(new DriverInventoryItem { contractRaceCount = 1 });
+        popup.Hide();
+        mUI.RunFrames(1);
+        mUI.Click(RaceScreen.SCREEN_NAME + "/" + inEntry + "/RaceButton");
+        Assert.NotEqual(GameModes.NotSet, mClient.data.gameMode);
+    }
+
+    [Theory]
     [InlineData(GameModes.Championship, "CalendarScreen")]
     [InlineData(GameModes.Exhibition, "ExhibitionRaceScreen")]
     [InlineData(GameModes.Event, "EventsDetailScreen")]

@@ -16,7 +16,11 @@ internal sealed class LaterBackend : ISessionVerifier, IRaceDeckSource, IRacePla
 {
     public ZarnBackendService.BackendService? service;
 
-    public Task<string?> VerifyAsync(string inTicket, CancellationToken inCancel) => new EmbeddedSessionVerifier(service!).VerifyAsync(inTicket, inCancel);
+    /// <summary>While set, every ticket is refused, as the backend does an ended one: each log-in is turned away.</summary>
+    public volatile bool refuseSessions;
+
+    public Task<string?> VerifyAsync(string inTicket, CancellationToken inCancel) =>
+        refuseSessions ? Task.FromResult<string?>(null) : new EmbeddedSessionVerifier(service!).VerifyAsync(inTicket, inCancel);
 
     public IReadOnlyDictionary<string, string> GetRaceDecks(IReadOnlyList<string> inPlayerIDs) => new EmbeddedRaceDeckSource(service!).GetRaceDecks(inPlayerIDs);
 

@@ -38,6 +38,57 @@ public sealed class Race3DSceneTests
         }
     }
 
+    /// <summary>
+    /// At Low and Medium on a screen taller than their cap the race camera draws into a smaller picture that its
+    /// presenting camera copies over the screen, the cars' labels still placed on the screen; otherwise it draws
+    /// straight onto the screen.
+    /// </summary>
+    [Theory]
+    [InlineData(GameEnums.Level.Low, 2560, 1440, 1280, 720)]
+    [InlineData(GameEnums.Level.Medium, 2560, 1440, 1920, 1080)]
+    [InlineData(GameEnums.Level.High, 2560, 1440, 0, 0)]
+    [InlineData(GameEnums.Level.Low, 1280, 720, 0, 0)]
+    public void TheRaceCameraDrawsAtTheResolutionTheQualityCapsAndThePictureCoversTheScreen(GameEnums.Level inLevel, int inWidth, int inHeight, int inDrawnWidth, int inDrawnHeight)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "zarn-r3dq-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var driver = new HeadlessDriver(folder);
+            (driver.Engine.ScreenWidth, driver.Engine.ScreenHeight) = (inWidth, inHeight);
+            driver.StartRecording();
+            GraphicsQualitySettings.Start(driver.Engine);
+            GraphicsQualitySettings.SetCurrentSetting(inLevel);
+            TestScenes.RegisterAll(driver.Engine);
+            driver.Engine.Scenes.Load(Race3DTestScene.NAME, SceneLoadMode.Single);
+            driver.Step(5);
+            var backend = new NullRenderBackend();
+            driver.Engine.Graphics.Render(backend);
+
+            CameraRenderTarget target = driver.Engine.FindComponent<CameraRenderTarget>()!;
+            Camera race = target.SceneObject.GetComponent<Camera>()!;
+            bool reduced = inDrawnWidth > 0;
+            Assert.Equal(!reduced, target.isNativeResolution);
+            Assert.Equal(reduced ? (inDrawnWidth, inDrawnHeight) : null, race.TargetTexture is { } texture ? (texture.Width, texture.Height) : ((int, int)?)null);
+            // The picture reaches the screen once a frame, by the presenting camera, after the race camera drew it.
+            Assert.Equal(reduced ? new[] { (race.TargetTexture!, (RenderTexture?)null) } : [], backend.BlitCalls);
+            Assert.Equal(reduced ? inDrawnHeight : inHeight, backend.Cameras.First(c => c.Camera == race).Target?.Height ?? inHeight);
+            // Drawn straight onto the screen, the race camera is the only camera of the race.
+            Assert.Equal(reduced ? 2 : 1, backend.Cameras.Count);
+            // The labels over the cars stand on the screen, not in the picture's smaller frame.
+            var all = new List<Billboard>();
+            foreach (SceneObject root in driver.Engine.Scenes.ActiveScene.RootObjects)
+                root.GetComponentsInChildren(all);
+            var labels = all.Where(b => !float.IsNaN(b.LastCanvasPosition.X)).ToList();
+            Assert.NotEmpty(labels);
+            Assert.Contains(labels, b => b.LastCanvasPosition.X > inWidth / 2f || b.LastCanvasPosition.Y > inHeight / 2f);
+            Assert.All(labels, b => Assert.InRange(b.LastCanvasPosition.X, 0f, inWidth));
+        }
+        finally
+        {
+            try { Directory.Delete(folder, true); } catch (IOException) { }
+        }
+    }
+
     [Fact]
     public void TheRecordedRacePutsEveryCarOnTheCircuitInOneOrder()
     {

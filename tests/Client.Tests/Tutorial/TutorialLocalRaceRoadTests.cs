@@ -120,6 +120,22 @@ public sealed class TutorialLocalRaceRoadTests : IDisposable
         Assert.Equal(-1, TutorialSimRace.instance.weatherCurve);
         Assert.NotEmpty(TutorialSimRace.GetRaceTraitsDesignDataBytes()!);
 
+        // On the grid the start lights come on one by one with the start sound, and go out as the race state comes.
+        AudioBehaviour startSound = AudioManager.instance!.raceStart!;
+        bool heard = false;
+        var lit = new List<int>();
+        client.Driver.StepUntil(() =>
+        {
+            heard |= startSound.isPlaying;
+            if (client.UI.currentScreen is SessionHUD { live.gridLights: { visible: true } lights } && (lit.Count == 0 || lit[^1] != lights.lightsOn))
+                lit.Add(lights.lightsOn);
+            return Game.instance!.stateManager!.currentStateType == EGameState.TutorialLocalSimRaceState;
+        }, 2000);
+        Assert.True(heard, "the start sound played");
+        Assert.Equal([0, 1, 2, 3, 4, 5], lit.Take(6));
+        client.Driver.Step(3);
+        Assert.True(((SessionHUD)client.UI.currentScreen!).live.gridLights.lightsOut);
+
         // An overlay freezes the race: no car moves and nothing is copied while it shows.
         StepUntil(client, EGameState.TutorialLocalSimRaceState, 2000);
         client.Driver.Step(60);

@@ -16,6 +16,12 @@ public sealed class AudioManager : Component
     /// <summary>Seconds the playing track fades out over before the next one starts.</summary>
     public const float MUSIC_CHANGE_FADE = 0.5f;
 
+    /// <summary>Seconds from the grid's start to the race-start sound.</summary>
+    public const float RACE_START_DELAY = 1f;
+
+    /// <summary>Seconds the music fades out over as a race starts.</summary>
+    public const float RACE_MUSIC_FADE = 1.5f;
+
     /// <summary>The sound cues; the entry of <see cref="AnimationSounds"/> with the same index plays the cue.</summary>
     public enum SoundQue
     {
@@ -181,6 +187,25 @@ public sealed class AudioManager : Component
         ambienceCars?.Stop();
         ambienceCarsVovudavE?.Stop();
     }
+
+    /// <summary>
+    /// The race-start sound, a second after the call. The wait runs on the manager, so it goes on when the state that
+    /// asked for it has been left.
+    /// </summary>
+    public void PlayRaceStartSound()
+    {
+        if (raceStart != null && IsActive)
+            StartRoutine(RaceStartRoutine());
+    }
+
+    private IEnumerator RaceStartRoutine()
+    {
+        yield return Wait.UnscaledSeconds(RACE_START_DELAY);
+        raceStart?.Play(0f);
+    }
+
+    /// <summary>The race has started: the music fades out under the cars.</summary>
+    public void FadeOutMusicForRace() => music?.FadeOut(RACE_MUSIC_FADE);
 
     /// <summary>Plays a drive-by; electric-series cars have none.</summary>
     public void PlayCarsDriveBy()

@@ -64,9 +64,7 @@ public sealed class BuildPointsPopup : UIDialogBox
 
     public override void OnContinueButton()
     {
-        if (UIExhibitionRace.DriversOutOfContract())
-            dialogManager?.GetDialog<MyDriversPopup>()?.ShowDriversOutOfContract();
-        else
+        if (!MyDriversPopup.ShowIfDriversOutOfContract())
             UIManager.instance?.ChangeScreen(RACE_SCREEN, UIManager.ScreenTransition.None, 0f, null);
         Close();
     }

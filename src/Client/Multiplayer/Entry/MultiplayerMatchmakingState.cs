@@ -81,6 +81,9 @@ public sealed class MultiplayerMatchmakingState : GameState
     /// </summary>
     public static Action<MatchMakingError>? showMatchMakingError { get; set; }
 
+    /// <summary>In place of the race queue's refund check on a failed matchmaking, for tests.</summary>
+    public static Action? refundCheck { get; set; }
+
     private static MultiplayerClient? client => MultiplayerClient.instance;
 
     public override void OnEnter(bool fromSave)
@@ -131,7 +134,7 @@ public sealed class MultiplayerMatchmakingState : GameState
         mErrorTimer += GameTimer.deltaTime;
         if (mErrorTimer >= ERROR_WAIT_SECONDS)
         {
-            GoToFrontend();
+            RefundAndGoToFrontend();
             EnterStatus(MatchmakingStatus.None);
         }
     }
@@ -406,17 +409,11 @@ public sealed class MultiplayerMatchmakingState : GameState
         }
         if (UIManager.instance?.currentScreen is MatchmakingScreen screen)
         {
-            screen.OnMatchMakingError(inError, GoToFrontend);
+            screen.OnMatchMakingError(inError, RefundAndGoToFrontend);
             return;
         }
-        var dialog = UIManager.instance?.dialogBoxManager?.GetDialog<ServerMaintenanceDialogBox>();
-        if (dialog == null)
-        {
-            GoToFrontend();
-            return;
-        }
-        dialog.SetAction(GoToFrontend);
-        dialog.Show(inError.ToString(), ServerMaintenanceDialogBox.ButtonMode.OK_TriggerAction);
+        // Off the matchmaking screen nothing is shown here: the fee comes back with its word at home.
+        RefundAndGoToFrontend();
     }
 
     private void ShowMaintenance()
@@ -424,10 +421,10 @@ public sealed class MultiplayerMatchmakingState : GameState
         var dialog = UIManager.instance?.dialogBoxManager?.GetDialog<ServerMaintenanceDialogBox>();
         if (dialog == null)
         {
-            GoToFrontend();
+            RefundAndGoToFrontend();
             return;
         }
-        dialog.SetAction(GoToFrontend);
+        dialog.SetAction(RefundAndGoToFrontend);
         dialog.Show(ServerMaintenanceDialogBox.ButtonMode.OK_TriggerAction, ServerMaintenanceDialogBox.DialogTextType.MaintenanceText);
     }
 
@@ -443,6 +440,19 @@ public sealed class MultiplayerMatchmakingState : GameState
             ["Race Index"] = championship?.raceIndex ?? -1,
             ["Game Mode"] = (inClient?.data.gameMode ?? GameModes.NotSet).ToString(),
         });
+    }
+
+    /// <summary>
+    /// Every road out of a failed matchmaking: the backend is asked whether a fee paid for this race waits to come
+    /// back (its answer queues the refund notice the home screen shows), and the game goes back to the frontend.
+    /// </summary>
+    private static void RefundAndGoToFrontend()
+    {
+        if (refundCheck != null)
+            refundCheck();
+        else
+            Game.instance?.raceQueueManager?.CheckForRaceRefund(RaceQueueManager.NOT_JOINED_REFUND_TEXT_KEY);
+        GoToFrontend();
     }
 
     private static void GoToFrontend()

@@ -217,12 +217,18 @@ public class RaceScreen : UIScreen
 
     public void OnChampionshipButton()
     {
-        if (UIExhibitionRace.DriversOutOfContract())
+        if (MyDriversPopup.ShowIfDriversOutOfContract())
             return;
         TryAndGoRacing(GameModes.Championship);
     }
 
-    public void OnExhibitionRaceButton() => TryAndGoRacing(GameModes.Exhibition);
+    /// <summary>The exhibition card's button: as the card's own check, a driver out of contract is shown first.</summary>
+    public void OnExhibitionRaceButton()
+    {
+        if (MyDriversPopup.ShowIfDriversOutOfContract())
+            return;
+        TryAndGoRacing(GameModes.Exhibition);
+    }
 
     public void OnWMCRaceButton() => TryAndGoRacing(GameModes.WMC);
 

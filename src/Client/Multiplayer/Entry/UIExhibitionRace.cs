@@ -50,19 +50,13 @@ public sealed class UIExhibitionRace : Component
 
     public void OnRaceButton()
     {
-        if (DriversOutOfContract() || !IsTeamReadyOrSaySo())
+        if (MyDriversPopup.ShowIfDriversOutOfContract())
+            return;
+        CarRenderManager.instance?.CleanupTextureCache(null);
+        if (!IsTeamReadyOrSaySo())
             return;
         MultiplayerClient.instance?.data.SetGameMode(GameModes.Exhibition);
         RaceScreen.OpenModeScreen(EXHIBITION_SCREEN, UIManager.ScreenTransition.None, 0f);
-    }
-
-    /// <summary>Whether a driver's contract has run out; the player renews it before racing.</summary>
-    public static bool DriversOutOfContract()
-    {
-        if (Game.instance?.player?.team is not { } team || !(team.driver1?.contractRunOut == true || team.driver2?.contractRunOut == true))
-            return false;
-        EngineLog.Warning("[Race Screen] A driver's contract has run out; renew it to race");
-        return true;
     }
 
     /// <summary>True when the player has a team ready to race; otherwise the "Invalid Deck" notice shows.</summary>

@@ -118,8 +118,9 @@ public sealed class UIHomeScreenRaceButton : Component
     }
 
     /// <summary>
-    /// A waiting race refund shows first (leaving the queue offers it); then a dilemma that is due; then a team
-    /// that is not ready to race is turned away; otherwise the home screen's race is entered.
+    /// A waiting race refund shows first (leaving the queue offers it); in the tutorial before its championship
+    /// nothing happens; then a dilemma that is due; on the first home screen the race hub opens; then a team that
+    /// is not ready to race is turned away; otherwise the home screen's race is entered.
     /// </summary>
     public void OnRaceButton()
     {
@@ -132,10 +133,20 @@ public sealed class UIHomeScreenRaceButton : Component
         }
         if (queue?.isInQueue == true)
             return;
+        // In the tutorial, before its championship is joined, the tutorial's own steps lead to the race.
+        if (game?.tutorialManager is { tutorialsActive: true } && game.player?.playerChampionshipData?.currentChampionshipID == -1)
+            return;
         // A dilemma due before the next race is answered first; its answer presses the button again.
         if (game?.playerTitleData?.dilemmaManager is { } dilemmas && dilemmas.ShouldShowDilemma())
         {
             dilemmas.ShowDilemma(OnRaceButton);
+            return;
+        }
+        // The first home screen races through the race hub, once the player is in a series.
+        if (game?.playerTitleData is { UseNewHomeScreen: false } && game.player?.playerChampionshipData is { currentSeriesID: not 0 }
+            && UIManager.instance is { } ui && ui.IsScreenLoaded(RaceScreen.SCREEN_NAME))
+        {
+            ui.ChangeScreen(RaceScreen.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null);
             return;
         }
         // Without a game (the button's test scene) there is no team to check.

@@ -36,10 +36,16 @@ public sealed class CameraRenderTarget : Component
             mRenderTexture = null;
         }
         int screenWidth = Engine.ScreenWidth, screenHeight = Engine.ScreenHeight;
-        GraphicsQualitySettings.GetScreenResolutionLimited(screenHeight, screenWidth, out int height, out int width);
+        // Before the quality is read (a scene opened alone) nothing limits the resolution.
+        int height = screenHeight, width = screenWidth;
+        if (GraphicsQualitySettings.isStarted)
+            GraphicsQualitySettings.GetScreenResolutionLimited(screenHeight, screenWidth, out height, out width);
         if (width == screenWidth && height == screenHeight)
         {
             isNativeResolution = true;
+            mCamera.ShownOverScreen = false;
+            if (resizedCamera != null)
+                resizedCamera.Enabled = false;
             mCommandBuffer?.Clear();
             return;
         }
@@ -53,8 +59,11 @@ public sealed class CameraRenderTarget : Component
             resizedCamera?.AddCommandBuffer(mCommandBuffer);
         }
         isNativeResolution = false;
+        if (resizedCamera != null)
+            resizedCamera.Enabled = true;
         mRenderTexture = new RenderTexture(width, height, DEPTH_BITS, RenderTexture.Format.Default);
         mCamera.TargetTexture = mRenderTexture;
+        mCamera.ShownOverScreen = true;
         mCommandBuffer.Blit(mRenderTexture);
     }
 }

@@ -23,6 +23,7 @@ public sealed class GridScreen : UIScreen
     public UIGridScreenTeamEntry[] teamEntry = Array.Empty<UIGridScreenTeamEntry>();
     public RaceGridCarWidget[] teamCars = Array.Empty<RaceGridCarWidget>();
     public Button viewToggle = null!;
+    public UIGridScreenBonusObjective bonusObjective = null!;
 
     /// <summary>A team's place on the grid: its two drivers with their places and gaps, and whether it is ready to race.</summary>
     public sealed record TeamQualifyingResult(Team? Team, QualifyingResultsEntry? Driver1, float Driver1Delta, QualifyingResultsEntry? Driver2, float Driver2Delta,
@@ -62,6 +63,7 @@ public sealed class GridScreen : UIScreen
         screen.viewToggle = UIBuild.Button(UIBuild.Element(root, "ViewToggle", UIBuild.TOP_LEFT, new Vector2(590f, -26f), new Vector2(140f, 42f)), "", UIDialogLayout.BUTTON);
         UIBuild.Localise(UIDialogLayout.LabelOf(screen.viewToggle), GridScreenLayout.TEAMS);
         screen.driverResult = new[] { GridScreenLayout.DriverCard(root, 0), GridScreenLayout.DriverCard(root, 1) };
+        screen.bonusObjective = UIGridScreenBonusObjective.Build(root);
         return screen;
     }
 

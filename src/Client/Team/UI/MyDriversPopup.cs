@@ -20,6 +20,22 @@ public sealed class MyDriversPopup : UIDialogBox
     /// <summary>Whether driver 1's or driver 2's contract has run out.</summary>
     public static bool AnyDriverOutOfContract(Team? inTeam) => inTeam?.driver1?.contractRunOut == true || inTeam?.driver2?.contractRunOut == true;
 
+    /// <summary>
+    /// A race entry's first check: when a driver of the player's team is out of contract, the pop-up opens in its
+    /// out-of-contract form and the answer is true, so the entry goes no further.
+    /// </summary>
+    public static bool ShowIfDriversOutOfContract()
+    {
+        if (!AnyDriverOutOfContract(Game.instance?.player?.team))
+            return false;
+        MyDriversPopup? popup = UIManager.instance?.dialogBoxManager?.GetDialog<MyDriversPopup>();
+        if (popup != null)
+            popup.ShowDriversOutOfContract();
+        else
+            EngineLog.Warning("[Race Screen] A driver's contract has run out; renew it to race");
+        return true;
+    }
+
     public static MyDriversPopup Build(SceneObject inCanvas)
     {
         float width = 2f * UIDriverCardLayout.WIDTH + 60f;

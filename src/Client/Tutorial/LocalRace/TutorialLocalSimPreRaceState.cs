@@ -15,6 +15,9 @@ public sealed class TutorialLocalSimPreRaceState : MultiplayerSessionState
 
     public bool lightsOut => mLightsOut;
 
+    /// <summary>Seconds since the start lights came on: the clock the lights run on, out at the race state's time.</summary>
+    public float lightsTime => mLightsOut ? Math.Max(mStateTime, 0f) : 0f;
+
     public override void OnEnter(bool fromSave)
     {
         base.OnEnter(fromSave);
@@ -35,7 +38,9 @@ public sealed class TutorialLocalSimPreRaceState : MultiplayerSessionState
         if (!mLightsOut)
         {
             Game.instance?.sessionManager?.circuit?.CalculateGridPositions();
+            // The live display's lights see the flag and run on this state's clock, out as the race state follows.
             mLightsOut = true;
+            AudioManager.instance?.raceStart?.Play(0f);
         }
         mStateTime += TutorialLocalSimStates.frameTime;
         if (mStateTime > TutorialLocalSimStates.PRE_RACE_SECONDS)

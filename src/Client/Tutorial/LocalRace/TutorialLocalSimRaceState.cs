@@ -12,6 +12,7 @@ public sealed class TutorialLocalSimRaceState : MultiplayerSessionState, ISessio
     {
         base.OnEnter(fromSave);
         mCurrentRefreshRate = 0f;
+        AudioManager.instance?.FadeOutMusicForRace();
         AudioManager.instance?.PlayCarsAmbience();
     }
 

@@ -4,8 +4,8 @@ namespace ZarnClient;
 
 /// <summary>
 /// The starting grid alone, after qualifying in the sample race: the player's second driver qualified 3rd ahead of
-/// the first in 8th, the cars on a mix of tyres, qualifying power counting ("race-grid") or the grid drawn at random
-/// ("race-grid-random").
+/// the first in 8th, the cars on a mix of tyres, the sponsor's target 5th or above for 12,000, qualifying power
+/// counting ("race-grid") or the grid drawn at random ("race-grid-random").
 /// </summary>
 public sealed class GridTestScene : RaceSampleScene
 {
@@ -13,6 +13,8 @@ public sealed class GridTestScene : RaceSampleScene
     public const string RANDOM_NAME = "race-grid-random";
     public const int PLAYER_FIRST_DRIVER_PLACE = 8;
     public const int PLAYER_SECOND_DRIVER_PLACE = 3;
+    public const int TARGET_POSITION = 5;
+    public const int TARGET_REWARD = 12000;
 
     private static readonly TyreSet.Compound[] COMPOUNDS = { TyreSet.Compound.Medium, TyreSet.Compound.Soft, TyreSet.Compound.Hard, TyreSet.Compound.SuperSoft };
 
@@ -52,6 +54,7 @@ public sealed class GridTestScene : RaceSampleScene
             grid[i] = new QualifyingResultsEntry(team, team.GetDriverCard(car.id % 2), car.id % 2, 60f + i * 0.35f, team.GetLiveryData());
         }
         game.sessionManager!.eventResultsManager!.SetQualifyingResults(grid);
+        game.sessionManager.SetSponsorObjective(TARGET_POSITION, TARGET_REWARD);
     }
 
     protected override void OnDestroyed()

@@ -25,6 +25,7 @@ public sealed class MultiplayerPreRaceState : MultiplayerSessionState
             MultiplayerRaceStates.ChangeState(EGameState.MultiplayerRaceState, GameStateManager.StateChangeType.CheckForFadedScreenChange);
             return;
         }
+        AudioManager.instance?.PlayRaceStartSound();
         StartConnectionCheck();
     }
 

@@ -10,6 +10,11 @@ public sealed class MultiplayerQuitGameState : MultiplayerSessionState
     public override void OnEnter(bool fromSave)
     {
         base.OnEnter(fromSave);
+        if (App.IsActive && App.instance.sessionCameraManager is { } cameras)
+        {
+            cameras.SetCameraEnabled(false, SessionCameraController.Usage.TrackTour);
+            cameras.DisableRainCamera();
+        }
         MultiplayerRaceStates.managers?.raceManager.SetState(MultiplayerRaceManager.State.Idle);
         StopConnectionCheck();
         BackendUtils.dialogs?.HideBusyDialog();

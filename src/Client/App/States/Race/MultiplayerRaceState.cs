@@ -12,6 +12,7 @@ public sealed class MultiplayerRaceState : MultiplayerSessionState, ISessionEndR
         if (MultiplayerClient.instance?.data.isReconnectingToRace != true)
             Game.instance?.player?.team.OnRaceEntered();
         MultiplayerRaceStates.managers?.chatManager.SetState(MultiplayerChatManager.ChatState.Enabled);
+        AudioManager.instance?.FadeOutMusicForRace();
         AudioManager.instance?.PlayCarsAmbience();
         StartConnectionCheck();
     }

@@ -30,6 +30,8 @@ public sealed class MultiplayerSetupState : GameState
         mIsReady = false;
         mChoicesSent = false;
         MultiplayerRaceStates.managers?.setupManager.SetState(MPManagerSetupState.SetupRace);
+        // The qualifying look of an earlier race is not carried into this one's set-up.
+        ClientEngine.current?.Graphics.Globals.DisableKeyword(QUALIFYINGEFFECT_KEYWORD);
         StartConnectionCheck();
         qualifyingMarkers.Create();
     }

@@ -227,11 +227,8 @@ public sealed class MastersEventScreen : RaceEntryScreen
     /// <summary>The tournament's calendar; a driver out of contract is shown the contracts first.</summary>
     public static void OnCalendarButton()
     {
-        if (MyDriversPopup.AnyDriverOutOfContract(Game.instance?.player?.team))
-        {
-            UIManager.instance?.dialogBoxManager?.GetDialog<MyDriversPopup>()?.ShowDriversOutOfContract();
+        if (MyDriversPopup.ShowIfDriversOutOfContract())
             return;
-        }
         UIManager.instance?.ChangeScreen(MastersCalendarScreen.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null, UIManager.NavigationType.Normal);
     }
 

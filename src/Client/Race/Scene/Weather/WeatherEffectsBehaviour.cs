@@ -38,6 +38,9 @@ public sealed class WeatherEffectsBehaviour : Component
     public bool rainCameraOn => mRainCameraTransform?.SceneObject.ActiveSelf == true;
     public float previousWaterLevel => mPreviousWaterLevel;
 
+    /// <summary>Switches the rain camera off until the rain level next asks for it.</summary>
+    public void HideRainCamera() => mRainCameraTransform?.SceneObject.SetActive(false);
+
     /// <summary>The camera found among the object's children.</summary>
     protected override void OnStarted()
     {

@@ -50,12 +50,19 @@ public sealed class LiveDisplayRules
 
     public Func<SafetyVehicle?> safetyVehicle = static () => Game.instance?.vehicleManager?.safetyVehicle;
 
-    /// <summary>The synchronised network time, the grid-lights start and the race start, in seconds.</summary>
-    public Func<double> networkTime = static () => MultiplayerClient.instance?.time.time ?? 0.0;
+    /// <summary>
+    /// The synchronised network time, the grid-lights start and the race start, in seconds. A tutorial race on the
+    /// device has no server: its pre-race state's clock runs from the lights' start to its race state.
+    /// </summary>
+    public Func<double> networkTime = static () =>
+        TutorialGrid() is { } tutorial ? tutorial.lightsTime : MultiplayerClient.instance?.time.time ?? 0.0;
 
-    public Func<double> gridLightsStartTime = static () => MultiplayerRaceStates.sync?.gridLightsStartTime ?? 0.0;
+    public Func<double> gridLightsStartTime = static () => TutorialGrid() != null ? 0.0 : MultiplayerRaceStates.sync?.gridLightsStartTime ?? 0.0;
 
-    public Func<double> raceStartTime = static () => MultiplayerRaceStates.sync?.raceStartTime ?? 0.0;
+    public Func<double> raceStartTime = static () =>
+        TutorialGrid() != null ? TutorialLocalSimStates.PRE_RACE_SECONDS : MultiplayerRaceStates.sync?.raceStartTime ?? 0.0;
+
+    private static TutorialLocalSimPreRaceState? TutorialGrid() => Game.instance?.stateManager?.currentState as TutorialLocalSimPreRaceState;
 
     /// <summary>Changes to a screen by name (the data-centre button).</summary>
     public Action<string> changeScreen = static inName => UIManager.instance?.ChangeScreen(inName, UIManager.ScreenTransition.None, 0f, null);

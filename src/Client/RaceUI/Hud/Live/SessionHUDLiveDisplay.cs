@@ -36,9 +36,12 @@ public sealed partial class SessionHUDLiveDisplay
     public readonly UISessionHUDOrdersPanel ordersPanel = new();
     public readonly RaceDilemmaDialogBox dilemmaDialog = new();
 
-    /// <summary>Whether the pre-race state has reached the grid-lights start (the lights start once per entry).</summary>
+    /// <summary>
+    /// Whether the pre-race state, a live race's or the tutorial's on the device, has reached the grid-lights start
+    /// (the lights start once per entry).
+    /// </summary>
     public Func<bool> gridLightsStarted = static () =>
-        Game.instance?.stateManager?.currentState is MultiplayerPreRaceState { lightsOut: true };
+        Game.instance?.stateManager?.currentState is MultiplayerPreRaceState { lightsOut: true } or TutorialLocalSimPreRaceState { lightsOut: true };
 
     private readonly UISessionEventWidget[] mEventWidgets;
     private readonly Action<int, RadioMessagesManager.Category, RadioMessagesManager.Source, string> mOnRadio;
