@@ -38,7 +38,8 @@ public sealed class TitleDataTests : IDisposable
         Assert.Equal("7", some["DailyRewardIndex"]);
         Assert.False(some.ContainsKey("NoSuchKey"));
         Assert.Equal("{}", all["FeatureToggle_2021.1.0"]);
-        Assert.Equal(3, all.Count);
+        // The three seeded keys, and the players-online figure the service counts whenever it is asked.
+        Assert.Equal(["DailyRewardIndex", "FeatureToggle_2021.1.0", "OnlinePlayerCount", "VersionData"], all.Keys.Order(StringComparer.Ordinal));
     }
 
     [Theory]
