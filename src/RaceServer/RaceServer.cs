@@ -593,12 +593,16 @@ public sealed class RaceServer : IDisposable
     {
         if (!mSessions.TryGetValue(inSessionID, out PlayerSession? session))
         {
-            if (mEndedSessions.TryGetValue(inSessionID, out EndedSession? ended) && ended.endPoint.Equals(inSender))
+            if (mEndedSessions.TryGetValue(inSessionID, out EndedSession? ended))
             {
-                AskToLogInAgain(ended);
+                if (ended.endPoint.Equals(inSender))
+                    AskToLogInAgain(ended);
+                else
+                    refusals.Refuse("packet for an ended session from another address", "from " + inSender);
                 return;
             }
             refusals.Refuse("packet for an unknown session", "from " + inSender);
+            TellUnknownSession(inSessionID, inSender);
             return;
         }
         if (!session.endPoint.Equals(inSender))
@@ -1045,6 +1049,33 @@ public sealed class RaceServer : IDisposable
         security.SetSessionKey(inEnded.authCode);
         SendEncrypted(security, inEnded.endPoint, MessageType.HUB_response_RequestAuth, Serializer.Serialize(new NetworkMessage(NetworkMessage.empty)));
     }
+
+    /// <summary>
+    /// A packet of a session this server never seated (one it held before it was started again) is answered, at
+    /// most once a second an address and a few times a second in all (each answer is a signature), with the
+    /// server's signed word that it holds no such session, so the game logs in again at once instead of waiting
+    /// out its time-outs. Sent in the clear: there is no session key to send it under.
+    /// </summary>
+    private void TellUnknownSession(long inSessionID, IPEndPoint inSender)
+    {
+        if (!mUnknownSessionRates.TryTake(inSender, now))
+            return;
+        var reply = new RSPUnknownSession
+        {
+            sessionID = inSessionID,
+            verificationCode = mKey.SignData(RSPUnknownSession.SignedBytes(inSessionID), HashAlgorithmName.SHA256, RSASignaturePadding.Pkcs1),
+        };
+        byte[] body = Body(MessageType.HUB_response_RequestAuth, Serializer.Serialize(new NetworkMessage(Serializer.Serialize(reply))));
+        var datagram = new byte[2 + body.Length];
+        BinaryPrimitives.WriteInt16LittleEndian(datagram, (short)ServerPacketEncryptionMode.None);
+        body.CopyTo(datagram, 2);
+        Send(datagram, inSender);
+    }
+
+    private readonly RateWindows<IPEndPoint> mUnknownSessionRates = new(1, UNKNOWN_SESSION_ANSWERS_PER_SECOND);
+
+    /// <summary>Signed answers to packets of unknown sessions the whole server gives in a second.</summary>
+    public const int UNKNOWN_SESSION_ANSWERS_PER_SECOND = 20;
 
     private double mLastSweep;
     private double mLastPrune;
