@@ -53,13 +53,26 @@ internal sealed class RaceRoad : IDisposable
     /// <summary>Stops the race server in order and starts it again on the same port and data folder (its key, outbox and match ids kept).</summary>
     public void RestartServer()
     {
-        int port = server.endPoint.Port;
-        server.Dispose();
-        server = StartServer(port);
+        StopServer();
+        server = StartServer(mPort);
     }
+
+    /// <summary>Stops the race server in order; <see cref="RestartServer"/> starts it again.</summary>
+    public void StopServer()
+    {
+        if (mStopped)
+            return;
+        mPort = server.endPoint.Port;
+        mStopped = true;
+        server.Dispose();
+    }
+
+    private int mPort;
+    private bool mStopped;
 
     private LocalRaceServer StartServer(int inPort)
     {
+        mStopped = false;
         return LocalRaceServer.Start(mFolder, backend, inLine =>
         {
             lock (mServerLines)
