@@ -58,7 +58,7 @@ public sealed partial class RaceQueueManager
     }
 
     /// <summary>How often the frontend asks after the fee of a race lost with its race server.</summary>
-    public const double STOPPED_REFUND_CHECK_SECONDS = 5.0;
+    public const double STOPPED_REFUND_CHECK_SECONDS = 10.0;
 
     private DateTime? mNextStoppedRefundCheck;
 
@@ -83,7 +83,7 @@ public sealed partial class RaceQueueManager
             mNextStoppedRefundCheck = null;
             mRefundReasonText = RACE_STOPPED_REFUND_TEXT_KEY;
             Game.instance?.popupNotificationQueue?.AddNotificationToQueue(PopupNotificationQueue.NotificationType.RaceRefund);
-        }, _ => { });
+        }, _ => { }, null, BackendUtils.Priority.Low, false);
     }
 
     /// <summary>Asks the backend to charge the race fee of the mode; the paid action runs with the answer.</summary>
@@ -103,6 +103,7 @@ public sealed partial class RaceQueueManager
     {
         if (isInQueue)
             return;
+        mNextStoppedRefundCheck = null;
         mOnRaceFeePaidAction = null;
         BackendUtils.ExecuteCloudScript<RequestBase>(Championship_RefundRaceFees, null, OnRaceRefunded, BackendUtils.OnErrorCallback);
     }
