@@ -10,7 +10,7 @@ public sealed class MultiplayerRaceEndState : MultiplayerSessionState
     public const string STOPPED_TEXT = "ZQK_Frontend_11066003";
     public const string STOPPED_REFUNDED_TEXT = "ZQK_Frontend_11066004";
     public const string STOPPED_SCORED_TEXT = "ZQK_Frontend_11066005";
-    public const string STOPPED_REFUND_LATER_TEXT = "ZQK_Frontend_11066007";
+    public const string STOPPED_REFUND_LATER_TEXT = "ZQK_Frontend_11066008";
 
     private bool mStoppedBeforeFinish;
 
