@@ -727,8 +727,31 @@ public sealed partial class BackendService : IDisposable
                     ? "The session ticket has expired; log in again"
                     : "The session ticket is missing or unknown");
             }
+            NoteSeen(session.PlayerId);
             return inCall(session);
         });
+
+    /// <summary>How often a player's use of their session moves the time they were last seen (their "LastLogin" as friends see it).</summary>
+    public static readonly TimeSpan SEEN_EVERY = TimeSpan.FromMinutes(1);
+
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, long> mLastSeen = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// A call of a player's session shows the player is in the game: the time they were last seen moves on, at
+    /// most once a minute, so a friend who plays (or races) for an hour is not shown as last seen at the log-in.
+    /// </summary>
+    private void NoteSeen(string inPlayerId)
+    {
+        long now = NowMs;
+        long last = mLastSeen.GetValueOrDefault(inPlayerId);
+        if (now - last < (long)SEEN_EVERY.TotalMilliseconds || !mLastSeen.TryUpdate(inPlayerId, now, last) && !mLastSeen.TryAdd(inPlayerId, now))
+            return;
+        mStore.Write(store =>
+        {
+            store.SetLastLogin(inPlayerId, now);
+            return 0;
+        });
+    }
 
     private BackendOutcome<T> Guard<T>(string inEndpoint, Func<BackendOutcome<T>> inCall)
     {

@@ -28,8 +28,12 @@ public static class RaceStandings
         var frequent = new FrequentNetworkState();
         var regular = new RegularNetworkState();
         var rows = new List<Row>(inRace.vehicleCount);
+        // A friends-only race's bots never race and stand behind every player's car: they are no row.
+        bool botsUnseen = inRace.gameData?.GetPWFFriendsOnlyFlag() == true;
         for (int i = 0; i < inRace.vehicleCount; i++)
         {
+            if (botsUnseen && inRace.GetVehiclePlayer(i)?.GetTeam()?.isBot == true)
+                continue;
             inRace.FillFrequentState(i, frequent);
             inRace.FillRegularState(i, regular);
             rows.Add(new Row

@@ -46,8 +46,12 @@ public static class QualifyingGrid
     public static int SeedOf(IEnumerable<string?> inTeamIDs, short inCircuit, short inLayout) =>
         StableHash.Of(string.Join("|", inTeamIDs) + "|" + inCircuit.ToString(CultureInfo.InvariantCulture) + "|" + inLayout.ToString(CultureInfo.InvariantCulture));
 
-    /// <summary>Writes each entry's grid places from the powers already in it, two cars to an entry.</summary>
-    public static void Place(IReadOnlyList<RSPPlayerQualifyingData> ioEntries, RaceRules.QualifyingType inRule, int inSeed)
+    /// <summary>
+    /// Writes each entry's grid places from the powers already in it, two cars to an entry. The entries of
+    /// <paramref name="inBehind"/> (the bots of a friends-only race, which never race) take the places behind every
+    /// other car, so the racing cars' places run from 1 without gaps.
+    /// </summary>
+    public static void Place(IReadOnlyList<RSPPlayerQualifyingData> ioEntries, RaceRules.QualifyingType inRule, int inSeed, IReadOnlySet<string>? inBehind = null)
     {
         var cars = new List<Car>(2 * ioEntries.Count);
         for (int i = 0; i < ioEntries.Count; i++)
@@ -63,6 +67,8 @@ public static class QualifyingGrid
             RaceRules.QualifyingType.Random => Shuffled(cars, inSeed),
             _ => cars.OrderByDescending(c => c.Power).ToList(),
         };
+        if (inBehind is { Count: > 0 })
+            grid = grid.OrderBy(c => inBehind.Contains(ioEntries[c.Entry].playerBackendID ?? string.Empty)).ToList();
         for (int place = 1; place <= grid.Count; place++)
         {
             RSPPlayerQualifyingData entry = ioEntries[grid[place - 1].Entry];

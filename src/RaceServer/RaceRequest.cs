@@ -102,11 +102,30 @@ public sealed class RaceRequest
                 entry.playerBackendID = id;
             SetQualifyingPowers(entry, players, inLog);
         }
+        // A friends-only lobby's bots never race: they stand behind every player's car.
+        HashSet<string>? behind = FriendsOnly(design)
+            ? playerData.Where(p => p!.isBot).Select(p => p!.playerBackendID!).ToHashSet(StringComparer.Ordinal)
+            : null;
         QualifyingGrid.Place(teams.qualifyingResults!, QualifyingGrid.RuleOf(design.rulesetJSON),
-            QualifyingGrid.SeedOf(playerData.Select(p => p!.playerBackendID), design.circuit, design.layout));
+            QualifyingGrid.SeedOf(playerData.Select(p => p!.playerBackendID), design.circuit, design.layout), behind);
         teams.playersJsonData = players.ToJsonString();
         short rulesetID = JsonNode.Parse(File.ReadAllText(Path.Combine(inSetupFolder, SetupFiles.DESIGN_SETUP_FILE)))?["rulesetID"]?.GetValue<short>() ?? 0;
         return new RaceRequest { designData = design, teams = teams, teamIndices = indices, rulesetID = rulesetID };
+    }
+
+    /// <summary>Whether the race is a friends-only lobby's (its match options say so; a queue race has none).</summary>
+    private static bool FriendsOnly(MSG_Wrapper_SetupDesignDataConfig inDesign)
+    {
+        if (inDesign.matchOptions is not { Length: > 0 } options)
+            return false;
+        try
+        {
+            return Serializer.Deserialize<PWFLobbyOptions>(new PWFLobbyOptions(), options)?.friendsOnly == true;
+        }
+        catch (SerializerException)
+        {
+            return false;
+        }
     }
 
     /// <summary>

@@ -97,6 +97,7 @@ public sealed class RaceServer : IDisposable
         results = new ResultsWriter(inLog, inSettings.resultsSpoolFolder);
         results.LoadSpool();
         outbox = new BackendOutbox(new CurrentRecords(this), inSettings.backendOutboxFolder, inLog);
+        mRunning = new RunningRaces(inSettings.runningRacesFolder, inLog);
         mKey = ServerKeys.LoadOrCreate(inSettings.dataFolder, inLog);
         mMatchIds = new MatchIds(inSettings.dataFolder);
         if (inVerifier == null)
@@ -171,6 +172,7 @@ public sealed class RaceServer : IDisposable
         mReceiveThread = new Thread(ReceiveLoop) { IsBackground = true, Name = "Race Server Receive" };
         mReceiveThread.Start();
         outbox.Start();
+        ReportLeftRaces();
         PruneRaceLogs();
         try
         {
@@ -228,6 +230,7 @@ public sealed class RaceServer : IDisposable
                 log.Log(AREA, match.Name + " did not end within the stop time and is ended");
                 match.StoreStoppedRecord();
                 RecordPlayers(match, false, match.hasStarted);
+                mRunning.Remove(match.uuid);
                 match.Dispose();
             }
             mMatches.Clear();
@@ -601,12 +604,16 @@ public sealed class RaceServer : IDisposable
     {
         if (!mSessions.TryGetValue(inSessionID, out PlayerSession? session))
         {
-            if (mEndedSessions.TryGetValue(inSessionID, out EndedSession? ended) && ended.endPoint.Equals(inSender))
+            if (mEndedSessions.TryGetValue(inSessionID, out EndedSession? ended))
             {
-                AskToLogInAgain(ended);
+                if (ended.endPoint.Equals(inSender))
+                    AskToLogInAgain(ended);
+                else
+                    refusals.Refuse("packet for an ended session from another address", "from " + inSender);
                 return;
             }
             refusals.Refuse("packet for an unknown session", "from " + inSender);
+            TellUnknownSession(inSessionID, inSender);
             return;
         }
         if (!session.endPoint.Equals(inSender))
@@ -945,6 +952,7 @@ public sealed class RaceServer : IDisposable
         }
         mMatches.Add(match);
         RecordPlayers(match, true, false);
+        JournalRace(match);
         startedRaces.Add(match);
         int ended = startedRaces.Count - mMatches.Count;
         for (int i = 0; i < startedRaces.Count && ended > MAX_KEPT_ENDED_RACES; i++)
@@ -977,19 +985,59 @@ public sealed class RaceServer : IDisposable
     /// out (fees spent, contracts counted) or it is over (a race without a result leaves its fees to be refunded).
     /// Each record's request id is the race's and the record's kind, the same however often it is sent.
     /// </summary>
-    private void RecordPlayers(RaceMatch inMatch, bool inInRace, bool inStarted)
+    private void RecordPlayers(RaceMatch inMatch, bool inInRace, bool inStarted) =>
+        RecordPlayers(inMatch.uuid, RacePlayersOf(inMatch), inInRace, inStarted);
+
+    private static List<ZarnBackendContract.BackendWire.RacePlayer> RacePlayersOf(RaceMatch inMatch) =>
+        inMatch.players.Select(p => new ZarnBackendContract.BackendWire.RacePlayer { PlayerId = p.backendID, GameMode = (int)p.gameMode }).ToList();
+
+    private void RecordPlayers(string inMatch, List<ZarnBackendContract.BackendWire.RacePlayer> inPlayers, bool inInRace, bool inStarted)
     {
-        if (raceDecks is not IRacePlayerRecords || inMatch.players.Count == 0)
+        if (raceDecks is not IRacePlayerRecords || inPlayers.Count == 0)
             return;
         outbox.Add(new ZarnBackendContract.BackendWire.PlayersInRaceRequest
         {
-            Players = inMatch.players.Select(p => new ZarnBackendContract.BackendWire.RacePlayer { PlayerId = p.backendID, GameMode = (int)p.gameMode }).ToList(),
+            Players = inPlayers,
             InRace = inInRace,
             Started = inStarted,
             ClusterAddress = localEndPoint.Address.ToString(),
-            Match = inMatch.uuid,
-            RequestId = inMatch.uuid + (inInRace ? inStarted ? "-lights" : "-seated" : "-over"),
+            Match = inMatch,
+            RequestId = inMatch + (inInRace ? inStarted ? "-lights" : "-seated" : "-over"),
         });
+    }
+
+    private readonly RunningRaces mRunning;
+
+    private void JournalRace(RaceMatch inMatch) =>
+        mRunning.Write(new RunningRaceRecord { MatchID = inMatch.matchID, Match = inMatch.uuid, Players = RacePlayersOf(inMatch), Started = inMatch.hasStarted });
+
+    /// <summary>
+    /// The races an earlier run had running when it was killed (or its machine lost) never reached their end: each
+    /// gets its stopped record in the results (unless it finished and has its results) and its end goes to the
+    /// backend, which leaves its fees to be refunded at once.
+    /// </summary>
+    private void ReportLeftRaces()
+    {
+        foreach (RunningRaceRecord race in mRunning.ReadLeftOver())
+        {
+            string name = RunningRaces.NameOf(race);
+            string path = Path.Combine(settings.resultsFolder, "race-" + race.Match + ".json");
+            if (!File.Exists(path))
+            {
+                var record = new System.Text.Json.Nodes.JsonObject
+                {
+                    ["matchID"] = race.MatchID,
+                    ["matchUuid"] = race.Match,
+                    ["results"] = null,
+                    ["stopped"] = "The server was ended before the race reached its flag (killed, or its machine lost); the players' fees are refunded",
+                    ["players"] = new System.Text.Json.Nodes.JsonArray(race.Players!.Select(p => (System.Text.Json.Nodes.JsonNode?)p.PlayerId).ToArray()),
+                };
+                results.Write(name, path, record.ToJsonString(new System.Text.Json.JsonSerializerOptions { WriteIndented = true }), now);
+            }
+            RecordPlayers(race.Match!, race.Players!, false, race.Started);
+            mRunning.Remove(race.Match!);
+            log.Log(AREA, name + " was running when the server was last ended; it is reported stopped" + (race.Started ? " and its players' fees go back" : ""));
+        }
     }
 
     /// <summary>A finished race's results to the backend, which scores and pays the players' entries by them.</summary>
@@ -1054,6 +1102,33 @@ public sealed class RaceServer : IDisposable
         SendEncrypted(security, inEnded.endPoint, MessageType.HUB_response_RequestAuth, Serializer.Serialize(new NetworkMessage(NetworkMessage.empty)));
     }
 
+    /// <summary>
+    /// A packet of a session this server never seated (one it held before it was started again) is answered, at
+    /// most once a second an address and a few times a second in all (each answer is a signature), with the
+    /// server's signed word that it holds no such session, so the game logs in again at once instead of waiting
+    /// out its time-outs. Sent in the clear: there is no session key to send it under.
+    /// </summary>
+    private void TellUnknownSession(long inSessionID, IPEndPoint inSender)
+    {
+        if (!mUnknownSessionRates.TryTake(inSender, now))
+            return;
+        var reply = new RSPUnknownSession
+        {
+            sessionID = inSessionID,
+            verificationCode = mKey.SignData(RSPUnknownSession.SignedBytes(inSessionID), HashAlgorithmName.SHA256, RSASignaturePadding.Pkcs1),
+        };
+        byte[] body = Body(MessageType.HUB_response_RequestAuth, Serializer.Serialize(new NetworkMessage(Serializer.Serialize(reply))));
+        var datagram = new byte[2 + body.Length];
+        BinaryPrimitives.WriteInt16LittleEndian(datagram, (short)ServerPacketEncryptionMode.None);
+        body.CopyTo(datagram, 2);
+        Send(datagram, inSender);
+    }
+
+    private readonly RateWindows<IPEndPoint> mUnknownSessionRates = new(1, UNKNOWN_SESSION_ANSWERS_PER_SECOND);
+
+    /// <summary>Signed answers to packets of unknown sessions the whole server gives in a second.</summary>
+    public const int UNKNOWN_SESSION_ANSWERS_PER_SECOND = 20;
+
     private double mLastSweep;
     private double mLastPrune;
 
@@ -1086,11 +1161,15 @@ public sealed class RaceServer : IDisposable
                 match.Kill();
             }
             if (match.TakeLightsOut())
+            {
                 RecordPlayers(match, true, true);
+                JournalRace(match);
+            }
             if (match.stage == RaceMatch.Stage.Ended)
             {
                 mMatches.RemoveAt(i);
                 RecordPlayers(match, false, match.hasStarted);
+                mRunning.Remove(match.uuid);
                 match.Dispose();
             }
         }

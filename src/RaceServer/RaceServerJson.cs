@@ -15,6 +15,7 @@ namespace ZarnRaceServer;
 [JsonSerializable(typeof(BackendWire.PlayersInRaceRequest))]
 [JsonSerializable(typeof(BackendWire.RaceResultsRequest))]
 [JsonSerializable(typeof(OutboxRecord))]
+[JsonSerializable(typeof(RunningRaceRecord))]
 [JsonSerializable(typeof(BackendWire.Answer<string>))]
 [JsonSerializable(typeof(BackendWire.Answer<Dictionary<string, string>>))]
 internal sealed partial class RaceServerJson : JsonSerializerContext;

@@ -149,6 +149,9 @@ public sealed class RaceServerSettings
     /// <summary>Where the records for the backend wait until it takes them.</summary>
     public string backendOutboxFolder => Path.Combine(dataFolder, "backend-outbox");
 
+    /// <summary>The journal of the races running, read back after a kill to report them stopped.</summary>
+    public string runningRacesFolder => Path.Combine(dataFolder, "running-races");
+
     private static readonly (string Name, string Help)[] sOptions =
     {
         ("address", "IP address to listen on (default 127.0.0.1)"),

@@ -115,3 +115,59 @@ public sealed class InvitationScriptTests : IDisposable
         Assert.NotNull(Call(mFriend, PushScripts.SET_PUSH_TOKEN, ",\"token\":\"\"").Error);
     }
 }
+
+/// <summary>A friend's last-seen time ("LastLogin" in the friends data) follows the friend's use of their session, not only the log-in.</summary>
+public sealed class FriendPresenceTests : IDisposable
+{
+    private readonly string mFolder = Directory.CreateTempSubdirectory("zarn-presence-").FullName;
+    private readonly ManualClock mClock = new();
+    private readonly ZarnBackendService.BackendService mService;
+
+    public FriendPresenceTests()
+    {
+        mService = ZarnBackendService.BackendService.Open(new BackendServiceOptions { DataFolder = Path.Combine(mFolder, "data"), Clock = mClock });
+        InvitationScripts.Register(mService.CloudScripts);
+    }
+
+    public void Dispose()
+    {
+        mService.Dispose();
+        try { Directory.Delete(mFolder, true); }
+        catch (IOException) { }
+    }
+
+    [Fact]
+    public void AFriendWhoKeepsPlayingIsSeenWithinAMinuteAndOneWhoLeftKeepsTheTimeTheyLeft()
+    {
+        LoginResult me = mService.LoginWithDeviceId("device-me", true).Value!;
+        LoginResult friend = mService.LoginWithDeviceId("device-friend", true).Value!;
+        mService.Store.Write(s =>
+        {
+            s.SetPlayerData(me.PlayerId, InvitationScripts.FRIENDS_KEY, new JsonArray(friend.PlayerId).ToJsonString(), null, 0);
+            return 0;
+        });
+        DateTime LastSeen()
+        {
+            string body = "{\"version\":\"2021.1.0\",\"currentPlayerId\":\"" + me.PlayerId + "\"}";
+            JsonArray friends = JsonNode.Parse(mService.ExecuteCloudScript(me.SessionTicket, SocialScripts.GET_FRIENDS_DATA, body).Value!.FunctionResultJson!)!.AsArray();
+            return DateTime.Parse(friends[0]!["LastLogin"]!.GetValue<string>(), System.Globalization.CultureInfo.InvariantCulture,
+                System.Globalization.DateTimeStyles.AdjustToUniversal);
+        }
+        DateTime loggedIn = mClock.GetUtcNow().UtcDateTime;
+        Assert.Equal(loggedIn, LastSeen());
+
+        // The friend plays on for 27 minutes, their game calling the backend every few seconds.
+        for (int second = 0; second < 27 * 60; second += 5)
+        {
+            mClock.Advance(TimeSpan.FromSeconds(5));
+            mService.ExecuteCloudScript(friend.SessionTicket, PushScripts.TAKE_PUSH_MESSAGES, "{}");
+        }
+        TimeSpan behind = mClock.GetUtcNow().UtcDateTime - LastSeen();
+        Assert.True(behind <= ZarnBackendService.BackendService.SEEN_EVERY, $"seen {behind.TotalSeconds} s ago");
+
+        // Then leaves: the time stays where the friend was last seen.
+        DateTime left = LastSeen();
+        mClock.Advance(TimeSpan.FromMinutes(30));
+        Assert.Equal(left, LastSeen());
+    }
+}

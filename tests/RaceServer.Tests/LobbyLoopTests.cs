@@ -186,4 +186,26 @@ public sealed class LobbyLoopTests : IDisposable
         Assert.Equal(GroupState.Queue, data.state);
         Assert.InRange(data.startRaceTimeUTCMS - data.serverTimeUTCMS, 14_000, 15_000);
     }
+    [Fact]
+    public void AFriendsOnlyRaceGridsAndRecordsOnlyThePlayersCars()
+    {
+        TestClient[] players = Lobby(2);
+        TestClient host = players[0], member = players[1];
+        member.Send(MessageType.GROUP_command_Ready, new ORDReadyPlayerGroup { groupID = mGroupID, isPlayerReady = true });
+        member.WaitFor(MessageType.GROUP_response_Ready, sTimeout);
+        host.Send(MessageType.GROUP_command_StartRace, new ORDStartRaceGroup { groupID = mGroupID });
+        host.WaitFor(MessageType.GROUP_response_StartRace, sTimeout);
+
+        // The lobby's race runs to its flag with the bots waiting unseen behind the grid.
+        string path = mFixture.WaitForMatch(@"finished; results stored in (\S+)", TimeSpan.FromSeconds(120));
+        using var record = System.Text.Json.JsonDocument.Parse(File.ReadAllText(path));
+        System.Text.Json.JsonElement results = record.RootElement.GetProperty("results").GetProperty("Results");
+        Assert.Equal(new[] { host.backendID, member.backendID }.Order(), results.EnumerateArray().Select(r => r.GetProperty("ID").GetString()!).Order());
+        // The players' four cars start from the first four places and finish in them.
+        Assert.Equal(new[] { 1, 2, 3, 4 }, results.EnumerateArray().SelectMany(r => new[] { r.GetProperty("Q1").GetInt32(), r.GetProperty("Q2").GetInt32() }).Order());
+        Assert.Equal(new[] { 1, 2, 3, 4 }, results.EnumerateArray().SelectMany(r => new[] { r.GetProperty("D1Pos").GetInt32(), r.GetProperty("D2Pos").GetInt32() }).Order());
+        System.Text.Json.JsonElement standings = record.RootElement.GetProperty("standings");
+        Assert.Equal(4, standings.GetArrayLength());
+        Assert.All(standings.EnumerateArray(), row => Assert.True(row.GetProperty("laps").GetInt32() > 0));
+    }
 }

@@ -154,4 +154,23 @@ public sealed class LoginTests
         stranger.Send(MessageType.HUB_command_JoinQueue, new ORDQueueJoin { gameMode = GameModes.Exhibition });
         Assert.False(stranger.TryTake(out _, TimeSpan.FromSeconds(1)));
     }
+
+    [Fact]
+    public void APacketOfASessionTheServerNeverHeldIsAnsweredWithItsSignedWordOnceASecond()
+    {
+        using var fixture = new ServerFixture();
+        using TestClient player = fixture.Connect("BEFORE-RESTART");
+        player.sessionID = 0x1234_5678_9ABC;
+        player.Send(MessageType.HUB_command_JoinQueue, new ORDQueueJoin { gameMode = GameModes.Exhibition });
+        player.Send(MessageType.HUB_command_JoinQueue, new ORDQueueJoin { gameMode = GameModes.Exhibition });
+        RSPUnknownSession word = TestClient.Read(player.WaitFor(MessageType.HUB_response_RequestAuth, sTimeout), new RSPUnknownSession());
+        Assert.Equal(player.sessionID, word.sessionID);
+        using var key = System.Security.Cryptography.RSA.Create();
+        key.ImportFromPem(fixture.publicKeyPem);
+        Assert.True(key.VerifyData(RSPUnknownSession.SignedBytes(word.sessionID), word.verificationCode!, System.Security.Cryptography.HashAlgorithmName.SHA256,
+            System.Security.Cryptography.RSASignaturePadding.Pkcs1));
+        // The second packet of the same second goes unanswered.
+        Assert.False(player.TryTake(out _, TimeSpan.FromMilliseconds(500)));
+        Assert.Equal(2, fixture.server.refusals.Count("packet for an unknown session"));
+    }
 }

@@ -67,6 +67,27 @@ internal sealed class ServerFixture : IDisposable
         }
     }
 
+    /// <summary>The first group of the first log line the pattern matches, waited for.</summary>
+    public string WaitForMatch(string inPattern, TimeSpan inTimeout)
+    {
+        DateTime end = DateTime.UtcNow + inTimeout;
+        while (true)
+        {
+            lock (lines)
+            {
+                foreach (string line in lines)
+                {
+                    System.Text.RegularExpressions.Match match = System.Text.RegularExpressions.Regex.Match(line, inPattern);
+                    if (match.Success)
+                        return match.Groups[1].Value;
+                }
+            }
+            if (DateTime.UtcNow > end)
+                throw new TimeoutException("No log line like '" + inPattern + "'");
+            Thread.Sleep(20);
+        }
+    }
+
     public void Dispose()
     {
         server.Stop();

@@ -191,3 +191,139 @@ public sealed class ManyRacesStopTests
         }
     }
 }
+
+/// <summary>
+/// The race server killed outright (SIGKILL) while a race runs past its lights: the next start finds the race in its
+/// journal, stores its stopped record and tells the backend it is over, so the player's fee waits to be refunded
+/// within seconds of the start, not on the backend's three-hour clock.
+/// </summary>
+public sealed class KillTests
+{
+    [Fact]
+    public async Task TheStartAfterAKillReportsTheRaceItHadRunningStoppedAndItsFeeWaitsToBeRefunded()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        string folder = Directory.CreateTempSubdirectory("zarn-race-kill-").FullName;
+        const string serverKey = "kill-tests-server-key-0123456";
+        string keyFile = Path.Combine(folder, "server-key.txt");
+        File.WriteAllText(keyFile, serverKey + "\n");
+        using var backend = BackendService.Open(new BackendServiceOptions
+        {
+            DataFolder = Path.Combine(folder, "backend"), ServerKey = serverKey,
+            TitleSeedFolder = Path.Combine(ServerFixture.RepositoryRoot, "data", "title"), ContentFolder = Path.Combine(ServerFixture.RepositoryRoot, "data"),
+        });
+        RaceFeeScripts.Register(backend.CloudScripts);
+        await using BackendHttpHost host = await BackendHttpHost.StartAsync(backend, 0);
+        LoginResult login = backend.LoginWithDeviceId("killed-device", true).Value!;
+        var paid = backend.ExecuteCloudScript(login.SessionTicket, RaceFeeScripts.Championship_PayForRace, """{"GameMode":2}""");
+        Assert.True(paid.IsSuccess && paid.Value!.Error == null, System.Text.Json.JsonSerializer.Serialize(paid.Value));
+        string dataFolder = Path.Combine(folder, "server");
+        var output = new List<string>();
+
+        Process Start()
+        {
+            var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            foreach (string argument in new[]
+                     {
+                         typeof(RaceMatch).Assembly.Location, "--port", "0", "--data-folder", dataFolder,
+                         "--content-folder", Path.Combine(ServerFixture.RepositoryRoot, "data"), "--backend-address", host.BaseAddress.ToString(),
+                         "--server-key-file", keyFile, "--players-per-race", "1", "--resources-seconds", "0.2", "--setup-seconds", "0.2", "--grid-seconds", "0.2",
+                         "--simulation-speed", "1",
+                     })
+                start.ArgumentList.Add(argument);
+            lock (output)
+                output.Clear();
+            var process = Process.Start(start)!;
+            process.OutputDataReceived += (_, inLine) =>
+            {
+                if (inLine.Data != null)
+                    lock (output)
+                        output.Add(inLine.Data);
+            };
+            process.BeginOutputReadLine();
+            process.BeginErrorReadLine();
+            return process;
+        }
+
+        string Wait(string inPattern)
+        {
+            DateTime end = DateTime.UtcNow + TimeSpan.FromSeconds(30);
+            while (DateTime.UtcNow < end)
+            {
+                lock (output)
+                {
+                    foreach (string line in output)
+                    {
+                        Match match = Regex.Match(line, inPattern);
+                        if (match.Success)
+                            return match.Groups[1].Value;
+                    }
+                }
+                Thread.Sleep(20);
+            }
+            lock (output)
+                throw new TimeoutException("No line like '" + inPattern + "' in:\n" + string.Join("\n", output));
+        }
+
+        string? Data(string inKey) => backend.Store.Read(s => s.GetPlayerData(login.PlayerId, [inKey])).GetValueOrDefault(inKey)?.Value;
+
+        Process server = Start();
+        try
+        {
+            int port = int.Parse(Wait(@"Listening on 127\.0\.0\.1:(\d+)"));
+            using (var player = new TestClient(new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, port),
+                       File.ReadAllText(Path.Combine(dataFolder, ServerKeys.PUBLIC_KEY_FILE)), login.PlayerId))
+            {
+                player.Login(login.SessionTicket);
+                player.Send(MessageType.HUB_command_JoinQueue, new ORDQueueJoin { gameMode = GameModes.Exhibition });
+                player.WaitFor(MessageType.MATCH_update_FrequentUpdate, TimeSpan.FromSeconds(30));
+            }
+            // The race is in the server's journal of running races, by its match id.
+            string match = Path.GetFileNameWithoutExtension(Assert.Single(Directory.GetFiles(Path.Combine(dataFolder, "running-races"), "race-*.json")))["race-".Length..];
+            // The lights are out: the fee is spent.
+            DateTime end = DateTime.UtcNow + TimeSpan.FromSeconds(30);
+            while (Data(PostRaceScripts.RACE_ENTRY_KEY) == null)
+            {
+                Assert.True(DateTime.UtcNow < end, "the fee was never spent: " + Data(RaceFeeScripts.PENDING_RACE_FEES) + "\n" + string.Join("\n", output));
+                Thread.Sleep(50);
+            }
+            server.Kill();
+            server.WaitForExit();
+            server.Dispose();
+            Assert.Null(Data(PostRaceScripts.STOPPED_RACE_KEY));
+
+            server = Start();
+            var clock = Stopwatch.StartNew();
+            Wait(@"(Race \d+ was running when the server was last ended; it is reported stopped and its players' fees go back)");
+            end = DateTime.UtcNow + TimeSpan.FromSeconds(20);
+            while (Data(PostRaceScripts.STOPPED_RACE_KEY) == null)
+            {
+                Assert.True(DateTime.UtcNow < end, "the backend never heard the race stopped");
+                Thread.Sleep(50);
+            }
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(20));
+            Assert.Contains(match, Data(PostRaceScripts.STOPPED_RACE_KEY));
+            Assert.Contains("\"Amount\":", Data(RaceFeeScripts.PENDING_RACE_FEES));
+            Assert.Contains("\"raceFlag\":false", Data(ReconnectScripts.PLAYER_IN_RACE));
+            using (var record = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(dataFolder, "results", "race-" + match + ".json"))))
+            {
+                Assert.Equal(System.Text.Json.JsonValueKind.Null, record.RootElement.GetProperty("results").ValueKind);
+                Assert.Equal(login.PlayerId, record.RootElement.GetProperty("players")[0].GetString());
+            }
+            Assert.Empty(Directory.GetFiles(Path.Combine(dataFolder, "running-races")));
+        }
+        finally
+        {
+            if (!server.HasExited)
+                server.Kill(true);
+            server.Dispose();
+            Directory.Delete(folder, true);
+        }
+    }
+}

@@ -63,6 +63,8 @@ public sealed partial class PreferencesScreen
         Engine.Preferences.SetInt(AppNotifications.ENABLED_PREFERENCE, 1);
         Engine.Preferences.Save();
         Notifications?.Initialize();
+        if (App.IsActive)
+            App.instance.pushNotifications?.Initialize();
         RefreshNotificationState();
     }
 

@@ -58,9 +58,40 @@ public sealed partial class RaceQueueManager
         });
     }
 
+    /// <summary>How often the frontend asks after the fee of a race lost with its race server.</summary>
+    public const double STOPPED_REFUND_CHECK_SECONDS = 10.0;
+
+    private DateTime? mNextStoppedRefundCheck;
+
+    /// <summary>Whether the frontend is asking after the fee of a race lost with its race server.</summary>
+    public bool isWatchingForStoppedRaceRefund => mNextStoppedRefundCheck != null;
+
+    /// <summary>
+    /// The race was lost with its race server, whose next start reports it stopped: until its fee waits to be
+    /// refunded, the frontend asks every few seconds, and then offers it back.
+    /// </summary>
+    public void WatchForStoppedRaceRefund() => mNextStoppedRefundCheck = now.AddSeconds(STOPPED_REFUND_CHECK_SECONDS);
+
+    private void CheckStoppedRaceRefund()
+    {
+        if (mNextStoppedRefundCheck is not DateTime due || now < due)
+            return;
+        mNextStoppedRefundCheck = now.AddSeconds(STOPPED_REFUND_CHECK_SECONDS);
+        BackendUtils.ExecuteCloudScript<RequestBase>(Championship_HasRaceFeesToRefund, null, result =>
+        {
+            if (mNextStoppedRefundCheck == null || !BackendUtils.TryDeserializeCloudScriptResult(result, out bool hasFees) || !hasFees)
+                return;
+            mNextStoppedRefundCheck = null;
+            mRefundReasonText = RACE_STOPPED_REFUND_TEXT_KEY;
+            Game.instance?.popupNotificationQueue?.AddNotificationToQueue(PopupNotificationQueue.NotificationType.RaceRefund);
+        }, _ => { }, null, BackendUtils.Priority.Low, false);
+    }
+
     /// <summary>Asks the backend to charge the race fee of the mode; the paid action runs with the answer.</summary>
     public void PayForRace(GameModes inGameMode, Action? inOnPaidAction)
     {
+        // The next fee's answer says whether earlier fees wait, and offers them back.
+        mNextStoppedRefundCheck = null;
         mOnRaceFeePaidAction = inOnPaidAction;
         BackendUtils.ExecuteCloudScript(Championship_PayForRace, new RequestPayForRace { GameMode = (int)inGameMode }, OnRaceFeePaid,
             BackendUtils.OnErrorCallback, inPriority: BackendUtils.Priority.High);
@@ -73,6 +104,7 @@ public sealed partial class RaceQueueManager
     {
         if (isInQueue)
             return;
+        mNextStoppedRefundCheck = null;
         mOnRaceFeePaidAction = null;
         BackendUtils.ExecuteCloudScript<RequestBase>(Championship_RefundRaceFees, null, OnRaceRefunded, BackendUtils.OnErrorCallback);
     }

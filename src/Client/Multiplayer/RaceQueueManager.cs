@@ -104,6 +104,7 @@ public sealed partial class RaceQueueManager
         var state = Game.instance?.stateManager;
         if (state == null || !state.IsInState(EGameState.Frontend))
             return;
+        CheckStoppedRaceRefund();
         Tick();
     }
 

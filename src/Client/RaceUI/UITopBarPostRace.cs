@@ -18,12 +18,17 @@ public sealed class UITopBarPostRace : UITopBar
         SetupRaceInfo(inSettings, raceInfoObject, trackName, laps);
     }
 
-    /// <summary>The race's circuit (its localised name when the event names it) and lap count, shown when the screen asks for the race information.</summary>
+    /// <summary>
+    /// The race's circuit (its localised name when the event names it) and lap count, shown when the screen asks for
+    /// the race information and the game holds the race; results opened from home (a race that finished while the
+    /// player was away) have no race at hand, and show none rather than "0 laps" and no circuit.
+    /// </summary>
     internal static void SetupRaceInfo(NavigationBarSettings inSettings, SceneObject? inInfo, ITextLabel? inTrack, ITextLabel? inLaps)
     {
-        bool show = inSettings.showTopBar && inSettings.showRaceInfo;
+        SessionManager? session = Game.instance?.sessionManager;
+        bool show = inSettings.showTopBar && inSettings.showRaceInfo && session is { lapCount: > 0 };
         GameUtility.SetActive(inInfo, show);
-        if (!show || Game.instance?.sessionManager is not { } session)
+        if (!show || session == null)
             return;
         if (inTrack != null && !inTrack.isDestroyed)
             inTrack.SetText(session.eventDetails?.circuit is Circuit circuit ? circuit.GetLocationName() : session.circuit?.SceneObject.Scene.Name ?? string.Empty);

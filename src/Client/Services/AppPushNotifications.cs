@@ -7,10 +7,13 @@ namespace ZarnClient;
 
 /// <summary>
 /// Push notifications, owned by the application object. The desktop has no push-messaging kit: our stand-in gives
-/// the process a token of its own and takes the player's messages from the backend's push outbox, asking again a
-/// few seconds after each answer while the player is logged in. A group invitation that arrives while the game
-/// runs goes to whoever listens for one (the lobby invitations and the create-or-join screen); one delivered as
-/// tapped (the notification that opened the game, which "--push-tapped" stands in for) becomes a pending deep link.
+/// the process a token of its own (once the player accepted notifications and has them on) and takes the player's
+/// messages from the backend's push outbox, asking again a few seconds after each answer while the player is logged
+/// in, whatever the notification choice: a message for a game that runs reaches it in the game, as a push kit
+/// hands a running app its messages, and the choice governs only what is shown while the game is not running. A
+/// group invitation that arrives while the game runs goes to whoever listens for one (the lobby invitations and the
+/// create-or-join screen); one delivered as tapped (the notification that opened the game, which "--push-tapped"
+/// stands in for) becomes a pending deep link.
 /// </summary>
 public sealed class AppPushNotifications
 {
@@ -23,8 +26,11 @@ public sealed class AppPushNotifications
     public const string COMMAND = "command";
     public const string COMMAND_DATA = "commandData";
 
-    /// <summary>Seconds between two looks at the outbox, counted from the last answer.</summary>
-    public const float POLL_SECONDS = 3f;
+    /// <summary>
+    /// Seconds between two looks at the outbox, counted from the last answer. Each look is a call of the backend
+    /// queue's rate limit, sent behind the game's own calls, so it takes at most three of the window's seven.
+    /// </summary>
+    public const float POLL_SECONDS = 5f;
 
     private bool mInitialized;
     private string? mToken;
@@ -38,15 +44,22 @@ public sealed class AppPushNotifications
     /// <summary>Whether a push token was received in this process.</summary>
     public bool isInitialized => mInitialized;
 
-    /// <summary>Whether the outbox is being read (the player accepted notifications).</summary>
+    /// <summary>Whether the device has a token for the player (the player accepted notifications and has them on).</summary>
     public bool isSubscribed => mSubscribed;
 
+    /// <summary>Whether the outbox is read while the game runs (from the first log-in on).</summary>
+    public bool isReading => mReading;
+
+    private bool mReading;
+
     /// <summary>
-    /// After log-in and when the player allows notifications: a token already received registers again at once;
-    /// otherwise, when notifications are accepted and on, the stand-in kit starts and hands over its token.
+    /// After log-in and when the player allows notifications: the outbox is read from now on; a token already
+    /// received registers again at once; otherwise, when notifications are accepted and on, the stand-in kit starts
+    /// and hands over its token.
     /// </summary>
     public void Initialize()
     {
+        mReading = true;
         if (mToken != null)
         {
             OnTokenReceived(mToken);
@@ -72,7 +85,7 @@ public sealed class AppPushNotifications
     /// <summary>Each frame: asks the backend for the player's messages every few seconds, one request at a time.</summary>
     public void Update(float inUnscaledFrameTime)
     {
-        if (!mSubscribed || mWaiting || !BackendUtils.isConnected || !BackendUtils.client.IsLoggedIn)
+        if (!mReading || mWaiting || !BackendUtils.isConnected || !BackendUtils.client.IsLoggedIn)
             return;
         mSincePoll += inUnscaledFrameTime;
         if (mSincePoll < POLL_SECONDS)
@@ -87,7 +100,7 @@ public sealed class AppPushNotifications
         {
             mWaiting = false;
             mSincePoll = 0f;
-        }, null, BackendUtils.Priority.Normal, false);
+        }, null, BackendUtils.Priority.Low, false);
     }
 
     /// <summary>The outbox's answer: each message in turn, as the kit would deliver it.</summary>

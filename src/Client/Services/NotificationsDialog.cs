@@ -54,7 +54,10 @@ public sealed class NotificationsDialog : UIDialogBox
             preferences.Save();
         }
         if (ZarnClient.App.IsActive)
+        {
             ZarnClient.App.instance.notifications?.Initialize();
+            ZarnClient.App.instance.pushNotifications?.Initialize();
+        }
         Hide();
     }
 

@@ -52,8 +52,13 @@ public class BackendPlayerResults
             E = inGameData.eventID,
         };
         var results = inGameData.raceEventDetails?.results ?? new RaceEventResults();
+        // The bots of a friends-only race never race (they wait unseen behind the grid): the race's record holds
+        // only the players' teams.
+        bool botsUnseen = inGameData.GetPWFFriendsOnlyFlag();
         foreach (Team team in inGameData.teams)
         {
+            if (botsUnseen && team.isBot)
+                continue;
             results.GetTeamResults(team, inRaceResults, out ResultData first, out ResultData second);
             record.Results.Add(new TeamResults
             {

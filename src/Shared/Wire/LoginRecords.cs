@@ -53,3 +53,25 @@ public sealed class RSPLoginQueue : NetworkPacketMessage
 {
     public int queuePosition;
 }
+
+/// <summary>
+/// The server's word, in the clear, that it holds no session of the id a packet carried (it was started again since
+/// the log-in), sent as <c>HUB_response_RequestAuth</c> (type 30): the session id and the server's signature over
+/// <see cref="SignedBytes"/> of it, so only the server can send it and only to the session it names.
+/// </summary>
+public sealed class RSPUnknownSession : NetworkPacketMessage
+{
+    private static readonly byte[] sPrefix = "Zarn race server: no session "u8.ToArray();
+
+    public long sessionID;
+    public byte[]? verificationCode;
+
+    /// <summary>What the server signs: a fixed prefix and the session id, longer than a log-in's auth code, so neither signature stands for the other.</summary>
+    public static byte[] SignedBytes(long inSessionID)
+    {
+        var bytes = new byte[sPrefix.Length + 8];
+        sPrefix.CopyTo(bytes, 0);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt64LittleEndian(bytes.AsSpan(sPrefix.Length), inSessionID);
+        return bytes;
+    }
+}

@@ -73,6 +73,13 @@ public sealed class AwayFinishRoadTests
         OpenConfirmation(client)!.OnContinueButton();
         road.StepUntil(client, () => client.UI.currentScreen is PostRaceRewardsScreen && !client.UI.isChangingScreen, "the race's results");
         Assert.Equal(EGameState.Frontend, RaceRoad.gameState);
+        // The results name the drivers who raced and what they gained, as after a race watched to its flag; the
+        // top bar shows no race information it does not hold ("0 laps", no circuit).
+        var rewards = (PostRaceRewardsScreen)client.UI.currentScreen!;
+        PlayerTeam team = Game.instance!.player!.team;
+        Assert.Equal([team.driver1!.name, team.driver2!.name], rewards.standingWidget.driverNameLabel.Select(l => l.text));
+        Assert.All(rewards.standingWidget.driverXPLabel, l => Assert.NotEqual(string.Empty, l.text));
+        Assert.False(((UITopBarPostRace)client.UI.navigationBars!.postRaceTopBar!).raceInfoObject!.ActiveSelf);
 
         road.StepUntil(client, () =>
         {

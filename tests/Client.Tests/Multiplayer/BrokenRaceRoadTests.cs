@@ -228,4 +228,45 @@ public sealed class BrokenRaceRoadTests
         road.StepUntil(client, () => MoneyLedger(client, player).Count(e => e.Reason == RaceFeeScripts.Championship_RefundRaceFees) == 1, "the refund");
         Assert.Equal(0, MoneyLedger(client, player).Sum(e => e.Delta));
     }
+    [Fact]
+    public void ARaceLostWithItsServerSaysTheFeeWillBeRefundedAndHomeOffersItOnceTheServerIsBack()
+    {
+        using var road = new RaceRoad(s =>
+        {
+            s.simulationSpeed = 3f;
+            s.stopSeconds = 1f;
+        });
+        using ClientHarness client = road.StartNewPlayer();
+        string player = PlayerId;
+        Assert.IsAssignableFrom<HomeScreenNew>(client.UI.currentScreen).EnterQuickRace();
+        road.StepUntil(client, () => RaceRoad.gameState == EGameState.MultiplayerRaceState
+            && Game.instance!.vehicleManager!.racingVehicles.Any(v => v.vehicleData.currentLap >= 2), "lap 2", () =>
+        {
+            if (RaceRoad.gameState == EGameState.MultiplayerSetupState)
+                Game.instance!.stateManager!.OnContinueButton();
+        });
+        // The server goes without a word reaching the backend: the race's end waits in its outbox.
+        ZarnBackendService.BackendService service = road.backend.service!;
+        road.backend.service = null;
+        road.StopServer();
+
+        road.StepUntil(client, () => OpenDialog<MessageDialogBox>(client) != null, "the stopped-race message", inWait: TimeSpan.FromSeconds(20));
+        Assert.Equal(UIDialogLayout.Text(MultiplayerRaceEndState.STOPPED_REFUND_LATER_TEXT), OpenDialog<MessageDialogBox>(client)!.text.text);
+        new UIDriver(client.Driver).Click(MESSAGE_CLOSE);
+        road.StepUntil(client, () => RaceRoad.IsAtTheFrontend(client), "the frontend");
+        Assert.True(Game.instance!.raceQueueManager!.isWatchingForStoppedRaceRefund);
+
+        // The server starts again and its record reaches the backend: home offers the fee back within seconds.
+        road.backend.service = service;
+        road.RestartServer();
+        var sinceStarted = Stopwatch.StartNew();
+        road.StepUntil(client, () => OpenDialog<GenericConfirmationDialogBox>(client) != null, "the refund dialog", inWait: TimeSpan.FromSeconds(30));
+        Assert.True(sinceStarted.Elapsed < TimeSpan.FromSeconds(20), $"offered after {sinceStarted.Elapsed.TotalSeconds:0.0} s");
+        GenericConfirmationDialogBox dialog = OpenDialog<GenericConfirmationDialogBox>(client)!;
+        Assert.Equal(Localisation.Localise(RaceQueueManager.RACE_STOPPED_REFUND_TEXT_KEY), dialog.text.text);
+        dialog.OnContinueButton();
+        road.StepUntil(client, () => MoneyLedger(client, player).Count(e => e.Reason == RaceFeeScripts.Championship_RefundRaceFees) == 1, "the refund");
+        Assert.Equal(0, MoneyLedger(client, player).Sum(e => e.Delta));
+        Assert.False(Game.instance.raceQueueManager.isWatchingForStoppedRaceRefund);
+    }
 }

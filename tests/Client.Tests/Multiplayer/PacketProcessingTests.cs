@@ -118,6 +118,32 @@ public sealed class PacketProcessingTests : IDisposable
     }
 
     [Fact]
+    public void TheServersSignedWordThatItHoldsNoSuchSessionIsTakenInTheClearOnlyForTheClientsOwnSession()
+    {
+        mClient.data.SetSessionID(77);
+        using System.Security.Cryptography.RSA server = mKeys.LoadPrivateKey();
+        using var stranger = System.Security.Cryptography.RSA.Create(2048);
+        ServerPacket Word(long inSession, System.Security.Cryptography.RSA inKey, long inSignedSession) =>
+            Packet(MessageType.HUB_response_RequestAuth, MultiplayerTest.Wrapped(new RSPUnknownSession
+            {
+                sessionID = inSession,
+                verificationCode = inKey.SignData(RSPUnknownSession.SignedBytes(inSignedSession), System.Security.Cryptography.HashAlgorithmName.SHA256,
+                    System.Security.Cryptography.RSASignaturePadding.Pkcs1),
+            }), ServerPacketEncryptionMode.None);
+
+        // Another session's word, one signed by another key, one whose signature is another session's, and an empty body are dropped.
+        Process(Word(78, server, 78));
+        Process(Word(77, stranger, 77));
+        Process(Word(77, server, 78));
+        Process(Packet(MessageType.HUB_response_RequestAuth, MultiplayerTest.Wrapped(new RSPHealthPacket()), ServerPacketEncryptionMode.None));
+        Assert.Empty(mReceived);
+
+        // The server's word for this session reaches the managers as its request for a new log-in.
+        Process(Word(77, server, 77));
+        Assert.Equal(MessageType.HUB_response_RequestAuth, Assert.Single(mReceived).GetNetworkMessageType());
+    }
+
+    [Fact]
     public void AnRsaModePacketThatIsNoServerBlockAndUndefinedModesAreDropped()
     {
         Process(Packet(MessageType.HUB_response_JoinQueue, MultiplayerTest.Wrapped(new RSPHealthPacket()), ServerPacketEncryptionMode.RSA));

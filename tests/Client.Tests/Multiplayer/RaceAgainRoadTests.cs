@@ -95,6 +95,27 @@ public sealed class RaceAgainRoadTests
         Assert.Equal(3, road.server.server.startedRaces.Count);
     }
 
+    [Fact]
+    public void AfterTheRaceServerIsStartedAgainTheRunningGameLogsInAgainOnItsOwnAndRacesForOneFee()
+    {
+        using var road = new RaceRoad();
+        using ClientHarness client = road.StartNewPlayer();
+        road.RaceToTheFrontend(client);
+        long before = MultiplayerClient.instance!.data.sessionID;
+
+        // The server stops and starts again: the session the game holds is unknown to it now.
+        road.RestartServer();
+        road.RaceToTheFrontend(client);
+        Assert.Contains(client.Log, l => l.Contains("holds no session of ours", StringComparison.Ordinal));
+        Assert.NotEqual(before, MultiplayerClient.instance!.data.sessionID);
+        Assert.Single(road.server.server.startedRaces);
+
+        // One fee for each race entered, none refunded: no try failed.
+        List<LedgerEntry> ledger = client.Backend.service.Store.Read(s => s.GetLedger(PlayerId));
+        Assert.Equal(2, ledger.Count(e => e.Reason.Contains("PayForRace", StringComparison.Ordinal)));
+        Assert.DoesNotContain(ledger, e => e.Reason.Contains("Refund", StringComparison.Ordinal));
+    }
+
     /// <summary>The game killed in the race: its harness goes without a word to the race server, which keeps the player's cars in the race.</summary>
     private static void RaceUntilKilled(RaceRoad inRoad, ClientHarness inClient)
     {

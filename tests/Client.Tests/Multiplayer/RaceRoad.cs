@@ -44,17 +44,46 @@ internal sealed class RaceRoad : IDisposable
     private readonly string mFolder = Directory.CreateTempSubdirectory("zarn-race-road-").FullName;
     private readonly List<string> mServerLines = new();
     public readonly LaterBackend backend = new();
-    public readonly LocalRaceServer server;
+    private readonly Action<RaceServerSettings>? mConfigure;
+
+    public LocalRaceServer server { get; private set; }
 
     public RaceRoad(Action<RaceServerSettings>? inConfigure = null)
     {
-        server = LocalRaceServer.Start(mFolder, backend, inLine =>
+        mConfigure = inConfigure;
+        server = StartServer(0);
+    }
+
+    /// <summary>Stops the race server in order and starts it again on the same port and data folder (its key, outbox and match ids kept).</summary>
+    public void RestartServer()
+    {
+        StopServer();
+        server = StartServer(mPort);
+    }
+
+    /// <summary>Stops the race server in order; <see cref="RestartServer"/> starts it again.</summary>
+    public void StopServer()
+    {
+        if (mStopped)
+            return;
+        mPort = server.endPoint.Port;
+        mStopped = true;
+        server.Dispose();
+    }
+
+    private int mPort;
+    private bool mStopped;
+
+    private LocalRaceServer StartServer(int inPort)
+    {
+        mStopped = false;
+        return LocalRaceServer.Start(mFolder, backend, inLine =>
         {
             lock (mServerLines)
                 mServerLines.Add(inLine);
         }, s =>
         {
-            s.port = 0;
+            s.port = inPort;
             s.playersPerRace = 1;
             s.queueWaitSeconds = 0f;
             s.simulationSpeed = 30f;
@@ -63,7 +92,7 @@ internal sealed class RaceRoad : IDisposable
             s.gridSeconds = 0.5f;
             s.shutdownDelaySeconds = 1f;
             s.stopSeconds = 10f;
-            inConfigure?.Invoke(s);
+            mConfigure?.Invoke(s);
         }, backend);
     }
 

@@ -189,11 +189,12 @@ public sealed class PostRaceFiguresTests
         Assert.Equal(inNext, PostRaceRewardsScreen.ContinueTo(inTutorial, inSession, inFrontend, inMaterials));
 
     [Theory]
-    [InlineData(12, true, 4.5f, "-")]
-    [InlineData(1, false, 0f, "-")]
-    [InlineData(4, false, 12.345f, "12.345")]
-    public void TheGapOfTheWinnerAndOfARetiredCarIsADash(int inPosition, bool inRetired, float inGap, string inText) =>
-        Assert.Equal(inText, PostRaceResultTexts.Gap(inPosition, inRetired, inGap));
+    [InlineData(12, true, 4.5f, 0, "-")]
+    [InlineData(1, false, 0f, 0, "-")]
+    [InlineData(4, false, 12.345f, 0, "12.345")]
+    [InlineData(7, true, 170.4f, 2, "-")]
+    public void TheGapOfTheWinnerAndOfARetiredCarIsADashAndALappedCarsItsLapsDown(int inPosition, bool inRetired, float inGap, int inLapsDown, string inText) =>
+        Assert.Equal(inText, PostRaceResultTexts.Gap(inPosition, inRetired, inGap, inLapsDown));
 
     [Theory]
     [InlineData(8, 5, "+3")]

@@ -123,8 +123,10 @@ public sealed class FriendsFromOutsideRoadTests : IDisposable
         AssertInTheHostsLobby(code);
     }
 
-    [Fact]
-    public void TheHostsInvitationPushedToThePlayerShowsOnTheHomeScreenAndJoinTakesThePlayerIn()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheHostsInvitationPushedToThePlayerShowsOnTheHomeScreenWhateverTheNotificationChoiceAndJoinTakesThePlayerIn(bool inAllowsNotifications)
     {
         string code = HostALobby();
         mGame.ChooseNewGameOnThisDevice();
@@ -136,12 +138,17 @@ public sealed class FriendsFromOutsideRoadTests : IDisposable
         }, "the home screen");
         mGame.UI.dialogBoxManager!.HideAll();
         string guestID = MultiplayerClient.instance!.data.backendPlayerID;
-        // The two are friends (the backend's friends fixture), and B allows notifications, so B's device reads its outbox.
+        // The two are friends (the backend's friends fixture). B allows notifications, or answered "Later": either
+        // way B's running game reads its outbox; only the device's token follows the choice.
         mGame.Backend.service.Store.Write(s => s.SetPlayerData(mHost!.data.backendPlayerID, InvitationScripts.FRIENDS_KEY, "[\"" + guestID + "\"]", null, 0));
-        mGame.Engine.Preferences.SetInt(AppNotifications.ACCEPTED_PREFERENCE, 1);
-        mGame.Engine.Preferences.SetInt(AppNotifications.ENABLED_PREFERENCE, 1);
-        mGame.App.pushNotifications!.Initialize();
-        Assert.True(mGame.App.pushNotifications.isSubscribed);
+        if (inAllowsNotifications)
+        {
+            mGame.Engine.Preferences.SetInt(AppNotifications.ACCEPTED_PREFERENCE, 1);
+            mGame.Engine.Preferences.SetInt(AppNotifications.ENABLED_PREFERENCE, 1);
+            mGame.App.pushNotifications!.Initialize();
+        }
+        Assert.Equal(inAllowsNotifications, mGame.App.pushNotifications!.isSubscribed);
+        Assert.True(mGame.App.pushNotifications.isReading);
 
         bool sent = false;
         // A's invitation, as A's invitations manager sends it, through A's own session.

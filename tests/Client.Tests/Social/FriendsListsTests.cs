@@ -32,6 +32,18 @@ public sealed class FriendsListsTests : IDisposable
     private static string ThirtyFriends() => "[" + string.Join(",", Enumerable.Range(0, 30).Select(i =>
         $"{{\"BackendID\":\"F{i:00}\",\"DisplayName\":\"Friend number {i:00}\",\"LastLogin\":\"{new DateTime(2026, 12, 1, 10, 0, 0, DateTimeKind.Utc).AddMinutes(-i):O}\"}}")) + "]";
 
+    [Fact]
+    public void AnInvitationFromASenderWithoutANameNamesThemAsTheLeaderboardsDoAndAChosenNameAsWritten()
+    {
+        RaceWithFriendsInvite dialog = RaceWithFriendsInvite.Build(Parent());
+        dialog.Setup(new PWFInviteData { SenderBackendID = "28AFE874622B6737" });
+        string text = dialog.message.text ?? string.Empty;
+        Assert.StartsWith(LeaderboardEntry.SubstituteName("28AFE874622B6737"), text.Replace("<noparse>", "", StringComparison.Ordinal), StringComparison.Ordinal);
+        Assert.DoesNotContain("{", text, StringComparison.Ordinal);
+        dialog.Setup(new PWFInviteData { SenderBackendID = "28AFE874622B6737", SenderDisplayName = "Alpha Racing" });
+        Assert.Contains("Alpha Racing", dialog.message.text, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData(CreateLobbyTestScene.NAME)]
     [InlineData(AddPlayersTestScene.NAME)]

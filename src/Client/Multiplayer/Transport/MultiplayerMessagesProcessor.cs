@@ -1,3 +1,4 @@
+using ZarnEngine;
 using ZarnShared;
 using MessageType = ZarnShared.NetworkPacketMessage.MessageType;
 
@@ -12,7 +13,9 @@ namespace ZarnClient;
 /// <remarks>
 /// Once the player is logged in (a race-server session exists) only encrypted packets are taken: a packet in the
 /// clear could come from anyone who can send to the client's port, so it is dropped unless it is the health reply,
-/// which the server always sends in the clear and which carries nothing but the service status. Packets in RSA mode
+/// which the server always sends in the clear and which carries nothing but the service status, or the server's
+/// signed word that it holds no session of the client's id (it was started again since the log-in), which sends the
+/// stage managers to log in again as the server's own request for a new log-in does. Packets in RSA mode
 /// cannot be opened without the server's private key and are dropped.
 /// </remarks>
 public sealed class MultiplayerMessagesProcessor
@@ -157,12 +160,32 @@ public sealed class MultiplayerMessagesProcessor
         };
     }
 
-    /// <summary>Before log-in anything may come in the clear; after it only the health reply.</summary>
+    /// <summary>Before log-in anything may come in the clear; after it only the health reply and the signed word that the session is unknown.</summary>
     private bool IsAcceptedInTheClear(byte[] inData)
     {
         if (!mClient.data.isSessionValid())
             return true;
         var type = (MessageType)System.Buffers.Binary.BinaryPrimitives.ReadInt16LittleEndian(inData);
-        return type == MessageType.SERVICE_response_status;
+        return type == MessageType.SERVICE_response_status || (type == MessageType.HUB_response_RequestAuth && IsSignedUnknownSession(inData));
+    }
+
+    private bool IsSignedUnknownSession(byte[] inData)
+    {
+        try
+        {
+            var packet = new NetworkPacket();
+            packet.ReadMessageByteArray(inData, NetworkPacket.Mode.Client);
+            RSPUnknownSession word = ServerReply.Read(packet, new RSPUnknownSession());
+            long session = mClient.data.sessionID;
+            if (word.sessionID != session || !mNetwork.security.VerifyUnknownSession(session, word.verificationCode))
+                return false;
+            EngineLog.Info("[Network] The race server holds no session of ours (it was started again); logging in again");
+            return true;
+        }
+        catch (Exception)
+        {
+            // A body that does not read is no word of the server's.
+            return false;
+        }
     }
 }

@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using ZarnEngine;
+using ZarnShared;
 
 namespace ZarnClient;
 
@@ -69,6 +70,10 @@ public sealed class MultiplayerSecurity : IDisposable
             throw new InvalidOperationException("Auth Code is null or Length doesn't match " + authCodeByteLength + " bytes");
         return inVerificationCode != null && mRSA.Verify(mAuthCode, inVerificationCode);
     }
+
+    /// <summary>True when the code is the server's signature over its word that it holds no session of that id.</summary>
+    public bool VerifyUnknownSession(long inSessionID, byte[]? inVerificationCode) =>
+        inVerificationCode != null && mRSA.Verify(RSPUnknownSession.SignedBytes(inSessionID), inVerificationCode);
 
     public byte[]? EncryptRSA(byte[] inData) => mRSA.Encrypt(inData);
 

@@ -5,6 +5,12 @@ namespace ZarnClient;
 /// <summary>What the post-race lists read of the finished race: its driver results (built from the final standings when nobody built them yet), team colours and stints.</summary>
 public static class PostRaceResults
 {
+    /// <summary>
+    /// The player's team of the race's results: the race's own, else (results opened from home, a race that
+    /// finished while the player was away) the player's team, whose drivers and traits raced it.
+    /// </summary>
+    public static Team? PlayersTeam(Game? inGame) => inGame?.teamManager?.GetTeam() ?? (Team?)inGame?.player?.team;
+
     /// <summary>The race's driver results in finishing order.</summary>
     public static IReadOnlyList<RaceResultDriverEntry> DriverResults()
     {

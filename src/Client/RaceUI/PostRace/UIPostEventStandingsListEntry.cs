@@ -64,7 +64,9 @@ public sealed class UIPostEventStandingsListEntry : Component
         GameUtility.SetActive(teamLogo, inEntry.teamFrontend != null);
         teamLogo.Setup(inEntry.teamFrontend);
         RacingVehicle? vehicle = Game.instance?.vehicleManager?.GetVehicleByID(inEntry.vehicleServerID);
-        gapToLeaderText.SetText(PostRaceResultTexts.Gap(inEntry.racePosition, vehicle?.vehicleData.isRetired == true, vehicle?.timer.gapToLeader ?? 0f));
+        RacingVehicle? leader = Game.instance?.sessionManager?.GetLeader();
+        int lapsDown = vehicle == null || leader == null || leader == vehicle ? 0 : StandingsRow.LapsDown(vehicle, leader);
+        gapToLeaderText.SetText(PostRaceResultTexts.Gap(inEntry.racePosition, vehicle?.vehicleData.isRetired == true, vehicle?.timer.gapToLeader ?? 0f, lapsDown));
         positionsGainedText.SetText(PostRaceResultTexts.Gained(inEntry.qualifyingPosition, inEntry.racePosition));
         pointsText.SetText(inEntry.racePoints.ToString(CultureInfo.InvariantCulture));
     }

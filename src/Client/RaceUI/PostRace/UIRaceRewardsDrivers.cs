@@ -26,7 +26,7 @@ public sealed class UIRaceRewardsDrivers : ZarnEngine.Component
     {
         SceneObject.SetActive(false);
         RewardsResult record = PostRaceRewards.GetPostRaceRewards() ?? new RewardsResult();
-        Team? team = Game.instance?.teamManager?.GetTeam();
+        Team? team = PostRaceResults.PlayersTeam(Game.instance);
         for (int i = 0; i < driverWidgets.Length; i++)
             driverWidgets[i].Setup(team?.GetDriverCard(i), record, PostRaceRewards.GetPostRaceDriverData(), i);
     }

@@ -84,7 +84,7 @@ public sealed class UIRaceRewardsPrizeMoney : Component
         if (target < 1)
             GameUtility.SetActive(bonusWidget, false);
         SeriesData? series = game?.player?.playerChampionshipData?.currentSeries;
-        Team? team = game?.teamManager?.GetTeam();
+        Team? team = PostRaceResults.PlayersTeam(game);
         int traits = RaceRewardsFigures.TraitPrizeMoneyPercent(team, game?.traitManager);
         RaceRewardsFigures.PrizeMoney money = RaceRewardsFigures.SplitPrizeMoney(inRecord, target, series?.SponsorBonus ?? 0, traits);
         shown = money;

@@ -69,7 +69,7 @@ public sealed class UIRaceRewardsStandings : Component
         GameUtility.SetActive(championshipObjects, raceMode == GameModes.Championship || (MultiplayerClient.instance == null && inMode == GameModes.Championship));
         RewardsResult record = inRecord ?? BlankRecord();
         bool vip = game?.inventoryManager?.HasVIPToken() == true;
-        Team? team = game?.teamManager?.GetTeam();
+        Team? team = PostRaceResults.PlayersTeam(game);
         List<PostRaceDriverResult>? results = PostRaceRewards.GetPostRaceDriverData();
         for (int i = 0; i < 2; i++)
         {

@@ -48,7 +48,11 @@ public sealed class RaceWithFriendsInvite : UIDialogBox
     public void Setup(PWFInviteData inInvite)
     {
         mInviteData = inInvite;
-        StringVariableParser.stringValue1 = ZarnEngine.RichText.Escape(inInvite.SenderDisplayName);
+        // A sender who has not chosen a name goes by the name the leaderboards give the id, as in the race:
+        // an empty name would leave the message its bare placeholder.
+        string name = !string.IsNullOrEmpty(inInvite.SenderDisplayName) ? inInvite.SenderDisplayName
+            : !string.IsNullOrEmpty(inInvite.SenderBackendID) ? LeaderboardEntry.SubstituteName(inInvite.SenderBackendID) : string.Empty;
+        StringVariableParser.stringValue1 = ZarnEngine.RichText.Escape(name);
         message.SetText(Localisation.Localise(MESSAGE_KEY));
     }
 

@@ -76,6 +76,9 @@ public sealed class StandingsTests
             (live.cars[3].vehicleData.currentLap, live.cars[3].timer.gapToLeader) = (7, 164.7f);
             live.Frame(0.3f);
             Assert.Equal("+3 Runden", rows[3].timerLabel.text);
+            // The finish table says the same of a lapped car, not its gap in seconds.
+            Assert.Equal("+1 Runde", PostRaceResultTexts.Gap(4, false, 60f, 1));
+            Assert.Equal("+3 Runden", PostRaceResultTexts.Gap(4, false, 164.7f, 3));
         }
         finally
         {

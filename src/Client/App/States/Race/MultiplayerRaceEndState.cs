@@ -10,6 +10,7 @@ public sealed class MultiplayerRaceEndState : MultiplayerSessionState
     public const string STOPPED_TEXT = "ZQK_Frontend_11066003";
     public const string STOPPED_REFUNDED_TEXT = "ZQK_Frontend_11066004";
     public const string STOPPED_SCORED_TEXT = "ZQK_Frontend_11066005";
+    public const string STOPPED_REFUND_LATER_TEXT = "ZQK_Frontend_11066008";
 
     private bool mStoppedBeforeFinish;
 
@@ -35,7 +36,9 @@ public sealed class MultiplayerRaceEndState : MultiplayerSessionState
 
     // No history comes for a stopped race. The backend says what became of it: its fee waits to be given back (the
     // player is told so, and the refund is offered at home), or it was scored as it stood (its results are fetched
-    // at home), or neither. An answer that does not come in time tells the player only that the race stopped.
+    // at home), or it still waits for the race's end (its race server went without a word: the fee comes back once
+    // the server is up again, and home watches for it), or neither. An answer that does not come in time tells the
+    // player only that the race stopped.
     private void TellRaceStopped()
     {
         BackendUtils.dialogs?.HideBusyDialog();
@@ -59,9 +62,13 @@ public sealed class MultiplayerRaceEndState : MultiplayerSessionState
     private void AskWhetherScored() =>
         BackendUtils.ExecuteCloudScript(PostRaceRewards.GET_RESULT_STATE, result =>
         {
-            bool scored = BackendUtils.TryDeserializeCloudScriptResult(result, out PostRaceResultState? reply)
-                && reply?.State == PlayerLoginData.RaceResultState.HasResult;
-            TellStoppedOutcome(scored ? StoppedOutcome.Scored : StoppedOutcome.Unknown);
+            PlayerLoginData.RaceResultState? state = BackendUtils.TryDeserializeCloudScriptResult(result, out PostRaceResultState? reply) ? reply?.State : null;
+            TellStoppedOutcome(state switch
+            {
+                PlayerLoginData.RaceResultState.HasResult => StoppedOutcome.Scored,
+                PlayerLoginData.RaceResultState.Waiting => StoppedOutcome.RefundLater,
+                _ => StoppedOutcome.Unknown,
+            });
         }, _ => TellStoppedOutcome(StoppedOutcome.Unknown));
 
     /// <summary>What the backend made of a stopped race, as the player is told it.</summary>
@@ -70,6 +77,7 @@ public sealed class MultiplayerRaceEndState : MultiplayerSessionState
         Unknown = 0,
         Refunded = 1,
         Scored = 2,
+        RefundLater = 3,
     }
 
     /// <summary>In place of the backend's answers about a stopped race, for tests.</summary>
@@ -86,6 +94,7 @@ public sealed class MultiplayerRaceEndState : MultiplayerSessionState
     {
         StoppedOutcome.Refunded => STOPPED_REFUNDED_TEXT,
         StoppedOutcome.Scored => STOPPED_SCORED_TEXT,
+        StoppedOutcome.RefundLater => STOPPED_REFUND_LATER_TEXT,
         _ => STOPPED_TEXT,
     };
 
@@ -114,6 +123,8 @@ public sealed class MultiplayerRaceEndState : MultiplayerSessionState
                 App.instance.StartRoutine(FetchResultsAtTheFrontend());
             return;
         }
+        if (mStoppedOutcome == StoppedOutcome.RefundLater)
+            Game.instance?.raceQueueManager?.WatchForStoppedRaceRefund();
         MultiplayerRaceStates.RefundAndGoToFrontend(inStoppedRace: true);
     }
 
