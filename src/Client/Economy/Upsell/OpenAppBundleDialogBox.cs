@@ -8,11 +8,9 @@ namespace ZarnClient;
 /// background and tint, with the car pictures of the car bundles. Closing it on a home screen lets the next
 /// queued pop-up through.
 /// </summary>
-public sealed class OpenAppBundleDialogBox : UIDialogBox
+public sealed class OpenAppBundleDialogBox : QueuedPopupDialogBox
 {
     public const string OBJECT_NAME = "OpenAppBundleDialogBox";
-    public const string HOME_SCREEN = "HomeScreen";
-    public const string HOME_SCREEN_NEW = "HomeScreenNew";
     public const string LIVERY_STORE_SCREEN = "LiveryStoreScreen";
 
     /// <summary>One row of the section table: subtitle key, background path, tint.</summary>
@@ -135,36 +133,10 @@ public sealed class OpenAppBundleDialogBox : UIDialogBox
         GameUtility.SetActive(sixtiesCarObject, inSection == GameEnums.StoreSections.SixtiesCar);
     }
 
-    public override void OnContinueButton()
+    protected override void OnClosed()
     {
-        base.OnContinueButton();
-        Hide();
-    }
-
-    public override void OnBackButton()
-    {
-        base.OnBackButton();
-        Hide();
-    }
-
-    /// <summary>Closes the offer; on a home screen the next queued pop-up follows.</summary>
-    public override void Hide()
-    {
-        base.Hide();
         if (backgroundImage != null)
             backgroundImage.sprite = null;
         backgroundPath = null;
-        ShowNextPopupOnHomeScreen();
-    }
-
-    /// <summary>On either home screen, lets the next queued pop-up through; elsewhere nothing.</summary>
-    public static void ShowNextPopupOnHomeScreen()
-    {
-        if (UIManager.instance?.currentScreenName is HOME_SCREEN or HOME_SCREEN_NEW)
-            Game.instance?.popupNotificationQueue?.ShowNextNotification();
-    }
-
-    public override void OnUnload()
-    {
     }
 }
