@@ -48,7 +48,7 @@ public sealed class CalendarScreenEnteredRace : Component
         panel.flag = flag.SceneObject.AddComponent<Flag>();
         panel.prizeMoneyLabel = UIBuild.Text(root, "PrizeMoney", new Vector2(20f, -124f), new Vector2(width - 40f, 30f), TextRole.Lead, ColourRole.GoodText, null, TextAlignment.Center);
         UIBuild.Localise(UIBuild.Text(root, "CountdownTitle", new Vector2(20f, -170f), new Vector2(width - 40f, 26f), TextRole.Label, ColourRole.TextMuted, null, TextAlignment.Center), CalendarTexts.RACE_STARTS_IN);
-        panel.raceCountdown = UIBuild.Text(root, "Countdown", new Vector2(20f, -198f), new Vector2(width - 40f, 56f), TextRole.Heading, ColourRole.Text, null, TextAlignment.Center);
+        panel.raceCountdown = UIBuild.Text(root, "Countdown", new Vector2(20f, -198f), new Vector2(width - 40f, 56f), TextRole.Hero, ColourRole.Text, null, TextAlignment.Center);
         panel.drivers1 = UIBuild.Text(root, "Driver1", new Vector2(20f, -270f), new Vector2(width - 40f, 28f), TextRole.Body, ColourRole.Text, null, TextAlignment.Center);
         panel.drivers2 = UIBuild.Text(root, "Driver2", new Vector2(20f, -302f), new Vector2(width - 40f, 28f), TextRole.Body, ColourRole.Text, null, TextAlignment.Center);
         panel.tipContainer = CalendarTutorialTip.Build(root, new Vector2(20f, -262f), new Vector2(width - 40f, 110f));

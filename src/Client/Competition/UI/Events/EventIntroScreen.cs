@@ -72,7 +72,7 @@ public sealed class EventIntroScreen : UIScreen
         UIBuild.Image(rect, UIDialogLayout.PANEL, UIImage.PanelSprite(), UIImage.Type.Sliced).raycastTarget = false;
         UIBuild.Image(UIBuild.Element(logo, "Top", new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(640f, 8f)), inColour).raycastTarget = false;
         UIBuild.Image(UIBuild.Element(logo, "Bottom", new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(640f, 8f)), inColour).raycastTarget = false;
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(logo, "Title", UIBuild.CENTRE, Vector2.Zero, new Vector2(700f, 110f)), "", TextRole.Heading, Color.white, TextAlignment.Center), inTitleKey);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(logo, "Title", UIBuild.CENTRE, Vector2.Zero, new Vector2(700f, 110f)), "", TextRole.Splash, Color.white, TextAlignment.Center), inTitleKey);
         logo.SetActive(false);
         return logo;
     }
