@@ -22,34 +22,16 @@ public sealed class AutoRacePlayer : Component
     /// <summary>How long after the choice (and before confirming it) the tyre screen is shot, so that the compound pop-up has closed.</summary>
     public const float TYRE_SHOT_DELAY = 0.6f;
 
-    /// <summary>Where the tyre choice's screenshot goes, or nowhere.</summary>
-    public static string? shotFolder;
+    /// <summary>What the run was asked to do besides racing: its pit stop, its shots.</summary>
+    public AutoRaceRun run = new();
 
-    private static string? sPendingShot;
     private float mTyreShotWait = -1f;
-
-    /// <summary>The screenshot the window should write at the end of this frame, once.</summary>
-    public static string? TakePendingShot()
-    {
-        string? shot = sPendingShot;
-        sPendingShot = null;
-        return shot;
-    }
 
     private bool mLoggedIn;
     private bool mRaced;
     private bool mTyresChosen;
     private bool mTyresConfirmed;
     private float mPostRaceTime;
-
-    /// <summary>The pit stop it plays in the race as well ("--auto-pit"), or none.</summary>
-    public static AutoPitDriver? pitDriver;
-
-    /// <summary>The screenshots it takes of the career screens instead of racing ("--career-shots"), or none.</summary>
-    public static AutoCareerShots? careerShots;
-
-    /// <summary>The screenshots it takes of the race at the lights, under a safety car and at the finish ("--race-shots"), or none.</summary>
-    public static AutoRaceShots? shotDriver;
 
     /// <summary>The second car's pop-up, and the first compound offered that differs from the one shown.</summary>
     public static void ChooseAnotherCompoundForTheSecondCar(TyreSelectScreen inScreen)
@@ -82,7 +64,7 @@ public sealed class AutoRacePlayer : Component
             return;
         switch (states.currentStateType)
         {
-            case EGameState.Frontend when careerShots != null:
+            case EGameState.Frontend when run.careerShots is { } careerShots:
                 careerShots.OnFrame(ui, Engine.Time.UnscaledFrameTime);
                 break;
             case EGameState.Frontend when !mRaced && ui.currentScreen is HomeScreenNew frontend:
@@ -92,7 +74,7 @@ public sealed class AutoRacePlayer : Component
             case EGameState.MultiplayerSetupState when !mTyresChosen && ui.currentScreen is TyreSelectScreen tyres:
                 mTyresChosen = true;
                 ChooseAnotherCompoundForTheSecondCar(tyres);
-                mTyreShotWait = shotFolder != null ? TYRE_SHOT_DELAY : 0f;
+                mTyreShotWait = run.shotFolder != null ? TYRE_SHOT_DELAY : 0f;
                 break;
             // The choice is shot before it is confirmed: confirming moves on to the qualifying view.
             case EGameState.MultiplayerSetupState when mTyresChosen && !mTyresConfirmed && ui.currentScreen is TyreSelectScreen:
@@ -100,19 +82,19 @@ public sealed class AutoRacePlayer : Component
                 {
                     mTyreShotWait -= Engine.Time.UnscaledFrameTime;
                     if (mTyreShotWait <= 0f)
-                        sPendingShot = Path.Combine(shotFolder!, TYRE_SHOT);
+                        run.ShootTyreChoice();
                     break;
                 }
                 // A shot asked for is written at the end of this frame; the choice is confirmed on the next.
-                if (sPendingShot != null)
+                if (run.isShotPending)
                     break;
                 mTyresConfirmed = true;
                 states.OnContinueButton();
                 break;
-            case EGameState.MultiplayerRaceState when pitDriver != null:
+            case EGameState.MultiplayerRaceState when run.pitDriver is { } pitDriver:
                 pitDriver.OnFrame(ui, Engine.Time.UnscaledFrameTime);
                 break;
-            case EGameState.MultiplayerPreRaceState or EGameState.MultiplayerRaceState or EGameState.MultiplayerRaceEndState or EGameState.MultiplayerPostRaceState when shotDriver != null:
+            case EGameState.MultiplayerPreRaceState or EGameState.MultiplayerRaceState or EGameState.MultiplayerRaceEndState or EGameState.MultiplayerPostRaceState when run.shotDriver is { } shotDriver:
                 shotDriver.OnFrame(ui, Engine.Time.UnscaledFrameTime);
                 break;
             case EGameState.MultiplayerPostRaceState when ui.currentScreen is SessionHUD screen:

@@ -13,22 +13,22 @@ public sealed class TutorialRaceLauncher : Component
     public const string OBJECT_NAME = "TutorialRaceLauncher";
     public const string OPTION = "--tutorial-race";
 
-    /// <summary>The race to play; none when the option was not given.</summary>
-    public static int? stage;
+    /// <summary>The race to play, 0 to 2.</summary>
+    public int stage;
 
     private bool mEntered;
 
     protected override void OnFrame()
     {
-        if (mEntered || stage is not { } race || Game.instance?.stateManager is not { currentStateType: EGameState.Frontend, isChangingState: false }
+        if (mEntered || Game.instance?.stateManager is not { currentStateType: EGameState.Frontend, isChangingState: false }
             || UIManager.instance is not { canChangeScreen: true, isChangingScreen: false, currentScreen: HomeScreen or HomeScreenNew })
             return;
-        if (race == 0)
+        if (stage == 0)
         {
             mEntered = true;
             TutorialSessionState.LoadIntroRace();
             return;
         }
-        mEntered = TutorialSimRaceEntry.EnterRace(race);
+        mEntered = TutorialSimRaceEntry.EnterRace(stage);
     }
 }

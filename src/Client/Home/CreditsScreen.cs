@@ -28,7 +28,7 @@ public sealed class CreditsScreen : UIScreen
         SceneObject root = UIBuild.Canvas(inScene, SCREEN_NAME).SceneObject;
         UIBuild.Image(UIBuild.Stretch(root, "Backdrop"), ColourRole.Well);
         var top = new Vector2(0.5f, 1f);
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(root, "Title", top, new Vector2(0f, -84f), new Vector2(800f, 48f)), "", 36, ColourRole.Text, TextAlignment.Center), TITLE_KEY);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(root, "Title", top, new Vector2(0f, -84f), new Vector2(800f, 48f)), "", TextRole.Display, ColourRole.Text, TextAlignment.Center), TITLE_KEY);
         for (int i = 0; i < CREDITS.Length; i++)
         {
             (string role, string[] names) = CREDITS[i];

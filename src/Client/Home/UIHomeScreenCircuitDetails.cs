@@ -93,8 +93,8 @@ public sealed class UIHomeScreenCircuitDetails : Component
         widget.trackImage = picture.SceneObject.AddComponent<UICircuitImage>();
         float x = PICTURE + 12f, w = inWidth - x;
         widget.flag = CareerLayout.Image(root, "Flag", x, -4f, 30f, 20f, Color.white).SceneObject.AddComponent<Flag>();
-        widget.trackName = CareerLayout.Label(root, "TrackName", x + 38f, 0f, w - 38f, 28f, 18, Color.white);
-        widget.trackLayout = CareerLayout.Label(root, "TrackLayout", x, -32f, w, 24f, 15, UIDialogLayout.DIM_TEXT);
+        widget.trackName = CareerLayout.Label(root, "TrackName", x + 38f, 0f, w - 38f, 28f, TextRole.Label, Color.white);
+        widget.trackLayout = CareerLayout.Label(root, "TrackLayout", x, -32f, w, 24f, TextRole.Caption, UIDialogLayout.DIM_TEXT);
         return widget;
     }
 

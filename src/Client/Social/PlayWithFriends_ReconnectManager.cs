@@ -92,20 +92,20 @@ public sealed class PlayWithFriends_ReconnectManager : IPWFJoinGroupHandler
     {
         if (!mIsReconnecting)
             return;
-        if (inResponse.response is RSPJoinGroupStatus.Success or RSPJoinGroupStatus.InGroup_InLobby or RSPJoinGroupStatus.InGroup_InRace)
+        JoinGroupReply.Route(inResponse.response, Rejoined, Rejoined, Fail);
+
+        void Rejoined()
         {
             IPWFReconnectGroupHandler? handler = mHandler;
             Stop(false);
             handler?.OnClientLobbyReconnectSuccess(inResponse.response);
-            return;
         }
-        Fail(PlayWithFriendsErrors.FromJoinStatus(inResponse.response));
     }
 
     public void OnJoinGroup_AuthError(ServerLoginErrorStatus inError)
     {
         if (mIsReconnecting)
-            Fail((int)inError < 6 ? PlayWithFriendsErrors.FromLoginError(inError) : PlayWithFriendsError.Login_InternalServerError);
+            Fail(PlayWithFriendsErrors.FromLoginError(inError));
     }
 
     public void OnJoinGroup_AuthFailed(RSPAuthSuccessStatus inStatus)

@@ -43,10 +43,10 @@ public static class TutorialDilemmaScene
         RectTransform face = UIBuild.Element(p, "DriverPortrait", UIBuild.TOP_LEFT, new Vector2(20f, -22f), new Vector2(96f, 96f));
         UIBuild.Image(face, ColourRole.Button).raycastTarget = false;
         dilemma.characterPortrait = UICharacterPortrait.Build(face.SceneObject, "Face", Vector2.Zero, new Vector2(96f, 96f));
-        dilemma.driverName = TutorialOverlayScene.Text(p, "DriverName", new Vector2(140f, -18f), new Vector2(360f, 28f), 18, ColourRole.TextMuted);
-        dilemma.tyreText = TutorialOverlayScene.Text(p, "Tyres", new Vector2(PANEL_WIDTH - 180f, -18f), new Vector2(160f, 28f), 18, Color.white);
-        UIBuild.Localise(TutorialOverlayScene.Text(p, "Header", new Vector2(140f, -48f), new Vector2(PANEL_WIDTH - 160f, 32f), 24, Color.white), inData.header);
-        UIBuild.Localise(TutorialOverlayScene.Text(p, "Body", new Vector2(140f, -84f), new Vector2(PANEL_WIDTH - 160f, 56f), 17, ColourRole.TextMuted, TextVerticalAlignment.Top), inData.body);
+        dilemma.driverName = UIBuild.Caption(p, "DriverName", new Vector2(140f, -18f), new Vector2(360f, 28f), TextRole.Label, ColourRole.TextMuted);
+        dilemma.tyreText = UIBuild.Caption(p, "Tyres", new Vector2(PANEL_WIDTH - 180f, -18f), new Vector2(160f, 28f), TextRole.Label, Color.white);
+        UIBuild.Localise(UIBuild.Caption(p, "Header", new Vector2(140f, -48f), new Vector2(PANEL_WIDTH - 160f, 32f), TextRole.Subtitle, Color.white), inData.header);
+        UIBuild.Localise(UIBuild.Caption(p, "Body", new Vector2(140f, -84f), new Vector2(PANEL_WIDTH - 160f, 56f), TextRole.Small, ColourRole.TextMuted, null, TextAlignment.Left, TextVerticalAlignment.Top), inData.body);
         return dilemma;
     }
 

@@ -165,10 +165,10 @@ public static class TutorialOverlayScene
         UIBuild.Image(portrait, ColourRole.Button).raycastTarget = false;
         UICharacterPortrait.Build(portrait.SceneObject, "Face", Vector2.Zero, new Vector2(96f, 96f));
         widget.driverPortrait = portrait.SceneObject;
-        widget.personName = Text(p, "PersonName", new Vector2(20f, -126f), new Vector2(110f, 24f), TextRole.Small, ColourRole.Text);
-        widget.personJob = Text(p, "PersonJob", new Vector2(20f, -150f), new Vector2(110f, 22f), TextRole.Caption, ColourRole.TextMuted);
-        widget.headerText = Localised(Text(p, "Header", new Vector2(140f, -20f), new Vector2(PANEL_WIDTH - 160f, 34f), TextRole.Subtitle, ColourRole.Text));
-        widget.bodyText = Localised(Text(p, "Body", new Vector2(140f, -58f), new Vector2(PANEL_WIDTH - 160f, 90f), TextRole.Label, ColourRole.TextMuted, TextVerticalAlignment.Top));
+        widget.personName = UIBuild.Caption(p, "PersonName", new Vector2(20f, -126f), new Vector2(110f, 24f), TextRole.Small, ColourRole.Text);
+        widget.personJob = UIBuild.Caption(p, "PersonJob", new Vector2(20f, -150f), new Vector2(110f, 22f), TextRole.Caption, ColourRole.TextMuted);
+        widget.headerText = Localised(UIBuild.Caption(p, "Header", new Vector2(140f, -20f), new Vector2(PANEL_WIDTH - 160f, 34f), TextRole.Subtitle, ColourRole.Text));
+        widget.bodyText = Localised(UIBuild.Caption(p, "Body", new Vector2(140f, -58f), new Vector2(PANEL_WIDTH - 160f, 90f), TextRole.Label, ColourRole.TextMuted, null, TextAlignment.Left, TextVerticalAlignment.Top));
 
         RectTransform gotIt = UIBuild.Element(p, "GotItButton", new Vector2(1f, 0f), new Vector2(-20f, 18f), new Vector2(180f, 46f));
         widget.gotItButton = UIBuild.Button(gotIt, "", ColourRole.Good);
@@ -289,12 +289,12 @@ public static class TutorialOverlayScene
         RectTransform panel = UIBuild.Element(obj, "Panel", UIBuild.CENTRE, Vector2.Zero, new Vector2(700f, 340f));
         UIBuild.Image(panel, ColourRole.Panel);
         UIBuild.Image(UIBuild.Element(panel.SceneObject, "Accent", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(700f, 6f)), RADIO).raycastTarget = false;
-        UIText header = Text(panel.SceneObject, "Header", new Vector2(40f, -30f), new Vector2(620f, 40f), TextRole.Title, ColourRole.Text);
+        UIText header = UIBuild.Caption(panel.SceneObject, "Header", new Vector2(40f, -30f), new Vector2(620f, 40f), TextRole.Title, ColourRole.Text);
         UIBuild.Localise(header, inData.header);
         if (inData.pages.Count > 1)
             BuildStagedPages(tooltip, panel.SceneObject, inData.pages);
         else
-            tooltip.bodyText = Localised(Text(panel.SceneObject, "Body", new Vector2(40f, -90f), new Vector2(620f, PAGE_HEIGHT), TextRole.Body, ColourRole.TextMuted, TextVerticalAlignment.Top));
+            tooltip.bodyText = Localised(UIBuild.Caption(panel.SceneObject, "Body", new Vector2(40f, -90f), new Vector2(620f, PAGE_HEIGHT), TextRole.Body, ColourRole.TextMuted, null, TextAlignment.Left, TextVerticalAlignment.Top));
         RectTransform next = UIBuild.Element(panel.SceneObject, "ContinueButton", new Vector2(1f, 0f), new Vector2(-30f, 24f), new Vector2(200f, 50f));
         tooltip.continueButton = UIBuild.Button(next, "", ColourRole.Good);
         UIBuild.Localise(UIDialogLayout.LabelOf(tooltip.continueButton), CONTINUE_KEY);
@@ -410,14 +410,6 @@ public static class TutorialOverlayScene
         RectTransform rect = UIBuild.Stretch(inParent, inName);
         UIBuild.Image(rect, inColour);
         return rect.SceneObject;
-    }
-
-    internal static UIText Text(SceneObject inParent, string inName, Vector2 inPosition, Vector2 inSize, int inTextSize, Color inColour,
-        TextVerticalAlignment inVertical = TextVerticalAlignment.Middle)
-    {
-        UIText label = UIBuild.Label(UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, inSize), "", inTextSize, inColour, TextAlignment.Left, inVertical);
-        label.RaycastTarget = false;
-        return label;
     }
 
     internal static UILocaliseLabel Localised(UIText inLabel) => inLabel.SceneObject.AddComponent<UILocaliseLabel>();

@@ -13,4 +13,10 @@ public static class TextRole
     public static int Title => UIStyle.current.Size("title");
     public static int Figure => UIStyle.current.Size("figure");
     public static int Heading => UIStyle.current.Size("heading");
+    // The large figures and titles above the headings: the loading and driver figures, the log-in and calendar
+    // titles, the event and tournament splashes, the race-start countdown.
+    public static int Display => UIStyle.current.Size("display");
+    public static int Hero => UIStyle.current.Size("hero");
+    public static int Splash => UIStyle.current.Size("splash");
+    public static int Countdown => UIStyle.current.Size("countdown");
 }

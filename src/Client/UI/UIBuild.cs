@@ -12,6 +12,7 @@ namespace ZarnClient;
 public static class UIBuild
 {
     public static readonly Vector2 TOP_LEFT = new(0f, 1f);
+    public static readonly Vector2 TOP_CENTRE = new(0.5f, 1f);
     public static readonly Vector2 CENTRE = new(0.5f, 0.5f);
 
     /// <summary>A root object with a canvas scaled from a 1280 by 720 design, matching width and height evenly.</summary>
@@ -101,11 +102,25 @@ public static class UIBuild
         Place(inParent, inName, inPosition, inSize).SceneObject;
 
     /// <summary>A label placed from the parent's top left, the text of a key when one is given (it follows language changes).</summary>
-    public static UIText Text(SceneObject inParent, string inName, Vector2 inPosition, Vector2 inSize, int inTextSize, Color inColour, string? inKey = null, TextAlignment inAlignment = TextAlignment.Left)
+    public static UIText Text(SceneObject inParent, string inName, Vector2 inPosition, Vector2 inSize, int inTextSize, Color inColour, string? inKey = null,
+        TextAlignment inAlignment = TextAlignment.Left, TextVerticalAlignment inVertical = TextVerticalAlignment.Middle)
     {
-        UIText label = Label(Place(inParent, inName, inPosition, inSize), "", inTextSize, inColour, inAlignment);
+        UIText label = Label(Place(inParent, inName, inPosition, inSize), "", inTextSize, inColour, inAlignment, inVertical);
         return string.IsNullOrEmpty(inKey) ? label : Localise(label, inKey);
     }
+
+    /// <summary>A label as <see cref="Text"/> makes it that lets clicks through to what lies under it.</summary>
+    public static UIText Caption(SceneObject inParent, string inName, Vector2 inPosition, Vector2 inSize, int inTextSize, Color inColour, string? inKey = null,
+        TextAlignment inAlignment = TextAlignment.Left, TextVerticalAlignment inVertical = TextVerticalAlignment.Middle)
+    {
+        UIText label = Text(inParent, inName, inPosition, inSize, inTextSize, inColour, inKey, inAlignment, inVertical);
+        label.RaycastTarget = false;
+        return label;
+    }
+
+    /// <summary>A centred label placed from the middle of the parent's top edge, at an offset, of a size.</summary>
+    public static UIText CentredText(SceneObject inParent, string inName, Vector2 inPosition, Vector2 inSize, int inTextSize, Color inColour) =>
+        Label(Element(inParent, inName, TOP_CENTRE, inPosition, inSize), "", inTextSize, inColour, TextAlignment.Center);
 
     /// <summary>A plain coloured block placed from the parent's top left that lets clicks through.</summary>
     public static UIImage Block(SceneObject inParent, string inName, Vector2 inPosition, Vector2 inSize, Color inColour)

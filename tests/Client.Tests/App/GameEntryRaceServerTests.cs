@@ -11,9 +11,9 @@ public sealed class GameEntryRaceServerTests
     [InlineData("[::1]:8000", "::1", 8000)]
     public void ARaceServerIsAHostAndAPort(string inValue, string inHost, int inPort)
     {
-        var endPoint = GameEntry.ReadRaceServer(new[] { "--frames", "3", "--race-server", inValue })!;
+        var endPoint = GameOptions.ReadRaceServer(new[] { "--frames", "3", "--race-server", inValue })!;
         Assert.Equal((inHost, inPort), (endPoint.Host, endPoint.Port));
-        Assert.Null(GameEntry.ReadRaceServer(new[] { "--frames", "3" }));
+        Assert.Null(GameOptions.ReadRaceServer(new[] { "--frames", "3" }));
     }
 
     [Theory]
@@ -24,10 +24,10 @@ public sealed class GameEntryRaceServerTests
     [InlineData("race.example:80a")]
     public void ABadRaceServerNamesTheFlagAndTheValue(string inValue)
     {
-        var error = Assert.Throws<ArgumentException>(() => GameEntry.ReadRaceServer(new[] { "--race-server", inValue }));
+        var error = Assert.Throws<ArgumentException>(() => GameOptions.ReadRaceServer(new[] { "--race-server", inValue }));
         Assert.Contains("--race-server needs HOST:PORT", error.Message, StringComparison.Ordinal);
         Assert.Contains(inValue, error.Message, StringComparison.Ordinal);
-        Assert.Throws<ArgumentException>(() => GameEntry.ReadRaceServer(new[] { "--race-server" }));
+        Assert.Throws<ArgumentException>(() => GameOptions.ReadRaceServer(new[] { "--race-server" }));
     }
 
     [Theory]
@@ -37,10 +37,10 @@ public sealed class GameEntryRaceServerTests
     [InlineData("1.5")]
     public void ARaceSeedIsAWholeNumberFromZero(string inValue)
     {
-        Assert.Equal(0, GameEntry.ReadRaceSeed(new[] { "--race-seed", "0" }));
-        Assert.Equal(int.MaxValue, GameEntry.ReadRaceSeed(new[] { "--race-seed", "2147483647" }));
-        Assert.Null(GameEntry.ReadRaceSeed(new[] { "--frames", "3" }));
-        var error = Assert.Throws<ArgumentException>(() => GameEntry.ReadRaceSeed(new[] { "--race-seed", inValue }));
+        Assert.Equal(0, GameOptions.ReadRaceSeed(new[] { "--race-seed", "0" }));
+        Assert.Equal(int.MaxValue, GameOptions.ReadRaceSeed(new[] { "--race-seed", "2147483647" }));
+        Assert.Null(GameOptions.ReadRaceSeed(new[] { "--frames", "3" }));
+        var error = Assert.Throws<ArgumentException>(() => GameOptions.ReadRaceSeed(new[] { "--race-seed", inValue }));
         Assert.Contains("--race-seed needs a whole number", error.Message, StringComparison.Ordinal);
         Assert.Contains(inValue, error.Message, StringComparison.Ordinal);
     }
@@ -53,13 +53,13 @@ public sealed class GameEntryRaceServerTests
     [InlineData("Sunday night", null)]
     public void AClockStartsAtADateAndTimeInUtc(string inValue, string? inStart)
     {
-        Assert.Null(GameEntry.ReadClockStart(new[] { "--frames", "3" }));
+        Assert.Null(GameOptions.ReadClockStart(new[] { "--frames", "3" }));
         if (inStart != null)
         {
-            Assert.Equal(DateTimeOffset.Parse(inStart, System.Globalization.CultureInfo.InvariantCulture), GameEntry.ReadClockStart(new[] { "--clock", inValue }));
+            Assert.Equal(DateTimeOffset.Parse(inStart, System.Globalization.CultureInfo.InvariantCulture), GameOptions.ReadClockStart(new[] { "--clock", inValue }));
             return;
         }
-        var error = Assert.Throws<ArgumentException>(() => GameEntry.ReadClockStart(new[] { "--clock", inValue }));
+        var error = Assert.Throws<ArgumentException>(() => GameOptions.ReadClockStart(new[] { "--clock", inValue }));
         Assert.Contains("--clock needs a date and time", error.Message, StringComparison.Ordinal);
         Assert.Contains(inValue, error.Message, StringComparison.Ordinal);
     }

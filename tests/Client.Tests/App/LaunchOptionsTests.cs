@@ -14,11 +14,11 @@ public sealed class LaunchOptionsTests : IDisposable
         // The pit driver's and the race shots' takers together: each shot due is taken, the pit driver's first.
         var pitShots = new Queue<string?>(["pit-progress.png", null, null]);
         var raceShots = new Queue<string?>(["lights.png", null]);
-        Func<int, string?> shotAt = GameEntry.FirstShotDue(pitShots.Dequeue, null, raceShots.Dequeue)!;
+        Func<int, string?> shotAt = AutoRaceRun.FirstShotDue(pitShots.Dequeue, null, raceShots.Dequeue)!;
         Assert.Equal("pit-progress.png", shotAt(1));
         Assert.Equal("lights.png", shotAt(2));
         Assert.Null(shotAt(3));
-        Assert.Null(GameEntry.FirstShotDue(null, null));
+        Assert.Null(AutoRaceRun.FirstShotDue(null, null));
     }
 
     [Fact]

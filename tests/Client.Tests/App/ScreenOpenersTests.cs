@@ -108,6 +108,7 @@ public sealed partial class ScreenOpenersTests
         ["CardDialogBox"] = "the base of the card and strategy-card dialogs, never shown itself",
         ["CurrencyStoreDialogBox"] = "the base of the money, tokens and instant-research dialogs, never shown itself",
         ["NoticeDialogBox"] = "the base of the notice dialogs, never shown itself",
+        ["QueuedPopupDialogBox"] = "the base of the pop-up queue's offers and notices, never shown itself",
         ["UIScreenGatedFlow"] = "a screen base, never shown itself",
         ["UIScreenLHSToggleableCarStats"] = "a screen base, never shown itself",
         ["UIScreenWithGameEditor"] = "a screen base, never shown itself",

@@ -27,7 +27,8 @@ public sealed class CareerWindowTests
         try
         {
             string last = Path.Combine(folder, "last.png");
-            int exitCode = GameEntry.Run(["--auto-race", "--career-shots", "--frames", "3000", "--screenshot", last, "--storage", Path.Combine(folder, "storage")]);
+            GameOptions options = GameOptions.Parse(["--auto-race", "--career-shots", "--frames", "3000", "--screenshot", last, "--storage", Path.Combine(folder, "storage")]);
+            int exitCode = GameEntry.Run(options);
             Assert.Equal(0, exitCode);
             Game.SetInstance(null);
 
@@ -52,7 +53,7 @@ public sealed class CareerWindowTests
             try
             {
                 // The first row is the next slot; a new player may enter only race 0, so its button shows only in race 0's slot.
-                (int raceIndex, bool enterable) = AutoRacePlayer.careerShots!.firstRow!.Value;
+                (int raceIndex, bool enterable) = options.autoRace!.careerShots!.firstRow!.Value;
                 Assert.Equal(raceIndex == 0, enterable);
                 bool Confirm(Color c) => ScreenRegions.Near(c, UIDialogLayout.CONFIRM) || (c.G > c.R + 40 && c.G > c.B + 20);
                 float enter = Share(calendar, ENTER_BUTTON, Confirm);

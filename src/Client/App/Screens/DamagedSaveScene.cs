@@ -53,7 +53,7 @@ public sealed class DamagedSaveScene : Component
         title.SetText(UIDialogLayout.Text(inMissing ? LocalisationBootTable.MISSING_SAVE_TITLE : LocalisationBootTable.DAMAGED_SAVE_TITLE));
         StringVariableParser.stringValue1 = Path.GetFileName(inKeptFile);
         StringVariableParser.stringValue2 = Path.GetDirectoryName(inKeptFile) ?? "";
-        text.Size = 20;
+        text.Size = TextRole.Body;
         text.SetText(UIDialogLayout.Text(inMissing ? LocalisationBootTable.MISSING_SAVE_TEXT : LocalisationBootTable.DAMAGED_SAVE_TEXT));
         startAgainButton = layout.AddButton("StartAgainButton", UIDialogLayout.Text(LocalisationBootTable.START_AGAIN), 0.3f, ColourRole.Good, 260f);
         quitButton = layout.AddButton("QuitButton", UIDialogLayout.Text(LocalisationBootTable.QUIT), 0.7f, ColourRole.Button, 260f);

@@ -18,7 +18,7 @@ public sealed class LegalScreen : UIScreen
         SceneObject root = UIBuild.Canvas(inScene, SCREEN_NAME).SceneObject;
         var top = new Vector2(0.5f, 1f);
         UIBuild.Image(UIBuild.Element(root, "Accent", top, new Vector2(0f, -196f), new Vector2(768f, 8f)), ColourRole.Accent);
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(root, "Title", top, new Vector2(0f, -226f), new Vector2(1000f, 64f)), "", 48, ColourRole.Text, TextAlignment.Center), LocalisationBootTable.GAME_TITLE);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(root, "Title", top, new Vector2(0f, -226f), new Vector2(1000f, 64f)), "", TextRole.Hero, ColourRole.Text, TextAlignment.Center), LocalisationBootTable.GAME_TITLE);
         UIBuild.Localise(UIBuild.Label(UIBuild.Element(root, "Tagline", top, new Vector2(0f, -286f), new Vector2(1000f, 34f)), "", TextRole.Lead, ColourRole.TextMuted, TextAlignment.Center), LocalisationBootTable.TAGLINE);
         UIBuild.Localise(UIBuild.Label(UIBuild.Element(root, "FictionNotice", top, new Vector2(0f, -576f), new Vector2(1200f, 30f)), "", TextRole.Label, ColourRole.TextMuted, TextAlignment.Center), LocalisationBootTable.FICTION_NOTICE);
         return root.AddComponent<LegalScreen>();

@@ -71,7 +71,7 @@ public sealed class LoginScreen : UIScreen
     public static LoginScreen Build(Scene inScene)
     {
         SceneObject root = UIBuild.Canvas(inScene, SCREEN_NAME).SceneObject;
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(root, "GameTitle", new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(900f, 64f)), "", 48, ColourRole.Text, TextAlignment.Center), LocalisationBootTable.GAME_TITLE);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(root, "GameTitle", new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(900f, 64f)), "", TextRole.Hero, ColourRole.Text, TextAlignment.Center), LocalisationBootTable.GAME_TITLE);
         UIText backendID = UIBuild.Label(UIBuild.Element(root, "BackendID", Vector2.Zero, new Vector2(16f, 12f), new Vector2(600f, 24f)), "", TextRole.Small, ColourRole.TextMuted);
 
         SceneObject loginBox = UIBuild.Stretch(root, "LoginBox").SceneObject;

@@ -49,7 +49,7 @@ public sealed class TitleLoadingScreen : UIScreen
     public static TitleLoadingScreen Build(Scene inScene)
     {
         SceneObject root = UIBuild.Canvas(inScene, SCREEN_NAME).SceneObject;
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(root, "Loading", new System.Numerics.Vector2(0.5f, 1f), new System.Numerics.Vector2(0f, -270f), new System.Numerics.Vector2(900f, 50f)), "", 36, ColourRole.Text, TextAlignment.Center), LocalisationBootTable.LOADING);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(root, "Loading", new System.Numerics.Vector2(0.5f, 1f), new System.Numerics.Vector2(0f, -270f), new System.Numerics.Vector2(900f, 50f)), "", TextRole.Display, ColourRole.Text, TextAlignment.Center), LocalisationBootTable.LOADING);
         LoadingProgressBar bar = LoadingProgressBar.Build(root, 396f, 768f);
         LoadingScreenCarImage.Build(root, new System.Numerics.Vector2(0f, -60f), new System.Numerics.Vector2(480f, 190f));
         var screen = root.AddComponent<TitleLoadingScreen>();

@@ -98,7 +98,7 @@ public sealed class UIEngineModeSlotEntry : Component
         Button unlockClick = unlock.SceneObject.AddComponent<Button>();
         unlockClick.targetGraphic = unlockBack;
         UIBuild.Localise(UIBuild.Label(UIBuild.Element(unlock.SceneObject, "Label", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(120f, 18f)), "", TextRole.Tiny, ColourRole.Text, TextAlignment.Center), UIEngineTrait.UNLOCK_KEY);
-        entry.upgradeTime = UIBuild.Label(UIBuild.Element(unlock.SceneObject, "Races", UIBuild.TOP_LEFT, new Vector2(0f, -16f), new Vector2(120f, 16f)), "", 11, ColourRole.Text, TextAlignment.Center);
+        entry.upgradeTime = UIBuild.Label(UIBuild.Element(unlock.SceneObject, "Races", UIBuild.TOP_LEFT, new Vector2(0f, -16f), new Vector2(120f, 16f)), "", TextRole.Tiny, ColourRole.Text, TextAlignment.Center);
         var purchase = unlock.SceneObject.AddComponent<UIPurchaseButton>();
         purchase.button = unlockClick;
         entry.upgradeButton = purchase;

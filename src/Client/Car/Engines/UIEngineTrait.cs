@@ -131,7 +131,7 @@ public sealed class UIEngineTrait : UITrait
         widget.installButton = UIBuild.Button(UIBuild.Element(root, "Install", UIBuild.TOP_LEFT, new Vector2(inWidth - 54f, -6f), new Vector2(50f, 28f)), "+", ColourRole.Good, TextRole.Caption);
         RectTransform count = UIBuild.Element(root, "InstallCount", UIBuild.TOP_LEFT, new Vector2(40f, -22f), new Vector2(nameWidth, 16f));
         widget.traitsInstallNumObject = count.SceneObject;
-        widget.traitsInstallNumText = UIBuild.Label(count, "", 11, ColourRole.TextMuted);
+        widget.traitsInstallNumText = UIBuild.Label(count, "", TextRole.Tiny, ColourRole.TextMuted);
         widget.WireButtons();
         widget.SetAllGroups(false);
         widget.HideCustomButtons();

@@ -76,7 +76,7 @@ public sealed class UIEngineStatUpgradeWidget : Component
         for (int i = 0; i < PRICE_SLOTS; i++)
         {
             RectTransform slot = UIBuild.Element(upgrade.SceneObject, "Material" + i, UIBuild.TOP_LEFT, new Vector2(i * 62f, -31f), new Vector2(60f, 28f));
-            widget.ugradeButton.developmentItems[i] = UIBuild.Label(UIBuild.Stretch(slot.SceneObject, "Amount"), "", 10, ColourRole.Text, TextAlignment.Center);
+            widget.ugradeButton.developmentItems[i] = UIBuild.Label(UIBuild.Stretch(slot.SceneObject, "Amount"), "", TextRole.Tiny, ColourRole.Text, TextAlignment.Center);
         }
         widget.upgradeStatDelta = UIBuild.Label(UIBuild.Element(upgrade.SceneObject, "Delta", UIBuild.TOP_LEFT, new Vector2(116f, -4f), new Vector2(70f, 26f)), "", TextRole.Small, NavigationMenuBuilder.MONEY);
         widget.numRaces = UIBuild.Label(UIBuild.Element(root, "Races", UIBuild.TOP_LEFT, new Vector2(210f, -40f), new Vector2(300f, 18f)), "", TextRole.Tiny, ColourRole.TextMuted);
@@ -97,7 +97,7 @@ public sealed class UIEngineStatUpgradeWidget : Component
         UIBuild.Image(track, ColourRole.Screen);
         widget.valueBar = UIBuild.Image(UIBuild.Element(track.SceneObject, "Value", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(0f, 8f)), Color.white);
         widget.value = UIBuild.Label(UIBuild.Element(root, "Value", UIBuild.TOP_LEFT, new Vector2(212f, 0f), new Vector2(46f, 36f)), "", TextRole.Caption, ColourRole.Text, TextAlignment.Right);
-        widget.maxValue = UIBuild.Label(UIBuild.Element(root, "Max", UIBuild.TOP_LEFT, new Vector2(260f, 0f), new Vector2(44f, 36f)), "", 11, ColourRole.TextMuted);
+        widget.maxValue = UIBuild.Label(UIBuild.Element(root, "Max", UIBuild.TOP_LEFT, new Vector2(260f, 0f), new Vector2(44f, 36f)), "", TextRole.Tiny, ColourRole.TextMuted);
         return widget;
     }
 

@@ -40,19 +40,17 @@ public sealed class CalendarScreenEnteredRace : Component
         SceneObject root = rect.SceneObject;
         var panel = root.AddComponent<CalendarScreenEnteredRace>();
         float width = inSize.X;
-        UIText Text(string inName, float inY, float inHeight, int inSize, Color inColour) =>
-            UIBuild.Label(UIBuild.Element(root, inName, UIBuild.TOP_LEFT, new Vector2(20f, inY), new Vector2(width - 40f, inHeight)), "", inSize, inColour, TextAlignment.Center);
 
-        UIBuild.Localise(Text("Title", -16f, 30f, TextRole.Lead, ColourRole.GoodText), CalendarTexts.ENTERED);
-        panel.trackName = Text("TrackName", -52f, 34f, TextRole.Title, ColourRole.Text);
+        UIBuild.Localise(UIBuild.Text(root, "Title", new Vector2(20f, -16f), new Vector2(width - 40f, 30f), TextRole.Lead, ColourRole.GoodText, null, TextAlignment.Center), CalendarTexts.ENTERED);
+        panel.trackName = UIBuild.Text(root, "TrackName", new Vector2(20f, -52f), new Vector2(width - 40f, 34f), TextRole.Title, ColourRole.Text, null, TextAlignment.Center);
         RectTransform flag = UIBuild.Element(root, "Flag", UIBuild.TOP_LEFT, new Vector2(width / 2f - 18f, -92f), new Vector2(36f, 24f));
         UIBuild.Image(flag, Color.white);
         panel.flag = flag.SceneObject.AddComponent<Flag>();
-        panel.prizeMoneyLabel = Text("PrizeMoney", -124f, 30f, TextRole.Lead, ColourRole.GoodText);
-        UIBuild.Localise(Text("CountdownTitle", -170f, 26f, TextRole.Label, ColourRole.TextMuted), CalendarTexts.RACE_STARTS_IN);
-        panel.raceCountdown = Text("Countdown", -198f, 56f, 48, ColourRole.Text);
-        panel.drivers1 = Text("Driver1", -270f, 28f, TextRole.Body, ColourRole.Text);
-        panel.drivers2 = Text("Driver2", -302f, 28f, TextRole.Body, ColourRole.Text);
+        panel.prizeMoneyLabel = UIBuild.Text(root, "PrizeMoney", new Vector2(20f, -124f), new Vector2(width - 40f, 30f), TextRole.Lead, ColourRole.GoodText, null, TextAlignment.Center);
+        UIBuild.Localise(UIBuild.Text(root, "CountdownTitle", new Vector2(20f, -170f), new Vector2(width - 40f, 26f), TextRole.Label, ColourRole.TextMuted, null, TextAlignment.Center), CalendarTexts.RACE_STARTS_IN);
+        panel.raceCountdown = UIBuild.Text(root, "Countdown", new Vector2(20f, -198f), new Vector2(width - 40f, 56f), TextRole.Hero, ColourRole.Text, null, TextAlignment.Center);
+        panel.drivers1 = UIBuild.Text(root, "Driver1", new Vector2(20f, -270f), new Vector2(width - 40f, 28f), TextRole.Body, ColourRole.Text, null, TextAlignment.Center);
+        panel.drivers2 = UIBuild.Text(root, "Driver2", new Vector2(20f, -302f), new Vector2(width - 40f, 28f), TextRole.Body, ColourRole.Text, null, TextAlignment.Center);
         panel.tipContainer = CalendarTutorialTip.Build(root, new Vector2(20f, -262f), new Vector2(width - 40f, 110f));
         panel.cancelButton = UIBuild.Button(UIBuild.Element(root, "CancelButton", new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(240f, 52f)), "", ColourRole.Accent);
         UIBuild.Localise(UIDialogLayout.LabelOf(panel.cancelButton), CalendarTexts.CANCEL_ENTRY);

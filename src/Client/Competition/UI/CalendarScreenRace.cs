@@ -71,13 +71,11 @@ public sealed class CalendarScreenRace : Component
         UIBuild.Image(rect, ColourRole.Panel);
         SceneObject root = rect.SceneObject;
         var row = root.AddComponent<CalendarScreenRace>();
-        UIText Text(SceneObject inOn, string inLabelName, float inX, float inY, float inW, int inSize, Color inColour, TextAlignment inAlign = TextAlignment.Left) =>
-            UIBuild.Label(UIBuild.Element(inOn, inLabelName, UIBuild.TOP_LEFT, new Vector2(inX, inY), new Vector2(inW, 28f)), "", inSize, inColour, inAlign);
 
-        row.raceNumber = Text(root, "RaceNumber", 16f, -10f, 120f, TextRole.Small, ColourRole.TextMuted);
-        row.nextRaceTag = Text(root, "NextRace", 140f, -10f, 170f, TextRole.Small, ColourRole.GoodText, TextAlignment.Right);
+        row.raceNumber = UIBuild.Text(root, "RaceNumber", new Vector2(16f, -10f), new Vector2(120f, 28f), TextRole.Small, ColourRole.TextMuted);
+        row.nextRaceTag = UIBuild.Text(root, "NextRace", new Vector2(140f, -10f), new Vector2(170f, 28f), TextRole.Small, ColourRole.GoodText, null, TextAlignment.Right);
         UIBuild.Localise(row.nextRaceTag, UIRaceScreenRosterEntry.NEXT_RACE);
-        row.trackName = Text(root, "TrackName", 16f, -36f, 300f, TextRole.Lead, ColourRole.Text);
+        row.trackName = UIBuild.Text(root, "TrackName", new Vector2(16f, -36f), new Vector2(300f, 28f), TextRole.Lead, ColourRole.Text);
         RectTransform flag = UIBuild.Element(root, "Flag", UIBuild.TOP_LEFT, new Vector2(16f, -68f), new Vector2(30f, 20f));
         UIBuild.Image(flag, Color.white);
         row.flag = flag.SceneObject.AddComponent<Flag>();
@@ -85,15 +83,15 @@ public sealed class CalendarScreenRace : Component
         row.detailsButton.onClick.AddListener(row.OnDetailsButton);
 
         // Fee, token fee, prize and most points, in the middle of the row.
-        UIBuild.Localise(Text(root, "FeeTitle", 330f, -10f, 150f, TextRole.Caption, ColourRole.TextMuted), CalendarTexts.ENTRY_FEE);
-        row.entryFeeLabel = Text(root, "EntryFee", 330f, -34f, 150f, TextRole.Body, ColourRole.Text);
+        UIBuild.Localise(UIBuild.Text(root, "FeeTitle", new Vector2(330f, -10f), new Vector2(150f, 28f), TextRole.Caption, ColourRole.TextMuted), CalendarTexts.ENTRY_FEE);
+        row.entryFeeLabel = UIBuild.Text(root, "EntryFee", new Vector2(330f, -34f), new Vector2(150f, 28f), TextRole.Body, ColourRole.Text);
         RectTransform tokens = UIBuild.Element(root, "TokenFee", UIBuild.TOP_LEFT, new Vector2(330f, -62f), new Vector2(150f, 28f));
         row.tokenFeeObject = tokens.SceneObject;
         row.tokenFeeLabel = UIBuild.Label(tokens, "", TextRole.Label, ColourRole.Text);
-        UIBuild.Localise(Text(root, "PrizeTitle", 480f, -10f, 140f, TextRole.Caption, ColourRole.TextMuted), CalendarTexts.PRIZE);
-        row.prizeMoneyLabel = Text(root, "PrizeMoney", 480f, -34f, 140f, TextRole.Body, ColourRole.GoodText);
-        UIBuild.Localise(Text(root, "PointsTitle", 480f, -62f, 90f, TextRole.Caption, ColourRole.TextMuted), CalendarTexts.MAX_POINTS);
-        row.maxPoints = [Text(root, "MaxPoints", 570f, -62f, 50f, TextRole.Small, ColourRole.Text)];
+        UIBuild.Localise(UIBuild.Text(root, "PrizeTitle", new Vector2(480f, -10f), new Vector2(140f, 28f), TextRole.Caption, ColourRole.TextMuted), CalendarTexts.PRIZE);
+        row.prizeMoneyLabel = UIBuild.Text(root, "PrizeMoney", new Vector2(480f, -34f), new Vector2(140f, 28f), TextRole.Body, ColourRole.GoodText);
+        UIBuild.Localise(UIBuild.Text(root, "PointsTitle", new Vector2(480f, -62f), new Vector2(90f, 28f), TextRole.Caption, ColourRole.TextMuted), CalendarTexts.MAX_POINTS);
+        row.maxPoints = [UIBuild.Text(root, "MaxPoints", new Vector2(570f, -62f), new Vector2(50f, 28f), TextRole.Small, ColourRole.Text)];
 
         // The right-hand side by state.
         RectTransform state = UIBuild.Element(root, "State", UIBuild.TOP_LEFT, new Vector2(630f, 0f), new Vector2(230f, HEIGHT));

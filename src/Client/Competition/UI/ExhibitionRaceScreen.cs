@@ -36,22 +36,20 @@ public sealed class ExhibitionRaceScreen : RaceEntryScreen
         RectTransform race = UIBuild.Element(content, "Race", UIBuild.TOP_LEFT, new Vector2(190f, -80f), new Vector2(900f, 480f));
         UIBuild.Image(race, ColourRole.Panel);
         screen.mRaceObjects = race.SceneObject;
-        UIText Text(string inName, Vector2 inPosition, Vector2 inSize, int inTextSize, Color inColour, TextAlignment inAlign = TextAlignment.Center) =>
-            UIBuild.Label(UIBuild.Element(race.SceneObject, inName, UIBuild.TOP_LEFT, inPosition, inSize), "", inTextSize, inColour, inAlign);
-        UIBuild.Localise(Text("Description", new Vector2(40f, -20f), new Vector2(820f, 56f), TextRole.Label, ColourRole.TextMuted), ExhibitionTexts.DESCRIPTION);
-        UIBuild.Localise(Text("PrizesTitle", new Vector2(40f, -92f), new Vector2(820f, 30f), TextRole.Body, ColourRole.Text), ExhibitionTexts.PRIZES);
+        UIBuild.Localise(UIBuild.Text(race.SceneObject, "Description", new Vector2(40f, -20f), new Vector2(820f, 56f), TextRole.Label, ColourRole.TextMuted, null, TextAlignment.Center), ExhibitionTexts.DESCRIPTION);
+        UIBuild.Localise(UIBuild.Text(race.SceneObject, "PrizesTitle", new Vector2(40f, -92f), new Vector2(820f, 30f), TextRole.Body, ColourRole.Text, null, TextAlignment.Center), ExhibitionTexts.PRIZES);
         screen.brackets = new UIText[BRACKET_PLACES.Length];
         for (int i = 0; i < BRACKET_PLACES.Length; i++)
         {
             float x = 40f + i * 168f;
             StringVariableParser.intValue1 = BRACKET_PLACES[i];
-            Text("Place" + i, new Vector2(x, -130f), new Vector2(150f, 26f), TextRole.Small, ColourRole.TextMuted).SetText(UIDialogLayout.Text(ExhibitionTexts.PLACE));
-            screen.brackets[i] = Text("Bracket" + i, new Vector2(x, -158f), new Vector2(150f, 30f), TextRole.Body, ColourRole.GoodText);
+            UIBuild.Text(race.SceneObject, "Place" + i, new Vector2(x, -130f), new Vector2(150f, 26f), TextRole.Small, ColourRole.TextMuted, null, TextAlignment.Center).SetText(UIDialogLayout.Text(ExhibitionTexts.PLACE));
+            screen.brackets[i] = UIBuild.Text(race.SceneObject, "Bracket" + i, new Vector2(x, -158f), new Vector2(150f, 30f), TextRole.Body, ColourRole.GoodText, null, TextAlignment.Center);
         }
-        UIBuild.Localise(Text("MaxTitle", new Vector2(40f, -212f), new Vector2(820f, 26f), TextRole.Small, ColourRole.TextMuted), ExhibitionTexts.MAX_REWARD);
-        screen.maxReward = Text("MaxReward", new Vector2(40f, -240f), new Vector2(820f, 34f), TextRole.Subtitle, ColourRole.GoodText);
-        UIBuild.Localise(Text("TimerTitle", new Vector2(40f, -296f), new Vector2(820f, 26f), TextRole.Small, ColourRole.TextMuted), CalendarTexts.STARTS_IN);
-        screen.enterRaceTimer = Text("EnterTimer", new Vector2(40f, -322f), new Vector2(820f, 34f), TextRole.Subtitle, ColourRole.Text);
+        UIBuild.Localise(UIBuild.Text(race.SceneObject, "MaxTitle", new Vector2(40f, -212f), new Vector2(820f, 26f), TextRole.Small, ColourRole.TextMuted, null, TextAlignment.Center), ExhibitionTexts.MAX_REWARD);
+        screen.maxReward = UIBuild.Text(race.SceneObject, "MaxReward", new Vector2(40f, -240f), new Vector2(820f, 34f), TextRole.Subtitle, ColourRole.GoodText, null, TextAlignment.Center);
+        UIBuild.Localise(UIBuild.Text(race.SceneObject, "TimerTitle", new Vector2(40f, -296f), new Vector2(820f, 26f), TextRole.Small, ColourRole.TextMuted, null, TextAlignment.Center), CalendarTexts.STARTS_IN);
+        screen.enterRaceTimer = UIBuild.Text(race.SceneObject, "EnterTimer", new Vector2(40f, -322f), new Vector2(820f, 34f), TextRole.Subtitle, ColourRole.Text, null, TextAlignment.Center);
 
         screen.raceButton = BuildEnterButton(race.SceneObject, "RaceButton", new Vector2(340f, -380f), new Vector2(220f, 64f));
         Button travel = CareerLayout.Button(race.SceneObject, "TravelButton", TravelTexts.OPEN, 620f, -390f, 220f, 44f, ColourRole.Button, TextRole.Small);

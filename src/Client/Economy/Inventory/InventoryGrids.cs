@@ -6,7 +6,7 @@ namespace ZarnClient.InventoryGrids;
 /// A card grid over the recycling list view: the item models in a list the adapter owns, and the view told
 /// whenever the list changes. The cells show nothing of their own yet.
 /// </summary>
-public abstract class CardGridAdapter<TModel> : Component
+public abstract class CardGridAdapter<TModel> : Component, IListItems<TModel>
 {
     /// <summary>The item models in display order; made on the first frame.</summary>
     public List<TModel>? Data { get; private set; }
@@ -16,27 +16,12 @@ public abstract class CardGridAdapter<TModel> : Component
 
     protected override void OnStarted() => Data ??= new List<TModel>();
 
-    public void AddItemsAt(int index, IEnumerable<TModel> items)
-    {
-        (Data ??= new List<TModel>()).InsertRange(index, items);
-        viewChanges++;
-    }
+    List<TModel> IListItems<TModel>.Data => Data ??= new List<TModel>();
 
-    public void RemoveItemsFrom(int index, int count)
-    {
-        (Data ??= new List<TModel>()).RemoveRange(index, count);
-        viewChanges++;
-    }
+    /// <summary>Tells the view the list changed.</summary>
+    public void RefreshItems() => viewChanges++;
 
-    public void SetItems(IEnumerable<TModel> items) => Data = new List<TModel>(items);
-
-    public void OnDataRetrieved(TModel[] inModels)
-    {
-        Data ??= new List<TModel>();
-        Data.Clear();
-        Data.AddRange(inModels);
-        viewChanges++;
-    }
+    public void OnDataRetrieved(TModel[] inModels) => this.SetItems(inModels);
 }
 
 /// <summary>A grid cell's holder: its views are found under its child "Views".</summary>

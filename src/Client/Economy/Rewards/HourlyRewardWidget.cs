@@ -47,12 +47,12 @@ public sealed class HourlyRewardWidget : Component
         return widget;
     }
 
-    /// <summary>An amount that pops into the top bar, written with its currency's icon.</summary>
-    public static UICurrencyPopWidget Pop(SceneObject inParent, string inName, Vector2 inPosition, float inWidth = 300f, float inHeight = 44f, int inTextSize = 30)
+    /// <summary>An amount that pops into the top bar, written with its currency's icon (figure size unless given).</summary>
+    public static UICurrencyPopWidget Pop(SceneObject inParent, string inName, Vector2 inPosition, float inWidth = 300f, float inHeight = 44f, int inTextSize = 0)
     {
         RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(inWidth, inHeight));
         var pop = rect.SceneObject.AddComponent<UICurrencyPopWidget>();
-        pop.currencyAmount = UIBuild.Label(rect, "", inTextSize, ColourRole.Text);
+        pop.currencyAmount = UIBuild.Label(rect, "", inTextSize > 0 ? inTextSize : TextRole.Figure, ColourRole.Text);
         pop.appendCurrencyIcon = true;
         return pop;
     }

@@ -122,7 +122,7 @@ public sealed class SocialDialogBox : UIDialogBox
     {
         Hide();
         TriggerCloseAction();
-        OpenAppBundleDialogBox.ShowNextPopupOnHomeScreen();
+        QueuedPopupDialogBox.ShowNextPopupOnHomeScreen();
     }
 
     public override void OnBackButton()

@@ -58,8 +58,8 @@ public sealed class VideoRewardsDialogBox : UIDialogBox
         level.disabledTokens = Amount(locked, "Tokens", 20f, ColourRole.TextMuted);
         level.disabledState = locked;
         SceneObject watched = UIBuild.Stretch(rect.SceneObject, "Watched").SceneObject;
-        level.moneyPop = HourlyRewardWidget.Pop(watched, "Money", new Vector2(20f, -40f), 230f, 40f, 26);
-        level.tokensPop = HourlyRewardWidget.Pop(watched, "Tokens", new Vector2(20f, -80f), 230f, 40f, 26);
+        level.moneyPop = HourlyRewardWidget.Pop(watched, "Money", new Vector2(20f, -40f), 230f, 40f, TextRole.Subtitle);
+        level.tokensPop = HourlyRewardWidget.Pop(watched, "Tokens", new Vector2(20f, -80f), 230f, 40f, TextRole.Subtitle);
         UIBuild.Localise(UIBuild.Label(UIBuild.Element(watched, "Done", UIBuild.CENTRE, new Vector2(0f, -55f), new Vector2(230f, 40f)), "", TextRole.Lead, ColourRole.GoodText, TextAlignment.Center), WATCHED_KEY);
         level.collectedState = watched;
         return level;

@@ -52,6 +52,6 @@ public sealed class SponsorsUnlockedDialogBox : UIDialogBox
     {
         base.OnContinueButton();
         Hide();
-        OpenAppBundleDialogBox.ShowNextPopupOnHomeScreen();
+        QueuedPopupDialogBox.ShowNextPopupOnHomeScreen();
     }
 }

@@ -9,11 +9,9 @@ namespace ZarnClient;
 /// its store card beside the player's car, the card leading to the livery store. Closing it on a home screen lets
 /// the next queued pop-up through.
 /// </summary>
-public sealed class OpenAppBundleDialogBox : UIDialogBox
+public sealed class OpenAppBundleDialogBox : QueuedPopupDialogBox
 {
     public const string OBJECT_NAME = "OpenAppBundleDialogBox";
-    public const string HOME_SCREEN = "HomeScreen";
-    public const string HOME_SCREEN_NEW = "HomeScreenNew";
     public const string LIVERY_STORE_SCREEN = "LiveryStoreScreen";
 
     /// <summary>One row of the section table: subtitle key, background path, tint.</summary>
@@ -174,22 +172,8 @@ public sealed class OpenAppBundleDialogBox : UIDialogBox
         GameUtility.SetActive(sixtiesCarObject, inSection == GameEnums.StoreSections.SixtiesCar);
     }
 
-    public override void OnContinueButton()
+    protected override void OnClosed()
     {
-        base.OnContinueButton();
-        Hide();
-    }
-
-    public override void OnBackButton()
-    {
-        base.OnBackButton();
-        Hide();
-    }
-
-    /// <summary>Closes the offer; on a home screen the next queued pop-up follows.</summary>
-    public override void Hide()
-    {
-        base.Hide();
         if (backgroundImage != null)
             backgroundImage.sprite = null;
         backgroundPath = null;
@@ -200,17 +184,5 @@ public sealed class OpenAppBundleDialogBox : UIDialogBox
         if (UIManager.instance?.currentScreenName == HOME_SCREEN_NEW && CarRenderManager.instance is { } liveries
             && liveries.GetPlayerLiveryWithTextures() is { } own)
             liveries.carDisplay?.ShowRealtime(FrontendCarDisplay.BackgroundType.Default, true, own, null, false);
-        ShowNextPopupOnHomeScreen();
-    }
-
-    /// <summary>On either home screen, lets the next queued pop-up through; elsewhere nothing.</summary>
-    public static void ShowNextPopupOnHomeScreen()
-    {
-        if (UIManager.instance?.currentScreenName is HOME_SCREEN or HOME_SCREEN_NEW)
-            Game.instance?.popupNotificationQueue?.ShowNextNotification();
-    }
-
-    public override void OnUnload()
-    {
     }
 }

@@ -7,7 +7,7 @@ namespace ZarnClient;
 /// After a promotion into a new series, offers that series' promotion bundle, dressed in the colours of the series
 /// left behind.
 /// </summary>
-public sealed class RankUpBundleDialogBox : UIDialogBox
+public sealed class RankUpBundleDialogBox : QueuedPopupDialogBox
 {
     public const string OBJECT_NAME = "RankUpBundleDialogBox";
     public const string TITLE_KEY = "ZQK_Frontend_10009504";
@@ -63,27 +63,5 @@ public sealed class RankUpBundleDialogBox : UIDialogBox
             gradient.color = colour.gradient?.Evaluate(0f) ?? colour.colour;
         if (trophy != null && trophySource?.Invoke(left) is Sprite sprite)
             trophy.sprite = sprite;
-    }
-
-    public override void OnContinueButton()
-    {
-        base.OnContinueButton();
-        Hide();
-    }
-
-    public override void OnBackButton()
-    {
-        base.OnBackButton();
-        Hide();
-    }
-
-    public override void Hide()
-    {
-        base.Hide();
-        OpenAppBundleDialogBox.ShowNextPopupOnHomeScreen();
-    }
-
-    public override void OnUnload()
-    {
     }
 }

@@ -35,11 +35,11 @@ public abstract class CurrencyStoreDialogBox : UIDialogBox
         SceneObject inPanel, string inRequiredName, string inBalanceKey, string inShortKey)
     {
         SceneObject balance = UIBuild.Element(inPanel, "BankBalance", UIBuild.TOP_LEFT, new Vector2(20f, -70f), new Vector2(600f, 40f)).SceneObject;
-        StoreEntryBuilder.Text(balance, "Label", Vector2.Zero, new Vector2(260f, 40f), TextRole.Lead, ColourRole.TextMuted, inBalanceKey);
-        ITextLabel balanceValue = StoreEntryBuilder.Text(balance, "Balance", new Vector2(270f, 0f), new Vector2(320f, 40f), TextRole.Title, ColourRole.Text);
+        UIBuild.Text(balance, "Label", Vector2.Zero, new Vector2(260f, 40f), TextRole.Lead, ColourRole.TextMuted, inBalanceKey);
+        ITextLabel balanceValue = UIBuild.Text(balance, "Balance", new Vector2(270f, 0f), new Vector2(320f, 40f), TextRole.Title, ColourRole.Text);
         SceneObject required = UIBuild.Element(inPanel, inRequiredName, UIBuild.TOP_LEFT, new Vector2(20f, -70f), new Vector2(900f, 40f)).SceneObject;
-        StoreEntryBuilder.Text(required, "Label", Vector2.Zero, new Vector2(560f, 40f), TextRole.Lead, ColourRole.AccentText, inShortKey);
-        ITextLabel requiredValue = StoreEntryBuilder.Text(required, "Required", new Vector2(570f, 0f), new Vector2(320f, 40f), TextRole.Title, ColourRole.Text);
+        UIBuild.Text(required, "Label", Vector2.Zero, new Vector2(560f, 40f), TextRole.Lead, ColourRole.AccentText, inShortKey);
+        ITextLabel requiredValue = UIBuild.Text(required, "Required", new Vector2(570f, 0f), new Vector2(320f, 40f), TextRole.Title, ColourRole.Text);
         return (balance, balanceValue, required, requiredValue);
     }
 

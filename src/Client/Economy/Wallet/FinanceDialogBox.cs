@@ -68,7 +68,7 @@ public sealed class FinanceDialogBox : UIDialogBox
         SceneObject panel = layout.panel.SceneObject;
         SceneObject Header(string inName, float inX, string inIcon)
         {
-            UIText label = StoreEntryBuilder.Text(panel, inName, new Vector2(inX, -64f), new Vector2(100f, 30f), TextRole.Body, ColourRole.TextMuted);
+            UIText label = UIBuild.Text(panel, inName, new Vector2(inX, -64f), new Vector2(100f, 30f), TextRole.Body, ColourRole.TextMuted);
             label.SetText(inIcon);
             return label.SceneObject;
         }
@@ -83,15 +83,15 @@ public sealed class FinanceDialogBox : UIDialogBox
         dialog.transactionEntries = Enumerable.Range(0, ROWS).Select(i => (UITransactionEntry?)Row(panel, "Row" + i, -100f - i * ROW_HEIGHT)).ToArray();
         SceneObject totals = UIBuild.Element(panel, "Totals", UIBuild.TOP_LEFT, new Vector2(0f, -100f - ROWS * ROW_HEIGHT), new Vector2(960f, ROW_HEIGHT)).SceneObject;
         dialog.totalsObject = totals;
-        StoreEntryBuilder.Text(totals, "Label", new Vector2(30f, 0f), new Vector2(290f, ROW_HEIGHT), TextRole.Lead, ColourRole.Text, TOTAL_KEY);
-        UIText Total(string inName, float inX) => StoreEntryBuilder.Text(totals, inName, new Vector2(inX, 0f), new Vector2(105f, ROW_HEIGHT), TextRole.Lead, ColourRole.Text);
+        UIBuild.Text(totals, "Label", new Vector2(30f, 0f), new Vector2(290f, ROW_HEIGHT), TextRole.Lead, ColourRole.Text, TOTAL_KEY);
+        UIText Total(string inName, float inX) => UIBuild.Text(totals, inName, new Vector2(inX, 0f), new Vector2(105f, ROW_HEIGHT), TextRole.Lead, ColourRole.Text);
         dialog.moneyTotal = Total("Money", COLUMN_X[0]);
         dialog.tokensTotal = Total("Tokens", COLUMN_X[1]);
         dialog.staffTotal = Total("Staff", COLUMN_X[2]);
         dialog.tournamentTokensTotal = Total("TournamentTokens", COLUMN_X[1]);
         dialog.instantResearchTokensTotal = Total("InstantResearchTokens", COLUMN_X[3]);
         dialog.eventCurrencyTotal = Total("EventCurrency", COLUMN_X[4]);
-        dialog.emptyText = StoreEntryBuilder.Text(panel, "Empty", new Vector2(30f, -110f), new Vector2(900f, 36f), TextRole.Lead, ColourRole.TextMuted, NO_TRANSACTIONS_KEY);
+        dialog.emptyText = UIBuild.Text(panel, "Empty", new Vector2(30f, -110f), new Vector2(900f, 36f), TextRole.Lead, ColourRole.TextMuted, NO_TRANSACTIONS_KEY);
         Button cancel = layout.AddButtonFor("CancelButton", "ZQK_Frontend_10003385", 0.28f, ColourRole.Button);
         dialog.continueButton = layout.AddButtonFor("ContinueButton", "ZQK_Frontend_10009419", 0.72f, ColourRole.Good);
         dialog.backButtons = [cancel];
@@ -103,8 +103,8 @@ public sealed class FinanceDialogBox : UIDialogBox
     {
         SceneObject row = UIBuild.Element(inPanel, inName, UIBuild.TOP_LEFT, new Vector2(0f, inY), new Vector2(960f, ROW_HEIGHT)).SceneObject;
         var entry = row.AddComponent<UITransactionEntry>();
-        entry.title = StoreEntryBuilder.Text(row, "Title", new Vector2(30f, 0f), new Vector2(290f, ROW_HEIGHT), TextRole.Body, ColourRole.Text);
-        UIText Cell(string inName, float inX) => StoreEntryBuilder.Text(row, inName, new Vector2(inX, 0f), new Vector2(105f, ROW_HEIGHT), TextRole.Body, ColourRole.Text);
+        entry.title = UIBuild.Text(row, "Title", new Vector2(30f, 0f), new Vector2(290f, ROW_HEIGHT), TextRole.Body, ColourRole.Text);
+        UIText Cell(string inName, float inX) => UIBuild.Text(row, inName, new Vector2(inX, 0f), new Vector2(105f, ROW_HEIGHT), TextRole.Body, ColourRole.Text);
         UIText money = Cell("Money", COLUMN_X[0]), tokens = Cell("Tokens", COLUMN_X[1]), staff = Cell("Staff", COLUMN_X[2]);
         UIText tournament = Cell("TournamentTokens", COLUMN_X[1]), events = Cell("EventCurrency", COLUMN_X[4]);
         (entry.money, entry.moneyObject) = (money, money.SceneObject);

@@ -26,11 +26,11 @@ public sealed class InstantResearchDialogBox : CurrencyStoreDialogBox
     {
         InstantResearchDialogBox dialog = BuildBase<InstantResearchDialogBox>(inCanvas, OBJECT_NAME, TITLE_KEY, 440f, out UIDialogLayout layout);
         SceneObject panel = layout.panel.SceneObject;
-        StoreEntryBuilder.Text(panel, "Need", new Vector2(20f, -70f), new Vector2(560f, 40f), TextRole.Lead, ColourRole.TextMuted, TEXT_KEY);
-        dialog.instantResearchTokensText = [StoreEntryBuilder.Text(panel, "Tokens", new Vector2(600f, -70f), new Vector2(360f, 40f), TextRole.Title, ColourRole.Text)];
+        UIBuild.Text(panel, "Need", new Vector2(20f, -70f), new Vector2(560f, 40f), TextRole.Lead, ColourRole.TextMuted, TEXT_KEY);
+        dialog.instantResearchTokensText = [UIBuild.Text(panel, "Tokens", new Vector2(600f, -70f), new Vector2(360f, 40f), TextRole.Title, ColourRole.Text)];
         dialog.purchaseAvailable = UIBuild.Element(panel, "Available", UIBuild.TOP_LEFT, new Vector2(0f, -120f), new Vector2(1000f, 180f)).SceneObject;
         dialog.instantResearch = Slots(dialog.purchaseAvailable, "InstantResearch", SLOTS, 0f);
-        dialog.purchaseUnavailable = StoreEntryBuilder.Text(panel, "Unavailable", new Vector2(20f, -180f), new Vector2(960f, 40f), TextRole.Subtitle, ColourRole.TextMuted, UNAVAILABLE_KEY).SceneObject;
+        dialog.purchaseUnavailable = UIBuild.Text(panel, "Unavailable", new Vector2(20f, -180f), new Vector2(960f, 40f), TextRole.Subtitle, ColourRole.TextMuted, UNAVAILABLE_KEY).SceneObject;
         return dialog;
     }
 

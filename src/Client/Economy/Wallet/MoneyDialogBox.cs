@@ -63,12 +63,12 @@ public sealed class MoneyDialogBox : CurrencyStoreDialogBox
         UIBuild.Localise(UIDialogLayout.LabelOf(dialog.watchAdButton), WATCH_AD_KEY);
         dialog.adRewards =
         [
-            StoreEntryBuilder.Text(dialog.availableAdsObject, "AdMoney", Vector2.Zero, new Vector2(180f, 34f), TextRole.Lead, ColourRole.Text),
-            StoreEntryBuilder.Text(dialog.availableAdsObject, "AdTokens", new Vector2(190f, 0f), new Vector2(180f, 34f), TextRole.Lead, ColourRole.Text),
+            UIBuild.Text(dialog.availableAdsObject, "AdMoney", Vector2.Zero, new Vector2(180f, 34f), TextRole.Lead, ColourRole.Text),
+            UIBuild.Text(dialog.availableAdsObject, "AdTokens", new Vector2(190f, 0f), new Vector2(180f, 34f), TextRole.Lead, ColourRole.Text),
         ];
         dialog.unavailableAdsObject = UIBuild.Element(panel, "UnavailableAds", UIBuild.TOP_LEFT, new Vector2(600f, -300f), new Vector2(380f, 120f)).SceneObject;
-        StoreEntryBuilder.Text(dialog.unavailableAdsObject, "Label", Vector2.Zero, new Vector2(380f, 34f), TextRole.Body, ColourRole.TextMuted, NO_ADS_KEY);
-        dialog.timeToRefresh = StoreEntryBuilder.Text(dialog.unavailableAdsObject, "Time", new Vector2(0f, -40f), new Vector2(380f, 34f), TextRole.Subtitle, ColourRole.Text);
+        UIBuild.Text(dialog.unavailableAdsObject, "Label", Vector2.Zero, new Vector2(380f, 34f), TextRole.Body, ColourRole.TextMuted, NO_ADS_KEY);
+        dialog.timeToRefresh = UIBuild.Text(dialog.unavailableAdsObject, "Time", new Vector2(0f, -40f), new Vector2(380f, 34f), TextRole.Subtitle, ColourRole.Text);
         dialog.transactionsButton = UIBuild.Button(UIBuild.Element(panel, "TransactionsButton", new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(220f, 44f)), "", ColourRole.Button, TextRole.Body);
         UIBuild.Localise(UIDialogLayout.LabelOf(dialog.transactionsButton), TRANSACTIONS_KEY);
         dialog.hourlyRewardButtons = [dialog.claimHourlyRewardButton];

@@ -21,8 +21,8 @@ public sealed class TokensDialogBox : CurrencyStoreDialogBox
     {
         TokensDialogBox dialog = BuildBase<TokensDialogBox>(inCanvas, OBJECT_NAME, TITLE_KEY, 560f, out UIDialogLayout layout);
         SceneObject panel = layout.panel.SceneObject;
-        StoreEntryBuilder.Text(panel, "Need", new Vector2(20f, -70f), new Vector2(560f, 40f), TextRole.Lead, ColourRole.TextMuted, TEXT_KEY);
-        dialog.balanceLabel = StoreEntryBuilder.Text(panel, "Balance", new Vector2(600f, -70f), new Vector2(360f, 40f), TextRole.Title, ColourRole.Text);
+        UIBuild.Text(panel, "Need", new Vector2(20f, -70f), new Vector2(560f, 40f), TextRole.Lead, ColourRole.TextMuted, TEXT_KEY);
+        dialog.balanceLabel = UIBuild.Text(panel, "Balance", new Vector2(600f, -70f), new Vector2(360f, 40f), TextRole.Title, ColourRole.Text);
         // Each slot sits in a holder of its own, which is what hides when the slot is not used.
         SceneObject first = UIBuild.Element(panel, "FirstRow", UIBuild.TOP_LEFT, new Vector2(0f, -120f), new Vector2(1000f, 180f)).SceneObject;
         SceneObject second = UIBuild.Element(panel, "SecondRow", UIBuild.TOP_LEFT, new Vector2(0f, -305f), new Vector2(1000f, 180f)).SceneObject;

@@ -84,12 +84,10 @@ public sealed class UIPlayerRewardStat : Component
         RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, inSize);
         UIBuild.Image(rect, ColourRole.Panel);
         SceneObject o = rect.SceneObject;
-        UIText Text(string inLabel, Vector2 inAt, Vector2 inLabelSize, int inTextSize, Color inColour, SceneObject? inOn = null) =>
-            UIBuild.Label(UIBuild.Element(inOn ?? o, inLabel, UIBuild.TOP_LEFT, inAt, inLabelSize), "", inTextSize, inColour);
         var row = o.AddComponent<UIPlayerRewardStat>();
-        row.titleLabel = Text("Title", new Vector2(12f, -6f), new Vector2(220f, 28f), TextRole.Body, ColourRole.Text);
-        row.levelLabel = Text("Level", new Vector2(236f, -6f), new Vector2(110f, 28f), TextRole.Small, ColourRole.TextMuted);
-        row.statValue = Text("Value", new Vector2(12f, -36f), new Vector2(160f, 26f), TextRole.Label, ColourRole.Text);
+        row.titleLabel = UIBuild.Text(o, "Title", new Vector2(12f, -6f), new Vector2(220f, 28f), TextRole.Body, ColourRole.Text);
+        row.levelLabel = UIBuild.Text(o, "Level", new Vector2(236f, -6f), new Vector2(110f, 28f), TextRole.Small, ColourRole.TextMuted);
+        row.statValue = UIBuild.Text(o, "Value", new Vector2(12f, -36f), new Vector2(160f, 26f), TextRole.Label, ColourRole.Text);
         RectTransform slider = UIBuild.Element(o, "Progress", UIBuild.TOP_LEFT, new Vector2(12f, -66f), new Vector2(334f, 10f));
         UIBuild.Image(slider, ColourRole.Panel).plain = true;
         UIImage fillImage = UIBuild.Image(UIBuild.Stretch(slider.SceneObject, "Fill"), ColourRole.Good, null, UIImage.Type.Filled);
@@ -97,15 +95,15 @@ public sealed class UIPlayerRewardStat : Component
         row.progressSlider = slider.SceneObject.AddComponent<Slider>();
         row.progressSlider.fillImage = fillImage;
         row.progressSlider.wholeNumbers = true;
-        row.progressValueLabel = Text("ProgressValue", new Vector2(180f, -36f), new Vector2(80f, 26f), TextRole.Small, ColourRole.TextMuted);
-        row.progressCountLabel = Text("ProgressCount", new Vector2(266f, -36f), new Vector2(80f, 26f), TextRole.Small, ColourRole.TextMuted);
+        row.progressValueLabel = UIBuild.Text(o, "ProgressValue", new Vector2(180f, -36f), new Vector2(80f, 26f), TextRole.Small, ColourRole.TextMuted);
+        row.progressCountLabel = UIBuild.Text(o, "ProgressCount", new Vector2(266f, -36f), new Vector2(80f, 26f), TextRole.Small, ColourRole.TextMuted);
         RectTransform reward = UIBuild.Element(o, "Reward", UIBuild.TOP_LEFT, new Vector2(360f, -6f), new Vector2(220f, 30f));
         row.rewardObject = reward.SceneObject;
-        row.rewardValueLabel = Text("RewardValue", Vector2.Zero, new Vector2(220f, 30f), TextRole.Small, ColourRole.TextMuted, reward.SceneObject);
+        row.rewardValueLabel = UIBuild.Text(reward.SceneObject, "RewardValue", Vector2.Zero, new Vector2(220f, 30f), TextRole.Small, ColourRole.TextMuted);
         row.collectRewardButton = UIBuild.Button(UIBuild.Element(o, "Collect", UIBuild.TOP_LEFT, new Vector2(360f, -40f), new Vector2(210f, 36f)), "", ColourRole.Good, TextRole.Small);
         UIBuild.Localise(UIDialogLayout.LabelOf(row.collectRewardButton), COLLECT_KEY);
         row.collectRewardButton.onClick.AddListener(row.OnCollectButton);
-        row.maxObject = UIBuild.Localise(Text("Max", new Vector2(360f, -40f), new Vector2(210f, 36f), TextRole.Label, ColourRole.GoodText), MAX_KEY).SceneObject;
+        row.maxObject = UIBuild.Localise(UIBuild.Text(o, "Max", new Vector2(360f, -40f), new Vector2(210f, 36f), TextRole.Label, ColourRole.GoodText), MAX_KEY).SceneObject;
         return row;
     }
 }

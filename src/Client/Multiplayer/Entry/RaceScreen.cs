@@ -110,7 +110,7 @@ public class RaceScreen : UIScreen
 
         RectTransform rosterRect = UIBuild.Element(root, "Roster", UIBuild.CENTRE, new Vector2(0f, -235f), new Vector2(1220f, 200f));
         screen.rosterObject = rosterRect.SceneObject;
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(screen.rosterObject, "Title", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(600f, 30f)), "", 18, UIDialogLayout.DIM_TEXT), ROSTER_TITLE);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(screen.rosterObject, "Title", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(600f, 30f)), "", TextRole.Label, UIDialogLayout.DIM_TEXT), ROSTER_TITLE);
         screen.roster = new UIRaceScreenRosterEntry[ROSTER_SIZE];
         for (int i = 0; i < ROSTER_SIZE; i++)
             screen.roster[i] = UIRaceScreenRosterEntry.Build(screen.rosterObject, "Race" + i,

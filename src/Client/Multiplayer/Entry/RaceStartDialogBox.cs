@@ -51,7 +51,7 @@ public sealed class RaceStartDialogBox : UIDialogBox
     {
         var layout = UIDialogLayout.Create(inCanvas, OBJECT_NAME, 520f, 320f);
         SceneObject panel = layout.panel.SceneObject;
-        UIText count = UIBuild.Label(UIBuild.Element(panel, "Countdown", UIBuild.CENTRE, new Vector2(0f, -40f), new Vector2(200f, 120f)), "", 96, ColourRole.Text, TextAlignment.Center, TextVerticalAlignment.Middle);
+        UIText count = UIBuild.Label(UIBuild.Element(panel, "Countdown", UIBuild.CENTRE, new Vector2(0f, -40f), new Vector2(200f, 120f)), "", TextRole.Countdown, ColourRole.Text, TextAlignment.Center, TextVerticalAlignment.Middle);
         // The dialogs are built before the game's text tables load: each title reads its text when its panel shows.
         SceneObject Panel(string inName, string inTitleKey)
         {

@@ -98,8 +98,8 @@ public static class GridScreenLayout
         entry.playerHightlight = UIBuild.Image(UIBuild.Stretch(obj, "Player"), UIDialogLayout.ACCENT, UIImage.PanelSprite(), UIImage.Type.Sliced).SceneObject;
         entry.selectedHighlight = UIBuild.Image(UIBuild.Element(obj, "Selected", UIBuild.TOP_LEFT, new Vector2(0f, -(TEAM_HEIGHT - 4f)), new Vector2(ROW_WIDTH, 4f)), Color.white).SceneObject;
         entry.rivalHighlight = UIBuild.Image(UIBuild.Element(obj, "Rival", UIBuild.TOP_LEFT, new Vector2(0f, -4f), new Vector2(6f, TEAM_HEIGHT - 8f)), RIVAL_MARK).SceneObject;
-        entry.teamName = Label(obj, "Name", 14f, -6f, 170f, 32f, 17);
-        entry.readyObject = UIBuild.Localise(Label(obj, "Ready", 186f, -6f, 70f, 32f, 15, TextAlignment.Right), READY).SceneObject;
+        entry.teamName = Label(obj, "Name", 14f, -6f, 170f, 32f, TextRole.Small);
+        entry.readyObject = UIBuild.Localise(Label(obj, "Ready", 186f, -6f, 70f, 32f, TextRole.Caption, TextAlignment.Right), READY).SceneObject;
         entry.viewButton = UIBuild.Button(UIBuild.Element(obj, "ViewButton", UIBuild.TOP_LEFT, new Vector2(264f, -6f), new Vector2(70f, 32f)), "", UIDialogLayout.BUTTON);
         UIBuild.Localise(UIDialogLayout.LabelOf(entry.viewButton), VIEW);
         foreach (SceneObject marker in new[] { entry.playerHightlight, entry.selectedHighlight, entry.rivalHighlight })
@@ -113,20 +113,20 @@ public static class GridScreenLayout
         UIBuild.Image(rect, ROW, UIImage.PanelSprite(), UIImage.Type.Sliced).raycastTarget = false;
         SceneObject obj = rect.SceneObject;
         var car = obj.AddComponent<RaceGridCarWidget>();
-        car.positionText = Label(obj, "Position", 14f, -10f, 70f, 40f, 28);
+        car.positionText = Label(obj, "Position", 14f, -10f, 70f, 40f, TextRole.Title);
         car.team = UITeamLogo.Build(obj, "TeamLogo", new Vector2(90f, -12f), 34f);
-        car.teamNameText = Label(obj, "Team", 132f, -8f, 194f, 24f, 16);
-        car.timeText = Label(obj, "Gap", 132f, -30f, 194f, 20f, 13);
+        car.teamNameText = Label(obj, "Team", 132f, -8f, 194f, 24f, TextRole.Small);
+        car.timeText = Label(obj, "Gap", 132f, -30f, 194f, 20f, TextRole.Tiny);
         car.timeText.color = UIDialogLayout.DIM_TEXT;
         RectTransform picture = UIBuild.Element(obj, "CarRender", UIBuild.TOP_LEFT, new Vector2(20f, -58f), new Vector2(CAR_WIDTH - 40f, 110f));
         car.carRender = picture.SceneObject.AddComponent<CarViewImage>();
         UIImage image = UIBuild.Image(picture, CarViewImage.EMPTY);
         image.raycastTarget = false;
         car.carRender.image = image;
-        car.driverName = Label(obj, "Driver", 14f, -174f, CAR_WIDTH - 28f, 28f, 19);
-        UIBuild.Localise(Label(obj, "QualifyingCaption", 14f, -206f, 150f, 24f, 15), QUALIFYING).color = UIDialogLayout.DIM_TEXT;
-        car.qualifyingStat = Label(obj, "Qualifying", 164f, -206f, 60f, 24f, 17);
-        car.engineTopSpeed = Label(obj, "Performance", 14f, -232f, CAR_WIDTH - 28f, 24f, 17);
+        car.driverName = Label(obj, "Driver", 14f, -174f, CAR_WIDTH - 28f, 28f, TextRole.Label);
+        UIBuild.Localise(Label(obj, "QualifyingCaption", 14f, -206f, 150f, 24f, TextRole.Caption), QUALIFYING).color = UIDialogLayout.DIM_TEXT;
+        car.qualifyingStat = Label(obj, "Qualifying", 164f, -206f, 60f, 24f, TextRole.Small);
+        car.engineTopSpeed = Label(obj, "Performance", 14f, -232f, CAR_WIDTH - 28f, 24f, TextRole.Small);
         car.playerTag = Tag(obj, "PlayerTag", YOU, UIDialogLayout.ACCENT);
         car.rivalTag = Tag(obj, "RivalTag", RIVAL, RIVAL_MARK);
         return car;
@@ -137,7 +137,7 @@ public static class GridScreenLayout
     {
         RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, new Vector2(CAR_WIDTH - 134f, -(CAR_HEIGHT - 34f)), new Vector2(120f, 26f));
         UIBuild.Image(rect, inColour, UIImage.PanelSprite(), UIImage.Type.Sliced).raycastTarget = false;
-        UIBuild.Localise(UIBuild.Label(UIBuild.Stretch(rect.SceneObject, "Text"), "", 14, Color.white, TextAlignment.Center), inKey);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Stretch(rect.SceneObject, "Text"), "", TextRole.Caption, Color.white, TextAlignment.Center), inKey);
         var group = rect.SceneObject.AddComponent<CanvasGroup>();
         group.alpha = 0f;
         return group;

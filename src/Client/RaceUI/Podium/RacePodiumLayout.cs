@@ -47,15 +47,15 @@ public static class RacePodiumLayout
         UIImage backing = UIBuild.Image(UIBuild.Stretch(card.SceneObject, "PlayerBacking", 3f), ColourRole.Accent, UIImage.PanelSprite(), UIImage.Type.Sliced);
         entry.nonPlayerBacking = new[] { backing.SceneObject };
         entry.leader = UIBuild.Image(UIBuild.Element(card.SceneObject, "Leader", top, Vector2.Zero, new Vector2(CARD_WIDTH, 8f)), GOLD).SceneObject;
-        entry.positionText = Text(card, "Position", -18f, 54f, TextRole.Heading);
+        entry.positionText = UIBuild.CentredText(card.SceneObject, "Position", new Vector2(0f, -18f), new Vector2(CARD_WIDTH - 24f, 54f), TextRole.Heading, ColourRole.Text);
         // The driver's face in the top left, the team's badge smaller in the top right.
         // The frame is the portrait's own, so that a place without a driver's card shows neither.
         entry.portrait = UICharacterPortrait.Build(card.SceneObject, "Portrait", new Vector2(14f, -16f), new Vector2(PORTRAIT_SIZE, PORTRAIT_SIZE));
         UIBuild.Image(entry.portrait.SceneObject.GetComponent<RectTransform>()!, PORTRAIT_FRAME, UIImage.PanelSprite(), UIImage.Type.Sliced);
         entry.teamLogo = UITeamLogo.Build(card.SceneObject, "TeamLogo", new Vector2(CARD_WIDTH - 14f - LOGO_SIZE, -16f), LOGO_SIZE);
-        entry.firstNameLabel = Text(card, "FirstName", -80f, 28f, TextRole.Body);
-        entry.lastNameLabel = Text(card, "LastName", -108f, 38f, TextRole.Figure);
-        entry.teamNameLabel = Text(card, "Team", -150f, 26f, TextRole.Label);
+        entry.firstNameLabel = UIBuild.CentredText(card.SceneObject, "FirstName", new Vector2(0f, -80f), new Vector2(CARD_WIDTH - 24f, 28f), TextRole.Body, ColourRole.Text);
+        entry.lastNameLabel = UIBuild.CentredText(card.SceneObject, "LastName", new Vector2(0f, -108f), new Vector2(CARD_WIDTH - 24f, 38f), TextRole.Figure, ColourRole.Text);
+        entry.teamNameLabel = UIBuild.CentredText(card.SceneObject, "Team", new Vector2(0f, -150f), new Vector2(CARD_WIDTH - 24f, 26f), TextRole.Label, ColourRole.Text);
         entry.teamColour = UIBuild.Image(UIBuild.Element(card.SceneObject, "TeamColour", top, new Vector2(0f, -186f), new Vector2(CARD_WIDTH - 40f, 12f)), Color.white);
         RectTransform step = UIBuild.Element(card.SceneObject, "Step", bottom, new Vector2(0f, 12f), new Vector2(CARD_WIDTH - 24f, height - 246f));
         UIBuild.Image(step, STEP, UIImage.PanelSprite(), UIImage.Type.Sliced);
@@ -65,9 +65,6 @@ public static class RacePodiumLayout
         entry.playerSetActive = UIBuild.Localise(UIBuild.Label(tag, "", TextRole.Small, ColourRole.Text, TextAlignment.Center), PLAYER_TAG).SceneObject;
         return entry;
     }
-
-    private static UIText Text(RectTransform inCard, string inName, float inTop, float inHeight, int inSize) =>
-        UIBuild.Label(UIBuild.Element(inCard.SceneObject, inName, new Vector2(0.5f, 1f), new Vector2(0f, inTop), new Vector2(CARD_WIDTH - 24f, inHeight)), "", inSize, ColourRole.Text, TextAlignment.Center);
 
     /// <summary>The player's result from fourth down: the best driver's portrait, the placing and the driver's name.</summary>
     public static SceneObject PlayerResult(SceneObject inRoot, RacePodiumScreen inScreen)

@@ -143,9 +143,9 @@ public sealed class RankUpScreen : UIScreen
         RectTransform container = PostRaceLayout.Panel(inContent, "Rival", new Vector2(860f, -290f), new Vector2(CAR_WIDTH, 130f), null);
         SceneObject c = container.SceneObject;
         inScreen.beatRivalContainer = c;
-        inScreen.beatRivalObject = UIBuild.Localise(PostRaceLayout.Label(c, "Beaten", new Vector2(20f, -20f), new Vector2(CAR_WIDTH - 40f, 40f), 28, UIConstants.positiveColor), RIVAL_BEATEN).SceneObject;
-        inScreen.beatRivalNoSlotsObject = UIBuild.Localise(PostRaceLayout.Label(c, "BeatenText", new Vector2(20f, -70f), new Vector2(CAR_WIDTH - 40f, 40f), 19, Color.white), RIVAL_BEATEN_TEXT).SceneObject;
-        inScreen.lostRivalObject = UIBuild.Localise(PostRaceLayout.Label(c, "Lost", new Vector2(20f, -20f), new Vector2(CAR_WIDTH - 40f, 90f), 22, UIConstants.negativeColor), RIVAL_LOST).SceneObject;
+        inScreen.beatRivalObject = UIBuild.Localise(PostRaceLayout.Label(c, "Beaten", new Vector2(20f, -20f), new Vector2(CAR_WIDTH - 40f, 40f), TextRole.Title, UIConstants.positiveColor), RIVAL_BEATEN).SceneObject;
+        inScreen.beatRivalNoSlotsObject = UIBuild.Localise(PostRaceLayout.Label(c, "BeatenText", new Vector2(20f, -70f), new Vector2(CAR_WIDTH - 40f, 40f), TextRole.Label, Color.white), RIVAL_BEATEN_TEXT).SceneObject;
+        inScreen.lostRivalObject = UIBuild.Localise(PostRaceLayout.Label(c, "Lost", new Vector2(20f, -20f), new Vector2(CAR_WIDTH - 40f, 90f), TextRole.Lead, UIConstants.negativeColor), RIVAL_LOST).SceneObject;
         c.SetActive(false);
     }
 

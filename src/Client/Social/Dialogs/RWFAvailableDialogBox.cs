@@ -4,7 +4,7 @@ namespace ZarnClient;
 /// Announces that races with friends are open for the player, from the pop-up queue. Closed on a home screen, it
 /// lets the queue go on, or first asks to allow notifications when they are off.
 /// </summary>
-public sealed class RWFAvailableDialogBox : UIDialogBox
+public sealed class RWFAvailableDialogBox : QueuedPopupDialogBox
 {
     public const string OBJECT_NAME = "RWFAvailableDialogBox";
     public const string TITLE_KEY = "ZQK_Frontend_15950035";
@@ -27,30 +27,12 @@ public sealed class RWFAvailableDialogBox : UIDialogBox
         dialogManager?.Show(this);
     }
 
-    public override void OnContinueButton()
+    /// <summary>The queue goes on while notifications are allowed; otherwise the player is first asked to allow them.</summary>
+    protected override void ShowNext()
     {
-        base.OnContinueButton();
-        Hide();
-    }
-
-    public override void OnBackButton()
-    {
-        base.OnBackButton();
-        Hide();
-    }
-
-    public override void Hide()
-    {
-        base.Hide();
-        if (UIManager.instance?.currentScreen is not (HomeScreenNew or HomeScreen))
-            return;
         if (ZarnClient.App.IsActive && ZarnClient.App.instance.notifications?.AreNotificationsEnabled() == true)
-            Game.instance?.popupNotificationQueue?.ShowNextNotification();
+            base.ShowNext();
         else
             dialogManager?.GetDialog<NotificationsDialog>()?.Show(true);
-    }
-
-    public override void OnUnload()
-    {
     }
 }

@@ -29,7 +29,7 @@ public sealed class PlayWithFriendsTrackSetupCircuitList : Component
     /// The list's entries on the engine's recycling list view: as many rows as fit the view are built from the row
     /// template, and each shows the entry at the index it is placed at, again whenever it is reused.
     /// </summary>
-    public sealed class TrackSetupCircuitListAdapter : IRecyclingListAdapter
+    public sealed class TrackSetupCircuitListAdapter : IRecyclingListAdapter, IListItems<CircuitDataListAdapter>
     {
         private readonly PlayWithFriendsTrackSetupCircuitList mList;
         private readonly List<MyListItemViewsHolder> mHolders = new();
@@ -55,27 +55,6 @@ public sealed class PlayWithFriendsTrackSetupCircuitList : Component
         {
             if (mHolders.Find(h => h.root == inRow) is { } holder && inIndex >= 0 && inIndex < Data.Count)
                 holder.Setup(Data[inIndex], mList);
-        }
-
-        public void SetItems(IEnumerable<CircuitDataListAdapter> inItems)
-        {
-            List<CircuitDataListAdapter> items = inItems.ToList();
-            Data.Clear();
-            Data.AddRange(items);
-            RefreshItems();
-        }
-
-        public void AddItemsAt(int inIndex, IEnumerable<CircuitDataListAdapter> inItems)
-        {
-            Data.InsertRange(Math.Clamp(inIndex, 0, Data.Count), inItems);
-            RefreshItems();
-        }
-
-        public void RemoveItemsFrom(int inIndex, int inCount)
-        {
-            int start = Math.Clamp(inIndex, 0, Data.Count);
-            Data.RemoveRange(start, Math.Clamp(inCount, 0, Data.Count - start));
-            RefreshItems();
         }
 
         /// <summary>The entries changed outside: the rows in view are set up again, now.</summary>

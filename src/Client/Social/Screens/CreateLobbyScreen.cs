@@ -250,21 +250,12 @@ public sealed partial class CreateLobbyScreen : UIScreen, IPWFCreateGroupHandler
     public void OnJoinGroup_Complete(RSPJoinGroup inResponse)
     {
         EndBusy();
-        switch (inResponse.response)
+        JoinGroupReply.Route(inResponse.response, GoToLobby, () =>
         {
-            case RSPJoinGroupStatus.Success:
-            case RSPJoinGroupStatus.InGroup_InLobby:
-                GoToLobby();
-                break;
-            case RSPJoinGroupStatus.InGroup_InRace:
-                // Already a member of that lobby, whose race runs: back into the race, as the invitation's join does.
-                mPostAction = null;
-                Game.instance?.stateManager?.SetState(EGameState.MultiplayerMatchmaking, GameStateManager.StateChangeType.NoScreenChange, false);
-                break;
-            default:
-                ShowError(PlayWithFriendsErrors.FromJoinStatus(inResponse.response), true);
-                break;
-        }
+            // Already a member of that lobby, whose race runs: back into the race, as the invitation's join does.
+            mPostAction = null;
+            JoinGroupReply.ReturnToRace();
+        }, inError => ShowError(inError, true));
     }
 
     public void OnJoinGroup_AuthError(ServerLoginErrorStatus inError)

@@ -32,7 +32,7 @@ public static class FriendsLists
     /// through the adapter sets the rows in view up again (on the list's next refresh, late in the frame, or at once
     /// with <see cref="RecyclingListView.Refresh"/>). The scroll view's movement is left alone when the count changes.
     /// </summary>
-    public sealed class FriendsListAdapter : IRecyclingListAdapter
+    public sealed class FriendsListAdapter : IRecyclingListAdapter, IListItems<FriendData>
     {
         private readonly Func<SceneObject, string, UIFriend> mTemplate;
         private readonly List<MyListItemViewsHolder> mHolders = new();
@@ -101,27 +101,6 @@ public static class FriendsLists
         {
             if (inHolder.itemIndex >= 0 && inHolder.itemIndex < Data.Count)
                 inHolder.Setup(Data[inHolder.itemIndex]);
-        }
-
-        public void SetItems(IEnumerable<FriendData> inItems)
-        {
-            List<FriendData> items = inItems.ToList();
-            Data.Clear();
-            Data.AddRange(items);
-            RefreshItems();
-        }
-
-        public void AddItemsAt(int inIndex, IEnumerable<FriendData> inItems)
-        {
-            Data.InsertRange(Math.Clamp(inIndex, 0, Data.Count), inItems);
-            RefreshItems();
-        }
-
-        public void RemoveItemsFrom(int inIndex, int inCount)
-        {
-            int start = Math.Clamp(inIndex, 0, Data.Count);
-            Data.RemoveRange(start, Math.Clamp(inCount, 0, Data.Count - start));
-            RefreshItems();
         }
 
         /// <summary>The items changed from outside: the rows in view are set up again.</summary>

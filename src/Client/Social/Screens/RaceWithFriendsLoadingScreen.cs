@@ -103,20 +103,11 @@ public sealed class RaceWithFriendsLoadingScreen : UIScreen, IPWFJoinGroupHandle
 
     public void OnJoinGroup_Complete(RSPJoinGroup inResponse)
     {
-        switch (inResponse.response)
+        JoinGroupReply.Route(inResponse.response, GoToLobby, () =>
         {
-            case RSPJoinGroupStatus.Success:
-            case RSPJoinGroupStatus.InGroup_InLobby:
-                GoToLobby();
-                break;
-            case RSPJoinGroupStatus.InGroup_InRace:
-                mLeft = true;
-                Game.instance?.stateManager?.SetState(EGameState.MultiplayerMatchmaking, GameStateManager.StateChangeType.NoScreenChange, false);
-                break;
-            default:
-                TriggerError(PlayWithFriendsErrors.FromJoinStatus(inResponse.response));
-                break;
-        }
+            mLeft = true;
+            JoinGroupReply.ReturnToRace();
+        }, TriggerError);
     }
 
     private void GoToLobby()
@@ -128,8 +119,7 @@ public sealed class RaceWithFriendsLoadingScreen : UIScreen, IPWFJoinGroupHandle
             goToFrontend();
     }
 
-    public void OnJoinGroup_AuthError(ServerLoginErrorStatus inError) =>
-        TriggerError((int)inError < 6 ? PlayWithFriendsErrors.FromLoginError(inError) : PlayWithFriendsError.Login_InternalServerError);
+    public void OnJoinGroup_AuthError(ServerLoginErrorStatus inError) => TriggerError(PlayWithFriendsErrors.FromLoginError(inError));
 
     public void OnJoinGroup_AuthFailed(RSPAuthSuccessStatus inStatus)
     {

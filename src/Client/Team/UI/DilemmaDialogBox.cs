@@ -109,8 +109,8 @@ public class DilemmaDialogBox : UIDialogBox
 
         var option = row.AddComponent<UIDilemmaOption>();
         option.dialog = inDialog;
-        option.optionText = Text(row, "Text", 60f, -6f, 660f, 30f, TextRole.Body, ColourRole.Text);
-        option.noOutcome = UIBuild.Localise(Text(row, "NoOutcome", 60f, -40f, 400f, 26f, TextRole.Small, ColourRole.TextMuted), NO_OUTCOME).SceneObject;
+        option.optionText = UIBuild.Text(row, "Text", new Vector2(60f, -6f), new Vector2(660f, 30f), TextRole.Body, ColourRole.Text);
+        option.noOutcome = UIBuild.Localise(UIBuild.Text(row, "NoOutcome", new Vector2(60f, -40f), new Vector2(400f, 26f), TextRole.Small, ColourRole.TextMuted), NO_OUTCOME).SceneObject;
         option.money = Currency(row, "Money", 60f, FinanceManager.CurrencyType.Money);
         option.tokens = Currency(row, "Tokens", 200f, FinanceManager.CurrencyType.Tokens);
         option.engineerPerf = EngineerStat(row, "EngineerPerf", 320f, Engineer.Stat.PartPerformance);
@@ -119,26 +119,26 @@ public class DilemmaDialogBox : UIDialogBox
 
         RectTransform trait = UIBuild.Element(row, "EngineerTrait", UIBuild.TOP_LEFT, new Vector2(400f, -64f), new Vector2(200f, 26f));
         option.engineerTrait = trait.SceneObject.AddComponent<UIDilemmaOptionEngineerTrait>();
-        option.engineerTrait.traitName = Text(trait.SceneObject, "Name", 0f, 0f, 200f, 26f, TextRole.Small, ColourRole.Text);
+        option.engineerTrait.traitName = UIBuild.Text(trait.SceneObject, "Name", new Vector2(0f, 0f), new Vector2(200f, 26f), TextRole.Small, ColourRole.Text);
 
         RectTransform materials = UIBuild.Element(row, "Materials", UIBuild.TOP_LEFT, new Vector2(610f, -64f), new Vector2(200f, 26f));
         option.materials = materials.SceneObject.AddComponent<UIDilemmaOptionMaterials>();
-        option.materials.materials = Enumerable.Range(0, 3).Select(m => (UIText?)Text(materials.SceneObject, "Material" + (m + 1), m * 66f, 0f, 64f, 26f, TextRole.Small, ColourRole.Text)).ToArray();
+        option.materials.materials = Enumerable.Range(0, 3).Select(m => (UIText?)UIBuild.Text(materials.SceneObject, "Material" + (m + 1), new Vector2(m * 66f, 0f), new Vector2(64f, 26f), TextRole.Small, ColourRole.Text)).ToArray();
 
         RectTransform temp = UIBuild.Element(row, "TempTrait", UIBuild.TOP_LEFT, new Vector2(60f, -64f), new Vector2(330f, 26f));
         option.driverTempTrait = temp.SceneObject.AddComponent<UIDilemmaOutcomeTempTrait>();
-        option.driverTempTrait.driverName = Text(temp.SceneObject, "Driver", 0f, 0f, 150f, 26f, TextRole.Small, ColourRole.TextMuted);
-        option.driverTempTrait.traitName = Text(temp.SceneObject, "Name", 154f, 0f, 176f, 26f, TextRole.Small, ColourRole.Text);
+        option.driverTempTrait.driverName = UIBuild.Text(temp.SceneObject, "Driver", new Vector2(0f, 0f), new Vector2(150f, 26f), TextRole.Small, ColourRole.TextMuted);
+        option.driverTempTrait.traitName = UIBuild.Text(temp.SceneObject, "Name", new Vector2(154f, 0f), new Vector2(176f, 26f), TextRole.Small, ColourRole.Text);
         option.driverTempTrait.textToColour = option.driverTempTrait.traitName;
 
         RectTransform xp = UIBuild.Element(row, "XP", UIBuild.TOP_LEFT, new Vector2(720f, -40f), new Vector2(200f, 26f));
         option.driverXP = xp.SceneObject.AddComponent<UIDilemmaOptionXP>();
-        option.driverXP.xpText = Text(xp.SceneObject, "Text", 0f, 0f, 200f, 26f, TextRole.Small, ColourRole.Text);
+        option.driverXP.xpText = UIBuild.Text(xp.SceneObject, "Text", new Vector2(0f, 0f), new Vector2(200f, 26f), TextRole.Small, ColourRole.Text);
 
         // The cost: the answer's price, paid (after its confirmation) when the player confirms the answer.
         RectTransform cost = UIBuild.Element(row, "Cost", UIBuild.TOP_LEFT, new Vector2(740f, -6f), new Vector2(170f, 30f));
         var purchase = cost.SceneObject.AddComponent<UIPurchaseButton>();
-        purchase.currency = Text(cost.SceneObject, "Currency", 0f, 0f, 84f, 30f, TextRole.Small, ColourRole.Text);
+        purchase.currency = UIBuild.Text(cost.SceneObject, "Currency", new Vector2(0f, 0f), new Vector2(84f, 30f), TextRole.Small, ColourRole.Text);
         RectTransform second = UIBuild.Element(cost.SceneObject, "Currency2", UIBuild.TOP_LEFT, new Vector2(86f, 0f), new Vector2(84f, 30f));
         purchase.currency2 = UIBuild.Label(second, "", TextRole.Small, ColourRole.Text);
         purchase.currency2Object = second.SceneObject;
@@ -146,15 +146,12 @@ public class DilemmaDialogBox : UIDialogBox
         return (option, toggle);
     }
 
-    private static UIText Text(SceneObject inParent, string inName, float inX, float inY, float inWidth, float inHeight, int inSize, Color inColour) =>
-        UIBuild.Label(UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, new Vector2(inX, inY), new Vector2(inWidth, inHeight)), "", inSize, inColour);
-
     private static UIDilemmaOptionCurrency Currency(SceneObject inRow, string inName, float inX, FinanceManager.CurrencyType inType)
     {
         RectTransform rect = UIBuild.Element(inRow, inName, UIBuild.TOP_LEFT, new Vector2(inX, -38f), new Vector2(130f, 26f));
         var widget = rect.SceneObject.AddComponent<UIDilemmaOptionCurrency>();
         widget.currencyType = inType;
-        widget.currency = Text(rect.SceneObject, "Value", 0f, 0f, 130f, 26f, TextRole.Small, ColourRole.Text);
+        widget.currency = UIBuild.Text(rect.SceneObject, "Value", new Vector2(0f, 0f), new Vector2(130f, 26f), TextRole.Small, ColourRole.Text);
         return widget;
     }
 
@@ -165,7 +162,7 @@ public class DilemmaDialogBox : UIDialogBox
         widget.engineerStat = inStat;
         widget.background = UIBuild.Image(UIBuild.Element(rect.SceneObject, "Background", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(40f, 26f)), ColourRole.Button);
         widget.statValue = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Value", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(40f, 26f)), "", TextRole.Small, ColourRole.Text, TextAlignment.Center);
-        widget.statDelta = Text(rect.SceneObject, "Delta", 44f, 0f, 82f, 26f, TextRole.Small, ColourRole.Text);
+        widget.statDelta = UIBuild.Text(rect.SceneObject, "Delta", new Vector2(44f, 0f), new Vector2(82f, 26f), TextRole.Small, ColourRole.Text);
         return widget;
     }
 

@@ -365,7 +365,7 @@ public sealed class DriverDetailsScreen : UIScreen
         SceneObject locked = Panel(root, "Locked", new Vector2(left, -126f), new Vector2(width, 230f));
         screen.lockedDriverPanel = locked;
         UIBuild.Localise(UIDriverCardLayout.Label(locked, "Caption", new Vector2(16f, -12f), new Vector2(300f, 30f), TextRole.Body, ColourRole.TextFaint), UNLOCKS_AT);
-        screen.lockedUntilSeries = UIDriverCardLayout.Label(locked, "Series", new Vector2(16f, -52f), new Vector2(60f, 48f), 36, ColourRole.Text);
+        screen.lockedUntilSeries = UIDriverCardLayout.Label(locked, "Series", new Vector2(16f, -52f), new Vector2(60f, 48f), TextRole.Display, ColourRole.Text);
         RectTransform classRect = UIBuild.Element(locked, "Class", UIBuild.TOP_LEFT, new Vector2(90f, -52f), new Vector2(56f, 48f));
         screen.lockedUntilClassBackground = UIBuild.Image(classRect, ColourRole.Track);
         screen.lockedUntilClass = UIBuild.Label(UIBuild.Stretch(classRect.SceneObject, "Letter"), "", TextRole.Figure, ColourRole.Text, TextAlignment.Center);

@@ -59,7 +59,7 @@ public sealed class DriverScreen : UIScreen
             string target = links[i].target;
             // Tall enough for a name on two lines.
             Button link = CarUILayout.Button(root, links[i].name, new Vector2(920f + (i % 2) * 165f, -572f - (i / 2) * 60f), new Vector2(155f, 54f), links[i].key, ColourRole.Button);
-            UIDialogLayout.LabelOf(link).Size = 16;
+            UIDialogLayout.LabelOf(link).Size = TextRole.Small;
             link.onClick.AddListener(() => UIManager.instance?.ChangeScreen(target, UIManager.ScreenTransition.None, 0f, null));
         }
         screen.OnStart();

@@ -25,7 +25,7 @@ public static class StrategyLists
     /// The list's contents: the records in order, one row each under the list's content, set up with the record
     /// at its index whenever the contents change or are redrawn.
     /// </summary>
-    public sealed class StrategyListAdapter : Component
+    public sealed class StrategyListAdapter : Component, IListItems<StrategyBalanceData>
     {
         public ScrollRect? scroll;
         public DriverStrategyOptionsScreen? screen;
@@ -37,27 +37,6 @@ public static class StrategyLists
         public IReadOnlyList<MyListItemViewsHolder> holders => mHolders;
 
         public bool isInitialised => scroll?.content != null;
-
-        public void SetItems(IEnumerable<StrategyBalanceData> inItems)
-        {
-            Data.Clear();
-            Data.AddRange(inItems);
-            RefreshItems();
-        }
-
-        public void AddItemsAt(int inIndex, IEnumerable<StrategyBalanceData> inItems)
-        {
-            Data.InsertRange(Math.Clamp(inIndex, 0, Data.Count), inItems);
-            RefreshItems();
-        }
-
-        public void RemoveItemsFrom(int inIndex, int inCount)
-        {
-            if (inIndex < 0 || inIndex >= Data.Count)
-                return;
-            Data.RemoveRange(inIndex, Math.Min(inCount, Data.Count - inIndex));
-            RefreshItems();
-        }
 
         /// <summary>Makes one row per record and sets every row up again; rows beyond the records are hidden.</summary>
         public void RefreshItems()

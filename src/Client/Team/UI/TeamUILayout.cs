@@ -18,13 +18,6 @@ public static class TeamUILayout
         return UIBuild.Button(UIBuild.Place(inParent, inName, inPosition, new Vector2(40f, 40f)), inSign, ColourRole.Button, TextRole.Subtitle);
     }
 
-    public static UIText Text(SceneObject inParent, string inName, Vector2 inPosition, Vector2 inSize, int inTextSize, string inKey = "", Color? inColour = null, TextAlignment inAlignment = TextAlignment.Left)
-    {
-        UIText text = UIBuild.Text(inParent, inName, inPosition, inSize, inTextSize, inColour ?? ColourRole.Text, inKey, inAlignment);
-        text.RaycastTarget = false;
-        return text;
-    }
-
     public static SceneObject Group(SceneObject inParent, string inName, Vector2 inPosition, Vector2 inSize) =>
         UIBuild.Group(inParent, inName, inPosition, inSize);
 

@@ -32,7 +32,7 @@ public sealed class UIFrontendDriverWidget : Component
         widget.fullName = CarUILayout.Label(root, "FullName", new Vector2(90f, -8f), new Vector2(300f, 30f), TextRole.Lead);
         widget.lastName = UIBuild.Label(UIBuild.Element(root, "LastName", UIBuild.TOP_LEFT, new Vector2(90f, -40f), new Vector2(300f, 24f)), "", TextRole.Small, ColourRole.TextFaint);
         UIBuild.Localise(UIBuild.Label(UIBuild.Element(root, "RatingCaption", UIBuild.TOP_LEFT, new Vector2(400f, -8f), new Vector2(130f, 20f)), "", TextRole.Caption, ColourRole.TextFaint, TextAlignment.Center), TeamTexts.RATING);
-        widget.overallRating = UIBuild.Label(UIBuild.Element(root, "Overall", UIBuild.TOP_LEFT, new Vector2(400f, -28f), new Vector2(130f, 44f)), "", 36, ColourRole.Text, TextAlignment.Center);
+        widget.overallRating = UIBuild.Label(UIBuild.Element(root, "Overall", UIBuild.TOP_LEFT, new Vector2(400f, -28f), new Vector2(130f, 44f)), "", TextRole.Display, ColourRole.Text, TextAlignment.Center);
         widget.reliability = CarUILayout.StatBar(root, "Reliability", new Vector2(10f, -90f), "ZQK_Frontend_10000986");
         RectTransform engine = UIBuild.Element(root, "Engine", UIBuild.TOP_LEFT, new Vector2(10f, -120f), new Vector2(WIDTH - 20f, 24f));
         widget.engineObject = engine.SceneObject;

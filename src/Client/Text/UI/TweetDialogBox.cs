@@ -79,9 +79,9 @@ public sealed class TweetDialogBox : UIDialogBox, ITweetDialog
 
         float x = 200f;
         float width = WIDTH - x - 30f;
-        dialog.senderName = Text(panel, "SenderName", x, -34f, width - 200f, 34f, TextRole.Subtitle, ColourRole.Text);
-        dialog.senderType = Text(panel, "SenderType", WIDTH - 230f, -34f, 200f, 34f, TextRole.Small, ColourRole.AccentText, TextAlignment.Right);
-        dialog.senderHandle = Text(panel, "SenderHandle", x, -70f, width, 26f, TextRole.Label, ColourRole.TextMuted);
+        dialog.senderName = UIBuild.Text(panel, "SenderName", new Vector2(x, -34f), new Vector2(width - 200f, 34f), TextRole.Subtitle, ColourRole.Text);
+        dialog.senderType = UIBuild.Text(panel, "SenderType", new Vector2(WIDTH - 230f, -34f), new Vector2(200f, 34f), TextRole.Small, ColourRole.AccentText, null, TextAlignment.Right);
+        dialog.senderHandle = UIBuild.Text(panel, "SenderHandle", new Vector2(x, -70f), new Vector2(width, 26f), TextRole.Label, ColourRole.TextMuted);
         dialog.tweetText = UIBuild.Label(UIBuild.Element(panel, "TweetText", UIBuild.TOP_LEFT, new Vector2(x, -110f), new Vector2(width, 130f)), "", TextRole.Body, ColourRole.Text,
             TextAlignment.Left, TextVerticalAlignment.Top);
 
@@ -99,10 +99,6 @@ public sealed class TweetDialogBox : UIDialogBox, ITweetDialog
         layout.root.SetActive(false);
         return dialog;
     }
-
-    private static UIText Text(SceneObject inParent, string inName, float inX, float inY, float inWidth, float inHeight, int inSize, Color inColour,
-        TextAlignment inAlignment = TextAlignment.Left) =>
-        UIBuild.Label(UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, new Vector2(inX, inY), new Vector2(inWidth, inHeight)), "", inSize, inColour, inAlignment);
 
     // A fixed-cast picture: a tinted square with the character's initials.
     private static SceneObject Badge(SceneObject inParent, string inName, Vector2 inPosition, Vector2 inSize, Color inColour, string inInitials)

@@ -160,7 +160,7 @@ public static class NavigationMenuBuilder
         var newDeals = bar.storeButton.SceneObject.AddComponent<UINavBarNewDeals>();
                 // The badge sits along the button's top, inside the window.
         newDeals.dealsObject = StoreEntryBuilder.Marker(bar.storeButton.SceneObject, "NewDeals", Vector2.Zero, new Vector2(84f, 17f), ColourRole.Warning, out UIText dealsLabel);
-        dealsLabel.Size = 12;
+        dealsLabel.Size = TextRole.Tiny;
         UIBuild.Localise(dealsLabel, UINavBarNewDeals.NEW_DEALS_KEY);
         Button vip = UIBuild.Button(UIBuild.Element(barObject, "VIP", UIBuild.TOP_LEFT, new Vector2(1042f, -BAR_HEIGHT - 4f), new Vector2(84f, 28f)), "VIP", ColourRole.Warning, TextRole.Small);
         vip.onClick.AddListener(bar.OnStoreButton);

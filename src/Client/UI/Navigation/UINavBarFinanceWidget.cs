@@ -3,24 +3,12 @@ using ZarnEngine;
 namespace ZarnClient;
 
 /// <summary>
-/// A top bar's counter of one currency. It never jumps to a new balance: given a target it waits (for its bulge
-/// or for the first currency particle to land on it), then counts from the value every counter of that currency
-/// last showed to the target after a delay, with an eased curve and the money sound. Tapping it in the frontend
-/// opens the currency's finance dialog.
+/// A top bar's counter of one currency, counting to a new balance with the money sound from the value every
+/// counter of that currency last showed. Tapping it in the frontend opens the currency's finance dialog.
 /// </summary>
-public sealed class UINavBarFinanceWidget : Component
+public sealed class UINavBarFinanceWidget : UINavBarCounter
 {
-    public enum State
-    {
-        None = 0,
-        Waiting = 1,
-        Animating = 2,
-    }
-
-    public const float CURRENCY_LERP_TIME = 1.2f;
     public const int SHARED_CURRENCIES = 5;
-    public const string PLAY_TRIGGER = "Play";
-    public const string BULGE_TRIGGER = "bulge";
     public const string MONEY_DIALOG = "MoneyDialogBox";
     public const string TOKENS_DIALOG = "TokensDialogBox";
     public const string INSTANT_RESEARCH_DIALOG = "InstantResearchDialogBox";
@@ -31,22 +19,15 @@ public sealed class UINavBarFinanceWidget : Component
     public static readonly int CostBalanceBluge = Animator.StringToHash("CostBalanceBluge");
     public static readonly int CostPerRaceBluge = Animator.StringToHash("CostPerRaceBluge");
 
-    private readonly AnimatedFloat mLerp = new();
-    private State mState;
     private int mNavParticleType;
     private int mCurrencyTypeIndex;
     private GameUtility.NumberMode mNumberMode;
-    private bool mSubscribed;
 
     public FinanceManager.CurrencyType currencyType { get; set; }
 
     public ITextLabel? amount { get; set; }
 
-    public Animator? animator { get; set; }
-
     public Button? dialogButton { get; set; }
-
-    public State state => mState;
 
     public int navParticleType => mNavParticleType;
 
@@ -54,6 +35,10 @@ public sealed class UINavBarFinanceWidget : Component
 
     /// <summary>The value every counter of this currency last showed.</summary>
     public int shownValue => LastValue(mCurrencyTypeIndex);
+
+    protected override int valueCount => 1;
+
+    protected override int countParticleType => mNavParticleType;
 
     public static int LastValue(int inCurrency) => inCurrency >= 0 && inCurrency < SHARED_CURRENCIES ? sLastValue[inCurrency] : 0;
 
@@ -63,11 +48,7 @@ public sealed class UINavBarFinanceWidget : Component
     /// <summary>Listens for landing particles and fixes the particle type and number format of the currency.</summary>
     public void OnStart()
     {
-        if (!mSubscribed)
-        {
-            Engine.UI.FirstParticleDied += OnFirstParticleDeath;
-            mSubscribed = true;
-        }
+        ListenForParticles();
         mCurrencyTypeIndex = (int)currencyType;
         (mNavParticleType, mNumberMode) = currencyType switch
         {
@@ -81,11 +62,9 @@ public sealed class UINavBarFinanceWidget : Component
         dialogButton?.onClick.AddListener(OnDialogButton);
     }
 
-    public void OnUnload()
+    public override void OnUnload()
     {
-        if (mSubscribed && !IsDestroyed)
-            Engine.UI.FirstParticleDied -= OnFirstParticleDeath;
-        mSubscribed = false;
+        base.OnUnload();
         AudioManager.instance?.moneyGain?.Stop();
     }
 
@@ -95,7 +74,7 @@ public sealed class UINavBarFinanceWidget : Component
             return;
         if (inUpdateToFinanceManagerValue)
             sLastValue[mCurrencyTypeIndex] = Game.instance?.financeManager?.Get(currencyType) ?? 0;
-        WriteAmount();
+        Write();
     }
 
     public void AnimateWithDelta(int inDelta, float inDelay) => AnimatedToNewValue(shownValue + inDelta, inDelay);
@@ -103,37 +82,7 @@ public sealed class UINavBarFinanceWidget : Component
     public void AnimateToTotalBalance(float inDelay) => AnimatedToNewValue(Game.instance?.financeManager?.Get(currencyType) ?? 0, inDelay);
 
     /// <summary>Sets the target; the count starts when the bulge plays or the first particle lands.</summary>
-    public void AnimatedToNewValue(int inTargetValue, float inDelay)
-    {
-        mState = State.Waiting;
-        mLerp.SetValue(shownValue, inTargetValue, AnimatedFloat.Animation.Animate, inDelay, CURRENCY_LERP_TIME, EasingUtility.Easing.InOutQuad);
-    }
-
-    public void PlayBulgeAnimation()
-    {
-        if (mState != State.Waiting)
-            return;
-        mState = State.Animating;
-        Trigger(BULGE_TRIGGER);
-    }
-
-    public void OnFirstParticleDeath(int inNavParticleType)
-    {
-        if (mState != State.Waiting || inNavParticleType != mNavParticleType)
-            return;
-        mState = State.Animating;
-        Trigger(PLAY_TRIGGER);
-    }
-
-    public bool IsAnimating()
-    {
-        if (mState == State.Animating)
-            return true;
-        if (animator == null || animator.IsDestroyed)
-            return false;
-        int current = animator.GetCurrentAnimatorStateInfo(0).NameHash;
-        return current == CostBalanceBluge || current == CostPerRaceBluge;
-    }
+    public void AnimatedToNewValue(int inTargetValue, float inDelay) => CountTo(inDelay, inTargetValue);
 
     /// <summary>Opens the currency's finance dialog, in the frontend only and not while a tutorial holds the player.</summary>
     public void OnDialogButton()
@@ -165,42 +114,25 @@ public sealed class UINavBarFinanceWidget : Component
             UINavBarDialogs.Show(dialog);
     }
 
-    protected override void OnFrame()
+    protected override int Shown(int inIndex) => shownValue;
+
+    protected override void StoreShown(int inIndex, int inValue)
+    {
+        if (mCurrencyTypeIndex >= 0 && mCurrencyTypeIndex < SHARED_CURRENCIES)
+            sLastValue[mCurrencyTypeIndex] = inValue;
+    }
+
+    protected override bool IsBulgeState(int inStateHash) => inStateHash == CostBalanceBluge || inStateHash == CostPerRaceBluge;
+
+    /// <summary>The money sound plays while the count runs and stops once it is over.</summary>
+    protected override void AfterFrame(bool inCounting)
     {
         AudioBehaviour? sound = AudioManager.instance?.moneyGain;
-        if (mState != State.Animating)
-        {
-            if (sound is { isPlaying: true })
-                sound.Stop();
-            return;
-        }
-        mLerp.Update();
-        int value = (int)MathF.Round(mLerp.value);
-        if (mCurrencyTypeIndex >= 0 && mCurrencyTypeIndex < SHARED_CURRENCIES && value != sLastValue[mCurrencyTypeIndex])
-        {
-            sLastValue[mCurrencyTypeIndex] = value;
-            WriteAmount();
-        }
-        if (mLerp.state == AnimatedFloat.State.Idle)
-        {
-            mState = State.None;
-            if (animator is { IsDestroyed: false })
-            {
-                animator.ResetTrigger(PLAY_TRIGGER);
-                animator.ResetTrigger(BULGE_TRIGGER);
-            }
-        }
-        if (sound is { isPlaying: false })
+        if (!inCounting && sound is { isPlaying: true })
+            sound.Stop();
+        else if (inCounting && sound is { isPlaying: false })
             sound.Play(0f);
     }
 
-    protected override void OnDestroyed() => OnUnload();
-
-    private void WriteAmount() => GameUtility.SetOptionalTextIntValue(amount, shownValue, mNumberMode, 1);
-
-    private void Trigger(string inTrigger)
-    {
-        if (animator is { IsDestroyed: false })
-            animator.SetTrigger(inTrigger);
-    }
+    protected override void Write() => GameUtility.SetOptionalTextIntValue(amount, shownValue, mNumberMode, 1);
 }

@@ -40,7 +40,7 @@ public sealed class UIRaceScreenRosterEntry : Component
         entry.noResultObject = CareerLayout.Key(root, "NoResult", NO_RESULT, 14f, -116f, WIDTH - 28f, 24f, 15, UIDialogLayout.DIM_TEXT).SceneObject;
         RectTransform result = UIBuild.Element(root, "Result", UIBuild.TOP_LEFT, new Vector2(14f, -116f), new Vector2(WIDTH - 28f, 24f));
         entry.resultObject = result.SceneObject;
-        entry.position = CareerLayout.Label(entry.resultObject, "Position", 0f, 0f, 130f, 24f, 16, Color.white);
+        entry.position = CareerLayout.Label(entry.resultObject, "Position", 0f, 0f, 130f, 24f, TextRole.Small, Color.white);
         entry.beatRivalObject = CareerLayout.Key(entry.resultObject, "BeatRival", RIVAL_BEATEN, 130f, 0f, WIDTH - 158f, 24f, 15, UIConstants.positiveColor, TextAlignment.Right).SceneObject;
         entry.resultObject.SetActive(false);
         return entry;
@@ -52,7 +52,7 @@ public sealed class UIRaceScreenRosterEntry : Component
         RectTransform rect = UIBuild.Stretch(inRoot, inName);
         SceneObject side = rect.SceneObject;
         UIBuild.Image(rect, inBacking, UIImage.PanelSprite(), UIImage.Type.Sliced).raycastTarget = false;
-        outNumber = CareerLayout.Label(side, "Number", 14f, -10f, 130f, 24f, 17, inText);
+        outNumber = CareerLayout.Label(side, "Number", 14f, -10f, 130f, 24f, TextRole.Small, inText);
         outDetails = UIHomeScreenCircuitDetails.BuildCompact(side, "Circuit", new Vector2(14f, -40f), WIDTH - 28f);
         return side;
     }

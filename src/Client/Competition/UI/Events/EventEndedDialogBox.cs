@@ -39,11 +39,9 @@ public sealed class EventEndedDialogBox : UIDialogBox
         var layout = UIDialogLayout.Create(inCanvas, OBJECT_NAME, 720f, 520f);
         var dialog = layout.root.AddComponent<EventEndedDialogBox>();
         dialog.title = layout.title;
-        UIText Text(string inName, float inY, int inSize, Color inColour) =>
-            UIBuild.Label(UIBuild.Element(layout.panel.SceneObject, inName, UIBuild.TOP_LEFT, new Vector2(40f, inY), new Vector2(640f, 32f)), "", inSize, inColour, TextAlignment.Center);
-        dialog.description = Text("Description", -96f, TextRole.Body, ColourRole.Text);
-        dialog.rewardAmount = Text("Reward", -132f, TextRole.Lead, ColourRole.GoodText);
-        dialog.failedLabel = Text("Failed", -400f, TextRole.Small, ColourRole.AccentText);
+        dialog.description = UIBuild.Text(layout.panel.SceneObject, "Description", new Vector2(40f, -96f), new Vector2(640f, 32f), TextRole.Body, ColourRole.Text, null, TextAlignment.Center);
+        dialog.rewardAmount = UIBuild.Text(layout.panel.SceneObject, "Reward", new Vector2(40f, -132f), new Vector2(640f, 32f), TextRole.Lead, ColourRole.GoodText, null, TextAlignment.Center);
+        dialog.failedLabel = UIBuild.Text(layout.panel.SceneObject, "Failed", new Vector2(40f, -400f), new Vector2(640f, 32f), TextRole.Small, ColourRole.AccentText, null, TextAlignment.Center);
         dialog.mRowWidth = 624f;
         ScrollRect rows = UIBuild.ScrollView(layout.panel.SceneObject, "LadderRewards", new Vector2(48f, -170f), new Vector2(640f, 220f));
         dialog.ladderRewardParent = rows.SceneObject;

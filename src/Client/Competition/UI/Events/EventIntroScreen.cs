@@ -48,7 +48,7 @@ public sealed class EventIntroScreen : UIScreen
         screen.eventLogo = Logo(logos.SceneObject, "Event", "ZQK_Frontend_10010402", UIStyle.current.Art("competition.event"));
         screen.playWithFriendsLogo = Logo(logos.SceneObject, "PlayWithFriends", "ZQK_Frontend_10010403", UIStyle.current.Art("competition.playWithFriends"));
         screen.WMCLogo = Logo(logos.SceneObject, "WMC", RaceScreen.WMC_TITLE, UIStyle.current.Art("competition.wmc"));
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(root, "SkipHint", new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(600f, 30f)), "", 18,
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(root, "SkipHint", new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(600f, 30f)), "", TextRole.Label,
             UIDialogLayout.DIM_TEXT, TextAlignment.Center), SKIP_HINT);
         root.AddComponent<EventIntroScreenAnimListener>();
         string path = Path.Combine(AppContext.BaseDirectory, "ui", "animations", ANIMATION_FILE);
@@ -72,7 +72,7 @@ public sealed class EventIntroScreen : UIScreen
         UIBuild.Image(rect, UIDialogLayout.PANEL, UIImage.PanelSprite(), UIImage.Type.Sliced).raycastTarget = false;
         UIBuild.Image(UIBuild.Element(logo, "Top", new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(640f, 8f)), inColour).raycastTarget = false;
         UIBuild.Image(UIBuild.Element(logo, "Bottom", new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(640f, 8f)), inColour).raycastTarget = false;
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(logo, "Title", UIBuild.CENTRE, Vector2.Zero, new Vector2(700f, 110f)), "", 56, Color.white, TextAlignment.Center), inTitleKey);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(logo, "Title", UIBuild.CENTRE, Vector2.Zero, new Vector2(700f, 110f)), "", TextRole.Splash, Color.white, TextAlignment.Center), inTitleKey);
         logo.SetActive(false);
         return logo;
     }

@@ -34,12 +34,10 @@ public sealed class EventLadderRewardEntry : Component
         RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(inWidth, HEIGHT - 4f));
         var entry = rect.SceneObject.AddComponent<EventLadderRewardEntry>();
         entry.backing = UIBuild.Image(rect, ColourRole.Panel);
-        UIText Text(string inLabel, float inX, float inW, Color inColour, TextAlignment inAlign = TextAlignment.Left) =>
-            UIBuild.Label(UIBuild.Element(rect.SceneObject, inLabel, UIBuild.TOP_LEFT, new Vector2(inX, -4f), new Vector2(inW, HEIGHT - 12f)), "", TextRole.Small, inColour, inAlign);
-        entry.titleText = Text("Title", 10f, 90f, Color.white);
-        entry.pointsText = Text("Points", 100f, 70f, ColourRole.TextMuted, TextAlignment.Right);
-        entry.rewardText = Text("Reward", 190f, inWidth - 420f, ColourRole.GoodText);
-        entry.stateText = Text("State", inWidth - 100f, 90f, ColourRole.TextMuted, TextAlignment.Right);
+        entry.titleText = UIBuild.Text(rect.SceneObject, "Title", new Vector2(10f, -4f), new Vector2(90f, HEIGHT - 12f), TextRole.Small, Color.white);
+        entry.pointsText = UIBuild.Text(rect.SceneObject, "Points", new Vector2(100f, -4f), new Vector2(70f, HEIGHT - 12f), TextRole.Small, ColourRole.TextMuted, null, TextAlignment.Right);
+        entry.rewardText = UIBuild.Text(rect.SceneObject, "Reward", new Vector2(190f, -4f), new Vector2(inWidth - 420f, HEIGHT - 12f), TextRole.Small, ColourRole.GoodText);
+        entry.stateText = UIBuild.Text(rect.SceneObject, "State", new Vector2(inWidth - 100f, -4f), new Vector2(90f, HEIGHT - 12f), TextRole.Small, ColourRole.TextMuted, null, TextAlignment.Right);
         entry.picture = EventRewardPicture.Build(rect.SceneObject, "Picture", new Vector2(inWidth - 220f, -3f), new Vector2(100f, HEIGHT - 10f));
         return entry;
     }

@@ -43,7 +43,7 @@ public sealed class EventResultsScreen : UIScreen
         {
             RectTransform row = UIBuild.Element(content, "Driver" + i.ToString(CultureInfo.InvariantCulture), UIBuild.TOP_LEFT, new Vector2(190f, -90f - i * 110f), new Vector2(900f, 96f));
             UIBuild.Image(row, ColourRole.Panel);
-            screen.driverPosition[i] = UIBuild.Label(UIBuild.Element(row.SceneObject, "Position", UIBuild.TOP_LEFT, new Vector2(20f, -20f), new Vector2(120f, 56f)), "", 36, ColourRole.GoodText);
+            screen.driverPosition[i] = UIBuild.Label(UIBuild.Element(row.SceneObject, "Position", UIBuild.TOP_LEFT, new Vector2(20f, -20f), new Vector2(120f, 56f)), "", TextRole.Display, ColourRole.GoodText);
             screen.driverName[i] = UIBuild.Label(UIBuild.Element(row.SceneObject, "Name", UIBuild.TOP_LEFT, new Vector2(150f, -26f), new Vector2(500f, 44f)), "", TextRole.Subtitle, ColourRole.Text);
             screen.driverPointsLabel[i] = UIBuild.Label(UIBuild.Element(row.SceneObject, "Points", UIBuild.TOP_LEFT, new Vector2(660f, -26f), new Vector2(220f, 44f)), "", TextRole.Subtitle, ColourRole.Text, TextAlignment.Right);
         }

@@ -48,7 +48,7 @@ public sealed class LeaderboardRewardsPanel : Component
     {
         RectTransform line = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(inWidth, 12f));
         UIBuild.Image(UIBuild.Element(line.SceneObject, "Bar", UIBuild.TOP_LEFT, new Vector2(0f, -5f), new Vector2(inWidth - 110f, 2f)), inColour);
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(line.SceneObject, "Label", UIBuild.TOP_LEFT, new Vector2(inWidth - 104f, 2f), new Vector2(104f, 16f)), "", 11, inColour, TextAlignment.Right), inKey);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(line.SceneObject, "Label", UIBuild.TOP_LEFT, new Vector2(inWidth - 104f, 2f), new Vector2(104f, 16f)), "", TextRole.Tiny, inColour, TextAlignment.Right), inKey);
         return line.SceneObject;
     }
 

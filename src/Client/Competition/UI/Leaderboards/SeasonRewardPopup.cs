@@ -39,17 +39,15 @@ public sealed class SeasonRewardPopup : UIDialogBox
         var layout = UIDialogLayout.Create(inCanvas, OBJECT_NAME, 640f, 430f);
         UIBuild.Localise(layout.title, TITLE);
         var dialog = layout.root.AddComponent<SeasonRewardPopup>();
-        UIText Text(string inName, Vector2 inPosition, float inWidth, int inSize, Color inColour, TextAlignment inAlign = TextAlignment.Left) =>
-            UIBuild.Label(UIBuild.Element(layout.panel.SceneObject, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(inWidth, 32f)), "", inSize, inColour, inAlign);
-        dialog.leaguePositionLabel = Text("LeaguePosition", new Vector2(40f, -110f), 260f, TextRole.Body, ColourRole.Text);
-        dialog.leagueBracketLabel = Text("LeagueBracket", new Vector2(300f, -110f), 140f, TextRole.Label, ColourRole.TextMuted);
-        dialog.leagueMoney = Text("LeagueMoney", new Vector2(440f, -110f), 160f, TextRole.Body, ColourRole.GoodText, TextAlignment.Right);
-        dialog.globalPositionLabel = Text("GlobalPosition", new Vector2(40f, -150f), 260f, TextRole.Body, ColourRole.Text);
-        dialog.globalBracketLabel = Text("GlobalBracket", new Vector2(300f, -150f), 140f, TextRole.Label, ColourRole.TextMuted);
-        dialog.globalMoney = Text("GlobalMoney", new Vector2(440f, -150f), 160f, TextRole.Body, ColourRole.GoodText, TextAlignment.Right);
-        dialog.moveLabel = Text("Move", new Vector2(40f, -200f), 560f, TextRole.Body, ColourRole.GoodText, TextAlignment.Center);
-        dialog.totalLabel = Text("Total", new Vector2(40f, -250f), 560f, TextRole.Subtitle, ColourRole.Text, TextAlignment.Center);
-        dialog.failedLabel = Text("Failed", new Vector2(40f, -292f), 560f, TextRole.Small, ColourRole.AccentText, TextAlignment.Center);
+        dialog.leaguePositionLabel = UIBuild.Text(layout.panel.SceneObject, "LeaguePosition", new Vector2(40f, -110f), new Vector2(260f, 32f), TextRole.Body, ColourRole.Text);
+        dialog.leagueBracketLabel = UIBuild.Text(layout.panel.SceneObject, "LeagueBracket", new Vector2(300f, -110f), new Vector2(140f, 32f), TextRole.Label, ColourRole.TextMuted);
+        dialog.leagueMoney = UIBuild.Text(layout.panel.SceneObject, "LeagueMoney", new Vector2(440f, -110f), new Vector2(160f, 32f), TextRole.Body, ColourRole.GoodText, null, TextAlignment.Right);
+        dialog.globalPositionLabel = UIBuild.Text(layout.panel.SceneObject, "GlobalPosition", new Vector2(40f, -150f), new Vector2(260f, 32f), TextRole.Body, ColourRole.Text);
+        dialog.globalBracketLabel = UIBuild.Text(layout.panel.SceneObject, "GlobalBracket", new Vector2(300f, -150f), new Vector2(140f, 32f), TextRole.Label, ColourRole.TextMuted);
+        dialog.globalMoney = UIBuild.Text(layout.panel.SceneObject, "GlobalMoney", new Vector2(440f, -150f), new Vector2(160f, 32f), TextRole.Body, ColourRole.GoodText, null, TextAlignment.Right);
+        dialog.moveLabel = UIBuild.Text(layout.panel.SceneObject, "Move", new Vector2(40f, -200f), new Vector2(560f, 32f), TextRole.Body, ColourRole.GoodText, null, TextAlignment.Center);
+        dialog.totalLabel = UIBuild.Text(layout.panel.SceneObject, "Total", new Vector2(40f, -250f), new Vector2(560f, 32f), TextRole.Subtitle, ColourRole.Text, null, TextAlignment.Center);
+        dialog.failedLabel = UIBuild.Text(layout.panel.SceneObject, "Failed", new Vector2(40f, -292f), new Vector2(560f, 32f), TextRole.Small, ColourRole.AccentText, null, TextAlignment.Center);
         dialog.continueButton = layout.AddButtonFor("ContinueButton", COLLECT, 0.5f, ColourRole.Good);
         return dialog;
     }

@@ -123,7 +123,7 @@ public sealed class TournamentWinnerScene : Component
         RectTransform wins = UIBuild.Element(root.SceneObject, "Wins", UIBuild.TOP_LEFT, new Vector2(760f, -450f), new Vector2(320f, 150f));
         UIBuild.Image(wins, ColourRole.Button, UIImage.PanelSprite(), UIImage.Type.Sliced);
         UIBuild.Localise(UIBuild.Label(UIBuild.Element(wins.SceneObject, "Title", UIBuild.TOP_LEFT, new Vector2(16f, -14f), new Vector2(288f, 30f)), "", TextRole.Label, ColourRole.TextMuted, TextAlignment.Center), LeaderboardTexts.MASTERS_WON);
-        scene.tournamentWins = UIBuild.Label(UIBuild.Element(wins.SceneObject, "Value", UIBuild.TOP_LEFT, new Vector2(16f, -54f), new Vector2(288f, 80f)), "", 56, ColourRole.Text, TextAlignment.Center);
+        scene.tournamentWins = UIBuild.Label(UIBuild.Element(wins.SceneObject, "Value", UIBuild.TOP_LEFT, new Vector2(16f, -54f), new Vector2(288f, 80f)), "", TextRole.Splash, ColourRole.Text, TextAlignment.Center);
         return scene;
     }
 }

@@ -84,7 +84,7 @@ public sealed class UIDayEntry : Component
         entry.tickOnImage = CareerLayout.Image(entry.notifyButton.SceneObject, "TickOn", 60f, 2f, 10f, 10f, ColourRole.GoodText).SceneObject;
 
         entry.futureDayState = CareerLayout.Group(root, "Future");
-        entry.detailsButton = CareerLayout.Button(root, "DetailsButton", CareerTexts.DETAILS, 550f, y, 50f, 26f, ColourRole.Button, 11);
+        entry.detailsButton = CareerLayout.Button(root, "DetailsButton", CareerTexts.DETAILS, 550f, y, 50f, 26f, ColourRole.Button, TextRole.Tiny);
         entry.detailsButton.onClick.AddListener(entry.OnDetailsButton);
         return entry;
     }

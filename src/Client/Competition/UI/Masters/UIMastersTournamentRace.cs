@@ -46,27 +46,25 @@ public sealed class UIMastersTournamentRace : Component
     {
         var card = inEntry.AddComponent<UIMastersTournamentRace>();
         card.raceButton = inRaceButton;
-        UIText Text(SceneObject inOn, string inName, float inY, int inSize, Color inColour) =>
-            UIBuild.Label(UIBuild.Element(inOn, inName, new Vector2(0.5f, 1f), new Vector2(0f, inY), new Vector2(200f, 26f)), "", inSize, inColour, TextAlignment.Center);
         RectTransform lockedRect = UIBuild.Stretch(inEntry, "Locked");
         lockedRect.offsetMax = new Vector2(0f, -RaceScreen.TITLE_SPACE);
         UIBuild.Image(lockedRect, ColourRole.Backdrop);
         card.lockedState = lockedRect.SceneObject;
-        card.lockedText = Text(card.lockedState, "Text", -100f, TextRole.Small, ColourRole.TextMuted);
+        card.lockedText = UIBuild.CentredText(card.lockedState, "Text", new Vector2(0f, -100f), new Vector2(200f, 26f), TextRole.Small, ColourRole.TextMuted);
         card.openState = UIBuild.Stretch(inEntry, "Open").SceneObject;
         UIImage picture = CareerLayout.Image(card.openState, "TrackImage", 168f, -44f, 44f, 44f, ColourRole.Panel);
         card.trackImage = picture.SceneObject.AddComponent<UICircuitImage>();
         RectTransform flag = UIBuild.Element(card.openState, "Flag", UIBuild.TOP_LEFT, new Vector2(10f, -76f), new Vector2(27f, 18f));
         UIBuild.Image(flag, Color.white).raycastTarget = false;
         card.flag = flag.SceneObject.AddComponent<Flag>();
-        card.dayText = Text(card.openState, "Day", -50f, TextRole.Small, ColourRole.TextMuted);
-        card.trackName = Text(card.openState, "Track", -72f, TextRole.Body, ColourRole.Text);
-        card.leaders = [Text(card.openState, "Leader0", -100f, TextRole.Caption, ColourRole.Text), Text(card.openState, "Leader1", -118f, TextRole.Caption, ColourRole.Text), Text(card.openState, "Leader2", -136f, TextRole.Caption, ColourRole.Text)];
-        card.timerTitle = Text(card.openState, "TimerTitle", -158f, TextRole.Caption, ColourRole.TextMuted);
-        card.timerText = Text(card.openState, "Timer", -178f, TextRole.Body, ColourRole.GoodText);
+        card.dayText = UIBuild.CentredText(card.openState, "Day", new Vector2(0f, -50f), new Vector2(200f, 26f), TextRole.Small, ColourRole.TextMuted);
+        card.trackName = UIBuild.CentredText(card.openState, "Track", new Vector2(0f, -72f), new Vector2(200f, 26f), TextRole.Body, ColourRole.Text);
+        card.leaders = [UIBuild.CentredText(card.openState, "Leader0", new Vector2(0f, -100f), new Vector2(200f, 26f), TextRole.Caption, ColourRole.Text), UIBuild.CentredText(card.openState, "Leader1", new Vector2(0f, -118f), new Vector2(200f, 26f), TextRole.Caption, ColourRole.Text), UIBuild.CentredText(card.openState, "Leader2", new Vector2(0f, -136f), new Vector2(200f, 26f), TextRole.Caption, ColourRole.Text)];
+        card.timerTitle = UIBuild.CentredText(card.openState, "TimerTitle", new Vector2(0f, -158f), new Vector2(200f, 26f), TextRole.Caption, ColourRole.TextMuted);
+        card.timerText = UIBuild.CentredText(card.openState, "Timer", new Vector2(0f, -178f), new Vector2(200f, 26f), TextRole.Body, ColourRole.GoodText);
         card.closedState = UIBuild.Stretch(inEntry, "Closed").SceneObject;
-        UIBuild.Localise(Text(card.closedState, "Title", -100f, TextRole.Caption, ColourRole.TextMuted), MastersTexts.NEXT_TOURNAMENT);
-        card.closedTimer = Text(card.closedState, "Timer", -130f, TextRole.Lead, ColourRole.Text);
+        UIBuild.Localise(UIBuild.CentredText(card.closedState, "Title", new Vector2(0f, -100f), new Vector2(200f, 26f), TextRole.Caption, ColourRole.TextMuted), MastersTexts.NEXT_TOURNAMENT);
+        card.closedTimer = UIBuild.CentredText(card.closedState, "Timer", new Vector2(0f, -130f), new Vector2(200f, 26f), TextRole.Lead, ColourRole.Text);
         inRaceButton.onClick.AddListener(card.OnRaceButton);
         return card;
     }

@@ -33,9 +33,6 @@ public static class StoreEntryBuilder
         return purchase;
     }
 
-    public static UIText Text(SceneObject inParent, string inName, Vector2 inPosition, Vector2 inSize, int inTextSize, Color inColour, string? inKey = null) =>
-        UIBuild.Text(inParent, inName, inPosition, inSize, inTextSize, inColour, inKey);
-
     /// <summary>A currency pack: name, amount and price.</summary>
     public static StoreScreenCurrencyItem CurrencyItem(SceneObject inParent, string inName, Vector2 inPosition, float inWidth)
     {
@@ -43,8 +40,8 @@ public static class StoreEntryBuilder
         UIBuild.Image(rect, ENTRY);
         SceneObject o = rect.SceneObject;
         var item = o.AddComponent<StoreScreenCurrencyItem>();
-        item.title = [Text(o, "Title", new Vector2(10f, -8f), new Vector2(inWidth - 20f, 30f), TextRole.Body, ColourRole.TextMuted)];
-        item.value = Text(o, "Value", new Vector2(10f, -46f), new Vector2(inWidth - 20f, 44f), TextRole.Figure, ColourRole.Text);
+        item.title = [UIBuild.Text(o, "Title", new Vector2(10f, -8f), new Vector2(inWidth - 20f, 30f), TextRole.Body, ColourRole.TextMuted)];
+        item.value = UIBuild.Text(o, "Value", new Vector2(10f, -46f), new Vector2(inWidth - 20f, 44f), TextRole.Figure, ColourRole.Text);
         item.valueGameObject = Marker(o, "ValueMultiple", new Vector2(inWidth - 80f, -8f), new Vector2(70f, 28f), SALE, out UIText value);
         item.valueText = value;
         item.onSaleButtonBacking = Marker(o, "OnSale", new Vector2(0f, -104f), new Vector2(inWidth, 66f), SALE, out _);
@@ -61,7 +58,7 @@ public static class StoreEntryBuilder
         var item = o.AddComponent<T>();
         item.backgroundImage = UIBuild.Image(rect, ENTRY);
         item.colorImage = UIBuild.Image(UIBuild.Element(o, "Colour", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(inWidth, 6f)), ColourRole.Accent);
-        item.title = [Text(o, "Title", new Vector2(10f, -12f), new Vector2(inWidth - 20f, 32f), TextRole.Subtitle, ColourRole.Text)];
+        item.title = [UIBuild.Text(o, "Title", new Vector2(10f, -12f), new Vector2(inWidth - 20f, 32f), TextRole.Subtitle, ColourRole.Text)];
         RectTransform contents = UIBuild.Element(o, "Contents", UIBuild.TOP_LEFT, new Vector2(10f, -50f), new Vector2(inWidth - 20f, inLines * LINE_HEIGHT));
         item.contentsGameObject = contents.SceneObject;
         item.contents = Enumerable.Range(0, inLines).Select(i => SubItem(contents.SceneObject, "Line" + i, new Vector2(0f, -i * LINE_HEIGHT), inWidth - 20f)).ToArray();
@@ -73,11 +70,11 @@ public static class StoreEntryBuilder
         item.saleBanner = Marker(item.saleObject, "Banner", Vector2.Zero, new Vector2(120f, 30f), SALE, out UIText banner);
         item.saleBannerText = banner;
         item.saleTimerObject = UIBuild.Element(o, "SaleTimer", UIBuild.TOP_LEFT, new Vector2(10f, -176f), new Vector2(inWidth - 20f, 28f)).SceneObject;
-        Text(item.saleTimerObject, "Label", Vector2.Zero, new Vector2(180f, 28f), TextRole.Label, ColourRole.TextMuted, SALE_ENDS_KEY);
-        item.saleTimer = Text(item.saleTimerObject, "Time", new Vector2(190f, 0f), new Vector2(inWidth - 210f, 28f), TextRole.Body, ColourRole.Text);
+        UIBuild.Text(item.saleTimerObject, "Label", Vector2.Zero, new Vector2(180f, 28f), TextRole.Label, ColourRole.TextMuted, SALE_ENDS_KEY);
+        item.saleTimer = UIBuild.Text(item.saleTimerObject, "Time", new Vector2(190f, 0f), new Vector2(inWidth - 210f, 28f), TextRole.Body, ColourRole.Text);
         SceneObject timerObject = UIBuild.Element(o, "DealTimer", UIBuild.TOP_LEFT, new Vector2(10f, -204f), new Vector2(inWidth - 20f, 28f)).SceneObject;
-        Text(timerObject, "Label", Vector2.Zero, new Vector2(180f, 28f), TextRole.Label, ColourRole.TextMuted, DEAL_ENDS_KEY);
-        item.timer = Text(timerObject, "Time", new Vector2(190f, 0f), new Vector2(inWidth - 210f, 28f), TextRole.Body, ColourRole.Text);
+        UIBuild.Text(timerObject, "Label", Vector2.Zero, new Vector2(180f, 28f), TextRole.Label, ColourRole.TextMuted, DEAL_ENDS_KEY);
+        item.timer = UIBuild.Text(timerObject, "Time", new Vector2(190f, 0f), new Vector2(inWidth - 210f, 28f), TextRole.Body, ColourRole.Text);
         item.timerObjects = [timerObject];
         item.onSaleButtonBacking = Marker(o, "OnSale", new Vector2(0f, -232f), new Vector2(inWidth, 68f), SALE, out _);
         item.purchaseButton = PurchaseButton(o, "PurchaseButton", UIBuild.TOP_LEFT, new Vector2(10f, -236f), new Vector2(inWidth - 20f, 56f));
@@ -115,13 +112,13 @@ public static class StoreEntryBuilder
         SceneObject o = rect.SceneObject;
         var item = o.AddComponent<StoreScreenDevItem>();
         item.devItemColour = [UIBuild.Image(UIBuild.Element(o, "Colour", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(6f, inHeight)), ColourRole.Accent)];
-        item.devItem = Text(o, "Amount", new Vector2(12f, 0f), new Vector2(90f, LINE_HEIGHT), TextRole.Body, ColourRole.Text);
-        item.devItemName = Text(o, "Name", new Vector2(104f, 0f), new Vector2(inWidth * 0.4f, LINE_HEIGHT), TextRole.Label, ColourRole.TextMuted);
+        item.devItem = UIBuild.Text(o, "Amount", new Vector2(12f, 0f), new Vector2(90f, LINE_HEIGHT), TextRole.Body, ColourRole.Text);
+        item.devItemName = UIBuild.Text(o, "Name", new Vector2(104f, 0f), new Vector2(inWidth * 0.4f, LINE_HEIGHT), TextRole.Label, ColourRole.TextMuted);
         // Under the name where the line is tall enough; beside it on a one-line row, clear of the next row's name.
         float nameRight = 104f + inWidth * 0.4f + 8f;
         item.discountText = inHeight > LINE_HEIGHT
-            ? Text(o, "Discount", new Vector2(104f, -LINE_HEIGHT), new Vector2(inWidth * 0.4f, LINE_HEIGHT), TextRole.Label, SALE)
-            : Text(o, "Discount", new Vector2(nameRight, 0f), new Vector2(inWidth - nameRight, LINE_HEIGHT), TextRole.Label, SALE);
+            ? UIBuild.Text(o, "Discount", new Vector2(104f, -LINE_HEIGHT), new Vector2(inWidth * 0.4f, LINE_HEIGHT), TextRole.Label, SALE)
+            : UIBuild.Text(o, "Discount", new Vector2(nameRight, 0f), new Vector2(inWidth - nameRight, LINE_HEIGHT), TextRole.Label, SALE);
         if (inHeight > LINE_HEIGHT)
         {
             item.purchaseButton = PurchaseButton(o, "PurchaseButton", new Vector2(1f, 1f), new Vector2(-6f, -4f), new Vector2(160f, inHeight - 8f));

@@ -87,7 +87,7 @@ public sealed partial class StoreScreen
 
         SceneObject materials = Body(StoreSegment.Materials);
         var holder = materials.AddComponent<StoreScreenDevItemsHolder>();
-        holder.timer = StoreEntryBuilder.Text(materials, "Timer", new Vector2(PAGE_WIDTH - 260f, -8f), new Vector2(250f, 34f), TextRole.Lead, ColourRole.Text);
+        holder.timer = UIBuild.Text(materials, "Timer", new Vector2(PAGE_WIDTH - 260f, -8f), new Vector2(250f, 34f), TextRole.Lead, ColourRole.Text);
         holder.devItems = Enumerable.Range(0, MATERIAL_SLOTS)
             .Select(i => StoreEntryBuilder.MaterialLine(materials, "Material" + i, new Vector2(10f + i * 400f, -50f), 390f, 76f)).ToArray();
         foreach (StoreScreenDevItem? item in holder.devItems)
@@ -111,7 +111,7 @@ public sealed partial class StoreScreen
         RectTransform section = UIBuild.Element(inContent, inSegment.ToString(), UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(PAGE_WIDTH, SECTION_HEIGHTS[(int)inSegment]));
         section.pivot = UIBuild.CENTRE;
         UIBuild.Image(UIBuild.Element(section.SceneObject, "Backing", UIBuild.TOP_LEFT, new Vector2(0f, -4f), new Vector2(PAGE_WIDTH, SECTION_HEIGHTS[(int)inSegment] - 8f)), SECTION_BACKING);
-        StoreEntryBuilder.Text(section.SceneObject, "SectionTitle", new Vector2(10f, -8f), new Vector2(700f, 38f), TextRole.Title, ColourRole.Text, SECTION_TITLE_KEYS[(int)inSegment]);
+        UIBuild.Text(section.SceneObject, "SectionTitle", new Vector2(10f, -8f), new Vector2(700f, 38f), TextRole.Title, ColourRole.Text, SECTION_TITLE_KEYS[(int)inSegment]);
         return section;
     }
 
@@ -122,10 +122,10 @@ public sealed partial class StoreScreen
         SceneObject o = rect.SceneObject;
         var xp = o.AddComponent<StoreScreenDriverXP>();
         xp.driverIndex = inCar;
-        xp.driverName = StoreEntryBuilder.Text(o, "Driver", new Vector2(10f, -4f), new Vector2(220f, 30f), TextRole.Body, ColourRole.Text);
-        xp.XPAmount = StoreEntryBuilder.Text(o, "XPAmount", new Vector2(10f, -34f), new Vector2(100f, 28f), TextRole.Label, ColourRole.GoodText);
-        xp.newXPTotal = StoreEntryBuilder.Text(o, "NewXPTotal", new Vector2(120f, -34f), new Vector2(110f, 28f), TextRole.Label, ColourRole.TextMuted);
-        xp.newLevel = StoreEntryBuilder.Text(o, "NewLevel", new Vector2(240f, -4f), new Vector2(150f, 30f), TextRole.Body, ColourRole.Text);
+        xp.driverName = UIBuild.Text(o, "Driver", new Vector2(10f, -4f), new Vector2(220f, 30f), TextRole.Body, ColourRole.Text);
+        xp.XPAmount = UIBuild.Text(o, "XPAmount", new Vector2(10f, -34f), new Vector2(100f, 28f), TextRole.Label, ColourRole.GoodText);
+        xp.newXPTotal = UIBuild.Text(o, "NewXPTotal", new Vector2(120f, -34f), new Vector2(110f, 28f), TextRole.Label, ColourRole.TextMuted);
+        xp.newLevel = UIBuild.Text(o, "NewLevel", new Vector2(240f, -4f), new Vector2(150f, 30f), TextRole.Body, ColourRole.Text);
         xp.purchaseButton = StoreEntryBuilder.PurchaseButton(o, "PurchaseButton", new Vector2(1f, 1f), new Vector2(-8f, -8f), new Vector2(180f, 50f));
         return xp;
     }
@@ -136,7 +136,7 @@ public sealed partial class StoreScreen
     private static SceneObject Refreshing(SceneObject inSection)
     {
         SceneObject overlay = StoreEntryBuilder.Marker(inSection, "Refreshing", new Vector2(0f, -44f), new Vector2(PAGE_WIDTH, 80f), ColourRole.Backdrop, out UIText label);
-        label.Size = 28;
+        label.Size = TextRole.Title;
         UIBuild.Localise(label, StoreEntryBuilder.REFRESHING_KEY);
         return overlay;
     }
@@ -145,10 +145,9 @@ public sealed partial class StoreScreen
     {
         RectTransform rect = UIBuild.Element(inSection, "InstantResearchInfo", UIBuild.TOP_LEFT, new Vector2(10f, -230f), new Vector2(PAGE_WIDTH - 20f, 50f));
         var info = rect.SceneObject.AddComponent<StoreScreenSectionInstantResearch>();
-        info.instantResearchTokensText = [StoreEntryBuilder.Text(rect.SceneObject, "Tokens", Vector2.Zero, new Vector2(300f, 44f), TextRole.Subtitle, ColourRole.Text)];
+        info.instantResearchTokensText = [UIBuild.Text(rect.SceneObject, "Tokens", Vector2.Zero, new Vector2(300f, 44f), TextRole.Subtitle, ColourRole.Text)];
         info.purchaseAvailable = UIBuild.Element(rect.SceneObject, "Available", UIBuild.TOP_LEFT, new Vector2(320f, 0f), new Vector2(10f, 10f)).SceneObject;
-        info.purchaseUnavailable = StoreEntryBuilder.Text(rect.SceneObject, "Unavailable", new Vector2(320f, 0f), new Vector2(800f, 44f), TextRole.Lead, ColourRole.TextMuted,
-            InstantResearchDialogBox.UNAVAILABLE_KEY).SceneObject;
+        info.purchaseUnavailable = UIBuild.Text(rect.SceneObject, "Unavailable", new Vector2(320f, 0f), new Vector2(800f, 44f), TextRole.Lead, ColourRole.TextMuted, InstantResearchDialogBox.UNAVAILABLE_KEY).SceneObject;
         return info;
     }
 
@@ -158,23 +157,23 @@ public sealed partial class StoreScreen
         UIBuild.Image(rect, ColourRole.Raised);
         SceneObject o = rect.SceneObject;
         var vip = o.AddComponent<StoreScreenVIP>();
-        StoreEntryBuilder.Text(o, "Title", new Vector2(10f, -8f), new Vector2(300f, 32f), TextRole.Subtitle, ColourRole.Text, VIPDialogBox.TITLE_KEY);
+        UIBuild.Text(o, "Title", new Vector2(10f, -8f), new Vector2(300f, 32f), TextRole.Subtitle, ColourRole.Text, VIPDialogBox.TITLE_KEY);
         vip.detailsButton = UIBuild.Button(UIBuild.Element(o, "DetailsButton", new Vector2(1f, 1f), new Vector2(-10f, -8f), new Vector2(180f, 44f)), "", ColourRole.Button, TextRole.Body);
         UIBuild.Localise(UIDialogLayout.LabelOf(vip.detailsButton), StoreScreenVIP.DETAILS_KEY);
         vip.unownedObject = UIBuild.Element(o, "Unowned", UIBuild.TOP_LEFT, new Vector2(10f, -50f), new Vector2(inWidth - 20f, 70f)).SceneObject;
-        StoreEntryBuilder.Text(vip.unownedObject, "Pitch", Vector2.Zero, new Vector2(inWidth - 20f, 30f), TextRole.Body, ColourRole.TextMuted, StoreScreenVIP.PITCH_KEY);
+        UIBuild.Text(vip.unownedObject, "Pitch", Vector2.Zero, new Vector2(inWidth - 20f, 30f), TextRole.Body, ColourRole.TextMuted, StoreScreenVIP.PITCH_KEY);
         SceneObject owned = UIBuild.Element(o, "Owned", UIBuild.TOP_LEFT, new Vector2(10f, -50f), new Vector2(inWidth - 20f, 74f)).SceneObject;
         vip.ownedObject = owned;
         vip.collectObject = UIBuild.Element(owned, "Collect", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(inWidth - 20f, 74f)).SceneObject;
-        vip.money = HourlyRewardWidget.Pop(vip.collectObject, "Money", new Vector2(0f, 0f), 220f, 34f, 24);
-        vip.tokens = HourlyRewardWidget.Pop(vip.collectObject, "Tokens", new Vector2(0f, -36f), 220f, 34f, 24);
+        vip.money = HourlyRewardWidget.Pop(vip.collectObject, "Money", new Vector2(0f, 0f), 220f, 34f, TextRole.Subtitle);
+        vip.tokens = HourlyRewardWidget.Pop(vip.collectObject, "Tokens", new Vector2(0f, -36f), 220f, 34f, TextRole.Subtitle);
         vip.collectButton = UIBuild.Button(UIBuild.Element(vip.collectObject, "CollectButton", new Vector2(1f, 1f), Vector2.Zero, new Vector2(180f, 50f)), "", ColourRole.Good, TextRole.Body);
         UIBuild.Localise(UIDialogLayout.LabelOf(vip.collectButton), HourlyRewardWidget.COLLECT_KEY);
-        vip.collectNowObject = StoreEntryBuilder.Text(vip.collectObject, "CollectNow", new Vector2(230f, 0f), new Vector2(150f, 30f), TextRole.Label, ColourRole.Good, StoreScreenVIP.COLLECT_NOW_KEY).SceneObject;
-        vip.collectedObject = StoreEntryBuilder.Text(owned, "Collected", Vector2.Zero, new Vector2(300f, 34f), TextRole.Lead, ColourRole.TextMuted, StoreScreenVIP.COLLECTED_KEY).SceneObject;
+        vip.collectNowObject = UIBuild.Text(vip.collectObject, "CollectNow", new Vector2(230f, 0f), new Vector2(150f, 30f), TextRole.Label, ColourRole.Good, StoreScreenVIP.COLLECT_NOW_KEY).SceneObject;
+        vip.collectedObject = UIBuild.Text(owned, "Collected", Vector2.Zero, new Vector2(300f, 34f), TextRole.Lead, ColourRole.TextMuted, StoreScreenVIP.COLLECTED_KEY).SceneObject;
         vip.timerObject = UIBuild.Element(owned, "Timer", UIBuild.TOP_LEFT, new Vector2(inWidth - 220f, -40f), new Vector2(200f, 34f)).SceneObject;
         vip.timerText = [UIBuild.Label(UIBuild.Stretch(vip.timerObject, "Time"), "", TextRole.Lead, ColourRole.Text, TextAlignment.Right)];
-        vip.lifetimeObject = StoreEntryBuilder.Text(owned, "Lifetime", new Vector2(inWidth - 220f, -40f), new Vector2(200f, 34f), TextRole.Lead, ColourRole.Text, StoreScreenVIP.LIFETIME_KEY).SceneObject;
+        vip.lifetimeObject = UIBuild.Text(owned, "Lifetime", new Vector2(inWidth - 220f, -40f), new Vector2(200f, 34f), TextRole.Lead, ColourRole.Text, StoreScreenVIP.LIFETIME_KEY).SceneObject;
         owned.SetActive(false);
         return vip;
     }

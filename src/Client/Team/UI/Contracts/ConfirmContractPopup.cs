@@ -72,7 +72,7 @@ public sealed class ConfirmContractPopup : UIDialogBox
         dialog.purchaseButton.button = buy;
         // This pop-up is itself the confirmation of the price.
         dialog.purchaseButton.showFinanceDialogBox = false;
-        dialog.purchaseButton.currency = TeamUILayout.Text(layout.panel.SceneObject, "Cost", new Vector2(200f, -150f), new Vector2(160f, 30f), TextRole.Body, "", Color.white, TextAlignment.Center);
+        dialog.purchaseButton.currency = UIBuild.Caption(layout.panel.SceneObject, "Cost", new Vector2(200f, -150f), new Vector2(160f, 30f), TextRole.Body, Color.white, null, TextAlignment.Center);
         return dialog;
     }
 }

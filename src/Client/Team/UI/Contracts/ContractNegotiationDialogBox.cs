@@ -240,12 +240,12 @@ public sealed class ContractNegotiationDialogBox : UIDialogBox
         dialog.rejectedTitle = TitleOver(layout, "RejectedTitle", REJECTED_TITLE);
         dialog.driver = UIDriverCardLayout.Build(panel, "Driver", new Vector2(20f, -40f));
         SceneObject side = TeamUILayout.Group(panel, "Answer", new Vector2(430f, -80f), new Vector2(550f, 460f));
-        TeamUILayout.Text(side, "PatienceLabel", new Vector2(0f, 0f), new Vector2(160f, 24f), TextRole.Label, ContractNegotiationScreen.PATIENCE);
+        UIBuild.Caption(side, "PatienceLabel", new Vector2(0f, 0f), new Vector2(160f, 24f), TextRole.Label, ColourRole.Text, ContractNegotiationScreen.PATIENCE);
         (dialog.patienceContainers, dialog.patience) = TeamUILayout.Pips(side, "Patience", new Vector2(170f, -3f), ContractNegotiationScreen.PIP_FRAMES, ColourRole.Accent);
-        dialog.finalOfferObject = TeamUILayout.Text(side, "FinalOffer", new Vector2(380f, 0f), new Vector2(170f, 24f), TextRole.Label, ContractNegotiationScreen.FINAL_OFFER, ColourRole.AccentText).SceneObject;
-        TeamUILayout.Text(side, "DealPointLabel", new Vector2(0f, -44f), new Vector2(160f, 22f), TextRole.Small, ContractNegotiationScreen.DEAL_POINT);
+        dialog.finalOfferObject = UIBuild.Caption(side, "FinalOffer", new Vector2(380f, 0f), new Vector2(170f, 24f), TextRole.Label, ColourRole.AccentText, ContractNegotiationScreen.FINAL_OFFER).SceneObject;
+        UIBuild.Caption(side, "DealPointLabel", new Vector2(0f, -44f), new Vector2(160f, 22f), TextRole.Small, ColourRole.Text, ContractNegotiationScreen.DEAL_POINT);
         dialog.dealPoint = TeamUILayout.Bar(side, "DealPoint", new Vector2(170f, -46f), new Vector2(370f, 18f), ColourRole.Gold);
-        TeamUILayout.Text(side, "OfferLabel", new Vector2(0f, -76f), new Vector2(160f, 22f), TextRole.Small, ContractNegotiationScreen.DEAL_OFFER);
+        UIBuild.Caption(side, "OfferLabel", new Vector2(0f, -76f), new Vector2(160f, 22f), TextRole.Small, ColourRole.Text, ContractNegotiationScreen.DEAL_OFFER);
         dialog.playerOffer = TeamUILayout.Bar(side, "PlayerOffer", new Vector2(170f, -78f), new Vector2(370f, 18f), ColourRole.Good);
         dialog.noDealString = Outcome(side, "NoDeal", ColourRole.AccentText, out dialog.noDealObjects);
         dialog.offerRejectedString = Outcome(side, "Rejected", ColourRole.Gold, out dialog.offerRejectedObjects);
@@ -295,7 +295,7 @@ public sealed class ContractNegotiationDialogBox : UIDialogBox
     {
         SceneObject box = TeamUILayout.Group(inParent, inName, new Vector2(0f, -130f), new Vector2(550f, 200f));
         UIBuild.Image(UIBuild.Element(box, "Stripe", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(6f, 200f)), inColour).raycastTarget = false;
-        UIText text = TeamUILayout.Text(box, "Text", new Vector2(20f, 0f), new Vector2(520f, 200f), TextRole.Lead);
+        UIText text = UIBuild.Caption(box, "Text", new Vector2(20f, 0f), new Vector2(520f, 200f), TextRole.Lead, ColourRole.Text);
         box.SetActive(false);
         outObjects = [box];
         return text;

@@ -294,15 +294,15 @@ public sealed class ContractNegotiationScreen : UIScreen
         screen.navBarSettings.showContinueButton = false;
         screen.driverWidgets = [UIDriverCardLayout.Build(root, "Driver", new Vector2(30f, -110f))];
         SceneObject panel = TeamUILayout.Panel(root, "Offer", new Vector2(480f, -80f), new Vector2(770f, 620f));
-        screen.introAnimLine1 = TeamUILayout.Text(panel, "Intro1", new Vector2(20f, -12f), new Vector2(730f, 30f), TextRole.Subtitle);
-        screen.introAnimLine2 = TeamUILayout.Text(panel, "Intro2", new Vector2(20f, -44f), new Vector2(730f, 24f), TextRole.Small, "", ColourRole.TextMuted);
+        screen.introAnimLine1 = UIBuild.Caption(panel, "Intro1", new Vector2(20f, -12f), new Vector2(730f, 30f), TextRole.Subtitle, ColourRole.Text);
+        screen.introAnimLine2 = UIBuild.Caption(panel, "Intro2", new Vector2(20f, -44f), new Vector2(730f, 24f), TextRole.Small, ColourRole.TextMuted);
 
-        TeamUILayout.Text(panel, "PatienceLabel", new Vector2(20f, -82f), new Vector2(160f, 24f), TextRole.Label, PATIENCE);
+        UIBuild.Caption(panel, "PatienceLabel", new Vector2(20f, -82f), new Vector2(160f, 24f), TextRole.Label, ColourRole.Text, PATIENCE);
         (screen.patienceContainers, screen.patience) = TeamUILayout.Pips(panel, "Patience", new Vector2(190f, -85f), PIP_FRAMES, ColourRole.Accent);
-        screen.finalOffer = TeamUILayout.Text(panel, "FinalOffer", new Vector2(400f, -82f), new Vector2(200f, 24f), TextRole.Label, FINAL_OFFER, ColourRole.AccentText).SceneObject;
-        TeamUILayout.Text(panel, "DealPointLabel", new Vector2(20f, -118f), new Vector2(160f, 22f), TextRole.Small, DEAL_POINT);
+        screen.finalOffer = UIBuild.Caption(panel, "FinalOffer", new Vector2(400f, -82f), new Vector2(200f, 24f), TextRole.Label, ColourRole.AccentText, FINAL_OFFER).SceneObject;
+        UIBuild.Caption(panel, "DealPointLabel", new Vector2(20f, -118f), new Vector2(160f, 22f), TextRole.Small, ColourRole.Text, DEAL_POINT);
         screen.dealPoint = TeamUILayout.Bar(panel, "DealPoint", new Vector2(190f, -120f), new Vector2(540f, 18f), ColourRole.Gold);
-        TeamUILayout.Text(panel, "DealOfferLabel", new Vector2(20f, -146f), new Vector2(160f, 22f), TextRole.Small, DEAL_OFFER);
+        UIBuild.Caption(panel, "DealOfferLabel", new Vector2(20f, -146f), new Vector2(160f, 22f), TextRole.Small, ColourRole.Text, DEAL_OFFER);
         screen.playerOffer = TeamUILayout.Bar(panel, "PlayerOffer", new Vector2(190f, -148f), new Vector2(540f, 18f), ColourRole.Good);
 
         float y = -190f;
@@ -315,7 +315,7 @@ public sealed class ContractNegotiationScreen : UIScreen
         screen.costSelection = Selection(panel, "Pay", y - 56f, PAY);
         screen.staffSelection = Selection(panel, "Staff", y - 112f, STAFF);
         screen.lengthSelection = Selection(panel, "Length", y - 168f, LENGTH);
-        screen.contractCostTitle = TeamUILayout.Text(panel, "ContractCostTitle", new Vector2(20f, y - 214f), new Vector2(730f, 24f), TextRole.Small, "", ColourRole.TextMuted);
+        screen.contractCostTitle = UIBuild.Caption(panel, "ContractCostTitle", new Vector2(20f, y - 214f), new Vector2(730f, 24f), TextRole.Small, ColourRole.TextMuted);
 
         float staffY = y - 250f;
         screen.driver1StaffWidget = StaffWidget(panel, "Driver1Staff", new Vector2(20f, staffY), out screen.driver1StaffWarningObject);
@@ -330,9 +330,9 @@ public sealed class ContractNegotiationScreen : UIScreen
         out (SceneObject?[] containers, SceneObject?[] pips) outPips)
     {
         SceneObject row = TeamUILayout.Group(inPanel, inName, new Vector2(20f, inY), new Vector2(730f, 48f));
-        TeamUILayout.Text(row, "Label", new Vector2(0f, -8f), new Vector2(170f, 30f), TextRole.Label, inKey);
+        UIBuild.Caption(row, "Label", new Vector2(0f, -8f), new Vector2(170f, 30f), TextRole.Label, ColourRole.Text, inKey);
         outDown = TeamUILayout.SignButton(row, "Decrement", new Vector2(180f, -4f), "-");
-        outValue = TeamUILayout.Text(row, "Value", new Vector2(230f, -8f), new Vector2(260f, 30f), TextRole.Body, "", Color.white, TextAlignment.Center);
+        outValue = UIBuild.Caption(row, "Value", new Vector2(230f, -8f), new Vector2(260f, 30f), TextRole.Body, Color.white, null, TextAlignment.Center);
         outUp = TeamUILayout.SignButton(row, "Increment", new Vector2(500f, -4f), "+");
         outPips = TeamUILayout.Pips(row, "Pips", new Vector2(560f, -15f), 5, Color.white);
         return row;
@@ -351,9 +351,9 @@ public sealed class ContractNegotiationScreen : UIScreen
     {
         SceneObject box = TeamUILayout.Panel(inPanel, inName, inPosition, new Vector2(350f, 100f));
         var widget = box.AddComponent<UIContractStaffWidget>();
-        widget.staffNameLabel = TeamUILayout.Text(box, "Name", new Vector2(12f, -8f), new Vector2(220f, 28f), TextRole.Body);
-        widget.staffNumberLabel = TeamUILayout.Text(box, "Staff", new Vector2(240f, -8f), new Vector2(100f, 28f), TextRole.Body);
-        outWarning = TeamUILayout.Text(box, "Warning", new Vector2(12f, -48f), new Vector2(330f, 44f), TextRole.Caption, STAFF_WARNING, ColourRole.AccentText).SceneObject;
+        widget.staffNameLabel = UIBuild.Caption(box, "Name", new Vector2(12f, -8f), new Vector2(220f, 28f), TextRole.Body, ColourRole.Text);
+        widget.staffNumberLabel = UIBuild.Caption(box, "Staff", new Vector2(240f, -8f), new Vector2(100f, 28f), TextRole.Body, ColourRole.Text);
+        outWarning = UIBuild.Caption(box, "Warning", new Vector2(12f, -48f), new Vector2(330f, 44f), TextRole.Caption, ColourRole.AccentText, STAFF_WARNING).SceneObject;
         return widget;
     }
 }

@@ -188,9 +188,9 @@ public sealed class ScoutingScreen : UIScreen
         SceneObject root = UIBuild.Canvas(inScene, SCREEN_NAME).SceneObject;
         var screen = root.AddComponent<ScoutingScreen>();
         screen.navBarSettings.showContinueButton = false;
-        TeamUILayout.Text(root, "Title", new Vector2(30f, -76f), new Vector2(300f, 36f), TextRole.Title, TITLE);
+        UIBuild.Caption(root, "Title", new Vector2(30f, -76f), new Vector2(300f, 36f), TextRole.Title, ColourRole.Text, TITLE);
         screen.interestedToggle = ListToggle(root, "InterestedToggle", new Vector2(340f, -76f), INTERESTED);
-        screen.interestedDriversCountLabel = TeamUILayout.Text(root, "InterestedCount", new Vector2(530f, -80f), new Vector2(60f, 30f), TextRole.Body, "", ColourRole.AccentText);
+        screen.interestedDriversCountLabel = UIBuild.Caption(root, "InterestedCount", new Vector2(530f, -80f), new Vector2(60f, 30f), TextRole.Body, ColourRole.AccentText);
         screen.allToggle = ListToggle(root, "AllToggle", new Vector2(600f, -76f), ALL);
         screen.allToggle.isOn = true;
         float[] columns = [46f, 316f, 430f, 630f, 850f, 1060f];
@@ -208,7 +208,7 @@ public sealed class ScoutingScreen : UIScreen
         return screen;
     }
 
-    private static Toggle ListToggle(SceneObject inRoot, string inName, Vector2 inPosition, string inKey, int inTextSize = 20, float inWidth = 170f)
+    private static Toggle ListToggle(SceneObject inRoot, string inName, Vector2 inPosition, string inKey, int inTextSize = 0, float inWidth = 170f)
     {
         RectTransform rect = UIBuild.Element(inRoot, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(inWidth, 36f));
         UIImage back = UIBuild.Image(rect, ColourRole.Track);
@@ -217,7 +217,7 @@ public sealed class ScoutingScreen : UIScreen
         UIImage mark = UIBuild.Image(UIBuild.Element(rect.SceneObject, "Mark", new Vector2(0f, 0f), new Vector2(0f, 4f), new Vector2(inWidth, 4f)), ColourRole.Accent);
         mark.raycastTarget = false;
         toggle.graphic = mark;
-        UIText label = UIBuild.Localise(UIBuild.Label(UIBuild.Stretch(rect.SceneObject, "Label"), "", inTextSize, ColourRole.Text, TextAlignment.Center), inKey);
+        UIText label = UIBuild.Localise(UIBuild.Label(UIBuild.Stretch(rect.SceneObject, "Label"), "", inTextSize > 0 ? inTextSize : TextRole.Body, ColourRole.Text, TextAlignment.Center), inKey);
         label.RaycastTarget = false;
         return toggle;
     }

@@ -110,10 +110,10 @@ public sealed class EngineerApplicationsScreen : UIScreen
         SceneObject root = UIBuild.Canvas(inScene, SCREEN_NAME).SceneObject;
         var screen = root.AddComponent<EngineerApplicationsScreen>();
         screen.navBarSettings.showContinueButton = false;
-        TeamUILayout.Text(root, "Title", new Vector2(30f, -84f), new Vector2(500f, 40f), TextRole.Figure, TITLE);
-        screen.engineerTotal = TeamUILayout.Text(root, "Total", new Vector2(540f, -88f), new Vector2(120f, 34f), TextRole.Subtitle);
-        TeamUILayout.Text(root, "NextLabel", new Vector2(700f, -90f), new Vector2(300f, 30f), TextRole.Label, NEXT_APPLICANTS, ColourRole.TextMuted);
-        screen.refreshCountdown = TeamUILayout.Text(root, "RefreshCountdown", new Vector2(1010f, -88f), new Vector2(240f, 34f), TextRole.Subtitle);
+        UIBuild.Caption(root, "Title", new Vector2(30f, -84f), new Vector2(500f, 40f), TextRole.Figure, ColourRole.Text, TITLE);
+        screen.engineerTotal = UIBuild.Caption(root, "Total", new Vector2(540f, -88f), new Vector2(120f, 34f), TextRole.Subtitle, ColourRole.Text);
+        UIBuild.Caption(root, "NextLabel", new Vector2(700f, -90f), new Vector2(300f, 30f), TextRole.Label, ColourRole.TextMuted, NEXT_APPLICANTS);
+        screen.refreshCountdown = UIBuild.Caption(root, "RefreshCountdown", new Vector2(1010f, -88f), new Vector2(240f, 34f), TextRole.Subtitle, ColourRole.Text);
         // Five slot widgets side by side.
         screen.applicants = new UIEngineerApplicant?[SLOT_WIDGETS];
         for (int i = 0; i < SLOT_WIDGETS; i++)

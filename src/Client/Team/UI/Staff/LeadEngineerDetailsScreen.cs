@@ -39,10 +39,10 @@ public sealed class LeadEngineerDetailsScreen : UIScreen
         SceneObject root = UIBuild.Canvas(inScene, SCREEN_NAME).SceneObject;
         var screen = root.AddComponent<LeadEngineerDetailsScreen>();
         screen.navBarSettings.showContinueButton = false;
-        TeamUILayout.Text(root, "Title", new Vector2(40f, -84f), new Vector2(500f, 40f), TextRole.Figure, TITLE);
+        UIBuild.Caption(root, "Title", new Vector2(40f, -84f), new Vector2(500f, 40f), TextRole.Figure, ColourRole.Text, TITLE);
         screen.leadEngineer = UIEngineer.Build(root, "LeadEngineer", new Vector2(40f, -140f), true);
-        TeamUILayout.Text(root, "ApplicantsLabel", new Vector2(440f, -150f), new Vector2(300f, 30f), TextRole.Body, APPLICANTS);
-        screen.applicantsAvalible = TeamUILayout.Text(root, "Applicants", new Vector2(750f, -150f), new Vector2(80f, 30f), TextRole.Subtitle);
+        UIBuild.Caption(root, "ApplicantsLabel", new Vector2(440f, -150f), new Vector2(300f, 30f), TextRole.Body, ColourRole.Text, APPLICANTS);
+        screen.applicantsAvalible = UIBuild.Caption(root, "Applicants", new Vector2(750f, -150f), new Vector2(80f, 30f), TextRole.Subtitle, ColourRole.Text);
         screen.applicationsButton = TeamUILayout.Button(root, "ApplicationsButton", new Vector2(440f, -200f), new Vector2(260f, 48f), EngineerApplicationsScreen.TITLE);
         return screen;
     }

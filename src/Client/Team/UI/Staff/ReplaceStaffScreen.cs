@@ -264,16 +264,16 @@ public sealed class ReplaceStaffScreen : UIScreen
         SceneObject root = UIBuild.Canvas(inScene, SCREEN_NAME).SceneObject;
         var screen = root.AddComponent<ReplaceStaffScreen>();
         screen.navBarSettings.showContinueButton = false;
-        TeamUILayout.Text(root, "Title", new Vector2(30f, -76f), new Vector2(500f, 36f), TextRole.Title, TITLE);
+        UIBuild.Caption(root, "Title", new Vector2(30f, -76f), new Vector2(500f, 36f), TextRole.Title, ColourRole.Text, TITLE);
 
         SceneObject drivers = TeamUILayout.Group(root, "Drivers", new Vector2(0f, -110f), new Vector2(1280f, 610f));
-        TeamUILayout.Text(drivers, "NewLabel", new Vector2(30f, 0f), new Vector2(420f, 24f), TextRole.Label, NEW_DRIVER, ColourRole.TextMuted);
+        UIBuild.Caption(drivers, "NewLabel", new Vector2(30f, 0f), new Vector2(420f, 24f), TextRole.Label, ColourRole.TextMuted, NEW_DRIVER);
         screen.newDriver = UIDriverCardLayout.Build(drivers, "NewDriver", new Vector2(30f, -26f));
         SceneObject contract = TeamUILayout.Panel(drivers, "Contract", new Vector2(466f, -26f), new Vector2(348f, 430f));
-        screen.contractCarQuality = TeamUILayout.Text(contract, "CarQuality", new Vector2(16f, -16f), new Vector2(316f, 28f), TextRole.Body);
-        screen.contractStaff = TeamUILayout.Text(contract, "Staff", new Vector2(16f, -56f), new Vector2(316f, 28f), TextRole.Body);
-        screen.contractCost = TeamUILayout.Text(contract, "Cost", new Vector2(16f, -96f), new Vector2(316f, 28f), TextRole.Body);
-        screen.contractRacesRemaining = TeamUILayout.Text(contract, "Races", new Vector2(16f, -136f), new Vector2(316f, 28f), TextRole.Label);
+        screen.contractCarQuality = UIBuild.Caption(contract, "CarQuality", new Vector2(16f, -16f), new Vector2(316f, 28f), TextRole.Body, ColourRole.Text);
+        screen.contractStaff = UIBuild.Caption(contract, "Staff", new Vector2(16f, -56f), new Vector2(316f, 28f), TextRole.Body, ColourRole.Text);
+        screen.contractCost = UIBuild.Caption(contract, "Cost", new Vector2(16f, -96f), new Vector2(316f, 28f), TextRole.Body, ColourRole.Text);
+        screen.contractRacesRemaining = UIBuild.Caption(contract, "Races", new Vector2(16f, -136f), new Vector2(316f, 28f), TextRole.Label, ColourRole.Text);
         screen.contractSlider = TeamUILayout.Bar(contract, "RacesSlider", new Vector2(16f, -170f), new Vector2(316f, 12f), ColourRole.Accent);
         for (int i = 0; i < DIVIDERS; i++)
         {
@@ -282,10 +282,10 @@ public sealed class ReplaceStaffScreen : UIScreen
             screen.dividers.Add(divider.SceneObject);
         }
         screen.signButton = TeamUILayout.Button(contract, "SignButton", new Vector2(64f, -360f), new Vector2(220f, 52f), SIGN, ColourRole.Good);
-        TeamUILayout.Text(drivers, "ReplaceLabel", new Vector2(830f, 0f), new Vector2(300f, 24f), TextRole.Label, TO_REPLACE, ColourRole.TextMuted);
+        UIBuild.Caption(drivers, "ReplaceLabel", new Vector2(830f, 0f), new Vector2(300f, 24f), TextRole.Label, ColourRole.TextMuted, TO_REPLACE);
         screen.driverToReplace = UIDriverCardLayout.Build(drivers, "DriverToReplace", new Vector2(830f, -26f));
         screen.leftButton = TeamUILayout.SignButton(drivers, "LeftButton", new Vector2(1130f, 0f), "<");
-        screen.selectionText = TeamUILayout.Text(drivers, "Selection", new Vector2(1170f, 0f), new Vector2(40f, 24f), TextRole.Label, "", Color.white, TextAlignment.Center);
+        screen.selectionText = UIBuild.Caption(drivers, "Selection", new Vector2(1170f, 0f), new Vector2(40f, 24f), TextRole.Label, Color.white, null, TextAlignment.Center);
         screen.rightButton = TeamUILayout.SignButton(drivers, "RightButton", new Vector2(1210f, 0f), ">");
         screen.driverOnlyObjects = [drivers];
 

@@ -135,10 +135,10 @@ public sealed class StaffWarningDialogBox : UIDialogBox
         const float cardTop = -128f;
 
         SceneObject rows = TeamUILayout.Group(panel, "Rows", new Vector2(10f, -96f), new Vector2(3f * column, 28f));
-        TeamUILayout.Text(rows, "FreeLabel", new Vector2(0f, 0f), new Vector2(120f, 26f), TextRole.Small, FREE, ColourRole.TextMuted);
-        dialog.freeStaff = TeamUILayout.Text(rows, "FreeStaff", new Vector2(120f, 0f), new Vector2(80f, 26f), TextRole.Label);
-        TeamUILayout.Text(rows, "OfferedLabel", new Vector2(210f, 0f), new Vector2(120f, 26f), TextRole.Small, OFFERED, ColourRole.TextMuted);
-        dialog.staffOffered = TeamUILayout.Text(rows, "StaffOffered", new Vector2(330f, 0f), new Vector2(80f, 26f), TextRole.Label);
+        UIBuild.Caption(rows, "FreeLabel", new Vector2(0f, 0f), new Vector2(120f, 26f), TextRole.Small, ColourRole.TextMuted, FREE);
+        dialog.freeStaff = UIBuild.Caption(rows, "FreeStaff", new Vector2(120f, 0f), new Vector2(80f, 26f), TextRole.Label, ColourRole.Text);
+        UIBuild.Caption(rows, "OfferedLabel", new Vector2(210f, 0f), new Vector2(120f, 26f), TextRole.Small, ColourRole.TextMuted, OFFERED);
+        dialog.staffOffered = UIBuild.Caption(rows, "StaffOffered", new Vector2(330f, 0f), new Vector2(80f, 26f), TextRole.Label, ColourRole.Text);
         (dialog.driver1Staff, dialog.driver1CanBeReplaced, dialog.driver1CannotBeReplaced) = DriverRow(rows, "Driver1", column);
         (dialog.driver2Staff, dialog.driver2CanBeReplaced, dialog.driver2CannotBeReplaced) = DriverRow(rows, "Driver2", 2f * column);
         dialog.newDriver = UIDriverCardLayout.Build(panel, "NewDriver", new Vector2(10f, cardTop));
@@ -159,9 +159,9 @@ public sealed class StaffWarningDialogBox : UIDialogBox
     private static (UIText staff, SceneObject?[] can, SceneObject?[] cannot) DriverRow(SceneObject inParent, string inName, float inX)
     {
         SceneObject row = TeamUILayout.Group(inParent, inName, new Vector2(inX, 0f), new Vector2(UIDriverCardLayout.WIDTH, 28f));
-        UIText staff = TeamUILayout.Text(row, "Staff", Vector2.Zero, new Vector2(100f, 26f), TextRole.Label);
-        SceneObject can = TeamUILayout.Text(row, "CanBeReplaced", new Vector2(110f, 0f), new Vector2(310f, 26f), TextRole.Small, CAN_REPLACE, ColourRole.GoodText).SceneObject;
-        SceneObject cannot = TeamUILayout.Text(row, "CannotBeReplaced", new Vector2(110f, 0f), new Vector2(310f, 26f), TextRole.Small, CANNOT_REPLACE, ColourRole.AccentText).SceneObject;
+        UIText staff = UIBuild.Caption(row, "Staff", Vector2.Zero, new Vector2(100f, 26f), TextRole.Label, ColourRole.Text);
+        SceneObject can = UIBuild.Caption(row, "CanBeReplaced", new Vector2(110f, 0f), new Vector2(310f, 26f), TextRole.Small, ColourRole.GoodText, CAN_REPLACE).SceneObject;
+        SceneObject cannot = UIBuild.Caption(row, "CannotBeReplaced", new Vector2(110f, 0f), new Vector2(310f, 26f), TextRole.Small, ColourRole.AccentText, CANNOT_REPLACE).SceneObject;
         return (staff, [can], [cannot]);
     }
 }

@@ -142,30 +142,30 @@ public sealed class UIEngineer : Component
         UIBuild.Image(UIBuild.Element(card, "PortraitFrame", UIBuild.TOP_LEFT, new Vector2(14f, -10f), new Vector2(PORTRAIT, PORTRAIT)), ColourRole.Track);
         widget.portrait = UICharacterPortrait.Build(card, "Portrait", new Vector2(14f, -10f), new Vector2(PORTRAIT, PORTRAIT));
         const float nameX = 14f + PORTRAIT + 8f;
-        widget.firstName = TeamUILayout.Text(card, "FirstName", new Vector2(nameX, -10f), new Vector2(WIDTH - nameX - 66f, 22f), TextRole.Small, "", ColourRole.TextMuted);
-        widget.lastName = TeamUILayout.Text(card, "LastName", new Vector2(nameX, -32f), new Vector2(WIDTH - nameX - 66f, 30f), TextRole.Lead);
+        widget.firstName = UIBuild.Caption(card, "FirstName", new Vector2(nameX, -10f), new Vector2(WIDTH - nameX - 66f, 22f), TextRole.Small, ColourRole.TextMuted);
+        widget.lastName = UIBuild.Caption(card, "LastName", new Vector2(nameX, -32f), new Vector2(WIDTH - nameX - 66f, 30f), TextRole.Lead, ColourRole.Text);
         RectTransform ovrRect = UIBuild.Element(card, "Ovr", UIBuild.TOP_LEFT, new Vector2(WIDTH - 62f, -12f), new Vector2(48f, 44f));
         widget.ovrBackground = UIBuild.Image(ovrRect, ColourRole.Track);
         widget.ovr = UIBuild.Label(UIBuild.Stretch(ovrRect.SceneObject, "Value"), "", TextRole.Lead, ColourRole.Text, TextAlignment.Center);
-        widget.rarityText = TeamUILayout.Text(card, "Rarity", new Vector2(14f, -66f), new Vector2(100f, 20f), TextRole.Caption, "", ColourRole.TextMuted);
-        widget.contractExpired = TeamUILayout.Text(card, "ContractExpired", new Vector2(110f, -66f), new Vector2(inner - 96f, 20f), TextRole.Caption, "ZQK_Frontend_10010722", ColourRole.AccentText).SceneObject;
+        widget.rarityText = UIBuild.Caption(card, "Rarity", new Vector2(14f, -66f), new Vector2(100f, 20f), TextRole.Caption, ColourRole.TextMuted);
+        widget.contractExpired = UIBuild.Caption(card, "ContractExpired", new Vector2(110f, -66f), new Vector2(inner - 96f, 20f), TextRole.Caption, ColourRole.AccentText, "ZQK_Frontend_10010722").SceneObject;
         string[] captions = ["ZQK_Frontend_10010735", "ZQK_Frontend_10010736", "ZQK_Frontend_10010721"];
         widget.stats = new UIEngineerStatBar?[(int)Engineer.Stat.Count];
         for (int i = 0; i < widget.stats.Length; i++)
         {
             SceneObject row = TeamUILayout.Group(card, "Stat" + i, new Vector2(14f, -92f - i * 40f), new Vector2(inner, 38f));
-            TeamUILayout.Text(row, "Caption", Vector2.Zero, new Vector2(inner, 18f), TextRole.Tiny, captions[i], ColourRole.TextMuted);
+            UIBuild.Caption(row, "Caption", Vector2.Zero, new Vector2(inner, 18f), TextRole.Tiny, ColourRole.TextMuted, captions[i]);
             var bar = row.AddComponent<UIEngineerStatBar>();
             bar.slider = TeamUILayout.Bar(row, "Bar", new Vector2(0f, -22f), new Vector2(inner - 64f, 12f), ColourRole.Good);
             bar.fillImage = bar.slider.fillImage;
-            bar.statValue = TeamUILayout.Text(row, "Value", new Vector2(inner - 58f, -16f), new Vector2(58f, 22f), TextRole.Caption);
+            bar.statValue = UIBuild.Caption(row, "Value", new Vector2(inner - 58f, -16f), new Vector2(58f, 22f), TextRole.Caption, ColourRole.Text);
             widget.stats[i] = bar;
         }
-        widget.racesRemainingText = TeamUILayout.Text(card, "RacesRemaining", new Vector2(14f, -214f), new Vector2(inner, 20f), TextRole.Caption);
+        widget.racesRemainingText = UIBuild.Caption(card, "RacesRemaining", new Vector2(14f, -214f), new Vector2(inner, 20f), TextRole.Caption, ColourRole.Text);
         widget.racesRemaningSlider = TeamUILayout.Bar(card, "RacesSlider", new Vector2(14f, -236f), new Vector2(inner, 8f), ColourRole.Accent);
-        widget.bonusName = TeamUILayout.Text(card, "BonusName", new Vector2(14f, -250f), new Vector2(inner, 20f), TextRole.Caption);
-        widget.bonusDescription = TeamUILayout.Text(card, "BonusDescription", new Vector2(14f, -270f), new Vector2(inner, 18f), TextRole.Tiny, "", ColourRole.TextMuted);
-        widget.renewalCost = TeamUILayout.Text(card, "RenewalCost", new Vector2(14f, -298f), new Vector2(100f, 24f), TextRole.Small);
+        widget.bonusName = UIBuild.Caption(card, "BonusName", new Vector2(14f, -250f), new Vector2(inner, 20f), TextRole.Caption, ColourRole.Text);
+        widget.bonusDescription = UIBuild.Caption(card, "BonusDescription", new Vector2(14f, -270f), new Vector2(inner, 18f), TextRole.Tiny, ColourRole.TextMuted);
+        widget.renewalCost = UIBuild.Caption(card, "RenewalCost", new Vector2(14f, -298f), new Vector2(100f, 24f), TextRole.Small, ColourRole.Text);
         if (inWithRenewButton)
         {
             Button renew = TeamUILayout.Button(card, "RenewButton", new Vector2(WIDTH - 118f, -292f), new Vector2(104f, 32f), RENEW, ColourRole.Good);

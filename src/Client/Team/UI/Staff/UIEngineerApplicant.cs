@@ -93,14 +93,14 @@ public sealed class UIEngineerApplicant : Component
         widget.rejectEngineerButton = TeamUILayout.Button(filled, "RejectButton", new Vector2(122f, -UIEngineer.HEIGHT - 8f), new Vector2(114f, 44f), REJECT);
         SceneObject empty = TeamUILayout.Panel(slot, "Empty", Vector2.Zero, new Vector2(UIEngineer.WIDTH, UIEngineer.HEIGHT));
         widget.emptyObject = empty;
-        TeamUILayout.Text(empty, "Text", new Vector2(14f, -120f), new Vector2(UIEngineer.WIDTH - 28f, 30f), TextRole.Body, EMPTY, ColourRole.TextMuted, TextAlignment.Center);
-        widget.fillSlotCost = TeamUILayout.Text(empty, "Cost", new Vector2(14f, -160f), new Vector2(UIEngineer.WIDTH - 28f, 28f), TextRole.Label, "", Color.white, TextAlignment.Center);
+        UIBuild.Caption(empty, "Text", new Vector2(14f, -120f), new Vector2(UIEngineer.WIDTH - 28f, 30f), TextRole.Body, ColourRole.TextMuted, EMPTY, TextAlignment.Center);
+        widget.fillSlotCost = UIBuild.Caption(empty, "Cost", new Vector2(14f, -160f), new Vector2(UIEngineer.WIDTH - 28f, 28f), TextRole.Label, Color.white, null, TextAlignment.Center);
         Button fill = TeamUILayout.Button(empty, "FillButton", new Vector2(28f, -210f), new Vector2(180f, 44f), FILL, ColourRole.Good);
         widget.fillSlotButton = fill.SceneObject.AddComponent<UIPurchaseButton>();
         widget.fillSlotButton.button = fill;
         SceneObject locked = TeamUILayout.Panel(slot, "Locked", Vector2.Zero, new Vector2(UIEngineer.WIDTH, UIEngineer.HEIGHT));
         widget.lockedObject = locked;
-        TeamUILayout.Text(locked, "Text", new Vector2(14f, -140f), new Vector2(UIEngineer.WIDTH - 28f, 30f), TextRole.Body, LOCKED, ColourRole.TextMuted, TextAlignment.Center);
+        UIBuild.Caption(locked, "Text", new Vector2(14f, -140f), new Vector2(UIEngineer.WIDTH - 28f, 30f), TextRole.Body, ColourRole.TextMuted, LOCKED, TextAlignment.Center);
         empty.SetActive(false);
         locked.SetActive(false);
         return widget;
