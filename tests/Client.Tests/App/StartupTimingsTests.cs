@@ -80,8 +80,8 @@ public sealed partial class StartupTimingsTests
                 Assert.Single(moments, m => m.name == name);
             double At(string inName) => moments.Single(m => m.name == inName).seconds;
             // The first frame waits for the backend and the race server (whose certificate the client reads as it
-            // starts), so the boot screen comes after both.
-            Assert.True(At(StartupTimings.BACKEND) <= At(StartupTimings.RACE_SERVER) && At(StartupTimings.RACE_SERVER) <= At(StartupTimings.BOOT));
+            // starts), so the boot screen comes after both; the two start side by side, either may be ready first.
+            Assert.True(At(StartupTimings.BACKEND) <= At(StartupTimings.BOOT) && At(StartupTimings.RACE_SERVER) <= At(StartupTimings.BOOT));
             Assert.True(At(StartupTimings.WINDOW) <= At(StartupTimings.BOOT));
             Assert.True(At(StartupTimings.BOOT) < At(StartupTimings.LOG_IN) && At(StartupTimings.LOG_IN) <= At(StartupTimings.CHOICE));
             Assert.DoesNotContain(moments, m => m.name == StartupTimings.HOME);

@@ -1,3 +1,4 @@
+using Client.Tests.Backend;
 using Client.Tests.Util;
 using ZarnClient;
 using ZarnShared;
@@ -28,9 +29,15 @@ public sealed class RaceRecordsTests : IDisposable
         mWorld.championship.eventDetails.lapCount = 10;
         mWorld.session.raceRules.PrepareForSession(new[] { RaceRules.RuleType.Pitting, RaceRules.RuleType.Tyres_ThreeCompounds });
         mWorld.session.SetChampionship(mWorld.championship);
+        // Setting up the session's teams asks the backend for the opponents' data, as the game does once logged in.
+        BackendUtils.Connect(new FakeBackendClient());
     }
 
-    public void Dispose() => mWorld.Dispose();
+    public void Dispose()
+    {
+        BackendUtils.Connect(new FakeBackendClient());
+        mWorld.Dispose();
+    }
 
     private void SetUpTeams(params (int car1, int car2)[] inPositions)
     {
