@@ -64,7 +64,7 @@ public sealed class PurchaseRedrawRoadTests : IDisposable
     private static StoreScreenDevItem? Line(StoreScreen inStore) =>
         inStore.SceneObject.GetComponentInChildren<StoreScreenDevItemsHolder>(true)?.devItems.FirstOrDefault(l => l != null && l.SceneObject.ActiveInHierarchy && l.purchaseButton?.button?.interactable == true);
 
-    public enum Shown { Store, StoreMaterials, LiveryScreen, ClassicHome }
+    public enum Shown { Store, StoreMaterials, LiveryScreen, LiveryStore, ClassicHome }
 
     // Each row: what is bought, from which screen, and what that screen must show at once.
     public static TheoryData<string, string, Shown> Kinds => new()
@@ -75,6 +75,7 @@ public sealed class PurchaseRedrawRoadTests : IDisposable
         { "materials", "", Shown.StoreMaterials },
         { "starter bundle", "Bundle_Starter", Shown.Store },
         { "cosmetics bundle with a livery", "Bundle_Cosmetics", Shown.LiveryScreen },
+        { "today's token livery from the livery store", "", Shown.LiveryStore },
         { "the home screen offer's bundle", "", Shown.ClassicHome },
     };
 
@@ -141,6 +142,16 @@ public sealed class PurchaseRedrawRoadTests : IDisposable
                 ClosePurchasePopUp(inKind);
                 Assert.True(Card().isOwned, inKind + ": the livery screen still shows the livery locked");
                 Assert.True(Data.IsCosmeticOwned(PlayerTitleData.CosmeticType.banner, item.bundle.Ba![0]));
+                break;
+            }
+            case Shown.LiveryStore:
+            {
+                // The livery store sells by its own script, with no purchase-complete pop-up.
+                LiveryStoreScreen liveries = Open<LiveryStoreScreen>(LiveryStoreScreen.SCREEN_NAME);
+                LiveryStoreWidget card = liveries.liveryWidgets.First(w => w.state == LiveryStoreWidget.State.Available && w.priceShown?.currency == LiveryCurrency.Tokens);
+                screenName = LiveryStoreScreen.SCREEN_NAME;
+                card.OnCanAffordLivery();
+                StepUntil(() => card.state == LiveryStoreWidget.State.Purchased, inKind + ": the card never showed the livery bought");
                 break;
             }
             default:
