@@ -64,7 +64,7 @@ public sealed class PurchaseRedrawRoadTests : IDisposable
     private static StoreScreenDevItem? Line(StoreScreen inStore) =>
         inStore.SceneObject.GetComponentInChildren<StoreScreenDevItemsHolder>(true)?.devItems.FirstOrDefault(l => l != null && l.SceneObject.ActiveInHierarchy && l.purchaseButton?.button?.interactable == true);
 
-    public enum Shown { Store, StoreMaterials, LiveryScreen, LiveryStore, ClassicHome }
+    public enum Shown { Store, StoreMaterials, StoreVIP, LiveryScreen, LiveryStore, ClassicHome }
 
     // Each row: what is bought, from which screen, and what that screen must show at once.
     public static TheoryData<string, string, Shown> Kinds => new()
@@ -73,6 +73,7 @@ public sealed class PurchaseRedrawRoadTests : IDisposable
         { "tokens pack", "Bundle_Tokens", Shown.Store },
         { "instant research pack", "Bundle_InstantResearch", Shown.Store },
         { "materials", "", Shown.StoreMaterials },
+        { "VIP membership", "VIP_Month", Shown.StoreVIP },
         { "starter bundle", "Bundle_Starter", Shown.Store },
         { "cosmetics bundle with a livery", "Bundle_Cosmetics", Shown.LiveryScreen },
         { "today's token livery from the livery store", "", Shown.LiveryStore },
@@ -126,6 +127,24 @@ public sealed class PurchaseRedrawRoadTests : IDisposable
                 if (mClient.UI.dialogBoxManager!.GetDialog<FinanceDialogBox>() is { } confirm && confirm.IsActive())
                     confirm.OnContinueButton();
                 ClosePurchasePopUp(inKind);
+                break;
+            }
+            case Shown.StoreVIP:
+            {
+                // A new team has too few tokens for a membership: the backend and the wallet are given the price.
+                string player = BackendUtils.clientBackendID;
+                mClient.Backend.service.Store.Write(store => store.AddLedgerEntry(player, "PT", item!.tokensPrice, "Test", null, 0));
+                Wallet.ModifyCurrency(item!.tokensPrice, FinanceManager.CurrencyType.Tokens);
+                StoreScreen store = Open<StoreScreen>(StoreScreen.SCREEN_NAME);
+                StoreScreenVIP vip = store.vipPanel!;
+                Assert.True(vip.unownedObject!.ActiveSelf && !vip.ownedObject!.ActiveSelf);
+                screenName = StoreScreen.SCREEN_NAME;
+                vip.detailsButton!.onClick.Invoke();
+                VIPDialogBox details = mClient.UI.dialogBoxManager!.GetDialog<VIPDialogBox>()!;
+                StepUntil(details.IsActive, "the membership's details never opened");
+                details.OnPurchaseButton();
+                ClosePurchasePopUp(inKind);
+                Assert.True(vip.ownedObject.ActiveSelf && !vip.unownedObject.ActiveSelf, inKind + ": the store still offers the membership");
                 break;
             }
             case Shown.LiveryScreen:
