@@ -154,22 +154,33 @@ public sealed class PurchaseCompleteDialogBox : UIDialogBox
 
     public override void OnBackButton() => PopParticles();
 
-    /// <summary>Pops every shown slot, materials first; only the first call of a showing acts.</summary>
+    /// <summary>
+    /// Pops every shown slot, materials first; only the first call of a showing acts. The dialog closes once
+    /// every slot has counted down: closing on the first slot's count would cut off the particles of the
+    /// others, and the top bar's counters they feed would stop short of what was bought.
+    /// </summary>
     public void PopParticles()
     {
         if (mHasPoppedParticles)
             return;
         mHasPoppedParticles = true;
-        bool first = true;
-        foreach (PurchaseCompleteItem slot in materials.Concat(contents))
+        PurchaseCompleteItem[] shown = materials.Concat(contents).Where(slot => slot != null && slot.SceneObject.ActiveSelf).ToArray();
+        int counting = shown.Length;
+        void SlotCounted()
         {
-            if (slot == null || !slot.SceneObject.ActiveSelf)
-                continue;
-            slot.Pop(first ? ParticlesCompleted : null);
-            first = false;
+            if (--counting == 0)
+                ParticlesCompleted();
         }
-        if (first)
+        if (shown.Length == 0)
             ParticlesCompleted();
+        foreach (PurchaseCompleteItem slot in shown)
+        {
+            // A slot with nothing to pop has nothing to wait for.
+            if (slot.SceneObject.ActiveInHierarchy && slot.currencyPop != null)
+                slot.Pop(SlotCounted);
+            else
+                SlotCounted();
+        }
     }
 
     public void ParticlesCompleted()
