@@ -229,6 +229,9 @@ public sealed class CalendarScreenRace : Component
     /// <summary>The cost button's action once the player can afford the fee: the race is paid for and entered.</summary>
     public void OnEnterRace()
     {
+        // A locked race is never paid for; the backend refuses its fee too.
+        if (isLocked)
+            return;
         Game? game = Game.instance;
         PlayerChampionship? championship = game?.player?.playerChampionshipData;
         if (mMode == GameModes.Event)
