@@ -242,7 +242,9 @@ public class HomeScreenNew : UIScreen
         EventRaceButton = UIBuild.Button(UIBuild.Element(EventButtonCanvas, "EventRaceButton", new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(200f, 44f)), "", ColourRole.Good);
         UIBuild.Localise(UIDialogLayout.LabelOf(EventRaceButton), RACE);
         EventRaceButton.onClick.AddListener(OnEventRaceButton);
-        EventExhibitionNote = Note(EventButtonCanvas, "EventExhibitionNote", -158f, width, "", ColourRole.GoodText);
+        // Beside the lock's word, above the button that takes its place.
+        EventExhibitionNote = UIBuild.Label(UIBuild.Element(EventButtonCanvas, "EventExhibitionNote", UIBuild.TOP_LEFT, new Vector2(120f, -102f), new Vector2(width - 140f, 28f)),
+            "", TextRole.Small, ColourRole.GoodText, TextAlignment.Right);
         EventExhibitionButton = UIBuild.Button(UIBuild.Element(EventButtonCanvas, "EventExhibitionButton", new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(200f, 44f)), "", ColourRole.Good);
         UIBuild.Localise(UIDialogLayout.LabelOf(EventExhibitionButton), ExhibitionTexts.TITLE);
         EventExhibitionButton.onClick.AddListener(UIExhibitionRace.OpenExhibition);
