@@ -7,13 +7,14 @@ using ZarnGame;
 namespace ZarnBench;
 
 /// <summary>
-/// The by-hand frame run of the home screen: "home-frames [--window | --idle] [frames]" logs a new player in on
+/// The by-hand frame run of the home screen: "home-frames [--window | --idle [--popup KIND]] [frames]" logs a new player in on
 /// this device against the embedded backend, closes the log-in's pop-ups and stays on the home screen. Headless it
 /// times the game's own work of 3,000 frames (after 300 unmeasured) drawn on the recording canvas, with the bytes
 /// allocated; "--window" times whole frames in a 1280x720 window with the frame rate unlimited (a frame that draws
 /// what the screen already shows is not drawn again; "--redraw" draws every one); "--idle" leaves the
 /// window at the game's frame-rate cap for 20 seconds (or the number given) and prints the process's CPU as a share
-/// of one core. The window runs go through the log-in in the window, on the real clock.
+/// of one core, with "--popup" the pop-up of that kind (offer, queued-offer, confirm, drivers) open over the home screen
+/// the whole time. The window runs go through the log-in in the window, on the real clock.
 /// </summary>
 public static class HomeFrameRun
 {
@@ -21,11 +22,58 @@ public static class HomeFrameRun
     private const int DEFAULT_IDLE_SECONDS = 20;
     private const int MAX_FRAMES_TO_HOME = 6000;
     private static bool sDrawEveryFrame;
+    private static string? sPopup;
+
+    /// <summary>The pop-ups "--popup" opens over the home screen once it is settled, by kind.</summary>
+    private static readonly Dictionary<string, Action<UIDialogBoxManager>> POPUPS = new()
+    {
+        // The bundle offer the upsell shows a new player over home.
+        ["offer"] = static dialogs => dialogs.GetDialog<OpenAppBundleDialogBox>()?.Show(Game.instance?.upsellManager?.GetUpsellSection(true) ?? GameEnums.StoreSections.Starter1),
+        // The same offer as the game shows it at boot: through the home screen's pop-up queue.
+        ["queued-offer"] = static _ =>
+        {
+            BackendUtils.preferences?.SetString(UpsellManager.LAST_UPSELL_TIME, "");
+            Game.instance?.upsellManager?.LoadLastUpsellTime();
+            Game.instance?.popupNotificationQueue?.AddNotificationToQueue(PopupNotificationQueue.NotificationType.OpenAppBundle);
+            Game.instance?.popupNotificationQueue?.ShowNextNotification();
+        },
+        ["confirm"] = static dialogs => dialogs.GetDialog<GenericConfirmationDialogBox>()?.Show(null, null, null, RaceScreen.INVALID_DECK_BUTTON,
+            RaceScreen.INVALID_DECK_TEXT, RaceScreen.INVALID_DECK_TITLE),
+        ["drivers"] = static dialogs => dialogs.GetDialog<MyDriversPopup>()?.ShowDriversOutOfContract(),
+    };
+
+    private const int POPUP_QUEUE_FRAMES = 150;
+
+    // Opens the pop-up of the run once over the settled home screen, after the log-in's own pop-ups have had their
+    // turn (each closed as it comes); true once it is up alone (or none is asked for).
+    private static bool OpenPopup(ref int ioFramesAtHome)
+    {
+        if (sPopup == null)
+            return true;
+        if (UIManager.instance?.dialogBoxManager is not { } dialogs)
+            return false;
+        ioFramesAtHome++;
+        if (ioFramesAtHome < POPUP_QUEUE_FRAMES)
+        {
+            dialogs.HideDialogs();
+            return false;
+        }
+        if (ioFramesAtHome == POPUP_QUEUE_FRAMES)
+            POPUPS[sPopup](dialogs);
+        return ioFramesAtHome > POPUP_QUEUE_FRAMES + 30 && dialogs.openDialogs.Count() == 1;
+    }
 
     public static int Run(string[] inArgs)
     {
         bool window = inArgs.Contains("--window");
         bool idle = inArgs.Contains("--idle");
+        int popupAt = Array.IndexOf(inArgs, "--popup");
+        sPopup = popupAt >= 0 && popupAt + 1 < inArgs.Length ? inArgs[popupAt + 1] : null;
+        if (sPopup != null && !POPUPS.ContainsKey(sPopup))
+        {
+            Console.Error.WriteLine("home-frames: --popup takes one of " + string.Join(", ", POPUPS.Keys));
+            return 2;
+        }
         sDrawEveryFrame = inArgs.Contains("--redraw");
         int frames = FrameTimer.FrameCount(inArgs, idle ? DEFAULT_IDLE_SECONDS : 3000);
         EngineLog.EchoToConsole = false;
@@ -89,6 +137,8 @@ public static class HomeFrameRun
         Engine engine = window.Engine;
         ClientScenes.Start(engine, inBackend.client);
         var home = new HomeReacher();
+        bool atHome = false;
+        int framesAtHome = 0;
         TimeSpan cpu = TimeSpan.Zero;
         long start = 0;
         int framesAtStart = -1;
@@ -98,7 +148,8 @@ public static class HomeFrameRun
         {
             if (framesAtStart < 0)
             {
-                if (home.Advance())
+                atHome = atHome || home.Advance();
+                if (atHome && OpenPopup(ref framesAtHome))
             {
                     cpu = Process.GetCurrentProcess().TotalProcessorTime;
                     start = Stopwatch.GetTimestamp();
@@ -117,10 +168,13 @@ public static class HomeFrameRun
                 return;
             reported = true;
             double used = (Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalSeconds;
+            if (sPopup != null)
+                Console.WriteLine("  open: " + string.Join(", ", UIManager.instance?.dialogBoxManager?.openDialogs.Select(d => d.SceneObject.Name) ?? []));
             int run = frame - framesAtStart;
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-                "home-frames idle at the {0} fps cap: {1:F1} s, {2} frames, process CPU {3:F1} % of a core ({4:F2} ms per frame)",
-                engine.Settings.TargetFrameRate, wall, run, 100.0 * used / wall, 1000.0 * used / run));
+                "home-frames idle{5} at the {0} fps cap: {1:F1} s, {2} frames, process CPU {3:F1} % of a core ({4:F2} ms per frame)",
+                engine.Settings.TargetFrameRate, wall, run, 100.0 * used / wall, 1000.0 * used / run,
+                sPopup == null ? "" : " with the " + sPopup + " pop-up over home"));
             Console.WriteLine(FormattableString.Invariant(
                 $"  while idle: frames drawn whole {window.WholeFramesDrawn - wholeAtStart}, only the changed part {window.PictureFramesDrawn - partAtStart}, of {run} run"));
             engine.RequestQuit();

@@ -166,8 +166,32 @@ public sealed partial class BackendService : IDisposable
         if (created)
         {
             mLog?.Invoke($"[Backend Service] New player {playerId}");
+            SetUpNewPlayer(playerId);
         }
         return BackendOutcome<LoginResult>.Ok(StartSession(playerId, created));
+    }
+
+    /// <summary>
+    /// The records a client would otherwise ask for, one call each, at a new account's first log-in (the default
+    /// cosmetics, the basic parts, the first series, the first materials): made with the account, so that the
+    /// log-in's calls stay within the client's rate limit and its later steps do not wait for the limit's window.
+    /// Each is its script's own work, run as the player; a script not registered is left to the client.
+    /// </summary>
+    public static readonly IReadOnlyList<string> NEW_PLAYER_SETUP_SCRIPTS =
+    [
+        PlayerDataScripts.SETUP_DEFAULT_COSMETICS, PlayerDataScripts.ADD_BASIC_PARTS, PlayerDataScripts.JOIN_INITIAL_SERIES, PlayerDataScripts.GIVE_INITIAL_DEV_CURRENCY,
+    ];
+
+    private void SetUpNewPlayer(string inPlayerId)
+    {
+        foreach (string script in NEW_PLAYER_SETUP_SCRIPTS)
+        {
+            if (!CloudScripts.TryGet(script, out CloudScriptHandler handler))
+                continue;
+            using var context = new CloudScriptContext(mStore, inPlayerId, script, UtcNow, null) { SocialNetwork = mSocialNetwork };
+            handler(context, null);
+            context.Commit();
+        }
     }
 
     /// <summary>

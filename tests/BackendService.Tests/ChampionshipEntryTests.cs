@@ -85,7 +85,6 @@ public sealed class ChampionshipEntryTests : IDisposable
     [InlineData(0, 0, 1, 0, "not the player's")]
     [InlineData(0, 0, 0, 0, "not the player's")]
     [InlineData(0, 0, -1, 1, "not the race of the current slot")]
-    [InlineData(3, 2, -1, 3, "locked")]
     public void AnEntryThePlayerMayNotMakeIsRefusedAndNothingIsRecorded(int inSlot, int inResults, int inChampionshipShift, int inRaceIndex, string inWhy)
     {
         SetResults(inResults);
@@ -98,6 +97,26 @@ public sealed class ChampionshipEntryTests : IDisposable
         Assert.NotNull(refused.Error);
         // The reply names an incident; the service's log says why.
         Assert.Contains(mLog, line => line.Contains(inWhy, StringComparison.Ordinal));
+        Assert.Null(Entry());
+    }
+
+    // A slot whose race the results do not open yet (a player fresh from the tutorial in the slot of race 2) is
+    // not paid for: the fee would be taken for an entry refused after it.
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(3, 2)]
+    public void ALockedRaceIsNeitherPaidForNorEntered(int inSlot, int inResults)
+    {
+        SetResults(inResults);
+        ToSlotOf(inSlot);
+        int before = mService.Store.Read(s => s.GetBalance(mPlayer, "MN"));
+        int entries = mService.Store.Read(s => s.GetLedger(mPlayer)).Count;
+
+        Assert.NotNull(Run(RaceFeeScripts.Championship_PayForRace, """{"GameMode":1}""").Error);
+        Assert.Contains(mLog, line => line.Contains($"Race {inSlot} of championship {Championship.Id} is locked", StringComparison.Ordinal));
+        Assert.Equal((before, entries), (mService.Store.Read(s => s.GetBalance(mPlayer, "MN")), mService.Store.Read(s => s.GetLedger(mPlayer)).Count));
+        Assert.False(JsonNode.Parse(Run(RaceFeeScripts.Championship_HasRaceFeesToRefund).FunctionResultJson!)!.GetValue<bool>());
+        Assert.NotNull(GoRacing(Championship.Id, PlayerDataScripts.INITIAL_SERIES, inSlot).Error);
         Assert.Null(Entry());
     }
 

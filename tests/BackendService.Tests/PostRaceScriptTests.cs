@@ -241,15 +241,20 @@ public sealed class PostRaceScriptTests : IDisposable
             Answer(GoRacingScripts.Championship_GoRacing, new JsonObject { ["ChampionshipID"] = tutorial.Id, ["TierID"] = 0, ["RaceIndex"] = race, ["GameMode"] = 1 }.ToJsonString());
             Answer(PostRaceScripts.SINGLE_PLAYER_RESULT, new JsonObject { ["D1Pos"] = d1, ["D2Pos"] = d2, ["Pits"] = 2 }.ToJsonString());
             JsonObject rewards = Answer(PostRaceScripts.PROCESS_RESULTS)["RewardsResult"]!.AsObject();
-            Assert.Equal((race, d1, d2), (rewards["RaceIndex"]!.GetValue<int>(), rewards["D1P"]!.GetValue<int>(), rewards["D2P"]!.GetValue<int>()));
+            Assert.Equal((race, d1, d2, tutorial.Id), (rewards["RaceIndex"]!.GetValue<int>(), rewards["D1P"]!.GetValue<int>(), rewards["D2P"]!.GetValue<int>(),
+                rewards["Championship"]!.GetValue<int>()));
         }
         JsonArray results = Record()["Results"]![tutorial.IdString]!.AsArray();
         Assert.Equal([8, 0, 5], results.Select(r => r!.GetValue<int>()));
         Assert.Equal(2, Races());
 
         Answer(ChampionshipScripts.JOIN_POST_TUTORIAL, "{}");
+        // The new championship's first race, the only one open to the player, in its own slot.
+        var first = mLadder.GetChampionship(Record()["Championship"]!.GetValue<int>())!;
+        while (ChampionshipBalance.SlotRaceIndex(first, mClock.GetUtcNow().UtcDateTime) != 0)
+            mClock.Advance(TimeSpan.FromSeconds(first.WaitTime));
         Race(3, 4);
-        Answer(PostRaceScripts.PROCESS_RESULTS);
+        Assert.Equal(first.Id, Answer(PostRaceScripts.PROCESS_RESULTS)["RewardsResult"]!["Championship"]!.GetValue<int>());
         Assert.Equal(3, Races());
     }
 

@@ -77,9 +77,24 @@ public sealed class TeamScriptTests : IDisposable
 
     private const string STARTING_TEAM = """{"isRaceStart":true,"Drivers":["DC18","DC40"],"Strategies":["MC20","MC4"],"Engines":["EC0","EC0"]}""";
 
+    // A new account comes with the records its client would otherwise ask for one call each at its first log-in
+    // (which would keep the log-in waiting for the client's rate limit); a later log-in leaves them as they are.
+    [Fact]
+    public void ANewAccountIsMadeWithItsPartsSeriesAndMaterials()
+    {
+        string?[] records() => [Stored(PartsScripts.PARTS_KEY), Stored(ChampionshipRecord.KEY), Stored(PartsScripts.DEV_CURRENCY_KEY)];
+        string?[] made = records();
+        Assert.All(made, Assert.NotNull);
+        Assert.Equal(PlayerDataScripts.INITIAL_CHAMPIONSHIP, JsonNode.Parse(made[1]!)!["Championship"]!.GetValue<int>());
+        Assert.False(mService.LoginWithDeviceId("device-1", true).Value!.NewlyCreated);
+        Assert.Equal(made, records());
+    }
+
     [Fact]
     public void TheStartingTeamIsStoredAndItsQualifyingPowersAreComputedFromTheStoredDeck()
     {
+        // Without the basic parts the account is made with: the car's performance is the series' bottom.
+        mService.Store.Write(s => s.RemovePlayerData(mPlayerId, PartsScripts.PARTS_KEY, null));
         CloudScriptResult submitted = Run(TeamScripts.SUBMIT_TEAM, STARTING_TEAM);
         Assert.Null(submitted.Error);
         JsonNode deck = JsonNode.Parse(Stored(TeamScripts.DECK_KEY)!)!;

@@ -92,6 +92,32 @@ public sealed class KeptScreenWindowTests
         Assert.Equal(0, window.PictureFramesDrawn);
     }
 
+    private sealed class Backdrop : Component
+    {
+        protected override void OnDraw(ICanvas inCanvas)
+        {
+            inCanvas.DrawRectangle(0, 0, inCanvas.Width, inCanvas.Height, CLEAR);
+            inCanvas.DrawRectangle(100, 60, 120, 60, PANEL);
+        }
+    }
+
+    // A pop-up's opaque backdrop over the whole window hides a camera drawing onto the screen behind it: the
+    // frames are the still 2D drawing, drawn once (and by the last frame's screenshot), not anew each frame.
+    [DisplayFact]
+    public void ACameraOntoTheScreenUnderAnOpaqueWholeWindowRectangleHasNoFrameDrawnAgain()
+    {
+        using var folder = new TempFolder();
+        string shot = Path.Combine(folder.Path, "covered.png");
+        (WindowDriver window, Camera camera, PictureUI ui) = Build(shot, 10);
+        camera.TargetTexture = null;
+        ui.SceneObject.SetActive(false);
+        window.Engine.Scenes.ActiveScene.CreateObject("Backdrop").AddComponent<Backdrop>();
+
+        Assert.Equal(0, window.Run());
+        Assert.Equal((2, 0), (window.WholeFramesDrawn, window.PictureFramesDrawn));
+        AssertShows(shot, (160, 90, PANEL), (20, 20, CLEAR));
+    }
+
     [DisplayFact]
     public void ACameraOntoPartOfTheScreenHasOnlyThatPartDrawnAgainWhereTheWindowCanPresentIt()
     {

@@ -317,6 +317,9 @@ public static class PostRaceScripts
             ["RD"] = 0,
             ["Pts"] = points,
             ["RaceIndex"] = raceIndex,
+            // The championship the race counted in: a player who has moved on since (the tutorial's last race) keeps
+            // the new championship's record as it is.
+            ["Championship"] = mode == GAME_MODE_CHAMPIONSHIP ? entry.Championship : null,
             ["TotalPoints"] = total,
             ["Promoted"] = promoted,
             ["Pits"] = pits,

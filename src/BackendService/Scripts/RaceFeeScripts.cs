@@ -76,7 +76,10 @@ public static class RaceFeeScripts
         // A championship race costs its championship's entry fee in the design data.
         ChampionshipBalance.Championship? entered = mode == CHAMPIONSHIP_MODE ? inChampionships.GetChampionship(ChampionshipRecord.Read(inContext).Championship) : null;
         if (entered != null)
+        {
             fee = new RaceFee("MN", entered.RaceEntryFee);
+            CheckRaceOpen(ChampionshipRecord.Read(inContext), entered, ChampionshipBalance.SlotRaceIndex(entered, inContext.UtcNow));
+        }
         // An exhibition costs the player's series' exhibition price.
         if (mode == EXHIBITION_MODE && inChampionships.GetSeries(ChampionshipRecord.Read(inContext).Series) is { ExCost: > 0 } series)
             fee = new RaceFee("MN", series.ExCost);
@@ -102,6 +105,17 @@ public static class RaceFeeScripts
         JsonObject result = inContext.RewardResult();
         result["HadRefund"] = hadRefund;
         return result;
+    }
+
+    // The race of the slot must be open to the player, or its entry is refused later with the fee taken: a race
+    // opens once every race before it has a result. The tutorial's races are its own.
+    private static void CheckRaceOpen(ChampionshipRecord inRecord, ChampionshipBalance.Championship inChampionship, int inRaceIndex)
+    {
+        if (inChampionship.Id == PostRaceScripts.TUTORIAL_CHAMPIONSHIP)
+            return;
+        int results = inRecord.Results.TryGetValue(inChampionship.IdString, out List<int>? list) ? list.Count : 0;
+        if (inRaceIndex > results)
+            throw new InvalidOperationException($"[Race Fees] Race {inRaceIndex} of championship {inChampionship.Id} is locked: the player has results of {results} races");
     }
 
     /// <summary>Pays back every waiting fee, one ledger entry each, and answers the balances after it.</summary>

@@ -76,6 +76,9 @@ public class HomeScreenNew : UIScreen
     public UIText RaceTrackText = null!;
 
     public Button EventRaceButton = null!;
+    /// <summary>While events are locked, the card's way to a race meanwhile: the exhibitions, with their wait.</summary>
+    public Button EventExhibitionButton = null!;
+    public UIText EventExhibitionNote = null!;
     public SceneObject EventButtonCanvas = null!;
     public SceneObject TournamentEvent = null!;
     public SceneObject FEEvent = null!;
@@ -251,6 +254,12 @@ public class HomeScreenNew : UIScreen
         EventRaceButton = UIBuild.Button(UIBuild.Element(EventButtonCanvas, "EventRaceButton", new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(200f, 44f)), "", ColourRole.Good);
         UIBuild.Localise(UIDialogLayout.LabelOf(EventRaceButton), RACE);
         EventRaceButton.onClick.AddListener(OnEventRaceButton);
+        // Beside the lock's word, above the button that takes its place.
+        EventExhibitionNote = UIBuild.Label(UIBuild.Element(EventButtonCanvas, "EventExhibitionNote", UIBuild.TOP_LEFT, new Vector2(120f, -102f), new Vector2(width - 140f, 28f)),
+            "", TextRole.Small, ColourRole.GoodText, TextAlignment.Right);
+        EventExhibitionButton = UIBuild.Button(UIBuild.Element(EventButtonCanvas, "EventExhibitionButton", new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(200f, 44f)), "", ColourRole.Good);
+        UIBuild.Localise(UIDialogLayout.LabelOf(EventExhibitionButton), ExhibitionTexts.TITLE);
+        EventExhibitionButton.onClick.AddListener(UIExhibitionRace.OpenExhibition);
     }
 
     private void BuildFriendsCard(SceneObject inContent)
@@ -422,6 +431,15 @@ public class HomeScreenNew : UIScreen
         RaceWithFriendsButton.interactable = inRules.friendsInteractable;
         RaceWithFriendsButton.SceneObject.SetActive(inRules.friendsShown);
         EventRaceButton.interactable = inRules.eventInteractable;
+        EventRaceButton.SceneObject.SetActive(!inRules.locksShown);
+        EventExhibitionButton.SceneObject.SetActive(inRules.locksShown);
+        EventExhibitionButton.interactable = inRules.careerInteractable;
+        EventExhibitionNote.SceneObject.SetActive(inRules.locksShown);
+        if (inRules.locksShown)
+        {
+            StringVariableParser.intValue1 = Game.instance?.player?.playerChampionshipData?.currentSeries?.WaitTime ?? 0;
+            EventExhibitionNote.SetText(UIDialogLayout.Text(CalendarTexts.EXHIBITIONS_MEANWHILE));
+        }
         EventButtonCanvas.SetActive(inRules.eventCanvasActive);
         LobbyActive.SetActive(inRules.lobbyActiveShown);
         EventRaceCountdown.SetActive(inRules.eventCountdownShown);

@@ -59,6 +59,8 @@ public sealed class RewardsResult
     public int EventPts;
     public int EventID;
     public int RaceIndex;
+    /// <summary>The championship the race counted in; absent outside a championship race.</summary>
+    public int? Championship;
     public int TotalPoints;
     public bool Promoted;
     public int Pits;

@@ -331,7 +331,10 @@ public static class PostRaceRewards
         }
         foreach (PostRaceDriverResult driver in mDriverData ?? [])
             game?.inventoryManager?.GetDriverCard(driver.ID)?.UpdatePostRaceData(driver.XP, driver.WillRenew, driver.Traits);
-        if (reward.GM == (int)ZarnShared.GameModes.Championship && championship != null)
+        // A race of a championship the player has left since (the tutorial's last race, whose promotion moved the
+        // player on before its rewards were applied) leaves the new championship's record as the backend sent it.
+        if (reward.GM == (int)ZarnShared.GameModes.Championship && championship != null
+            && (reward.Championship is not int raced || raced == championship.currentChampionshipID))
         {
             championship.StoreRaceResult(reward.Pts, reward.TotalPoints);
             championship.SetPostRacePromotions(reward.Promoted, false);

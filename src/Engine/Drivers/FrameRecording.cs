@@ -247,6 +247,9 @@ internal sealed class FrameRecording : ICanvas
         Keep();
     }
 
+    /// <summary>Whether an opaque rectangle over the whole canvas, outside clips and effects, hides whatever lies beneath the 2D drawing.</summary>
+    public bool IsCoveredWhole() => CoveringRectangle(mRecorded, Width, Height) >= 0;
+
     /// <summary>The last command that covers the whole canvas with one opaque colour outside clips and effects, or -1.</summary>
     private static int CoveringRectangle(List<Command> inCommands, int inWidth, int inHeight)
     {

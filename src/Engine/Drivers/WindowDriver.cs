@@ -196,6 +196,10 @@ public sealed class WindowDriver
                     DrawPicturesBehindAgain();
                 bool has3D = Engine.Graphics.HasCameraDrawingThisFrame;
                 bool intoPictures = has3D && Engine.Graphics.DrawsOnlyIntoPictures;
+                // Cameras that draw only onto the screen, beneath an opaque rectangle over the whole 2D drawing (a
+                // pop-up's backdrop over the home screen's live car), show nothing: the frame is its 2D drawing alone.
+                if (has3D && !intoPictures && NoCameraDrawsIntoAPicture() && canvas.IsCoveredWhole())
+                    has3D = false;
                 // Where the window can put one rectangle on the screen, a frame in which only the cameras' part
                 // changed draws and presents only that part; the rest of the screen keeps the last whole frame.
                 // A still drawn on demand this frame changed a picture the 2D drawing cannot tell from the last.
@@ -319,6 +323,16 @@ public sealed class WindowDriver
         if (found)
             outChanged = PixelRect.Around(changed, width, height);
         return outChanged.Area <= MOST_OF_THE_WINDOW * width * height;
+    }
+
+    private bool NoCameraDrawsIntoAPicture()
+    {
+        foreach (Camera camera in Engine.Graphics.Cameras)
+        {
+            if (camera.DrawsThisFrame && camera.TargetTexture != null)
+                return false;
+        }
+        return true;
     }
 
     /// <summary>Whether a camera draws into the picture this frame (a still drawn once, or a picture held, does not change).</summary>

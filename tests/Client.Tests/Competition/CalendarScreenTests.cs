@@ -94,6 +94,19 @@ public sealed class CalendarScreenTests
             Assert.True(calendar.races[0].lockedTimer.SceneObject.ActiveInHierarchy);
             Assert.Equal(Enumerable.Range(0, 5).Select(o => ZarnClient.GameUtility.FormatTimeSpan(TimeSpan.FromSeconds(300 + o * championship.WaitTime))),
                 calendar.races.Select(r => r.isLocked ? r.lockedTimer.text : r.upcomingTimer.text));
+            // Each locked row says what it waits for; under the rows, the open race (race 1, two slots on) says when
+            // it starts, beside the way to the exhibitions meanwhile.
+            StringVariableParser.intValue1 = 1;
+            string why = Localisation.Localise(CalendarTexts.LOCKED_WHY).Replace("{intValue1}", "1", StringComparison.Ordinal);
+            Assert.All(calendar.races.Where(r => r.isLocked), r => Assert.Equal(why, r.lockedWhy.text));
+            Assert.True(calendar.lockedNotice.ActiveInHierarchy);
+            Assert.Contains(ZarnClient.GameUtility.FormatTimeSpan(TimeSpan.FromSeconds(300 + 2 * championship.WaitTime)), calendar.lockedNoticeText.text);
+            Assert.StartsWith(Localisation.Localise(CalendarTexts.NEXT_OPEN_RACE)[..4], calendar.lockedNoticeText.text);
+            calendar.exhibitionButton.onClick.Invoke();
+            client.Driver.StepUntil(() => client.UI.currentScreen is ExhibitionRaceScreen && !client.UI.isChangingScreen, 300);
+            Assert.Equal(GameModes.Exhibition, MultiplayerClient.instance!.data.gameMode);
+            client.UI.OnBackButton();
+            client.Driver.StepUntil(() => client.UI.currentScreen is CalendarScreen && !client.UI.isChangingScreen, 300);
 
             client.UI.ChangeScreen(RaceScreen.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null, UIManager.NavigationType.Normal);
             client.Driver.StepUntil(() => client.UI.currentScreen is RaceScreen && !client.UI.isChangingScreen, 300);

@@ -113,6 +113,17 @@ public sealed class EventFlowTests
         Assert.True(home.FEEvent.ActiveInHierarchy);
         Assert.Equal(inOpen, home.EventRaceButton.interactable);
         Assert.Equal(!inOpen, home.EventDevLock.ActiveInHierarchy);
+        // Locked, the card offers the exhibitions instead, with their wait.
+        Assert.Equal((inOpen, !inOpen, !inOpen), (home.EventRaceButton.SceneObject.ActiveInHierarchy, home.EventExhibitionButton.SceneObject.ActiveInHierarchy,
+            home.EventExhibitionNote.SceneObject.ActiveInHierarchy));
+        if (!inOpen)
+        {
+            Assert.Contains(player.currentSeries!.WaitTime.ToString(System.Globalization.CultureInfo.InvariantCulture), home.EventExhibitionNote.text);
+            home.EventExhibitionButton.onClick.Invoke();
+            client.Driver.StepUntil(() => client.UI.currentScreen is ExhibitionRaceScreen && !client.UI.isChangingScreen, 300);
+            client.UI.OnBackButton();
+            client.Driver.StepUntil(() => client.UI.currentScreen is HomeScreenNew && !client.UI.isChangingScreen, 300);
+        }
 
         home.OnEventRaceButton();
         client.Driver.StepUntil(() => client.UI.currentScreen is RaceScreen && !client.UI.isChangingScreen && !client.UI.isScreenFadeActive, 300);

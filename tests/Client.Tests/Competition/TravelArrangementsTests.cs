@@ -104,6 +104,11 @@ public sealed class TravelArrangementsTests
         Assert.Equal(calendar.races[0].trackName.text, screen.circuitName.text);
         Assert.False(screen.raceButton.button!.interactable);
         Assert.True(screen.lockedText.SceneObject.ActiveInHierarchy);
+        // Why, and when the open race starts, with the way to the exhibitions meanwhile.
+        ChampionshipRaceLock locks = ChampionshipRaceLock.For(championship.raceIndex)!.Value;
+        Assert.Equal(Localisation.Localise(TravelTexts.RACE_LOCKED) + " " + locks.WhenText(), screen.lockedText.text);
+        Assert.Contains(ZarnClient.GameUtility.FormatTimeSpan(locks.OpensIn), screen.lockedText.text);
+        Assert.True(screen.exhibitionButton.SceneObject.ActiveInHierarchy);
 
         long money = Game.instance.financeManager!.money;
         screen.OnContinue();

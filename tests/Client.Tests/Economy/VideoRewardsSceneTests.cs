@@ -49,6 +49,19 @@ public sealed class VideoRewardsSceneTests : IDisposable
         Assert.Equal(Adverts.Placement.RewardVideo, scene.adverts.showing);
     }
 
+    // No video to show (a desktop without an advert kit): the button promises none, and the widget says so.
+    [Fact]
+    public void WithoutAVideoToShowTheWatchButtonIsOffAndTheWidgetSaysSo()
+    {
+        VideoRewardsTestScene scene = Open(VideoRewardsTestScene.NAME);
+        scene.adverts.available = false;
+        mUI!.RunFrames(2);
+        Assert.Equal((false, true), (scene.widget.watchVideoButton!.interactable, scene.widget.adServicesUnavalible!.ActiveSelf));
+        scene.adverts.available = true;
+        mUI.RunFrames(2);
+        Assert.Equal((true, false), (scene.widget.watchVideoButton!.interactable, scene.widget.adServicesUnavalible!.ActiveSelf));
+    }
+
     [Fact]
     public void WithEveryLevelWatchedTheWidgetCountsDownToTheRestartAndOffersNoAdvert()
     {

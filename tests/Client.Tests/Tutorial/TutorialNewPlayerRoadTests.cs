@@ -5,6 +5,7 @@ using ZarnBackendContract;
 using ZarnClient;
 using ZarnEngine;
 using ZarnGame;
+using ZarnRaceServer;
 
 namespace Client.Tests.Tutorial;
 
@@ -413,5 +414,121 @@ public sealed class TutorialNewPlayerRoadTests : IDisposable
         Assert.Equal(steps.Select(s => s.Id), mCompleted);
         // The device races raised their tyre dilemmas, and each was answered at its lit pit button.
         Assert.True(mDilemmasPressed > 0);
+    }
+
+    // Puts the clock on the slot of the championship's race index, the given seconds before that slot starts.
+    private static void ToSlotOf(ClientHarness inClient, ChampionshipData inChampionship, int inRaceIndex, double inSecondsBefore)
+    {
+        DateTimeOffset now = inClient.WallClock.GetUtcNow();
+        double cycle = (double)inChampionship.WaitTime * inChampionship.Races.Count;
+        double start = (double)inChampionship.WaitTime * (inRaceIndex + 1) - inSecondsBefore;
+        double since = (now - now.UtcDateTime.Date).TotalSeconds;
+        inClient.WallClock.Set(new DateTimeOffset(now.UtcDateTime.Date, TimeSpan.Zero).AddSeconds(Math.Ceiling((since - start) / cycle) * cycle + start));
+    }
+
+    private static CalendarScreen OpenCalendar(ClientHarness inClient)
+    {
+        inClient.UI.dialogBoxManager!.HideAll();
+        Assert.IsType<HomeScreenNew>(inClient.UI.currentScreen).OnRaceButton();
+        inClient.Driver.StepUntil(() => inClient.UI.currentScreen is CalendarScreen && !inClient.UI.isChangingScreen && !inClient.UI.isScreenFadeActive, 300);
+        inClient.Driver.Step(2);
+        return (CalendarScreen)inClient.UI.currentScreen!;
+    }
+
+    /// <summary>
+    /// From the tutorial's last race on: the championship the client holds is the backend's (no result of the
+    /// tutorial's races in it), a slot whose race is locked offers no entry and charges nothing, and the first open
+    /// race is entered in its slot, its fee the only charge, and raced on the race server to the frontend.
+    /// </summary>
+    [Fact]
+    public void AfterTheTutorialTheChampionshipIsTheBackendsAndOnlyAnOpenRaceIsEnteredPaidAndRaced()
+    {
+        var verifier = new Client.Tests.Multiplayer.LaterBackendVerifier();
+        using LocalRaceServer server = LocalRaceServer.Start(Path.Combine(mFolder, "server"), verifier, null, s =>
+        {
+            s.port = 0;
+            s.playersPerRace = 1;
+            s.queueWaitSeconds = 0f;
+            s.simulationSpeed = 40f;
+            s.resourcesSeconds = 0.5f;
+            s.setupSeconds = 1f;
+            s.gridSeconds = 0.5f;
+            s.shutdownDelaySeconds = 1f;
+        });
+        using (ClientHarness tutorial = Launch())
+        {
+            var play = new UIDriver(tutorial.Driver);
+            tutorial.Boot();
+            tutorial.ChooseNewGameOnThisDevice();
+            PlayUntil(tutorial, play, () => Game.instance?.tutorialManager?.currentTutorial?.ID == DILEMMA && tutorial.UI.currentScreen is HomeScreenNew, "the home screen after the promotion", 400000);
+
+            // The record the client holds is the one the backend keeps: the new championship has no result yet.
+            PlayerChampionship promoted = Game.instance!.player!.playerChampionshipData!;
+            ChampionshipData first = promoted.currentChampionship!;
+            var stored = System.Text.Json.Nodes.JsonNode.Parse(PlayerData(tutorial, ChampionshipRecord.KEY))!;
+            Assert.Equal(first.ID, stored["Championship"]!.GetValue<int>());
+            Assert.Equal((0, 0), (promoted.GetChampionshipResultsList(first)?.Count ?? 0, promoted.GetTotalChampionshipPoints(first)));
+            Assert.Null(stored["Results"]![first.GetIDString()]);
+            PlayUntil(tutorial, play, () => PlayerData(tutorial, TutorialManager.CHECKPOINT_DATA_KEY) == SANDBOX.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                "the sandbox", 200000);
+        }
+
+        // Started again in the sandbox, free to race the first series.
+        using ClientHarness client = Launch();
+        verifier.backend = client.Backend.service;
+        server.server.raceDecks = new EmbeddedRaceDeckSource(client.Backend.service);
+        var ui = new UIDriver(client.Driver);
+        client.Boot();
+        PlayUntil(client, ui, () => client.UI.currentScreen is HomeScreenNew && !client.UI.isChangingScreen && Tutorial.currentTutorial == null, "the home screen in the sandbox", 2000);
+        PlayerChampionship championship = Game.instance!.player!.playerChampionshipData!;
+        ChampionshipData joined = championship.currentChampionship!;
+        string player = MultiplayerClient.instance!.data.backendPlayerID;
+        List<LedgerEntry> Ledger() => client.Backend.service.Store.Read(s => s.GetLedger(player));
+
+        // In the slot of race 2 the next race is locked: no entry is offered, and nothing is paid.
+        ToSlotOf(client, joined, 1, 120);
+        client.Driver.Step(2);
+        int entries = Ledger().Count;
+        CalendarScreen calendar = OpenCalendar(client);
+        Assert.Equal((1, true, true), (calendar.races[0].raceIndex, calendar.races[0].isNextRace, calendar.races[0].isLocked));
+        Assert.False(calendar.races[0].enterRaceButton.SceneObject.ActiveInHierarchy);
+        calendar.races[0].OnEnterRace();
+        client.Driver.Step(30);
+        Assert.Equal(entries, Ledger().Count);
+        Assert.False(Game.instance.raceQueueManager!.isInQueue);
+
+        // Once race 1 is the next race again, it is open, open; its entry charges the fee once.
+        client.UI.OnBackButton();
+        client.Driver.StepUntil(() => client.UI.currentScreen is HomeScreenNew && !client.UI.isChangingScreen, 300);
+        ToSlotOf(client, joined, 0, 20);
+        client.Driver.Step(2);
+        calendar = OpenCalendar(client);
+        Assert.Equal((0, true, false), (calendar.races[0].raceIndex, calendar.races[0].isNextRace, calendar.races[0].isLocked));
+        ui.Click(CalendarScreen.SCREEN_NAME + "/Content/Race0/State/Open/Enter/EnterRaceButton");
+        client.Driver.StepUntil(() => Game.instance.raceQueueManager.isInQueue, 300);
+        LedgerEntry fee = Assert.Single(Ledger().Skip(entries));
+        Assert.Equal((RaceFeeScripts.Championship_PayForRace, -joined.RaceEntryFee), (fee.Reason, fee.Delta));
+
+        // The race runs on the race server in real time, and its post-race screens lead back to the frontend.
+        DateTime end = DateTime.UtcNow + TimeSpan.FromSeconds(150);
+        DateTime last = DateTime.UtcNow;
+        bool raced = false;
+        while (!(raced && Game.instance.stateManager!.currentStateType == EGameState.Frontend && client.UI.currentScreen is HomeScreenNew))
+        {
+            Assert.True(DateTime.UtcNow < end, $"the race did not come back to the frontend: state {Game.instance.stateManager!.currentStateType}, screen {client.UI.currentScreenName}\n"
+                + string.Join("\n", client.Log.TakeLast(30)));
+            raced |= Game.instance.stateManager!.currentStateType == EGameState.MultiplayerPostRaceState;
+            Thread.Sleep(5);
+            DateTime now = DateTime.UtcNow;
+            client.Driver.FrameStep = (float)Math.Min((now - last).TotalSeconds, 0.1);
+            last = now;
+            Act(client, ui);
+            client.Driver.Step();
+        }
+        // The fee stays spent on the race taken; the race's result is the new championship's first.
+        Assert.DoesNotContain(Ledger().Skip(entries), e => e.Delta > 0 && e.Reason != PostRaceScripts.STATS_AND_REWARDS && e.Reason != PostRaceScripts.PROCESS_RESULTS);
+        Assert.DoesNotContain(client.Log, l => l.Contains(GoRacingScripts.Championship_GoRacing, StringComparison.Ordinal) && l.Contains("failed", StringComparison.Ordinal));
+        Assert.Single(championship.GetChampionshipResultsList(joined)!);
+        Assert.Equal(Ledger().Where(e => e.Currency == "MN").Sum(e => e.Delta), Game.instance.financeManager!.money);
     }
 }

@@ -29,6 +29,12 @@ public sealed class CalendarScreen : RaceEntryScreen
     public CalendarScreenRace[] races = Array.Empty<CalendarScreenRace>();
     public UIChampionshipStatComparision[] comparisons = Array.Empty<UIChampionshipStatComparision>();
 
+    /// <summary>Shown while the next race is locked, with the exhibition button.</summary>
+    public SceneObject lockedNotice = null!;
+    public UIText lockedNoticeText = null!;
+    public Button exhibitionButton = null!;
+    private int mLockedNoticeSecond = int.MinValue;
+
     private RaceQueueManager? mQueue;
     public Button travelButton = null!;
 
@@ -63,6 +69,13 @@ public sealed class CalendarScreen : RaceEntryScreen
         ];
 
         screen.races = screen.BuildRaceRows(content, ROW_COUNT, ROW_GAP, screen.OnRowEntered);
+        // Under the rows while the next race is locked: the open race and when, and the exhibitions meanwhile.
+        RectTransform notice = UIBuild.Element(content, "LockedNotice", UIBuild.TOP_LEFT, new Vector2(380f, -70f - ROW_COUNT * (CalendarScreenRace.HEIGHT + ROW_GAP)), new Vector2(CalendarScreenRace.WIDTH, 40f));
+        screen.lockedNotice = notice.SceneObject;
+        screen.lockedNoticeText = UIBuild.Label(UIBuild.Element(notice.SceneObject, "Text", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(CalendarScreenRace.WIDTH - 240f, 40f)), "", TextRole.Small, ColourRole.Text);
+        screen.exhibitionButton = CareerLayout.Button(notice.SceneObject, "ExhibitionButton", ExhibitionTexts.TITLE, CalendarScreenRace.WIDTH - 220f, -2f, 220f, 36f, ColourRole.Good, TextRole.Small);
+        screen.exhibitionButton.onClick.AddListener(UIExhibitionRace.OpenExhibition);
+        screen.lockedNotice.SetActive(false);
         // Both cars, their drivers' contracts and the race's fee on one screen before entering.
         // Left of the top bar's race countdown, which stands under the bar's right end while the player waits.
         screen.travelButton = CareerLayout.Button(content, "TravelButton", TravelTexts.OPEN, 380f + CalendarScreenRace.WIDTH - 220f - TRAVEL_BUTTON_CLEARANCE, -18f, 220f, 38f, ColourRole.Button, TextRole.Small);
@@ -139,8 +152,27 @@ public sealed class CalendarScreen : RaceEntryScreen
 
     private static void OpenOverview() => UIManager.instance?.dialogBoxManager?.GetDialog<ChampionshipOverviewDialogBox>()?.Show(GameModes.Championship);
 
+    public override void OnUpdate()
+    {
+        base.OnUpdate();
+        ShowLockedNotice();
+    }
+
+    // The notice follows the next row: shown while it is locked, its countdown rewritten each whole second.
+    private void ShowLockedNotice()
+    {
+        CalendarScreenRace? next = races.FirstOrDefault(r => r.SceneObject.ActiveSelf && r.isNextRace);
+        ChampionshipRaceLock? locks = next is { isLocked: true } ? ChampionshipRaceLock.For(next.raceIndex) : null;
+        lockedNotice.SetActive(locks != null);
+        if (locks is not { } shown || (int)shown.OpensIn.TotalSeconds == mLockedNoticeSecond)
+            return;
+        mLockedNoticeSecond = (int)shown.OpensIn.TotalSeconds;
+        lockedNoticeText.SetText(shown.WhenText());
+    }
+
     public void OnEnteredRace(Circuit? inCircuit, GameModes inMode)
     {
+        lockedNotice.SetActive(false);
         foreach (CalendarScreenRace row in races)
             row.SceneObject.SetActive(false);
         ShowEnteredRace(inCircuit, inMode);

@@ -28,6 +28,8 @@ public sealed class CalendarScreenRace : Component
     public SceneObject lockedObjects = null!;
     /// <summary>The time to a locked race's slot.</summary>
     public UIText lockedTimer = null!;
+    /// <summary>What the locked race waits for: "After race N".</summary>
+    public UIText lockedWhy = null!;
     public SceneObject openObjects = null!;
     public SceneObject? completedObjects;
     public UIPurchaseButton enterRaceButton = null!;
@@ -99,7 +101,7 @@ public sealed class CalendarScreenRace : Component
         row.lockedObjects = locked.SceneObject;
         UIBuild.Localise(UIBuild.Label(UIBuild.Element(row.lockedObjects, "Title", UIBuild.TOP_LEFT, new Vector2(0f, -6f), new Vector2(220f, 26f)), "", TextRole.Small, ColourRole.TextMuted, TextAlignment.Center), CalendarTexts.STARTS_IN);
         row.lockedTimer = UIBuild.Label(UIBuild.Element(row.lockedObjects, "Timer", UIBuild.TOP_LEFT, new Vector2(0f, -32f), new Vector2(220f, 34f)), "", TextRole.Subtitle, ColourRole.Text, TextAlignment.Center);
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(row.lockedObjects, "Text", UIBuild.TOP_LEFT, new Vector2(0f, -68f), new Vector2(220f, 26f)), "", TextRole.Small, ColourRole.AccentText, TextAlignment.Center), CalendarTexts.LOCKED);
+        row.lockedWhy = UIBuild.Label(UIBuild.Element(row.lockedObjects, "Text", UIBuild.TOP_LEFT, new Vector2(0f, -68f), new Vector2(220f, 26f)), "", TextRole.Small, ColourRole.AccentText, TextAlignment.Center);
         row.openObjects = UIBuild.Stretch(state.SceneObject, "Open").SceneObject;
 
         row.upcomingRaceObjects = UIBuild.Stretch(row.openObjects, "Upcoming").SceneObject;
@@ -168,7 +170,9 @@ public sealed class CalendarScreenRace : Component
         ChampionshipData? current = championship?.currentChampionship;
         mAdditionalSeconds = TimeSpan.FromSeconds((double)inOffset * (current?.WaitTime ?? 0));
         prizeMoneyLabel.SetText(MoneyText(FirstPayment(championship), true));
-        bool locked = championship != null && championship.IsRaceLockedInCurrentChampionship(inRaceIndex) && current?.ID != ChampionshipData.TUTORIAL_CHAMPIONSHIP_ID;
+        ChampionshipRaceLock? locks = ChampionshipRaceLock.For(inRaceIndex);
+        bool locked = locks != null || championship != null && championship.IsRaceLockedInCurrentChampionship(inRaceIndex) && current?.ID != ChampionshipData.TUTORIAL_CHAMPIONSHIP_ID;
+        lockedWhy.SetText(locks?.WhyText() ?? UIDialogLayout.Text(CalendarTexts.LOCKED));
         lockedObjects.SetActive(locked);
         openObjects.SetActive(!locked);
         GameUtility.SetActive(completedObjects, false);
@@ -227,6 +231,9 @@ public sealed class CalendarScreenRace : Component
     /// <summary>The cost button's action once the player can afford the fee: the race is paid for and entered.</summary>
     public void OnEnterRace()
     {
+        // A locked race is never paid for; the backend refuses its fee too.
+        if (isLocked)
+            return;
         Game? game = Game.instance;
         PlayerChampionship? championship = game?.player?.playerChampionshipData;
         if (mMode == GameModes.Event)

@@ -21,6 +21,9 @@ public static class CalendarTexts
     public const string TIP_NEXT = "ZQK_Frontend_12070017";
     public const string POINTS = "ZQK_Frontend_12070018";
     public const string SERIES_HEADING = "ZQK_Frontend_12070019";
+    public const string LOCKED_WHY = "ZQK_Frontend_12070025";
+    public const string NEXT_OPEN_RACE = "ZQK_Frontend_12070026";
+    public const string EXHIBITIONS_MEANWHILE = "ZQK_Frontend_12070027";
 
     /// <summary>"Race N" for a race index counted from 0.</summary>
     public static string RaceNumber(int inRaceIndex)

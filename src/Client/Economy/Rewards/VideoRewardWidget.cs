@@ -52,6 +52,8 @@ public sealed class VideoRewardWidget : Component
 
     protected override void OnCreated() => watchVideoButton?.onClick.AddListener(OnWatchVideoButton);
 
+    private bool mVideoReady;
+
     private static AdvertRewards? Ladder => Game.instance?.retentionRewards?.adRewards;
 
     public void Setup()
@@ -59,10 +61,12 @@ public sealed class VideoRewardWidget : Component
         AdvertRewards? ads = Ladder;
         mAdLevel = ads?.adLevel ?? 0;
         bool cooldown = ads?.IsCooldownActive() == true;
+        // A device without a video to show (the desktop has no advert kit) says so instead of offering one.
+        mVideoReady = Adverts.IsAdAvalible(Adverts.Placement.RewardVideo);
         if (watchVideoButton != null)
-            watchVideoButton.interactable = ads?.IsAdAvalible() == true && !cooldown;
+            watchVideoButton.interactable = ads?.IsAdAvalible() == true && !cooldown && mVideoReady;
         GameUtility.SetActive(adServiceAvalible, !cooldown);
-        GameUtility.SetActive(adServicesUnavalible, false);
+        GameUtility.SetActive(adServicesUnavalible, !cooldown && !mVideoReady);
         GameUtility.SetActive(refreshIndicator, cooldown);
         if (cooldown)
         {
@@ -86,7 +90,7 @@ public sealed class VideoRewardWidget : Component
             Setup();
             return;
         }
-        if (mAdLevel != ads.adLevel)
+        if (mAdLevel != ads.adLevel || mVideoReady != Adverts.IsAdAvalible(Adverts.Placement.RewardVideo))
             Setup();
         if (mAdLevel < 1 || !ads.IsCooldownActive())
             return;

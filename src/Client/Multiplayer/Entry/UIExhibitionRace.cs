@@ -48,7 +48,10 @@ public sealed class UIExhibitionRace : Component
             nextRaceTimer.SetText(GameUtility.FormatTimeSpan(queue.GetExhibitionCountdownSeconds()));
     }
 
-    public void OnRaceButton()
+    public void OnRaceButton() => OpenExhibition();
+
+    /// <summary>The exhibition screen in the exhibition mode, once the drivers and the team can race.</summary>
+    public static void OpenExhibition()
     {
         if (MyDriversPopup.ShowIfDriversOutOfContract())
             return;

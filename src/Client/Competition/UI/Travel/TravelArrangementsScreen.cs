@@ -31,6 +31,9 @@ public sealed class TravelArrangementsScreen : UIScreen
 
     private GameModes mGameMode;
     private bool mRaceLocked;
+    private int mLockedSecond = int.MinValue;
+    /// <summary>Shown while the race is locked: where the player races meanwhile.</summary>
+    public Button exhibitionButton = null!;
 
     public GameModes gameMode => mGameMode;
 
@@ -96,6 +99,25 @@ public sealed class TravelArrangementsScreen : UIScreen
         raceButton.OverrideShowFinanceDialogBox(false);
         raceButton.SetInteractable(!AnyContractExpired() && !mRaceLocked && Game.instance?.raceQueueManager?.isInQueue != true);
         lockedText.SceneObject.SetActive(mRaceLocked);
+        exhibitionButton.SceneObject.SetActive(mRaceLocked);
+        mLockedSecond = int.MinValue;
+        ShowLock();
+    }
+
+    public override void OnUpdate()
+    {
+        base.OnUpdate();
+        ShowLock();
+    }
+
+    // Why the race is locked, and when the open race starts, rewritten each whole second.
+    private void ShowLock()
+    {
+        if (!mRaceLocked || Game.instance?.player?.playerChampionshipData is not { } championship
+            || ChampionshipRaceLock.For(championship.raceIndex) is not { } locks || (int)locks.OpensIn.TotalSeconds == mLockedSecond)
+            return;
+        mLockedSecond = (int)locks.OpensIn.TotalSeconds;
+        lockedText.SetText(UIDialogLayout.Text(TravelTexts.RACE_LOCKED) + " " + locks.WhenText());
     }
 
     /// <summary>
@@ -169,8 +191,10 @@ public sealed class TravelArrangementsScreen : UIScreen
             };
         screen.raceButton = RaceEntryScreen.BuildEnterButton(content, "RaceButton", new Vector2(530f, -546f), new Vector2(220f, 60f));
         screen.lockedText = UIBuild.Label(UIBuild.Element(content, "RaceLocked", UIBuild.TOP_LEFT, new Vector2(770f, -552f), new Vector2(470f, 48f)), "", TextRole.Small, ColourRole.TextMuted);
-        UIBuild.Localise(screen.lockedText, TravelTexts.RACE_LOCKED);
         screen.lockedText.SceneObject.SetActive(false);
+        screen.exhibitionButton = CareerLayout.Button(content, "ExhibitionButton", ExhibitionTexts.TITLE, 770f, -604f, 220f, 36f, ColourRole.Good, TextRole.Small);
+        screen.exhibitionButton.onClick.AddListener(UIExhibitionRace.OpenExhibition);
+        screen.exhibitionButton.SceneObject.SetActive(false);
         return screen;
     }
 }
