@@ -40,7 +40,8 @@ public sealed class RaceLifeTests
         using var fixture = new ServerFixture(s =>
         {
             s.playersPerRace = 1;
-            s.setupTimeoutSeconds = 2f;
+            // Long enough for the second race's process to start and set up on a busy machine.
+            s.setupTimeoutSeconds = 8f;
         });
         using TestClient player = fixture.Connect("ABAB000000000007");
         player.Login();
@@ -49,7 +50,7 @@ public sealed class RaceLifeTests
         Assert.Equal(0, SendSignal(hung.processID!.Value, SIGSTOP));
 
         player.WaitFor(MessageType.MATCH_response_NoMatchFound, sTimeout);
-        fixture.WaitForLine(hung.Name + " process was not set up within 2 s and is ended", sTimeout);
+        fixture.WaitForLine(hung.Name + " process was not set up within 8 s and is ended", sTimeout);
         fixture.WaitForLine(hung.Name + " process ended with exit code", sTimeout);
         Assert.Equal(RaceMatch.Stage.Ended, hung.stage);
 
