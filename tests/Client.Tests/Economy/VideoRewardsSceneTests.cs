@@ -56,10 +56,11 @@ public sealed class VideoRewardsSceneTests : IDisposable
         VideoRewardsTestScene scene = Open(VideoRewardsTestScene.NAME);
         scene.adverts.available = false;
         mUI!.RunFrames(2);
-        Assert.Equal((false, true), (scene.widget.watchVideoButton!.interactable, scene.widget.adServicesUnavalible!.ActiveSelf));
+        // The notice takes the reward's place: the two never show over each other.
+        Assert.Equal((false, true, false), (scene.widget.watchVideoButton!.interactable, scene.widget.adServicesUnavalible!.ActiveSelf, scene.widget.rewardText!.SceneObject.ActiveSelf));
         scene.adverts.available = true;
         mUI.RunFrames(2);
-        Assert.Equal((true, false), (scene.widget.watchVideoButton!.interactable, scene.widget.adServicesUnavalible!.ActiveSelf));
+        Assert.Equal((true, false, true), (scene.widget.watchVideoButton!.interactable, scene.widget.adServicesUnavalible!.ActiveSelf, scene.widget.rewardText!.SceneObject.ActiveSelf));
     }
 
     [Fact]

@@ -67,6 +67,8 @@ public sealed class VideoRewardWidget : Component
             watchVideoButton.interactable = ads?.IsAdAvalible() == true && !cooldown && mVideoReady;
         GameUtility.SetActive(adServiceAvalible, !cooldown);
         GameUtility.SetActive(adServicesUnavalible, !cooldown && !mVideoReady);
+        // The notice stands where the reward would: the reward goes while there is no video to earn it with.
+        GameUtility.SetActive(rewardText, mVideoReady);
         GameUtility.SetActive(refreshIndicator, cooldown);
         if (cooldown)
         {
