@@ -117,6 +117,41 @@ public sealed class CarScreensSceneTests : IDisposable
         Assert.Empty(mBackend.Scripts);
     }
 
+    /// <summary>Two cars with the same part of a kind have nothing to exchange: the swap is off; any difference turns it on.</summary>
+    [Theory]
+    [InlineData("same", false)]
+    [InlineData("level", true)]
+    [InlineData("performance", true)]
+    [InlineData("reliability", true)]
+    public void TheSwapIsOffWhileBothCarsHoldTheSamePart(string inDifference, bool inCanSwap)
+    {
+        UIDriver ui = Open(CarTestScenes.FIT_PARTS);
+        FitPartsScreen screen = ui.Engine.FindComponent<FitPartsScreen>()!;
+        screen.OnExit();
+        CarPartsPlayer parts = Game.instance!.partsManager!.carParts!;
+        const PartsManager.PartType BRAKES = PartsManager.PartType.Brakes;
+        Part first = parts.GetPart(0, BRAKES)!;
+        var twin = new Part
+        {
+            partType = BRAKES, level = first.level, performance = first.performance, reliability = first.reliability,
+            maxPerformance = first.maxPerformance,
+        };
+        switch (inDifference)
+        {
+            case "level": twin.level++; break;
+            case "performance": twin.performance--; break;
+            case "reliability": twin.reliability--; break;
+        }
+        parts.Car2![(int)BRAKES] = twin;
+        screen.SwapParts(BRAKES, 0);
+        screen.OnEnter();
+        ui.RunFrames(1);
+
+        Assert.Equal(inCanSwap, Interactable(ui, "FitPartsScreen/SwapGroup/Swap"));
+        ui.Click("FitPartsScreen/SwapGroup/Swap");
+        Assert.Equal(inCanSwap, screen.swapped);
+    }
+
     [Fact]
     public void OneMarkOnTheWornPartsScreenSendsTheEngineersImprovementAndOthersGoInactiveUntilReset()
     {

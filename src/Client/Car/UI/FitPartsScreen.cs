@@ -127,6 +127,11 @@ public sealed class FitPartsScreen : UIScreen
                 parts[i].Setup(part, i);
         }
         bool assign = mState == State.AssignPart;
+        // Two parts alike leave nothing to exchange: the swap controls are off rather than swapping a part for its twin.
+        bool canSwap = CanSwap(mPlayerCarParts, mPartType);
+        foreach (Button? swap in new[] { swapSwapPartsButton, assignSwapPartsButton })
+            if (swap != null)
+                swap.interactable = canSwap;
         if (backButton != null)
             backButton.SceneObject.SetActive(!assign);
         backButtonActive = !assign;
@@ -146,6 +151,15 @@ public sealed class FitPartsScreen : UIScreen
         if (recycleButton != null)
             recycleButton.interactable = assign;
         mUpdate = false;
+    }
+
+    /// <summary>Whether the two cars hold parts of the kind that differ in anything the cars' stats or the cards show.</summary>
+    public static bool CanSwap(CarPartsPlayer? inParts, PartsManager.PartType inPartType)
+    {
+        if (inPartType == PartsManager.PartType.Count || inParts?.GetPart(0, inPartType) is not Part a || inParts.GetPart(1, inPartType) is not Part b)
+            return false;
+        return (a.level, a.performance, a.reliability, a.maxPerformance, a.performanceDamage, a.reliabilityDamage, a.isSpecPart, a.engineerImprovedStat)
+            != (b.level, b.performance, b.reliability, b.maxPerformance, b.performanceDamage, b.reliabilityDamage, b.isSpecPart, b.engineerImprovedStat);
     }
 
     private void SetContinue(bool inInteractable, string inLabelID)
