@@ -193,7 +193,7 @@ public sealed class PostRaceFiguresTests
     [InlineData(1, false, 0f, "-")]
     [InlineData(4, false, 12.345f, "12.345")]
     public void TheGapOfTheWinnerAndOfARetiredCarIsADash(int inPosition, bool inRetired, float inGap, string inText) =>
-        Assert.Equal(inText, PostRaceResultTexts.Gap(inPosition, inRetired, inGap));
+        Assert.Equal(inText, PostRaceResultTexts.Gap(inPosition, inRetired, 0, inGap));
 
     [Theory]
     [InlineData(8, 5, "+3")]

@@ -64,9 +64,17 @@ public sealed class UIPostEventStandingsListEntry : Component
         GameUtility.SetActive(teamLogo, inEntry.teamFrontend != null);
         teamLogo.Setup(inEntry.teamFrontend);
         RacingVehicle? vehicle = Game.instance?.vehicleManager?.GetVehicleByID(inEntry.vehicleServerID);
-        gapToLeaderText.SetText(PostRaceResultTexts.Gap(inEntry.racePosition, vehicle?.vehicleData.isRetired == true, vehicle?.timer.gapToLeader ?? 0f));
+        gapToLeaderText.SetText(PostRaceResultTexts.Gap(inEntry.racePosition, vehicle?.vehicleData.isRetired == true, LapsDown(vehicle), vehicle?.timer.gapToLeader ?? 0f));
         positionsGainedText.SetText(PostRaceResultTexts.Gained(inEntry.qualifyingPosition, inEntry.racePosition));
         pointsText.SetText(inEntry.racePoints.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>The laps the car finished behind the winner; none without the winner's car or its own.</summary>
+    private static int LapsDown(RacingVehicle? inVehicle)
+    {
+        IReadOnlyList<RaceResultDriverEntry>? results = Game.instance?.sessionManager?.eventResultsManager?.driverResults;
+        RacingVehicle? winner = results is { Count: > 0 } ? Game.instance?.vehicleManager?.GetVehicleByID(results[0].vehicleServerID) : null;
+        return inVehicle == null || winner == null || winner == inVehicle ? 0 : StandingsRow.LapsDown(inVehicle, winner);
     }
 
     /// <summary>The row's press: the finisher's pop-up with its cards.</summary>
