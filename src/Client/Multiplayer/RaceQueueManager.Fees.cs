@@ -154,8 +154,13 @@ public sealed partial class RaceQueueManager
 
     private void OnRaceRefunded(CloudScriptResult inResult)
     {
+        int before = Game.instance?.financeManager?.money ?? 0;
         if (!ApplyFeeAnswer(inResult, out _))
             return;
+        // The fee came back: it no longer counts in the money spent, as the backend's own count already shows.
+        int back = (Game.instance?.financeManager?.money ?? 0) - before;
+        if (back > 0 && Game.instance?.playerRank is PlayerRank rank)
+            rank.moneySpent = Math.Max(0, rank.moneySpent - back);
         Action? paid = mOnRaceFeePaidAction;
         mOnRaceFeePaidAction = null;
         paid?.Invoke();

@@ -156,6 +156,38 @@ public sealed class RaceQueueTests : IDisposable
         Assert.Equal([-fee, fee], fees.Select(e => e.Delta));
     }
 
+    [Fact]
+    public void ARefundedFeeLeavesTheMoneySpentAtOnce()
+    {
+        using var backend = new TitleDataFixture(inScripts: r => RaceFeeScripts.Register(r));
+        string player = backend.LogIn("race-fee-spent-device").PlayerId;
+        backend.service.Store.Write(s => EconomyGrants.GrantStartingInventory(s, player, DAY.UtcDateTime));
+        var game = new Game { financeManager = new FinanceManager(), playerRank = new PlayerRank(() => null) };
+        Game.SetInstance(game);
+        try
+        {
+            mQueue.exhibitionSchedule = new RaceQueueManager.RaceModeSchedule(900, 0);
+            mQueue.Tick();
+            int queued = 0;
+            mQueue.EnterRace(GameModes.Exhibition, () => queued++);
+            backend.FrameUntil(() => queued == 1);
+            int fee = RaceFeeScripts.DEFAULT_FEES[(int)GameModes.Exhibition].Amount;
+            // Spent before (a purchase of 1,000) and the fee, as the entry's confirmation counts it.
+            game.playerRank.moneySpent = 1000 + fee;
+
+            mQueue.RemoveFromQueue(false);
+            mQueue.GetRaceRefund();
+            backend.FrameUntil(() => mQueue.feeAnswersApplied == 2);
+
+            Assert.Equal(1000, game.playerRank.moneySpent);
+            Assert.Equal(backend.service.Store.Read(s => s.GetBalance(player, "MN")), game.financeManager.money);
+        }
+        finally
+        {
+            Game.SetInstance(null);
+        }
+    }
+
     // A registry with the shipped balance values (a 300 s notification offset and 1800 s masters races) and a player.
     private static Game MastersGame()
     {

@@ -90,15 +90,37 @@ public sealed class UIRaceRewardsChampionship : Component
     private void SetupChampionship(RewardsResult inRecord, PlayerChampionship? inChampionship)
     {
         mMode = Mode.Championship;
-        ChampionshipData? current = inChampionship?.currentChampionship;
-        championshipName.SetText(PostRaceLayout.TextOrName(current?.Name));
-        mPointsForPromotion = current?.PointsForPromotion ?? 0;
-        mPreviousPoints = inChampionship?.GetTotalChampionshipPoints(current) ?? 0;
-        mPointsToAdd = inRecord.Pts;
+        ChampionshipData? raced = RacedChampionship(inRecord, inChampionship?.currentChampionship, Game.instance?.seriesManager);
+        championshipName.SetText(PostRaceLayout.TextOrName(raced?.Name));
+        mPointsForPromotion = raced?.PointsForPromotion ?? 0;
+        (mPreviousPoints, mPointsToAdd) = Progress(inChampionship?.GetTotalChampionshipPoints(raced) ?? 0, inRecord);
         mSliderMin = 0;
+        // A championship without a points target (the tutorial's, left by its own steps) names none.
+        GameUtility.SetActive(promotionPointsLabel, mPointsForPromotion > 0);
         StringVariableParser.intValue1 = mPointsForPromotion;
         promotionPointsLabel.SetText(UIDialogLayout.Text(PROMOTION_AT));
         ShowPoints(mPreviousPoints);
+    }
+
+    /// <summary>
+    /// The championship the race counted in, as the backend's record names it; the player's current one when the
+    /// record names none or one this game does not know. After a promotion the current one may already be the next.
+    /// </summary>
+    public static ChampionshipData? RacedChampionship(RewardsResult inRecord, ChampionshipData? inCurrent, SeriesManager? inSeries) =>
+        inRecord.Championship is int id && inCurrent?.ID != id ? inSeries?.GetChampionship(id) ?? inCurrent : inCurrent;
+
+    /// <summary>
+    /// The points before the race and those it adds, ending on the backend's total when its record names the
+    /// championship: the total counts each race's best, so it grows by less than the race's points when the race
+    /// was raced before (and not at all when it was raced better), and once the record is applied the stored points
+    /// already hold it. Without a total, the stored points and the race's points.
+    /// </summary>
+    public static (int Previous, int ToAdd) Progress(int inStoredPoints, RewardsResult inRecord)
+    {
+        if (inRecord.Championship is null)
+            return (inStoredPoints, inRecord.Pts);
+        int previous = Math.Min(inStoredPoints, inRecord.TotalPoints);
+        return (previous, inRecord.TotalPoints - previous);
     }
 
     private void SetupEndGame(RewardsResult inRecord, PlayerRank inRank)

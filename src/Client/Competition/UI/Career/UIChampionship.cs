@@ -160,18 +160,25 @@ public sealed class UIChampionship : Component
             SetupPoints(points, inChampionship);
     }
 
-    /// <summary>The points so far, the target, what is still required, and both bars from 0 to the target.</summary>
+    /// <summary>
+    /// The points so far, the target, what is still required, and both bars from 0 to the target. Once the points
+    /// have reached the target (a promotion won) nothing is required: never a negative count to promotion.
+    /// </summary>
     public void SetupPoints(int inPoints, ChampionshipData inChampionship)
     {
         int target = inChampionship.PointsForPromotion;
+        int required = RequiredPoints(inPoints, target);
         currentPoints?.SetText(inPoints.ToString(CultureInfo.InvariantCulture));
         targetPoints?.SetText(target.ToString(CultureInfo.InvariantCulture));
-        requiredPointsNumberOnly?.SetText((target - inPoints).ToString(CultureInfo.InvariantCulture));
-        requiredPoints?.SetText(CareerTexts.WithInt(CareerTexts.POINTS_REQUIRED, target - inPoints));
+        requiredPointsNumberOnly?.SetText(required.ToString(CultureInfo.InvariantCulture));
+        requiredPoints?.SetText(CareerTexts.WithInt(CareerTexts.POINTS_REQUIRED, required));
         foreach (Slider? slider in new[] { pointsSlider, points2Slider })
             if (slider != null)
                 CareerLayout.SetBar(slider, 0f, target, inPoints);
     }
+
+    /// <summary>The points still to win for promotion: the target less the points, none once they reach it.</summary>
+    public static int RequiredPoints(int inPoints, int inTarget) => Math.Max(0, inTarget - inPoints);
 
     public void PlayRevealAnimation() => playedState = REVEAL_STATE;
 
