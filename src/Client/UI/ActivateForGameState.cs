@@ -68,8 +68,9 @@ public sealed class ActivateForGameState : UIWidget
 }
 
 /// <summary>
-/// A rule by session kind: it subscribes and unsubscribes as <see cref="ActivateForGameState"/> does, but no
-/// session rule is settled yet, so its update changes nothing.
+/// Shows its object (EnableObject), or makes its toggle or button usable (SetInteractable), only in the listed
+/// session kinds: the race session's qualifying or race, or EventEnded once the session is over. It follows
+/// screen and state changes as <see cref="ActivateForGameState"/> does.
 /// </summary>
 public sealed class ActivateForSession : UIWidget
 {
@@ -111,8 +112,36 @@ public sealed class ActivateForSession : UIWidget
         mSubscribed = false;
     }
 
+    /// <summary>The session kind: EventEnded once the session is over, otherwise the event's session type.</summary>
+    public static AvailableSession CurrentSession(bool inEnded, SessionDetails.SessionType inType) =>
+        inEnded ? AvailableSession.EventEnded
+        : inType == SessionDetails.SessionType.Qualifying ? AvailableSession.Qualifying
+        : AvailableSession.Race;
+
     public void UpdateState()
     {
+        if (IsDestroyed || Game.instance is not { } game)
+            return;
+        bool holds = game.sessionManager is { } session
+            && Array.IndexOf(availableSessions, CurrentSession(session.hasSessionEnded, session.eventDetails?.sessionType ?? session.sessionType)) >= 0;
+        switch (type)
+        {
+            case Type.EnableObject:
+                GameUtility.SetActive(SceneObject, holds);
+                break;
+            case Type.SetInteractable:
+                if (SceneObject.GetComponent<Toggle>() is { } toggle)
+                    toggle.interactable = holds;
+                else if (SceneObject.GetComponent<Button>() is { } button)
+                    button.interactable = holds;
+                break;
+        }
+    }
+
+    protected override void OnActivated()
+    {
+        if (type == Type.SetInteractable)
+            UpdateState();
     }
 
     protected override void OnDestroyed() => OnUnload();
