@@ -44,18 +44,19 @@ public sealed class ActivateForGameState : UIWidget
         if (IsDestroyed || Game.instance is not { } game)
             return;
         bool holds = game.stateManager?.currentState is { } state && Array.IndexOf(availableStates, state.type) >= 0;
-        switch (type)
-        {
-            case Type.EnableObject:
-                GameUtility.SetActive(SceneObject, holds);
-                break;
-            case Type.SetInteractable:
-                if (SceneObject.GetComponent<Toggle>() is { } toggle)
-                    toggle.interactable = holds;
-                else if (SceneObject.GetComponent<Button>() is { } button)
-                    button.interactable = holds;
-                break;
-        }
+        if (type is Type.EnableObject or Type.SetInteractable)
+            Apply(SceneObject, type == Type.EnableObject, holds);
+    }
+
+    /// <summary>Shows or hides the object, or makes its toggle (else its button) usable or not, by whether a rule holds.</summary>
+    internal static void Apply(SceneObject inObject, bool inEnableObject, bool inHolds)
+    {
+        if (inEnableObject)
+            GameUtility.SetActive(inObject, inHolds);
+        else if (inObject.GetComponent<Toggle>() is { } toggle)
+            toggle.interactable = inHolds;
+        else if (inObject.GetComponent<Button>() is { } button)
+            button.interactable = inHolds;
     }
 
     protected override void OnActivated()
@@ -124,18 +125,8 @@ public sealed class ActivateForSession : UIWidget
             return;
         bool holds = game.sessionManager is { } session
             && Array.IndexOf(availableSessions, CurrentSession(session.hasSessionEnded, session.eventDetails?.sessionType ?? session.sessionType)) >= 0;
-        switch (type)
-        {
-            case Type.EnableObject:
-                GameUtility.SetActive(SceneObject, holds);
-                break;
-            case Type.SetInteractable:
-                if (SceneObject.GetComponent<Toggle>() is { } toggle)
-                    toggle.interactable = holds;
-                else if (SceneObject.GetComponent<Button>() is { } button)
-                    button.interactable = holds;
-                break;
-        }
+        if (type is Type.EnableObject or Type.SetInteractable)
+            ActivateForGameState.Apply(SceneObject, type == Type.EnableObject, holds);
     }
 
     protected override void OnActivated()
