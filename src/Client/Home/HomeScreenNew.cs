@@ -115,12 +115,13 @@ public class HomeScreenNew : UIScreen
         SceneObject root = UIBuild.Canvas(inScene, inName).SceneObject;
         SceneObject content = UIBuild.BelowTopBar(root);
         var screen = root.AddComponent<T>();
-        // The home screen's bar: counters, calendar, store and menu; no back, continue or home button, however the
+        // The home screen's bar: counters, calendar, store, menu and the players online; no back, continue or home button, however the
         // player came here (from the preferences the bar kept their back button).
         screen.navBarSettings.showBackButton = false;
         screen.navBarSettings.showContinueButton = false;
         screen.navBarSettings.showHomeButton = false;
         screen.navBarSettings.showStaff = true;
+        screen.navBarSettings.showPlayersOnline = true;
         screen.BuildProfileCard(content);
         screen.assistant = UIAssistant.Build(content);
         screen.carDisplay = FrontendCarDisplay.Build(content, new Vector2(0f, -20f), new Vector2(380f, 270f));

@@ -20,7 +20,10 @@ public sealed class ActivateForVehicleType : UIWidget
 
     protected override void OnActivated() => Apply();
 
-    /// <summary>Shows the group of the player's vehicle type and hides the others (objects already so are left alone).</summary>
+    /// <summary>
+    /// Shows the group of the player's vehicle type and hides the objects of the others that are not in it, so an
+    /// object several types share shows for each of them (objects already so are left alone).
+    /// </summary>
     public void Apply()
     {
         if (Game.instance?.playerTitleData is not { } player)
@@ -30,7 +33,9 @@ public sealed class ActivateForVehicleType : UIWidget
         int vehicle = player.GetPlayerVehicleID();
         if (vehicle < 0 || vehicle >= groups.Length)
             vehicle = 0;
-        for (int id = 0; id < groups.Length; id++)
-            GameUtility.SetActive(groups[id], vehicle == id);
+        SceneObject[] shown = groups[vehicle];
+        foreach (SceneObject[] group in groups)
+            foreach (SceneObject item in group)
+                GameUtility.SetActive(item, Array.IndexOf(shown, item) >= 0);
     }
 }

@@ -44,18 +44,19 @@ public sealed class ActivateForGameState : UIWidget
         if (IsDestroyed || Game.instance is not { } game)
             return;
         bool holds = game.stateManager?.currentState is { } state && Array.IndexOf(availableStates, state.type) >= 0;
-        switch (type)
-        {
-            case Type.EnableObject:
-                GameUtility.SetActive(SceneObject, holds);
-                break;
-            case Type.SetInteractable:
-                if (SceneObject.GetComponent<Toggle>() is { } toggle)
-                    toggle.interactable = holds;
-                else if (SceneObject.GetComponent<Button>() is { } button)
-                    button.interactable = holds;
-                break;
-        }
+        if (type is Type.EnableObject or Type.SetInteractable)
+            Apply(SceneObject, type == Type.EnableObject, holds);
+    }
+
+    /// <summary>Shows or hides the object, or makes its toggle (else its button) usable or not, by whether a rule holds.</summary>
+    internal static void Apply(SceneObject inObject, bool inEnableObject, bool inHolds)
+    {
+        if (inEnableObject)
+            GameUtility.SetActive(inObject, inHolds);
+        else if (inObject.GetComponent<Toggle>() is { } toggle)
+            toggle.interactable = inHolds;
+        else if (inObject.GetComponent<Button>() is { } button)
+            button.interactable = inHolds;
     }
 
     protected override void OnActivated()
@@ -68,8 +69,9 @@ public sealed class ActivateForGameState : UIWidget
 }
 
 /// <summary>
-/// A rule by session kind: it subscribes and unsubscribes as <see cref="ActivateForGameState"/> does, but no
-/// session rule is settled yet, so its update changes nothing.
+/// Shows its object (EnableObject), or makes its toggle or button usable (SetInteractable), only in the listed
+/// session kinds: the race session's qualifying or race, or EventEnded once the session is over. It follows
+/// screen and state changes as <see cref="ActivateForGameState"/> does.
 /// </summary>
 public sealed class ActivateForSession : UIWidget
 {
@@ -111,8 +113,26 @@ public sealed class ActivateForSession : UIWidget
         mSubscribed = false;
     }
 
+    /// <summary>The session kind: EventEnded once the session is over, otherwise the event's session type.</summary>
+    public static AvailableSession CurrentSession(bool inEnded, SessionDetails.SessionType inType) =>
+        inEnded ? AvailableSession.EventEnded
+        : inType == SessionDetails.SessionType.Qualifying ? AvailableSession.Qualifying
+        : AvailableSession.Race;
+
     public void UpdateState()
     {
+        if (IsDestroyed || Game.instance is not { } game)
+            return;
+        bool holds = game.sessionManager is { } session
+            && Array.IndexOf(availableSessions, CurrentSession(session.hasSessionEnded, session.eventDetails?.sessionType ?? session.sessionType)) >= 0;
+        if (type is Type.EnableObject or Type.SetInteractable)
+            ActivateForGameState.Apply(SceneObject, type == Type.EnableObject, holds);
+    }
+
+    protected override void OnActivated()
+    {
+        if (type == Type.SetInteractable)
+            UpdateState();
     }
 
     protected override void OnDestroyed() => OnUnload();

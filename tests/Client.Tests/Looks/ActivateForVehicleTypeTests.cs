@@ -47,4 +47,28 @@ public sealed class ActivateForVehicleTypeTests : IDisposable
         Assert.Equal(Math.Max(inVehicle, 0), Game.instance.playerTitleData.GetPlayerVehicleID());
         Assert.Equal(inVehicle is 2 or 7, Game.instance.playerTitleData.IsUsingVovudavECar());
     }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(3, true)]
+    [InlineData(2, false)]
+    public void AnObjectSeveralTypesShareShowsForEachOfThemAndHidesForTheOthers(int inVehicle, bool inShown)
+    {
+        Game.CreateGame();
+        var render = new CarRenderManager(CarRenderManager.Content.None);
+        render.AddLivery(new LiveryPropertiesEntry { ID = 40, VehicleID = inVehicle });
+        Game.instance!.playerTitleData!.playerLiveryId = 40;
+
+        SceneObject holder = mFixture.Driver.Engine.CreateObject("Holder");
+        holder.SetActive(false);
+        SceneObject shared = holder.CreateChild("Fuel");
+        SceneObject own = holder.CreateChild("Electric");
+        var rule = holder.AddComponent<ActivateForVehicleType>();
+        SceneObject[] fuel = [shared];
+        (rule.wgp, rule.endurance, rule.gt, rule.concept, rule.stock, rule.wgp80s, rule.vovudavE) = (fuel, fuel, fuel, fuel, fuel, fuel, [own]);
+        holder.SetActive(true);
+        mFixture.Driver.Step();
+
+        Assert.Equal((inShown, !inShown), (shared.ActiveSelf, own.ActiveSelf));
+    }
 }

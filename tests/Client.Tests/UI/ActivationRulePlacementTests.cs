@@ -14,7 +14,7 @@ public sealed class ActivationRulePlacementTests : IDisposable
     public void Dispose() => mStorage.Dispose();
 
     [Fact]
-    public void TheGameStateAndGameModeRulesSitOnTheScreensObjectsTheyDecideFor()
+    public void EachActivationRuleSitsOnTheScreensObjectsItDecidesFor()
     {
         var driver = new HeadlessDriver(mStorage.Path);
         ClientScenes.Register(driver.Engine.Scenes);
@@ -45,6 +45,11 @@ public sealed class ActivationRulePlacementTests : IDisposable
         // The race loading screen's friends grid.
         var mode = Assert.Single(placed, p => p.rule == nameof(UIEnableForGameMode));
         Assert.Equal((SessionLoadingScreen.SCREEN_NAME, true), (mode.scene, mode.path.EndsWith("/FriendsGrid", StringComparison.Ordinal)));
+        // The post-race screen's buttons to the full result and the standings.
+        Assert.Contains(placed, p => p.rule == nameof(ActivateForSession) && p.scene == PostRaceSessionScreen.SCREEN_NAME && p.path.EndsWith("/Results", StringComparison.Ordinal));
+        Assert.Contains(placed, p => p.rule == nameof(ActivateForSession) && p.scene == PostRaceSessionScreen.SCREEN_NAME && p.path.EndsWith("/Standings", StringComparison.Ordinal));
+        // The car details' engine figures, whose fuel efficiency the electric car lacks.
+        Assert.Contains(placed, p => p.rule == nameof(ActivateForVehicleType) && p.scene == CarDetailsScreen.SCREEN_NAME && p.path.EndsWith("/SpecEngine", StringComparison.Ordinal));
         driver.Quit();
     }
 

@@ -4,10 +4,14 @@ using Client.Tests.Util;
 using ZarnClient;
 using ZarnEngine;
 using ZarnShared;
+using SessionDetails = ZarnClient.SessionDetails;
+using SessionManager = ZarnClient.SessionManager;
+using Championship = ZarnClient.Championship;
+using RaceEventDetails = ZarnClient.RaceEventDetails;
 
 namespace Client.Tests.UI;
 
-/// <summary>The activation rules by game state and by game mode and event type, on objects of a running registry.</summary>
+/// <summary>The activation rules by game state, by session kind and by game mode and event type, on objects of a running registry.</summary>
 [Collection(GlobalStateCollection.NAME)]
 public sealed class ActivationRulesTests : IDisposable
 {
@@ -139,5 +143,46 @@ public sealed class ActivationRulesTests : IDisposable
         mClient.data.SetGameMode(GameModes.PlayWithFriends);
         target.SetActive(true);
         Assert.True(target.ActiveSelf);
+    }
+
+    public static TheoryData<SessionDetails.SessionType, bool, ActivateForSession.AvailableSession[], bool> SessionCases => new()
+    {
+        { SessionDetails.SessionType.Race, false, [ActivateForSession.AvailableSession.Race], true },
+        { SessionDetails.SessionType.Qualifying, false, [ActivateForSession.AvailableSession.Race], false },
+        { SessionDetails.SessionType.Qualifying, false, [ActivateForSession.AvailableSession.Practice, ActivateForSession.AvailableSession.Qualifying], true },
+        // Once the session is over only EventEnded holds, whatever its type was.
+        { SessionDetails.SessionType.Race, true, [ActivateForSession.AvailableSession.Race], false },
+        { SessionDetails.SessionType.Race, true, [ActivateForSession.AvailableSession.EventEnded], true },
+        { SessionDetails.SessionType.Race, false, [ActivateForSession.AvailableSession.EventEnded], false },
+        { SessionDetails.SessionType.Race, false, [], false },
+    };
+
+    [Theory]
+    [MemberData(nameof(SessionCases))]
+    public void ASessionRuleShowsItsObjectOrEnablesItsButtonOnlyInItsSessionKinds(SessionDetails.SessionType inType, bool inEnded,
+        ActivateForSession.AvailableSession[] inSessions, bool inHolds)
+    {
+        SessionManager session = Game.instance!.sessionManager!;
+        session.SetChampionship(new Championship { eventDetails = new RaceEventDetails { sessionType = inType } });
+        if (inEnded)
+        {
+            session.UpdateSessionFlag((int)SessionManager.Flag.Green, 0f);
+            session.SimulationUpdate();
+        }
+        Assert.Equal(inEnded, session.hasSessionEnded);
+
+        SceneObject shown = mFixture.Driver.Engine.CreateObject("Shown");
+        var showRule = shown.AddComponent<ActivateForSession>();
+        (showRule.type, showRule.availableSessions) = (ActivateForSession.Type.EnableObject, inSessions);
+        showRule.OnStart();
+        Enter(EGameState.Null);
+        Assert.Equal(inHolds, shown.ActiveSelf);
+
+        SceneObject pressed = mFixture.Driver.Engine.CreateObject("Pressed");
+        pressed.SetActive(false);
+        Button button = pressed.AddComponent<Button>();
+        pressed.AddComponent<ActivateForSession>().availableSessions = inSessions;
+        pressed.SetActive(true);
+        Assert.Equal(inHolds, button.interactable);
     }
 }

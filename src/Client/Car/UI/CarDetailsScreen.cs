@@ -80,6 +80,10 @@ public sealed class CarDetailsScreen : UIScreenLHSToggleableCarStats
         screen.specEnginePerformance = UIEngineStatUpgradeWidget.BuildCompact(specEngine.SceneObject, "TopSpeed", Vector2.Zero);
         screen.specEngineReliability = UIEngineStatUpgradeWidget.BuildCompact(specEngine.SceneObject, "Reliability", new Vector2(0f, -36f));
         screen.specEngineFuelEfficiency = UIEngineStatUpgradeWidget.BuildCompact(specEngine.SceneObject, "FuelEfficiency", new Vector2(0f, -72f));
+        // The licensed-series electric car burns no fuel: its engine shows no fuel efficiency.
+        SceneObject[] fuel = [screen.specEngineFuelEfficiency.SceneObject];
+        var byVehicle = specEngine.SceneObject.AddComponent<ActivateForVehicleType>();
+        (byVehicle.wgp, byVehicle.endurance, byVehicle.gt, byVehicle.concept, byVehicle.stock, byVehicle.wgp80s) = (fuel, fuel, fuel, fuel, fuel, fuel);
         screen.buildButton = CarUILayout.Button(root, "Build", new Vector2(40f, -460f), new Vector2(240f, 48f), PartDesignSelectionScreen.TITLE, ColourRole.Good);
         screen.buildButton.onClick.AddListener(static () => UIManager.instance?.ChangeScreen(PartDesignSelectionScreen.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null));
         screen.carStatsSetup += screen.SetupStats;

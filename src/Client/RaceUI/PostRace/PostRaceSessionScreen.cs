@@ -59,6 +59,9 @@ public sealed class PostRaceSessionScreen : UIScreen
         UIBuild.Localise(UIDialogLayout.LabelOf(screen.resultsButton), RESULTS_BUTTON);
         screen.standingsButton = UIBuild.Button(UIBuild.Element(info, "Standings", UIBuild.TOP_LEFT, new Vector2(480f, -44f), new Vector2(160f, 30f)), "", ColourRole.Button, TextRole.Caption);
         UIBuild.Localise(UIDialogLayout.LabelOf(screen.standingsButton), STANDINGS_BUTTON);
+        // The full result and the standings open once the race is over.
+        foreach (Button side in new[] { screen.resultsButton, screen.standingsButton })
+            side.SceneObject.AddComponent<ActivateForSession>().availableSessions = [ActivateForSession.AvailableSession.EventEnded];
         screen.fastestLapObject = UIBuild.Element(info, "FastestLap", UIBuild.TOP_LEFT, new Vector2(660f, 0f), new Vector2(570f, 80f)).SceneObject;
         SceneObject f = screen.fastestLapObject;
         PostRaceLayout.Block(f, "Mark", new Vector2(0f, -14f), new Vector2(12f, 12f), UIStyle.current.Art("raceUI.fastestLap"));

@@ -170,10 +170,11 @@ public static class NavigationMenuBuilder
         bar.continueButtonText = UIDialogLayout.LabelOf(bar.continueButton);
         bar.raceButton = BarButton(strip.SceneObject, "Race", 1042f, 84f, RACE_KEY, ColourRole.Good);
 
-        RectTransform online = UIBuild.Element(barObject, "PlayersOnline", UIBuild.TOP_LEFT, new Vector2(8f, -BAR_HEIGHT - 4f), new Vector2(260f, 26f));
-        UIBuild.Image(online, new Color(0f, 0f, 0f, 0.5f));
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(online.SceneObject, "Label", UIBuild.TOP_LEFT, new Vector2(6f, 0f), new Vector2(170f, 26f)), "", TextRole.Small, ColourRole.TextMuted), PLAYERS_ONLINE_KEY);
-        bar.numPlayersOnline = UIBuild.Label(UIBuild.Element(online.SceneObject, "Number", UIBuild.TOP_LEFT, new Vector2(180f, 0f), new Vector2(76f, 26f)), "", TextRole.Small, ColourRole.Text);
+        // The counter sits in the bar's right end, where the continue button is on the screens that have one.
+        RectTransform online = UIBuild.Element(strip.SceneObject, "PlayersOnline", new Vector2(1f, 1f), new Vector2(-8f, -8f), new Vector2(140f, BAR_HEIGHT - 16f));
+        UIBuild.Image(online, new Color(0f, 0f, 0f, 0.35f));
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(online.SceneObject, "Label", UIBuild.TOP_LEFT, new Vector2(6f, -2f), new Vector2(128f, 22f)), "", TextRole.Small, ColourRole.TextMuted, TextAlignment.Center), PLAYERS_ONLINE_KEY);
+        bar.numPlayersOnline = UIBuild.Label(UIBuild.Element(online.SceneObject, "Number", UIBuild.TOP_LEFT, new Vector2(6f, -22f), new Vector2(128f, 24f)), "", TextRole.Body, ColourRole.Text, TextAlignment.Center);
         bar.playersOnlineObject = online.SceneObject;
         RectTransform header = UIBuild.Element(barObject, "TutorialHeader", new Vector2(0.5f, 1f), new Vector2(0f, -BAR_HEIGHT - 4f), new Vector2(520f, 30f));
         UIBuild.Image(header, UIStyle.current.Art("ui.header"));

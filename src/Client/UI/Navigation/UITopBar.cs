@@ -30,6 +30,8 @@ public class UITopBar : UIBarBase
     private bool mIsDoingFinanceAnimations;
     private Action? mOnAnimationFinished;
     private bool mCachedShowVIP;
+    private bool mShowPlayersOnline;
+    private int mShownOnlineCount;
     private int mLastSecond = -1;
 
     public SceneObject? topLevelObject { get; set; }
@@ -115,6 +117,7 @@ public class UITopBar : UIBarBase
     /// <summary>Shows what the screen's settings ask for and nothing else.</summary>
     public virtual void Setup(NavigationBarSettings inSettings)
     {
+        mShowPlayersOnline = false;
         if (inSettings.showTopBar)
             SetupShown(inSettings);
         foreach (TutorialTransform? transform in tutorialTransforms)
@@ -176,11 +179,8 @@ public class UITopBar : UIBarBase
         else
             HideRaceCountdown();
         GameUtility.SetActive(purchasesDisabledPopup, inSettings.showPurchaseDisabledWarning && queued);
-        int online = game?.titleBalanceData?.numberOfOnlinePlayers ?? 0;
-        bool showOnline = inSettings.showPlayersOnline && TitleBalanceData.ShowsPlayersOnline(online);
-        GameUtility.SetActive(playersOnlineObject, showOnline);
-        if (showOnline)
-            GameUtility.SetOptionalTextIntValue(numPlayersOnline, online);
+        mShowPlayersOnline = inSettings.showPlayersOnline;
+        UpdatePlayersOnline(game?.titleBalanceData?.numberOfOnlinePlayers ?? 0);
     }
 
     /// <summary>The back button takes room and touches only when there is somewhere to go back to.</summary>
@@ -491,9 +491,22 @@ public class UITopBar : UIBarBase
         }
         if (Game.instance?.raceQueueManager is { } queue && (queue.isInQueue || queue.isNotifyActive))
             UpdateCountdownText();
+        // The figure the frontend asks for on entry comes after the bar was set up.
+        if (mShowPlayersOnline && Game.instance?.titleBalanceData is { } balance && balance.numberOfOnlinePlayers != mShownOnlineCount)
+            UpdatePlayersOnline(balance.numberOfOnlinePlayers);
     }
 
     private bool AnyCounterAnimating() => AnyCounterAnimating(financeWidgets, staffWidget, researchPointsWiget);
+
+    /// <summary>The players-online counter, above 200 players on a screen that asks for it.</summary>
+    private void UpdatePlayersOnline(int inOnline)
+    {
+        mShownOnlineCount = inOnline;
+        bool showOnline = mShowPlayersOnline && TitleBalanceData.ShowsPlayersOnline(inOnline);
+        GameUtility.SetActive(playersOnlineObject, showOnline);
+        if (showOnline)
+            GameUtility.SetOptionalTextIntValue(numPlayersOnline, inOnline);
+    }
 
     /// <summary>Whether any of a bar's counters still counts or plays its bulge.</summary>
     internal static bool AnyCounterAnimating(UINavBarFinanceWidget?[] inWidgets, UINavBarStaffWidget? inStaff, UINavBarResearchPointsWidget? inResearch)

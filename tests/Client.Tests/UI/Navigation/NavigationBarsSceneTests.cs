@@ -171,6 +171,34 @@ public sealed class NavigationBarsSceneTests : IDisposable
     }
 
     [Fact]
+    public void ThePlayersOnlineCounterShowsAboveTwoHundredOnAScreenThatAsksForItAlsoWhenTheFigureComesLater()
+    {
+        UITopBar bar = Bars.frontendTopBar!;
+        TitleBalanceData title = Game.instance?.titleBalanceData ?? new TitleBalanceData();
+        if (Game.instance == null)
+            Game.SetInstance(new Game { titleBalanceData = title });
+        void Arrives(int inCount)
+        {
+            title.OnOnlinePlayerCount(new Dictionary<string, string> { [TitleBalanceData.ONLINE_PLAYER_COUNT] = inCount.ToString(System.Globalization.CultureInfo.InvariantCulture) });
+            mUI.RunFrames(1);
+        }
+
+        Arrives(0);
+        bar.Setup(new NavigationBarSettings { showPlayersOnline = true });
+        Assert.False(bar.playersOnlineObject!.ActiveSelf);
+        Arrives(201);
+        Assert.True(bar.playersOnlineObject.ActiveSelf);
+        Assert.Equal("201", ((UIText)bar.numPlayersOnline!).text);
+        Arrives(200);
+        Assert.False(bar.playersOnlineObject.ActiveSelf);
+
+        // A screen that does not ask for it never shows it, whatever the figure.
+        bar.Setup(new NavigationBarSettings());
+        Arrives(5000);
+        Assert.False(bar.playersOnlineObject.ActiveSelf);
+    }
+
+    [Fact]
     public void ScreensWithoutATopBarKeepTheActiveBarAndTheProgressErrorGoesToThePostRaceBar()
     {
         Bars.SetupNavigationBars(new NavigationBarSettings { topBar = UINavigationBars.TopBar.PreRace });
