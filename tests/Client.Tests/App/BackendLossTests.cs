@@ -29,8 +29,7 @@ public sealed class BackendLossTests
         "Player_LoggedIn_2021.1",
         "ServerTime",
         "TitleData:BalanceData_2021.1.0",
-        "Cosmetics_SetupDefaultCosmetics_2021.1",
-        "Championship_JoinInitialSeries_2021.1",
+        // A new account is made with its default cosmetics and first series, so its log-in asks for neither.
         "GDPR_SetPrivacyNoticeVersion_2021.1",
     };
 
