@@ -11,7 +11,7 @@ public sealed class MyDriversPopup : UIDialogBox
 {
     public const string OBJECT_NAME = "MyDriversPopup";
     public const string DRIVER_SCREEN = "DriverScreen";
-    public const float HEADER_HEIGHT = 56f;
+    public const float HEADER_HEIGHT = 50f;
     public const float TITLE_WIDTH = 240f;
 
     public UIDriver?[] drivers { get; set; } = Array.Empty<UIDriver?>();
@@ -43,7 +43,7 @@ public sealed class MyDriversPopup : UIDialogBox
         float width = 2f * UIDriverCardLayout.WIDTH + 60f;
         // The header row holds the title on the left and the out-of-contract warning on the right, so the cards
         // and buttons below keep the panel within a 720-point screen.
-        var layout = UIDialogLayout.Create(inCanvas, OBJECT_NAME, width, UIDriverCardLayout.HEIGHT + HEADER_HEIGHT + 74f);
+        var layout = UIDialogLayout.Create(inCanvas, OBJECT_NAME, width, UIDriverCardLayout.HEIGHT + HEADER_HEIGHT + 80f);
         UIBuild.Localise(layout.title, UIDriverCardTexts.MY_DRIVERS);
         RectTransform title = layout.title.RectTransform;
         (title.anchorMin, title.anchorMax, title.pivot) = (UIBuild.TOP_LEFT, UIBuild.TOP_LEFT, UIBuild.TOP_LEFT);
