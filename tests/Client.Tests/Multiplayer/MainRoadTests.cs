@@ -270,6 +270,7 @@ public sealed class MainRoadTests : IDisposable
         bool musicBefore = audio.music!.isPlaying;
         (bool Lights, bool Sound, bool MusicOut) start = (false, false, false);
         string? bannerTarget = null;
+        bool bannerShown = false;
         StepUntil(client, () => Game.instance!.stateManager!.currentStateType == EGameState.MultiplayerPostRaceState, "the post-race state", () =>
         {
             EGameState now = Game.instance!.stateManager!.currentStateType;
@@ -293,7 +294,10 @@ public sealed class MainRoadTests : IDisposable
             if (gridShown == null && now == EGameState.MultiplayerPostQualifyingState && client.UI.currentScreen is GridScreen grid)
                 gridShown = grid;
             if (now == EGameState.MultiplayerRaceState && client.UI.currentScreen is SessionHUD hud)
+            {
                 bannerTarget = hud.live.target.targetPositionLabel.text;
+                bannerShown |= hud.live.target.visible;
+            }
         });
 
         Assert.Equal(new[]
@@ -319,6 +323,7 @@ public sealed class MainRoadTests : IDisposable
         Assert.True(target.position > 0, "the race set no sponsor's target");
         Assert.Equal((GameUtility.OrdinalString(target.position), true), (gridShown.bonusObjective.targetPositionLabel.text, gridShown.bonusObjective.orAboveText.ActiveSelf));
         Assert.Equal(bannerTarget, gridShown.bonusObjective.targetPositionLabel.text);
+        Assert.True(bannerShown, "the race never showed its sponsor's target banner");
         var reward = new System.Text.StringBuilder();
         GameUtility.GetCurrencyStringWithSign(reward, target.reward);
         Assert.True(target.reward > 0, "the series pays no sponsor's bonus");
