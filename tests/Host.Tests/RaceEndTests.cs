@@ -117,7 +117,7 @@ public sealed class RaceEndTests
         using var harness = new HostHarness();
         harness.SetUpAndStart();
         RecordingRace race = harness.race;
-        // Team 0 is human with sponsor objective 0 in the sample; give its cars places 3 and 7.
+        // Team 0 is human with sponsor objective 5 in the sample; give its cars places 3 and 7.
         race.cars[0].standingsPosition = 3;
         race.cars[1].standingsPosition = 7;
         race.cars[0].pitStops.Add((4, (short)TyreSet.Compound.Medium));
@@ -150,7 +150,8 @@ public sealed class RaceEndTests
         AnalyticsResultEntry aiEvents = Assert.Single(entries, e => e.name == "race_ai_events");
         Assert.Equal("2", aiEvents.dataValue);
         AnalyticsResultEntry sponsor = Assert.Single(entries, e => e.name == "player_sponsor_events" && e.vehicleID == 0);
-        Assert.Equal(("Player", "False", "3", "0"), (sponsor.playerType, sponsor.data1, sponsor.data2, sponsor.dataValue));
+        // The sample's first team asks for 5th or above; its best car is 3rd.
+        Assert.Equal(("Player", "True", "3", "5"), (sponsor.playerType, sponsor.data1, sponsor.data2, sponsor.dataValue));
         Assert.Equal(4, entries.Count(e => e.name == "player_sponsor_events"));
         Assert.Equal("1", Assert.Single(entries, e => e.name == "player_pit_events").dataValue);
 

@@ -26,17 +26,57 @@ public sealed class ExhibitionRaceScreenTests
         Assert.Equal(Money(0), ExhibitionRaceScreen.MaxRewardText([]));
     }
 
+    private static ExhibitionRaceScreen OpenFromTheRaceHub(ClientHarness inClient, UIDriver inUI)
+    {
+        inClient.StepToHomeScreen();
+        Assert.IsAssignableFrom<HomeScreenNew>(inClient.UI.currentScreen).OnEventRaceButton();
+        inClient.Driver.StepUntil(() => inClient.UI.currentScreen is RaceScreen && !inClient.UI.isChangingScreen && !inClient.UI.isScreenFadeActive, 300);
+        inUI.Click(RaceScreen.SCREEN_NAME + "/Exhibition/RaceButton");
+        inClient.Driver.StepUntil(() => inClient.UI.currentScreen is ExhibitionRaceScreen && !inClient.UI.isChangingScreen && !inClient.UI.isScreenFadeActive, 300);
+        return (ExhibitionRaceScreen)inClient.UI.currentScreen!;
+    }
+
+    [Fact]
+    public void TheEnterButtonTakesPressesInEverySlotUntilTheLastSecondsBeforeIt()
+    {
+        using var client = new ClientHarness();
+        var ui = new UIDriver(client.Driver);
+        ExhibitionRaceScreen screen = OpenFromTheRaceHub(client, ui);
+        RaceQueueManager queue = Game.instance!.raceQueueManager!;
+        int disable = Game.instance.titleBalanceData!.enterRaceButtonDisableSeconds;
+        int wait = Game.instance.player!.playerChampionshipData!.currentSeries!.WaitTime;
+        Assert.True(wait > disable + 1, "the series' exhibitions leave no second to enter");
+
+        // Through two slots, second by second: off in the last seconds before each slot, on again after it.
+        var seen = new List<(int Second, bool On)>();
+        for (int i = 0; i < 2 * wait; i++)
+        {
+            client.WallClock.Advance(TimeSpan.FromSeconds(1));
+            client.Driver.Step(2);
+            int second = (int)queue.GetExhibitionCountdownSeconds().TotalSeconds;
+            seen.Add((second, screen.raceButton.button!.interactable));
+        }
+        Assert.All(seen, s => Assert.Equal(s.Second > disable, s.On));
+        int firstOff = seen.FindIndex(s => !s.On);
+        Assert.True(firstOff >= 0 && seen.Skip(firstOff).Any(s => s.On), "the button never came back after a slot");
+
+        // A press while it is on enters the race.
+        while (!screen.raceButton.button!.interactable || queue.GetExhibitionCountdownSeconds().TotalSeconds < disable + 2)
+        {
+            client.WallClock.Advance(TimeSpan.FromSeconds(1));
+            client.Driver.Step(2);
+        }
+        ui.Click(ExhibitionRaceScreen.SCREEN_NAME + "/Content/Race/RaceButton");
+        client.Driver.StepUntil(() => queue.isInQueue, 300);
+        Assert.Equal(GameModes.Exhibition, RaceQueueManager.currentGameMode);
+    }
+
     [Fact]
     public void AnExhibitionIsEnteredFromTheRaceHubAndItsCancelRefundsAfterTheConfirmation()
     {
         using var client = new ClientHarness();
-        client.StepToHomeScreen();
-        Assert.IsAssignableFrom<HomeScreenNew>(client.UI.currentScreen).OnEventRaceButton();
-        client.Driver.StepUntil(() => client.UI.currentScreen is RaceScreen && !client.UI.isChangingScreen && !client.UI.isScreenFadeActive, 300);
         var ui = new UIDriver(client.Driver);
-        ui.Click(RaceScreen.SCREEN_NAME + "/Exhibition/RaceButton");
-        client.Driver.StepUntil(() => client.UI.currentScreen is ExhibitionRaceScreen && !client.UI.isChangingScreen && !client.UI.isScreenFadeActive, 300);
-        var screen = (ExhibitionRaceScreen)client.UI.currentScreen!;
+        ExhibitionRaceScreen screen = OpenFromTheRaceHub(client, ui);
         Assert.Equal(GameModes.Exhibition, MultiplayerClient.instance!.data.gameMode);
         Assert.Equal(ExhibitionRaceScreen.BracketTexts(Game.instance!.player!.playerChampionshipData!.exhibitionRacePayment), screen.brackets.Select(b => b.text));
 

@@ -269,6 +269,8 @@ public sealed class MainRoadTests : IDisposable
         AudioManager audio = AudioManager.instance!;
         bool musicBefore = audio.music!.isPlaying;
         (bool Lights, bool Sound, bool MusicOut) start = (false, false, false);
+        string? bannerTarget = null;
+        bool bannerShown = false;
         StepUntil(client, () => Game.instance!.stateManager!.currentStateType == EGameState.MultiplayerPostRaceState, "the post-race state", () =>
         {
             EGameState now = Game.instance!.stateManager!.currentStateType;
@@ -291,6 +293,11 @@ public sealed class MainRoadTests : IDisposable
             // grid's own fade-in ends, so the grid counts as shown once it is the current screen.
             if (gridShown == null && now == EGameState.MultiplayerPostQualifyingState && client.UI.currentScreen is GridScreen grid)
                 gridShown = grid;
+            if (now == EGameState.MultiplayerRaceState && client.UI.currentScreen is SessionHUD hud)
+            {
+                bannerTarget = hud.live.target.targetPositionLabel.text;
+                bannerShown |= hud.live.target.visible;
+            }
         });
 
         Assert.Equal(new[]
@@ -311,9 +318,16 @@ public sealed class MainRoadTests : IDisposable
         Assert.All(gridShown.driverResult, c => Assert.True(c.SceneObject.ActiveSelf && c.result!.team!.isPlayersTeam));
         Assert.Equal(gridShown.grid.Select((e, i) => (e, i)).Where(x => x.e.team!.isPlayersTeam).Select(x => GameUtility.OrdinalString(x.i + 1)),
             gridShown.driverResult.Select(c => c.positionLabel[0].text));
-        // The sponsor's target of the race stands on the grid, before the race shows it at lap 2 (none: a hyphen).
-        int target = Game.instance.sessionManager!.target.position;
-        Assert.Equal(target == 0 ? "-" : GameUtility.OrdinalString(target), gridShown.bonusObjective.targetPositionLabel.text);
+        // The race server gives the player a sponsor's target; it stands on the grid as the race's banner shows it.
+        SessionManager.SessionTarget target = Game.instance.sessionManager!.target;
+        Assert.True(target.position > 0, "the race set no sponsor's target");
+        Assert.Equal((GameUtility.OrdinalString(target.position), true), (gridShown.bonusObjective.targetPositionLabel.text, gridShown.bonusObjective.orAboveText.ActiveSelf));
+        Assert.Equal(bannerTarget, gridShown.bonusObjective.targetPositionLabel.text);
+        Assert.True(bannerShown, "the race never showed its sponsor's target banner");
+        var reward = new System.Text.StringBuilder();
+        GameUtility.GetCurrencyStringWithSign(reward, target.reward);
+        Assert.True(target.reward > 0, "the series pays no sponsor's bonus");
+        Assert.Equal(reward.ToString(), gridShown.bonusObjective.targetRewardLabel.text);
 
         // The player's finishing positions are the host's.
         Dictionary<int, int> shown = Game.instance.sessionManager!.standings.ToDictionary(v => v.id, v => v.standingsPosition);

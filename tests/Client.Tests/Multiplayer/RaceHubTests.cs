@@ -147,6 +147,15 @@ public sealed class RaceHubTests : IDisposable
         MyDriversPopup popup = mScene.ui.dialogBoxManager!.GetDialog<MyDriversPopup>()!;
         Assert.True(popup.IsActive());
         Assert.All(popup.outOfContractObjects, o => Assert.True(o!.ActiveSelf));
+        // The warning stands clear of the title and the cards, and the whole pop-up within the screen.
+        SceneObject panel = popup.SceneObject.FindChild("Panel")!;
+        System.Drawing.RectangleF Rect(SceneObject? inObject) => inObject!.GetComponent<RectTransform>()!.ScreenRect;
+        System.Drawing.RectangleF warning = Rect(popup.outOfContractObjects[0]);
+        Assert.False(warning.IsEmpty);
+        foreach (string other in new[] { "Title", "Driver1", "Driver2" })
+            Assert.False(warning.IntersectsWith(Rect(panel.FindChild(other))), "the warning overlaps " + other);
+        System.Drawing.RectangleF screen = Rect(popup.SceneObject);
+        Assert.True(screen.Contains(Rect(panel)), $"the pop-up {Rect(panel)} leaves the screen {screen}");
         Assert.Equal(GameModes.NotSet, mClient.data.gameMode);
         Assert.Null(Screen.requestedScreen);
         Assert.False(mScene.ui.dialogBoxManager.GetDialog<GenericConfirmationDialogBox>()!.IsActive());

@@ -11,6 +11,8 @@ public sealed class MyDriversPopup : UIDialogBox
 {
     public const string OBJECT_NAME = "MyDriversPopup";
     public const string DRIVER_SCREEN = "DriverScreen";
+    public const float HEADER_HEIGHT = 50f;
+    public const float TITLE_WIDTH = 240f;
 
     public UIDriver?[] drivers { get; set; } = Array.Empty<UIDriver?>();
     public UIDriverContractDetails?[] contractDetails { get; set; } = Array.Empty<UIDriverContractDetails?>();
@@ -39,8 +41,14 @@ public sealed class MyDriversPopup : UIDialogBox
     public static MyDriversPopup Build(SceneObject inCanvas)
     {
         float width = 2f * UIDriverCardLayout.WIDTH + 60f;
-        var layout = UIDialogLayout.Create(inCanvas, OBJECT_NAME, width, UIDriverCardLayout.HEIGHT + 160f);
+        // The header row holds the title on the left and the out-of-contract warning on the right, so the cards
+        // and buttons below keep the panel within a 720-point screen.
+        var layout = UIDialogLayout.Create(inCanvas, OBJECT_NAME, width, UIDriverCardLayout.HEIGHT + HEADER_HEIGHT + 80f);
         UIBuild.Localise(layout.title, UIDriverCardTexts.MY_DRIVERS);
+        RectTransform title = layout.title.RectTransform;
+        (title.anchorMin, title.anchorMax, title.pivot) = (UIBuild.TOP_LEFT, UIBuild.TOP_LEFT, UIBuild.TOP_LEFT);
+        (title.anchoredPosition, title.sizeDelta) = (new Vector2(20f, -8f), new Vector2(TITLE_WIDTH, HEADER_HEIGHT - 8f));
+        layout.title.Alignment = TextAlignment.Left;
         Button view = layout.AddButton("ViewDriversButton", "", 0.72f, ColourRole.Good);
         UIBuild.Localise(UIDialogLayout.LabelOf(view), UIDriverCardTexts.VIEW_DRIVERS);
         Button close = layout.AddButton("CloseButton", "", 0.28f, ColourRole.Button);
@@ -51,11 +59,13 @@ public sealed class MyDriversPopup : UIDialogBox
         popup.contractDetails = new UIDriverContractDetails?[Team.CAR_COUNT];
         for (int i = 0; i < Team.CAR_COUNT; i++)
         {
-            UIDriver card = UIDriverCardLayout.Build(panel, "Driver" + (i + 1), new Vector2(20f + i * (UIDriverCardLayout.WIDTH + 20f), -70f));
+            UIDriver card = UIDriverCardLayout.Build(panel, "Driver" + (i + 1), new Vector2(20f + i * (UIDriverCardLayout.WIDTH + 20f), -HEADER_HEIGHT));
             popup.drivers[i] = card;
             popup.contractDetails[i] = card.driverContractDetails;
         }
-        UIText warning = UIBuild.Localise(UIDriverCardLayout.Label(panel, "OutOfContract", new Vector2(20f, -40f), new Vector2(width - 40f, 26f), TextRole.Label, UIConstants.negativeColor), UIDriverCardTexts.OUT_OF_CONTRACT_WARNING);
+        UIText warning = UIBuild.Localise(UIDriverCardLayout.Label(panel, "OutOfContract", new Vector2(40f + TITLE_WIDTH, -8f), new Vector2(width - 60f - TITLE_WIDTH, HEADER_HEIGHT - 8f), TextRole.Label, UIConstants.negativeColor), UIDriverCardTexts.OUT_OF_CONTRACT_WARNING);
+        warning.Alignment = TextAlignment.Right;
+        warning.Wrap = true;
         popup.outOfContractObjects = new SceneObject?[] { warning.SceneObject };
         warning.SceneObject.SetActive(false);
         popup.viewDriversButton = view;
