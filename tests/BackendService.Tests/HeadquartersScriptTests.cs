@@ -261,4 +261,30 @@ public sealed class HeadquartersScriptTests : IDisposable
         Assert.Equal(1, levelled["carParts"]!["PartBuilder"]![2]!["Level"]!.GetValue<int>());
         Assert.Equal(2, levelled["DC"]!["DevItems"]![0]!.GetValue<int>());
     }
+    /// <summary>
+    /// The store's material offer of the day costs what the store shows (the discounted share, rounded to even) and
+    /// is marked bought today, so the store shows it bought; any other amount, or the offer a second time that day,
+    /// is charged at the full price.
+    /// </summary>
+    [Fact]
+    public void TheStoresMaterialOfferCostsWhatTheStoreShowsOnceADay()
+    {
+        int championship = JsonNode.Parse(Stored(ChampionshipRecord.KEY)!)!["Championship"]!.GetValue<int>();
+        mService.Store.Write(st =>
+        {
+            st.SetTitleData(PartsScripts.DEV_ITEMS_STORE_KEY, $$$"""{"RefreshID":1,"DevItems":{"{{{championship}}}":[3,0,2,0,0,0,0,0,0]}}""", 0);
+            st.SetTitleData(ProfileScripts.BALANCE_KEY, """{"MaterialPercentageDiscount":20}""", 0);
+            st.SetTitleData(DailyIndexClock.KEY, "7", mClock.GetUtcNow().ToUnixTimeMilliseconds());
+            return 0;
+        });
+        int Tokens() => mService.GetUserInventory(mTicket).Value!.VirtualCurrency["PT"];
+        // Material 2 at 1.5 tokens a unit: the offer of 2 shows round(2 × 1.5 × 0.2) = round(0.6) = 1.
+        JsonObject offer = Ok("DevItems_PurchaseDevItem_2021.1", """{"DevItem":2,"Amount":2}""");
+        Assert.Equal((START_PT - 1, 7), (Tokens(), offer["DevCurrency"]![PartsScripts.LAST_STORE_PURCHASE]![2]!.GetValue<int>()));
+        Assert.Equal(-1, offer["DevCurrency"]![PartsScripts.LAST_STORE_PURCHASE]![0]!.GetValue<int>());
+        Ok("DevItems_PurchaseDevItem_2021.1", """{"DevItem":2,"Amount":2}""");
+        Assert.Equal(START_PT - 1 - 3, Tokens());
+        Ok("DevItems_PurchaseDevItem_2021.1", """{"DevItem":0,"Amount":5}""");
+        Assert.Equal(START_PT - 1 - 3 - 5, Tokens());
+    }
 }

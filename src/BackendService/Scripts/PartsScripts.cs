@@ -1,3 +1,4 @@
+using System.Globalization;
 using ZarnBackendContract;
 using System.Text.Json.Nodes;
 
@@ -28,6 +29,8 @@ public static class PartsScripts
     public const string DEV_CURRENCY_KEY = "DevelopmentCurrency";
     public const int MAX_RELIABILITY = 100;
     public const int MAX_DEV_ITEM_PURCHASE = 1000;
+    public const string DEV_ITEMS_STORE_KEY = "DevelopmentItemsStore_2021.1.0";
+    public const string LAST_STORE_PURCHASE = "LastStorePruchase";
 
     public sealed record PartsRecord(JsonObject Data, long Version);
 
@@ -278,7 +281,9 @@ public static class PartsScripts
         return materials;
     }
 
-    // Materials for tokens at the balance's price per unit, rounded up.
+    // Materials for tokens. The store's offer of the day (the player's championship's stocked amount of a material,
+    // once a day) costs the day's share of the price, rounded to even as the store shows it, and is marked bought
+    // today; any other amount (a build's shortfall) costs the balance's price per unit, rounded up.
     private static JsonNode PurchaseDevItem(CloudScriptContext inContext, JsonNode? inBody, CarBalance inBalance)
     {
         int material = HeadquartersScripts.Int(inBody, "DevItem");
@@ -287,12 +292,42 @@ public static class PartsScripts
             throw new ArgumentException($"material {material} does not exist");
         if (amount is < 1 or > MAX_DEV_ITEM_PURCHASE)
             throw new ArgumentException($"Amount must be 1 to {MAX_DEV_ITEM_PURCHASE}, not {amount}");
-        int price = (int)Math.Ceiling(inBalance.MaterialTokenCosts[material] * amount);
-        int tokens = inContext.ModifyCurrency("PT", -price);
         JsonObject materials = ReadDevCurrency(inContext);
+        double cost = inBalance.MaterialTokenCosts[material] * amount;
+        int? today = inContext.DailyIndex();
+        JsonArray lastBought = LastStorePurchases(materials);
+        bool storeOffer = today is int day && lastBought[material]?.GetValue<int>() != day && StoreStock(inContext, material) == amount;
+        int price = storeOffer
+            ? (int)Math.Round(cost * StoreDiscount(inContext), MidpointRounding.ToEven)
+            : (int)Math.Ceiling(cost);
+        int tokens = inContext.ModifyCurrency("PT", -price);
         JsonArray held = (JsonArray)materials["DevItems"]!;
         held[material] = (held[material]?.GetValue<int>() ?? 0) + amount;
+        if (storeOffer)
+            lastBought[material] = today;
         inContext.SetPlayerData(DEV_CURRENCY_KEY, materials.ToJsonString());
         return new JsonObject { ["DevCurrency"] = materials.DeepClone(), ["PT"] = tokens };
     }
+    private static JsonArray LastStorePurchases(JsonObject inMaterials)
+    {
+        var list = inMaterials[LAST_STORE_PURCHASE] as JsonArray ?? (JsonArray)(inMaterials[LAST_STORE_PURCHASE] = new JsonArray());
+        while (list.Count < CarBalance.MATERIAL_KINDS)
+            list.Add(-1);
+        return list;
+    }
+
+    // The day's stocked amount of a material for the player's championship; 0 when the store has none.
+    private static int StoreStock(CloudScriptContext inContext, int inMaterial)
+    {
+        string championship = ChampionshipRecord.Read(inContext).Championship.ToString(CultureInfo.InvariantCulture);
+        if (inContext.GetTitleData(DEV_ITEMS_STORE_KEY) is not string text || JsonNode.Parse(text)?["DevItems"]?[championship] is not JsonArray stock)
+            return 0;
+        return inMaterial < stock.Count ? stock[inMaterial]?.GetValue<int>() ?? 0 : 0;
+    }
+
+    // The share of the price the store's offer costs: the balance's material discount, a percentage.
+    private static double StoreDiscount(CloudScriptContext inContext) =>
+        inContext.GetTitleData(ProfileScripts.BALANCE_KEY) is string text && JsonNode.Parse(text)?["MaterialPercentageDiscount"] is JsonNode discount
+            ? discount.GetValue<double>() / 100.0
+            : 1.0;
 }
