@@ -638,11 +638,17 @@ public class SessionStrategy
         inTyres.lowPerformanceRange.SetTimeCost(record.lowPerformanceTimeCost);
     }
 
-    public float CalculateLapCostTemperature(TyreSet.Compound inCompound)
+    public float CalculateLapCostTemperature(TyreSet.Compound inCompound) =>
+        CalculateLapCostTemperature(inCompound, TyrePerformance.GetSessionWeather()?.temperature ?? 0f);
+
+    /// <summary>
+    /// The laps of its high stage a set of the compound loses at the temperature: the farther from the compound's
+    /// best, the more, up to its largest counted difference. The client's lap ranges take off the same laps.
+    /// </summary>
+    public static float CalculateLapCostTemperature(TyreSet.Compound inCompound, float inTemperature)
     {
         TyreCompoundDesignData compound = DesignDataManager.GetCompoundData(inCompound);
-        float temperature = TyrePerformance.GetSessionWeather()?.temperature ?? 0f;
-        return SimMathf.Clamp(SimMathf.Abs(compound.optimalTemperature - temperature), 0f, compound.maxTemperatureChange) * compound.lapsLostPerDegree;
+        return SimMathf.Clamp(SimMathf.Abs(compound.optimalTemperature - inTemperature), 0f, compound.maxTemperatureChange) * compound.lapsLostPerDegree;
     }
 
     /// <summary>The compound behind an option as the player sees it; unlike <see cref="GetNewTyre"/>, Second is always the second compound.</summary>
@@ -723,19 +729,21 @@ public class SessionStrategy
         {
             return;
         }
+        mTyreWearLapCountChassisImpact = CalculateChassisTyreImpact(mVehicle.car.GetStat(Car.Stat.TyreWearEfficiency));
+    }
+
+    /// <summary>The laps a chassis of the tyre-wear stat adds to (or takes from) every set's medium stage.</summary>
+    public static float CalculateChassisTyreImpact(float inTyreWearStat)
+    {
         CarChassisDesignData chassis = DesignData.instance.carChassis;
         float neutral = chassis.neutralTyreRatingInChampionship;
-        float stat = mVehicle.car.GetStat(Car.Stat.TyreWearEfficiency);
-        if (neutral < stat)
+        if (neutral < inTyreWearStat)
         {
-            float t = SimMathf.Approximately(1f, neutral) ? 1f : SimMathf.Clamp01((stat - neutral) / (1f - neutral));
-            mTyreWearLapCountChassisImpact = SimMathf.Lerp(0f, chassis.tyreWearLapCountIncrease, t);
+            float t = SimMathf.Approximately(1f, neutral) ? 1f : SimMathf.Clamp01((inTyreWearStat - neutral) / (1f - neutral));
+            return SimMathf.Lerp(0f, chassis.tyreWearLapCountIncrease, t);
         }
-        else
-        {
-            float t = SimMathf.Approximately(neutral, 0f) ? 1f : SimMathf.Clamp01(stat / neutral);
-            mTyreWearLapCountChassisImpact = SimMathf.Lerp(-chassis.tyreWearLapCountDecrease, 0f, t);
-        }
+        float below = SimMathf.Approximately(neutral, 0f) ? 1f : SimMathf.Clamp01(inTyreWearStat / neutral);
+        return SimMathf.Lerp(-chassis.tyreWearLapCountDecrease, 0f, below);
     }
 
     /// <summary>A full tank plus the trait's extra laps, aimed at the tank's lap capacity.</summary>

@@ -42,7 +42,7 @@ public class SessionWeatherDetails
     private float mNormalizedRain;
     private RainType mCurrentRain;
     private CloudType mCurrentCloud;
-    private float mTemperature = -1f;
+    private float mTemperature = NO_TEMPERATURE;
     protected readonly CloudType[] mCloudsForDrySession = new CloudType[CLOUDS_COUNT];
     protected int mCurveIndex = NO_CURVE;
     protected float mNextRainChangeTimeNormalized;
@@ -54,6 +54,9 @@ public class SessionWeatherDetails
     public WeatherCurve? weatherCurve => mWeatherCurve;
     public IReadOnlyList<CloudType> cloudsForDrySession => mCloudsForDrySession;
     public float nextRainChangeTimeNormalized => mNextRainChangeTimeNormalized;
+
+    /// <summary>The temperature a session's weather starts with; nothing in a race changes it.</summary>
+    public const float NO_TEMPERATURE = -1f;
 
     public float temperature
     {

@@ -289,6 +289,39 @@ public sealed class HudScreenTests
         public override void Draw(ZarnEngine.ICanvas inCanvas) => inCalls.Add(inName + " draw");
     }
 
+    /// <summary>
+    /// A car the race holds in its fuel-saving mode (an engine order reverts within moments) says so on its card,
+    /// inside the card and beside the lap; the other car's card does not.
+    /// </summary>
+    [Fact]
+    public void ACardSaysWhenTheRaceHoldsItsCarInTheFuelSavingMode()
+    {
+        const string held = "Held: saving fuel to finish";
+        Localisation.LoadEntries(new Dictionary<string, string> { [SessionHUD.FUEL_HELD] = held });
+        using var race = new HudRace();
+        using var texts = new BootTableAfter();
+        race.Enter();
+        race.Frame();
+        ZarnEngine.DrawCommand[] Held()
+        {
+            var canvas = new ZarnEngine.RecordingCanvas();
+            race.hud.Draw(canvas);
+            return canvas.Commands.Where(c => c.Kind == ZarnEngine.DrawKind.Text && c.Text == held).ToArray();
+        }
+        Assert.Empty(Held());
+
+        race.cars[1].vehicleData.fuel.isFuelLocked = true;
+        race.Frame();
+        ZarnEngine.DrawCommand text = Assert.Single(Held());
+        System.Drawing.RectangleF card = race.hud.CardBounds(new ZarnEngine.RecordingCanvas(), 1);
+        Assert.True(card.Contains(text.Rect), text.Rect + " in " + card);
+    }
+
+    private sealed class BootTableAfter : IDisposable
+    {
+        public void Dispose() => Localisation.LoadBootTable();
+    }
+
     [Fact]
     public void AWidgetInASlotIsStartedEnteredUpdatedDrawnAndExitedHiddenOnesAreSkipped()
     {

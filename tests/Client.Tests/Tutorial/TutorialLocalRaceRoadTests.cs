@@ -139,6 +139,16 @@ public sealed class TutorialLocalRaceRoadTests : IDisposable
         // An overlay freezes the race: no car moves and nothing is copied while it shows.
         StepUntil(client, EGameState.TutorialLocalSimRaceState, 2000);
         client.Driver.Step(60);
+        // The laps a new set of the fitted compound lasts, as the tyre screens count them, are the laps the race
+        // gave the set it fitted (its design laps less those lost to the temperature, with the chassis' laps).
+        float trackLength = simulation.raceManager.circuitScene!.GetTrackPath().data.length;
+        float lapLength = Game.instance.sessionManager!.eventDetails!.circuit!.Length * TyreSet.METRES_PER_MILE;
+        for (int playerCar = 0; playerCar < 2; playerCar++)
+        {
+            ZarnShared.TyreSet fitted = simulation.raceManager.vehicleManager.GetVehicle(playerCar)!.setup.tyreSet!;
+            TyreSet shown = TyreSet.CreateTyreSet((TyreSet.Compound)fitted.GetCompound());
+            Assert.Equal(fitted.GetMaxDistance() / trackLength, shown.GetMaxDistanceBase() / lapLength, 3);
+        }
         ZarnShared.RacingVehicle leaderCar = simulation.raceManager.vehicleManager.GetVehicle(0)!;
         var before = (leaderCar.transform.position.x, leaderCar.transform.position.z);
         var copied = Game.instance.vehicleManager.GetVehicle(0)!.position;

@@ -148,8 +148,14 @@ public sealed class TyreSet
             return;
         TyrePerformanceDesignData data = design.GetTyrePerformanceData((ZarnShared.SessionStrategy.TyreOption)inSet.mTyreOption);
         float lapLength = (SessionCircuit?.Length ?? 0f) * METRES_PER_MILE;
-        inSet.mHighPerformanceRange.Set(data.highPerformanceTimeCost, data.highPerformanceLapCount * lapLength);
-        inSet.mMediumPerformanceRange.Set(data.mediumPerformanceTimeCost, data.mediumPerformanceLapCount * lapLength);
+        // The race fits a set with the laps lost to the session's temperature off its high stage and the chassis'
+        // laps on its medium stage (every car races the design's chassis): the lap ranges count the same laps, or
+        // they promise laps the set never lasts.
+        float temperature = Game.instance?.sessionManager?.eventDetails?.weather?.temperature ?? ZarnShared.SessionWeatherDetails.NO_TEMPERATURE;
+        float highLaps = MathF.Max(0f, data.highPerformanceLapCount - ZarnShared.SessionStrategy.CalculateLapCostTemperature((ZarnShared.TyreSet.Compound)inSet.mCompound, temperature));
+        float mediumLaps = data.mediumPerformanceLapCount + ZarnShared.SessionStrategy.CalculateChassisTyreImpact(DesignData.instance.carChassis.chassisTyreWearStat);
+        inSet.mHighPerformanceRange.Set(data.highPerformanceTimeCost, highLaps * lapLength);
+        inSet.mMediumPerformanceRange.Set(data.mediumPerformanceTimeCost, mediumLaps * lapLength);
         inSet.mLowPerformanceRange.Set(data.lowPerformanceTimeCost, data.lowPerformanceLapCount * lapLength);
     }
 

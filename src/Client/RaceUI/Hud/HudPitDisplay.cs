@@ -35,7 +35,7 @@ public sealed class HudPitDisplay
     public const float PROGRESS_HEIGHT = 118f;
     public const float DILEMMA_HEIGHT = 132f;
     private const float GAP = 8f;
-    private static Colour PANEL => ColourRole.Hud.ToEngine() with { A = 235 };
+    private static Colour PANEL => ColourRole.Hud.ToEngine();
     private static Colour BAR => ColourRole.Button.ToEngine();
     private static Colour FILL => UIStyle.current.Art("raceUI.fill").ToEngine();
     private static Colour WARNING => UIStyle.current.Art("raceUI.warning2").ToEngine();

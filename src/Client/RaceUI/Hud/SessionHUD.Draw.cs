@@ -19,14 +19,15 @@ public sealed partial class SessionHUD
     public const string RACE_VIEW = "ZQK_Frontend_11071002";
     public const string CONTINUE = "ZQK_Boot_10000022";
     public const string STRATEGY = "ZQK_Frontend_10010450";
+    public const string FUEL_HELD = "ZQK_Frontend_12071330";
 
     public const float CARD_WIDTH = 430f;
     public const float CARD_HEIGHT = 168f;
     private const float CARD_FACE = 48f;
     private const float MARGIN = 16f;
     private const int ENGINE_COLUMNS = 2;
-    private static Colour CARD => ColourRole.Hud.ToEngine() with { A = 225 };
-    private static Colour OVERLAY => ColourRole.Hud.ToEngine() with { A = 200 };
+    private static Colour CARD => ColourRole.Hud.ToEngine();
+    private static Colour OVERLAY => ColourRole.Hud.ToEngine();
     private static Colour BACKGROUND => ColourRole.Hud.ToEngine();
     private static Colour SELECTED_NAME => ColourRole.Highlight.ToEngine();
 
@@ -478,6 +479,10 @@ public sealed partial class SessionHUD
             buttons.style.interactable = !finished;
             buttons.engine.interactable = !finished;
         }
+        // A car fuelled for the distance only in its saving mode is held in it by the race: an order of another
+        // engine mode lasts a moment, so the card says why, beside the lap.
+        if (modes && data.fuel.isFuelLocked && !buttons.penalty.visible)
+            DrawFuelHeld(inCanvas, x + 170f, y + 46f, CARD_WIDTH - 96f - 170f - 8f);
         buttons.style.Draw(inCanvas, x + 56f, y + 78f, 170f, 34f);
         buttons.engine.Draw(inCanvas, x + 234f, y + 78f, 180f, 34f);
         float actionX = x + 22f;
@@ -504,6 +509,13 @@ public sealed partial class SessionHUD
         buttons.strategy.visible = buttons.pit.visible;
         buttons.strategy.interactable = actions.pitButtonInteractable;
         buttons.strategy.Draw(inCanvas, actionX + 138f, y + 122f, 110f, 34f);
+    }
+
+    private static void DrawFuelHeld(ICanvas inCanvas, float inX, float inY, float inWidth)
+    {
+        string text = Localisation.Localise(FUEL_HELD);
+        int size = ScreenDrawing.FittedSize(inCanvas, text, TextRole.Small, inWidth);
+        inCanvas.DrawText(ScreenDrawing.Fit(inCanvas, text, size, inWidth), inX, inY, size, UIStyle.current.Art("raceUI.warning2").ToEngine());
     }
 
     /// <summary>The open penalty message of a car, over its card: the header in its kind's colour, the message and the close button.</summary>

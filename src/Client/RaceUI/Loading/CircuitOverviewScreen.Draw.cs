@@ -9,8 +9,8 @@ public sealed partial class CircuitOverviewScreen
 {
     public const string SPONSOR_TARGET = "ZQK_Frontend_11074052";
     public const string CIRCUIT_TITLE = "ZQK_Frontend_11074053";
-    private static Colour BAR => ColourRole.Hud.ToEngine() with { A = 235 };
-    private static Colour PANEL => ColourRole.Panel.ToEngine() with { A = 235 };
+    private static Colour BAR => ColourRole.Hud.ToEngine();
+    private static Colour PANEL => ColourRole.Panel.ToEngine();
     private readonly ScreenButton mContinueButton = ScreenButton.Localised(TyreSelectScreen.CONTINUE);
 
     public RectangleF continueButtonBounds => mContinueButton.bounds;

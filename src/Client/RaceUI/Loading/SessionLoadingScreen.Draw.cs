@@ -13,8 +13,8 @@ public sealed partial class SessionLoadingScreen
     public const string MAX_POINTS = "ZQK_Frontend_11074048";
     public const string CORNERS = "ZQK_Frontend_11074050";
     public const string CLASS = "ZQK_Frontend_11074054";
-    private static Colour PANEL => ColourRole.Panel.ToEngine() with { A = 235 };
-    private static Colour BAND => ColourRole.Hud.ToEngine() with { A = 220 };
+    private static Colour PANEL => ColourRole.Panel.ToEngine();
+    private static Colour BAND => ColourRole.Hud.ToEngine();
     private static Colour MODE => UIStyle.current.Art("raceUI.mode").ToEngine();
     private static Colour MAP => UIStyle.current.Art("raceUI.map").ToEngine();
     private float mSpin;

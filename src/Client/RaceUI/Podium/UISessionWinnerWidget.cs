@@ -16,7 +16,7 @@ public sealed class UISessionWinnerWidget : SessionHUDWidget
 
     public const string TITLE = "ZQK_Frontend_12075002";
     public const float BANNER_TOP = 150f;
-    private static Colour BANNER => ColourRole.Hud.ToEngine() with { A = 230 };
+    private static Colour BANNER => ColourRole.Hud.ToEngine();
     /// <summary>The event whose points table counts, in an Event race; none otherwise.</summary>
     public EventChampionshipData? eventData;
 

@@ -73,14 +73,14 @@ public sealed class PreRaceSessionScreen : UIScreen
 
     public override void Draw(ICanvas inCanvas)
     {
-        inCanvas.DrawRectangle(0f, 0f, inCanvas.Width, 60f, ColourRole.Hud.ToEngine() with { A = 235 });
+        inCanvas.DrawRectangle(0f, 0f, inCanvas.Width, 60f, ColourRole.Hud.ToEngine());
         inCanvas.DrawText(ScreenDrawing.Text(TITLE), 24f, 18f, TextRole.Subtitle, ScreenDrawing.TEXT);
         IReadOnlyList<RacingVehicle?> cars = playerVehicles();
         float width = 520f, gap = (inCanvas.Width - 2f * width) / 3f;
         for (int i = 0; i < 2; i++)
         {
             float x = gap + i * (width + gap), y = 120f;
-            inCanvas.DrawRectangle(x, y, width, 300f, ColourRole.Panel.ToEngine() with { A = 235 });
+            inCanvas.DrawRectangle(x, y, width, 300f, ColourRole.Panel.ToEngine());
             inCanvas.DrawRectangle(x, y, width, 6f, ScreenDrawing.ACCENT);
             inCanvas.DrawText(ScreenDrawing.Text(i == 0 ? UIDriverCurrentSessionDetails.CAR_1 : UIDriverCurrentSessionDetails.CAR_2), x + 20f, y + 24f, TextRole.Lead, ScreenDrawing.DIM_TEXT);
             if (i >= cars.Count || cars[i] is not { } car)

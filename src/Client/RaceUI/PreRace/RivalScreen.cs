@@ -16,7 +16,7 @@ public sealed class RivalScreen : UIScreen
     public const string BACK = "ZQK_Boot_10000026";
     public const string NO_RIVAL = "ZQK_Frontend_13075005";
     public const string DRIVERS = "ZQK_Frontend_10010457";
-    private static Colour PANEL => ColourRole.Panel.ToEngine() with { A = 235 };
+    private static Colour PANEL => ColourRole.Panel.ToEngine();
 
     public readonly QualifyingCarImage rivalCar = new();
     private readonly ScreenButton mBackButton = ScreenButton.Localised(BACK);
@@ -93,7 +93,7 @@ public sealed class RivalScreen : UIScreen
     public override void Draw(ICanvas inCanvas)
     {
         inCanvas.DrawRectangle(0f, 0f, inCanvas.Width, inCanvas.Height, ColourRole.Well.ToEngine());
-        inCanvas.DrawRectangle(0f, 0f, inCanvas.Width, 60f, ColourRole.Hud.ToEngine() with { A = 235 });
+        inCanvas.DrawRectangle(0f, 0f, inCanvas.Width, 60f, ColourRole.Hud.ToEngine());
         inCanvas.DrawText(ScreenDrawing.Text(TITLE), 24f, 18f, TextRole.Subtitle, ScreenDrawing.TEXT);
         float width = Math.Min(1000f, inCanvas.Width - 80f);
         float x = (inCanvas.Width - width) / 2f, y = 110f;

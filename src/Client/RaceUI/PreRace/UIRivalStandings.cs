@@ -24,7 +24,7 @@ public sealed class UIRivalStandings : SessionHUDWidget
     public const float WIDTH = 340f;
     public const float ROW_HEIGHT = 34f;
     public const float EMOTE_SIZE = 30f;
-    private static Colour PANEL => ColourRole.Hud.ToEngine() with { A = 215 };
+    private static Colour PANEL => ColourRole.Hud.ToEngine();
     private static Colour LEAD => UIStyle.current.Art("raceUI.lead").ToEngine();
 
     /// <summary>One car of the live standings, in order: its team's id.</summary>

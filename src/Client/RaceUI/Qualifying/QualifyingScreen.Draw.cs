@@ -13,9 +13,9 @@ public sealed partial class QualifyingScreen
     public const float TEAMS_WIDTH = 330f;
     private const float BAR_HEIGHT = 60f;
     private const int TAG_TEXT = 16;
-    private static Colour BAR => ColourRole.Hud.ToEngine() with { A = 235 };
-    private static Colour PANEL => ColourRole.Panel.ToEngine() with { A = 235 };
-    private static Colour TAG => ColourRole.Hud.ToEngine() with { A = 225 };
+    private static Colour BAR => ColourRole.Hud.ToEngine();
+    private static Colour PANEL => ColourRole.Panel.ToEngine();
+    private static Colour TAG => ColourRole.Hud.ToEngine();
     private static Colour SLIDER_BACK => ColourRole.Button.ToEngine();
 
     private readonly TopDownMap mMap = new();

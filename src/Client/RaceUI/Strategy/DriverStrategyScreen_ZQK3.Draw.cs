@@ -15,8 +15,8 @@ public sealed partial class DriverStrategyScreen_ZQK3
     public const string LAST_LAP = "ZQK_Frontend_12077004";
     public const string GAP = "ZQK_Frontend_12077005";
     public const float STAGE_HEIGHT = 120f;
-    private static Colour BAR => ColourRole.Hud.ToEngine() with { A = 235 };
-    private static Colour PANEL => ColourRole.Panel.ToEngine() with { A = 235 };
+    private static Colour BAR => ColourRole.Hud.ToEngine();
+    private static Colour PANEL => ColourRole.Panel.ToEngine();
     private static Colour CURRENT => UIStyle.current.Art("raceUI.current").ToEngine();
     // A light red that reads on the error's dark backing.
     private static Colour ERROR_TEXT => UIStyle.current.Art("raceUI.errorText").ToEngine();

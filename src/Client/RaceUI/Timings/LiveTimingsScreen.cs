@@ -97,7 +97,7 @@ public sealed class LiveTimingsScreen : UIScreen
 
     public override void Draw(ICanvas inCanvas)
     {
-        inCanvas.DrawRectangle(0f, 0f, inCanvas.Width, 60f, ColourRole.Hud.ToEngine() with { A = 235 });
+        inCanvas.DrawRectangle(0f, 0f, inCanvas.Width, 60f, ColourRole.Hud.ToEngine());
         inCanvas.DrawText(ScreenDrawing.Text(TITLE), 24f, 18f, TextRole.Subtitle, ScreenDrawing.TEXT);
         float x = 40f, width = inCanvas.Width - 80f, top = 56f;
         for (int i = 0; i < standingsEntries.Length; i++)

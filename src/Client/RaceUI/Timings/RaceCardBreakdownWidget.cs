@@ -139,7 +139,7 @@ public sealed class RaceCardBreakdownWidget
 
     public void Draw(ICanvas inCanvas, RectangleF inArea)
     {
-        inCanvas.DrawRectangle(inArea.X, inArea.Y, inArea.Width, inArea.Height, ColourRole.Panel.ToEngine() with { A = 235 });
+        inCanvas.DrawRectangle(inArea.X, inArea.Y, inArea.Width, inArea.Height, ColourRole.Panel.ToEngine());
         inCanvas.DrawRectangle(inArea.X, inArea.Y, inArea.Width, 5f, ScreenDrawing.ACCENT);
         inCanvas.DrawText(ScreenDrawing.Text(TITLE), inArea.X + 20f, inArea.Y + 16f, TextRole.Lead, ScreenDrawing.TEXT);
         float y = inArea.Y + 56f;

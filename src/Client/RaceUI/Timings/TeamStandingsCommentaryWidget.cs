@@ -20,7 +20,7 @@ public sealed class TeamStandingsCommentaryWidget : SessionHUDWidget
     public const float BANNER_TOP = 134f;
     public const float BANNER_WIDTH = 340f;
     public const float BANNER_HEIGHT = 58f;
-    private static Colour BANNER => ColourRole.Hud.ToEngine() with { A = 230 };
+    private static Colour BANNER => ColourRole.Hud.ToEngine();
 
     /// <summary>Whether the standings panel shows strategies (then no move is announced); the display's panel unless a caller sets it.</summary>
     public Func<bool>? strategyMode;

@@ -22,8 +22,8 @@ public sealed partial class TyreSelectScreen
     public const float PANEL_HEIGHT = 430f;
     private const float CARD_WIDTH = 150f;
     private const float CARD_HEIGHT = 230f;
-    private static Colour PANEL => ColourRole.Panel.ToEngine() with { A = 235 };
-    private static Colour BAND => ColourRole.Hud.ToEngine() with { A = 220 };
+    private static Colour PANEL => ColourRole.Panel.ToEngine();
+    private static Colour BAND => ColourRole.Hud.ToEngine();
     private static Colour RECOMMENDED_COLOUR => UIStyle.current.Art("raceUI.recommendedColour").ToEngine();
     private static Colour WARNING_COLOUR => UIStyle.current.Art("raceUI.warning").ToEngine();
 

@@ -15,7 +15,7 @@ public sealed partial class NewWeatherForecastWidget
     public const float ROW_WIDTH = ROW_TITLE_WIDTH + WeatherLapForecast.SECTOR_BARS * BAR_STEP + 8f;
     private const float GRAPH_TOP = 44f;
     private const float GRAPH_HEIGHT = 64f;
-    private static Colour BACKGROUND => ColourRole.Hud.ToEngine() with { A = 215 };
+    private static Colour BACKGROUND => ColourRole.Hud.ToEngine();
     private static Colour WARNING => UIStyle.current.Art("raceUI.warning").ToEngine();
 
     /// <summary>Draws the open widget with its top-left corner at (<paramref name="inX"/>, <paramref name="inY"/>).</summary>

@@ -10,7 +10,7 @@ public sealed partial class SmallWeatherForecastWidget
     public const string VIEW_FORECAST = "ZQK_Frontend_12074002";
     public const float WIDTH = 356f;
     public const float HEIGHT = 64f;
-    private static Colour PANEL => ColourRole.Hud.ToEngine() with { A = 225 };
+    private static Colour PANEL => ColourRole.Hud.ToEngine();
     private static Colour SLIDER_BACK => ColourRole.BarBack.ToEngine();
     private static Colour DRY => UIStyle.current.Art("raceUI.dry").ToEngine();
     private static Colour WET => UIStyle.current.Art("raceUI.wet").ToEngine();

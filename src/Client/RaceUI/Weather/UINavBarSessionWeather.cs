@@ -41,7 +41,7 @@ public sealed class UINavBarSessionWeather
     {
         if (!mHasWeather)
             return;
-        inCanvas.DrawRectangle(inX, inY, WIDTH, HEIGHT, ColourRole.Hud.ToEngine() with { A = 220 });
+        inCanvas.DrawRectangle(inX, inY, WIDTH, HEIGHT, ColourRole.Hud.ToEngine());
         ScreenIcons.Weather(inCanvas, inX + 10f, inY + 10f, 24f, weatherIcon.iconIndex);
         inCanvas.DrawText(weatherTypeLabel, inX + 44f, inY + 6f, TextRole.Small, ScreenDrawing.TEXT);
         UINavBarTrackWater.DrawSlider(inCanvas, inX + 44f, inY + 30f, WIDTH - 56f, waterSlider);

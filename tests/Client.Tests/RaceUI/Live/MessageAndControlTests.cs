@@ -1,3 +1,4 @@
+using System.Drawing;
 using System.Numerics;
 using Client.Tests.Util;
 using ZarnClient;
@@ -50,35 +51,39 @@ public sealed class MessageAndControlTests
     }
 
     /// <summary>
-    /// A message too long for one line of the radio strip is shown whole when opened, in two smaller lines inside
-    /// the strip; its preview beside the radio button is cut with an ellipsis, never mid-word at the edge.
+    /// A message too long for one line of the radio strip is shown whole, in smaller lines inside the strip, both
+    /// beside the radio button as it arrives and when opened; a message of three lines grows the strip upwards.
     /// </summary>
-    [Fact]
-    public void ALongRadioMessageIsShownWholeInsideItsStrip()
+    [Theory]
+    [InlineData("Tyre wear is getting high. Think about a stop before the tyres go off completely.")]
+    [InlineData("The tyres are nearly gone and the car is sliding in every corner. Box this lap or we lose the places we made at the start.")]
+    public void ALongRadioMessageIsShownWholeInsideItsStrip(string inMessage)
     {
         using var live = new LiveRace();
         live.Enter();
-        const string MESSAGE = "Tyre wear is getting high. Think about a stop before the tyres go off completely.";
         UIRadioMessage radio = live.live.radioMessages[1];
-        radio.SetupNewMessage(0, MESSAGE);
+        radio.SetupNewMessage(0, inMessage);
         var canvas = new RecordingCanvas();
         float left = 16f + (SessionHUD.CARD_WIDTH + 16f), right = left + SessionHUD.CARD_WIDTH;
         DrawCommand[] Lines() => canvas.Commands.Where(c => c.Kind == DrawKind.Text && c.Rect.X >= left && c.Rect.X < right && c.Rect.Y > 300f
-            && (MESSAGE.StartsWith(c.Text.TrimEnd('\u2026'), StringComparison.Ordinal) || MESSAGE.Contains(c.Text, StringComparison.Ordinal))).ToArray();
+            && inMessage.Contains(c.Text, StringComparison.Ordinal) && c.Text.Length > 1).ToArray();
+        void AssertWhole(float inRight)
+        {
+            DrawCommand[] lines = Lines();
+            Assert.True(lines.Length >= 2);
+            Assert.Equal(inMessage, string.Join(" ", lines.Select(l => l.Text)));
+            RectangleF strip = live.live.radioBounds[1];
+            Assert.All(lines, l => Assert.True(l.Rect.Right <= inRight && l.Rect.Top >= strip.Top && l.Rect.Bottom <= strip.Bottom + 2f, l.Rect + " in " + strip));
+        }
 
         live.live.Draw(canvas, true);
-        DrawCommand preview = Assert.Single(Lines());
-        Assert.EndsWith("\u2026", preview.Text, StringComparison.Ordinal);
-        Assert.True(preview.Rect.Right <= right, preview.Rect.ToString());
+        AssertWhole(right);
 
         radio.OnOpenButton();
         live.Frame();
         canvas.Clear();
         live.live.Draw(canvas, true);
-        DrawCommand[] lines = Lines();
-        Assert.Equal(2, lines.Length);
-        Assert.Equal(MESSAGE, string.Join(" ", lines.Select(l => l.Text)));
-        Assert.All(lines, l => Assert.True(l.Rect.Right <= right - 28f, l.Rect.ToString()));
+        AssertWhole(right - 28f);
     }
 
     [Fact]

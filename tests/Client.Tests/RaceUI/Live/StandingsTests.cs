@@ -86,6 +86,35 @@ public sealed class StandingsTests
         }
     }
 
+    /// <summary>The leader's text of every language ends before the row's tyre icon, smaller where it must be.</summary>
+    [Theory]
+    [InlineData("Leader")]
+    [InlineData("En tête")]
+    [InlineData("In testa")]
+    [InlineData("Führender")]
+    [InlineData("Líder")]
+    [InlineData("Лидер")]
+    public void TheLeadersTextOfEveryLanguageEndsBeforeTheTyreIcon(string inLeader)
+    {
+        using var live = new LiveRace();
+        try
+        {
+            Localisation.LoadEntries(new Dictionary<string, string> { [SessionHUDStandingsEntry.LEADER_KEY] = inLeader });
+            live.Enter();
+            live.Frame(0.3f);
+            var canvas = new ZarnEngine.RecordingCanvas();
+            live.live.Draw(canvas, true);
+            ZarnEngine.DrawCommand leader = Assert.Single(canvas.Commands, c => c.Kind == ZarnEngine.DrawKind.Text && c.Text == inLeader);
+            float gapLeft = canvas.Width - SessionHUDLiveDisplay.STANDINGS_WIDTH - 16f + SessionHUDLiveDisplay.STANDINGS_GAP_LEFT;
+            Assert.Equal(gapLeft, leader.Rect.X, 1);
+            Assert.True(leader.Rect.Right <= gapLeft + SessionHUDLiveDisplay.STANDINGS_GAP_WIDTH, leader.Rect.ToString());
+        }
+        finally
+        {
+            Localisation.LoadBootTable();
+        }
+    }
+
     [Fact]
     public void AnExhibitionHeaderShowsSignedMoneyAndLeavesTheTeamPositionOfTheNormalHeader()
     {

@@ -32,6 +32,10 @@ public sealed partial class SessionHUDLiveDisplay
     public const string TEAM_ORDERS_TAB = "ZQK_Frontend_11073041";
 
     public const float STANDINGS_WIDTH = 356f;
+
+    // Where a standings row's gap (or the leader's text) starts, and the room it has before the tyre icon.
+    public const float STANDINGS_GAP_LEFT = 180f;
+    public const float STANDINGS_GAP_WIDTH = 230f - STANDINGS_GAP_LEFT - 3f;
     public const float ROW_HEIGHT = 19f;
     public const float STANDINGS_ROWS_TOP = 104f;
     public const float LIGHT_SIZE = 46f;
@@ -45,7 +49,7 @@ public sealed partial class SessionHUDLiveDisplay
     private const float RING_PICK_RADIUS = 46f;
     private const float RADIO_BUTTON_WIDTH = 150f;
 
-    private static Colour PANEL => ColourRole.Hud.ToEngine() with { A = 215 };
+    private static Colour PANEL => ColourRole.Hud.ToEngine();
     private static Colour ROW => ColourRole.HudRow.ToEngine();
     private static Colour LIGHT_OFF => UIStyle.current.Art("raceUI.lightOff").ToEngine();
     private static Colour LIGHT_RED => UIStyle.current.Art("raceUI.lightRed").ToEngine();
@@ -87,8 +91,8 @@ public sealed partial class SessionHUDLiveDisplay
     private const int RADIO_SMALL_TEXT_SIZE = 13;
 
     /// <summary>
-    /// A radio message laid out in its strip: whole on one line when it fits, else in two smaller lines; the
-    /// preview beside the radio button takes one line, cut with an ellipsis.
+    /// A radio message laid out in its strip, whole: on one line when it fits, else wrapped in smaller lines (the
+    /// strip grows upwards to hold them), beside the radio button as in the opened message.
     /// </summary>
     private string[] LayRadio(ICanvas inCanvas, RadioLayout inLayout, string inText, bool inPreview, float inWidth)
     {
@@ -97,17 +101,21 @@ public sealed partial class SessionHUDLiveDisplay
         inLayout.text = inText;
         inLayout.preview = inPreview;
         inLayout.size = RADIO_TEXT_SIZE;
-        if (inPreview || inCanvas.MeasureText(inText, RADIO_TEXT_SIZE) <= inWidth)
-            inLayout.lines = [ScreenDrawing.Fit(inCanvas, inText, RADIO_TEXT_SIZE, inWidth)];
+        if (inCanvas.MeasureText(inText, RADIO_TEXT_SIZE) <= inWidth)
+            inLayout.lines = [inText];
         else
         {
             inLayout.size = RADIO_SMALL_TEXT_SIZE;
-            List<string> lines = ScreenDrawing.Wrap(inCanvas, inText, RADIO_SMALL_TEXT_SIZE, inWidth).ToList();
-            inLayout.lines = lines.Count <= 2 ? lines.ToArray()
-                : [lines[0], ScreenDrawing.Fit(inCanvas, string.Join(" ", lines.Skip(1)), RADIO_SMALL_TEXT_SIZE, inWidth)];
+            inLayout.lines = ScreenDrawing.Wrap(inCanvas, inText, RADIO_SMALL_TEXT_SIZE, inWidth).ToArray();
         }
         return inLayout.lines;
     }
+
+    private const float RADIO_LINE_HEIGHT = 14f;
+    private const float RADIO_STRIP_HEIGHT = 34f;
+
+    /// <summary>The strip's height for its lines: the one-line strip, or taller for three lines and more.</summary>
+    private static float RadioStripHeight(int inLines) => MathF.Max(RADIO_STRIP_HEIGHT, inLines * RADIO_LINE_HEIGHT + 6f);
 
     private void DrawRadioLines(ICanvas inCanvas, RadioLayout inLayout, string[] inLines, float inX, float inY, Colour inColour)
     {
@@ -117,7 +125,7 @@ public sealed partial class SessionHUDLiveDisplay
             return;
         }
         for (int i = 0; i < inLines.Length; i++)
-            inCanvas.DrawText(inLines[i], inX, inY + 2f + i * 14f, inLayout.size, inColour);
+            inCanvas.DrawText(inLines[i], inX, inY + 2f + i * RADIO_LINE_HEIGHT, inLayout.size, inColour);
     }
 
     private ScreenButton[]? mAllButtons;
@@ -306,7 +314,9 @@ public sealed partial class SessionHUDLiveDisplay
             Colour text = entry.textColor.ToEngine();
             inCanvas.DrawText(entry.positionLabel.text, inLeft + 9f, y + 1f, TextRole.Caption, text);
             inCanvas.DrawText(entry.driverNameLabel.text, inLeft + 50f, y + 1f, TextRole.Caption, entry.retired ? ScreenDrawing.DIM_TEXT : text);
-            inCanvas.DrawText(entry.timerLabel.text, inLeft + 180f, y + 1f, TextRole.Caption, text);
+            // The gap column ends at the tyre icon: a longer text (the leader's, in some languages) is drawn smaller.
+            int timerSize = ScreenDrawing.FittedSize(inCanvas, entry.timerLabel.text, TextRole.Caption, STANDINGS_GAP_WIDTH);
+            inCanvas.DrawText(entry.timerLabel.text, inLeft + STANDINGS_GAP_LEFT, y + 1f + (TextRole.Caption - timerSize) / 2f, timerSize, text);
             Colour tyre = entry.tyreTextColor.a > 0f ? entry.tyreTextColor.ToEngine() : WORN_FALLBACK;
             inCanvas.DrawText(entry.tyreWearLabel.text, inLeft + 246f, y + 1f, TextRole.Caption, tyre);
             inCanvas.DrawText("%", inLeft + 248f + inCanvas.MeasureText(entry.tyreWearLabel.text, TextRole.Caption), y + 1f, TextRole.Caption, tyre);
@@ -565,25 +575,32 @@ public sealed partial class SessionHUDLiveDisplay
                 y = MathF.Min(y, strip.Y - 40f);
             mRadioButtons[car].visible = radio.mode == UIRadioMessage.MessageMode.IconVisible;
             mRadioClose[car].visible = radio.mode == UIRadioMessage.MessageMode.Open;
+            radioBounds[car] = RectangleF.Empty;
             if (radio.mode == UIRadioMessage.MessageMode.Hidden)
                 continue;
-            inCanvas.DrawRectangle(x, y, SessionHUD.CARD_WIDTH, 34f, PANEL);
-            inCanvas.DrawRectangle(x, y + 30f, SessionHUD.CARD_WIDTH * radio.closeDownFill, 4f, ScreenDrawing.ACCENT);
-            if (radio.mode == UIRadioMessage.MessageMode.IconVisible)
+            bool preview = radio.mode == UIRadioMessage.MessageMode.IconVisible;
+            float textWidth = preview ? SessionHUD.CARD_WIDTH - RADIO_BUTTON_WIDTH - 16f : SessionHUD.CARD_WIDTH - 48f;
+            string[] lines = LayRadio(inCanvas, mRadioLayouts[car], radio.messageText.text, preview, textWidth);
+            float height = RadioStripHeight(lines.Length);
+            y -= height - RADIO_STRIP_HEIGHT;
+            radioBounds[car] = new RectangleF(x, y, SessionHUD.CARD_WIDTH, height);
+            inCanvas.DrawRectangle(x, y, SessionHUD.CARD_WIDTH, height, PANEL);
+            inCanvas.DrawRectangle(x, y + height - 4f, SessionHUD.CARD_WIDTH * radio.closeDownFill, 4f, ScreenDrawing.ACCENT);
+            if (preview)
             {
                 mRadioButtons[car].Draw(inCanvas, x + 4f, y + 3f, RADIO_BUTTON_WIDTH, 24f);
-                float width = SessionHUD.CARD_WIDTH - RADIO_BUTTON_WIDTH - 16f;
-                string[] lines = LayRadio(inCanvas, mRadioLayouts[car], radio.messageText.text, true, width);
                 DrawRadioLines(inCanvas, mRadioLayouts[car], lines, x + RADIO_BUTTON_WIDTH + 12f, y, ScreenDrawing.DIM_TEXT);
             }
             else
             {
-                string[] lines = LayRadio(inCanvas, mRadioLayouts[car], radio.messageText.text, false, SessionHUD.CARD_WIDTH - 48f);
                 DrawRadioLines(inCanvas, mRadioLayouts[car], lines, x + 8f, y, ScreenDrawing.TEXT);
                 mRadioClose[car].Draw(inCanvas, x + SessionHUD.CARD_WIDTH - 32f, y + 3f, 28f, 24f);
             }
         }
     }
+
+    /// <summary>Where each car's radio strip was last drawn (empty while hidden).</summary>
+    public readonly RectangleF[] radioBounds = new RectangleF[2];
 
     public const float CHAT_TOP = 206f;
 
@@ -675,7 +692,7 @@ public sealed partial class SessionHUDLiveDisplay
             return;
         // Just left of the standings: it covers none of their rows, nor the map's buttons on the left.
         float width = 560f, height = 380f, x = MathF.Max(MARGIN, inCanvas.Width - STANDINGS_WIDTH - MARGIN - 10f - width), y = 100f;
-        inCanvas.DrawRectangle(x, y, width, height, ColourRole.Hud.ToEngine() with { A = 240 });
+        inCanvas.DrawRectangle(x, y, width, height, ColourRole.Hud.ToEngine());
         inCanvas.DrawRectangle(x, y, width, 5f, ScreenDrawing.ACCENT);
         inCanvas.DrawText(traitsPanel.driverName.text, x + 16f, y + 14f, TextRole.Subtitle, ScreenDrawing.TEXT);
         inCanvas.DrawText(traitsPanel.driverPositionLabel.text, x + 16f, y + 46f, TextRole.Label, ScreenDrawing.TEXT);
@@ -852,7 +869,7 @@ public sealed partial class SessionHUDLiveDisplay
         if (!dilemmaDialog.visible)
             return;
         float width = 460f, height = 200f, x = (inCanvas.Width - width) / 2f, y = (inCanvas.Height - height) / 2f;
-        inCanvas.DrawRectangle(x, y, width, height, ColourRole.Hud.ToEngine() with { A = 245 });
+        inCanvas.DrawRectangle(x, y, width, height, ColourRole.Hud.ToEngine());
         inCanvas.DrawText(dilemmaDialog.headerLabel.text, x + 16f, y + 14f, TextRole.Lead, ScreenDrawing.TEXT);
         inCanvas.DrawText(dilemmaDialog.positionLabel.text, x + 16f, y + 46f, TextRole.Label, ScreenDrawing.DIM_TEXT);
         inCanvas.DrawText(dilemmaDialog.lapLabel.text, x + 80f, y + 46f, TextRole.Label, ScreenDrawing.DIM_TEXT);
