@@ -14,4 +14,26 @@ public sealed class LiveryVariation
     public bool overrideMetallic;
     public float metallicness;
     public bool useMaskAlphaMetallic;
+
+    /// <summary>
+    /// A team's own colours as a livery's paint: the colour the race views mark the team with as the main paint
+    /// and the race's second and third team paints, with the finish of the livery it stands in for.
+    /// </summary>
+    public static LiveryVariation InTeamColours(TeamColor inTeam, LiveryVariation? inFinish)
+    {
+        ArgumentNullException.ThrowIfNull(inTeam);
+        CarLivery paint = CarLivery.FromTeamColour(inTeam.carColor);
+        return new LiveryVariation
+        {
+            name = inFinish?.name ?? string.Empty,
+            primary = paint.primary,
+            secondary = paint.secondary,
+            tertiary = paint.tertiary,
+            roughness = inFinish?.roughness ?? 0f,
+            secondRoughness = inFinish?.secondRoughness ?? 0f,
+            overrideMetallic = inFinish?.overrideMetallic ?? false,
+            metallicness = inFinish?.metallicness ?? 0f,
+            useMaskAlphaMetallic = inFinish?.useMaskAlphaMetallic ?? false,
+        };
+    }
 }
