@@ -588,16 +588,17 @@ internal sealed class Art
         inBody.Append($"<path d=\"M{P(112, 24)}L{P(116, 24)}L{P(118, 44)}L{P(113, 44)}z\" fill=\"#1B2230\"/>");
         inBody.Append($"<path d=\"M{P(106, 17)}L{P(125, 16)}L{P(125, 24)}L{P(107, 25)}z\" fill=\"{dark}\"/>");
         inBody.Append($"<path d=\"M{P(1, 46)}L{P(20, 45)}L{P(20, 49)}L{P(1, 50)}z\" fill=\"{dark}\"/><path d=\"M{P(1, 41)}L{P(4, 41)}L{P(4, 50)}L{P(1, 50)}z\" fill=\"#1B2230\"/>");
-        string body = $"<path d=\"M{P(6, 46)}L{P(30, 41)}L{P(44, 37)}L{P(48, 33)}L{P(60, 32)}L{P(64, 26)}L{P(71, 25)}L{P(84, 33)}L{P(112, 33)}L{P(116, 37)}L{P(116, 46)}L{P(6, 48)}z\"/>";
+        // A low, slim body: the nose, the cockpit and a small airbox behind the driver, the sidepods beneath the wheels' tops.
+        string body = $"<path d=\"M{P(6, 46)}L{P(24, 43)}L{P(40, 40)}L{P(50, 38)}L{P(62, 38)}L{P(66, 32)}L{P(72, 31)}L{P(78, 37)}L{P(106, 37)}L{P(112, 39)}L{P(112, 46)}L{P(6, 48)}z\"/>";
         inBody.Append($"<g fill=\"{Lit(inDefs, inColour, 0.3f, -0.4f)}\">{body}</g>");
-        inBody.Append($"<path d=\"M{P(30, 43)}L{P(112, 40)}\" stroke=\"#FFFFFF\" stroke-opacity=\"0.85\" stroke-width=\"{N(2.5f * s)}\" stroke-linecap=\"round\"/>");
-        inBody.Append($"<path d=\"M{P(45, 35)}L{P(48, 32)}L{P(61, 32)}L{P(61, 36)}z\" fill=\"#1B2230\"/>");
-        inBody.Append($"<circle cx=\"{N(54.5f * s)}\" cy=\"{N(30.5f * s)}\" r=\"{N(4 * s)}\" fill=\"{Lit(inDefs, new Rgba(0xF2, 0xF4, 0xF7, 255), 0.4f, -0.3f)}\"/>");
-        inBody.Append($"<path d=\"M{P(51, 30)}h{N(7.5f * s)}v{N(2 * s)}h{N(-7.5f * s)}z\" fill=\"#1B2230\"/>");
+        inBody.Append($"<path d=\"M{P(30, 44)}L{P(110, 42)}\" stroke=\"#FFFFFF\" stroke-opacity=\"0.85\" stroke-width=\"{N(2.5f * s)}\" stroke-linecap=\"round\"/>");
+        inBody.Append($"<path d=\"M{P(47, 39)}L{P(50, 36.5f)}L{P(62, 36.5f)}L{P(62, 39)}z\" fill=\"#1B2230\"/>");
+        inBody.Append($"<circle cx=\"{N(56 * s)}\" cy=\"{N(34 * s)}\" r=\"{N(3.6f * s)}\" fill=\"{Lit(inDefs, new Rgba(0xF2, 0xF4, 0xF7, 255), 0.4f, -0.3f)}\"/>");
+        inBody.Append($"<path d=\"M{P(53, 33.5f)}h{N(6.6f * s)}v{N(1.8f * s)}h{N(-6.6f * s)}z\" fill=\"#1B2230\"/>");
         // The halo over the driver's head.
-        inBody.Append($"<path d=\"M{P(47, 33)}Q{P(53, 23)} {P(63, 30)}\" fill=\"none\" stroke=\"#1B2230\" stroke-width=\"{N(1.6f * s)}\"/>");
+        inBody.Append($"<path d=\"M{P(48, 38)}Q{P(54, 27)} {P(64, 36)}\" fill=\"none\" stroke=\"#1B2230\" stroke-width=\"{N(1.6f * s)}\"/>");
         EdgeOf(inBody, body);
-        Wheels(inBody, inDefs, s, 31f, 99f, 45f, 11f, inColour);
+        Wheels(inBody, inDefs, s, 30f, 98f, 45f, 11.5f, inColour);
     }
 
     /// <summary>The wingless single-seater of the sixties and seventies from the side: a long rounded cigar body,
