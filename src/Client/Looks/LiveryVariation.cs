@@ -16,19 +16,18 @@ public sealed class LiveryVariation
     public bool useMaskAlphaMetallic;
 
     /// <summary>
-    /// A team's own colours as a livery's paint: the colour the race views mark the team with as the main paint
-    /// and the race's second and third team paints, with the finish of the livery it stands in for.
+    /// A team's own colours as a livery's paint: the three paints of the team's colour set (the main one the colour
+    /// its rows and marks carry), with the finish of the livery it stands in for.
     /// </summary>
     public static LiveryVariation InTeamColours(TeamColor inTeam, LiveryVariation? inFinish)
     {
         ArgumentNullException.ThrowIfNull(inTeam);
-        CarLivery paint = CarLivery.FromTeamColour(inTeam.carColor);
         return new LiveryVariation
         {
             name = inFinish?.name ?? string.Empty,
-            primary = paint.primary,
-            secondary = paint.secondary,
-            tertiary = paint.tertiary,
+            primary = CarLivery.ToColour(inTeam.primaryColor),
+            secondary = CarLivery.ToColour(inTeam.secondaryColor),
+            tertiary = CarLivery.ToColour(inTeam.tertiaryColor),
             roughness = inFinish?.roughness ?? 0f,
             secondRoughness = inFinish?.secondRoughness ?? 0f,
             overrideMetallic = inFinish?.overrideMetallic ?? false,

@@ -616,7 +616,7 @@ public sealed class FrontendCarTests : IDisposable
     {
         var target = new RenderTexture(512, 256, 16);
         LiveryPropertiesEntry livery = mManager.GetLivery(41)!;
-        var team = new TeamColor { carColor = new ZarnClient.Color(0.2f, 0.8f, 0.3f) };
+        var team = new TeamColor { primaryColor = new ZarnClient.Color(0.2f, 0.8f, 0.3f), secondaryColor = new ZarnClient.Color(0.1f, 0.2f, 0.1f), carColor = new ZarnClient.Color(0.2f, 0.8f, 0.3f) };
         LiveryVariation? botPaint = RacePodiumScreen.PodiumPaint(true, team, livery);
         Assert.NotNull(botPaint);
         Assert.Null(RacePodiumScreen.PodiumPaint(false, team, livery));
@@ -625,8 +625,8 @@ public sealed class FrontendCarTests : IDisposable
         mDisplay.RenderPodium(target, livery, livery, null, [null, botPaint]);
         PodiumDisplay podium = mDisplay.podiumDisplay!;
         Assert.Equal(mManager.GetVariation(livery)!.primary, podium.podiumCars[0]!.vehicleProperty!.variation!.primary);
-        Assert.Equal(CarLivery.ToColour(team.carColor), podium.podiumCars[1]!.vehicleProperty!.variation!.primary);
-        Assert.Equal(CarLivery.FromTeamColour(team.carColor).secondary, podium.podiumCars[1]!.vehicleProperty!.variation!.secondary);
+        Assert.Equal(CarLivery.ToColour(team.primaryColor), podium.podiumCars[1]!.vehicleProperty!.variation!.primary);
+        Assert.Equal(CarLivery.ToColour(team.secondaryColor), podium.podiumCars[1]!.vehicleProperty!.variation!.secondary);
     }
 
     [Fact]
