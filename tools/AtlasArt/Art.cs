@@ -79,6 +79,13 @@ internal sealed class Art
                 {
                     case "closed": Car(body, defs, w, h, colour); break;
                     case "classic": Classic(body, defs, w, h, colour); break;
+                    case "prototype": Prototype(body, defs, w, h, colour); break;
+                    case "electric": Electric(body, defs, w, h, colour); break;
+                    case "gt": GrandTourer(body, defs, w, h, colour); break;
+                    case "concept": Concept(body, defs, w, h, colour); break;
+                    case "stock": StockCar(body, defs, w, h, colour); break;
+                    case "turbo": Turbo(body, defs, w, h, colour); break;
+                    case "wedge": Seventies(body, defs, w, h, colour); break;
                     default: Formula(body, defs, w, h, colour); break;
                 }
                 break;
@@ -581,14 +588,17 @@ internal sealed class Art
         inBody.Append($"<path d=\"M{P(112, 24)}L{P(116, 24)}L{P(118, 44)}L{P(113, 44)}z\" fill=\"#1B2230\"/>");
         inBody.Append($"<path d=\"M{P(106, 17)}L{P(125, 16)}L{P(125, 24)}L{P(107, 25)}z\" fill=\"{dark}\"/>");
         inBody.Append($"<path d=\"M{P(1, 46)}L{P(20, 45)}L{P(20, 49)}L{P(1, 50)}z\" fill=\"{dark}\"/><path d=\"M{P(1, 41)}L{P(4, 41)}L{P(4, 50)}L{P(1, 50)}z\" fill=\"#1B2230\"/>");
-        string body = $"<path d=\"M{P(6, 46)}L{P(30, 41)}L{P(44, 37)}L{P(48, 31)}L{P(60, 30)}L{P(64, 22)}L{P(74, 21)}L{P(90, 32)}L{P(112, 31)}L{P(116, 36)}L{P(116, 46)}L{P(6, 48)}z\"/>";
+        // A low, slim body: the nose, the cockpit and a small airbox behind the driver, the sidepods beneath the wheels' tops.
+        string body = $"<path d=\"M{P(6, 46)}L{P(24, 43)}L{P(40, 40)}L{P(50, 38)}L{P(62, 38)}L{P(66, 32)}L{P(72, 31)}L{P(78, 37)}L{P(106, 37)}L{P(112, 39)}L{P(112, 46)}L{P(6, 48)}z\"/>";
         inBody.Append($"<g fill=\"{Lit(inDefs, inColour, 0.3f, -0.4f)}\">{body}</g>");
-        inBody.Append($"<path d=\"M{P(30, 43)}L{P(112, 40)}\" stroke=\"#FFFFFF\" stroke-opacity=\"0.85\" stroke-width=\"{N(2.5f * s)}\" stroke-linecap=\"round\"/>");
-        inBody.Append($"<path d=\"M{P(45, 33)}L{P(48, 30)}L{P(61, 30)}L{P(61, 34)}z\" fill=\"#1B2230\"/>");
-        inBody.Append($"<circle cx=\"{N(54.5f * s)}\" cy=\"{N(28.5f * s)}\" r=\"{N(4 * s)}\" fill=\"{Lit(inDefs, new Rgba(0xF2, 0xF4, 0xF7, 255), 0.4f, -0.3f)}\"/>");
-        inBody.Append($"<path d=\"M{P(51, 28)}h{N(7.5f * s)}v{N(2 * s)}h{N(-7.5f * s)}z\" fill=\"#1B2230\"/>");
+        inBody.Append($"<path d=\"M{P(30, 44)}L{P(110, 42)}\" stroke=\"#FFFFFF\" stroke-opacity=\"0.85\" stroke-width=\"{N(2.5f * s)}\" stroke-linecap=\"round\"/>");
+        inBody.Append($"<path d=\"M{P(47, 39)}L{P(50, 36.5f)}L{P(62, 36.5f)}L{P(62, 39)}z\" fill=\"#1B2230\"/>");
+        inBody.Append($"<circle cx=\"{N(56 * s)}\" cy=\"{N(34 * s)}\" r=\"{N(3.6f * s)}\" fill=\"{Lit(inDefs, new Rgba(0xF2, 0xF4, 0xF7, 255), 0.4f, -0.3f)}\"/>");
+        inBody.Append($"<path d=\"M{P(53, 33.5f)}h{N(6.6f * s)}v{N(1.8f * s)}h{N(-6.6f * s)}z\" fill=\"#1B2230\"/>");
+        // The halo over the driver's head.
+        inBody.Append($"<path d=\"M{P(48, 38)}Q{P(54, 27)} {P(64, 36)}\" fill=\"none\" stroke=\"#1B2230\" stroke-width=\"{N(1.6f * s)}\"/>");
         EdgeOf(inBody, body);
-        Wheels(inBody, inDefs, s, 31f, 99f, 45f, 11f, inColour);
+        Wheels(inBody, inDefs, s, 30f, 98f, 45f, 11.5f, inColour);
     }
 
     /// <summary>The wingless single-seater of the sixties and seventies from the side: a long rounded cigar body,
@@ -607,6 +617,127 @@ internal sealed class Art
         inBody.Append($"<path d=\"M{P(78, 26)}L{P(80, 17)}L{P(83, 17)}L{P(82, 26)}z\" fill=\"#1B2230\"/>");
         EdgeOf(inBody, body);
         Wheels(inBody, inDefs, s, 26f, 98f, 44f, 12f, inColour);
+    }
+
+    // --- the side views of the vehicle classes: one drawing each, the body in the class's colour -----------------
+
+    /// <summary>The ground shadow, a lit body path with its white stripe and light edge, as every side view draws them.</summary>
+    private void SideBody(StringBuilder inBody, StringBuilder inDefs, float inScale, string inPath, Rgba inColour, (float x1, float y1, float x2, float y2) inStripe)
+    {
+        inBody.Append($"<ellipse cx=\"{N(64 * inScale)}\" cy=\"{N(56 * inScale)}\" rx=\"{N(57 * inScale)}\" ry=\"{N(4.5f * inScale)}\" fill=\"#000000\" fill-opacity=\"0.35\" filter=\"url(#soft)\"/>");
+        string body = $"<path d=\"{inPath}\"/>";
+        inBody.Append($"<g fill=\"{Lit(inDefs, inColour, 0.3f, -0.4f)}\">{body}</g>");
+        inBody.Append($"<path d=\"M{N(inStripe.x1 * inScale)} {N(inStripe.y1 * inScale)}L{N(inStripe.x2 * inScale)} {N(inStripe.y2 * inScale)}\" stroke=\"#FFFFFF\" stroke-opacity=\"0.85\" stroke-width=\"{N(2.5f * inScale)}\" stroke-linecap=\"round\"/>");
+        EdgeOf(inBody, body);
+    }
+
+    private static string SidePath(float inScale, params float[] inPoints)
+    {
+        var d = new StringBuilder("M");
+        for (int i = 0; i + 1 < inPoints.Length; i += 2)
+            d.Append(i == 0 ? "" : "L").Append(N(inPoints[i] * inScale)).Append(' ').Append(N(inPoints[i + 1] * inScale));
+        return d.Append('z').ToString();
+    }
+
+    private void Fill(StringBuilder inBody, float inScale, string inFill, params float[] inPoints) =>
+        inBody.Append($"<path d=\"{SidePath(inScale, inPoints)}\" fill=\"{inFill}\"/>");
+
+    private void Helmet(StringBuilder inBody, StringBuilder inDefs, float inScale, float inX, float inY, float inR = 4f)
+    {
+        inBody.Append($"<circle cx=\"{N(inX * inScale)}\" cy=\"{N(inY * inScale)}\" r=\"{N(inR * inScale)}\" fill=\"{Lit(inDefs, new Rgba(0xF2, 0xF4, 0xF7, 255), 0.4f, -0.3f)}\"/>");
+        Fill(inBody, inScale, "#1B2230", inX - inR * 0.8f, inY - 0.5f, inX + inR, inY - 0.5f, inX + inR, inY + 1.5f, inX - inR * 0.8f, inY + 1.5f);
+    }
+
+    /// <summary>The endurance prototype: a long closed body over its wheels, a bubble canopy, the fin down its
+    /// spine into a wide rear wing.</summary>
+    private void Prototype(StringBuilder inBody, StringBuilder inDefs, int inW, int inH, Rgba inColour)
+    {
+        float s = inW / 128f;
+        string dark = inColour.Shade(-0.45f).Hex;
+        Fill(inBody, s, "#1B2230", 110, 22, 113, 22, 114, 38, 111, 38);
+        Fill(inBody, s, dark, 104, 19, 126, 18, 126, 23, 105, 24);
+        SideBody(inBody, inDefs, s, SidePath(s, 3, 46, 5, 41, 16, 36, 28, 32, 40, 34, 52, 30, 60, 22, 74, 21, 84, 28, 96, 31, 106, 30, 118, 33, 123, 38, 123, 46), inColour, (10, 42, 118, 41));
+        Fill(inBody, s, "#1B2230", 57, 28, 62, 23, 73, 22.5f, 79, 28);
+        Fill(inBody, s, inColour.Shade(-0.25f).Hex, 80, 27, 104, 24, 104, 27, 84, 30);
+        Wheels(inBody, inDefs, s, 26f, 100f, 46f, 9.5f, inColour);
+    }
+
+    /// <summary>The electric single-seater: a low body with fairings over its wheels, the halo over the driver and
+    /// a low swept rear wing.</summary>
+    private void Electric(StringBuilder inBody, StringBuilder inDefs, int inW, int inH, Rgba inColour)
+    {
+        float s = inW / 128f;
+        string dark = inColour.Shade(-0.45f).Hex;
+        Fill(inBody, s, dark, 108, 27, 125, 25, 125, 30, 110, 31);
+        Fill(inBody, s, "#1B2230", 114, 30, 117, 30, 118, 42, 115, 42);
+        SideBody(inBody, inDefs, s, SidePath(s, 2, 47, 6, 42, 26, 40, 42, 37, 50, 32, 66, 31, 72, 28, 80, 29, 96, 34, 114, 36, 118, 40, 118, 47), inColour, (12, 44, 112, 42));
+        Helmet(inBody, inDefs, s, 58f, 29f);
+        inBody.Append($"<path d=\"M{N(50 * s)} {N(33 * s)}Q{N(56 * s)} {N(22 * s)} {N(66 * s)} {N(30 * s)}\" fill=\"none\" stroke=\"#1B2230\" stroke-width=\"{N(1.8f * s)}\"/>");
+        Wheels(inBody, inDefs, s, 24f, 100f, 46f, 9.5f, inColour);
+        // The fairings over the wheels' tops, and the electric stripe.
+        Fill(inBody, s, inColour.Shade(-0.15f).Hex, 12, 40, 18, 34, 32, 34, 36, 40);
+        Fill(inBody, s, inColour.Shade(-0.15f).Hex, 88, 40, 92, 34, 106, 34, 112, 40);
+        inBody.Append($"<path d=\"M{N(70 * s)} {N(37 * s)}l{N(4 * s)} {N(-3 * s)}l{N(1 * s)} {N(3 * s)}l{N(4 * s)} {N(-3 * s)}\" fill=\"none\" stroke=\"#E8FBFF\" stroke-width=\"{N(1.3f * s)}\" stroke-linecap=\"round\"/>");
+    }
+
+    /// <summary>The grand tourer: a long bonnet, a low fastback roof and a small spoiler on its tail.</summary>
+    private void GrandTourer(StringBuilder inBody, StringBuilder inDefs, int inW, int inH, Rgba inColour)
+    {
+        float s = inW / 128f;
+        SideBody(inBody, inDefs, s, SidePath(s, 4, 45, 6, 39, 30, 35, 48, 33, 60, 24, 80, 23, 104, 31, 120, 33, 124, 38, 123, 46), inColour, (10, 40, 118, 39));
+        Fill(inBody, s, "#1B2230", 58, 31, 63, 25.5f, 79, 25, 96, 31);
+        Fill(inBody, s, inColour.Shade(-0.2f).Hex, 78, 25, 80, 25, 80, 31, 78, 31);
+        Fill(inBody, s, inColour.Shade(-0.45f).Hex, 112, 29, 124, 28, 124, 31, 114, 32);
+        Wheels(inBody, inDefs, s, 28f, 100f, 46f, 10f, inColour);
+    }
+
+    /// <summary>The concept car: a low sharp wedge, its canopy far forward and a light bar along its flank.</summary>
+    private void Concept(StringBuilder inBody, StringBuilder inDefs, int inW, int inH, Rgba inColour)
+    {
+        float s = inW / 128f;
+        SideBody(inBody, inDefs, s, SidePath(s, 2, 44, 50, 32, 62, 27, 78, 26, 98, 29, 124, 34, 125, 45, 3, 47), inColour, (12, 43, 118, 42));
+        Fill(inBody, s, "#1B2230", 48, 33, 62, 28, 78, 27.5f, 88, 30, 60, 33);
+        inBody.Append($"<path d=\"M{N(20 * s)} {N(38 * s)}L{N(120 * s)} {N(36 * s)}\" stroke=\"#9FF3FF\" stroke-opacity=\"0.9\" stroke-width=\"{N(1.2f * s)}\"/>");
+        Wheels(inBody, inDefs, s, 28f, 102f, 46f, 9f, inColour);
+    }
+
+    /// <summary>The stock car: a tall boxy saloon with an upright glasshouse, its number on the door and a spoiler.</summary>
+    private void StockCar(StringBuilder inBody, StringBuilder inDefs, int inW, int inH, Rgba inColour)
+    {
+        float s = inW / 128f;
+        SideBody(inBody, inDefs, s, SidePath(s, 5, 46, 5, 37, 24, 33, 42, 32, 52, 20, 84, 20, 98, 31, 118, 32, 123, 35, 123, 46), inColour, (8, 43, 120, 43));
+        Fill(inBody, s, "#1B2230", 50, 30, 56, 22.5f, 82, 22.5f, 94, 30);
+        Fill(inBody, s, inColour.Shade(-0.2f).Hex, 68, 22.5f, 70, 22.5f, 70, 30, 68, 30);
+        Fill(inBody, s, inColour.Shade(-0.45f).Hex, 114, 27, 124, 26, 124, 32, 116, 32);
+        inBody.Append($"<circle cx=\"{N(66 * s)}\" cy=\"{N(37 * s)}\" r=\"{N(4.5f * s)}\" fill=\"#F2F4F7\"/>");
+        inBody.Append($"<path d=\"M{N(65 * s)} {N(34.5f * s)}v{N(5 * s)}\" stroke=\"#1B2230\" stroke-width=\"{N(1.4f * s)}\"/>");
+        Wheels(inBody, inDefs, s, 28f, 100f, 46f, 10.5f, inColour);
+    }
+
+    /// <summary>The turbo single-seater of the eighties: flat sidepods, no airbox, a flat nose and a high, wide rear wing.</summary>
+    private void Turbo(StringBuilder inBody, StringBuilder inDefs, int inW, int inH, Rgba inColour)
+    {
+        float s = inW / 128f;
+        string dark = inColour.Shade(-0.45f).Hex;
+        Fill(inBody, s, "#1B2230", 110, 18, 113, 18, 115, 40, 112, 40);
+        Fill(inBody, s, dark, 100, 12, 126, 12, 126, 19, 101, 19);
+        Fill(inBody, s, dark, 1, 46, 18, 45, 18, 49, 1, 50);
+        SideBody(inBody, inDefs, s, SidePath(s, 4, 46, 26, 42, 44, 37, 52, 33, 66, 33, 70, 34, 100, 34, 112, 36, 114, 46), inColour, (30, 42, 110, 40));
+        Helmet(inBody, inDefs, s, 58f, 30f);
+        Wheels(inBody, inDefs, s, 30f, 100f, 44f, 12f, inColour);
+    }
+
+    /// <summary>The seventies single-seater: a wedge nose, a tall airbox over the driver, a big rear wing and big rear tyres.</summary>
+    private void Seventies(StringBuilder inBody, StringBuilder inDefs, int inW, int inH, Rgba inColour)
+    {
+        float s = inW / 128f;
+        string dark = inColour.Shade(-0.45f).Hex;
+        Fill(inBody, s, "#1B2230", 108, 20, 111, 20, 112, 38, 109, 38);
+        Fill(inBody, s, dark, 100, 15, 122, 14, 122, 21, 101, 21);
+        SideBody(inBody, inDefs, s, SidePath(s, 3, 44, 40, 36, 54, 32, 62, 32, 66, 18, 74, 18, 80, 32, 104, 33, 110, 38, 110, 45), inColour, (10, 41, 106, 40));
+        Helmet(inBody, inDefs, s, 56f, 29f);
+        Wheels(inBody, inDefs, s, 24f, 98f, 44f, 10f, inColour);
+        Wheels(inBody, inDefs, s, 98f, 98f, 43f, 13f, inColour);
     }
 
     private void Part(StringBuilder inBody, StringBuilder inDefs, int inW, int inH, string inGlyph, int inLevel, bool inMask)

@@ -102,10 +102,12 @@ public sealed class UIAssistant : Component
         badge.openAssistant = UIBuild.Button(UIBuild.Element(root.SceneObject, "OpenAssistant", UIBuild.TOP_LEFT, new Vector2(300f, -10f), new Vector2(104f, 36f)), "", ColourRole.Good, TextRole.Label);
         UIBuild.Localise(UIDialogLayout.LabelOf(badge.openAssistant), OPEN);
         badge.openAssistant.onClick.AddListener(badge.OpenAssistant);
-        RectTransform highlight = UIBuild.Element(root.SceneObject, "HighlightItem", UIBuild.TOP_LEFT, new Vector2(20f, -58f), new Vector2(384f, 40f));
+        // The line stops short of the card's bottom-right corner, where the card's help marker stands.
+        const float highlightWidth = 420f - 20f - TutorialTooltipScene.MARKER_SIZE - 24f;
+        RectTransform highlight = UIBuild.Element(root.SceneObject, "HighlightItem", UIBuild.TOP_LEFT, new Vector2(20f, -58f), new Vector2(highlightWidth, 40f));
         badge.highlightItemOject = highlight.SceneObject;
         badge.highlightedBackground = UIBuild.Image(highlight, badColor);
-        badge.highlightedItemText = UIBuild.Label(UIBuild.Element(highlight.SceneObject, "Text", UIBuild.TOP_LEFT, new Vector2(10f, 0f), new Vector2(364f, 40f)), "", TextRole.Small, ColourRole.Text);
+        badge.highlightedItemText = UIBuild.Label(UIBuild.Element(highlight.SceneObject, "Text", UIBuild.TOP_LEFT, new Vector2(10f, 0f), new Vector2(highlightWidth - 20f, 40f)), "", TextRole.Small, ColourRole.Text);
         return badge;
     }
 

@@ -244,6 +244,23 @@ public sealed class CarScreensSceneTests : IDisposable
     }
 
     [Fact]
+    public void TheBuildScreensPartTabsShowTheirKindsIconAndNameAndRaiseOnlyTheSelectedOne()
+    {
+        UIDriver ui = Open(CarTestScenes.BUILD_PART);
+        string[] tabs = ["Brakes", "Suspension", "Gearbox"];
+        bool Raised(string inTab) => ui.Find("PartDesignSelectionScreen/Content/" + inTab).GetComponent<Toggle>()!.graphic!.SceneObject.ActiveSelf;
+        foreach (string tab in tabs)
+        {
+            Assert.Equal("NewPartsIcon-" + tab + "IconParts", ui.Find("PartDesignSelectionScreen/Content/" + tab + "/Icon").GetComponent<UIImage>()!.sprite?.Name);
+            Assert.Equal(Localisation.Localise(PartsManager.PART_TYPE_NAME_IDS[(int)Enum.Parse<PartsManager.PartType>(tab)]), Text(ui, "PartDesignSelectionScreen/Content/" + tab + "/Caption"));
+        }
+        Assert.Equal([true, false, false], tabs.Select(Raised));
+        ui.Click("PartDesignSelectionScreen/Content/Suspension");
+        Assert.Equal([false, true, false], tabs.Select(Raised));
+        Assert.Equal(PartsManager.PartType.Suspension, ui.Engine.FindComponent<UIBuildPartWidget>()!.partType);
+    }
+
+    [Fact]
     public void RaisingADepartmentByTwoLevelsSumsBothRowsMaterialsAndSendsOneLevelUpOfTwo()
     {
         UIDriver ui = Open(CarTestScenes.BUILD_PART);

@@ -159,6 +159,9 @@ public sealed class InventoryPiecesTests : IDisposable
 
         dialog.Show(GameEnums.StoreSections.ClassicCar);
         Assert.Equal((true, true, false, false), (dialog.carHolder!.ActiveSelf, dialog.classicCarsObject!.ActiveSelf, dialog.vovudavEObject!.ActiveSelf, dialog.starterPack2Object!.ActiveSelf));
+        // The bundle's cars are pictured, each as its class's side view, over the card's middle.
+        Assert.Equal(["Carselect80s", "Carselect70s"], dialog.classicCarsObject.Children.Select(c => c.GetComponent<UIImage>()?.sprite?.Name));
+        Assert.True(dialog.carHolder.SiblingIndex > dialog.bundleItem!.SceneObject.SiblingIndex);
         Assert.Equal("UI/StoreBundleImages/ClassicCarBundle", dialog.backgroundPath);
         dialog.OnBackButton();
         Assert.Null(dialog.backgroundPath);

@@ -58,6 +58,24 @@ public sealed class HomeRoadTests : IDisposable
     }
 
     [Fact]
+    public void TheHomeScreensHelpMarkersKeepClearOfTheAssistantsHighlightedItem()
+    {
+        CloseTheLogInNews();
+        // The line of the item the assistant puts forward, shown as it is whenever an item waits.
+        Home.assistant.highlightItemOject.SetActive(true);
+        mClient.Driver.Step(2);
+        System.Drawing.RectangleF highlight = Home.assistant.highlightItemOject.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.True(highlight.Width > 0f);
+        TutorialTooltipData tips = TutorialTooltipData.Read(Path.Combine(TutorialTooltipScene.DefaultFolder, TutorialTooltipData.FILE_NAME));
+        foreach (TutorialTooltipData.Entry tip in tips.screens.Single(s => s.screen == HomeScreenNew.SCREEN_NAME).tooltips)
+        {
+            System.Numerics.Vector2 at = TutorialTooltipScene.MarkerPosition(tip);
+            var marker = new System.Drawing.RectangleF(at.X, at.Y, TutorialTooltipScene.MARKER_SIZE, TutorialTooltipScene.MARKER_SIZE);
+            Assert.False(marker.IntersectsWith(highlight), $"the assistant's highlighted item {highlight} lies under the help marker of tooltip {tip.id} at {marker}");
+        }
+    }
+
+    [Fact]
     public void ANewPlayerLandsOnTheNewHomeScreenWhereQueuedPopUpsShowAndShowMeLeadsToTheDriver()
     {
         Assert.True(Game.instance!.playerTitleData!.UseNewHomeScreen);

@@ -83,6 +83,8 @@ public sealed class LiveryRoadTests : IDisposable
         Assert.Equal(Card(0).livery!.ID, garage.carDisplay.carView!.livery!.ID);
         // A new player with no rank points pays the full 60 tokens; a store vehicle is never priced, a removed one never listed.
         Assert.Equal((GarageVehicleWidget.States.Buy, 60), (Card(1).state, Card(1).cost));
+        // Its rank points and their target are written alike, with the language's digit groups.
+        Assert.Equal("/ 1,200", Card(1).totalRacePointsLbl[0]!.Text);
         Assert.Equal(GarageVehicleWidget.States.AvailableInStore, Card(6).state);
         Assert.False(Card(10).SceneObject.ActiveSelf);
         // Every listed card pictures its kind of car, drawn from the shipped atlas, the livery's colours beneath it.

@@ -51,7 +51,8 @@ public sealed class LiveryWindowTests
             Image image = Raylib.LoadImage(shot);
             try
             {
-                AssertNear(Raylib.GetImageColor(image, (int)(carRect.X + carRect.Width / 2f), (int)(carRect.Y + carRect.Height / 2f)), paint, "the live car");
+                (int x, int y) body = BodyPoint(carRect);
+                AssertNear(Raylib.GetImageColor(image, body.x, body.y), paint, "the live car");
                 if (inSwatchPath != null)
                     AssertNear(Raylib.GetImageColor(image, (int)(swatchRect.X + swatchRect.Width / 2f), (int)(swatchRect.Y + swatchRect.Height / 2f)), swatch, "the card's picture");
             }
@@ -68,6 +69,16 @@ public sealed class LiveryWindowTests
             try { Directory.Delete(folder, recursive: true); }
             catch (IOException) { }
         }
+    }
+
+    /// <summary>
+    /// A point on the painted body of the drawn single-seater (a 2:1 picture kept to its shape in the rectangle):
+    /// across its middle, a little below half its height, where the slim body runs under the airbox.
+    /// </summary>
+    private static (int x, int y) BodyPoint(RectangleF inRect)
+    {
+        float height = Math.Min(inRect.Height, inRect.Width / 2f);
+        return ((int)(inRect.X + inRect.Width / 2f), (int)(inRect.Y + inRect.Height / 2f + (38f / 64f - 0.5f) * height));
     }
 
     private static void AssertNear(Color inPixel, ZarnClient.Color inExpected, string inWhat)

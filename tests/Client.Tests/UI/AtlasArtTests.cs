@@ -132,6 +132,47 @@ public sealed partial class AtlasArtTests
         Assert.True(missing.Count == 0, "inline sprites without an icon: " + string.Join(", ", missing.Distinct()));
     }
 
+    /// <summary>
+    /// The garage pictures each vehicle class as a car of its own: no two classes share one outline recoloured
+    /// (their shapes, the sprites' opaque pixels, differ in at least 3 % of the picture).
+    /// </summary>
+    [Fact]
+    public void EveryVehicleClassHasASideViewOfItsOwnShape()
+    {
+        using JsonDocument atlas = JsonDocument.Parse(File.ReadAllText(Path.Combine(AtlasManager.DefaultFolder, "GarageSelectCars.json")));
+        JsonElement sprites = atlas.RootElement.GetProperty("sprites");
+        Image image = Raylib.LoadImage(Path.Combine(AtlasManager.DefaultFolder, atlas.RootElement.GetProperty("texture").GetString()!));
+        try
+        {
+            string[] names = Enumerable.Range(0, 10).Select(GarageVehicleWidget.GetCarSpriteName).Distinct().ToArray();
+            Assert.Equal(9, names.Length);
+            var shapes = names.ToDictionary(n => n, n =>
+            {
+                JsonElement at = sprites.GetProperty(n);
+                int x = at.GetProperty("x").GetInt32(), y = at.GetProperty("y").GetInt32(), w = at.GetProperty("w").GetInt32(), h = at.GetProperty("h").GetInt32();
+                var opaque = new bool[w * h];
+                for (int py = 0; py < h; py++)
+                    for (int px = 0; px < w; px++)
+                        opaque[py * w + px] = Raylib.GetImageColor(image, x + px, y + py).A > 160;
+                return opaque;
+            });
+            var alike = new List<string>();
+            for (int i = 0; i < names.Length; i++)
+                for (int j = i + 1; j < names.Length; j++)
+                {
+                    bool[] a = shapes[names[i]], b = shapes[names[j]];
+                    int differ = a.Zip(b).Count(p => p.First != p.Second);
+                    if (differ < a.Length * 0.03)
+                        alike.Add($"{names[i]} and {names[j]} ({differ} pixels apart)");
+                }
+            Assert.True(alike.Count == 0, "classes drawn alike: " + string.Join(", ", alike));
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
     [Fact]
     public void NoSpriteIsASingleFlatColourAndTheDenseAtlasesHoldTheSameSprites()
     {

@@ -34,9 +34,9 @@ public sealed class CustomEngineUpgradeFinishedDialogBox : UIDialogBox
         dialog.engineName = HQUILayout.Label(panel, "EngineName", new System.Numerics.Vector2(30f, -70f), new System.Numerics.Vector2(400f, 32f), "", TextRole.Subtitle);
         dialog.engineMark = HQUILayout.Label(panel, "EngineMark", new System.Numerics.Vector2(30f, -104f), new System.Numerics.Vector2(400f, 26f), "", TextRole.Label, ColourRole.Gold);
         dialog.upgradeName = HQUILayout.Label(panel, "UpgradeName", new System.Numerics.Vector2(90f, -160f), new System.Numerics.Vector2(480f, 40f), "", TextRole.Lead);
-        dialog.iconStat = HQUILayout.Label(panel, "IconStat", new System.Numerics.Vector2(30f, -160f), new System.Numerics.Vector2(50f, 40f), "+", TextRole.Title, ColourRole.Gold).SceneObject;
-        dialog.iconMode = HQUILayout.Label(panel, "IconMode", new System.Numerics.Vector2(30f, -160f), new System.Numerics.Vector2(50f, 40f), "M", TextRole.Title, ColourRole.Gold).SceneObject;
-        dialog.iconTrait = HQUILayout.Label(panel, "IconTrait", new System.Numerics.Vector2(30f, -160f), new System.Numerics.Vector2(50f, 40f), "T", TextRole.Title, ColourRole.Gold).SceneObject;
+        dialog.iconStat = Sign(panel, "IconStat", "+");
+        dialog.iconMode = Sign(panel, "IconMode", "M");
+        dialog.iconTrait = Sign(panel, "IconTrait", "T");
         dialog.continueButton = continueButton;
         layout.root.SetActive(false);
         dialog.mQueue = Game.instance?.popupNotificationQueue;
@@ -46,6 +46,14 @@ public sealed class CustomEngineUpgradeFinishedDialogBox : UIDialogBox
         if (dialog.mEngineManager != null)
             dialog.mEngineManager.OnShowUpgradeFinishedDialog += dialog.ShowIfCurrent;
         return dialog;
+    }
+
+    /// <summary>The mark before the upgrade's name: a sign shown as it is, no text of the tables.</summary>
+    private static SceneObject Sign(SceneObject inPanel, string inName, string inSign)
+    {
+        UIText mark = HQUILayout.Label(inPanel, inName, new System.Numerics.Vector2(30f, -160f), new System.Numerics.Vector2(50f, 40f), "", TextRole.Title, ColourRole.Gold);
+        mark.SetText(inSign);
+        return mark.SceneObject;
     }
 
     private PopupNotificationQueue? mQueue;

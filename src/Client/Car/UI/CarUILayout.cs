@@ -245,6 +245,39 @@ public static class CarUILayout
         return button;
     }
 
+    public const float PART_TAB_WIDTH = 250f;
+    public const float PART_TAB_HEIGHT = 60f;
+
+    /// <summary>
+    /// A part kind's tab: the kind's icon and name on a quiet backing; while selected the tab is raised and marked
+    /// with the accent bar along its foot. Its status marks (<see cref="PartTabMarks"/>) sit under the name.
+    /// </summary>
+    public static Toggle PartTab(SceneObject inParent, string inName, Vector2 inPosition, PartsManager.PartType inKind)
+    {
+        RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(PART_TAB_WIDTH, PART_TAB_HEIGHT));
+        UIImage back = UIBuild.Image(rect, ColourRole.Well, UIImage.PanelSprite(), UIImage.Type.Sliced);
+        // Drawn under the icon and the name: the raised face and the accent bar of the selected tab.
+        UIImage selected = UIBuild.Image(UIBuild.Stretch(rect.SceneObject, "Selected"), ColourRole.Raised, UIImage.PanelSprite(), UIImage.Type.Sliced);
+        selected.raycastTarget = false;
+        UIImage bar = UIBuild.Image(UIBuild.Element(selected.SceneObject, "Mark", new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(PART_TAB_WIDTH, 4f)), ColourRole.Accent);
+        bar.raycastTarget = false;
+        UIImage icon = UIBuild.Image(UIBuild.Element(rect.SceneObject, "Icon", UIBuild.TOP_LEFT, new Vector2(10f, -10f), new Vector2(40f, 40f)), Color.white);
+        icon.preserveAspect = true;
+        icon.raycastTarget = false;
+        UIPart.SetPartIcon(icon, inKind);
+        UIText caption = UIBuild.Localise(UIBuild.Label(UIBuild.Element(rect.SceneObject, "Caption", UIBuild.TOP_LEFT, new Vector2(60f, -6f), new Vector2(PART_TAB_WIDTH - 70f, 28f)), "", TextRole.Body, ColourRole.Text), PartsManager.PART_TYPE_NAME_IDS[(int)inKind]);
+        caption.RaycastTarget = false;
+        Toggle toggle = rect.SceneObject.AddComponent<Toggle>();
+        toggle.targetGraphic = back;
+        toggle.graphic = selected;
+        selected.SceneObject.SetActive(false);
+        return toggle;
+    }
+
+    /// <summary>Where a part tab's status marks go: under its name, inside the tab.</summary>
+    public static SceneObject PartTabMarks(Toggle inTab) =>
+        UIBuild.Element(inTab.SceneObject, "Marks", UIBuild.TOP_LEFT, new Vector2(60f, -36f), new Vector2(PART_TAB_WIDTH - 70f, 18f)).SceneObject;
+
     /// <summary>A square toggle with its caption beside it; its box lights up while on.</summary>
     public static Toggle Toggle(SceneObject inParent, string inName, Vector2 inPosition, string inCaptionID)
     {

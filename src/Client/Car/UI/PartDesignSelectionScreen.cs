@@ -27,9 +27,9 @@ public sealed class PartDesignSelectionScreen : UIScreen
         var screen = canvas.AddComponent<PartDesignSelectionScreen>();
         SceneObject root = UIBuild.BelowTopBar(canvas);
         UIBuild.Localise(CarUILayout.Label(root, "Title", new Vector2(40f, -24f), new Vector2(600f, 40f), TextRole.Title), TITLE);
-        screen.brakesToggle = CarUILayout.Toggle(root, "Brakes", new Vector2(40f, -80f), PartsManager.PART_TYPE_NAME_IDS[(int)PartsManager.PartType.Brakes]);
-        screen.suspensionToggle = CarUILayout.Toggle(root, "Suspension", new Vector2(300f, -80f), PartsManager.PART_TYPE_NAME_IDS[(int)PartsManager.PartType.Suspension]);
-        screen.gearboxToggle = CarUILayout.Toggle(root, "Gearbox", new Vector2(560f, -80f), PartsManager.PART_TYPE_NAME_IDS[(int)PartsManager.PartType.Gearbox]);
+        screen.brakesToggle = CarUILayout.PartTab(root, "Brakes", new Vector2(40f, -70f), PartsManager.PartType.Brakes);
+        screen.suspensionToggle = CarUILayout.PartTab(root, "Suspension", new Vector2(300f, -70f), PartsManager.PartType.Suspension);
+        screen.gearboxToggle = CarUILayout.PartTab(root, "Gearbox", new Vector2(560f, -70f), PartsManager.PartType.Gearbox);
         screen.partToBuild = UIBuildPartWidget.Build(root, new Vector2(40f, -140f));
         screen.partToBuild.toggleInfo = [ToggleInfo(screen.brakesToggle, PartsManager.PartType.Brakes), ToggleInfo(screen.suspensionToggle, PartsManager.PartType.Suspension), ToggleInfo(screen.gearboxToggle, PartsManager.PartType.Gearbox)];
         screen.backButton = CarUILayout.Button(root, "Back", new Vector2(40f, -576f), new Vector2(160f, 48f), "ZQK_Frontend_10000735", ColourRole.Button);
@@ -41,16 +41,16 @@ public sealed class PartDesignSelectionScreen : UIScreen
     // The status marks beside a kind's toggle: spec, building (with the time left), complete, worn and outdated.
     private static UIPartToggleInfo ToggleInfo(Toggle inToggle, PartsManager.PartType inType)
     {
-        SceneObject marks = UIBuild.Element(inToggle.SceneObject, "Marks", UIBuild.TOP_LEFT, new Vector2(0f, -40f), new Vector2(220f, 20f)).SceneObject;
+        SceneObject marks = CarUILayout.PartTabMarks(inToggle);
         var info = marks.AddComponent<UIPartToggleInfo>();
         info.partType = inType;
         SceneObject Mark(string inName, float inX, Color inColour) =>
-            UIBuild.Image(UIBuild.Element(marks, inName, UIBuild.TOP_LEFT, new Vector2(inX, 0f), new Vector2(16f, 16f)), inColour).SceneObject;
+            UIBuild.Image(UIBuild.Element(marks, inName, UIBuild.TOP_LEFT, new Vector2(inX, -1f), new Vector2(16f, 16f)), inColour).SceneObject;
         info.specPartObject = Mark("Spec", 0f, ColourRole.TextMuted);
         info.completeObject = Mark("Complete", 20f, ColourRole.GoodText);
         info.wornPartObjects = Mark("Worn", 40f, UIStyle.current.Art("car.performanceWorn"));
         info.outdatedPartObject = Mark("Outdated", 60f, UIStyle.current.Art("car.reliabilityWorn"));
-        info.buildingObject = UIBuild.Element(marks, "Building", UIBuild.TOP_LEFT, new Vector2(80f, 0f), new Vector2(140f, 20f)).SceneObject;
+        info.buildingObject = UIBuild.Element(marks, "Building", UIBuild.TOP_LEFT, new Vector2(80f, 0f), new Vector2(CarUILayout.PART_TAB_WIDTH - 150f, 18f)).SceneObject;
         info.timeRemaining = UIBuild.Label(UIBuild.Stretch(info.buildingObject, "Time"), "", TextRole.Caption, ColourRole.Text);
         return info;
     }

@@ -176,8 +176,9 @@ public sealed class UIBuildPartWidget : Component
         dialog.part = CarUILayout.PartCard(root, "Part", new Vector2(20f, -92f), false);
         dialog.performanceDelta = CarUILayout.Label(root, "PerformanceDelta", new Vector2(300f, -92f), new Vector2(240f, 30f));
         dialog.reliabilityDelta = CarUILayout.Label(root, "ReliabilityDelta", new Vector2(300f, -128f), new Vector2(240f, 30f));
-        dialog.decreaseLevel = CarUILayout.Button(root, "Decrease", new Vector2(300f, -172f), new Vector2(50f, 40f), "-", ColourRole.Button);
-        dialog.increaseLevel = CarUILayout.Button(root, "Increase", new Vector2(360f, -172f), new Vector2(50f, 40f), "+", ColourRole.Button);
+        // The level steps show their signs as they are: they are no texts of the tables.
+        dialog.decreaseLevel = UIBuild.Button(UIBuild.Element(root, "Decrease", UIBuild.TOP_LEFT, new Vector2(300f, -172f), new Vector2(50f, 40f)), "-", ColourRole.Button, TextRole.Label);
+        dialog.increaseLevel = UIBuild.Button(UIBuild.Element(root, "Increase", UIBuild.TOP_LEFT, new Vector2(360f, -172f), new Vector2(50f, 40f)), "+", ColourRole.Button, TextRole.Label);
         dialog.buildingImage = UIBuild.Image(UIBuild.Element(root, "BuildingImage", UIBuild.TOP_LEFT, new Vector2(480f, -172f), new Vector2(60f, 40f)), new Color(1f, 1f, 1f, 0.6f));
         dialog.costText = CarUILayout.Label(root, "Cost", new Vector2(20f, -256f), new Vector2(520f, 30f));
         dialog.purchaseButton = CarUILayout.Button(root, "Purchase", new Vector2(320f, -296f), new Vector2(220f, 48f), "ZQK_Frontend_10009021", ColourRole.Good);

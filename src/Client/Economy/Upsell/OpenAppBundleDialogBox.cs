@@ -35,6 +35,24 @@ public sealed class OpenAppBundleDialogBox : QueuedPopupDialogBox
     /// <summary>The player's own car beside the livery card, on the dialog's stage.</summary>
     public FrontendCarDisplay? carStage;
 
+    private readonly List<(UIImage image, int vehicle)> mCarPictures = new();
+
+    /// <summary>The side views of a bundle's vehicles, side by side across the car holder (their pictures set as the offer shows).</summary>
+    private SceneObject CarPictures(string inName, params int[] inVehicles)
+    {
+        SceneObject group = UIBuild.Stretch(carHolder!, inName).SceneObject;
+        float width = 360f / inVehicles.Length;
+        for (int i = 0; i < inVehicles.Length; i++)
+        {
+            UIImage car = UIBuild.Image(UIBuild.Element(group, "Car" + inVehicles[i].ToString(System.Globalization.CultureInfo.InvariantCulture), UIBuild.TOP_LEFT,
+                new Vector2(i * width, 0f), new Vector2(width, 150f)), Color.white);
+            car.preserveAspect = true;
+            car.raycastTarget = false;
+            mCarPictures.Add((car, inVehicles[i]));
+        }
+        return group;
+    }
+
     /// <summary>Where background sprites are loaded by path; none loads nothing.</summary>
     public Func<string, Sprite?>? spriteSource;
 
@@ -57,12 +75,14 @@ public sealed class OpenAppBundleDialogBox : QueuedPopupDialogBox
         dialog.backgroundImage = UIBuild.Image(UIBuild.Element(panel, "Background", UIBuild.CENTRE, new Vector2(0f, 10f), new Vector2(360f, 200f)), Color.white);
         dialog.subTitleLabel = layout.title;
         dialog.offerName = layout.text;
-        dialog.carHolder = UIBuild.Element(panel, "Cars", UIBuild.CENTRE, new Vector2(0f, 10f), new Vector2(360f, 200f)).SceneObject;
-        dialog.vovudavEObject = dialog.carHolder.CreateChild("VovudavE");
-        dialog.classicCarsObject = dialog.carHolder.CreateChild("ClassicCars");
-        dialog.starterPack2Object = dialog.carHolder.CreateChild("StarterPack2");
-        dialog.sixtiesCarObject = dialog.carHolder.CreateChild("SixtiesCar");
         dialog.bundleItem = StoreEntryBuilder.BundleItem<StoreScreenBundleItem>(panel, "BundleItem", new Vector2(180f, -96f), 400f);
+        // A car bundle's car, drawn over the card's middle (which holds no contents' lines for a car): each vehicle
+        // class's side view from the garage's pictures.
+        dialog.carHolder = UIBuild.Element(panel, "Cars", UIBuild.TOP_LEFT, new Vector2(200f, -150f), new Vector2(360f, 150f)).SceneObject;
+        dialog.vovudavEObject = dialog.CarPictures("VovudavE", 2);
+        dialog.classicCarsObject = dialog.CarPictures("ClassicCars", 6, 8);
+        dialog.starterPack2Object = dialog.CarPictures("StarterPack2", 1);
+        dialog.sixtiesCarObject = dialog.CarPictures("SixtiesCar", 9);
         dialog.largeStarterPack = panel.CreateChild("LargeStarterPack");
         dialog.viewLiveryBtn = frame.CreateChild("ViewLivery");
         SceneObject livery = UIBuild.Stretch(frame, "LiveryOffer").SceneObject;
@@ -170,6 +190,8 @@ public sealed class OpenAppBundleDialogBox : QueuedPopupDialogBox
         GameUtility.SetActive(classicCarsObject, inSection == GameEnums.StoreSections.ClassicCar);
         GameUtility.SetActive(starterPack2Object, inSection == GameEnums.StoreSections.Starter2);
         GameUtility.SetActive(sixtiesCarObject, inSection == GameEnums.StoreSections.SixtiesCar);
+        foreach ((UIImage image, int vehicle) in mCarPictures)
+            image.sprite ??= GarageVehicleWidget.GetCarSprite(vehicle);
     }
 
     protected override void OnClosed()

@@ -245,7 +245,7 @@ public sealed class GarageVehicleWidget : Component
                 foreach (UIText? label in currentLiveryCountLbl)
                     GameUtility.SetOptionalTextIntValue(label, owned);
                 foreach (UIText? label in maxLiveryCountLbl)
-                    label?.SetText("/ " + vehicle.allVehicleLiveries.Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                    label?.SetText(OutOf(vehicle.allVehicleLiveries.Count));
                 if (inState == States.Open && thumbnail != null && livery != null)
                     thumbnail.Setup(livery);
                 break;
@@ -253,7 +253,7 @@ public sealed class GarageVehicleWidget : Component
                 foreach (UIText? label in currentRacePointsLbl)
                     GameUtility.SetOptionalTextIntValue(label, game?.playerRank?.points ?? 0);
                 foreach (UIText? label in totalRacePointsLbl)
-                    label?.SetText("/ " + vehicle.racePoints.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                    label?.SetText(OutOf(vehicle.racePoints));
                 GameUtility.SetOptionalTextIntValue(moneyLbl, vehicle.money, GameUtility.CASH_ICON, GameUtility.NumberMode.Money);
                 if (buyButton != null)
                 {
@@ -267,6 +267,14 @@ public sealed class GarageVehicleWidget : Component
                     gotoStoreButton.interactable = game?.tutorialManager?.tutorialFirstCoreLoop != true;
                 break;
         }
+    }
+
+    /// <summary>"/ " and a total written as the count beside it is, with the language's digit groups ("/ 1,200").</summary>
+    public static string OutOf(int inTotal)
+    {
+        var text = new System.Text.StringBuilder("/ ");
+        GameUtility.Append(text, inTotal, 1);
+        return text.ToString();
     }
 
     /// <summary>The garage atlas's picture of a vehicle.</summary>
