@@ -804,8 +804,10 @@ public sealed partial class SessionHUDLiveDisplay
     private void RingEntry(ICanvas inCanvas, UIRadialSubButton inEntry, string inText, bool inSelected)
     {
         Vector2 centre = mRingCentre + UISessionHUDOrdersPanel.DrawnOffset(inEntry);
-        int width = Math.Max(inCanvas.MeasureText(inText, TextRole.Small) + 16, 80);
-        inCanvas.DrawRectangle(centre.X - width / 2f, centre.Y - 16f, width, 32f, inSelected ? ScreenDrawing.ACCENT : ScreenDrawing.DIM_PANEL);
+        float width = MathF.Max(inCanvas.MeasureText(inText, TextRole.Small) + 16, UISessionHUDOrdersPanel.MIN_ENTRY_WIDTH);
+        float height = UISessionHUDOrdersPanel.ENTRY_HEIGHT;
+        UISessionHUDOrdersPanel.SetEntryWidth(inEntry, width);
+        inCanvas.DrawRectangle(centre.X - width / 2f, centre.Y - height / 2f, width, height, inSelected ? ScreenDrawing.ACCENT : ScreenDrawing.DIM_PANEL);
         inCanvas.DrawText(inText, centre.X - width / 2f + 8f, centre.Y - 8f, TextRole.Small, ScreenDrawing.TEXT);
     }
 

@@ -89,8 +89,9 @@ public sealed partial class SessionHUDLiveDisplay
         // No rect of its own: the display's drawn orders button takes the presses and the keyboard focus.
         UIRadialButton button = inScreen.CreateChild("OrdersButton").AddComponent<UIRadialButton>();
         button.targetPanel = panel;
-        button.minDistanceFromCenter = UISessionHUDOrdersPanel.FAMILY_RADIUS - UISessionHUDOrdersPanel.PICK_RADIUS;
-        button.maxDistanceFromCenter = UISessionHUDOrdersPanel.VALUE_RADIUS + UISessionHUDOrdersPanel.PICK_RADIUS;
+        // The ring stands in the display's middle, away from the button: a drag to it crosses the ring, so an
+        // entry is picked only on its own box, not by its direction from the middle.
+        button.mode = UIRadialButton.Mode.SelectObjectByRect;
         // A live race runs on the server whatever the player holds: the ring does not pause the clock.
         button.pauseOnActivate = false;
         ordersPanel = panel;

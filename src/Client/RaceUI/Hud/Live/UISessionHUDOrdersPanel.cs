@@ -9,7 +9,8 @@ namespace ZarnClient;
 /// driving style, team orders); resting on a family opens its ring of values, resting on a value names it in the
 /// titles. Taking a value hands it to the display, which orders it for the player car the camera follows.
 /// The menu is a radial panel of the toolkit: its families and values are the ring's choices, laid out around
-/// its middle (y up, in the display's pixels), and the orders button's radial button picks among them.
+/// its middle (y up, in the display's pixels), each as large as the box drawn for it, and the orders button's
+/// radial button picks the one whose box is under the pointer.
 /// </summary>
 public sealed class UISessionHUDOrdersPanel : UIRadialPanel
 {
@@ -20,10 +21,13 @@ public sealed class UISessionHUDOrdersPanel : UIRadialPanel
     public const string DRIVING_STYLE_TITLE = "ZQK_Frontend_10007235";
     public const string TEAM_ORDERS_TITLE = "ZQK_Frontend_10007236";
 
-    /// <summary>How far the families and the values stand from the middle, and how near an entry the pointer must come.</summary>
+    /// <summary>How far the families and the values stand from the middle.</summary>
     public const float FAMILY_RADIUS = 95f;
     public const float VALUE_RADIUS = 190f;
-    public const float PICK_RADIUS = 46f;
+
+    /// <summary>An entry's box: as wide as its text and a margin, at least <see cref="MIN_ENTRY_WIDTH"/>.</summary>
+    public const float ENTRY_HEIGHT = 32f;
+    public const float MIN_ENTRY_WIDTH = 80f;
 
     /// <summary>The most engine modes the engine family offers.</summary>
     public const int MAX_ENGINE_MODES = 5;
@@ -180,6 +184,15 @@ public sealed class UISessionHUDOrdersPanel : UIRadialPanel
         return new Vector2(place.X, -place.Y);
     }
 
+    /// <summary>The entry's box takes the width its text is drawn in, so the pointer picks it where it is drawn.</summary>
+    public static void SetEntryWidth(UIRadialSubButton inEntry, float inWidth)
+    {
+        RectTransform rect = inEntry.SceneObject.GetComponent<RectTransform>()!;
+        var size = new Vector2(inWidth, ENTRY_HEIGHT);
+        if (rect.sizeDelta != size)
+            rect.sizeDelta = size;
+    }
+
     // Family f stands at the top (f = 1), and a third of a turn either side.
     private static float FamilyAngle(int inFamily) => (-90f + (inFamily - 1) * 120f) * MathF.PI / 180f;
 
@@ -200,7 +213,7 @@ public sealed class UISessionHUDOrdersPanel : UIRadialPanel
     private static Vector2 Place(float inAngle, float inRadius) => new(MathF.Cos(inAngle) * inRadius, -MathF.Sin(inAngle) * inRadius);
 
     private static T Entry<T>(SceneObject inParent, string inName, Vector2 inPlace) where T : UIRadialSubButton, new() =>
-        UIBuild.Element(inParent, inName, UIBuild.CENTRE, inPlace, Vector2.Zero).SceneObject.AddComponent<T>();
+        UIBuild.Element(inParent, inName, UIBuild.CENTRE, inPlace, new Vector2(MIN_ENTRY_WIDTH, ENTRY_HEIGHT)).SceneObject.AddComponent<T>();
 
     private void SetTitles(string inKey)
     {
