@@ -75,12 +75,7 @@ public sealed partial class SessionHUDLiveDisplay
     /// </summary>
     private void Build(SceneObject inScreen)
     {
-        SceneObject canvas = inScreen.CreateChild(ORDERS_CANVAS);
-        RectTransform rect = canvas.AddComponent<RectTransform>();
-        rect.anchorMin = System.Numerics.Vector2.Zero;
-        rect.anchorMax = System.Numerics.Vector2.One;
-        rect.offsetMin = System.Numerics.Vector2.Zero;
-        rect.offsetMax = System.Numerics.Vector2.Zero;
+        SceneObject canvas = UIBuild.Stretch(inScreen, ORDERS_CANVAS).SceneObject;
         canvas.AddComponent<UICanvas>().SortOrder = UIManager.SCREEN_SORT_ORDER;
         UISessionHUDOrdersPanel panel = UISessionHUDOrdersPanel.Build(canvas);
         panel.applyEngineMode = OrderEngineMode;
