@@ -298,9 +298,11 @@ public sealed partial class PreferencesScreen
         mark.raycastTarget = false;
         UIText on = UIBuild.Localise(UIBuild.Label(UIBuild.Stretch(mark.SceneObject, "Label"), "", TextRole.Caption, ColourRole.Text, TextAlignment.Center), ON_KEY);
         on.RaycastTarget = false;
-        toggle.graphic = mark;
-        toggle.offGraphic = off;
+        // Off to start with: the "Off" text shows; switched on, the lit mark with "On" shows in its place.
         mark.SceneObject.SetActive(false);
+        var look = rect.SceneObject.AddComponent<UIToggleActivateGameObjects>();
+        look.selectedObjects = [mark.SceneObject];
+        look.unselectedObjects = [off.SceneObject];
         return toggle;
     }
 

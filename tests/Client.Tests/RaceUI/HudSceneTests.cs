@@ -77,7 +77,7 @@ public sealed class HudSceneTests : IDisposable
     public void AClickOnOrdersKeepsTheRingOpenAndAClickOnAValueOrdersIt()
     {
         (UIDriver ui, SessionHUD hud) = OpenScene();
-        UISessionHUDOrdersPanel ring = hud.live.ordersPanel;
+        UISessionHUDOrdersPanel ring = hud.live.ordersPanel!;
         Click(ui, Localisation.Localise(UISessionHUDOrdersPanel.NONE_TITLE));
         ui.RunFrames(5);
         Assert.True(ring.isActive);
@@ -100,6 +100,41 @@ public sealed class HudSceneTests : IDisposable
         ui.ClickAt(new System.Numerics.Vector2(40f, 420f));
         ui.RunFrames(2);
         Assert.False(ring.isActive);
+    }
+
+    /// <summary>
+    /// Held, "Orders" opens its ring only once the radial button's hold is over; the held pointer dragged onto a
+    /// family opens it, and letting go on a value orders it and closes the ring.
+    /// </summary>
+    [Fact]
+    public void HoldingOrdersOpensTheRingAfterTheHoldAndLettingGoOnAValueOrdersIt()
+    {
+        (UIDriver ui, SessionHUD hud) = OpenScene();
+        UISessionHUDOrdersPanel ring = hud.live.ordersPanel!;
+        System.Numerics.Vector2 At(string inText)
+        {
+            DrawCommand text = ui.Canvas.TextsContaining(inText).Where(c => c.Text == inText).OrderBy(c => c.Rect.X).First();
+            return new System.Numerics.Vector2(text.Rect.X + 2f, text.Rect.Y + 2f);
+        }
+        ui.Driver.Input.PointerPosition = At(Localisation.Localise(UISessionHUDOrdersPanel.NONE_TITLE));
+        ui.Driver.Input.IsPointerHeld = true;
+        ui.RunFrames(2);
+        Assert.True(hud.live.ordersButton!.isHeld);
+        Assert.False(ring.isActive);
+        ui.RunFrames((int)MathF.Ceiling(hud.live.ordersButton.holdTime / ui.Driver.FrameStep) + 1);
+        Assert.True(ring.isActive);
+
+        ui.Driver.Input.PointerPosition = At(Localisation.Localise(UISessionHUDOrdersPanel.ENGINE_TITLE));
+        ui.RunFrames(2);
+        Assert.True(ring.buttons[0].targetPanelActive);
+        ui.Driver.Input.PointerPosition = At(Localisation.Localise(SimLocalisation.GetEningeModeID(EngineMode.High)));
+        ui.RunFrames(2);
+        Assert.True(ring.panelButtons[0].Single(b => b.engineMode == EngineMode.High).selected);
+        ui.Driver.Input.IsPointerHeld = false;
+        ui.RunFrames(2);
+        Assert.False(ring.isActive);
+        Assert.False(hud.live.ordersButton.isHeld);
+        Assert.Contains(hud.rules.playerVehicles(), car => car?.vehicleData.engineMode == EngineMode.High);
     }
 
     /// <summary>

@@ -53,7 +53,7 @@ public sealed class TutorialRaceHudTests
         race.hud.tutorialBlockers!.Refresh();
         race.hud.live.Enter(race.hud);
         Assert.Equal(inShown, race.hud.live.teamOrdersShown);
-        UISessionHUDOrdersPanel ring = race.hud.live.ordersPanel;
+        UISessionHUDOrdersPanel ring = race.hud.live.ordersPanel!;
         ring.teamOrdersShown = race.hud.live.teamOrdersShown;
         ring.SetActive(true);
         Assert.Equal([true, true, inShown], ring.buttons.Select(b => b.visible));

@@ -70,7 +70,25 @@ public sealed class UIRadialButton : Selectable, IDragHandler, IPointerClickHand
     public override void OnPointerDown(PointerEventData inData)
     {
         base.OnPointerDown(inData);
-        mPointer = inData.Position;
+        Press(inData.Position);
+    }
+
+    public void OnDrag(PointerEventData inData) => Drag(inData.Position);
+
+    public override void OnPointerUp(PointerEventData inData)
+    {
+        base.OnPointerUp(inData);
+        Release();
+    }
+
+    /// <summary>
+    /// The press at a screen point: the hold starts and the clock is paused when asked. A screen that reads the
+    /// pointer itself (a display drawn by hand) calls this, <see cref="Drag"/> and <see cref="Release"/> in place
+    /// of the pointer events.
+    /// </summary>
+    public void Press(Vector2 inPointer)
+    {
+        mPointer = inPointer;
         SetActive(true);
         if (pauseOnActivate && Clock() is { } timer)
         {
@@ -80,9 +98,10 @@ public sealed class UIRadialButton : Selectable, IDragHandler, IPointerClickHand
         }
     }
 
-    public void OnDrag(PointerEventData inData)
+    /// <summary>The pointer moved to a screen point: the choice under it becomes the current one.</summary>
+    public void Drag(Vector2 inPointer)
     {
-        mPointer = inData.Position;
+        mPointer = inPointer;
         UIRadialSubButton? found = GetSelectableAtMousePosition();
         if (found == mCurrentTargetSelectable)
             return;
@@ -91,9 +110,9 @@ public sealed class UIRadialButton : Selectable, IDragHandler, IPointerClickHand
         found?.OnButtonSelected();
     }
 
-    public override void OnPointerUp(PointerEventData inData)
+    /// <summary>The release: the ring hides, the current choice (if any) is clicked and the pause this press set is lifted.</summary>
+    public void Release()
     {
-        base.OnPointerUp(inData);
         if (!mActive)
             return;
         SetActive(false);

@@ -8,7 +8,9 @@ public sealed class UIToggleActivateGameObjects : Component
     public SceneObject?[] selectedObjects { get; set; } = Array.Empty<SceneObject?>();
     public SceneObject?[] unselectedObjects { get; set; } = Array.Empty<SceneObject?>();
 
-    protected override void OnStarted() => SceneObject.GetComponent<Toggle>()?.onValueChanged.AddListener(OnToggle);
+    // Subscribed as soon as it exists, so that a toggle switched before the first frame (a screen setting its
+    // switches as it opens) shows the right objects.
+    protected override void OnCreated() => SceneObject.GetComponent<Toggle>()?.onValueChanged.AddListener(OnToggle);
 
     private void OnToggle(bool inOn)
     {

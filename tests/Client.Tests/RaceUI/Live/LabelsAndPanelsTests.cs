@@ -241,12 +241,12 @@ public sealed class LabelsAndPanelsTests
     [Fact]
     public void TheRadialMenuNamesWhatIsUnderTheFingerAndOrdersTheValueItIsLetGoOn()
     {
-        using var live = new LiveRace();
+        using var live = new LiveRace(inOnScreenObject: true);
         live.Enter();
         live.Frame();
         live.race.Acknowledge();
         live.race.sent.Clear();
-        UISessionHUDOrdersPanel panel = live.live.ordersPanel;
+        UISessionHUDOrdersPanel panel = live.live.ordersPanel!;
         panel.SetActive(true);
         Assert.Equal(Localisation.Localise(UISessionHUDOrdersPanel.NONE_TITLE), panel.titles[0].text);
         Assert.All(panel.buttons, b => Assert.True(b.visible));
@@ -289,7 +289,7 @@ public sealed class LabelsAndPanelsTests
         engine.OnButtonSelected();
         Assert.False(engine.targetPanelActive);
         panel.SetActive(false);
-        panel.buttons[1].targetPanelActive = true;
+        panel.buttons[1].targetPanel!.SetActive(true);
         panel.OnUpdate();
         Assert.False(panel.buttons[1].targetPanelActive);
     }

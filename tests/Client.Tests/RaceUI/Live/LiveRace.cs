@@ -24,9 +24,9 @@ public sealed class LiveRace : IDisposable
     public double raceStart;
     public Func<Vector3, Vector2?> viewport = static _ => null;
 
-    public LiveRace(int inLapCount = 10)
+    public LiveRace(int inLapCount = 10, bool inOnScreenObject = false)
     {
-        race = new HudRace(inLapCount);
+        race = new HudRace(inLapCount, inOnScreenObject: inOnScreenObject);
         LiveDisplayRules rules = live.rules;
         rules.gameMode = () => mode;
         rules.clock = () => clock;

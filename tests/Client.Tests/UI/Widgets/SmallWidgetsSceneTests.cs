@@ -38,6 +38,22 @@ public sealed class SmallWidgetsSceneTests : IDisposable
         Assert.Equal(new Color(1f, 1f, 1f, 0.82f), mScene.toggleLabel.color);
     }
 
+    /// <summary>A screen sets its switches as it opens, before their first frame: the switch shows the state it was set to.</summary>
+    [Fact]
+    public void ASwitchSetBeforeItsFirstFrameShowsItsState()
+    {
+        SceneObject root = mUI.Engine.CreateObject("Switch");
+        SceneObject on = root.CreateChild("On"), off = root.CreateChild("Off");
+        on.SetActive(false);
+        var toggle = root.AddComponent<Toggle>();
+        var look = root.AddComponent<UIToggleActivateGameObjects>();
+        look.selectedObjects = [on];
+        look.unselectedObjects = [off];
+        toggle.isOn = true;
+        Assert.True(on.ActiveSelf);
+        Assert.False(off.ActiveSelf);
+    }
+
     [Fact]
     public void TheStateButtonFlipsTheBadge()
     {

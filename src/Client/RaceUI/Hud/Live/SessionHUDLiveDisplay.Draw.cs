@@ -44,9 +44,6 @@ public sealed partial class SessionHUDLiveDisplay
     private const float HEADER_WIDTH = 340f;
     /// <summary>The height of the lap header at the top of the display.</summary>
     public const float HEADER_HEIGHT = 58f;
-    private const float RING_FAMILY_RADIUS = 95f;
-    private const float RING_VALUE_RADIUS = 190f;
-    private const float RING_PICK_RADIUS = 46f;
     private const float RADIO_BUTTON_WIDTH = 150f;
 
     private static Colour PANEL => ColourRole.Hud.ToEngine();
@@ -139,10 +136,10 @@ public sealed partial class SessionHUDLiveDisplay
     private readonly HudLabel mText = new();
     private readonly Dictionary<string, HudLabel> mKeyed = new();
     private readonly Dictionary<string, string> mAmounts = new(StringComparer.Ordinal);
-    private UIRadialEntry? mRingSelection;
     private bool mRingLatched;
     private bool mRingHeldAway;
-    private Vector2 mRingCentre;
+    // The ring's middle as the menu's panel lies: the display's middle, raised.
+    private Vector2 mRingCentre => mCanvasSize / 2f - new Vector2(0f, UISessionHUDOrdersPanel.RAISE);
     private Vector2 mCanvasSize = new(1280f, 720f);
     private bool mBackReleased;
 
@@ -742,101 +739,68 @@ public sealed partial class SessionHUDLiveDisplay
     }
 
     /// <summary>
-    /// The orders ring: held, it follows the pointer and a value is taken where the button is let go; clicked
-    /// (let go on the orders button itself), it stays open, the pointer selects by resting, a click on a value
-    /// takes it and a click anywhere else closes the ring.
+    /// The orders ring, through its radial button: held, the ring opens after the button's hold time, follows the
+    /// pointer and the value under it is taken where the button is let go; clicked (let go on the orders button
+    /// itself), it opens at once and stays, the pointer selects by resting, a click on a value takes it and a
+    /// click anywhere else closes the ring.
     /// </summary>
     private void UpdateRing(InputState inInput)
     {
+        if (ordersButton == null || ordersPanel == null)
+            return;
         RectangleF bounds = mOrdersButton.bounds;
         Vector2 pointer = inInput.PointerPosition;
-        if (!ordersPanel.isActive)
+        bool onButton = bounds.Contains(pointer.X, pointer.Y);
+        if (!ordersButton.isHeld)
         {
-            if (inInput.WasPointerPressed && bounds.Contains(pointer.X, pointer.Y))
+            if (inInput.WasPointerPressed && onButton)
             {
-                mRingCentre = mCanvasSize / 2f - new Vector2(0f, 40f);
                 ordersPanel.SetEngineModes(OrderableEngineModes());
                 ordersPanel.teamOrdersShown = teamOrdersShown;
-                ordersPanel.SetActive(true);
-                mRingSelection = null;
+                ordersPanel.SetMode(UISessionHUDOrdersPanel.Mode.None, true);
                 mRingLatched = false;
                 mRingHeldAway = false;
+                ordersButton.Press(pointer);
             }
             return;
         }
-        bool onButton = bounds.Contains(pointer.X, pointer.Y);
-        if (inInput.IsPointerHeld && !onButton)
-            mRingHeldAway = true;
-        if (!mRingLatched && !inInput.IsPointerHeld)
+        if (mRingLatched)
         {
-            // Let go on the button it was opened from without going anywhere: a click, and the ring stays.
-            if (onButton && !mRingHeldAway && mRingSelection == null)
-            {
-                mRingLatched = true;
-                return;
-            }
-            CloseRing(true);
+            ordersButton.Drag(pointer);
+            if (inInput.WasPointerPressed && ordersButton.currentTarget == null)
+                CloseRing();
+            else if (inInput.WasPointerReleased && ordersButton.currentTarget is UISessionHUDButton)
+                CloseRing();
             return;
         }
-        if (mRingLatched && inInput.WasPointerPressed && EntryAt(pointer) == null)
+        if (inInput.IsPointerHeld)
         {
-            CloseRing(false);
+            if (!onButton)
+                mRingHeldAway = true;
+            ordersButton.Drag(pointer);
             return;
         }
-        if (mRingLatched && inInput.WasPointerReleased && mRingSelection is UISessionHUDButton)
-        {
-            CloseRing(true);
+        // Let go on the button it was opened from without going anywhere: a click, and the ring stays.
+        bool clicked = onButton && !mRingHeldAway && ordersButton.currentTarget == null;
+        ordersButton.Release();
+        if (!clicked)
             return;
-        }
-        UIRadialEntry? under = EntryAt(pointer);
-        if (ReferenceEquals(under, mRingSelection))
-            return;
-        mRingSelection?.OnButtonDeselected();
-        mRingSelection = under;
-        under?.OnButtonSelected();
+        mRingLatched = true;
+        ordersButton.Press(pointer);
+        ordersPanel.SetActive(true);
     }
 
-    private void CloseRing(bool inTakeSelection)
+    // The release takes the value under the pointer, if any, and hides the ring.
+    private void CloseRing()
     {
-        if (inTakeSelection)
-            mRingSelection?.OnButtonClick();
-        mRingSelection?.OnButtonDeselected();
-        mRingSelection = null;
         mRingLatched = false;
-        ordersPanel.SetActive(false);
-    }
-
-    private UIRadialEntry? EntryAt(Vector2 inPointer)
-    {
-        for (int f = 0; f < ordersPanel.buttons.Length; f++)
-        {
-            UISessionHUDSecondaryRolloverButton family = ordersPanel.buttons[f];
-            if (family.visible && Vector2.Distance(inPointer, FamilyPoint(f)) <= RING_PICK_RADIUS)
-                return family;
-            if (!family.targetPanelActive)
-                continue;
-            UISessionHUDButton[] values = ordersPanel.panelButtons[f];
-            for (int v = 0; v < values.Length; v++)
-                if (Vector2.Distance(inPointer, ValuePoint(f, v, values.Length)) <= RING_PICK_RADIUS)
-                    return values[v];
-        }
-        return null;
-    }
-
-    private static float FamilyAngle(int inFamily) => (-90f + (inFamily - 1) * 120f) * MathF.PI / 180f;
-
-    private Vector2 FamilyPoint(int inFamily) =>
-        mRingCentre + new Vector2(MathF.Cos(FamilyAngle(inFamily)), MathF.Sin(FamilyAngle(inFamily))) * RING_FAMILY_RADIUS;
-
-    private Vector2 ValuePoint(int inFamily, int inValue, int inCount)
-    {
-        float angle = FamilyAngle(inFamily) + (inValue - (inCount - 1) / 2f) * 0.5f;
-        return mRingCentre + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * RING_VALUE_RADIUS;
+        ordersButton?.Release();
+        ordersPanel?.SetActive(false);
     }
 
     private void DrawRing(ICanvas inCanvas)
     {
-        if (!ordersPanel.isActive)
+        if (ordersPanel is not { isActive: true })
             return;
         inCanvas.DrawRectangle(mRingCentre.X - 150f, mRingCentre.Y - 22f, 300f, 44f, PANEL);
         string title = ordersPanel.titles[0].text;
@@ -846,20 +810,22 @@ public sealed partial class SessionHUDLiveDisplay
         {
             UISessionHUDSecondaryRolloverButton family = ordersPanel.buttons[f];
             if (family.visible)
-                RingEntry(inCanvas, FamilyPoint(f), family.label, family.selected || family.targetPanelActive);
+                RingEntry(inCanvas, family, family.label, family.selected || family.targetPanelActive);
             if (!family.targetPanelActive)
                 continue;
-            UISessionHUDButton[] values = ordersPanel.panelButtons[f];
-            for (int v = 0; v < values.Length; v++)
-                RingEntry(inCanvas, ValuePoint(f, v, values.Length), values[v].label, values[v].selected);
+            foreach (UISessionHUDButton value in ordersPanel.panelButtons[f])
+                RingEntry(inCanvas, value, value.label, value.selected);
         }
     }
 
-    private static void RingEntry(ICanvas inCanvas, Vector2 inCentre, string inText, bool inSelected)
+    private void RingEntry(ICanvas inCanvas, UIRadialSubButton inEntry, string inText, bool inSelected)
     {
-        int width = Math.Max(inCanvas.MeasureText(inText, TextRole.Small) + 16, 80);
-        inCanvas.DrawRectangle(inCentre.X - width / 2f, inCentre.Y - 16f, width, 32f, inSelected ? ScreenDrawing.ACCENT : ScreenDrawing.DIM_PANEL);
-        inCanvas.DrawText(inText, inCentre.X - width / 2f + 8f, inCentre.Y - 8f, TextRole.Small, ScreenDrawing.TEXT);
+        Vector2 centre = mRingCentre + UISessionHUDOrdersPanel.DrawnOffset(inEntry);
+        float width = MathF.Max(inCanvas.MeasureText(inText, TextRole.Small) + 16, UISessionHUDOrdersPanel.MIN_ENTRY_WIDTH);
+        float height = UISessionHUDOrdersPanel.ENTRY_HEIGHT;
+        UISessionHUDOrdersPanel.SetEntryWidth(inEntry, width);
+        inCanvas.DrawRectangle(centre.X - width / 2f, centre.Y - height / 2f, width, height, inSelected ? ScreenDrawing.ACCENT : ScreenDrawing.DIM_PANEL);
+        inCanvas.DrawText(inText, centre.X - width / 2f + 8f, centre.Y - 8f, TextRole.Small, ScreenDrawing.TEXT);
     }
 
     private void DrawDilemma(ICanvas inCanvas)

@@ -1,3 +1,4 @@
+using ZarnEngine;
 using ZarnShared;
 
 namespace ZarnClient;
@@ -33,7 +34,12 @@ public sealed partial class SessionHUDLiveDisplay
     public readonly UIDataCenterButton dataCenter = new();
     public readonly UISessionTraitsPanel traitsPanel = new();
     public readonly UIActiveTraitsIcon[] activeTraitsIcons = { new(), new() };
-    public readonly UISessionHUDOrdersPanel ordersPanel = new();
+    /// <summary>
+    /// The radial orders menu and the radial button that opens it, made under the display's screen when it is first
+    /// entered; a display off any screen object (a widget test's) has none.
+    /// </summary>
+    public UISessionHUDOrdersPanel? ordersPanel { get; private set; }
+    public UIRadialButton? ordersButton { get; private set; }
     public readonly RaceDilemmaDialogBox dilemmaDialog = new();
 
     /// <summary>
@@ -57,14 +63,37 @@ public sealed partial class SessionHUDLiveDisplay
         commentary.feed = () => rules.session()?.commentaryManager;
         remainingLaps.scriptedTutorialRace = () => rules.hud.scriptedTutorial();
         mOnRadio = OnRadioMessage;
-        ordersPanel.applyEngineMode = OrderEngineMode;
-        ordersPanel.applyDrivingStyle = OrderDrivingStyle;
-        ordersPanel.applyTeamOrder = OrderTeamOrder;
         foreach (UIRadioMessage radio in radioMessages)
             radio.backKeyReleased = () => mBackReleased;
     }
 
     public bool entered => mEntered;
+
+    /// <summary>
+    /// Makes the orders menu under the display's screen: a canvas in the display's pixels holding the ring, and
+    /// the radial button the display hands its pointer to. Neither draws: the display draws the ring from them.
+    /// </summary>
+    private void Build(SceneObject inScreen)
+    {
+        SceneObject canvas = UIBuild.Stretch(inScreen, ORDERS_CANVAS).SceneObject;
+        canvas.AddComponent<UICanvas>().SortOrder = UIManager.SCREEN_SORT_ORDER;
+        UISessionHUDOrdersPanel panel = UISessionHUDOrdersPanel.Build(canvas);
+        panel.applyEngineMode = OrderEngineMode;
+        panel.applyDrivingStyle = OrderDrivingStyle;
+        panel.applyTeamOrder = OrderTeamOrder;
+        // No rect of its own: the display's drawn orders button takes the presses and the keyboard focus.
+        UIRadialButton button = inScreen.CreateChild("OrdersButton").AddComponent<UIRadialButton>();
+        button.targetPanel = panel;
+        // The ring stands in the display's middle, away from the button: a drag to it crosses the ring, so an
+        // entry is picked only on its own box, not by its direction from the middle.
+        button.mode = UIRadialButton.Mode.SelectObjectByRect;
+        // A live race runs on the server whatever the player holds: the ring does not pause the clock.
+        button.pauseOnActivate = false;
+        ordersPanel = panel;
+        ordersButton = button;
+    }
+
+    public const string ORDERS_CANVAS = "OrdersMenu";
 
     /// <summary>The display is entered: every widget takes the race afresh.</summary>
     public void Enter(SessionHUD inHud)
@@ -73,6 +102,8 @@ public sealed partial class SessionHUDLiveDisplay
             Exit();
         mEntered = true;
         mHud = inHud;
+        if (ordersButton == null && inHud.IsAttached)
+            Build(inHud.SceneObject);
         rules.hud = inHud.rules;
         standings.strategyEntry = inHud.strategyEntry;
         UIDriverPanelManager panels = inHud.driverPanelManager;
@@ -105,7 +136,7 @@ public sealed partial class SessionHUDLiveDisplay
             if (i < players.Length && players[i] is { } car)
                 activeTraitsIcons[i].Setup(car);
         traitsPanel.Close();
-        ordersPanel.SetActive(false);
+        CloseRing();
         dilemmaDialog.Hide();
         // The quick chat is the friends' race's: a race with players the player knows.
         if (rules.gameMode() == GameModes.PlayWithFriends)
@@ -155,7 +186,7 @@ public sealed partial class SessionHUDLiveDisplay
         traitsPanel.OnUpdate();
         foreach (UIActiveTraitsIcon icon in activeTraitsIcons)
             icon.UpdateActiveTraits(false);
-        ordersPanel.OnUpdate();
+        ordersPanel?.OnUpdate();
     }
 
     /// <summary>Opens the traits panel of the player car the camera follows, or the first one.</summary>
