@@ -660,14 +660,13 @@ public sealed class FrontendCarDisplay : Component
         frontendDisplay?.SetActive(wasShown);
     }
 
-    public void RenderPodium(RenderTexture inTarget, LiveryPropertiesEntry? inFirst, LiveryPropertiesEntry? inSecond, LiveryPropertiesEntry? inThird,
-        IReadOnlyList<LiveryVariation?>? inPaints = null)
+    public void RenderPodium(RenderTexture inTarget, LiveryPropertiesEntry? inFirst, LiveryPropertiesEntry? inSecond, LiveryPropertiesEntry? inThird)
     {
         if (podiumDisplay == null)
             return;
         bool wasShown = frontendDisplay?.ActiveSelf ?? false;
         frontendDisplay?.SetActive(false);
-        podiumDisplay.Render(inTarget, inFirst, inSecond, inThird, Render, inPaints);
+        podiumDisplay.Render(inTarget, inFirst, inSecond, inThird, Render);
         frontendDisplay?.SetActive(wasShown);
     }
 

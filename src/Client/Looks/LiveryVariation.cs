@@ -14,25 +14,4 @@ public sealed class LiveryVariation
     public bool overrideMetallic;
     public float metallicness;
     public bool useMaskAlphaMetallic;
-
-    /// <summary>
-    /// A team's own colours as a livery's paint: the three paints of the team's colour set (the main one the colour
-    /// its rows and marks carry), with the finish of the livery it stands in for.
-    /// </summary>
-    public static LiveryVariation InTeamColours(TeamColor inTeam, LiveryVariation? inFinish)
-    {
-        ArgumentNullException.ThrowIfNull(inTeam);
-        return new LiveryVariation
-        {
-            name = inFinish?.name ?? string.Empty,
-            primary = CarLivery.ToColour(inTeam.primaryColor),
-            secondary = CarLivery.ToColour(inTeam.secondaryColor),
-            tertiary = CarLivery.ToColour(inTeam.tertiaryColor),
-            roughness = inFinish?.roughness ?? 0f,
-            secondRoughness = inFinish?.secondRoughness ?? 0f,
-            overrideMetallic = inFinish?.overrideMetallic ?? false,
-            metallicness = inFinish?.metallicness ?? 0f,
-            useMaskAlphaMetallic = inFinish?.useMaskAlphaMetallic ?? false,
-        };
-    }
 }

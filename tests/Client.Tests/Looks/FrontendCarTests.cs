@@ -612,24 +612,6 @@ public sealed class FrontendCarTests : IDisposable
     }
 
     [Fact]
-    public void ABotTeamsPodiumCarWearsItsTeamsColoursWhileAPlayersKeepsItsLiverysOwn()
-    {
-        var target = new RenderTexture(512, 256, 16);
-        LiveryPropertiesEntry livery = mManager.GetLivery(41)!;
-        var team = new TeamColor { primaryColor = new ZarnClient.Color(0.2f, 0.8f, 0.3f), secondaryColor = new ZarnClient.Color(0.1f, 0.2f, 0.1f), carColor = new ZarnClient.Color(0.2f, 0.8f, 0.3f) };
-        LiveryVariation? botPaint = RacePodiumScreen.PodiumPaint(true, team, livery);
-        Assert.NotNull(botPaint);
-        Assert.Null(RacePodiumScreen.PodiumPaint(false, team, livery));
-        Assert.Null(RacePodiumScreen.PodiumPaint(true, null, livery));
-
-        mDisplay.RenderPodium(target, livery, livery, null, [null, botPaint]);
-        PodiumDisplay podium = mDisplay.podiumDisplay!;
-        Assert.Equal(mManager.GetVariation(livery)!.primary, podium.podiumCars[0]!.vehicleProperty!.variation!.primary);
-        Assert.Equal(CarLivery.ToColour(team.primaryColor), podium.podiumCars[1]!.vehicleProperty!.variation!.primary);
-        Assert.Equal(CarLivery.ToColour(team.secondaryColor), podium.podiumCars[1]!.vehicleProperty!.variation!.secondary);
-    }
-
-    [Fact]
     public void ThePodiumImageRendersItsOwnPictureOfTheImagesSizeAndStaysHiddenWithoutADisplay()
     {
         SceneObject canvas = UIBuild.Canvas(mDriver.Engine.Scenes.ActiveScene, "PodiumImageCanvas").SceneObject;

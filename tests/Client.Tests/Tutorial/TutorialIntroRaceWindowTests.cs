@@ -221,13 +221,9 @@ public sealed class TutorialIntroRaceWindowTests
         int?[] liveries = Enumerable.Range(0, 3).Select(i => TutorialPodiumScreen.GetPodiumLivery(final, i)?.ID).ToArray();
         Assert.All(liveries[..2], id => Assert.InRange(id ?? 0, 236, 247));
         Assert.Equal(39, liveries[2]);
-        // The bot teams' podium cars wear their teams' colours, the ones their rows carry; the player's wears the
-        // livery it raced in.
-        for (int i = 0; i < 2; i++)
-            Assert.Equal(CarLivery.ToColour(final[i].driver!.GetSimTeamData()!.GetTeamColor().primaryColor),
-                TutorialPodiumScreen.GetPodiumPaint(final, i, TutorialPodiumScreen.GetPodiumLivery(final, i))!.primary);
-        Assert.Null(TutorialPodiumScreen.GetPodiumPaint(final, 2, TutorialPodiumScreen.GetPodiumLivery(final, 2)));
-        Assert.Equal(SceneVehicle.Of(final[2])!.livery, CarRenderManager.instance!.GetCarLivery(TutorialPodiumScreen.GetPodiumLivery(final, 2)));
+        // Each podium car is painted as the same car was in the race: its team's livery.
+        for (int i = 0; i < 3; i++)
+            Assert.Equal(SceneVehicle.Of(final[i])!.livery, CarRenderManager.instance!.GetCarLivery(TutorialPodiumScreen.GetPodiumLivery(final, i)));
         // The player's place shows the face the race showed for that driver: the driver card's portrait.
         var podium = (TutorialPodiumScreen)inClient.UI.currentScreen!;
         UISessionDriverWidget raced = hud.sessionDriverWidgets.First(w => ReferenceEquals(w.vehicle, final[2]));

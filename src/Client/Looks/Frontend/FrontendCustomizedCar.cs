@@ -66,8 +66,7 @@ public sealed class FrontendCustomizedCar : Component
     /// Switches to the livery's vehicle and paints it. A livery whose art record is missing (an absent livery
     /// bundle) is logged once and drawn with the default livery's art. The textures are the caller's to load first.
     /// </summary>
-    /// <summary>Puts the livery on the car, painted in its own colour variation or, when given, in another paint.</summary>
-    public void SetLivery(LiveryPropertiesEntry inLiveryData, bool inForce, bool inUsePodiumOffset, LiveryVariation? inPaint = null)
+    public void SetLivery(LiveryPropertiesEntry inLiveryData, bool inForce, bool inUsePodiumOffset)
     {
         ArgumentNullException.ThrowIfNull(inLiveryData);
         livery = inLiveryData;
@@ -79,7 +78,7 @@ public sealed class FrontendCustomizedCar : Component
                 EngineLog.Warning($"[Liveries] Could not find livery ID {inLiveryData.LiveryID} in LiveryDatabase: the default livery's art stands in");
             art = manager?.liveryDatabase.GetLiveryFileData(manager.GetDefaultLivery());
         }
-        LiveryVariation? variation = inPaint ?? art?.GetVariation(inLiveryData.VariationID);
+        LiveryVariation? variation = art?.GetVariation(inLiveryData.VariationID);
         SwitchVehicleType(inLiveryData.VehicleID, inForce, inUsePodiumOffset);
         if (vehicleProperty != null && IsSlotLoaded(currentVehicleID))
             vehicleProperty.SetLivery(variation, inLiveryData.Texture, inLiveryData.Mask, inLiveryData.WheelTrimTex);

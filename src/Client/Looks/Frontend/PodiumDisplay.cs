@@ -41,12 +41,8 @@ public sealed class PodiumDisplay : Component
             plane?.SetActive(inShown);
     }
 
-    /// <summary>
-    /// The three places' cars (a place without a livery stays empty) drawn once into the target, through the given
-    /// draw; a place with a paint of <paramref name="inPaints"/> wears its livery in that paint.
-    /// </summary>
-    public void Render(RenderTexture inTarget, LiveryPropertiesEntry? inFirst, LiveryPropertiesEntry? inSecond, LiveryPropertiesEntry? inThird, Func<Camera, bool> inDraw,
-        IReadOnlyList<LiveryVariation?>? inPaints = null)
+    /// <summary>The three places' cars (a place without a livery stays empty) drawn once into the target, through the given draw.</summary>
+    public void Render(RenderTexture inTarget, LiveryPropertiesEntry? inFirst, LiveryPropertiesEntry? inSecond, LiveryPropertiesEntry? inThird, Func<Camera, bool> inDraw)
     {
         ArgumentNullException.ThrowIfNull(inTarget);
         Open();
@@ -58,7 +54,7 @@ public sealed class PodiumDisplay : Component
             if (places[i] is { } livery)
             {
                 car.SceneObject.SetActive(true);
-                car.SetLivery(livery, true, true, inPaints != null && i < inPaints.Count ? inPaints[i] : null);
+                car.SetLivery(livery, true, true);
                 car.vehicleProperty?.ApplyLivery();
             }
             else

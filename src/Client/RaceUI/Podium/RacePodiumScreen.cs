@@ -174,25 +174,10 @@ public sealed class RacePodiumScreen : UIScreen
             return;
         IReadOnlyList<RaceResultDriverEntry> drivers = inResults?.driverResults ?? Array.Empty<RaceResultDriverEntry>();
         LiveryPropertiesEntry? Place(int inIndex) => inIndex < drivers.Count ? PodiumLivery(drivers[inIndex]) : null;
-        LiveryVariation? Paint(int inIndex, LiveryPropertiesEntry? inLivery) =>
-            inIndex < drivers.Count ? PodiumPaint(drivers[inIndex].teamFrontend is { isBot: true } and not PlayerTeam, drivers[inIndex].driver?.GetSimTeamData()?.GetTeamColor(), inLivery) : null;
         CarRenderManager? liveries = CarRenderManager.instance;
         liveries?.Enable();
-        LiveryPropertiesEntry?[] places = [Place(0), Place(1), Place(2)];
-        podiumImage.RenderPodium(places[0], places[1], places[2], [Paint(0, places[0]), Paint(1, places[1]), Paint(2, places[2])]);
+        podiumImage.RenderPodium(Place(0), Place(1), Place(2));
         liveries?.Disable();
-    }
-
-    /// <summary>
-    /// The paint of a podium car: a bot team's car wears its team's colours, the ones its rows and marks carry
-    /// through the race and on the podium's cards (none: the livery's own colours, as a player's car wears the
-    /// livery its player chose).
-    /// </summary>
-    public static LiveryVariation? PodiumPaint(bool inInTeamColours, TeamColor? inColours, LiveryPropertiesEntry? inLivery)
-    {
-        if (!inInTeamColours || inLivery == null || inColours == null)
-            return null;
-        return LiveryVariation.InTeamColours(inColours, CarRenderManager.instance?.GetVariation(inLivery));
     }
 
     /// <summary>The livery of a result's team, textures loaded; none for a bot a friends' lobby keeps invisible.</summary>

@@ -81,8 +81,7 @@ public sealed class TutorialPodiumScreen : UIScreen
     public void SetupPodiumImage()
     {
         List<RacingVehicle> standings = Game.instance?.sessionManager?.standings ?? new List<RacingVehicle>();
-        LiveryPropertiesEntry?[] places = [GetPodiumLivery(standings, 0), GetPodiumLivery(standings, 1), GetPodiumLivery(standings, 2)];
-        podiumImage?.RenderPodium(places[0], places[1], places[2], [GetPodiumPaint(standings, 0, places[0]), GetPodiumPaint(standings, 1, places[1]), GetPodiumPaint(standings, 2, places[2])]);
+        podiumImage?.RenderPodium(GetPodiumLivery(standings, 0), GetPodiumLivery(standings, 1), GetPodiumLivery(standings, 2));
     }
 
     /// <summary>The livery of the team of the car at a standings place, its textures loaded.</summary>
@@ -92,15 +91,6 @@ public sealed class TutorialPodiumScreen : UIScreen
             return null;
         Team? team = inStandings[inIndex].driver is { } driver ? driver.GetTeam() ?? Game.instance?.teamManager?.GetTeamFromSimData(driver.GetSimTeamData()) : null;
         return TeamLivery(team);
-    }
-
-    /// <summary>The paint of the car at a standings place: its team's colours for a car of the tutorial's bot teams (<see cref="RacePodiumScreen.PodiumPaint"/>).</summary>
-    public static LiveryVariation? GetPodiumPaint(IReadOnlyList<RacingVehicle> inStandings, int inIndex, LiveryPropertiesEntry? inLivery)
-    {
-        if (inIndex >= inStandings.Count || inStandings[inIndex].driver is not { } driver)
-            return null;
-        Team? team = driver.GetTeam() ?? Game.instance?.teamManager?.GetTeamFromSimData(driver.GetSimTeamData());
-        return RacePodiumScreen.PodiumPaint(team is not null and not PlayerTeam, driver.GetSimTeamData()?.GetTeamColor(), inLivery);
     }
 
     /// <summary>A team's livery (the player's own for the player's team), its textures loaded.</summary>
