@@ -60,6 +60,7 @@ public sealed class HomeScreen : HomeScreenNew
         // The links take the outer column of widgets: the sponsors move to the team page, the boards stay in the button row.
         screen.sponsors.SceneObject.SetActive(false);
         screen.leaderboards.SceneObject.SetActive(false);
+        content.FindChild("BusinessWidgets")!.GetComponent<GridLayoutGroup>()!.ColumnCount = 1;
         // The still of the car takes the live car's place, with the store's offer under it.
         screen.carRender?.SceneObject.SetActive(false);
         screen.carRender = null;
@@ -69,8 +70,9 @@ public sealed class HomeScreen : HomeScreenNew
         screen.BuildCarButtons(content);
         // The team page's button ends the button row, which widens to hold it.
         RectTransform row = content.FindChild("Buttons")!.GetComponent<RectTransform>()!;
-        row.sizeDelta = new Vector2(row.sizeDelta.X + 235f, row.sizeDelta.Y);
-        screen.teamPageButton = UIBuild.Button(UIBuild.Element(row.SceneObject, "TeamPageButton", UIBuild.TOP_LEFT, new Vector2(940f, 0f), new Vector2(210f, 46f)), "", ColourRole.Button);
+        Vector2 button = screen.MyCarButton.SceneObject.GetComponent<RectTransform>()!.sizeDelta;
+        row.sizeDelta = new Vector2(row.sizeDelta.X + SpaceRole.Buttons + button.X, row.sizeDelta.Y);
+        screen.teamPageButton = UIBuild.Button(UILayoutBuild.Cell(row.SceneObject, "TeamPageButton", button), "", ColourRole.Button);
         UIBuild.Localise(UIDialogLayout.LabelOf(screen.teamPageButton), TEAM_PAGE_KEY);
         screen.teamPageButton.onClick.AddListener(() => screen.ShowTeamPage(true));
         screen.BuildTeamPage();
@@ -103,12 +105,13 @@ public sealed class HomeScreen : HomeScreenNew
     // staff go to the team page.
     private void BuildCarButtons(SceneObject inContent)
     {
-        const float gap = 10f, row0 = -140f, row1 = row0 - HomeTile.HEIGHT - gap, second = 20f + HomeTile.WIDTH + gap;
+        SceneObject grid = inContent.FindChild("TeamWidgets")!;
+        carButton.SceneObject.SetActive(false);
         carButton.SceneObject.Destroy();
-        carButton = UIHomeScreenCarButton.BuildForCar(inContent, UIBuild.TOP_LEFT, new Vector2(20f, row0), 0);
-        carButton2 = UIHomeScreenCarButton.BuildForCar(inContent, UIBuild.TOP_LEFT, new Vector2(second, row0), 1);
-        drivers.SceneObject.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(20f, row1);
-        strategies.SceneObject.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(second, row1);
+        carButton = UIHomeScreenCarButton.BuildForCar(grid, UIBuild.TOP_LEFT, Vector2.Zero, 0);
+        carButton2 = UIHomeScreenCarButton.BuildForCar(grid, UIBuild.TOP_LEFT, Vector2.Zero, 1);
+        carButton.SceneObject.SiblingIndex = 0;
+        carButton2.SceneObject.SiblingIndex = 1;
     }
 
     private void BuildTeamPage()

@@ -150,20 +150,22 @@ public class HomeScreenNew : UIScreen
         badge.SceneObject.SetActive(false);
     }
 
-    // The widgets stand in two columns of small cards: the team's under the profile card, the headquarters',
-    // the sponsors' and the store's under the assistant.
+    // The widgets stand in two grids of small cards, two by two: the team's under the profile card, the
+    // headquarters', the sponsors' and the store's under the assistant.
     private void BuildWidgets(SceneObject inContent)
     {
-        const float gap = 10f, row0 = -140f, row1 = row0 - HomeTile.HEIGHT - gap, right = -20f - HomeTile.WIDTH - gap;
-        Vector2 left = UIBuild.TOP_LEFT, corner = new(1f, 1f);
-        carButton = UIHomeScreenCarButton.Build(inContent, left, new Vector2(20f, row0));
-        drivers = UIHomeScreenDrivers.Build(inContent, left, new Vector2(20f + HomeTile.WIDTH + gap, row0));
-        strategies = UIHomeScreenStrategies.Build(inContent, left, new Vector2(20f, row1));
-        staff = UIHomeScreenStaffButton.Build(inContent, left, new Vector2(20f + HomeTile.WIDTH + gap, row1));
-        headquarters = UIHomeScreenHQWidget.Build(inContent, corner, new Vector2(right, row0));
-        sponsors = UIHomeScreenSponsors.BuildTile(inContent, corner, new Vector2(-20f, row0));
-        store = UIHomeScreenStore.Build(inContent, corner, new Vector2(right, row1));
-        leaderboards = UIHomeScreenLeaderboardController.Build(inContent, corner, new Vector2(-20f, row1));
+        const float top = -140f;
+        var tile = new Vector2(HomeTile.WIDTH, HomeTile.HEIGHT);
+        SceneObject team = UILayoutBuild.Grid(inContent, "TeamWidgets", UIBuild.TOP_LEFT, new Vector2(20f, top), tile, 2, 2, SpaceRole.Gap).SceneObject;
+        carButton = UIHomeScreenCarButton.Build(team, UIBuild.TOP_LEFT, Vector2.Zero);
+        drivers = UIHomeScreenDrivers.Build(team, UIBuild.TOP_LEFT, Vector2.Zero);
+        strategies = UIHomeScreenStrategies.Build(team, UIBuild.TOP_LEFT, Vector2.Zero);
+        staff = UIHomeScreenStaffButton.Build(team, UIBuild.TOP_LEFT, Vector2.Zero);
+        SceneObject business = UILayoutBuild.Grid(inContent, "BusinessWidgets", new Vector2(1f, 1f), new Vector2(-20f, top), tile, 2, 2, SpaceRole.Gap).SceneObject;
+        headquarters = UIHomeScreenHQWidget.Build(business, UIBuild.TOP_LEFT, Vector2.Zero);
+        sponsors = UIHomeScreenSponsors.BuildTile(business, UIBuild.TOP_LEFT, Vector2.Zero);
+        store = UIHomeScreenStore.Build(business, UIBuild.TOP_LEFT, Vector2.Zero);
+        leaderboards = UIHomeScreenLeaderboardController.Build(business, UIBuild.TOP_LEFT, Vector2.Zero);
     }
 
     /// <summary>Each widget fills itself from the managers again.</summary>
@@ -279,14 +281,16 @@ public class HomeScreenNew : UIScreen
 
     private void BuildButtonRow(SceneObject inContent)
     {
-        RectTransform row = UIBuild.Element(inContent, "Buttons", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(915f, 50f));
-        MyCarButton = UIBuild.Button(UIBuild.Element(row.SceneObject, "MyCarButton", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(210f, 46f)), "", ColourRole.Button);
+        var button = new Vector2(210f, 46f);
+        SceneObject row = UILayoutBuild.Row(inContent, "Buttons", new Vector2(0.5f, 0f), new Vector2(0f, 30f),
+            new Vector2(UILayoutBuild.Span(button.X, 4, SpaceRole.Buttons), 50f), SpaceRole.Buttons, false).SceneObject;
+        MyCarButton = UIBuild.Button(UILayoutBuild.Cell(row, "MyCarButton", button), "", ColourRole.Button);
         UIBuild.Localise(UIDialogLayout.LabelOf(MyCarButton), CarScreen.TITLE);
-        MyTeamButton = UIBuild.Button(UIBuild.Element(row.SceneObject, "MyTeamButton", UIBuild.TOP_LEFT, new Vector2(235f, 0f), new Vector2(210f, 46f)), "", ColourRole.Button);
+        MyTeamButton = UIBuild.Button(UILayoutBuild.Cell(row, "MyTeamButton", button), "", ColourRole.Button);
         UIBuild.Localise(UIDialogLayout.LabelOf(MyTeamButton), UIDriverCardTexts.MY_TEAM);
-        NewsButton = UIBuild.Button(UIBuild.Element(row.SceneObject, "NewsButton", UIBuild.TOP_LEFT, new Vector2(470f, 0f), new Vector2(210f, 46f)), "", ColourRole.Button);
+        NewsButton = UIBuild.Button(UILayoutBuild.Cell(row, "NewsButton", button), "", ColourRole.Button);
         UIBuild.Localise(UIDialogLayout.LabelOf(NewsButton), NEWS);
-        LeaderboardsButton = UIBuild.Button(UIBuild.Element(row.SceneObject, "LeaderboardsButton", UIBuild.TOP_LEFT, new Vector2(705f, 0f), new Vector2(210f, 46f)), "", ColourRole.Button);
+        LeaderboardsButton = UIBuild.Button(UILayoutBuild.Cell(row, "LeaderboardsButton", button), "", ColourRole.Button);
         UIBuild.Localise(UIDialogLayout.LabelOf(LeaderboardsButton), LeaderboardTexts.TITLE);
     }
 

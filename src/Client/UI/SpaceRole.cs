@@ -7,9 +7,13 @@ public static class SpaceRole
     public static float Medium => UIStyle.current.Spacing("medium");
     /// <summary>The inset of a card's or a tile's content from its edge.</summary>
     public static float Card => UIStyle.current.Spacing("card");
+    /// <summary>The gap between neighbouring cards and tiles of a grid.</summary>
+    public static float Gap => UIStyle.current.Spacing("gap");
     /// <summary>The inset of a panel's title and content from its edge.</summary>
     public static float Large => UIStyle.current.Spacing("large");
     /// <summary>The inset of a dialog's title from the panel's sides; its body text sits at <see cref="DialogText"/>.</summary>
     public static float Dialog => UIStyle.current.Spacing("dialog");
     public static float DialogText => UIStyle.current.Spacing("dialogText");
+    /// <summary>The gap between the buttons of a screen's row of actions.</summary>
+    public static float Buttons => UIStyle.current.Spacing("buttons");
 }
