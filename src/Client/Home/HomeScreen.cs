@@ -51,9 +51,11 @@ public sealed class HomeScreen : HomeScreenNew
         HomeScreen screen = Build<HomeScreen>(inScene, SCREEN_NAME);
         SceneObject content = screen.SceneObject.FindChild("Content") ?? screen.SceneObject;
         screen.racesPage = content;
-        screen.faqButton = LinkButton(content, "FAQButton", 0, PreferencesScreen.FAQ_KEY);
-        screen.socialNetworkButton = LinkButton(content, "SocialNetworkButton", 1, NavigationMenuBuilder.SOCIAL_KEY);
-        screen.microblogSocialButton = LinkButton(content, "MicroblogButton", 2, NavigationMenuBuilder.MICROBLOG_KEY);
+        SceneObject links = UILayoutBuild.Column(content, "Links", Vector2.One, new Vector2(-20f, -140f),
+            new Vector2(HomeTile.WIDTH, UILayoutBuild.Span(LINK_HEIGHT, 3, SpaceRole.Medium)), SpaceRole.Medium).SceneObject;
+        screen.faqButton = LinkButton(links, "FAQButton", PreferencesScreen.FAQ_KEY);
+        screen.socialNetworkButton = LinkButton(links, "SocialNetworkButton", NavigationMenuBuilder.SOCIAL_KEY);
+        screen.microblogSocialButton = LinkButton(links, "MicroblogButton", NavigationMenuBuilder.MICROBLOG_KEY);
         screen.faqButton.onClick.AddListener(PreferencesScreen.OnFAQButton);
         screen.socialNetworkButton.onClick.AddListener(static () => ClientEngine.current?.Addresses.Open(UINavigationPanel.SOCIAL_PAGE));
         screen.microblogSocialButton.onClick.AddListener(static () => ClientEngine.current?.Addresses.Open(UINavigationPanel.MICROBLOG_PAGE));
@@ -79,10 +81,12 @@ public sealed class HomeScreen : HomeScreenNew
         return screen;
     }
 
+    private const float LINK_HEIGHT = 40f;
+
     // The help and social buttons stand in a column under the assistant, on the right, as wide as a widget.
-    private static Button LinkButton(SceneObject inContent, string inName, int inRow, string inKey)
+    private static Button LinkButton(SceneObject inLinks, string inName, string inKey)
     {
-        RectTransform rect = UIBuild.Element(inContent, inName, new Vector2(1f, 1f), new Vector2(-20f, -140f - inRow * 48f), new Vector2(HomeTile.WIDTH, 40f));
+        RectTransform rect = UILayoutBuild.Cell(inLinks, inName, new Vector2(HomeTile.WIDTH, LINK_HEIGHT));
         Button button = UIBuild.Button(rect, "", ColourRole.Button, TextRole.Label);
         UIBuild.Localise(UIDialogLayout.LabelOf(button), inKey);
         return button;

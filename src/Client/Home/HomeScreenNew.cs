@@ -248,9 +248,12 @@ public class HomeScreenNew : UIScreen
         EventCountdownText = UIBuild.Label(UIBuild.Element(EventRaceCountdown, "Time", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(width - 40f, 28f)), "", TextRole.Label, ColourRole.GoodText);
         GotoEventHub = Note(EventButtonCanvas, "GotoEventHub", -130f, width, RACE_HUB, ColourRole.TextMuted).SceneObject;
         TournamentRacesResults = new SceneObject[TOURNAMENT_MARKS];
+        var markSize = new Vector2(18f, 18f);
+        SceneObject marks = UILayoutBuild.Row(EventButtonCanvas, "TournamentRaces", UIBuild.TOP_LEFT, new Vector2(20f, -160f),
+            new Vector2(UILayoutBuild.Span(markSize.X, TOURNAMENT_MARKS, SpaceRole.Medium), markSize.Y), SpaceRole.Medium).SceneObject;
         for (int i = 0; i < TOURNAMENT_MARKS; i++)
         {
-            RectTransform mark = UIBuild.Element(EventButtonCanvas, "TournamentRace" + i, UIBuild.TOP_LEFT, new Vector2(20f + i * 26f, -160f), new Vector2(18f, 18f));
+            RectTransform mark = UILayoutBuild.Cell(marks, "TournamentRace" + i, markSize);
             UIBuild.Image(mark, ColourRole.Good);
             TournamentRacesResults[i] = mark.SceneObject;
         }

@@ -16,9 +16,14 @@ public static partial class UILayoutBuild
     /// inset; each child as wide as the column when <paramref name="inStretch"/>, else as wide as it was made.
     /// </summary>
     public static VerticalLayoutGroup Column(SceneObject inParent, string inName, Vector2 inPosition, Vector2 inSize, float inGap,
+        bool inStretch = true, LayoutPadding inInset = default) =>
+        Column(inParent, inName, UIBuild.TOP_LEFT, inPosition, inSize, inGap, inStretch, inInset);
+
+    /// <summary>A column as above, placed at another anchor of the parent (pivot the same point).</summary>
+    public static VerticalLayoutGroup Column(SceneObject inParent, string inName, Vector2 inAnchor, Vector2 inPosition, Vector2 inSize, float inGap,
         bool inStretch = true, LayoutPadding inInset = default)
     {
-        var column = UIBuild.Place(inParent, inName, inPosition, inSize).SceneObject.AddComponent<VerticalLayoutGroup>();
+        var column = UIBuild.Element(inParent, inName, inAnchor, inPosition, inSize).SceneObject.AddComponent<VerticalLayoutGroup>();
         column.Spacing = inGap;
         column.ControlChildWidth = inStretch;
         column.Padding = inInset;
@@ -43,18 +48,25 @@ public static partial class UILayoutBuild
     /// A grid of cells of one size, a gap apart both ways, in a number of columns, placed at an anchor of the parent;
     /// the grid is as large as its cells and gaps, so it stands where the cells it holds would.
     /// </summary>
-    public static GridLayoutGroup Grid(SceneObject inParent, string inName, Vector2 inAnchor, Vector2 inPosition, Vector2 inCell, int inColumns, int inRows, float inGap)
+    public static GridLayoutGroup Grid(SceneObject inParent, string inName, Vector2 inAnchor, Vector2 inPosition, Vector2 inCell, int inColumns, int inRows, float inGap) =>
+        Grid(inParent, inName, inAnchor, inPosition, inCell, inColumns, inRows, new Vector2(inGap, inGap));
+
+    /// <summary>A grid as above with one gap between columns and another between rows.</summary>
+    public static GridLayoutGroup Grid(SceneObject inParent, string inName, Vector2 inAnchor, Vector2 inPosition, Vector2 inCell, int inColumns, int inRows, Vector2 inGaps)
     {
-        var grid = UIBuild.Element(inParent, inName, inAnchor, inPosition, Span(inCell, inColumns, inRows, inGap)).SceneObject.AddComponent<GridLayoutGroup>();
+        var grid = UIBuild.Element(inParent, inName, inAnchor, inPosition, Span(inCell, inColumns, inRows, inGaps)).SceneObject.AddComponent<GridLayoutGroup>();
         grid.CellSize = inCell;
         grid.ColumnCount = inColumns;
-        grid.Spacing = new Vector2(inGap, inGap);
+        grid.Spacing = inGaps;
         return grid;
     }
 
     /// <summary>The size of a number of cells across and down with a gap between neighbours.</summary>
-    public static Vector2 Span(Vector2 inCell, int inColumns, int inRows, float inGap) =>
-        new(inColumns * inCell.X + Math.Max(0, inColumns - 1) * inGap, inRows * inCell.Y + Math.Max(0, inRows - 1) * inGap);
+    public static Vector2 Span(Vector2 inCell, int inColumns, int inRows, float inGap) => Span(inCell, inColumns, inRows, new Vector2(inGap, inGap));
+
+    /// <summary>The size of a number of cells across and down with gaps between columns and between rows.</summary>
+    public static Vector2 Span(Vector2 inCell, int inColumns, int inRows, Vector2 inGaps) =>
+        new(Span(inCell.X, inColumns, inGaps.X), Span(inCell.Y, inRows, inGaps.Y));
 
     /// <summary>The length of a number of equal items in a line with a gap between neighbours.</summary>
     public static float Span(float inItem, int inCount, float inGap) => inCount * inItem + Math.Max(0, inCount - 1) * inGap;
