@@ -130,16 +130,18 @@ public sealed class StyleRolesTests : IDisposable
         return obj.GetComponent<RectTransform>()!.anchoredPosition;
     }
 
-    // The shipped gaps (4, 10, 25) give the places the screens were drawn at by hand; other gaps move them.
+    // The shipped gaps (4, 10, 25, 6, 2) give the places the screens were drawn at by hand; other gaps move them.
     [Theory]
-    [InlineData(4f, 10f, 25f)]
-    [InlineData(9f, 30f, 40f)]
-    public void TheScreensStacksFollowTheSpacingRoles(float inSmall, float inGap, float inButtons)
+    [InlineData(4f, 10f, 25f, 6f, 2f)]
+    [InlineData(9f, 30f, 40f, 11f, 7f)]
+    public void TheScreensStacksFollowTheSpacingRoles(float inSmall, float inGap, float inButtons, float inRows, float inLines)
     {
         var sheet = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(sShippedSheet))!;
         sheet["spacing"]!["small"] = inSmall;
         sheet["spacing"]!["gap"] = inGap;
         sheet["spacing"]!["buttons"] = inButtons;
+        sheet["spacing"]!["rows"] = inRows;
+        sheet["spacing"]!["lines"] = inLines;
         string path = Path.Combine(mStorage.Path, "style-spacing.json");
         File.WriteAllText(path, sheet.ToJsonString());
         UIStyle.Use(UIStyle.Load(path));
@@ -148,12 +150,17 @@ public sealed class StyleRolesTests : IDisposable
         {
             SceneObject canvas = UIBuild.Canvas(driver.Engine.Scenes.ActiveScene, "Canvas").SceneObject;
             SceneObject card = UIDriverCardLayout.Build(canvas, "Card", Vector2.Zero).SceneObject;
+            SceneObject stats = UIBuild.Group(canvas, "CardInfo", Vector2.Zero, new Vector2(500f, 300f));
+            UICardStatLayout.DriverStats(stats, "Stats", Vector2.Zero, 500f);
+            SceneObject engineer = UIEngineer.Build(canvas, "Engineer", Vector2.Zero, false).SceneObject;
             HomeScreenNew home = HomeScreenNew.Build(driver.Engine.Scenes.ActiveScene);
             driver.StartRecording();
             driver.Step(2);
 
             Assert.Equal(new Vector2(0f, -5f * (24f + inSmall)), At(card, "Stats/Starts"));
             Assert.Equal(new Vector2((UIDriverCardLayout.WIDTH - 24f) / 2f, 0f), At(card, "Traits/TemporaryTraits/Temporary1"));
+            Assert.Equal(new Vector2(0f, -5f * (UICardStatLayout.ROW_HEIGHT + inRows)), At(stats, "Stats/Starts"));
+            Assert.Equal(new Vector2(0f, -2f * (38f + inLines)), At(engineer, "Stats/Stat2"));
             SceneObject content = home.SceneObject.FindChild("Content")!;
             Assert.Equal(new Vector2(HomeTile.WIDTH + inGap, 0f), At(content, "TeamWidgets/Drivers"));
             Assert.Equal(new Vector2(HomeTile.WIDTH + inGap, -(HomeTile.HEIGHT + inGap)), At(content, "BusinessWidgets/Leaderboards"));
