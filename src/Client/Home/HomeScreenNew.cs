@@ -41,6 +41,8 @@ public class HomeScreenNew : UIScreen
     public const int TOURNAMENT_MARKS = 5;
 
     private const float CARD_HEIGHT = 250f;
+    private const float CAREER_WIDTH = 440f;
+    private const float RACE_WIDTH = 400f;
 
     public UIPlayerProfileWidget playerDetails = null!;
     public Button MyCarButton = null!;
@@ -127,9 +129,12 @@ public class HomeScreenNew : UIScreen
         screen.carDisplay = FrontendCarDisplay.Build(content, new Vector2(0f, -20f), new Vector2(380f, 270f));
         screen.BuildWidgets(content);
         screen.carRender = CarRenderWidget.Build(content, new Vector2(0f, -20f), new Vector2(380f, 270f));
-        screen.BuildCareerCard(content);
-        screen.BuildEventCard(content);
-        screen.BuildFriendsCard(content);
+        // The three race cards side by side along the bottom, centred: the career's, the events' and the friends'.
+        SceneObject races = UILayoutBuild.Row(content, "RaceCards", new Vector2(0.5f, 0f), new Vector2(0f, 100f),
+            new Vector2(CAREER_WIDTH + 2f * (RACE_WIDTH + SpaceRole.Gap), CARD_HEIGHT), SpaceRole.Gap).SceneObject;
+        screen.BuildCareerCard(races);
+        screen.BuildEventCard(races);
+        screen.BuildFriendsCard(races);
         screen.BuildButtonRow(content);
         return screen;
     }
@@ -183,9 +188,9 @@ public class HomeScreenNew : UIScreen
         seasonReward?.Setup();
     }
 
-    private static RectTransform Card(SceneObject inContent, string inName, float inX, float inWidth, string inTitleKey)
+    private static RectTransform Card(SceneObject inRow, string inName, float inWidth, string inTitleKey)
     {
-        RectTransform card = UIBuild.Element(inContent, inName, new Vector2(0.5f, 0f), new Vector2(inX, 100f), new Vector2(inWidth, CARD_HEIGHT));
+        RectTransform card = UILayoutBuild.Cell(inRow, inName, new Vector2(inWidth, CARD_HEIGHT));
         UIBuild.Image(card, ColourRole.Panel);
         UIBuild.Image(UIBuild.Element(card.SceneObject, "Accent", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(inWidth, 6f)), ColourRole.Accent);
         UIBuild.Localise(UIBuild.Label(UIBuild.Element(card.SceneObject, "Title", UIBuild.TOP_LEFT, new Vector2(20f, -18f), new Vector2(inWidth - 40f, 40f)), "", TextRole.Title, ColourRole.Text), inTitleKey);
@@ -200,8 +205,8 @@ public class HomeScreenNew : UIScreen
 
     private void BuildCareerCard(SceneObject inContent)
     {
-        const float width = 440f;
-        RectTransform card = Card(inContent, "CareerRace", -410f, width, CAREER);
+        const float width = CAREER_WIDTH;
+        RectTransform card = Card(inContent, "CareerRace", width, CAREER);
         CareerRaceCountdown = Note(card.SceneObject, "CareerRaceCountdown", -70f, width, QUEUED, ColourRole.GoodText).SceneObject;
         RaceTrackText = Note(card.SceneObject, "RaceTrackText", -102f, width, "", ColourRole.TextMuted);
         RectTransform holder = UIBuild.Element(card.SceneObject, "RaceButtonHolder", new Vector2(0.5f, 0f), new Vector2(-110f, 30f), new Vector2(200f, 56f));
@@ -236,8 +241,8 @@ public class HomeScreenNew : UIScreen
 
     private void BuildEventCard(SceneObject inContent)
     {
-        const float width = 400f;
-        RectTransform card = Card(inContent, "EventRace", 20f, width, EVENTS);
+        const float width = RACE_WIDTH;
+        RectTransform card = Card(inContent, "EventRace", width, EVENTS);
         EventButtonCanvas = UIBuild.Stretch(card.SceneObject, "EventButtonCanvas").SceneObject;
         TournamentEvent = Note(EventButtonCanvas, "TournamentEvent", -70f, width, TOURNAMENT, Color.white).SceneObject;
         FEEvent = Note(EventButtonCanvas, "FEEvent", -70f, width, EVENT_RUNNING, Color.white).SceneObject;
@@ -270,8 +275,8 @@ public class HomeScreenNew : UIScreen
 
     private void BuildFriendsCard(SceneObject inContent)
     {
-        const float width = 400f;
-        RectTransform card = Card(inContent, "FriendsRace", 430f, width, FRIENDS_RACE);
+        const float width = RACE_WIDTH;
+        RectTransform card = Card(inContent, "FriendsRace", width, FRIENDS_RACE);
         Note(card.SceneObject, "FriendsLabel", -70f, width, FRIENDS, ColourRole.TextMuted);
         FriendsCounter = UIBuild.Label(UIBuild.Element(card.SceneObject, "FriendsCounter", UIBuild.TOP_LEFT, new Vector2(width - 100f, -70f), new Vector2(80f, 28f)), "0", TextRole.Label, ColourRole.Text, TextAlignment.Right);
         DevLock = Note(card.SceneObject, "DevLock", -102f, width, LOCKED, ColourRole.AccentText).SceneObject;

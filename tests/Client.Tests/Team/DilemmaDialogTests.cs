@@ -277,7 +277,7 @@ public sealed class DilemmaDialogTests : IDisposable
         client.UI.dialogBoxManager!.HideAll();
         client.Driver.Step(2);
         var ui = new UIDriver(client.Driver);
-        ui.Click(HomeScreenNew.SCREEN_NAME + "/Content/CareerRace/RaceButtonHolder/HomeRaceButton/RaceButton");
+        ui.Click(HomeScreenNew.SCREEN_NAME + "/Content/RaceCards/CareerRace/RaceButtonHolder/HomeRaceButton/RaceButton");
         var dialog = (DilemmaDialogBox)client.UI.dialogBoxManager.GetDialog(DilemmaDialogBox.OBJECT_NAME)!;
         client.Driver.StepUntil(() => dialog.IsActive(), 600);
         Assert.Equal(0, pressed);

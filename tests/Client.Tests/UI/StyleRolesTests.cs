@@ -165,6 +165,7 @@ public sealed class StyleRolesTests : IDisposable
             Assert.Equal(new Vector2(HomeTile.WIDTH + inGap, 0f), At(content, "TeamWidgets/Drivers"));
             Assert.Equal(new Vector2(HomeTile.WIDTH + inGap, -(HomeTile.HEIGHT + inGap)), At(content, "BusinessWidgets/Leaderboards"));
             Assert.Equal(new Vector2(3f * (210f + inButtons), 0f), At(content, "Buttons/LeaderboardsButton"));
+            Assert.Equal(new Vector2(440f + inGap, 0f), At(content, "RaceCards/EventRace"));
         }
         finally
         {
