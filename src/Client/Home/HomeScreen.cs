@@ -127,10 +127,11 @@ public sealed class HomeScreen : HomeScreenNew
         leadEngineer = UIEngineer.Build(teamPage, "LeadEngineer", new Vector2(20f, -272f), true);
         sponsors = UIHomeScreenSponsors.Build(teamPage, "Sponsors", new Vector2(272f, -272f));
         // The staff, the drivers to scout and the engines stand in a column under the sponsors.
-        staff.SceneObject.SetParent(teamPage);
-        staff.SceneObject.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(272f, -398f);
-        scouting = UIHomeScreenScouting.Build(teamPage, UIBuild.TOP_LEFT, new Vector2(272f, -478f));
-        engines = UIHomeScreenInventoryButton.Build(teamPage, UIBuild.TOP_LEFT, new Vector2(272f, -558f), InventoryItemType.Engine);
+        SceneObject tiles = UILayoutBuild.Column(teamPage, "TeamTiles", new Vector2(272f, -398f),
+            new Vector2(HomeTile.WIDTH, UILayoutBuild.Span(HomeTile.HEIGHT, 3, SpaceRole.Gap)), SpaceRole.Gap, false).SceneObject;
+        staff.SceneObject.SetParent(tiles);
+        scouting = UIHomeScreenScouting.Build(tiles, UIBuild.TOP_LEFT, Vector2.Zero);
+        engines = UIHomeScreenInventoryButton.Build(tiles, UIBuild.TOP_LEFT, Vector2.Zero, InventoryItemType.Engine);
         racesPageButton = UIBuild.Button(UIBuild.Element(teamPage, "RacesPageButton", UIBuild.TOP_LEFT, new Vector2(360f, -8f), new Vector2(220f, 44f)), "", ColourRole.Good, TextRole.Body);
         UIBuild.Localise(UIDialogLayout.LabelOf(racesPageButton), RACES_PAGE_KEY);
         racesPageButton.onClick.AddListener(() => ShowTeamPage(false));

@@ -114,7 +114,7 @@ public sealed class ClassicHomeScreenTests : IDisposable
         Assert.Equal(game.inventoryManager!.GetAllValidUnhiredDriversCount().ToString(CultureInfo.InvariantCulture), home.scouting.interestedDriversCountLabel.text);
         Assert.Equal(UIHomeScreenInventoryButton.Fraction(game.inventoryManager.GetNumberOf(InventoryItemType.Engine), game.balanceDataManager!.GetNumberOf(InventoryItemType.Engine)),
             home.engines.numberOfItems!.text);
-        mUI.Click(HOME + "TeamPage/InventoryEngine");
+        mUI.Click(HOME + "TeamPage/TeamTiles/InventoryEngine");
         mClient.Driver.StepUntil(() => mClient.UI.currentScreen is EngineSelectionScreen && !mClient.UI.isChangingScreen, 300);
     }
 
