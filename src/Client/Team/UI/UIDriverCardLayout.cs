@@ -101,9 +101,11 @@ public static class UIDriverCardLayout
         inDriver.contractSlider = SliderOf(sliderRect, ColourRole.Accent);
         inDriver.contractObject = sliderRect.SceneObject;
         var details = contract.AddComponent<UIDriverContractDetails>();
-        details.carQuality = Label(contract, "CarQuality", new Vector2(0f, -40f), new Vector2(130f, 22f), TextRole.Caption, DIM);
-        details.renewalFee = Label(contract, "Fee", new Vector2(134f, -40f), new Vector2(130f, 22f), TextRole.Caption, DIM);
-        details.staffSupport = Label(contract, "Staff", new Vector2(268f, -40f), new Vector2(120f, 22f), TextRole.Caption, DIM);
+        // The terms side by side under the slider: the car, the fee and the staff.
+        SceneObject terms = UILayoutBuild.Row(contract, "Terms", UIBuild.TOP_LEFT, new Vector2(0f, -40f), new Vector2(WIDTH - 24f, 22f), SpaceRole.Small).SceneObject;
+        details.carQuality = UIBuild.Label(UILayoutBuild.Cell(terms, "CarQuality", new Vector2(130f, 22f)), "", TextRole.Caption, DIM);
+        details.renewalFee = UIBuild.Label(UILayoutBuild.Cell(terms, "Fee", new Vector2(130f, 22f)), "", TextRole.Caption, DIM);
+        details.staffSupport = UIBuild.Label(UILayoutBuild.Cell(terms, "Staff", new Vector2(120f, 22f)), "", TextRole.Caption, DIM);
         inDriver.driverContractDetails = details;
         SceneObject outOfContract = UIBuild.Localise(Label(contract, "OutOfContract", new Vector2(210f, 0f), new Vector2(186f, 22f), TextRole.Caption, UIConstants.negativeColor), UIDriverCardTexts.OUT_OF_CONTRACT).SceneObject;
         inDriver.outOfContractObjects = new SceneObject?[] { outOfContract };
