@@ -56,11 +56,12 @@ public sealed class AssistantDialogBox : UIDialogBox
 
     private static SceneObject Group(SceneObject inPanel, int inGroup, float inX, ref float ioY, int inRows, out UIAssistantItem[] outRows)
     {
-        RectTransform group = UIBuild.Element(inPanel, "Group" + inGroup, UIBuild.TOP_LEFT, new Vector2(inX, ioY), new Vector2(COLUMN, 30f + inRows * ROW));
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(group.SceneObject, "Title", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(COLUMN, 28f)), "", TextRole.Body, ColourRole.AccentText), GROUP_TITLES[inGroup]);
+        // The group's title and its items one under another, close together; the items not needed are hidden at the end.
+        RectTransform group = UILayoutBuild.Column(inPanel, "Group" + inGroup, new Vector2(inX, ioY), new Vector2(COLUMN, 30f + inRows * ROW), SpaceRole.Lines).RectTransform;
+        UIBuild.Localise(UIBuild.Label(UILayoutBuild.Cell(group.SceneObject, "Title", new Vector2(COLUMN, 28f)), "", TextRole.Body, ColourRole.AccentText), GROUP_TITLES[inGroup]);
         outRows = new UIAssistantItem[inRows];
         for (int i = 0; i < inRows; i++)
-            outRows[i] = UIAssistantItem.Build(group.SceneObject, "Item" + i, new Vector2(0f, -30f - i * ROW), COLUMN);
+            outRows[i] = UIAssistantItem.Build(group.SceneObject, "Item" + i, Vector2.Zero, COLUMN);
         ioY -= 40f + inRows * ROW;
         return group.SceneObject;
     }

@@ -51,15 +51,18 @@ public sealed class HomeScreen : HomeScreenNew
         HomeScreen screen = Build<HomeScreen>(inScene, SCREEN_NAME);
         SceneObject content = screen.SceneObject.FindChild("Content") ?? screen.SceneObject;
         screen.racesPage = content;
-        screen.faqButton = LinkButton(content, "FAQButton", 0, PreferencesScreen.FAQ_KEY);
-        screen.socialNetworkButton = LinkButton(content, "SocialNetworkButton", 1, NavigationMenuBuilder.SOCIAL_KEY);
-        screen.microblogSocialButton = LinkButton(content, "MicroblogButton", 2, NavigationMenuBuilder.MICROBLOG_KEY);
+        SceneObject links = UILayoutBuild.Column(content, "Links", Vector2.One, new Vector2(-20f, -140f),
+            new Vector2(HomeTile.WIDTH, UILayoutBuild.Span(LINK_HEIGHT, 3, SpaceRole.Medium)), SpaceRole.Medium).SceneObject;
+        screen.faqButton = LinkButton(links, "FAQButton", PreferencesScreen.FAQ_KEY);
+        screen.socialNetworkButton = LinkButton(links, "SocialNetworkButton", NavigationMenuBuilder.SOCIAL_KEY);
+        screen.microblogSocialButton = LinkButton(links, "MicroblogButton", NavigationMenuBuilder.MICROBLOG_KEY);
         screen.faqButton.onClick.AddListener(PreferencesScreen.OnFAQButton);
         screen.socialNetworkButton.onClick.AddListener(static () => ClientEngine.current?.Addresses.Open(UINavigationPanel.SOCIAL_PAGE));
         screen.microblogSocialButton.onClick.AddListener(static () => ClientEngine.current?.Addresses.Open(UINavigationPanel.MICROBLOG_PAGE));
         // The links take the outer column of widgets: the sponsors move to the team page, the boards stay in the button row.
         screen.sponsors.SceneObject.SetActive(false);
         screen.leaderboards.SceneObject.SetActive(false);
+        content.FindChild("BusinessWidgets")!.GetComponent<GridLayoutGroup>()!.ColumnCount = 1;
         // The still of the car takes the live car's place, with the store's offer under it.
         screen.carRender?.SceneObject.SetActive(false);
         screen.carRender = null;
@@ -69,18 +72,21 @@ public sealed class HomeScreen : HomeScreenNew
         screen.BuildCarButtons(content);
         // The team page's button ends the button row, which widens to hold it.
         RectTransform row = content.FindChild("Buttons")!.GetComponent<RectTransform>()!;
-        row.sizeDelta = new Vector2(row.sizeDelta.X + 235f, row.sizeDelta.Y);
-        screen.teamPageButton = UIBuild.Button(UIBuild.Element(row.SceneObject, "TeamPageButton", UIBuild.TOP_LEFT, new Vector2(940f, 0f), new Vector2(210f, 46f)), "", ColourRole.Button);
+        Vector2 button = screen.MyCarButton.SceneObject.GetComponent<RectTransform>()!.sizeDelta;
+        row.sizeDelta = new Vector2(row.sizeDelta.X + SpaceRole.Buttons + button.X, row.sizeDelta.Y);
+        screen.teamPageButton = UIBuild.Button(UILayoutBuild.Cell(row.SceneObject, "TeamPageButton", button), "", ColourRole.Button);
         UIBuild.Localise(UIDialogLayout.LabelOf(screen.teamPageButton), TEAM_PAGE_KEY);
         screen.teamPageButton.onClick.AddListener(() => screen.ShowTeamPage(true));
         screen.BuildTeamPage();
         return screen;
     }
 
+    private const float LINK_HEIGHT = 40f;
+
     // The help and social buttons stand in a column under the assistant, on the right, as wide as a widget.
-    private static Button LinkButton(SceneObject inContent, string inName, int inRow, string inKey)
+    private static Button LinkButton(SceneObject inLinks, string inName, string inKey)
     {
-        RectTransform rect = UIBuild.Element(inContent, inName, new Vector2(1f, 1f), new Vector2(-20f, -140f - inRow * 48f), new Vector2(HomeTile.WIDTH, 40f));
+        RectTransform rect = UILayoutBuild.Cell(inLinks, inName, new Vector2(HomeTile.WIDTH, LINK_HEIGHT));
         Button button = UIBuild.Button(rect, "", ColourRole.Button, TextRole.Label);
         UIBuild.Localise(UIDialogLayout.LabelOf(button), inKey);
         return button;
@@ -103,12 +109,13 @@ public sealed class HomeScreen : HomeScreenNew
     // staff go to the team page.
     private void BuildCarButtons(SceneObject inContent)
     {
-        const float gap = 10f, row0 = -140f, row1 = row0 - HomeTile.HEIGHT - gap, second = 20f + HomeTile.WIDTH + gap;
+        SceneObject grid = inContent.FindChild("TeamWidgets")!;
+        carButton.SceneObject.SetActive(false);
         carButton.SceneObject.Destroy();
-        carButton = UIHomeScreenCarButton.BuildForCar(inContent, UIBuild.TOP_LEFT, new Vector2(20f, row0), 0);
-        carButton2 = UIHomeScreenCarButton.BuildForCar(inContent, UIBuild.TOP_LEFT, new Vector2(second, row0), 1);
-        drivers.SceneObject.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(20f, row1);
-        strategies.SceneObject.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(second, row1);
+        carButton = UIHomeScreenCarButton.BuildForCar(grid, UIBuild.TOP_LEFT, Vector2.Zero, 0);
+        carButton2 = UIHomeScreenCarButton.BuildForCar(grid, UIBuild.TOP_LEFT, Vector2.Zero, 1);
+        carButton.SceneObject.SiblingIndex = 0;
+        carButton2.SceneObject.SiblingIndex = 1;
     }
 
     private void BuildTeamPage()
@@ -120,10 +127,11 @@ public sealed class HomeScreen : HomeScreenNew
         leadEngineer = UIEngineer.Build(teamPage, "LeadEngineer", new Vector2(20f, -272f), true);
         sponsors = UIHomeScreenSponsors.Build(teamPage, "Sponsors", new Vector2(272f, -272f));
         // The staff, the drivers to scout and the engines stand in a column under the sponsors.
-        staff.SceneObject.SetParent(teamPage);
-        staff.SceneObject.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(272f, -398f);
-        scouting = UIHomeScreenScouting.Build(teamPage, UIBuild.TOP_LEFT, new Vector2(272f, -478f));
-        engines = UIHomeScreenInventoryButton.Build(teamPage, UIBuild.TOP_LEFT, new Vector2(272f, -558f), InventoryItemType.Engine);
+        SceneObject tiles = UILayoutBuild.Column(teamPage, "TeamTiles", new Vector2(272f, -398f),
+            new Vector2(HomeTile.WIDTH, UILayoutBuild.Span(HomeTile.HEIGHT, 3, SpaceRole.Gap)), SpaceRole.Gap, false).SceneObject;
+        staff.SceneObject.SetParent(tiles);
+        scouting = UIHomeScreenScouting.Build(tiles, UIBuild.TOP_LEFT, Vector2.Zero);
+        engines = UIHomeScreenInventoryButton.Build(tiles, UIBuild.TOP_LEFT, Vector2.Zero, InventoryItemType.Engine);
         racesPageButton = UIBuild.Button(UIBuild.Element(teamPage, "RacesPageButton", UIBuild.TOP_LEFT, new Vector2(360f, -8f), new Vector2(220f, 44f)), "", ColourRole.Good, TextRole.Body);
         UIBuild.Localise(UIDialogLayout.LabelOf(racesPageButton), RACES_PAGE_KEY);
         racesPageButton.onClick.AddListener(() => ShowTeamPage(false));

@@ -41,6 +41,8 @@ public class HomeScreenNew : UIScreen
     public const int TOURNAMENT_MARKS = 5;
 
     private const float CARD_HEIGHT = 250f;
+    private const float CAREER_WIDTH = 440f;
+    private const float RACE_WIDTH = 400f;
 
     public UIPlayerProfileWidget playerDetails = null!;
     public Button MyCarButton = null!;
@@ -127,9 +129,12 @@ public class HomeScreenNew : UIScreen
         screen.carDisplay = FrontendCarDisplay.Build(content, new Vector2(0f, -20f), new Vector2(380f, 270f));
         screen.BuildWidgets(content);
         screen.carRender = CarRenderWidget.Build(content, new Vector2(0f, -20f), new Vector2(380f, 270f));
-        screen.BuildCareerCard(content);
-        screen.BuildEventCard(content);
-        screen.BuildFriendsCard(content);
+        // The three race cards side by side along the bottom, centred: the career's, the events' and the friends'.
+        SceneObject races = UILayoutBuild.Row(content, "RaceCards", new Vector2(0.5f, 0f), new Vector2(0f, 100f),
+            new Vector2(CAREER_WIDTH + 2f * (RACE_WIDTH + SpaceRole.Gap), CARD_HEIGHT), SpaceRole.Gap).SceneObject;
+        screen.BuildCareerCard(races);
+        screen.BuildEventCard(races);
+        screen.BuildFriendsCard(races);
         screen.BuildButtonRow(content);
         return screen;
     }
@@ -150,20 +155,22 @@ public class HomeScreenNew : UIScreen
         badge.SceneObject.SetActive(false);
     }
 
-    // The widgets stand in two columns of small cards: the team's under the profile card, the headquarters',
-    // the sponsors' and the store's under the assistant.
+    // The widgets stand in two grids of small cards, two by two: the team's under the profile card, the
+    // headquarters', the sponsors' and the store's under the assistant.
     private void BuildWidgets(SceneObject inContent)
     {
-        const float gap = 10f, row0 = -140f, row1 = row0 - HomeTile.HEIGHT - gap, right = -20f - HomeTile.WIDTH - gap;
-        Vector2 left = UIBuild.TOP_LEFT, corner = new(1f, 1f);
-        carButton = UIHomeScreenCarButton.Build(inContent, left, new Vector2(20f, row0));
-        drivers = UIHomeScreenDrivers.Build(inContent, left, new Vector2(20f + HomeTile.WIDTH + gap, row0));
-        strategies = UIHomeScreenStrategies.Build(inContent, left, new Vector2(20f, row1));
-        staff = UIHomeScreenStaffButton.Build(inContent, left, new Vector2(20f + HomeTile.WIDTH + gap, row1));
-        headquarters = UIHomeScreenHQWidget.Build(inContent, corner, new Vector2(right, row0));
-        sponsors = UIHomeScreenSponsors.BuildTile(inContent, corner, new Vector2(-20f, row0));
-        store = UIHomeScreenStore.Build(inContent, corner, new Vector2(right, row1));
-        leaderboards = UIHomeScreenLeaderboardController.Build(inContent, corner, new Vector2(-20f, row1));
+        const float top = -140f;
+        var tile = new Vector2(HomeTile.WIDTH, HomeTile.HEIGHT);
+        SceneObject team = UILayoutBuild.Grid(inContent, "TeamWidgets", UIBuild.TOP_LEFT, new Vector2(20f, top), tile, 2, 2, SpaceRole.Gap).SceneObject;
+        carButton = UIHomeScreenCarButton.Build(team, UIBuild.TOP_LEFT, Vector2.Zero);
+        drivers = UIHomeScreenDrivers.Build(team, UIBuild.TOP_LEFT, Vector2.Zero);
+        strategies = UIHomeScreenStrategies.Build(team, UIBuild.TOP_LEFT, Vector2.Zero);
+        staff = UIHomeScreenStaffButton.Build(team, UIBuild.TOP_LEFT, Vector2.Zero);
+        SceneObject business = UILayoutBuild.Grid(inContent, "BusinessWidgets", new Vector2(1f, 1f), new Vector2(-20f, top), tile, 2, 2, SpaceRole.Gap).SceneObject;
+        headquarters = UIHomeScreenHQWidget.Build(business, UIBuild.TOP_LEFT, Vector2.Zero);
+        sponsors = UIHomeScreenSponsors.BuildTile(business, UIBuild.TOP_LEFT, Vector2.Zero);
+        store = UIHomeScreenStore.Build(business, UIBuild.TOP_LEFT, Vector2.Zero);
+        leaderboards = UIHomeScreenLeaderboardController.Build(business, UIBuild.TOP_LEFT, Vector2.Zero);
     }
 
     /// <summary>Each widget fills itself from the managers again.</summary>
@@ -181,9 +188,9 @@ public class HomeScreenNew : UIScreen
         seasonReward?.Setup();
     }
 
-    private static RectTransform Card(SceneObject inContent, string inName, float inX, float inWidth, string inTitleKey)
+    private static RectTransform Card(SceneObject inRow, string inName, float inWidth, string inTitleKey)
     {
-        RectTransform card = UIBuild.Element(inContent, inName, new Vector2(0.5f, 0f), new Vector2(inX, 100f), new Vector2(inWidth, CARD_HEIGHT));
+        RectTransform card = UILayoutBuild.Cell(inRow, inName, new Vector2(inWidth, CARD_HEIGHT));
         UIBuild.Image(card, ColourRole.Panel);
         UIBuild.Image(UIBuild.Element(card.SceneObject, "Accent", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(inWidth, 6f)), ColourRole.Accent);
         UIBuild.Localise(UIBuild.Label(UIBuild.Element(card.SceneObject, "Title", UIBuild.TOP_LEFT, new Vector2(20f, -18f), new Vector2(inWidth - 40f, 40f)), "", TextRole.Title, ColourRole.Text), inTitleKey);
@@ -198,8 +205,8 @@ public class HomeScreenNew : UIScreen
 
     private void BuildCareerCard(SceneObject inContent)
     {
-        const float width = 440f;
-        RectTransform card = Card(inContent, "CareerRace", -410f, width, CAREER);
+        const float width = CAREER_WIDTH;
+        RectTransform card = Card(inContent, "CareerRace", width, CAREER);
         CareerRaceCountdown = Note(card.SceneObject, "CareerRaceCountdown", -70f, width, QUEUED, ColourRole.GoodText).SceneObject;
         RaceTrackText = Note(card.SceneObject, "RaceTrackText", -102f, width, "", ColourRole.TextMuted);
         RectTransform holder = UIBuild.Element(card.SceneObject, "RaceButtonHolder", new Vector2(0.5f, 0f), new Vector2(-110f, 30f), new Vector2(200f, 56f));
@@ -234,8 +241,8 @@ public class HomeScreenNew : UIScreen
 
     private void BuildEventCard(SceneObject inContent)
     {
-        const float width = 400f;
-        RectTransform card = Card(inContent, "EventRace", 20f, width, EVENTS);
+        const float width = RACE_WIDTH;
+        RectTransform card = Card(inContent, "EventRace", width, EVENTS);
         EventButtonCanvas = UIBuild.Stretch(card.SceneObject, "EventButtonCanvas").SceneObject;
         TournamentEvent = Note(EventButtonCanvas, "TournamentEvent", -70f, width, TOURNAMENT, Color.white).SceneObject;
         FEEvent = Note(EventButtonCanvas, "FEEvent", -70f, width, EVENT_RUNNING, Color.white).SceneObject;
@@ -246,9 +253,12 @@ public class HomeScreenNew : UIScreen
         EventCountdownText = UIBuild.Label(UIBuild.Element(EventRaceCountdown, "Time", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(width - 40f, 28f)), "", TextRole.Label, ColourRole.GoodText);
         GotoEventHub = Note(EventButtonCanvas, "GotoEventHub", -130f, width, RACE_HUB, ColourRole.TextMuted).SceneObject;
         TournamentRacesResults = new SceneObject[TOURNAMENT_MARKS];
+        var markSize = new Vector2(18f, 18f);
+        SceneObject marks = UILayoutBuild.Row(EventButtonCanvas, "TournamentRaces", UIBuild.TOP_LEFT, new Vector2(20f, -160f),
+            new Vector2(UILayoutBuild.Span(markSize.X, TOURNAMENT_MARKS, SpaceRole.Medium), markSize.Y), SpaceRole.Medium).SceneObject;
         for (int i = 0; i < TOURNAMENT_MARKS; i++)
         {
-            RectTransform mark = UIBuild.Element(EventButtonCanvas, "TournamentRace" + i, UIBuild.TOP_LEFT, new Vector2(20f + i * 26f, -160f), new Vector2(18f, 18f));
+            RectTransform mark = UILayoutBuild.Cell(marks, "TournamentRace" + i, markSize);
             UIBuild.Image(mark, ColourRole.Good);
             TournamentRacesResults[i] = mark.SceneObject;
         }
@@ -265,8 +275,8 @@ public class HomeScreenNew : UIScreen
 
     private void BuildFriendsCard(SceneObject inContent)
     {
-        const float width = 400f;
-        RectTransform card = Card(inContent, "FriendsRace", 430f, width, FRIENDS_RACE);
+        const float width = RACE_WIDTH;
+        RectTransform card = Card(inContent, "FriendsRace", width, FRIENDS_RACE);
         Note(card.SceneObject, "FriendsLabel", -70f, width, FRIENDS, ColourRole.TextMuted);
         FriendsCounter = UIBuild.Label(UIBuild.Element(card.SceneObject, "FriendsCounter", UIBuild.TOP_LEFT, new Vector2(width - 100f, -70f), new Vector2(80f, 28f)), "0", TextRole.Label, ColourRole.Text, TextAlignment.Right);
         DevLock = Note(card.SceneObject, "DevLock", -102f, width, LOCKED, ColourRole.AccentText).SceneObject;
@@ -279,14 +289,16 @@ public class HomeScreenNew : UIScreen
 
     private void BuildButtonRow(SceneObject inContent)
     {
-        RectTransform row = UIBuild.Element(inContent, "Buttons", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(915f, 50f));
-        MyCarButton = UIBuild.Button(UIBuild.Element(row.SceneObject, "MyCarButton", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(210f, 46f)), "", ColourRole.Button);
+        var button = new Vector2(210f, 46f);
+        SceneObject row = UILayoutBuild.Row(inContent, "Buttons", new Vector2(0.5f, 0f), new Vector2(0f, 30f),
+            new Vector2(UILayoutBuild.Span(button.X, 4, SpaceRole.Buttons), 50f), SpaceRole.Buttons, false).SceneObject;
+        MyCarButton = UIBuild.Button(UILayoutBuild.Cell(row, "MyCarButton", button), "", ColourRole.Button);
         UIBuild.Localise(UIDialogLayout.LabelOf(MyCarButton), CarScreen.TITLE);
-        MyTeamButton = UIBuild.Button(UIBuild.Element(row.SceneObject, "MyTeamButton", UIBuild.TOP_LEFT, new Vector2(235f, 0f), new Vector2(210f, 46f)), "", ColourRole.Button);
+        MyTeamButton = UIBuild.Button(UILayoutBuild.Cell(row, "MyTeamButton", button), "", ColourRole.Button);
         UIBuild.Localise(UIDialogLayout.LabelOf(MyTeamButton), UIDriverCardTexts.MY_TEAM);
-        NewsButton = UIBuild.Button(UIBuild.Element(row.SceneObject, "NewsButton", UIBuild.TOP_LEFT, new Vector2(470f, 0f), new Vector2(210f, 46f)), "", ColourRole.Button);
+        NewsButton = UIBuild.Button(UILayoutBuild.Cell(row, "NewsButton", button), "", ColourRole.Button);
         UIBuild.Localise(UIDialogLayout.LabelOf(NewsButton), NEWS);
-        LeaderboardsButton = UIBuild.Button(UIBuild.Element(row.SceneObject, "LeaderboardsButton", UIBuild.TOP_LEFT, new Vector2(705f, 0f), new Vector2(210f, 46f)), "", ColourRole.Button);
+        LeaderboardsButton = UIBuild.Button(UILayoutBuild.Cell(row, "LeaderboardsButton", button), "", ColourRole.Button);
         UIBuild.Localise(UIDialogLayout.LabelOf(LeaderboardsButton), LeaderboardTexts.TITLE);
     }
 

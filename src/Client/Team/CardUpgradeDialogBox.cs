@@ -102,8 +102,10 @@ public sealed class CardUpgradeDialogBox : UIDialogBox
         UIText value = UIBuild.Label(UIBuild.Stretch(number.SceneObject, "Number", 2f), "", TextRole.Figure, ColourRole.Text, TextAlignment.Center);
         widget.statValue = value;
         var pips = new SceneObject?[OVERALL_PIPS];
+        var pip = new Vector2(12f, 8f);
+        SceneObject row = UILayoutBuild.Row(rect.SceneObject, "Pips", UIBuild.TOP_LEFT, new Vector2(0f, -54f), new Vector2(UILayoutBuild.Span(pip.X, OVERALL_PIPS, SpaceRole.Small), pip.Y), SpaceRole.Small).SceneObject;
         for (int i = 0; i < pips.Length; i++)
-            pips[i] = UIBuild.Image(UIBuild.Element(rect.SceneObject, "Pip" + i, UIBuild.TOP_LEFT, new Vector2(i * 16f, -54f), new Vector2(12f, 8f)), UIConstants.positiveColor).SceneObject;
+            pips[i] = UIBuild.Image(UILayoutBuild.Cell(row, "Pip" + i, pip), UIConstants.positiveColor).SceneObject;
         widget.statLevel = pips;
         return (widget, value, background);
     }

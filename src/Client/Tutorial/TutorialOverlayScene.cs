@@ -174,17 +174,19 @@ public static class TutorialOverlayScene
         widget.gotItButton = UIBuild.Button(gotIt, "", ColourRole.Good);
         UIBuild.Localise(UIDialogLayout.LabelOf(widget.gotItButton), GOT_IT_KEY);
 
-        RectTransform options = UIBuild.Element(p, "Options", new Vector2(0f, 0f), new Vector2(140f, 18f), new Vector2(PANEL_WIDTH - 360f, 46f));
+        // The answers side by side from the left, as many as the step offers (the last slots hidden).
+        var option = new Vector2(120f, 46f);
+        RectTransform options = UILayoutBuild.Row(p, "Options", Vector2.Zero, new Vector2(140f, 18f), new Vector2(PANEL_WIDTH - 360f, option.Y), SpaceRole.Gap).RectTransform;
         UITutorialStepToggleHolder holder = options.SceneObject.AddComponent<UITutorialStepToggleHolder>();
         var buttons = new TutorialOptionButton[OPTION_SLOTS];
         for (int i = 0; i < OPTION_SLOTS; i++)
         {
-            RectTransform rect = UIBuild.Element(options.SceneObject, "Option" + i, UIBuild.TOP_LEFT, new Vector2(i * 130f, 0f), new Vector2(120f, 46f));
+            RectTransform rect = UILayoutBuild.Cell(options.SceneObject, "Option" + i, option);
             UIImage back = UIBuild.Image(rect, ColourRole.Button, UIImage.PanelSprite(), UIImage.Type.Sliced);
             TutorialOptionButton button = rect.SceneObject.AddComponent<TutorialOptionButton>();
             button.toggle = rect.SceneObject.AddComponent<Toggle>();
             button.toggle.targetGraphic = back;
-            UIImage mark = UIBuild.Image(UIBuild.Element(rect.SceneObject, "Mark", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(120f, 5f)), ColourRole.Good);
+            UIImage mark = UIBuild.Image(UIBuild.Element(rect.SceneObject, "Mark", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(option.X, 5f)), ColourRole.Good);
             mark.raycastTarget = false;
             button.toggle.graphic = mark;
             button.label = UIBuild.Label(UIBuild.Stretch(rect.SceneObject, "Label", 6f), (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), TextRole.Label, ColourRole.Text, TextAlignment.Center);

@@ -94,7 +94,7 @@ public sealed class ClassicHomeScreenTests : IDisposable
         Assert.Equal(HomeTile.Text(UIHomeScreenChampionshipWidget.TIER, championship.currentSeriesID + 1), home.championship.tierLabel.text);
         Assert.Same(championship.currentChampionship, home.championship.championshipWidget!.championship);
         Assert.Equal(UIHomeScreenSeasonReward.CompletedText(game.playerRank!.numWeeklyRaces, game.titleBalanceData!.numWeeklyRaces), home.seasonReward.racesCompleted.text);
-        mUI.Click(HOME + "Content/CareerRace/CareerWidgets/Championship");
+        mUI.Click(HOME + "Content/RaceCards/CareerRace/CareerWidgets/Championship");
         Assert.True(mClient.UI.dialogBoxManager!.GetDialog<ChampionshipOverviewDialogBox>()!.IsActive());
         mClient.UI.dialogBoxManager.HideAll();
 
@@ -114,7 +114,7 @@ public sealed class ClassicHomeScreenTests : IDisposable
         Assert.Equal(game.inventoryManager!.GetAllValidUnhiredDriversCount().ToString(CultureInfo.InvariantCulture), home.scouting.interestedDriversCountLabel.text);
         Assert.Equal(UIHomeScreenInventoryButton.Fraction(game.inventoryManager.GetNumberOf(InventoryItemType.Engine), game.balanceDataManager!.GetNumberOf(InventoryItemType.Engine)),
             home.engines.numberOfItems!.text);
-        mUI.Click(HOME + "TeamPage/InventoryEngine");
+        mUI.Click(HOME + "TeamPage/TeamTiles/InventoryEngine");
         mClient.Driver.StepUntil(() => mClient.UI.currentScreen is EngineSelectionScreen && !mClient.UI.isChangingScreen, 300);
     }
 

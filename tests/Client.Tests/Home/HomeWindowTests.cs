@@ -76,7 +76,7 @@ public sealed class HomeWindowTests
                 RectangleF stage = RectOf(ui, HOME + "FrontendCar");
                 RectangleF wall = RectOf(ui, HOME + "FrontendCar/HQ/Wall");
                 RectangleF car = RectOf(ui, HOME + "FrontendCar/Car");
-                RectangleF[] stripes = new[] { "CareerRace", "EventRace", "FriendsRace" }.Select(card => RectOf(ui, HOME + card + "/Accent")).ToArray();
+                RectangleF[] stripes = new[] { "CareerRace", "EventRace", "FriendsRace" }.Select(card => RectOf(ui, HOME + "RaceCards/" + card + "/Accent")).ToArray();
                 Raylib_cs.Image image = Shoot(harness.Engine, Path.Combine(folder, "home.png"));
                 try
                 {
@@ -119,7 +119,7 @@ public sealed class HomeWindowTests
             var (harness, ui) = ReachHome(Path.Combine(folder, "storage"));
             using (harness)
             {
-                RectangleF careerStripe = RectOf(ui, HOME + "CareerRace/Accent");
+                RectangleF careerStripe = RectOf(ui, HOME + "RaceCards/CareerRace/Accent");
                 ui.Click(HOME + "Assistant/OpenAssistant");
                 var dialog = harness.UI.dialogBoxManager!.GetDialog<AssistantDialogBox>()!;
                 harness.Driver.StepUntil(() => dialog.IsActive(), 120);

@@ -108,7 +108,7 @@ public sealed class PreferencesWindowTests
                 harness.UI.dialogBoxManager!.HideAll();
                 harness.Driver.StepUntil(() => !harness.UI.dialogBoxManager.IsDialogOpen(), 120);
                 ui.RunFrames(10);
-                RectangleF stripe = RectOf(ui, HomeScreen.SCREEN_NAME + "/Content/CareerRace/Accent");
+                RectangleF stripe = RectOf(ui, HomeScreen.SCREEN_NAME + "/Content/RaceCards/CareerRace/Accent");
                 Raylib_cs.Image image = Shoot(harness.Engine, Path.Combine(folder, "classic-home.png"));
                 try
                 {

@@ -57,7 +57,7 @@ public sealed class DilemmaDialogTests : IDisposable
 
         // The first answer: -500 money, 500 to pay and nothing in tokens, with its trait and experience.
         UIDilemmaOption coaching = dialog.options[0]!;
-        Assert.Contains("-500", Text(ui, "Option1/Money/Value"));
+        Assert.Contains("-500", Text(ui, "Options/Option1/Money/Value"));
         Assert.False(coaching.tokens!.SceneObject.ActiveSelf);
         Assert.Equal((500, 0), (coaching.button!.transaction!.money, coaching.button.transaction.tokens));
         Assert.True(coaching.driverTempTrait!.SceneObject.ActiveSelf);
@@ -65,18 +65,18 @@ public sealed class DilemmaDialogTests : IDisposable
         Assert.False(coaching.noOutcome!.ActiveSelf);
         // The third: +5 tokens at no cost, and the lead engineer's 19 capped at 20 with the change of +3 in the positive colour.
         UIDilemmaOption sponsor = dialog.options[2]!;
-        Assert.EndsWith("+5", Text(ui, "Option3/Tokens/Value"));
+        Assert.EndsWith("+5", Text(ui, "Options/Option3/Tokens/Value"));
         Assert.False(sponsor.button!.transaction!.HasCost());
-        Assert.Equal("20", Text(ui, "Option3/EngineerPerf/Value"));
-        Assert.Equal("(+3)", Text(ui, "Option3/EngineerPerf/Delta"));
-        Assert.Equal(UIConstants.positiveColor, ui.Find(DIALOG + "/Option3/EngineerPerf/Delta").GetComponent<UIText>()!.color);
+        Assert.Equal("20", Text(ui, "Options/Option3/EngineerPerf/Value"));
+        Assert.Equal("(+3)", Text(ui, "Options/Option3/EngineerPerf/Delta"));
+        Assert.Equal(UIConstants.positiveColor, ui.Find(DIALOG + "/Options/Option3/EngineerPerf/Delta").GetComponent<UIText>()!.color);
 
         // Nothing ticked: continue stays disabled; one ticked enables it, and ticking another unticks the first.
         Assert.False(dialog.continueButton!.interactable);
-        ui.Click(DIALOG + "/Option3");
+        ui.Click(DIALOG + "/Options/Option3");
         ui.RunFrames(1);
         Assert.True(dialog.continueButton.interactable);
-        ui.Click(DIALOG + "/Option1");
+        ui.Click(DIALOG + "/Options/Option1");
         ui.RunFrames(1);
         Assert.Equal([true, false, false], dialog.toggles.Take(3).Select(t => t!.isOn));
 
@@ -99,7 +99,7 @@ public sealed class DilemmaDialogTests : IDisposable
     {
         var (ui, dialog) = OpenScene();
         DilemmaTestScene scene = ui.Engine.FindComponent<DilemmaTestScene>()!;
-        ui.Click(DIALOG + "/Option2");
+        ui.Click(DIALOG + "/Options/Option2");
         ui.RunFrames(1);
         ui.Click(DIALOG + "/ContinueButton");
         ui.RunFrames(2);
@@ -217,7 +217,7 @@ public sealed class DilemmaDialogTests : IDisposable
 
         // Its first answer pays 2000; once the dialog closes, the step's chain runs on to its end.
         var ui = new UIDriver(client.Driver);
-        ui.Click(DIALOG + "/Option1");
+        ui.Click(DIALOG + "/Options/Option1");
         client.Driver.Step(1);
         ui.Click(DIALOG + "/ContinueButton");
         // The answer's tweet shows; the step goes on once it is read.
@@ -277,13 +277,13 @@ public sealed class DilemmaDialogTests : IDisposable
         client.UI.dialogBoxManager!.HideAll();
         client.Driver.Step(2);
         var ui = new UIDriver(client.Driver);
-        ui.Click(HomeScreenNew.SCREEN_NAME + "/Content/CareerRace/RaceButtonHolder/HomeRaceButton/RaceButton");
+        ui.Click(HomeScreenNew.SCREEN_NAME + "/Content/RaceCards/CareerRace/RaceButtonHolder/HomeRaceButton/RaceButton");
         var dialog = (DilemmaDialogBox)client.UI.dialogBoxManager.GetDialog(DilemmaDialogBox.OBJECT_NAME)!;
         client.Driver.StepUntil(() => dialog.IsActive(), 600);
         Assert.Equal(0, pressed);
         Assert.Equal(-500, dialog.options[0]!.option!.outcome.MN);
 
-        ui.Click(DIALOG + "/Option1");
+        ui.Click(DIALOG + "/Options/Option1");
         client.Driver.Step(1);
         ui.Click(DIALOG + "/ContinueButton");
         client.Driver.Step(1);

@@ -24,9 +24,9 @@ public sealed class DilemmaWindowTests
         try
         {
             var (row3, stat, box) = SceneShot.Layout(folder, DilemmaTestScene.NAME, 30, ui => (
-                ui.Find(DIALOG + "/Option3").GetComponent<RectTransform>()!.ScreenRect,
-                ui.Find(DIALOG + "/Option3/EngineerPerf/Background").GetComponent<RectTransform>()!.ScreenRect,
-                ui.Find(DIALOG + "/Option1/Box").GetComponent<RectTransform>()!.ScreenRect));
+                ui.Find(DIALOG + "/Options/Option3").GetComponent<RectTransform>()!.ScreenRect,
+                ui.Find(DIALOG + "/Options/Option3/EngineerPerf/Background").GetComponent<RectTransform>()!.ScreenRect,
+                ui.Find(DIALOG + "/Options/Option1/Box").GetComponent<RectTransform>()!.ScreenRect));
             // The fourth row is hidden; its place lies one row below the third.
             float step = row3.Height * (DilemmaDialogBox.ROW_HEIGHT + 4f) / DilemmaDialogBox.ROW_HEIGHT;
             var row4 = new RectangleF(row3.X, row3.Y + step, row3.Width, row3.Height);

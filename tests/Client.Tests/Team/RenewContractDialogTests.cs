@@ -233,7 +233,7 @@ public sealed class RenewContractDialogTests : IDisposable
         client.Driver.Step(2);
 
         var ui = new UIDriver(client.Driver);
-        ui.Click(HomeScreenNew.SCREEN_NAME + "/Content/CareerRace/RaceButtonHolder/HomeRaceButton/RaceButton");
+        ui.Click(HomeScreenNew.SCREEN_NAME + "/Content/RaceCards/CareerRace/RaceButtonHolder/HomeRaceButton/RaceButton");
         RenewContractDialogBox dialog = client.UI.dialogBoxManager.GetDialog<RenewContractDialogBox>()!;
         client.Driver.StepUntil(() => dialog.IsActive(), 30);
         Assert.False(dialog.driverEntries[0]!.SceneObject.ActiveSelf);

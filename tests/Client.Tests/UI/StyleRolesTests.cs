@@ -1,3 +1,4 @@
+using System.Numerics;
 using Client.Tests.App;
 using Client.Tests.Util;
 using ZarnClient;
@@ -8,7 +9,8 @@ namespace Client.Tests.UI;
 /// <summary>
 /// The style sheet's roles: a role changed in a copy of the sheet shows on every screen built with it, a role may
 /// name another role or a palette colour, and a role that names nothing gives the built-in look, which is the
-/// shipped sheet's own.
+/// shipped sheet's own. The spacing roles reach the screens' stacks: with the shipped sheet they stand where the
+/// screens always had them, and changed gaps move every stack built on them.
 /// </summary>
 [Collection(GlobalStateCollection.NAME)]
 public sealed class StyleRolesTests : IDisposable
@@ -118,5 +120,56 @@ public sealed class StyleRolesTests : IDisposable
         UIStyle damaged = SheetWith("panel", "surfaceish");
         Assert.Equal(builtIn.Role("panel"), damaged.Role("panel"));
         Assert.Equal(builtIn.Role("textMuted"), damaged.Role("textMuted"));
+    }
+
+    private static Vector2 At(SceneObject inRoot, string inPath)
+    {
+        SceneObject obj = inRoot;
+        foreach (string name in inPath.Split('/'))
+            obj = obj.FindChild(name) ?? throw new InvalidOperationException($"no '{name}' on the way to {inPath}");
+        return obj.GetComponent<RectTransform>()!.anchoredPosition;
+    }
+
+    // The shipped gaps (4, 10, 25, 6, 2) give the places the screens were drawn at by hand; other gaps move them.
+    [Theory]
+    [InlineData(4f, 10f, 25f, 6f, 2f)]
+    [InlineData(9f, 30f, 40f, 11f, 7f)]
+    public void TheScreensStacksFollowTheSpacingRoles(float inSmall, float inGap, float inButtons, float inRows, float inLines)
+    {
+        var sheet = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(sShippedSheet))!;
+        sheet["spacing"]!["small"] = inSmall;
+        sheet["spacing"]!["gap"] = inGap;
+        sheet["spacing"]!["buttons"] = inButtons;
+        sheet["spacing"]!["rows"] = inRows;
+        sheet["spacing"]!["lines"] = inLines;
+        string path = Path.Combine(mStorage.Path, "style-spacing.json");
+        File.WriteAllText(path, sheet.ToJsonString());
+        UIStyle.Use(UIStyle.Load(path));
+        var driver = new HeadlessDriver(Path.Combine(mStorage.Path, "screens"));
+        try
+        {
+            SceneObject canvas = UIBuild.Canvas(driver.Engine.Scenes.ActiveScene, "Canvas").SceneObject;
+            SceneObject card = UIDriverCardLayout.Build(canvas, "Card", Vector2.Zero).SceneObject;
+            SceneObject stats = UIBuild.Group(canvas, "CardInfo", Vector2.Zero, new Vector2(500f, 300f));
+            UICardStatLayout.DriverStats(stats, "Stats", Vector2.Zero, 500f);
+            SceneObject engineer = UIEngineer.Build(canvas, "Engineer", Vector2.Zero, false).SceneObject;
+            HomeScreenNew home = HomeScreenNew.Build(driver.Engine.Scenes.ActiveScene);
+            driver.StartRecording();
+            driver.Step(2);
+
+            Assert.Equal(new Vector2(0f, -5f * (24f + inSmall)), At(card, "Stats/Starts"));
+            Assert.Equal(new Vector2((UIDriverCardLayout.WIDTH - 24f) / 2f, 0f), At(card, "Traits/TemporaryTraits/Temporary1"));
+            Assert.Equal(new Vector2(0f, -5f * (UICardStatLayout.ROW_HEIGHT + inRows)), At(stats, "Stats/Starts"));
+            Assert.Equal(new Vector2(0f, -2f * (38f + inLines)), At(engineer, "Stats/Stat2"));
+            SceneObject content = home.SceneObject.FindChild("Content")!;
+            Assert.Equal(new Vector2(HomeTile.WIDTH + inGap, 0f), At(content, "TeamWidgets/Drivers"));
+            Assert.Equal(new Vector2(HomeTile.WIDTH + inGap, -(HomeTile.HEIGHT + inGap)), At(content, "BusinessWidgets/Leaderboards"));
+            Assert.Equal(new Vector2(3f * (210f + inButtons), 0f), At(content, "Buttons/LeaderboardsButton"));
+            Assert.Equal(new Vector2(440f + inGap, 0f), At(content, "RaceCards/EventRace"));
+        }
+        finally
+        {
+            driver.Quit();
+        }
     }
 }

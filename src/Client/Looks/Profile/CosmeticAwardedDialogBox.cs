@@ -108,9 +108,12 @@ public sealed class CosmeticAwardedDialogBox : UIDialogBox
         UIBuild.Localise(layout.title, TITLE_KEY);
         var dialog = layout.root.AddComponent<CosmeticAwardedDialogBox>();
         var rows = new CosmeticAwardedEntry[ROWS];
+        // The rewards one under another; the rows a season gives none for are hidden at the end.
+        var reward = new Vector2(700f, 56f);
+        SceneObject list = UILayoutBuild.Column(layout.panel.SceneObject, "Rewards", new Vector2(30f, -90f), new Vector2(reward.X, UILayoutBuild.Span(reward.Y, ROWS, SpaceRole.Rows)), SpaceRole.Rows).SceneObject;
         for (int i = 0; i < ROWS; i++)
         {
-            RectTransform rect = UIBuild.Element(layout.panel.SceneObject, "Reward" + i, UIBuild.TOP_LEFT, new Vector2(30f, -90f - i * 62f), new Vector2(700f, 56f));
+            RectTransform rect = UILayoutBuild.Cell(list, "Reward" + i, reward);
             UIBuild.Image(rect, ColourRole.Panel);
             var row = rect.SceneObject.AddComponent<CosmeticAwardedEntry>();
             row.bracket = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Bracket", UIBuild.TOP_LEFT, new Vector2(12f, -12f), new Vector2(180f, 32f)), "", TextRole.Label, ColourRole.TextMuted);

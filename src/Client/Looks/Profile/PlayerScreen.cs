@@ -91,9 +91,13 @@ public sealed class PlayerScreen : UIScreen
         UIBuild.Localise(UIDialogLayout.LabelOf(screen.manageAccountButton), "ZQK_Frontend_1487005");
         screen.mastersStoreButton = UIBuild.Button(UIBuild.Element(content, "MastersStore", UIBuild.TOP_LEFT, new Vector2(1090f, -100f), new Vector2(150f, 40f)), "", ColourRole.Accent, TextRole.Small);
         UIBuild.Localise(UIDialogLayout.LabelOf(screen.mastersStoreButton), MastersStoreScreen.TITLE_KEY);
+        // The rewards in two columns, row by row.
+        var reward = new Vector2(590f, 84f);
+        SceneObject grid = UILayoutBuild.Grid(content, "Rewards", UIBuild.TOP_LEFT, new Vector2(40f, -250f), reward, 2, (STAT_COUNT + 1) / 2,
+            new Vector2(SpaceRole.Columns, SpaceRole.Medium)).SceneObject;
         var rows = new UIPlayerRewardStat?[STAT_COUNT];
         for (int i = 0; i < STAT_COUNT; i++)
-            rows[i] = UIPlayerRewardStat.Build(content, "Reward_" + (Stat)i, new Vector2(40f + (i % 2) * 610f, -250f - (i / 2) * 92f), new Vector2(590f, 84f));
+            rows[i] = UIPlayerRewardStat.Build(grid, "Reward_" + (Stat)i, Vector2.Zero, reward);
         screen.rewardStatWidgets = rows;
         return screen;
     }

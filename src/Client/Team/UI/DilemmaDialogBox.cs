@@ -68,8 +68,11 @@ public class DilemmaDialogBox : UIDialogBox
         dialog.senderName = sender;
         dialog.options = new UIDilemmaOption?[ROW_COUNT];
         dialog.toggles = new Toggle?[ROW_COUNT];
+        // The answers one under another; a dilemma with fewer answers hides the last rows.
+        SceneObject answers = UILayoutBuild.Column(panel, "Options", new Vector2(30f, -172f),
+            new Vector2(WIDTH - 60f, UILayoutBuild.Span(ROW_HEIGHT, ROW_COUNT, SpaceRole.Small)), SpaceRole.Small).SceneObject;
         for (int i = 0; i < ROW_COUNT; i++)
-            (dialog.options[i], dialog.toggles[i]) = BuildRow(panel, i, dialog);
+            (dialog.options[i], dialog.toggles[i]) = BuildRow(answers, i, dialog);
         dialog.continueButton = layout.AddButton("ContinueButton", "", 0.5f, ColourRole.Good);
         UIBuild.Localise(UIDialogLayout.LabelOf(dialog.continueButton), CONTINUE);
         foreach (Toggle? toggle in dialog.toggles)
@@ -90,9 +93,9 @@ public class DilemmaDialogBox : UIDialogBox
         return frame.SceneObject;
     }
 
-    private static (UIDilemmaOption, Toggle) BuildRow(SceneObject inPanel, int inIndex, DilemmaDialogBox inDialog)
+    private static (UIDilemmaOption, Toggle) BuildRow(SceneObject inAnswers, int inIndex, DilemmaDialogBox inDialog)
     {
-        RectTransform rect = UIBuild.Element(inPanel, "Option" + (inIndex + 1), UIBuild.TOP_LEFT, new Vector2(30f, -172f - inIndex * (ROW_HEIGHT + 4f)), new Vector2(WIDTH - 60f, ROW_HEIGHT));
+        RectTransform rect = UILayoutBuild.Cell(inAnswers, "Option" + (inIndex + 1), new Vector2(WIDTH - 60f, ROW_HEIGHT));
         SceneObject row = rect.SceneObject;
         UIImage back = UIBuild.Image(rect, ROW);
         var toggle = row.AddComponent<Toggle>();

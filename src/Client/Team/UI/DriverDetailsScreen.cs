@@ -336,9 +336,11 @@ public sealed class DriverDetailsScreen : UIScreen
         screen.contractDetailsObject = contract;
         UIBuild.Localise(UIDriverCardLayout.Label(contract, "Caption", Vector2.Zero, new Vector2(200f, 30f), TextRole.Label, ColourRole.TextFaint), CONTRACT);
         var details = contract.AddComponent<UIDriverContractDetails>();
-        details.carQuality = UIDriverCardLayout.Label(contract, "CarQuality", new Vector2(0f, -36f), new Vector2(220f, 30f), TextRole.Body, ColourRole.Text);
-        details.renewalFee = UIDriverCardLayout.Label(contract, "Fee", new Vector2(230f, -36f), new Vector2(220f, 30f), TextRole.Body, ColourRole.Text);
-        details.staffSupport = UIDriverCardLayout.Label(contract, "Staff", new Vector2(460f, -36f), new Vector2(200f, 30f), TextRole.Body, ColourRole.Text);
+        // The terms side by side under the caption: the car, the fee and the staff.
+        SceneObject terms = UILayoutBuild.Row(contract, "Terms", UIBuild.TOP_LEFT, new Vector2(0f, -36f), new Vector2(width - 32f, 30f), SpaceRole.Gap).SceneObject;
+        details.carQuality = UIBuild.Label(UILayoutBuild.Cell(terms, "CarQuality", new Vector2(220f, 30f)), "", TextRole.Body, ColourRole.Text);
+        details.renewalFee = UIBuild.Label(UILayoutBuild.Cell(terms, "Fee", new Vector2(220f, 30f)), "", TextRole.Body, ColourRole.Text);
+        details.staffSupport = UIBuild.Label(UILayoutBuild.Cell(terms, "Staff", new Vector2(200f, 30f)), "", TextRole.Body, ColourRole.Text);
         screen.contractDetails = details;
 
         SceneObject approach = Panel(root, "Approach", new Vector2(left, -126f), new Vector2(width, 230f));

@@ -57,9 +57,12 @@ public sealed class MyDriversPopup : UIDialogBox
         var popup = layout.root.AddComponent<MyDriversPopup>();
         popup.drivers = new UIDriver?[Team.CAR_COUNT];
         popup.contractDetails = new UIDriverContractDetails?[Team.CAR_COUNT];
+        // The two cards side by side under the header.
+        SceneObject cards = UILayoutBuild.Row(panel, "Drivers", UIBuild.TOP_LEFT, new Vector2(20f, -HEADER_HEIGHT),
+            new Vector2(UILayoutBuild.Span(UIDriverCardLayout.WIDTH, Team.CAR_COUNT, SpaceRole.Columns), UIDriverCardLayout.HEIGHT), SpaceRole.Columns, false).SceneObject;
         for (int i = 0; i < Team.CAR_COUNT; i++)
         {
-            UIDriver card = UIDriverCardLayout.Build(panel, "Driver" + (i + 1), new Vector2(20f + i * (UIDriverCardLayout.WIDTH + 20f), -HEADER_HEIGHT));
+            UIDriver card = UIDriverCardLayout.Build(cards, "Driver" + (i + 1), Vector2.Zero);
             popup.drivers[i] = card;
             popup.contractDetails[i] = card.driverContractDetails;
         }

@@ -9,23 +9,25 @@ namespace ZarnClient;
 /// </summary>
 public static class UICardStatLayout
 {
-    public const float ROW_HEIGHT = 36f;
+    /// <summary>The height of a stat's row; the rows stand <see cref="SpaceRole.Rows"/> apart.</summary>
+    public const float ROW_HEIGHT = 30f;
 
     /// <summary>Ticks enough for the widest headroom, a design stat of 40.</summary>
     public const int SEGMENTS = DriverBalanceData.MAX_DRIVER_STAT_VALUE - UIDriverStatColours.LOWEST_RATING;
 
     public static UICardInfoDriverStat[] DriverStats(SceneObject inParent, string inName, Vector2 inPosition, float inWidth)
     {
-        SceneObject block = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(inWidth, DriverInventoryItem.STAT_COUNT * ROW_HEIGHT)).SceneObject;
+        SceneObject block = UILayoutBuild.Column(inParent, inName, inPosition,
+            new Vector2(inWidth, UILayoutBuild.Span(ROW_HEIGHT, DriverInventoryItem.STAT_COUNT, SpaceRole.Rows)), SpaceRole.Rows).SceneObject;
         var rows = new UICardInfoDriverStat[DriverInventoryItem.STAT_COUNT];
         for (int i = 0; i < rows.Length; i++)
-            rows[i] = DriverStat(block, ((DriverBalanceData.DriverStats)i).ToString(), new Vector2(0f, -i * ROW_HEIGHT), inWidth);
+            rows[i] = DriverStat(block, ((DriverBalanceData.DriverStats)i).ToString(), Vector2.Zero, inWidth);
         return rows;
     }
 
     public static UICardInfoDriverStat DriverStat(SceneObject inParent, string inName, Vector2 inPosition, float inWidth)
     {
-        SceneObject row = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(inWidth, ROW_HEIGHT - 6f)).SceneObject;
+        SceneObject row = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(inWidth, ROW_HEIGHT)).SceneObject;
         var stat = row.AddComponent<UICardInfoDriverStat>();
         stat.title = UIDriverCardLayout.Label(row, "Title", Vector2.Zero, new Vector2(130f, 30f), TextRole.Small, ColourRole.Text);
         stat.stat = UIBuild.Label(UIBuild.Element(row, "Value", UIBuild.TOP_LEFT, new Vector2(134f, 0f), new Vector2(44f, 30f)), "", TextRole.Label, ColourRole.Text, TextAlignment.Center);

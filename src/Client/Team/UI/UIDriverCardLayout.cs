@@ -15,6 +15,7 @@ public static class UIDriverCardLayout
     public static Color CARD => ColourRole.Card;
     public static Color TRACK => ColourRole.Track;
     public static Color DIM => ColourRole.TextFaint;
+    private const float STAT_ROW = 24f;
 
     public static UIDriver Build(SceneObject inParent, string inName, Vector2 inPosition)
     {
@@ -58,12 +59,12 @@ public static class UIDriverCardLayout
         driver.maxLevelObjects = new SceneObject?[] { UIBuild.Localise(Label(card, "MaxLevel", new Vector2(12f, -136f), new Vector2(WIDTH - 24f, 30f), TextRole.Small, DIM), UIDriverCardTexts.MAX_LEVEL).SceneObject };
 
         // The six stats.
-        SceneObject stats = UIBuild.Element(card, "Stats", UIBuild.TOP_LEFT, new Vector2(12f, -172f), new Vector2(WIDTH - 24f, 6 * 28f)).SceneObject;
+        SceneObject stats = UILayoutBuild.Column(card, "Stats", new Vector2(12f, -172f), new Vector2(WIDTH - 24f, UILayoutBuild.Span(STAT_ROW, DriverInventoryItem.STAT_COUNT, SpaceRole.Small) + SpaceRole.Small), SpaceRole.Small).SceneObject;
         driver.driverStats = new UIEditDeckDriverStatBar?[DriverInventoryItem.STAT_COUNT];
         for (int i = 0; i < DriverInventoryItem.STAT_COUNT; i++)
         {
             string name = ((DriverBalanceData.DriverStats)i).ToString();
-            RectTransform row = UIBuild.Element(stats, name, UIBuild.TOP_LEFT, new Vector2(0f, -i * 28f), new Vector2(WIDTH - 24f, 24f));
+            RectTransform row = UILayoutBuild.Cell(stats, name, new Vector2(WIDTH - 24f, STAT_ROW));
             var bar = row.SceneObject.AddComponent<UIEditDeckDriverStatBar>();
             bar.showModifiedStatValue = true;
             bar.statTitle = UIBuild.Label(UIBuild.Element(row.SceneObject, "Title", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(130f, 24f)), "", TextRole.Caption, DIM);
@@ -100,9 +101,11 @@ public static class UIDriverCardLayout
         inDriver.contractSlider = SliderOf(sliderRect, ColourRole.Accent);
         inDriver.contractObject = sliderRect.SceneObject;
         var details = contract.AddComponent<UIDriverContractDetails>();
-        details.carQuality = Label(contract, "CarQuality", new Vector2(0f, -40f), new Vector2(130f, 22f), TextRole.Caption, DIM);
-        details.renewalFee = Label(contract, "Fee", new Vector2(134f, -40f), new Vector2(130f, 22f), TextRole.Caption, DIM);
-        details.staffSupport = Label(contract, "Staff", new Vector2(268f, -40f), new Vector2(120f, 22f), TextRole.Caption, DIM);
+        // The terms side by side under the slider: the car, the fee and the staff.
+        SceneObject terms = UILayoutBuild.Row(contract, "Terms", UIBuild.TOP_LEFT, new Vector2(0f, -40f), new Vector2(WIDTH - 24f, 22f), SpaceRole.Small).SceneObject;
+        details.carQuality = UIBuild.Label(UILayoutBuild.Cell(terms, "CarQuality", new Vector2(130f, 22f)), "", TextRole.Caption, DIM);
+        details.renewalFee = UIBuild.Label(UILayoutBuild.Cell(terms, "Fee", new Vector2(130f, 22f)), "", TextRole.Caption, DIM);
+        details.staffSupport = UIBuild.Label(UILayoutBuild.Cell(terms, "Staff", new Vector2(120f, 22f)), "", TextRole.Caption, DIM);
         inDriver.driverContractDetails = details;
         SceneObject outOfContract = UIBuild.Localise(Label(contract, "OutOfContract", new Vector2(210f, 0f), new Vector2(186f, 22f), TextRole.Caption, UIConstants.negativeColor), UIDriverCardTexts.OUT_OF_CONTRACT).SceneObject;
         inDriver.outOfContractObjects = new SceneObject?[] { outOfContract };
@@ -140,11 +143,13 @@ public static class UIDriverCardLayout
         SceneObject traits = UIBuild.Element(inCard, "Traits", UIBuild.TOP_LEFT, new Vector2(12f, -462f), new Vector2(WIDTH - 24f, 90f)).SceneObject;
         inDriver.traitObjects = new SceneObject?[] { traits };
         inDriver.permanentTrait = UITraitLayout.BuildTrait<UITrait>(traits, "Permanent", Vector2.Zero, WIDTH - 24f);
-        SceneObject temporary = UIBuild.Element(traits, "TemporaryTraits", UIBuild.TOP_LEFT, new Vector2(0f, -48f), new Vector2(WIDTH - 24f, 42f)).SceneObject;
+        // The two temporary traits side by side in the halves of the width, a small gap after each.
+        float traitWidth = (WIDTH - 24f) / 2f - SpaceRole.Small;
+        SceneObject temporary = UILayoutBuild.Row(traits, "TemporaryTraits", UIBuild.TOP_LEFT, new Vector2(0f, -48f), new Vector2(WIDTH - 24f, 42f), SpaceRole.Small, false).SceneObject;
         inDriver.temporaryTraitContainer = temporary;
         inDriver.temporaryTraits = new UITemporaryTrait?[2];
         for (int i = 0; i < 2; i++)
-            inDriver.temporaryTraits[i] = UITraitLayout.BuildTemporaryTrait(temporary, "Temporary" + i, new Vector2(i * (WIDTH - 24f) / 2f, 0f), (WIDTH - 24f) / 2f - 4f);
+            inDriver.temporaryTraits[i] = UITraitLayout.BuildTemporaryTrait(temporary, "Temporary" + i, Vector2.Zero, traitWidth);
     }
 
     /// <summary>A bar drawn as a filled image with its number at the right end.</summary>

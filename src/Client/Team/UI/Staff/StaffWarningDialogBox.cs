@@ -131,7 +131,7 @@ public sealed class StaffWarningDialogBox : UIDialogBox
         dialog.explanationText = layout.text;
         Place(layout.text.RectTransform, 0.5f, -64f, new Vector2(1220f, 28f));
         SceneObject panel = layout.panel.SceneObject;
-        const float column = UIDriverCardLayout.WIDTH + 10f;
+        float column = UIDriverCardLayout.WIDTH + SpaceRole.Gap;
         const float cardTop = -128f;
 
         SceneObject rows = TeamUILayout.Group(panel, "Rows", new Vector2(10f, -96f), new Vector2(3f * column, 28f));
@@ -141,9 +141,12 @@ public sealed class StaffWarningDialogBox : UIDialogBox
         dialog.staffOffered = UIBuild.Caption(rows, "StaffOffered", new Vector2(330f, 0f), new Vector2(80f, 26f), TextRole.Label, ColourRole.Text);
         (dialog.driver1Staff, dialog.driver1CanBeReplaced, dialog.driver1CannotBeReplaced) = DriverRow(rows, "Driver1", column);
         (dialog.driver2Staff, dialog.driver2CanBeReplaced, dialog.driver2CannotBeReplaced) = DriverRow(rows, "Driver2", 2f * column);
-        dialog.newDriver = UIDriverCardLayout.Build(panel, "NewDriver", new Vector2(10f, cardTop));
-        dialog.driver1 = UIDriverCardLayout.Build(panel, "Driver1", new Vector2(10f + column, cardTop));
-        dialog.driver2 = UIDriverCardLayout.Build(panel, "Driver2", new Vector2(10f + 2f * column, cardTop));
+        // The new driver's card and the two of the team side by side, under their staff rows.
+        SceneObject cards = UILayoutBuild.Row(panel, "Cards", UIBuild.TOP_LEFT, new Vector2(10f, cardTop),
+            new Vector2(UILayoutBuild.Span(UIDriverCardLayout.WIDTH, 3, SpaceRole.Gap), UIDriverCardLayout.HEIGHT), SpaceRole.Gap, false).SceneObject;
+        dialog.newDriver = UIDriverCardLayout.Build(cards, "NewDriver", Vector2.Zero);
+        dialog.driver1 = UIDriverCardLayout.Build(cards, "Driver1", Vector2.Zero);
+        dialog.driver2 = UIDriverCardLayout.Build(cards, "Driver2", Vector2.Zero);
         return dialog;
     }
 

@@ -151,9 +151,11 @@ public sealed class UIEngineer : Component
         widget.contractExpired = UIBuild.Caption(card, "ContractExpired", new Vector2(110f, -66f), new Vector2(inner - 96f, 20f), TextRole.Caption, ColourRole.AccentText, "ZQK_Frontend_10010722").SceneObject;
         string[] captions = ["ZQK_Frontend_10010735", "ZQK_Frontend_10010736", "ZQK_Frontend_10010721"];
         widget.stats = new UIEngineerStatBar?[(int)Engineer.Stat.Count];
+        const float statHeight = 38f;
+        SceneObject statRows = UILayoutBuild.Column(card, "Stats", new Vector2(14f, -92f), new Vector2(inner, UILayoutBuild.Span(statHeight, widget.stats.Length, SpaceRole.Lines)), SpaceRole.Lines).SceneObject;
         for (int i = 0; i < widget.stats.Length; i++)
         {
-            SceneObject row = TeamUILayout.Group(card, "Stat" + i, new Vector2(14f, -92f - i * 40f), new Vector2(inner, 38f));
+            SceneObject row = UILayoutBuild.Cell(statRows, "Stat" + i, new Vector2(inner, statHeight)).SceneObject;
             UIBuild.Caption(row, "Caption", Vector2.Zero, new Vector2(inner, 18f), TextRole.Tiny, ColourRole.TextMuted, captions[i]);
             var bar = row.AddComponent<UIEngineerStatBar>();
             bar.slider = TeamUILayout.Bar(row, "Bar", new Vector2(0f, -22f), new Vector2(inner - 64f, 12f), ColourRole.Good);
