@@ -91,6 +91,8 @@ public sealed class TitleBalanceDataTests
         Assert.Equal(8, data.GetTraitUpgradeChance(2, 1));
         Assert.Equal(3, data.GetTierForPartDev(PartsManager.PartType.Suspension));
         Assert.Equal(0, data.GetFirstStoreSegment());
+        // The store's free money is never a collect of nothing, the first series' included.
+        Assert.All(Enumerable.Range(0, 7), series => Assert.True(data.GetSeriesFreeMoney(series) > 0 && data.GetSeriesFreeTokens(series) > 0, $"series {series}"));
         Assert.Equal(8, data.GetNextRosterResetTime(2));
         Assert.Equal(2, data.GetNextRosterResetTime(20));
         Assert.Equal(0.9f, data.GetWornPartMultiplier(PartsManager.PartType.Gearbox));
