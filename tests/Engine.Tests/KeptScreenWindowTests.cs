@@ -337,4 +337,50 @@ public sealed class KeptScreenWindowTests
         Assert.Equal(3, window.WholeFramesDrawn);
         Assert.Equal(7, window.PictureFramesDrawn);
     }
+    /// <summary>The picture under a pop-up: a see-through backdrop over the whole window, an opaque panel across its lower half.</summary>
+    private sealed class PopupOverPicture : Component
+    {
+        public static readonly Colour DIM = new(0, 0, 0, 128);
+
+        protected override void OnDraw(ICanvas inCanvas)
+        {
+            inCanvas.DrawRectangle(0, 0, inCanvas.Width, inCanvas.Height, DIM);
+            inCanvas.DrawRectangle(150, 52, 140, 60, PANEL);
+        }
+    }
+
+    // The picture's camera draws straight onto the screen in the frames drawn in part, with the backdrop drawn again
+    // over its pixels and the rows the panel hides left alone: the window shows what a whole frame would.
+    [DisplayFact]
+    public void APictureUnderAPopUpIsDrawnAnewDimmedWithThePanelOverIt()
+    {
+        using var folder = new TempFolder();
+        string shot = Path.Combine(folder.Path, "popup.png");
+        (WindowDriver window, Camera camera, _) = Build(shot, 10);
+        window.Engine.Scenes.ActiveScene.CreateObject("Popup").AddComponent<PopupOverPicture>();
+        var blue = new Colour(30, 60, 210);
+        ((int r, int g, int b) picture, (int r, int g, int b) panel)? shown = null;
+        window.BeforeFrame = frame =>
+        {
+            if (frame == 3)
+                camera.BackgroundColour = blue;
+            Vector2 place = Raylib.GetWindowPosition();
+            int monitor = Raylib.GetCurrentMonitor();
+            bool onTheScreen = place.X >= 0 && place.Y >= 0 && place.X + 320 <= Raylib.GetMonitorWidth(monitor) && place.Y + 180 <= Raylib.GetMonitorHeight(monitor);
+            if (frame == 7 && window.PresentsChangedPartAlone && onTheScreen)
+                shown = (OnScreen(232, 30), OnScreen(232, 70));
+        };
+
+        Assert.Equal(0, window.Run());
+        // The whole last frame: the picture dimmed above the panel, the panel itself.
+        AssertShows(shot, (232, 70, PANEL));
+        if (!window.PresentsChangedPartAlone)
+            return;
+        Assert.Equal(8, window.PictureFramesDrawn);
+        if (shown == null)
+            return;
+        Assert.InRange(shown.Value.picture.b, blue.B / 2 - 3, blue.B / 2 + 3);
+        Assert.InRange(shown.Value.picture.r, blue.R / 2 - 3, blue.R / 2 + 3);
+        Assert.Equal((PANEL.R, PANEL.G, PANEL.B), shown.Value.panel);
+    }
 }

@@ -122,6 +122,48 @@ public sealed class Texture
         return width > 0 && height > 0 ? (width, height) : null;
     }
 
+    private Dictionary<System.Drawing.RectangleF, bool>? mOpaqueParts;
+
+    /// <summary>
+    /// Whether every pixel of the part of the picture, and the pixels just around it that a smoothed draw blends
+    /// in, is opaque; read from the file once for each part asked. A camera's picture answers false.
+    /// </summary>
+    public bool IsOpaqueWithin(System.Drawing.RectangleF inSource)
+    {
+        if (RenderSource != null)
+            return false;
+        mOpaqueParts ??= new Dictionary<System.Drawing.RectangleF, bool>();
+        if (mOpaqueParts.TryGetValue(inSource, out bool known))
+            return known;
+        bool opaque = true;
+        Image image = LoadImage();
+        try
+        {
+            if (!Raylib.IsImageValid(image))
+                opaque = false;
+            else
+            {
+                int left = Math.Max(0, (int)MathF.Floor(inSource.Left) - 1), top = Math.Max(0, (int)MathF.Floor(inSource.Top) - 1);
+                int right = Math.Min(image.Width, (int)MathF.Ceiling(inSource.Right) + 1), bottom = Math.Min(image.Height, (int)MathF.Ceiling(inSource.Bottom) + 1);
+                for (int y = top; y < bottom && opaque; y++)
+                    for (int x = left; x < right; x++)
+                    {
+                        if (Raylib.GetImageColor(image, x, y).A != 255)
+                        {
+                            opaque = false;
+                            break;
+                        }
+                    }
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+        mOpaqueParts[inSource] = opaque;
+        return opaque;
+    }
+
     internal Texture2D Gpu(bool inGreyscale)
     {
         if (RenderSource != null)

@@ -152,20 +152,25 @@ internal sealed class FrameRecording : ICanvas
     private readonly List<RectangleF> mOpenClips = new();
 
     /// <summary>
-    /// The one picture the filter takes when it is the last thing drawn within the rectangle and is shown there as
-    /// it is: its whole texture at its own size on whole pixels, untinted, outside effects and wholly inside its
-    /// clips. Its camera can then draw straight onto the screen in its place. False for anything else.
+    /// The one picture the filter takes when it is the only one drawn within the rectangle and is shown there as it
+    /// is: its whole texture at its own size on whole pixels, untinted, outside effects and wholly inside its clips.
+    /// Its camera can then draw straight onto the screen in its place. <paramref name="outDrawnOver"/> is the first
+    /// command after it that draws within the rectangle (a pop-up's see-through backdrop over it), which
+    /// <see cref="ReplayOver"/> draws again over the camera's pixels, or -1 when the picture is the last thing drawn
+    /// there. False for anything else.
     /// </summary>
-    public bool TryGetPictureOnTop(Func<RenderTexture, bool> inTaken, RectangleF inWithin, out RenderTexture? outPicture, out RectangleF outRect)
+    public bool TryGetPictureOnTop(Func<RenderTexture, bool> inTaken, RectangleF inWithin, out RenderTexture? outPicture, out RectangleF outRect,
+        out int outDrawnOver)
     {
         outPicture = null;
         outRect = RectangleF.Empty;
+        outDrawnOver = -1;
         List<RectangleF> clips = mOpenClips;
         clips.Clear();
         int effects = 0;
-        bool onTop = false;
-        foreach (Command command in mRecorded)
+        for (int i = 0; i < mRecorded.Count; i++)
         {
+            Command command = mRecorded[i];
             switch (command.kind)
             {
                 case Kind.PushClip:
@@ -190,13 +195,87 @@ internal sealed class FrameRecording : ICanvas
                     return false;
                 outPicture = picture;
                 outRect = rect;
-                onTop = true;
                 continue;
             }
-            if (onTop && !LiesOutside(command, inWithin, mTarget))
-                onTop = false;
+            if (outPicture != null && outDrawnOver < 0 && !LiesOutside(command, inWithin, mTarget))
+                outDrawnOver = i;
         }
-        return onTop;
+        return outPicture != null;
+    }
+
+    private bool[] mHiddenRows = [];
+
+    /// <summary>
+    /// The band of the rectangle (whole pixels) that what is drawn from the command on leaves to be seen: the rows
+    /// hidden by an opaque rectangle or opaque sprite across the whole width (a pop-up's panel over a camera's
+    /// picture) are cut from its top and bottom; empty when nothing of it is seen. Translucent drawing hides nothing.
+    /// </summary>
+    public RectangleF UncoveredBand(int inFrom, RectangleF inRect)
+    {
+        int rows = (int)inRect.Height;
+        if (mHiddenRows.Length < rows)
+            mHiddenRows = new bool[rows];
+        Array.Clear(mHiddenRows, 0, rows);
+        List<RectangleF> clips = mOpenClips;
+        clips.Clear();
+        int effects = 0;
+        for (int i = 0; i < mRecorded.Count; i++)
+        {
+            Command command = mRecorded[i];
+            switch (command.kind)
+            {
+                case Kind.PushClip:
+                    clips.Add(new RectangleF(command.x, command.y, command.width, command.height));
+                    continue;
+                case Kind.PopClip:
+                    if (clips.Count > 0)
+                        clips.RemoveAt(clips.Count - 1);
+                    continue;
+                case Kind.BeginEffect:
+                    effects++;
+                    continue;
+                case Kind.EndEffect:
+                    effects--;
+                    continue;
+            }
+            if (i < inFrom || effects != 0 || command.colour.A != 255 || !IsOpaque(command))
+                continue;
+            var hides = new RectangleF(command.x, command.y, command.width, command.height);
+            foreach (RectangleF clip in clips)
+                hides.Intersect(clip);
+            if (hides.Left > inRect.Left || hides.Right < inRect.Right)
+                continue;
+            int first = Math.Max(0, (int)MathF.Ceiling(hides.Top - inRect.Top));
+            int last = Math.Min(rows, (int)MathF.Floor(hides.Bottom - inRect.Top));
+            for (int row = first; row < last; row++)
+                mHiddenRows[row] = true;
+        }
+        int top = 0, bottom = rows;
+        while (top < rows && mHiddenRows[top])
+            top++;
+        while (bottom > top && mHiddenRows[bottom - 1])
+            bottom--;
+        return new RectangleF(inRect.X, inRect.Y + top, inRect.Width, bottom - top);
+    }
+
+    private static bool IsOpaque(in Command inCommand) => inCommand.kind switch
+    {
+        Kind.Rectangle => true,
+        Kind.Sprite => inCommand.sprite!.Texture is not { } texture || texture.IsOpaqueWithin(inCommand.source),
+        _ => false,
+    };
+
+    /// <summary>
+    /// Draws again, within the rectangle only, what the recorded frame draws from the command on (in the clips and
+    /// effects open there): what lies over a picture its camera has just drawn onto the screen in its place. It is
+    /// then the frame on the screen.
+    /// </summary>
+    public void ReplayOver(int inFrom, RectangleF inWithin)
+    {
+        mTarget.PushClip(inWithin);
+        Replay(mRecorded, mTarget, inWithin, 0, inFrom);
+        Keep();
+        mTarget.PopClip();
     }
 
     private static bool ShownAsItIs(in Command inCommand, RenderTexture inPicture, int inEffects, List<RectangleF> inClips)
@@ -302,9 +381,10 @@ internal sealed class FrameRecording : ICanvas
 
     /// <summary>
     /// Draws the commands; with a rectangle, the rectangles, pictures, triangles and lines of text wholly outside it
-    /// are left out, and so is all a clip holds that misses it.
+    /// are left out, and so is all a clip holds that misses it. Before <paramref name="inDrawFrom"/> only the clips
+    /// and effects are opened and closed, nothing is drawn.
     /// </summary>
-    private static void Replay(List<Command> inCommands, ICanvas inTarget, RectangleF? inWithin = null, int inFirst = 0)
+    private static void Replay(List<Command> inCommands, ICanvas inTarget, RectangleF? inWithin = null, int inFirst = 0, int inDrawFrom = 0)
     {
         ICanvas mTarget = inTarget;
         // Within a rectangle, a clip that misses it hides all it holds: its commands are left out to its end.
@@ -312,6 +392,8 @@ internal sealed class FrameRecording : ICanvas
         for (int i = inFirst; i < inCommands.Count; i++)
         {
             Command command = inCommands[i];
+            if (i < inDrawFrom && command.kind is not (Kind.PushClip or Kind.PopClip or Kind.BeginEffect or Kind.EndEffect))
+                continue;
             if (inWithin is { } within)
             {
                 if (clipsLeftOut > 0)

@@ -212,7 +212,8 @@ public sealed class WindowDriver
                 }
                 else if (has3D && !whole && !stillsDrawn && mScreenIsWhole && presenter != null && TryGetChangedRect(canvas, out PixelRect changed))
                 {
-                    // One opaque picture on top of its rectangle: its camera draws there on the screen, in one pass.
+                    // One opaque picture shown as it is: its camera draws there on the screen, in one pass, and only
+                    // what lies over it is drawn again.
                     if (!intoPictures || !TryDrawPictureOntoScreen(canvas, renderer, changed))
                     {
                         if (intoPictures)
@@ -347,9 +348,9 @@ public sealed class WindowDriver
     }
 
     /// <summary>
-    /// Draws the one camera picture that is the last thing drawn in the changed rectangle, shown there as it is,
-    /// straight onto the screen by its camera, where no other camera draws this frame: the picture itself is then
-    /// behind until it is drawn again. False, drawing nothing, otherwise.
+    /// Draws the one camera picture of the changed rectangle, shown there as it is, straight onto the screen by its
+    /// camera, where no other camera draws this frame, and then what the 2D drawing puts over it there: the picture
+    /// itself is then behind until it is drawn again. False, drawing nothing, otherwise.
     /// </summary>
     private bool TryDrawPictureOntoScreen(FrameRecording inCanvas, RaylibRenderBackend inRenderer, PixelRect inChanged)
     {
@@ -363,15 +364,26 @@ public sealed class WindowDriver
             only = camera;
         }
         if (only?.TargetTexture is not { } picture || !Graphics3D.CanRenderOntoScreen(only)
-            || !inCanvas.TryGetPictureOnTop(mDrawnByACamera, inChanged.ToRectangle(), out RenderTexture? onTop, out System.Drawing.RectangleF shown)
+            || !inCanvas.TryGetPictureOnTop(mDrawnByACamera, inChanged.ToRectangle(), out RenderTexture? onTop, out System.Drawing.RectangleF shown, out int drawnOver)
             || onTop != picture)
             return false;
         float width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
         var view = new System.Drawing.RectangleF(shown.X / width, (height - shown.Bottom) / height, shown.Width / width, shown.Height / height);
-        // The 2D drawing is the one shown: the recording is kept as it is.
-        inCanvas.Keep();
+        // What lies over the picture (a pop-up's see-through backdrop and its panel) is drawn again over the camera's
+        // pixels, within the picture alone: around it the screen already shows the same. The rows an opaque panel
+        // hides across the picture are neither drawn by the camera nor drawn over. With nothing over it the 2D
+        // drawing is the one shown and the recording is kept as it is.
+        System.Drawing.RectangleF seen = drawnOver >= 0 ? inCanvas.UncoveredBand(drawnOver, shown) : shown;
         Raylib.BeginDrawing();
-        Engine.Graphics.RenderOntoScreen(inRenderer, only, view);
+        if (seen.Height > 0f)
+        {
+            var part = new System.Drawing.RectangleF(seen.X / width, (height - seen.Bottom) / height, seen.Width / width, seen.Height / height);
+            Engine.Graphics.RenderOntoScreen(inRenderer, only, view, seen == shown ? null : part);
+        }
+        if (drawnOver >= 0 && seen.Height > 0f)
+            inCanvas.ReplayOver(drawnOver, seen);
+        else
+            inCanvas.Keep();
         Rlgl.DrawRenderBatchActive();
         mPicturesBehind.Add(picture);
         return true;

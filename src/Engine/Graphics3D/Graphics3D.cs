@@ -159,7 +159,7 @@ public sealed class Graphics3D
     /// not the plain camera view (a blur on it, command buffers after it) or may be see-through (not cleared to an
     /// opaque colour).
     /// </summary>
-    public bool RenderOntoScreen(IRenderBackend inBackend, Camera inCamera, RectangleF inViewRect)
+    public bool RenderOntoScreen(IRenderBackend inBackend, Camera inCamera, RectangleF inViewRect, RectangleF? inDrawnPart = null)
     {
         ArgumentNullException.ThrowIfNull(inBackend);
         ArgumentNullException.ThrowIfNull(inCamera);
@@ -168,7 +168,7 @@ public sealed class Graphics3D
         SortRenderers();
         GatherLights();
         int draws = 0, triangles = 0;
-        DrawCamera(inBackend, inCamera, null, inViewRect, ref draws, ref triangles);
+        DrawCamera(inBackend, inCamera, null, inViewRect, ref draws, ref triangles, inDrawnPart);
         LastDrawCount = draws;
         LastTriangleCount = triangles;
         return true;
@@ -192,7 +192,8 @@ public sealed class Graphics3D
     private void DrawCamera(IRenderBackend inBackend, Camera camera, ref int draws, ref int triangles) =>
         DrawCamera(inBackend, camera, camera.TargetTexture, camera.ViewRect, ref draws, ref triangles);
 
-    private void DrawCamera(IRenderBackend inBackend, Camera camera, RenderTexture? inTarget, RectangleF inViewRect, ref int draws, ref int triangles)
+    private void DrawCamera(IRenderBackend inBackend, Camera camera, RenderTexture? inTarget, RectangleF inViewRect, ref int draws, ref int triangles,
+        RectangleF? inDrawnPart = null)
     {
         Transform transform = camera.SceneObject.Transform;
         // A tilt-shift blur on the camera: the camera draws into the effect's texture, the pass copies it on.
@@ -204,7 +205,7 @@ public sealed class Graphics3D
             camera.Orthographic, camera.OrthographicSize, drawInto,
             // The effect's texture holds last frame's picture and depth: it is always cleared first.
             tiltShift != null ? Camera.ClearMode.SolidColour : camera.Clear, camera.BackgroundColour, inViewRect,
-            mSceneLights, Globals);
+            mSceneLights, Globals, inDrawnPart);
         inBackend.BeginCamera(view);
         int mask = camera.CullingMask;
         foreach (MeshRenderer renderer in mSortedRenderers)

@@ -43,7 +43,9 @@ public readonly record struct CameraView(
     Colour BackgroundColour,
     RectangleF ViewRect,
     SceneLights Lights,
-    ShaderGlobals Globals);
+    ShaderGlobals Globals,
+    // The part of the view rectangle that is drawn (and cleared), in the same measure; none: all of it.
+    RectangleF? DrawnPart = null);
 
 /// <summary>The lights a pass draws with: the sun (the first directional light), the ambient colour and up to <see cref="MAX_LIGHTS"/> point and spot lights.</summary>
 public sealed class SceneLights

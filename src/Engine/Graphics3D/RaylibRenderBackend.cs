@@ -128,12 +128,20 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         int pw = Math.Max(1, (int)MathF.Round(rect.Width * mFrameWidth)), ph = Math.Max(1, (int)MathF.Round(rect.Height * mFrameHeight));
         // A camera drawing into part of its target clears and draws only there (both from the bottom-left).
         mInRect = px != 0 || py != 0 || pw != mFrameWidth || ph != mFrameHeight;
+        mInRect = mInRect || inView.DrawnPart != null;
         if (mInRect)
         {
             Rlgl.DrawRenderBatchActive();
             Rlgl.Viewport(px, py, pw, ph);
             Rlgl.EnableScissorTest();
-            Rlgl.Scissor(px, py, pw, ph);
+            if (inView.DrawnPart is { } part)
+            {
+                // Only the part not hidden on the screen is cleared and drawn; the projection stays the whole view's.
+                int sx = (int)MathF.Round(part.X * mFrameWidth), sy = (int)MathF.Round(part.Y * mFrameHeight);
+                Rlgl.Scissor(sx, sy, Math.Max(0, (int)MathF.Round(part.Right * mFrameWidth) - sx), Math.Max(0, (int)MathF.Round(part.Bottom * mFrameHeight) - sy));
+            }
+            else
+                Rlgl.Scissor(px, py, pw, ph);
         }
         if (inView.Clear == Camera.ClearMode.SolidColour)
             Raylib.ClearBackground(RaylibCanvas.ToRaylib(inView.BackgroundColour));
