@@ -14,7 +14,7 @@ namespace ZarnClient;
 public sealed class UIPurchaseButton : Component
 {
     public Button? button;
-    public Color canAffordCurrency = new Color(1f, 1f, 1f, 1f);
+    public Color canAffordCurrency = Color.white;
     public Color cannotAffordCurrency = ColourRole.AccentText;
 
     /// <summary>
