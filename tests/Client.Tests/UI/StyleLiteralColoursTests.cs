@@ -99,7 +99,7 @@ public sealed class StyleLiteralColoursTests : IDisposable
         try
         {
             ui.RunFrames(12);
-            return ui.Canvas.Commands.Where(c => c.Kind is DrawKind.Text or DrawKind.Rectangle or DrawKind.Triangle)
+            return ui.Canvas.Commands.Where(c => c.Kind is DrawKind.Text or DrawKind.Rectangle or DrawKind.Triangle or DrawKind.Sprite)
                 .Select(c => c.Colour with { A = 255 }).ToHashSet();
         }
         finally

@@ -14,8 +14,8 @@ public sealed class EffectsTestScene : Component
     public const string ROOT = "EffectsScreen";
     public const float SWATCH = 160f;
 
-    public static readonly Color RED = GameUtility.ColorFromInts(220, 40, 40);
-    public static readonly Color BLUE = GameUtility.ColorFromInts(60, 60, 140);
+    public static Color RED => UIStyle.current.Art("ui.sampleRed");
+    public static Color BLUE => UIStyle.current.Art("ui.sampleBlue");
 
     public UIImage plain { get; private set; } = null!;
     public GreyscaleElement greyscale { get; private set; } = null!;
