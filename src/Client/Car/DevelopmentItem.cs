@@ -33,9 +33,9 @@ public sealed class DevelopmentItem
     public const string COMMON_NAME_ID = "ZQK_Shared_10000399";
     public const string RARE_NAME_ID = "ZQK_Shared_10000401";
     public const string LEGENDARY_NAME_ID = "ZQK_Frontend_10002959";
-    public static readonly Color32 CommonColour = new(123, 123, 123);
-    public static readonly Color32 RareColour = new(255, 172, 1);
-    public static readonly Color32 LegendaryColour = new(201, 107, 255);
+    public static Color CommonColour => UIStyle.current.Art("car.developmentCommon");
+    public static Color RareColour => UIStyle.current.Art("car.developmentRare");
+    public static Color LegendaryColour => UIStyle.current.Art("car.developmentLegendary");
 
     /// <summary>Inline sprite tags of the rich-text labels, by kind.</summary>
     public static readonly string[] DevIcon = new[]
@@ -62,11 +62,11 @@ public sealed class DevelopmentItem
         _ => string.Empty,
     };
 
-    public static Color32 GetDevItemRarityColour(int inType) => inType switch
+    public static Color GetDevItemRarityColour(int inType) => inType switch
     {
         >= 0 and <= 2 => CommonColour,
         >= 3 and <= 5 => RareColour,
         >= 6 and <= 8 => LegendaryColour,
-        _ => new Color32(0, 0, 0, 0),
+        _ => Color.clear,
     };
 }

@@ -55,7 +55,7 @@ public sealed class UIAssistant : Component
     public const string OPEN = "ZQK_Frontend_11097012";
 
     public static Color goodColour => ColourRole.Good;
-    public static readonly Color badColor = new Color(150f / 255f, 48f / 255f, 40f / 255f);
+    public static Color badColor => UIStyle.current.Art("home.assistantBad");
 
     public UIText numItems = null!;
     public Button openAssistant = null!;

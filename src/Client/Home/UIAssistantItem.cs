@@ -85,7 +85,7 @@ public sealed class UIAssistantItem : Component
         upgradeArrow.SetActive(inWarning == WarningType.Upgrade);
         background.color = inComplete || inWarning is not (WarningType.Bad or WarningType.Good)
             ? new Color(1f, 1f, 1f, 0.05f)
-            : inWarning == WarningType.Bad ? new Color(150f / 255f, 48f / 255f, 40f / 255f, 0.35f) : ColourRole.Good with { a = 0.35f };
+            : inWarning == WarningType.Bad ? UIAssistant.badColor with { a = 0.35f } : ColourRole.Good with { a = 0.35f };
     }
 
     /// <summary>The item's text.</summary>

@@ -10,10 +10,7 @@ namespace ZarnClient;
 public sealed class PlainCarDisplay : IBenchmarkCarDisplay
 {
     private static Colour BACKGROUND => UIStyle.current.Art("looks.background5").ToEngine();
-    private static readonly Colour[] sLiveryColours =
-    [
-        new(214, 64, 52), new(40, 110, 200), new(236, 180, 40), new(60, 160, 90), new(150, 80, 190), new(230, 230, 235),
-    ];
+    private static Color[] sLiveryColours => UIStyle.current.ArtList("looks.plainLiveries");
 
     private GameEnums.Level mLevel = GameEnums.Level.Medium;
 
@@ -50,7 +47,7 @@ public sealed class PlainCarDisplay : IBenchmarkCarDisplay
     public Colour LiveryColour => ColourOf(liveryId);
 
     /// <summary>The colour a livery is painted in by this display, picked from its id.</summary>
-    public static Colour ColourOf(int inLiveryId) => sLiveryColours[(int)((uint)inLiveryId % (uint)sLiveryColours.Length)];
+    public static Colour ColourOf(int inLiveryId) => sLiveryColours[(int)((uint)inLiveryId % (uint)sLiveryColours.Length)].ToEngine();
 
     /// <summary>Draws the car centred in the area; nothing while hidden.</summary>
     public void Draw(ICanvas inCanvas, float inX, float inY, float inWidth, float inHeight)

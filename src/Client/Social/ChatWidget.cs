@@ -40,11 +40,7 @@ public sealed class ChatWidget
     public const float BUBBLE_WIDTH = 220f;
     public const float BUBBLE_HEIGHT = 32f;
     private static Colour PANEL => ColourRole.Hud.ToEngine() with { A = 215 };
-    private static readonly Colour[] sFallbackColours =
-    {
-        new(230, 70, 60), new(250, 210, 60), new(90, 140, 230), new(120, 220, 90), new(240, 140, 40),
-        new(120, 200, 240), new(60, 60, 60), new(230, 120, 200), new(250, 240, 120), new(180, 180, 180),
-    };
+    private static Color[] sFallbackColours => UIStyle.current.ArtList("social.chatFallbacks");
 
     private readonly ScreenButton mChatButton = new("");
     private readonly ScreenButton[] mEmoteButtons;
@@ -263,7 +259,7 @@ public sealed class ChatWidget
         if (MultiplayerChatManager.GetSprite(inEntry) is { } face)
             inCanvas.DrawSprite(face, face.Rect, new RectangleF(inX, inY, EMOTE_SIZE, EMOTE_SIZE), Colour.White, false);
         else if (inEntry is > ZarnShared.ChatEntry.None and < ZarnShared.ChatEntry.Count)
-            inCanvas.DrawRectangle(inX + 4f, inY + 4f, EMOTE_SIZE - 8f, EMOTE_SIZE - 8f, sFallbackColours[((int)inEntry - 1) % sFallbackColours.Length]);
+            inCanvas.DrawRectangle(inX + 4f, inY + 4f, EMOTE_SIZE - 8f, EMOTE_SIZE - 8f, sFallbackColours[((int)inEntry - 1) % sFallbackColours.Length].ToEngine());
     }
 
     private void Order() => mSiblingOrder.Sort(static (a, b) => b.timeAtLastChange.CompareTo(a.timeAtLastChange));

@@ -24,7 +24,7 @@ public static class TutorialOverlayScene
     public const float SAME_SIZE_PADDING = 5f;
     public const float HIGHLIGHT_EDGE = 4f;
     internal static readonly Color CLEAR = new Color(0f, 0f, 0f, 0f);
-    internal static readonly Color RADIO = new Color(240f / 255f, 190f / 255f, 40f / 255f);
+    internal static Color RADIO => UIStyle.current.Art("tutorial.radio");
 
     /// <summary>Registers the scene; its overlays come from the file in <paramref name="inFolder"/> (beside the program when none is given).</summary>
     public static void Register(SceneLoader inLoader, string? inFolder = null) =>

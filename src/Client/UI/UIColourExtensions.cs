@@ -22,5 +22,12 @@ public static class UIColourExtensions
     public static Color TextOn(this Color inFill, Color inLight, Color inDark) =>
         inLight.ContrastWith(inFill) >= inDark.ContrastWith(inFill) ? inLight : inDark;
 
+    /// <summary>The colour as a rich-text colour tag takes it: "#RRGGBB".</summary>
+    public static string ToHex(this Color inColour)
+    {
+        Colour colour = inColour.ToEngine();
+        return $"#{colour.R:X2}{colour.G:X2}{colour.B:X2}";
+    }
+
     private static byte ToByte(float inChannel) => (byte)Math.Clamp(MathF.Round(inChannel * 255f), 0f, 255f);
 }

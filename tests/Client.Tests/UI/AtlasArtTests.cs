@@ -217,7 +217,11 @@ public sealed partial class AtlasArtTests
     public void TheStyleSheetIsReadAndItsTextColoursReadOnItsSurfaces()
     {
         UIStyle style = UIStyle.Load(Path.Combine(AppContext.BaseDirectory, "ui", "style.json"));
-        Assert.Equal(UIStyle.Hex("#F0643C"), style.Palette("accent"));
+        // The art and the screens share one text colour and one accent, and the text reads on the accent.
+        Assert.Equal(UIStyle.Hex("#D64034"), style.Palette("accent"));
+        Assert.Equal(style.Palette("accent"), style.Role("accent"));
+        Assert.Equal(style.Palette("text"), style.Role("text"));
+        Assert.True(UIStyle.Contrast(style.Role("text"), style.Role("accent")) >= 4.5, "the text colour is too faint on the accent");
         foreach (ZarnClient.Color surface in new[] { style.Palette("background"), style.Palette("surface"), style.Palette("surfaceRaised") })
         {
             Assert.True(UIStyle.Contrast(style.Palette("text"), surface) >= 4.5, "the text colour is too faint on a surface");

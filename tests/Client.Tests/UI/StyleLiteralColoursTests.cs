@@ -8,8 +8,9 @@ using ZarnEngine;
 namespace Client.Tests.UI;
 
 /// <summary>
-/// Every colour a screen draws is the style sheet's: with a copy of the sheet in which every colour is changed, a
-/// screen draws none of the colours it drew before. A colour drawn the same under both sheets was written in the code.
+/// Every colour a screen draws is the style sheet's, or the colour assets' (the teams', the engines' and the logos'):
+/// with copies of them in which every colour is changed, a screen draws none of the colours it drew before. A colour
+/// drawn the same under both was written in the code.
 /// </summary>
 [Collection(GlobalStateCollection.NAME)]
 public sealed class StyleLiteralColoursTests : IDisposable
@@ -17,9 +18,11 @@ public sealed class StyleLiteralColoursTests : IDisposable
     private static readonly string sShippedSheet = Path.Combine(AppContext.BaseDirectory, "ui", "style.json");
     private readonly TempStorage mStorage = new();
 
+    private static readonly string sColourAssets = Path.Combine(AppContext.BaseDirectory, "ui", "colours");
+
     public void Dispose()
     {
-        UIStyle.Use(null);
+        UseAssets(null);
         mStorage.Dispose();
     }
 
@@ -33,10 +36,18 @@ public sealed class StyleLiteralColoursTests : IDisposable
             + b.ToString("X2", CultureInfo.InvariantCulture) + hex[6..];
     }
 
+    private static byte Channel(JsonNode? inValue) => (byte)Math.Round(Math.Clamp(inValue!.GetValue<double>(), 0.0, 1.0) * 255.0);
+
     private static void ShiftEvery(JsonNode? inNode)
     {
         switch (inNode)
         {
+            // A colour of an asset: its channels 0 to 1.
+            case JsonObject { Count: 4 } obj when obj.ContainsKey("r") && obj.ContainsKey("g") && obj.ContainsKey("b") && obj.ContainsKey("a"):
+                obj["r"] = (Channel(obj["r"]) ^ 0x5A) / 255.0;
+                obj["g"] = (Channel(obj["g"]) ^ 0x3C) / 255.0;
+                obj["b"] = (Channel(obj["b"]) ^ 0x69) / 255.0;
+                break;
             case JsonObject obj:
                 foreach (string key in obj.Select(p => p.Key).ToList())
                 {
@@ -58,13 +69,24 @@ public sealed class StyleLiteralColoursTests : IDisposable
         }
     }
 
-    private UIStyle ShiftedSheet()
+    private string Shifted(string inFile)
     {
-        JsonNode sheet = JsonNode.Parse(File.ReadAllText(sShippedSheet))!;
-        ShiftEvery(sheet);
-        string path = Path.Combine(mStorage.Path, "style-shifted.json");
-        File.WriteAllText(path, sheet.ToJsonString());
-        return UIStyle.Load(path);
+        JsonNode content = JsonNode.Parse(File.ReadAllText(inFile))!;
+        ShiftEvery(content);
+        string path = Path.Combine(mStorage.Path, "shifted-" + Path.GetFileName(inFile));
+        File.WriteAllText(path, content.ToJsonString());
+        return path;
+    }
+
+    /// <summary>The shipped sheet and colour assets (null), or copies with every colour changed.</summary>
+    private void UseAssets(bool? inShifted)
+    {
+        bool shifted = inShifted == true;
+        string Asset(string inName) => shifted ? Shifted(Path.Combine(sColourAssets, inName)) : Path.Combine(sColourAssets, inName);
+        UIStyle.Use(shifted ? UIStyle.Load(Shifted(sShippedSheet)) : null);
+        TeamColours.instance = inShifted == null ? null! : TeamColours.Load(Asset(TeamColours.FILE_NAME));
+        UIEngineColoursScriptableObject.instance = inShifted == null ? null! : UIEngineColoursScriptableObject.Load(Asset(UIEngineColoursScriptableObject.FILE_NAME));
+        UILogoColorsAsset.instance = inShifted == null ? null! : UILogoColorsAsset.Load(Asset(UILogoColorsAsset.FILE_NAME));
     }
 
     private HashSet<Colour> ColoursOf(string inScene)
@@ -77,7 +99,7 @@ public sealed class StyleLiteralColoursTests : IDisposable
         try
         {
             ui.RunFrames(12);
-            return ui.Canvas.Commands.Where(c => c.Kind is DrawKind.Text or DrawKind.Rectangle or DrawKind.Triangle)
+            return ui.Canvas.Commands.Where(c => c.Kind is DrawKind.Text or DrawKind.Rectangle or DrawKind.Triangle or DrawKind.Sprite)
                 .Select(c => c.Colour with { A = 255 }).ToHashSet();
         }
         finally
@@ -86,75 +108,25 @@ public sealed class StyleLiteralColoursTests : IDisposable
         }
     }
 
-    // A sprite drawn untinted, or a fill in pure black or white, is no colour of the look.
-    private static bool IsNeutral(Colour inColour) => inColour is { R: 255, G: 255, B: 255 } or { R: 0, G: 0, B: 0 };
-
-    /// <summary>
-    /// The scenes that still draw colours of their own: written in their drawing code (gradients, engine and
-    /// leaderboard art, the 3D race's light) or in the sample teams they race. A scene leaves the list once it draws
-    /// only the sheet's colours, and the test makes sure it does leave it.
-    /// </summary>
-    private static readonly HashSet<string> sOwnColours = new(StringComparer.Ordinal)
-    {
-        "TexturePackerTest",
-        "car-dialog-build-choice",
-        "car-dialog-materials",
-        "car-dialog-recycle",
-        "custom-engine-card",
-        "economy-vip-dialog",
-        "engine-card",
-        "engine-carousel",
-        "engine-deck",
-        "engine-selection",
-        "engine-swap",
-        "engine-swap-popup",
-        "leaderboard",
-        "leaderboard-popup",
-        "masters-store",
-        "powertrain-development",
-        "race-3d",
-        "race-3d-dry",
-        "race-3d-fog",
-        "race-3d-static",
-        "race-3d-wet",
-        "race-card-breakdown",
-        "race-grid",
-        "race-grid-random",
-        "race-hud",
-        "race-live-timings",
-        "race-podium",
-        "race-podium-fourth",
-        "race-qualifying",
-        "race-strategy",
-        "race-strategy-refuelling",
-        "race-weather",
-        "ui-bars",
-        "ui-bars-postrace",
-        "ui-effects",
-        "ui-list",
-        "ui-map",
-        "ui-purchase-button",
-        "ui-values",
-        "ui-widgets",    };
+    // A sprite drawn untinted, or a fill in pure black or white, is no colour of the look; nor is the end of a blend
+    // into either, which lands on the same shade whatever colour it started from.
+    private static bool IsNeutral(Colour inColour) =>
+        inColour is { R: >= 252, G: >= 252, B: >= 252 } or { R: <= 3, G: <= 3, B: <= 3 };
 
     [Fact]
     public void ASheetWithEveryColourChangedLeavesNoOldColourOnAnyScreen()
     {
         var literals = new List<string>();
-        var clean = new List<string>();
         foreach (string scene in TestScenes.Names)
         {
-            UIStyle.Use(null);
+            UseAssets(false);
             HashSet<Colour> shipped = ColoursOf(scene);
-            UIStyle.Use(ShiftedSheet());
+            UseAssets(true);
             HashSet<Colour> shifted = ColoursOf(scene);
             List<Colour> same = shipped.Intersect(shifted).Where(c => !IsNeutral(c)).ToList();
-            if (same.Count > 0 && !sOwnColours.Contains(scene))
+            if (same.Count > 0)
                 literals.Add($"{scene}: {string.Join(" ", same.Select(c => $"#{c.R:X2}{c.G:X2}{c.B:X2}"))}");
-            else if (same.Count == 0 && sOwnColours.Contains(scene))
-                clean.Add(scene);
         }
-        Assert.True(literals.Count == 0, "colours written in the code, not read from the sheet:\n" + string.Join("\n", literals));
-        Assert.True(clean.Count == 0, "these scenes now draw only the sheet's colours; take them off the list: " + string.Join(", ", clean));
+        Assert.True(literals.Count == 0, "colours written in the code, not read from the sheet or the colour assets:\n" + string.Join("\n", literals));
     }
 }

@@ -34,7 +34,7 @@ public sealed class WidgetsSceneTests : IDisposable
         DrawCommand bold = Assert.Single(canvas.TextsContaining("Zarn"), c => c.Text == "Zarn");
         Assert.True(bold.IsBold);
         DrawCommand coloured = Assert.Single(canvas.TextsContaining("widgets"));
-        Assert.Equal(new Colour(255, 208, 64), coloured.Colour);
+        Assert.Equal(ColourRole.Highlight.ToEngine(), coloured.Colour);
         Assert.False(coloured.IsBold);
         Assert.Contains("Привет, Łódź!", canvas.AllText());
         DrawCommand coin = Assert.Single(canvas.SpritesNamed("coin"));

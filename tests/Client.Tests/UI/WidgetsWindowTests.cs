@@ -45,10 +45,11 @@ public sealed class WidgetsWindowTests
                 Assert.True(Near(star, 60, 200, 90), $"icon middle is {star.R},{star.G},{star.B}");
 
                 // The coloured word is drawn in its colour.
+                Colour highlight = ColourRole.Highlight.ToEngine();
                 int gold = 0;
                 for (int y = (int)coloured.Rect.Top; y < coloured.Rect.Bottom; y++)
                     for (int x = (int)coloured.Rect.Left; x < coloured.Rect.Right; x++)
-                        if (Near(At(x, y), 255, 208, 64))
+                        if (Near(At(x, y), highlight.R, highlight.G, highlight.B))
                             gold++;
                 Assert.True(gold > 20, $"only {gold} pixels of the coloured word's colour");
 

@@ -54,9 +54,10 @@ public sealed class TexturePackerTest : Component
                     red[y * TEXTURE_SIZE + x] = Math.Clamp(red[y * TEXTURE_SIZE + x] - SHADE_STEP, 0f, 1f);
             }
         }
+        Colour ink = UIStyle.current.Art("app.packerCoverage").ToEngine();
         var pixels = new Colour[red.Length];
         for (int i = 0; i < red.Length; i++)
-            pixels[i] = new Colour((byte)MathF.Round(red[i] * 255f), 0, 0);
+            pixels[i] = new Colour((byte)MathF.Round(red[i] * ink.R), (byte)MathF.Round(red[i] * ink.G), (byte)MathF.Round(red[i] * ink.B));
         return PixelPicture.FromPixels(TEXTURE_SIZE, TEXTURE_SIZE, pixels);
     }
 

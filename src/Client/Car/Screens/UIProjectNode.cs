@@ -11,11 +11,11 @@ public sealed class UIProjectNode : Component
 {
     public static Color IDLE => UIStyle.current.Art("car.idle");
     public static Color IN_PROGRESS => ColourRole.Rush;
-    public static readonly Color COMPLETE = new Color(30f / 255f, 120f / 255f, 60f / 255f);
+    public static Color COMPLETE => UIStyle.current.Art("car.complete");
     public static Color LOCKED => UIStyle.current.Art("car.locked5");
     // The same states as text colours, light enough to read on the dark panels.
-    public static readonly Color IDLE_TEXT = new Color(110f / 255f, 170f / 255f, 240f / 255f);
-    public static readonly Color IN_PROGRESS_TEXT = new Color(245f / 255f, 165f / 255f, 70f / 255f);
+    public static Color IDLE_TEXT => UIStyle.current.Art("car.idleText");
+    public static Color IN_PROGRESS_TEXT => UIStyle.current.Art("car.inProgressText");
     public static Color COMPLETE_TEXT => ColourRole.GoodText;
 
     /// <summary>The link sprites of the buttons-and-shapes atlas by the node's state.</summary>

@@ -82,9 +82,9 @@ public sealed class UIDevItem : Component
             devItemName?.SetText(plain);
         else
             devItemName?.SetText(((DevelopmentItem.Type)inKind).ToString());
-        Color32 colour = DevelopmentItem.GetDevItemRarityColour(inKind);
+        Color colour = DevelopmentItem.GetDevItemRarityColour(inKind);
         foreach (IImage image in rarityColour)
-            image.color = new Color(colour.r / 255f, colour.g / 255f, colour.b / 255f, colour.a / 255f);
+            image.color = colour;
         if (rarityText is UIText rarity)
             UIBuild.Localise(rarity, DevelopmentItem.GetDevItemRarity(inKind));
         if (icon != null)

@@ -14,8 +14,8 @@ namespace ZarnClient;
 public sealed class UIPurchaseButton : Component
 {
     public Button? button;
-    public Color canAffordCurrency = new Color(1f, 1f, 1f, 1f);
-    public Color cannotAffordCurrency = new Color(1f, 120f / 255f, 110f / 255f, 1f);
+    public Color canAffordCurrency = Color.white;
+    public Color cannotAffordCurrency = ColourRole.AccentText;
 
     /// <summary>
     /// The button's fill while a price cannot be afforded, where the price's colour would not read on the

@@ -60,11 +60,6 @@ public static class ProfileCatalogues
     public static List<GenericCosmeticAsset<T>.Data> GetAllData<T>(PlayerTitleData.CosmeticType inType, PlayerTitleData? inPlayer = null) where T : class =>
         GetCosmeticAsset<T>(inType)?.GetAllData(inType, inPlayer) ?? [];
 
-    private static readonly Color[] sPictureColours =
-    [
-        new(0.85f, 0.25f, 0.2f), new(0.2f, 0.55f, 0.9f), new(0.95f, 0.75f, 0.15f), new(0.3f, 0.75f, 0.4f),
-        new(0.65f, 0.35f, 0.85f), new(0.95f, 0.5f, 0.2f), new(0.2f, 0.75f, 0.75f), new(0.9f, 0.9f, 0.9f),
-    ];
 
     /// <summary>
     /// The sprite of a cosmetic picture in the cosmetics atlas; none when the atlas lacks it, which is no fault:
@@ -80,6 +75,7 @@ public static class ProfileCatalogues
         foreach (char c in inPicture?.sprite ?? "")
             if (char.IsAsciiDigit(c))
                 number = number * 10 + (c - '0');
-        return sPictureColours[number % sPictureColours.Length];
+        Color[] fills = UIStyle.current.ArtList("looks.pictureFills");
+        return fills[number % fills.Length];
     }
 }

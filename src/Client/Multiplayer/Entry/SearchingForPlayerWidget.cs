@@ -7,7 +7,7 @@ namespace ZarnClient;
 /// <summary>One player slot of the matchmaking list: its number (01, 02, …) and the mark shown once it is filled.</summary>
 public sealed class SearchingForPlayerWidget : Component
 {
-    public static readonly Color READY = new Color(30f / 255f, 120f / 255f, 60f / 255f);
+    public static Color READY => UIStyle.current.Art("multiplayer.ready");
 
     public UIText[] playerNumberLabel = Array.Empty<UIText>();
     public SceneObject readyState = null!;

@@ -51,12 +51,12 @@ public sealed class SceneVehicleManager
     }
 
     /// <summary>Gives a car a name label above it, placed by the race camera's view.</summary>
-    public Billboard AddNameLabel(SceneVehicle inCar, string inText, int inFontSize = 12)
+    public Billboard AddNameLabel(SceneVehicle inCar, string inText, int inFontSize = 0)
     {
         Billboard label = inCar.SceneObject.CreateChild("Label").AddComponent<Billboard>();
         label.Camera = mController?.GetCamera();
         label.Text = inText;
-        label.FontSize = inFontSize;
+        label.FontSize = inFontSize > 0 ? inFontSize : TextRole.Tiny;
         inCar.nameLabel = label;
         return label;
     }

@@ -11,11 +11,8 @@ public sealed class TopDownMap
 {
     private static Colour TRACK => UIStyle.current.Art("looks.rainSkyColor").ToEngine();
     private static Colour SAFETY_CAR => UIStyle.current.Art("race.safetyCar4").ToEngine();
-    private static readonly Colour[] sTeamColours =
-    {
-        new(230, 60, 60), new(60, 140, 230), new(60, 200, 110), new(240, 150, 40), new(170, 90, 220),
-        new(40, 200, 200), new(230, 110, 170), new(160, 160, 60), new(120, 130, 240), new(200, 200, 200),
-    };
+    // The cars of a race without teams (the track views' samples), two cars a colour.
+    private static Color[] UNTEAMED => UIStyle.current.ArtList("race.unteamedCars");
 
     private Vector3[] mTrack = Array.Empty<Vector3>();
     private PathData? mTrackSource;
@@ -57,7 +54,7 @@ public sealed class TopDownMap
     /// car and the podium show; a car without a team takes a colour of its pair's place on the grid.
     /// </summary>
     public static Colour TeamColour(RacingVehicle inVehicle) =>
-        inVehicle.car?.GetTeam().GetTeamColor() is { } team ? CarLivery.ToColour(team.carColor) : sTeamColours[(inVehicle.id / 2) % sTeamColours.Length];
+        inVehicle.car?.GetTeam().GetTeamColor() is { } team ? CarLivery.ToColour(team.carColor) : UNTEAMED[(inVehicle.id / 2) % UNTEAMED.Length].ToEngine();
 
     private void Fit(CircuitScene? inCircuit, float inWidth, float inHeight)
     {

@@ -18,7 +18,7 @@ public static class GridScreenLayout
     private static Color CODE => UIStyle.current.Art("raceUI.code");
 
     /// <summary>The square behind a driver card's face.</summary>
-    public static readonly Color PORTRAIT_FRAME = CODE;
+    public static Color PORTRAIT_FRAME => CODE;
 
     public static UIGridScreenGridEntry[] Rows(SceneObject inRoot, int inCount)
     {

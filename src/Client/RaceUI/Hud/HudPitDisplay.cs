@@ -416,7 +416,7 @@ public sealed class HudPitDisplay
             });
             Colour colour = label.state == UIPitPanelStateLabel.State.Complete ? GOOD
                 : label.state == UIPitPanelStateLabel.State.InProgress ? ScreenDrawing.TEXT : ScreenDrawing.DIM_TEXT;
-            inCanvas.DrawText(name, labelX, y + 68f, ScreenDrawing.FittedSize(inCanvas, name, 18, column - 8f), colour);
+            inCanvas.DrawText(name, labelX, y + 68f, ScreenDrawing.FittedSize(inCanvas, name, TextRole.Label, column - 8f), colour);
             if (!panel.completeObject)
                 inCanvas.DrawText(label.percentageText.text.Length > 0 ? label.percentageText.text : "0%", labelX, y + 90f, TextRole.Label, colour);
             labelX += column;
@@ -424,7 +424,7 @@ public sealed class HudPitDisplay
         if (panel.completeObject)
         {
             string complete = ScreenDrawing.Text(STOP_COMPLETE);
-            inCanvas.DrawText(complete, barX, y + 90f, ScreenDrawing.FittedSize(inCanvas, complete, 18, barWidth), GOOD);
+            inCanvas.DrawText(complete, barX, y + 90f, ScreenDrawing.FittedSize(inCanvas, complete, TextRole.Label, barWidth), GOOD);
         }
         return y;
     }

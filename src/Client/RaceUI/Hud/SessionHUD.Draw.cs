@@ -262,7 +262,7 @@ public sealed partial class SessionHUD
         for (int car = 0; car < sessionDriverWidgets.Length; car++)
             DrawPenaltyMessage(inCanvas, car);
         if (titleShowing)
-            ScreenDrawing.Centred(inCanvas, fullScreenTitle.text, inCanvas.Height * 0.3f, 56, ScreenDrawing.TEXT);
+            ScreenDrawing.Centred(inCanvas, fullScreenTitle.text, inCanvas.Height * 0.3f, TextRole.Splash, ScreenDrawing.TEXT);
         if (pausedContainer)
             ScreenDrawing.Centred(inCanvas, ScreenDrawing.Text(PAUSED), inCanvas.Height * 0.45f, TextRole.Heading, ScreenDrawing.TEXT);
         weatherForecast.Draw(inCanvas, MARGIN, MARGIN + 272f);

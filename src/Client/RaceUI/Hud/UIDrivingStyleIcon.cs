@@ -11,10 +11,7 @@ public sealed class UIDrivingStyleIcon
         "Hud-DrivingStyleIconSuper", "Hud-DrivingStyle-DrivingStyleIconSuperBackup",
     };
 
-    private static readonly Color[] sColours =
-    {
-        new Color(255 / 255f, 73 / 255f, 80 / 255f), new Color(253 / 255f, 221 / 255f, 86 / 255f), new Color(26 / 255f, 212 / 255f, 128 / 255f), new Color(200 / 255f, 63 / 255f, 212 / 255f), new Color(73 / 255f, 229 / 255f, 226 / 255f),
-    };
+    private static Color[] COLOURS => UIStyle.current.ArtList("raceUI.drivingStyles");
 
     public UIImage? drivingStyleIcon;
 
@@ -40,5 +37,5 @@ public sealed class UIDrivingStyleIcon
     }
 
     public static Color GetModeColor(DrivingStyle inStyle) =>
-        (int)inStyle >= 0 && (int)inStyle < sColours.Length ? sColours[(int)inStyle] : Color.white;
+        (int)inStyle >= 0 && (int)inStyle < COLOURS.Length ? COLOURS[(int)inStyle] : Color.white;
 }

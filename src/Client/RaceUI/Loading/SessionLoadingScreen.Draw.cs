@@ -25,7 +25,7 @@ public sealed partial class SessionLoadingScreen
     public override void Draw(ICanvas inCanvas)
     {
         inCanvas.DrawRectangle(0f, 0f, inCanvas.Width, 112f, BAND);
-        ScreenDrawing.Centred(inCanvas, title, 26f, 36, ScreenDrawing.TEXT);
+        ScreenDrawing.Centred(inCanvas, title, 26f, TextRole.Display, ScreenDrawing.TEXT);
         ScreenDrawing.Centred(inCanvas, details.modeName, 74f, TextRole.Body, MODE);
         float left = 60f, y = 130f, width = inCanvas.Width - 620f - 100f;
         if (details.championshipCard)

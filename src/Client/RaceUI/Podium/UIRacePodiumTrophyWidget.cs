@@ -10,13 +10,13 @@ namespace ZarnClient;
 public sealed class UIRacePodiumTrophyWidget : Component
 {
     /// <summary>The trophies by series and their metal colours.</summary>
-    public static readonly (string Name, Color Metal)[] TROPHIES =
-    {
+    public static (string Name, Color Metal)[] TROPHIES =>
+    [
         ("TrophyBronze", UIStyle.current.Art("raceUI.trophyBronze")),
         ("TrophySilver", UIStyle.current.Art("raceUI.trophySilver")),
         ("TrophyGold", ColourRole.Gold),
         ("TrophyPlatinum", UIStyle.current.Art("raceUI.trophyPlatinum")),
-    };
+    ];
 
     public UIImage[] metal = Array.Empty<UIImage>();
     public (string Name, Color Metal)[] trophyModels = TROPHIES;

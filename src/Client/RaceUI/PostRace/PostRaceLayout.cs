@@ -72,11 +72,7 @@ public static class PostRaceLayout
         string.IsNullOrEmpty(inName) ? string.Empty : Localisation.HasID(inName) ? Localisation.Localise(inName) : inName;
 
     // The compounds' colours where the UI colours hold none, by compound number.
-    private static readonly Color[] sCompoundColours =
-    [
-        new(0.62f, 0.35f, 0.85f), new(0.86f, 0.22f, 0.22f), new(0.98f, 0.55f, 0.2f), new(0.98f, 0.85f, 0.25f), new(0.9f, 0.9f, 0.92f),
-        new(0.3f, 0.75f, 0.35f), new(0.25f, 0.5f, 0.9f), new(1f, 0.5f, 0.75f), new(0.55f, 0.75f, 0.95f), new(0.6f, 0.6f, 0.6f),
-    ];
+    private static Color[] sCompoundColours => UIStyle.current.ArtList("raceUI.compoundFallbacks");
 
     /// <summary>A compound's colour from the UI colours, or the screens' own when those hold none for it.</summary>
     public static Color CompoundColour(TyreSet.Compound inCompound)

@@ -106,7 +106,7 @@ public sealed class LiveTimingsScreen : UIScreen
             if (row.vehicle == null)
                 continue;
             float y = top + 20f + i * ROW_HEIGHT;
-            inCanvas.DrawRectangle(x, y, width - 260f, ROW_HEIGHT - 3f, row.playerSelected ? ScreenDrawing.ACCENT : new Colour(24, 30, 38, (byte)(235 * row.alpha)));
+            inCanvas.DrawRectangle(x, y, width - 260f, ROW_HEIGHT - 3f, row.playerSelected ? ScreenDrawing.ACCENT : ColourRole.Panel.ToEngine() with { A = (byte)(235 * row.alpha) });
             inCanvas.DrawRectangle(x + 54f, y, 6f, ROW_HEIGHT - 3f, CarLivery.ToColour(row.colour));
             inCanvas.DrawText(row.position, x + 12f, y + 5f, TextRole.Label, ScreenDrawing.TEXT);
             inCanvas.DrawText(row.driverName, x + 72f, y + 5f, TextRole.Label, ScreenDrawing.TEXT);

@@ -35,8 +35,8 @@ public static class NavigationMenuBuilder
     private const float PANEL_TOP = -100f;
 
     public static Color BAR => ColourRole.Hud with { a = 0.94f };
-    public static readonly Color PRE_RACE_BAR = new Color(22f / 255f, 34f / 255f, 52f / 255f, 0.94f);
-    public static readonly Color POST_RACE_BAR = new Color(44f / 255f, 26f / 255f, 30f / 255f, 0.94f);
+    public static Color PRE_RACE_BAR => UIStyle.current.Art("ui.preRaceBar");
+    public static Color POST_RACE_BAR => UIStyle.current.Art("ui.postRaceBar");
     public static Color MONEY => UIStyle.current.Art("ui.money");
     public static Color TOKENS => ColourRole.Gold;
     public static Color TOURNAMENT => UIStyle.current.Art("ui.tournament");

@@ -16,7 +16,7 @@ public static class ProfileTestScenes
     public const int MOTTO_COUNT = 200;
     public const string LOGO = "3";
     public const string LOGO_BACKGROUND = "2";
-    public static readonly Colour GRADIENT_START = new(120, 20, 30);
+    public static Colour GRADIENT_START => UIStyle.current.Art("looks.sampleBannerGradient").ToEngine();
 
     public static readonly (string name, Action<Scene> build)[] SCENES =
     {
@@ -72,7 +72,7 @@ public static class ProfileTestScenes
                 gradientData = new() { gradientType = UIGradientEffect.Kind.Horizontal, blendMode = UIGradientEffect.Blend.Multiply,
                     colourKeys = [new() { time = 0f, color = GRADIENT_START }, new() { time = 1f, color = Colour.White }] },
             },
-            TiledTextureData = new() { color = new Colour(30, 30, 36) },
+            TiledTextureData = new() { color = UIStyle.current.Art("looks.sampleBannerTile").ToEngine() },
             SlideColourData = new() { color = Colour.White },
         };
         ProfileCatalogues.Use(PlayerTitleData.CosmeticType.banner, new PlayerBannerAsset { commonDataContainer = [new BannerContainer { ID = "60", IntID = 60, data = banner }] });

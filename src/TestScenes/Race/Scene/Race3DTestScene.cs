@@ -68,7 +68,7 @@ public static class Race3DTestScene
         CircuitScene circuit = CircuitSceneBuilder.Build(inScene, data);
         circuit.PrepareAllPaths();
         CircuitMeshBuilder.Dressing dressing = CircuitMeshBuilder.Build(circuit);
-        circuit.Engine.Graphics.AmbientColour = new Colour(120, 124, 135);
+        circuit.Engine.Graphics.AmbientColour = UIStyle.current.Art("race.ambient").ToEngine();
 
         SceneObject cameraRoot = inScene.CreateObject("Cameras");
         SessionCameraController controller = CameraManager.CreateRaceCamera(cameraRoot);
@@ -119,7 +119,7 @@ public static class Race3DTestScene
     public static CarLivery TeamLivery(TeamColor[] inColours, int inIndex)
     {
         Colour primary = CarLivery.ToColour(inColours[(inIndex / 2) % inColours.Length].carColor);
-        return new CarLivery(new Colour(28, 28, 32), primary, inIndex % 2 == 0 ? Colour.White : new Colour(20, 20, 24), new Colour(250, 210, 40));
+        return new CarLivery(UIStyle.current.Art("race.sampleLivery").ToEngine(), primary, inIndex % 2 == 0 ? Colour.White : UIStyle.current.Art("race.sampleLiveryDark").ToEngine(), UIStyle.current.Art("race.sampleLiveryTrim").ToEngine());
     }
 }
 
@@ -137,12 +137,12 @@ public sealed class TimingTower : Component
             return;
         IReadOnlyList<RacingVehicle> order = race.standings;
         const float X = 16f, Y = 16f, ROW = 22f, WIDTH = 150f;
-        inCanvas.DrawRectangle(X, Y, WIDTH, ROW * order.Count + 6f, new Colour(10, 12, 20, 200));
+        inCanvas.DrawRectangle(X, Y, WIDTH, ROW * order.Count + 6f, UIStyle.current.Art("race.timingTower").ToEngine());
         for (int i = 0; i < order.Count; i++)
         {
             float y = Y + 4f + i * ROW;
             inCanvas.DrawText(sRows[i], X + 8f, y, TextRole.Caption, Colour.White);
-            inCanvas.DrawText(sCars[order[i].id], X + 44f, y, TextRole.Caption, new Colour(220, 225, 235));
+            inCanvas.DrawText(sCars[order[i].id], X + 44f, y, TextRole.Caption, UIStyle.current.Art("race.timingTowerText").ToEngine());
         }
     }
 }

@@ -75,7 +75,7 @@ public sealed class CascadingScrollTestScene : Component
         {
             list[i] = UIBuild.Element(content.SceneObject, "Page" + i, UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(500f, PAGE_HEIGHT));
             list[i].pivot = UIBuild.CENTRE;
-            UIBuild.Image(list[i], i % 2 == 0 ? new Color(0.35f, 0.25f, 0.4f) : new Color(0.25f, 0.35f, 0.3f));
+            UIBuild.Image(list[i], i % 2 == 0 ? ColourRole.Raised : ColourRole.Card);
             UIBuild.Label(UIBuild.Stretch(list[i].SceneObject, "Label", 20f), $"Page {i + 1}", TextRole.Figure, ColourRole.Text, TextAlignment.Center);
         }
         LayoutRebuilder.ForceRebuildLayoutImmediate(content);
@@ -104,7 +104,7 @@ public sealed class CascadingScrollTestScene : Component
 
     private static void Tab(RectTransform inRect, int inIndex)
     {
-        UIBuild.Image(inRect, new Color(0.3f, 0.45f, 0.7f));
+        UIBuild.Image(inRect, ColourRole.ButtonQuiet);
         UIBuild.Label(UIBuild.Stretch(inRect.SceneObject, "Label", 8f), $"Section {inIndex + 1}", TextRole.Lead, ColourRole.Text);
     }
 }

@@ -16,7 +16,7 @@ public sealed class DialogsTestScene : Component
     public const string CARD_NAME = "Card";
 
     /// <summary>The card's colour, which the screenshot looks for (dimmed) behind the dialog.</summary>
-    public static readonly Color CARD = new(1f, 208f / 255f, 64f / 255f);
+    public static Color CARD => ColourRole.Highlight;
 
     private bool mShown;
 

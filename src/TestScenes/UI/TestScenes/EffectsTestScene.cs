@@ -14,8 +14,8 @@ public sealed class EffectsTestScene : Component
     public const string ROOT = "EffectsScreen";
     public const float SWATCH = 160f;
 
-    public static readonly Color RED = GameUtility.ColorFromInts(220, 40, 40);
-    public static readonly Color BLUE = GameUtility.ColorFromInts(60, 60, 140);
+    public static Color RED => UIStyle.current.Art("ui.sampleRed");
+    public static Color BLUE => UIStyle.current.Art("ui.sampleBlue");
 
     public UIImage plain { get; private set; } = null!;
     public GreyscaleElement greyscale { get; private set; } = null!;
@@ -60,7 +60,7 @@ public sealed class EffectsTestScene : Component
         meshRect.pivot = new Vector2(1f, 0.5f);
         UIBuild.Label(UIBuild.Element(inRoot, "MeshLabel", UIBuild.TOP_LEFT, new Vector2(60f + 5 * (SWATCH + 40f), -80f), new Vector2(SWATCH, 32f)), "Mesh", TextRole.Lead, ColourRole.Text);
         mesh = meshRect.SceneObject.AddComponent<UIMesh>();
-        var yellow = new Colour(240, 200, 60);
+        var yellow = ColourRole.Gold.ToEngine();
         mesh.SetMesh(new UIMeshAsset(new[] { new Vector3(0f, 1f, 0f), new Vector3(0f, -1f, 0f), new Vector3(1f, 0f, 0f) }, new[] { yellow, yellow, yellow }, new[] { 0, 1, 2 }));
 
         // A line from the plain swatch's corner to the mesh's tip.
@@ -68,7 +68,7 @@ public sealed class EffectsTestScene : Component
         UIBuild.Image(anchor, Color.white);
         RectTransform lineRect = UIBuild.Element(inRoot, "Line", UIBuild.TOP_LEFT, new Vector2(60f, -400f), new Vector2(10f, 4f));
         lineRect.pivot = new Vector2(0f, 0.5f);
-        UIBuild.Image(lineRect, new Color(0.6f, 0.8f, 1f));
+        UIBuild.Image(lineRect, ColourRole.TextSoft);
         line = lineRect.SceneObject.AddComponent<UILineAnchored>();
         line.lineTransform = lineRect;
         line.targetAnchor = anchor;

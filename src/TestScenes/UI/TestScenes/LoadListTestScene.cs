@@ -43,7 +43,7 @@ public sealed class LoadListTestScene : Component
         {
             entry.GetComponent<RectTransform>()!.sizeDelta = new Vector2(600f, ROW_HEIGHT);
             entry.AddComponent<LayoutElement>().PreferredHeight = ROW_HEIGHT;
-            UIBuild.Image(entry.GetComponent<RectTransform>()!, new Color(0.2f, 0.24f, 0.32f));
+            UIBuild.Image(entry.GetComponent<RectTransform>()!, ColourRole.ButtonQuiet);
             UIBuild.Label(UIBuild.Stretch(entry, "Label", 6f), "", TextRole.Body, ColourRole.Text);
         });
         fillerPrefab = new UIPrefab("Filler", static filler =>
@@ -65,7 +65,7 @@ public sealed class LoadListTestScene : Component
         BuildGrid(inRoot);
 
         RectTransform badge = UIBuild.Element(inRoot, "Badge", UIBuild.TOP_LEFT, new Vector2(700f, -500f), new Vector2(120f, 60f));
-        UIBuild.Image(badge, new Color(0.9f, 0.6f, 0.1f));
+        UIBuild.Image(badge, ColourRole.Warning);
         UIBuild.Label(UIBuild.Stretch(badge.SceneObject, "Label", 4f), "Culled", TextRole.Body, Color.black, TextAlignment.Center);
         culler = badge.SceneObject.AddComponent<UIRectCuller>();
     }
@@ -80,7 +80,7 @@ public sealed class LoadListTestScene : Component
         gridList.itemPrefab = new UIPrefab("Swatch", static swatch =>
         {
             swatch.GetComponent<RectTransform>()!.sizeDelta = new Vector2(80f, 80f);
-            UIBuild.Image(swatch.GetComponent<RectTransform>()!, new Color(0.3f, 0.7f, 0.9f));
+            UIBuild.Image(swatch.GetComponent<RectTransform>()!, UIStyle.current.Palette("info"));
         });
         gridList.usePrefabPool = true;
         gridList.prefabPoolSize = 5;

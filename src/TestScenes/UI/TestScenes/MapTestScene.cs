@@ -43,12 +43,12 @@ public sealed class MapTestScene : Component
         if (content.SceneObject.GetComponent<VerticalLayoutGroup>() is { } layout)
             layout.Destroy();
         content.sizeDelta = MAP;
-        UIBuild.Image(content, new Color(0.12f, 0.2f, 0.15f));
+        UIBuild.Image(content, ColourRole.Good with { a = 0.35f });
         nodes = new RectTransform[NODES.Length];
         for (int i = 0; i < NODES.Length; i++)
         {
             RectTransform node = UIBuild.Element(content.SceneObject, "Node" + i, UIBuild.TOP_LEFT, new Vector2(NODES[i].X - 20f, -NODES[i].Y + 20f), new Vector2(40f, 40f));
-            UIBuild.Image(node, i == 0 ? new Color(0.95f, 0.8f, 0.2f) : new Color(0.85f, 0.3f, 0.25f));
+            UIBuild.Image(node, i == 0 ? ColourRole.Gold : ColourRole.Bad);
             nodes[i] = node;
         }
         RectTransform view = scroll.SceneObject.GetComponent<RectTransform>()!;

@@ -43,7 +43,7 @@ public sealed class NavigationBarsTestScene : Component
         UINavigationBars bars = NavigationMenuBuilder.Build(inScene, ClientScenes.NAVIGATION_BARS_NAME);
         UINavBarFinanceWidget.ResetSharedValues();
 
-        BarsScreen garage = BarsScreen.Build(inScene, GARAGE, new Color(0.16f, 0.3f, 0.22f));
+        BarsScreen garage = BarsScreen.Build(inScene, GARAGE, ColourRole.Good with { a = 0.5f });
         NavigationBarSettings garageBars = garage.navBarSettings;
         garageBars.showStaff = true;
         garageBars.showContinueButton = false;
@@ -52,7 +52,7 @@ public sealed class NavigationBarsTestScene : Component
         Button spend = garage.AddButton("Spend", "Spend", 60f);
         Button next = garage.AddButton("Results", "Results", 120f);
 
-        BarsScreen results = BarsScreen.Build(inScene, RESULTS, new Color(0.3f, 0.18f, 0.2f));
+        BarsScreen results = BarsScreen.Build(inScene, RESULTS, ColourRole.Bad with { a = 0.5f });
         NavigationBarSettings resultsBars = results.navBarSettings;
         resultsBars.topBar = UINavigationBars.TopBar.PostRace;
         resultsBars.showMoney = false;

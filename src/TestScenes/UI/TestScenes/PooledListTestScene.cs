@@ -49,7 +49,7 @@ public sealed class PooledListTestScene : Component, IRecyclingListAdapter
         bar.sizeDelta = new Vector2(0f, 80f);
         bar.anchoredPosition = new Vector2(0f, -40f);
         UIBuild.Image(bar, ColourRole.Panel).plain = true;
-        UIBuild.Label(UIBuild.Element(bar.SceneObject, "Title", UIBuild.TOP_LEFT, new Vector2(80f, -16f), new Vector2(600f, 48f)), "<b>Команда</b> Team <color=#FFD040>12 400</color>", TextRole.Title, ColourRole.Text);
+        UIBuild.Label(UIBuild.Element(bar.SceneObject, "Title", UIBuild.TOP_LEFT, new Vector2(80f, -16f), new Vector2(600f, 48f)), $"<b>Команда</b> Team <color={ColourRole.Highlight.ToHex()}>12 400</color>", TextRole.Title, ColourRole.Text);
         UIBuild.Image(UIBuild.Element(bar.SceneObject, "Coin", UIBuild.TOP_LEFT, new Vector2(20f, -16f), new Vector2(48f, 48f)), Color.white, atlas.Get("coin"));
 
         RectTransform view = UIBuild.Element(inRoot, "List", UIBuild.TOP_LEFT, new Vector2(40f, -100f), new Vector2(1200f, ROW_HEIGHT * (ENTRIES - 1)));
@@ -70,7 +70,7 @@ public sealed class PooledListTestScene : Component, IRecyclingListAdapter
     public RectTransform CreateRow(SceneObject inContent, int inSlot)
     {
         RectTransform entry = UIBuild.Element(inContent, "Entry" + inSlot, UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(1200f, ROW_HEIGHT - 4f));
-        UIBuild.Image(entry, new Color(0.2f, 0.24f, 0.32f)).plain = true;
+        UIBuild.Image(entry, ColourRole.ButtonQuiet).plain = true;
         UIBuild.Image(UIBuild.Element(entry.SceneObject, "Icon", UIBuild.TOP_LEFT, new Vector2(8f, -6f), new Vector2(36f, 36f)), Color.white, mAtlas!.Get(inSlot % 2 == 0 ? "coin" : "star"));
         UIBuild.Label(UIBuild.Element(entry.SceneObject, "Label", UIBuild.TOP_LEFT, new Vector2(56f, -4f), new Vector2(1100f, 40f)), "", TextRole.Lead, ColourRole.Text);
         return entry;

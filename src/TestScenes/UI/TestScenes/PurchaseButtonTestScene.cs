@@ -17,7 +17,7 @@ public sealed class PurchaseButtonTestScene : Component
     public const int WALLET_TOKENS = 80;
 
     public static readonly Color BUTTON = new(40f / 255f, 60f / 255f, 90f / 255f);
-    public static readonly Color SALE = new(1f, 208f / 255f, 64f / 255f);
+    public static Color SALE => ColourRole.Highlight;
 
     private bool mStarted;
 

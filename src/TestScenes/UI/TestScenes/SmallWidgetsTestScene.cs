@@ -51,7 +51,7 @@ public sealed class SmallWidgetsTestScene : Component
 
         RectTransform flipRect = UIBuild.Element(inRoot, "Flip", UIBuild.TOP_LEFT, new Vector2(40f, -110f), new Vector2(200f, 44f));
         UIBuild.Button(flipRect, "Flip badge", new Color(0.3f, 0.45f, 0.7f));
-        badge = UIBuild.Image(UIBuild.Element(inRoot, "Badge", UIBuild.TOP_LEFT, new Vector2(260f, -110f), new Vector2(44f, 44f)), new Color(0.9f, 0.6f, 0.1f)).SceneObject;
+        badge = UIBuild.Image(UIBuild.Element(inRoot, "Badge", UIBuild.TOP_LEFT, new Vector2(260f, -110f), new Vector2(44f, 44f)), ColourRole.Warning).SceneObject;
         flipRect.SceneObject.AddComponent<UIGameObjectStateButton>().gameObjects = new SceneObject?[] { badge };
 
         var modes = Enum.GetValues<UIButtonColor.ColorMode>();

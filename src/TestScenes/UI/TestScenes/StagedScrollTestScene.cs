@@ -55,7 +55,7 @@ public sealed class StagedScrollTestScene : Component
         for (int i = 0; i < 8; i++)
         {
             RectTransform row = UIBuild.Element(content.SceneObject, "News" + i, UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(360f, 50f));
-            UIBuild.Image(row, i % 2 == 0 ? new Color(0.2f, 0.3f, 0.25f) : new Color(0.16f, 0.26f, 0.2f));
+            UIBuild.Image(row, i % 2 == 0 ? ColourRole.Raised : ColourRole.Card);
             UIBuild.Label(UIBuild.Stretch(row.SceneObject, "Label", 8f), $"News {i}", TextRole.Body, ColourRole.Text);
         }
         LayoutRebuilder.ForceRebuildLayoutImmediate(content);
@@ -75,7 +75,7 @@ public sealed class StagedScrollTestScene : Component
             RectTransform section = UIBuild.Element(content.SceneObject, "Section" + i, UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(360f, SECTION_HEIGHT));
             // Targets are placed by their middles, as the scroll helpers take them.
             section.pivot = UIBuild.CENTRE;
-            UIBuild.Image(section, i % 2 == 0 ? new Color(0.2f, 0.24f, 0.32f) : ColourRole.Raised);
+            UIBuild.Image(section, i % 2 == 0 ? ColourRole.ButtonQuiet : ColourRole.Raised);
             UIBuild.Label(UIBuild.Stretch(section.SceneObject, "Label", 8f), $"{inName} section {i}", TextRole.Lead, ColourRole.Text);
         }
         LayoutRebuilder.ForceRebuildLayoutImmediate(content);
@@ -100,7 +100,7 @@ public sealed class StagedScrollTestScene : Component
         {
             RectTransform card = UIBuild.Element(content.SceneObject, "Card" + i, UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(CARD_WIDTH, 140f));
             card.pivot = UIBuild.CENTRE;
-            UIBuild.Image(card, i % 2 == 0 ? new Color(0.35f, 0.25f, 0.4f) : new Color(0.28f, 0.2f, 0.34f));
+            UIBuild.Image(card, i % 2 == 0 ? ColourRole.Track : ColourRole.BarBack);
             UIBuild.Label(UIBuild.Stretch(card.SceneObject, "Label", 8f), $"Card {i}", TextRole.Lead, ColourRole.Text, TextAlignment.Center);
         }
         LayoutRebuilder.ForceRebuildLayoutImmediate(content);

@@ -59,9 +59,9 @@ public sealed class ValueWidgetsTestScene : Component
         for (int i = 0; i < containers.Length; i++)
         {
             RectTransform slot = UIBuild.Element(rect.SceneObject, "Slot" + i, new Vector2(0.5f, 0f), new Vector2((i - 2) * 30f, 0f), new Vector2(20f, 20f));
-            UIBuild.Image(slot, new Color(0.25f, 0.25f, 0.3f));
+            UIBuild.Image(slot, ColourRole.Track);
             RectTransform pip = UIBuild.Stretch(slot.SceneObject, "Pip", 4f);
-            UIBuild.Image(pip, new Color(0.95f, 0.8f, 0.2f));
+            UIBuild.Image(pip, ColourRole.Gold);
             containers[i] = new EngineSceneObject(slot.SceneObject);
             pips[i] = new EngineSceneObject(pip.SceneObject);
         }
@@ -91,7 +91,7 @@ public sealed class ValueWidgetsTestScene : Component
         statBar.Setup(5, 20, false, false, false);
 
         RectTransform fillRect = UIBuild.Element(inRoot, "StatFill", UIBuild.TOP_LEFT, new Vector2(40f, -240f), new Vector2(400f, 30f));
-        UIBuild.Image(fillRect, new Color(0.15f, 0.15f, 0.18f));
+        UIBuild.Image(fillRect, ColourRole.Well);
         UIImage fill = UIBuild.Image(UIBuild.Stretch(fillRect.SceneObject, "Fill", 3f), Color.white);
         fill.type = UIImage.Type.Filled;
         statFill = fillRect.SceneObject.AddComponent<UIStatFill>();
@@ -107,14 +107,14 @@ public sealed class ValueWidgetsTestScene : Component
     private void BuildGauge(SceneObject inRoot)
     {
         RectTransform dial = UIBuild.Element(inRoot, "Fuel", UIBuild.TOP_LEFT, new Vector2(700f, -40f), new Vector2(240f, 120f));
-        UIBuild.Image(dial, new Color(0.15f, 0.15f, 0.18f));
-        UIImage fill = UIBuild.Image(UIBuild.Stretch(dial.SceneObject, "Fill", 6f), new Color(0.3f, 0.7f, 0.3f));
+        UIBuild.Image(dial, ColourRole.Well);
+        UIImage fill = UIBuild.Image(UIBuild.Stretch(dial.SceneObject, "Fill", 6f), ColourRole.GoodText);
         fill.type = UIImage.Type.Filled;
         RectTransform range = UIBuild.Element(dial.SceneObject, "Range", UIBuild.CENTRE, Vector2.Zero, Vector2.Zero);
         Slider slider = range.SceneObject.AddComponent<Slider>();
         slider.maxValue = 180f;
         RectTransform needle = UIBuild.Element(dial.SceneObject, "Needle", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(4f, 100f));
-        UIBuild.Image(needle, new Color(0.95f, 0.3f, 0.2f));
+        UIBuild.Image(needle, ColourRole.Bad);
         gauge = dial.SceneObject.AddComponent<UIGauge>();
         gauge.slider = slider;
         gauge.pin = needle;
@@ -126,7 +126,7 @@ public sealed class ValueWidgetsTestScene : Component
     private void BuildStats(SceneObject inRoot)
     {
         RectTransform panel = UIBuild.Element(inRoot, "Stats", UIBuild.TOP_LEFT, new Vector2(40f, -380f), new Vector2(420f, 170f));
-        UIBuild.Image(panel, new Color(0.12f, 0.12f, 0.15f));
+        UIBuild.Image(panel, ColourRole.Panel);
         RectTransform toggleRect = UIBuild.Element(panel.SceneObject, "Descriptions", UIBuild.TOP_LEFT, new Vector2(360f, -8f), new Vector2(40f, 30f));
         UIBuild.Image(toggleRect, new Color(0.3f, 0.3f, 0.35f));
         descriptionsToggle = toggleRect.SceneObject.AddComponent<Toggle>();

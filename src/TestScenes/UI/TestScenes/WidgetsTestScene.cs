@@ -14,7 +14,7 @@ public sealed class WidgetsTestScene : Component
     public const string ROOT = "WidgetsScreen";
     public const int ROW_COUNT = 10;
     public const float ROW_HEIGHT = 48f;
-    public const string TITLE = "<b>Zarn</b> <color=#FFD040>widgets</color> <sprite name=\"coin\"> Привет, Łódź!";
+    public static string TITLE => $"<b>Zarn</b> <color={ColourRole.Highlight.ToHex()}>widgets</color> <sprite name=\"coin\"> Привет, Łódź!";
 
     public static Color PANEL => ColourRole.HudRow;
     public static readonly Color ROW = new(0.25f, 0.3f, 0.4f);
@@ -73,7 +73,7 @@ public sealed class WidgetsTestScene : Component
         input.targetGraphic = field;
         input.characterLimit = 24;
         input.textComponent = UIBuild.Label(UIBuild.Stretch(inputRect.SceneObject, "Text", 10f), "", TextRole.Lead, Color.black);
-        input.placeholder = UIBuild.Label(UIBuild.Stretch(inputRect.SceneObject, "Placeholder", 10f), "Team name…", TextRole.Lead, new Color(0.38f, 0.38f, 0.42f));
+        input.placeholder = UIBuild.Label(UIBuild.Stretch(inputRect.SceneObject, "Placeholder", 10f), "Team name…", TextRole.Lead, ColourRole.Track);
         RectTransform caretRect = UIBuild.Element(inputRect.SceneObject, "Caret", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(2f, 28f));
         input.caret = UIBuild.Image(caretRect, Color.black);
         input.caret.raycastTarget = false;
@@ -99,7 +99,7 @@ public sealed class WidgetsTestScene : Component
         {
             int row = i;
             RectTransform rowRect = UIBuild.Element(content.SceneObject, "Row" + i, UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(432f, ROW_HEIGHT));
-            Button button = UIBuild.Button(rowRect, $"Row {i} <color=#80E0FF>{(i + 1) * 100} pts</color>", ROW);
+            Button button = UIBuild.Button(rowRect, $"Row {i} <color={ColourRole.TextSoft.ToHex()}>{(i + 1) * 100} pts</color>", ROW);
             button.onClick.AddListener(() =>
             {
                 mRowClicks[row]++;

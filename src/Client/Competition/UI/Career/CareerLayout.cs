@@ -49,9 +49,9 @@ public static class CareerLayout
 
     // The career screens' own colours where the colour set leaves an entry empty: classes A to E, comparison
     // levels Good to Weak, end-game rank groups Copper to Master.
-    private static readonly Color[] sClassColours = [new(0.85f, 0.62f, 0.16f), new(0.55f, 0.6f, 0.68f), new(0.62f, 0.38f, 0.2f), new(0.2f, 0.45f, 0.7f), new(0.3f, 0.55f, 0.35f)];
-    private static readonly Color[] sLevelColours = [new(0.22f, 0.77f, 0.43f), new(0.6f, 0.78f, 0.25f), new(0.96f, 0.6f, 0.2f), new(0.9f, 0.28f, 0.3f)];
-    private static readonly Color[] sRankColours = [new(0.71f, 0.4f, 0.23f), new(0.76f, 0.49f, 0.29f), new(0.76f, 0.79f, 0.84f), new(0.95f, 0.7f, 0.24f), new(0.5f, 0.83f, 0.88f), new(0.64f, 0.36f, 0.88f)];
+    private static Color[] sClassColours => UIStyle.current.ArtList("competition.careerClasses");
+    private static Color[] sLevelColours => UIStyle.current.ArtList("competition.careerLevels");
+    private static Color[] sRankColours => UIStyle.current.ArtList("competition.careerRanks");
 
     /// <summary>The colour of a championship class from the UI colours (the screens' own where the set has none).</summary>
     public static Color ClassColour(ChampionshipData.ChampionshipClass inClass) => Pick(UIColors.instance.championshipClassColours, sClassColours, (int)inClass);

@@ -15,8 +15,8 @@ public sealed class EventLadderRewardEntry : Component
     }
 
     public const float HEIGHT = 40f;
-    public static readonly Color CURRENT_ROW = new Color(40f / 255f, 70f / 255f, 110f / 255f);
-    public static readonly Color BANKED_ROW = new Color(34f / 255f, 64f / 255f, 44f / 255f);
+    public static Color CURRENT_ROW => LeaderboardEntry.PLAYER_ROW;
+    public static Color BANKED_ROW => UIStyle.current.Art("competition.bankedRow");
 
     public UIText titleText = null!;
     public UIText pointsText = null!;

@@ -7,7 +7,7 @@ namespace ZarnClient;
 public class LeaderboardEntry : Component
 {
     public const float HEIGHT = 34f;
-    public static readonly Color PLAYER_ROW = new Color(40f / 255f, 70f / 255f, 110f / 255f);
+    public static Color PLAYER_ROW => UIStyle.current.Art("competition.playerRow");
     public static Color OTHER_ROW => ColourRole.Card;
 
     public UIText teamPosition = null!;

@@ -11,12 +11,8 @@ public sealed class LeaderboardPanel : Component
 {
     public const int ROWS = 10;
     /// <summary>The tiers' badges, each light enough for the dark tier name to read on it.</summary>
-    public static readonly Color[] TIER_COLOURS =
-    [
-        new(190f / 255f, 126f / 255f, 76f / 255f), new(170f / 255f, 176f / 255f, 186f / 255f),
-        new(214f / 255f, 176f / 255f, 60f / 255f), new(150f / 255f, 200f / 255f, 214f / 255f),
-    ];
-    public static readonly Color[] TYPE_COLOURS = [new(90f / 255f, 150f / 255f, 220f / 255f), new(120f / 255f, 190f / 255f, 120f / 255f)];
+    public static Color[] TIER_COLOURS => UIStyle.current.ArtList("competition.leaderboardTiers");
+    public static Color[] TYPE_COLOURS => UIStyle.current.ArtList("competition.leaderboardTypes");
 
     public LeaderboardEntry[] entries = [];
     public LeaderboardEntry player = null!;
