@@ -138,6 +138,10 @@ public abstract class UIScreen : Component
         SceneObject.GetComponentsInChildren(sessionRules, true);
         foreach (var rule in sessionRules)
             rule.OnStart();
+        var gridLists = new List<UIGridList>();
+        SceneObject.GetComponentsInChildren(gridLists, true);
+        foreach (UIGridList list in gridLists)
+            list.OnStart();
         foreach (var transform in mTutorialTransforms.ToArray())
             if (!transform.IsDestroyed)
                 transform.OnStart();
