@@ -49,7 +49,7 @@ public sealed class FinishLineStandingsScreen : UIScreen
     {
         base.OnEnter();
         List<RaceResultDriverEntry> results = InvisibleBots.Shown(Game.instance?.sessionManager?.eventResultsManager?.driverResults ?? Array.Empty<RaceResultDriverEntry>());
-        rowList.Show<UIPostEventStandingsListEntry>(results.Count, (row, i) => row.Setup(results[i]));
+        rowList.Show<UIPostEventStandingsListEntry>(Math.Min(results.Count, TeamManager.TEAM_COUNT * 2), (row, i) => row.Setup(results[i]));
         continueButton.interactable = inPostRace();
     }
 

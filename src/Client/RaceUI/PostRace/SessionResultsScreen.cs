@@ -39,7 +39,7 @@ public sealed class SessionResultsScreen : UIScreen
     {
         base.OnEnter();
         List<RaceResultDriverEntry> results = InvisibleBots.Shown(PostRaceResults.DriverResults());
-        gridList.Show<UIPostEventStandingsListEntry>(results.Count, (row, i) => row.Setup(results[i]));
+        gridList.Show<UIPostEventStandingsListEntry>(Math.Min(results.Count, EventResultsManager.GRID_SIZE), (row, i) => row.Setup(results[i]));
     }
 
     public override NavigationButtonEvent OnContinueButton()
