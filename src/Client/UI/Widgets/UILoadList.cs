@@ -32,6 +32,9 @@ public sealed class UILoadList : UIGridList
 
     public SceneObject[] activatedItems => mActivatedItemList.ToArray();
 
+    /// <summary>Every entry object, shown or not, in layout order; made once when the list starts.</summary>
+    public IReadOnlyList<SceneObject> entryObjects => mLoadItems;
+
     public int firstActivatedIndex => mCurrentActivatedIndex;
 
     public SceneObject? topFiller => mTopFiller;
