@@ -317,6 +317,25 @@ public sealed class RaceSessionScreensTests : IDisposable
     }
 
     [Fact]
+    public void TheRaceResultsRowsStackOneRowApartAndAreMadeOnceForEveryEntry()
+    {
+        UIDriver ui = Open(PostRaceTestScene.NAME);
+        SessionResultsScreen results = OpenResults(ui);
+        List<float> tops = results.rows.Select(r => r.SceneObject.GetComponent<RectTransform>()!.ScreenRect.Y).ToList();
+        Assert.Equal(20, tops.Count);
+        Assert.All(tops.Zip(tops.Skip(1)), p => Assert.Equal(UIPostEventStandingsListEntry.HEIGHT, p.Second - p.First, 1));
+        int made = results.gridList.itemPrefab!.instanceCount;
+        IReadOnlyList<UIPostEventStandingsListEntry> first = results.rows;
+
+        UIManager.instance!.ChangeScreen(PostRaceSessionScreen.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null);
+        ui.Driver.StepUntil(() => UIManager.instance!.currentScreenName == PostRaceSessionScreen.SCREEN_NAME && !UIManager.instance!.isChangingScreen, 100);
+        results = OpenResults(ui);
+        Assert.Equal(first, results.rows);
+        Assert.Equal(made, results.gridList.itemPrefab!.instanceCount);
+        Assert.Equal(tops, results.rows.Select(r => r.SceneObject.GetComponent<RectTransform>()!.ScreenRect.Y));
+    }
+
+    [Fact]
     public void ARowOfTheRaceResultOrOfTheTyreHistoryOpensItsFinishersPopup()
     {
         UIDriver ui = Open(PostRaceTestScene.NAME);
