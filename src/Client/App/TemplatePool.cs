@@ -6,7 +6,7 @@ namespace ZarnClient;
 /// Keeps copies of one object template for reuse, so that lists that show many rows do not create and destroy
 /// scene objects as they scroll. Free copies wait inactive under a container object; the last copy given back
 /// is the first handed out again. The grid and load lists own one each, with their layout object as the
-/// container (a local pool: copies stay under it when handed out and given back).
+/// container (a local pool: copies stay under it when handed out and given back, and it keeps its name).
 /// </summary>
 public sealed class TemplatePool
 {
@@ -138,9 +138,11 @@ public sealed class TemplatePool
         }
     }
 
+    // A local pool's container is the owner's own layout object: it keeps its name, so paths through the screen
+    // (the UI driver's, the layout audit's) still reach the rows under it.
     private void RenameContainer()
     {
-        if (!mUnusedInstancesContainer.IsDestroyed)
+        if (!mLocalPool && !mUnusedInstancesContainer.IsDestroyed)
             mUnusedInstancesContainer.Name = $"{nameof(TemplatePool)}: {mPoolSize - mPoolUsed} / {mPoolSize} : {mTemplate.name}";
     }
 }

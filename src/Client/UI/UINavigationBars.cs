@@ -210,6 +210,10 @@ public sealed class UINavigationBars : Component
         SceneObject.GetComponentsInChildren(sessionRules, true);
         foreach (ActivateForSession rule in sessionRules)
             rule.OnStart();
+        var gridLists = new List<UIGridList>();
+        SceneObject.GetComponentsInChildren(gridLists, true);
+        foreach (UIGridList list in gridLists)
+            list.OnStart();
         frontendTopBar?.OnStart(false);
         preRaceTopBar?.OnStart(false);
         postRaceTopBar?.OnStart(false);

@@ -124,7 +124,7 @@ public abstract class UIScreen : Component
 
     // ---- lifecycle ---------------------------------------------------------------------------------------
 
-    /// <summary>Once, when the whole screen set is loaded: hides the other containers and starts the rules and locks under the screen.</summary>
+    /// <summary>Once, when the whole screen set is loaded: hides the other containers and starts the rules, grid lists and locks under the screen.</summary>
     public virtual void OnStart()
     {
         GameUtility.SetActive(otherRootContainers, false);
@@ -138,6 +138,10 @@ public abstract class UIScreen : Component
         SceneObject.GetComponentsInChildren(sessionRules, true);
         foreach (var rule in sessionRules)
             rule.OnStart();
+        var gridLists = new List<UIGridList>();
+        SceneObject.GetComponentsInChildren(gridLists, true);
+        foreach (UIGridList list in gridLists)
+            list.OnStart();
         foreach (var transform in mTutorialTransforms.ToArray())
             if (!transform.IsDestroyed)
                 transform.OnStart();

@@ -157,7 +157,8 @@ public sealed class ShellServicesTests : IDisposable
         Assert.Same(grid, row.Parent);
         pool.ReturnInstance(row);
         Assert.Same(grid, row.Parent);
-        Assert.Equal("TemplatePool: 1 / 1 : Row", grid.Name);
+        // The owner's object keeps its name, so paths through it still find the rows.
+        Assert.Equal("Grid", grid.Name);
 
         pool.ResetPool();
         var fresh = pool.GetInstance();

@@ -264,17 +264,38 @@ public sealed class EventScreensTests : IDisposable
     }
 
     [Fact]
-    public void TheMastersBoardShowsEveryRowAndALaterShorterBoardHidesTheRest()
+    public void TheMastersBoardShowsAnyLengthThroughAFixedSetOfRowsAsItScrollsAndShowsNoneWhenEmpty()
     {
         MastersLeaderboardBracketWidget view = MastersLeaderboardBracketWidget.Build(Root(), System.Numerics.Vector2.Zero, new System.Numerics.Vector2(800f, 400f));
         List<LeaderboardTableEntry> Rows(int inCount) => Enumerable.Range(0, inCount).Select(i => new LeaderboardTableEntry { Position = i, StatValue = 500 - i }).ToList();
         TournamentLeaderboardRewardData[] brackets = [new() { bracket = TournamentBracketPercentage.First }, new() { bracket = TournamentBracketPercentage.Top5 }, new() { bracket = TournamentBracketPercentage.Bottom25 }];
+        // The view holds 11 rows: 24 row objects stand for a board of any length, the content as tall as all 80 rows.
+        int objects = view.leaderboardEntries.Count;
+        Assert.Equal(24, objects);
         view.Show(brackets, TournamentBracketPercentage.Top5, Rows(80), null);
-        Assert.Equal(80, view.leaderboardEntries.Count(e => e.SceneObject.ActiveSelf));
         Assert.Equal(3, view.bracketEntries.Count);
+        Assert.Equal(objects, view.leaderboardEntries.Count(e => e.SceneObject.ActiveSelf));
+        ScrollRect scroll = view.leaderboardScroll;
+        Assert.Equal(80 * (LeaderboardEntry.HEIGHT - 4f), scroll.content!.sizeDelta.Y, 1);
+        Assert.Equal("1st", view.leaderboardEntries[0].teamPosition.text);
+
+        // Scrolled to the end, the same objects show the last rows, in order.
+        view.ShowBrackets(false);
+        mFixture.Driver.Step();
+        scroll.verticalNormalizedPosition = 0f;
+        mFixture.Driver.Step();
+        Assert.Equal(80 - objects, view.firstShownRow);
+        Assert.Equal("80th", view.leaderboardEntries[^1].teamPosition.text);
+        Assert.Equal(objects, view.leaderboardEntries.Count);
+
+        // A shorter board keeps the window inside it; an empty one shows no row and no height.
         view.Show(brackets, TournamentBracketPercentage.Count, Rows(30), null);
-        Assert.Equal(80, view.leaderboardEntries.Count);
-        Assert.Equal(Enumerable.Range(0, 80).Select(i => i < 30), view.leaderboardEntries.Select(e => e.SceneObject.ActiveSelf));
+        Assert.Equal(30 - objects, view.firstShownRow);
+        Assert.Equal("30th", view.leaderboardEntries[^1].teamPosition.text);
+        view.Show(brackets, TournamentBracketPercentage.Count, Rows(0), null);
+        Assert.DoesNotContain(view.leaderboardEntries, e => e.SceneObject.ActiveSelf);
+        UILoadList list = scroll.content.SceneObject.GetComponent<UILoadList>()!;
+        Assert.Equal((0f, 0f), (list.topFiller!.GetComponent<LayoutElement>()!.PreferredHeight, list.bottomFiller!.GetComponent<LayoutElement>()!.PreferredHeight));
         Assert.False(view.playerEntry.SceneObject.ActiveSelf);
     }
 }

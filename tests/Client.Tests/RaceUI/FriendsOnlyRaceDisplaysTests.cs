@@ -86,10 +86,10 @@ public sealed class FriendsOnlyRaceDisplaysTests : IDisposable
     {
         UIDriver ui = Open(PostRaceTestScene.NAME, inFriendsOnly);
         SessionResultsScreen results = ShowScreen<SessionResultsScreen>(ui, SessionResultsScreen.SCREEN_NAME);
-        List<UIPostEventStandingsListEntry> rows = results.gridList.Where(r => r.SceneObject.ActiveSelf).ToList();
+        List<UIPostEventStandingsListEntry> rows = results.rows.Where(r => r.SceneObject.ActiveSelf).ToList();
         Assert.Equal(inDrivers, rows.Count);
         Assert.Equal(!inFriendsOnly, rows.Any(r => r.driverResults!.teamFrontend!.isBot));
-        Assert.Equal(rows, results.gridList.Take(inDrivers));
+        Assert.Equal(rows, results.rows.Take(inDrivers));
 
         SessionStandingsScreen standings = ShowScreen<SessionStandingsScreen>(ui, SessionStandingsScreen.SCREEN_NAME);
         Assert.Equal(inDrivers, standings.driverRows.Count(r => r.SceneObject.ActiveSelf));

@@ -305,7 +305,7 @@ public sealed class RaceSessionScreensTests : IDisposable
     {
         SessionResultsScreen results = OpenResults(Open(PostRaceTestScene.NAME));
 
-        List<UIPostEventStandingsListEntry> shown = results.gridList.Where(r => r.SceneObject.ActiveSelf).ToList();
+        List<UIPostEventStandingsListEntry> shown = results.rows.Where(r => r.SceneObject.ActiveSelf).ToList();
         Assert.Equal(20, shown.Count);
         Assert.All(shown, r =>
         {
@@ -317,12 +317,31 @@ public sealed class RaceSessionScreensTests : IDisposable
     }
 
     [Fact]
+    public void TheRaceResultsRowsStackOneRowApartAndAreMadeOnceForEveryEntry()
+    {
+        UIDriver ui = Open(PostRaceTestScene.NAME);
+        SessionResultsScreen results = OpenResults(ui);
+        List<float> tops = results.rows.Select(r => r.SceneObject.GetComponent<RectTransform>()!.ScreenRect.Y).ToList();
+        Assert.Equal(20, tops.Count);
+        Assert.All(tops.Zip(tops.Skip(1)), p => Assert.Equal(UIPostEventStandingsListEntry.HEIGHT, p.Second - p.First, 1));
+        int made = results.gridList.itemPrefab!.instanceCount;
+        IReadOnlyList<UIPostEventStandingsListEntry> first = results.rows;
+
+        UIManager.instance!.ChangeScreen(PostRaceSessionScreen.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null);
+        ui.Driver.StepUntil(() => UIManager.instance!.currentScreenName == PostRaceSessionScreen.SCREEN_NAME && !UIManager.instance!.isChangingScreen, 100);
+        results = OpenResults(ui);
+        Assert.Equal(first, results.rows);
+        Assert.Equal(made, results.gridList.itemPrefab!.instanceCount);
+        Assert.Equal(tops, results.rows.Select(r => r.SceneObject.GetComponent<RectTransform>()!.ScreenRect.Y));
+    }
+
+    [Fact]
     public void ARowOfTheRaceResultOrOfTheTyreHistoryOpensItsFinishersPopup()
     {
         UIDriver ui = Open(PostRaceTestScene.NAME);
         UIManager manager = UIManager.instance!;
         SessionResultsScreen results = OpenResults(ui);
-        UIPostEventStandingsListEntry row = results.gridList[4];
+        UIPostEventStandingsListEntry row = results.rows[4];
         System.Drawing.RectangleF rect = row.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
         StandingsDriverPopup popup = manager.dialogBoxManager!.GetDialog<StandingsDriverPopup>()!;
         Assert.False(popup.IsActive());
@@ -335,7 +354,7 @@ public sealed class RaceSessionScreensTests : IDisposable
         popup.Hide();
 
         // The tyre history's rows do the same with their own result.
-        UITyreHistoryEntry history = UITyreHistoryEntry.Build(ui.Engine.CreateObject("History"), 0, 900f);
+        UITyreHistoryEntry history = UITyreHistoryEntry.Template(900f).Instantiate(ui.Engine.CreateObject("History")).GetComponent<UITyreHistoryEntry>()!;
         RaceResultDriverEntry second = Game.instance!.sessionManager!.eventResultsManager!.driverResults[1];
         history.Setup(second, 1, 0, Array.Empty<ZarnClient.SessionStints.SessionStintData>(), 10, GameModes.Championship);
         history.button.onClick.Invoke();

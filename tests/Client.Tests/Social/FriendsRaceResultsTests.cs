@@ -64,7 +64,7 @@ public sealed class FriendsRaceResultsTests
         var driver = new HeadlessDriver(folder);
         try
         {
-            UIRaceWithFriendsResultsTeam row = UIRaceWithFriendsResultsTeam.Build(driver.Engine.CreateObject("Standings"), "Team0", System.Numerics.Vector2.Zero, 600f);
+            UIRaceWithFriendsResultsTeam row = UIRaceWithFriendsResultsTeam.Template(600f).Instantiate(driver.Engine.CreateObject("Standings")).GetComponent<UIRaceWithFriendsResultsTeam>()!;
             List<TeamResult> teams = Teams();
 
             row.Setup(teams[1], false);

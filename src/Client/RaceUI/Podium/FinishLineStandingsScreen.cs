@@ -14,7 +14,10 @@ public sealed class FinishLineStandingsScreen : UIScreen
     public const string TITLE = "ZQK_Frontend_13075002";
     public const float ROW_WIDTH = 1160f;
 
-    public readonly List<UIPostEventStandingsListEntry> rows = new();
+    /// <summary>The rows, pooled: one per car shown, the rest hidden.</summary>
+    public UIGridList rowList = null!;
+
+    public IReadOnlyList<UIPostEventStandingsListEntry> rows => rowList.GetItems<UIPostEventStandingsListEntry>().ToList();
     public Button continueButton = null!;
 
     /// <summary>
@@ -33,9 +36,8 @@ public sealed class FinishLineStandingsScreen : UIScreen
         screen.navBarSettings.showBackButton = false;
         UIBuild.Image(UIBuild.Stretch(root, "Backdrop"), ColourRole.Screen);
         UIBuild.Localise(UIBuild.Label(UIBuild.Element(root, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(900f, 44f)), "", TextRole.Title, ColourRole.Text, TextAlignment.Center), TITLE);
-        SceneObject list = UIBuild.Element(root, "Rows", new Vector2(0.5f, 1f), new Vector2(0f, -84f), new Vector2(ROW_WIDTH, TeamManager.TEAM_COUNT * 2 * UIPostEventStandingsListEntry.HEIGHT)).SceneObject;
-        for (int i = 0; i < TeamManager.TEAM_COUNT * 2; i++)
-            screen.rows.Add(UIPostEventStandingsListEntry.Build(list, i, ROW_WIDTH));
+        screen.rowList = UIGridList.CreateColumn(root, "Rows", new Vector2(0.5f, 1f), new Vector2(0f, -84f), new Vector2(ROW_WIDTH, TeamManager.TEAM_COUNT * 2 * UIPostEventStandingsListEntry.HEIGHT),
+            UIPostEventStandingsListEntry.Template(ROW_WIDTH), TeamManager.TEAM_COUNT * 2);
         RectTransform continueRect = UIBuild.Element(root, "Continue", new Vector2(1f, 0f), new Vector2(-150f, 36f), new Vector2(240f, 52f));
         screen.continueButton = UIBuild.Button(continueRect, "", ColourRole.Good, TextRole.Subtitle);
         UIBuild.Localise(UIDialogLayout.LabelOf(screen.continueButton), RacePodiumScreen.CONTINUE);
@@ -47,12 +49,7 @@ public sealed class FinishLineStandingsScreen : UIScreen
     {
         base.OnEnter();
         List<RaceResultDriverEntry> results = InvisibleBots.Shown(Game.instance?.sessionManager?.eventResultsManager?.driverResults ?? Array.Empty<RaceResultDriverEntry>());
-        for (int i = 0; i < rows.Count; i++)
-        {
-            rows[i].SceneObject.SetActive(i < results.Count);
-            if (i < results.Count)
-                rows[i].Setup(results[i]);
-        }
+        rowList.Show<UIPostEventStandingsListEntry>(Math.Min(results.Count, TeamManager.TEAM_COUNT * 2), (row, i) => row.Setup(results[i]));
         continueButton.interactable = inPostRace();
     }
 

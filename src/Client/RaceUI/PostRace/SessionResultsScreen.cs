@@ -14,7 +14,10 @@ public sealed class SessionResultsScreen : UIScreen
     public const string CARD_BREAKDOWN_SCREEN = "PostRaceCardBreakdownScreen";
     public const string TITLE = "ZQK_Frontend_11076031";
 
-    public readonly List<UIPostEventStandingsListEntry> gridList = new();
+    /// <summary>The rows, pooled: one per car shown, the rest hidden.</summary>
+    public UIGridList gridList = null!;
+
+    public IReadOnlyList<UIPostEventStandingsListEntry> rows => gridList.GetItems<UIPostEventStandingsListEntry>().ToList();
 
     public SessionResultsScreen()
     {
@@ -27,9 +30,8 @@ public sealed class SessionResultsScreen : UIScreen
         SceneObject content = UIBuild.BelowTopBar(root);
         var screen = root.AddComponent<SessionResultsScreen>();
         SceneObject panel = PostRaceLayout.Panel(content, "Results", new Vector2(20f, -10f), new Vector2(1240f, 580f), TITLE).SceneObject;
-        SceneObject list = UIBuild.Element(panel, "Rows", UIBuild.TOP_LEFT, new Vector2(10f, -52f), new Vector2(1220f, 20 * UIPostEventStandingsListEntry.HEIGHT)).SceneObject;
-        for (int i = 0; i < EventResultsManager.GRID_SIZE; i++)
-            screen.gridList.Add(UIPostEventStandingsListEntry.Build(list, i, 1220f));
+        screen.gridList = UIGridList.CreateColumn(panel, "Rows", UIBuild.TOP_LEFT, new Vector2(10f, -52f), new Vector2(1220f, 20 * UIPostEventStandingsListEntry.HEIGHT),
+            UIPostEventStandingsListEntry.Template(1220f), EventResultsManager.GRID_SIZE);
         return screen;
     }
 
@@ -37,12 +39,7 @@ public sealed class SessionResultsScreen : UIScreen
     {
         base.OnEnter();
         List<RaceResultDriverEntry> results = InvisibleBots.Shown(PostRaceResults.DriverResults());
-        for (int i = 0; i < gridList.Count; i++)
-        {
-            gridList[i].SceneObject.SetActive(i < results.Count);
-            if (i < results.Count)
-                gridList[i].Setup(results[i]);
-        }
+        gridList.Show<UIPostEventStandingsListEntry>(Math.Min(results.Count, EventResultsManager.GRID_SIZE), (row, i) => row.Setup(results[i]));
     }
 
     public override NavigationButtonEvent OnContinueButton()

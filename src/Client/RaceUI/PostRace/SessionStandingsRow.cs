@@ -16,13 +16,16 @@ public sealed class SessionStandingsRow : Component
     public UIText detailText = null!;
     public UIText pointsText = null!;
 
-    public static SessionStandingsRow Build(SceneObject inParent, int inIndex, float inWidth)
+    /// <summary>The row as a list's entry template, <paramref name="inWidth"/> wide.</summary>
+    public static UIPrefab Template(float inWidth) => new("Row", r => Build(r, inWidth));
+
+    private static void Build(SceneObject r, float inWidth)
     {
         const float h = SessionStandingsScreen.ROW_HEIGHT;
-        RectTransform rect = UIBuild.Element(inParent, "Row" + inIndex, UIBuild.TOP_LEFT, new Vector2(0f, -inIndex * h), new Vector2(inWidth, h));
-        SceneObject r = rect.SceneObject;
+        RectTransform rect = r.GetComponent<RectTransform>()!;
+        rect.sizeDelta = new Vector2(inWidth, h);
         var row = r.AddComponent<SessionStandingsRow>();
-        row.backing = UIBuild.Image(rect, new Color(ColourRole.Card.r, ColourRole.Card.g, ColourRole.Card.b, inIndex % 2 == 1 ? 0.3f : 1f));
+        row.backing = UIBuild.Image(rect, ColourRole.Card);
         row.backing.raycastTarget = false;
         row.playerHighlight = PostRaceLayout.Block(r, "Player", Vector2.Zero, new Vector2(inWidth, h), ColourRole.Highlight with { a = 0.18f }).SceneObject;
         row.positionText = PostRaceLayout.Label(r, "Position", new Vector2(4f, 0f), new Vector2(36f, h), TextRole.Small, ColourRole.Text, TextAlignment.Right);
@@ -31,8 +34,10 @@ public sealed class SessionStandingsRow : Component
         row.nameText = PostRaceLayout.Label(r, "Name", new Vector2(90f, 0f), new Vector2(272f, h), TextRole.Small, ColourRole.Text);
         row.detailText = PostRaceLayout.Label(r, "Detail", new Vector2(370f, 0f), new Vector2(600f, h), TextRole.Small, ColourRole.TextMuted);
         row.pointsText = PostRaceLayout.Label(r, "Points", new Vector2(inWidth - 110f, 0f), new Vector2(100f, h), TextRole.Small, ColourRole.Text, TextAlignment.Right);
-        return row;
     }
+
+    /// <summary>Every other row of the list (from the second) shows its backing faded.</summary>
+    public void SetListIndex(int inIndex) => backing.color = ColourRole.Card with { a = inIndex % 2 == 1 ? 0.3f : 1f };
 
     public void Setup(int inPosition, Color inColour, Team? inTeam, string inName, string inDetail, int inPoints, bool inPlayer)
     {

@@ -19,8 +19,12 @@ public sealed class SessionStandingsScreen : UIScreen
     public Toggle teamStandingsToggle = null!;
     public SceneObject teamList = null!;
     public SceneObject driverList = null!;
-    public readonly List<SessionStandingsRow> teamRows = new();
-    public readonly List<SessionStandingsRow> driverRows = new();
+    /// <summary>The two lists' rows, pooled: one per team or driver shown, the rest hidden.</summary>
+    public UIGridList teamGrid = null!;
+    public UIGridList driverGrid = null!;
+
+    public IReadOnlyList<SessionStandingsRow> teamRows => teamGrid.GetItems<SessionStandingsRow>().ToList();
+    public IReadOnlyList<SessionStandingsRow> driverRows => driverGrid.GetItems<SessionStandingsRow>().ToList();
     private bool mHasSeenDriverStandings;
 
     public bool hasSeenDriverStandings => mHasSeenDriverStandings;
@@ -38,13 +42,12 @@ public sealed class SessionStandingsScreen : UIScreen
         screen.teamStandingsToggle = MyTeamScreen.BuildToggle(content, "TeamStandings", new Vector2(20f, -10f), TEAM_STANDINGS);
         screen.driverStandingsToggle = MyTeamScreen.BuildToggle(content, "DriverStandings", new Vector2(190f, -10f), DRIVER_STANDINGS);
         SceneObject panel = PostRaceLayout.Panel(content, "Standings", new Vector2(20f, -60f), new Vector2(1240f, 20 * ROW_HEIGHT + 24f), null).SceneObject;
-        screen.teamList = UIBuild.Element(panel, "Teams", UIBuild.TOP_LEFT, new Vector2(10f, -12f), new Vector2(1220f, 20 * ROW_HEIGHT)).SceneObject;
-        screen.driverList = UIBuild.Element(panel, "Drivers", UIBuild.TOP_LEFT, new Vector2(10f, -12f), new Vector2(1220f, 20 * ROW_HEIGHT)).SceneObject;
-        for (int i = 0; i < EventResultsManager.GRID_SIZE; i++)
-        {
-            screen.teamRows.Add(SessionStandingsRow.Build(screen.teamList, i, 1220f));
-            screen.driverRows.Add(SessionStandingsRow.Build(screen.driverList, i, 1220f));
-        }
+        screen.teamGrid = UIGridList.CreateColumn(panel, "Teams", UIBuild.TOP_LEFT, new Vector2(10f, -12f), new Vector2(1220f, 20 * ROW_HEIGHT),
+            SessionStandingsRow.Template(1220f), EventResultsManager.GRID_SIZE);
+        screen.driverGrid = UIGridList.CreateColumn(panel, "Drivers", UIBuild.TOP_LEFT, new Vector2(10f, -12f), new Vector2(1220f, 20 * ROW_HEIGHT),
+            SessionStandingsRow.Template(1220f), EventResultsManager.GRID_SIZE);
+        screen.teamList = screen.teamGrid.SceneObject;
+        screen.driverList = screen.driverGrid.SceneObject;
         return screen;
     }
 
@@ -70,27 +73,21 @@ public sealed class SessionStandingsScreen : UIScreen
         ShowList(false);
         List<RaceResultDriverEntry> drivers = InvisibleBots.Shown(PostRaceResults.DriverResults());
         List<RaceResultTeamEntry> teams = PostRaceResults.TeamResults().Where(t => !InvisibleBots.Hides(t.team)).ToList();
-        for (int i = 0; i < driverRows.Count; i++)
+        driverGrid.Show<SessionStandingsRow>(Math.Min(drivers.Count, EventResultsManager.GRID_SIZE), (row, i) =>
         {
-            driverRows[i].SceneObject.SetActive(i < drivers.Count);
-            if (i < drivers.Count)
-            {
-                RaceResultDriverEntry d = drivers[i];
-                driverRows[i].Setup(d.racePosition, PostRaceResults.TeamColour(d), d.teamFrontend, d.driverCard?.lastName ?? d.driver?.lastName ?? string.Empty,
-                    d.teamFrontend?.teamName ?? string.Empty, d.racePoints, d.teamFrontend?.isPlayersTeam == true);
-            }
-        }
-        for (int i = 0; i < teamRows.Count; i++)
+            RaceResultDriverEntry d = drivers[i];
+            row.SetListIndex(i);
+            row.Setup(d.racePosition, PostRaceResults.TeamColour(d), d.teamFrontend, d.driverCard?.lastName ?? d.driver?.lastName ?? string.Empty,
+                d.teamFrontend?.teamName ?? string.Empty, d.racePoints, d.teamFrontend?.isPlayersTeam == true);
+        });
+        teamGrid.Show<SessionStandingsRow>(Math.Min(teams.Count, EventResultsManager.GRID_SIZE), (row, i) =>
         {
-            teamRows[i].SceneObject.SetActive(i < teams.Count);
-            if (i < teams.Count)
-            {
-                RaceResultTeamEntry t = teams[i];
-                RaceResultDriverEntry? first = drivers.FirstOrDefault(d => d.teamFrontend == t.team);
-                teamRows[i].Setup(i + 1, first != null ? PostRaceResults.TeamColour(first) : Color.white, t.team, t.team?.teamName ?? string.Empty,
-                    PostRaceResults.TeamDrivers(drivers, t.team), t.points, t.team?.isPlayersTeam == true);
-            }
-        }
+            RaceResultTeamEntry t = teams[i];
+            RaceResultDriverEntry? first = drivers.FirstOrDefault(d => d.teamFrontend == t.team);
+            row.SetListIndex(i);
+            row.Setup(i + 1, first != null ? PostRaceResults.TeamColour(first) : Color.white, t.team, t.team?.teamName ?? string.Empty,
+                PostRaceResults.TeamDrivers(drivers, t.team), t.points, t.team?.isPlayersTeam == true);
+        });
     }
 
     public void OnDriverStandings(bool inValue)

@@ -28,10 +28,13 @@ public sealed class UIPostEventStandingsListEntry : Component
 
     public RaceResultDriverEntry? driverResults => mDriverResults;
 
-    public static UIPostEventStandingsListEntry Build(SceneObject inParent, int inIndex, float inWidth)
+    /// <summary>The row as a list's entry template, <paramref name="inWidth"/> wide.</summary>
+    public static UIPrefab Template(float inWidth) => new("Row", r => Build(r, inWidth));
+
+    private static void Build(SceneObject r, float inWidth)
     {
-        RectTransform rect = UIBuild.Element(inParent, "Row" + inIndex, UIBuild.TOP_LEFT, new Vector2(0f, -inIndex * HEIGHT), new Vector2(inWidth, HEIGHT));
-        SceneObject r = rect.SceneObject;
+        RectTransform rect = r.GetComponent<RectTransform>()!;
+        rect.sizeDelta = new Vector2(inWidth, HEIGHT);
         var row = r.AddComponent<UIPostEventStandingsListEntry>();
         row.backing = UIBuild.Image(rect, ColourRole.Card);
         row.button = r.AddComponent<Button>();
@@ -47,7 +50,6 @@ public sealed class UIPostEventStandingsListEntry : Component
         row.gapToLeaderText = PostRaceLayout.Label(r, "Gap", new Vector2(inWidth - 360f, 0f), new Vector2(140f, HEIGHT), TextRole.Small, ColourRole.Text, TextAlignment.Right);
         row.positionsGainedText = PostRaceLayout.Label(r, "Gained", new Vector2(inWidth - 200f, 0f), new Vector2(80f, HEIGHT), TextRole.Small, ColourRole.Text, TextAlignment.Right);
         row.pointsText = PostRaceLayout.Label(r, "Points", new Vector2(inWidth - 100f, 0f), new Vector2(90f, HEIGHT), TextRole.Small, ColourRole.Text, TextAlignment.Right);
-        return row;
     }
 
     public void Setup(RaceResultDriverEntry inEntry)

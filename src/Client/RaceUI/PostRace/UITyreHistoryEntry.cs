@@ -44,10 +44,13 @@ public sealed class UITyreHistoryEntry : Component
     /// <summary>The places gained shown by the last set-up.</summary>
     public int shownGain { get; private set; }
 
-    public static UITyreHistoryEntry Build(SceneObject inParent, int inIndex, float inWidth)
+    /// <summary>The row as a list's entry template, <paramref name="inWidth"/> wide.</summary>
+    public static UIPrefab Template(float inWidth) => new("Row", r => Build(r, inWidth));
+
+    private static void Build(SceneObject r, float inWidth)
     {
-        RectTransform rect = UIBuild.Element(inParent, "Row" + inIndex, UIBuild.TOP_LEFT, new Vector2(0f, -inIndex * HEIGHT), new Vector2(inWidth, HEIGHT));
-        SceneObject r = rect.SceneObject;
+        RectTransform rect = r.GetComponent<RectTransform>()!;
+        rect.sizeDelta = new Vector2(inWidth, HEIGHT);
         var row = r.AddComponent<UITyreHistoryEntry>();
         row.backing = UIBuild.Image(rect, ColourRole.Card);
         row.button = r.AddComponent<Button>();
@@ -67,10 +70,9 @@ public sealed class UITyreHistoryEntry : Component
         row.exhibition = UIBuild.Element(r, "Exhibition", UIBuild.TOP_LEFT, new Vector2(inWidth - 120f, 0f), new Vector2(110f, HEIGHT)).SceneObject;
         row.exhibitionLabel = UIBuild.Label(UIBuild.Stretch(row.exhibition, "Label"), "", TextRole.Small, ColourRole.Text, TextAlignment.Right);
         row.highlightedText = [row.driverPosition, row.driverName, row.stops, row.positionDeltaLabel, row.pointsLabel, row.exhibitionLabel];
-        return row;
     }
 
-    /// <summary>Shows a result as row <paramref name="inIndex"/> (from 1); <paramref name="inOffset"/> hidden bots qualified ahead of it.</summary>
+    /// <summary>Shows a result as the list's row <paramref name="inIndex"/> (from 1); <paramref name="inOffset"/> hidden bots qualified ahead of it.</summary>
     public void Setup(RaceResultDriverEntry inResults, int inIndex, int inOffset, IReadOnlyList<SessionStints.SessionStintData> inStints, int inCircuitLaps, GameModes inMode)
     {
         mDriverResults = inResults;

@@ -9,7 +9,9 @@ public sealed class UITyreHistoryStrategy : Component
     public const int MAX_SEGMENTS = 8;
 
     public float width;
-    public readonly List<(SceneObject root, UIImage fill, UIText laps)> segments = new();
+
+    /// <summary>The segments, pooled; each placed along the bar by its stint.</summary>
+    public UIGridList compoundGrid = null!;
 
     /// <summary>The segments laid out in the last set-up.</summary>
     public IReadOnlyList<TyreHistoryLayout.Segment> shown { get; private set; } = [];
@@ -19,41 +21,47 @@ public sealed class UITyreHistoryStrategy : Component
         RectTransform rect = UIBuild.Element(inParent, "Strategy", UIBuild.TOP_LEFT, inPosition, inSize);
         var bar = rect.SceneObject.AddComponent<UITyreHistoryStrategy>();
         bar.width = inSize.X;
-        for (int i = 0; i < MAX_SEGMENTS; i++)
-        {
-            RectTransform segment = UIBuild.Element(rect.SceneObject, "Segment" + i, UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(0f, inSize.Y));
-            UIImage fill = UIBuild.Image(UIBuild.Stretch(segment.SceneObject, "Fill", 1f), Color.white);
-            fill.raycastTarget = false;
-            UIText laps = UIBuild.Label(UIBuild.Element(segment.SceneObject, "Laps", UIBuild.TOP_LEFT, new Vector2(6f, 0f), new Vector2(40f, inSize.Y)), "", TextRole.Caption, ColourRole.TextDark);
-            segment.SceneObject.SetActive(false);
-            bar.segments.Add((segment.SceneObject, fill, laps));
-        }
+        bar.compoundGrid = UIGridList.Create(rect.SceneObject, UITyreHistoryStrategyEntry.Template(inSize.Y), MAX_SEGMENTS);
         return bar;
     }
 
-    public void Reset()
-    {
-        foreach (var segment in segments)
-            segment.root.SetActive(false);
-    }
+    public void Reset() => compoundGrid.HideListItems();
 
     /// <summary>Lays the stints out on the bar for a race of <paramref name="inCircuitLaps"/> laps.</summary>
     public void Setup(IReadOnlyList<SessionStints.SessionStintData> inStints, int inCircuitLaps, Color inTextColour)
     {
-        Reset();
         shown = TyreHistoryLayout.Layout(inStints, width, inCircuitLaps);
-        for (int i = 0; i < shown.Count && i < segments.Count; i++)
-        {
-            TyreHistoryLayout.Segment s = shown[i];
-            var (root, fill, laps) = segments[i];
-            RectTransform rect = root.GetComponent<RectTransform>()!;
-            rect.anchoredPosition = new Vector2(s.x, rect.anchoredPosition.Y);
-            rect.sizeDelta = new Vector2(s.width, rect.sizeDelta.Y);
-            fill.color = PostRaceLayout.CompoundColour(s.stint.tyreCompound);
-            laps.color = inTextColour;
-            laps.SceneObject.SetActive(s.laps > 0);
-            laps.SetText(s.laps.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            root.SetActive(true);
-        }
+        compoundGrid.Show<UITyreHistoryStrategyEntry>(Math.Min(shown.Count, MAX_SEGMENTS), (segment, i) => segment.Setup(shown[i], inTextColour));
+    }
+}
+
+/// <summary>One segment of a strategy bar: the compound's fill and the laps run on that set.</summary>
+public sealed class UITyreHistoryStrategyEntry : Component
+{
+    public RectTransform rectTransform = null!;
+    public UIImage sliderFill = null!;
+    public UIText laps = null!;
+
+    /// <summary>The segment as a list's entry template, <paramref name="inHeight"/> tall.</summary>
+    public static UIPrefab Template(float inHeight) => new("Segment", s =>
+    {
+        var segment = s.AddComponent<UITyreHistoryStrategyEntry>();
+        segment.rectTransform = s.GetComponent<RectTransform>()!;
+        segment.rectTransform.anchorMin = segment.rectTransform.anchorMax = segment.rectTransform.pivot = UIBuild.TOP_LEFT;
+        segment.rectTransform.sizeDelta = new Vector2(0f, inHeight);
+        segment.sliderFill = UIBuild.Image(UIBuild.Stretch(s, "Fill", 1f), Color.white);
+        segment.sliderFill.raycastTarget = false;
+        segment.laps = UIBuild.Label(UIBuild.Element(s, "Laps", UIBuild.TOP_LEFT, new Vector2(6f, 0f), new Vector2(40f, inHeight)), "", TextRole.Caption, ColourRole.TextDark);
+    });
+
+    /// <summary>Puts the segment at its stint's place on the bar, in its compound's colour.</summary>
+    public void Setup(TyreHistoryLayout.Segment inSegment, Color inTextColour)
+    {
+        rectTransform.anchoredPosition = new Vector2(inSegment.x, rectTransform.anchoredPosition.Y);
+        rectTransform.sizeDelta = new Vector2(inSegment.width, rectTransform.sizeDelta.Y);
+        sliderFill.color = PostRaceLayout.CompoundColour(inSegment.stint.tyreCompound);
+        laps.color = inTextColour;
+        laps.SceneObject.SetActive(inSegment.laps > 0);
+        laps.SetText(inSegment.laps.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 }

@@ -5,8 +5,9 @@ using ZarnShared;
 namespace ZarnClient;
 
 /// <summary>
-/// Every driver's tyre strategy after the race, one row per car in finishing order. When a friends' lobby hides
-/// its bots, their rows stay hidden and each human's places gained leave out the bots that qualified ahead.
+/// Every driver's tyre strategy after the race, one row per car in finishing order, from a pooled list. When a
+/// friends' lobby hides its bots, only the humans are listed and each one's places gained leave out the bots that
+/// qualified ahead.
 /// </summary>
 public sealed class UITyreHistoryWidget : Component
 {
@@ -19,7 +20,10 @@ public sealed class UITyreHistoryWidget : Component
     /// <summary>The last column's caption in an exhibition race, where it holds the prize money.</summary>
     public const string PRIZE = "ZQK_Frontend_12070006";
 
-    public readonly List<UITyreHistoryEntry> rows = new();
+    /// <summary>The rows, pooled: one per car listed, the rest hidden.</summary>
+    public UIGridList driversGrid = null!;
+
+    public IReadOnlyList<UITyreHistoryEntry> rows => driversGrid.GetItems<UITyreHistoryEntry>().ToList();
 
     public UIText pointsCaption = null!;
 
@@ -35,9 +39,8 @@ public sealed class UITyreHistoryWidget : Component
         UIText points = PostRaceLayout.Caption(header, "Points", new Vector2(inWidth - 120f, 0f), new Vector2(110f, UITyreHistoryEntry.HEIGHT), POINTS, TextRole.Caption);
         points.Alignment = TextAlignment.Right;
         widget.pointsCaption = points;
-        SceneObject list = UIBuild.Element(rect.SceneObject, "Rows", UIBuild.TOP_LEFT, new Vector2(0f, -UITyreHistoryEntry.HEIGHT), new Vector2(inWidth, ROWS * UITyreHistoryEntry.HEIGHT)).SceneObject;
-        for (int i = 0; i < ROWS; i++)
-            widget.rows.Add(UITyreHistoryEntry.Build(list, i, inWidth));
+        widget.driversGrid = UIGridList.CreateColumn(rect.SceneObject, "Rows", UIBuild.TOP_LEFT, new Vector2(0f, -UITyreHistoryEntry.HEIGHT), new Vector2(inWidth, ROWS * UITyreHistoryEntry.HEIGHT),
+            UITyreHistoryEntry.Template(inWidth), ROWS);
         return widget;
     }
 
@@ -47,19 +50,15 @@ public sealed class UITyreHistoryWidget : Component
 
     public void SetupEntries(IReadOnlyList<RaceResultDriverEntry> inResults, bool inHideBots, Func<int, IReadOnlyList<SessionStints.SessionStintData>> inStints, int inCircuitLaps, GameModes inMode)
     {
-        foreach (UITyreHistoryEntry row in rows)
-            row.SceneObject.SetActive(false);
         if (pointsCaption != null)
             UIBuild.Localise(pointsCaption, inMode == GameModes.Exhibition ? PRIZE : POINTS);
         List<int> humans = inResults.Where(r => !PostRaceResults.IsBot(r)).Select(r => r.qualifyingPosition).ToList();
-        for (int i = 0; i < inResults.Count && i < rows.Count; i++)
+        List<RaceResultDriverEntry> listed = inResults.Take(ROWS).Where(r => !inHideBots || !PostRaceResults.IsBot(r)).ToList();
+        driversGrid.Show<UITyreHistoryEntry>(listed.Count, (row, i) =>
         {
-            RaceResultDriverEntry result = inResults[i];
-            if (inHideBots && PostRaceResults.IsBot(result))
-                continue;
+            RaceResultDriverEntry result = listed[i];
             int offset = inHideBots ? TyreHistoryLayout.HiddenBotsAhead(result.qualifyingPosition, humans) : 0;
-            rows[i].SceneObject.SetActive(true);
-            rows[i].Setup(result, i + 1, offset, inStints(result.vehicleServerID), inCircuitLaps, inMode);
-        }
+            row.Setup(result, i + 1, offset, inStints(result.vehicleServerID), inCircuitLaps, inMode);
+        });
     }
 }

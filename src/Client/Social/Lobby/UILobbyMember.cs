@@ -52,10 +52,13 @@ public sealed class UILobbyMember : Component
     /// <summary>Told when an invite button of the row is pressed.</summary>
     public event Action? InvitePressed;
 
-    public static UILobbyMember Build(SceneObject inParent, string inName, Vector2 inPosition)
+    /// <summary>The row as a list's entry template.</summary>
+    public static UIPrefab Template() => new("Member", Build);
+
+    private static void Build(SceneObject root)
     {
-        RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(WIDTH, HEIGHT));
-        SceneObject root = rect.SceneObject;
+        RectTransform rect = root.GetComponent<RectTransform>()!;
+        rect.sizeDelta = new Vector2(WIDTH, HEIGHT);
         UIBuild.Image(rect, ColourRole.Panel);
         var row = root.AddComponent<UILobbyMember>();
         row.emptyContainer = CareerLayout.Group(root, "Empty");
@@ -87,7 +90,6 @@ public sealed class UILobbyMember : Component
         row.chatBubble.label = UIBuild.Label(UIBuild.Stretch(bubble.SceneObject, "Label", 6f), "", TextRole.Small, ColourRole.Text, TextAlignment.Center);
         row.chatBubble.Hide();
         row.SetupEmpty(true);
-        return row;
     }
 
     private static SceneObject Badge(SceneObject inParent, string inName, string inKey, float inX, Color inColour, Color? inText = null)

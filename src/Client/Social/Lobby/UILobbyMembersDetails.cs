@@ -12,6 +12,9 @@ public sealed class UILobbyMembersDetails : Component
 {
     public const float ROW_SPACING = 48f;
 
+    /// <summary>The rows, one per slot, from a pooled list.</summary>
+    public UIGridList memberList = null!;
+
     public UILobbyMember[] lobbyMemberWidgets = Array.Empty<UILobbyMember>();
 
     private readonly List<UILobbyMember> mEmptyEntries = new();
@@ -24,11 +27,17 @@ public sealed class UILobbyMembersDetails : Component
 
     public static UILobbyMembersDetails Build(SceneObject inParent, string inName, Vector2 inPosition)
     {
-        RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(UILobbyMember.WIDTH, ROW_SPACING * PlayWithFriends_GroupManager.maxPlayers));
-        var panel = rect.SceneObject.AddComponent<UILobbyMembersDetails>();
-        panel.lobbyMemberWidgets = new UILobbyMember[PlayWithFriends_GroupManager.maxPlayers];
-        for (int i = 0; i < panel.lobbyMemberWidgets.Length; i++)
-            panel.lobbyMemberWidgets[i] = UILobbyMember.Build(rect.SceneObject, "Member" + i, new Vector2(0f, -i * ROW_SPACING));
+        int slots = PlayWithFriends_GroupManager.maxPlayers;
+        UIGridList list = UIGridList.CreateColumn(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(UILobbyMember.WIDTH, ROW_SPACING * slots),
+            UILobbyMember.Template(), slots, ROW_SPACING - UILobbyMember.HEIGHT);
+        var panel = list.SceneObject.AddComponent<UILobbyMembersDetails>();
+        panel.memberList = list;
+        panel.lobbyMemberWidgets = new UILobbyMember[slots];
+        for (int i = 0; i < slots; i++)
+        {
+            panel.lobbyMemberWidgets[i] = list.CreateListItem<UILobbyMember>()!;
+            panel.lobbyMemberWidgets[i].SceneObject.Name = "Member" + i;
+        }
         return panel;
     }
 

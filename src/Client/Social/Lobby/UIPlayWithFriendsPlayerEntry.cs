@@ -22,10 +22,11 @@ public sealed class UIPlayWithFriendsPlayerEntry : Component
     /// <summary>The slot shown last; none before.</summary>
     public PWFGroupSlot? slot { get; private set; }
 
-    public static UIPlayWithFriendsPlayerEntry Build(SceneObject inParent, string inName, Vector2 inPosition)
+    /// <summary>The slot as a list's entry template.</summary>
+    public static UIPrefab Template() => new("Entry", Build);
+
+    private static void Build(SceneObject root)
     {
-        RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(WIDTH, HEIGHT));
-        SceneObject root = rect.SceneObject;
         var entry = root.AddComponent<UIPlayWithFriendsPlayerEntry>();
         UIImage back = UIBuild.Image(UIBuild.Stretch(root, "Backing"), ColourRole.Panel);
         back.raycastTarget = false;
@@ -35,7 +36,6 @@ public sealed class UIPlayWithFriendsPlayerEntry : Component
         entry.displayNameLabel = CareerLayout.Label(entry.playerContainer, "DisplayName", HEIGHT + 6f, -9f, WIDTH - HEIGHT - 14f, 30f, TextRole.Label, ColourRole.Text);
         entry.botContainer = CareerLayout.Group(root, "Bot");
         CareerLayout.Key(entry.botContainer, "Caption", LobbyTexts.BOT, 14f, -9f, WIDTH - 28f, 30f, TextRole.Label, ColourRole.TextMuted);
-        return entry;
     }
 
     /// <summary>Shows a slot: a member, a bot of a lobby filled with bots, or a free place (no backing) of a friends-only lobby.</summary>

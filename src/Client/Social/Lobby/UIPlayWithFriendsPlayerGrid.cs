@@ -15,6 +15,9 @@ public sealed class UIPlayWithFriendsPlayerGrid : Component
     public const float WIDTH = 2f * UIPlayWithFriendsPlayerEntry.WIDTH + SPACING;
     public const float HEIGHT = SLOT_COUNT / 2 * (UIPlayWithFriendsPlayerEntry.HEIGHT + SPACING) - SPACING;
 
+    /// <summary>The entries, one per slot, from a pooled list laid out in the two columns.</summary>
+    public UIGridList entryList = null!;
+
     public UIPlayWithFriendsPlayerEntry[] entries = Array.Empty<UIPlayWithFriendsPlayerEntry>();
 
     /// <summary>The lobby's slots and options; the lobby manager's unless a test sets others.</summary>
@@ -26,12 +29,17 @@ public sealed class UIPlayWithFriendsPlayerGrid : Component
     public static UIPlayWithFriendsPlayerGrid Build(SceneObject inParent, string inName, Vector2 inPosition)
     {
         RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(WIDTH, HEIGHT));
+        var cells = rect.SceneObject.AddComponent<GridLayoutGroup>();
+        cells.CellSize = new Vector2(UIPlayWithFriendsPlayerEntry.WIDTH, UIPlayWithFriendsPlayerEntry.HEIGHT);
+        cells.Spacing = new Vector2(SPACING, SPACING);
+        cells.ColumnCount = 2;
         var grid = rect.SceneObject.AddComponent<UIPlayWithFriendsPlayerGrid>();
+        grid.entryList = UIGridList.Create(rect.SceneObject, UIPlayWithFriendsPlayerEntry.Template(), SLOT_COUNT);
         grid.entries = new UIPlayWithFriendsPlayerEntry[SLOT_COUNT];
         for (int i = 0; i < SLOT_COUNT; i++)
         {
-            var position = new Vector2(i % 2 * (UIPlayWithFriendsPlayerEntry.WIDTH + SPACING), -(i / 2) * (UIPlayWithFriendsPlayerEntry.HEIGHT + SPACING));
-            grid.entries[i] = UIPlayWithFriendsPlayerEntry.Build(rect.SceneObject, "Entry" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), position);
+            grid.entries[i] = grid.entryList.CreateListItem<UIPlayWithFriendsPlayerEntry>()!;
+            grid.entries[i].SceneObject.Name = "Entry" + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
         return grid;
     }

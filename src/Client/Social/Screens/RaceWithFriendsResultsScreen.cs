@@ -33,7 +33,11 @@ public sealed class RaceWithFriendsResultsScreen : UIScreen
     public readonly record struct Placing(int teamIndex, int position);
 
     public UIRaceWithFriendsResultsDriver[] drivers = Array.Empty<UIRaceWithFriendsResultsDriver>();
-    public UIRaceWithFriendsResultsTeam[] teamStandings = Array.Empty<UIRaceWithFriendsResultsTeam>();
+
+    /// <summary>The teams' rows, pooled: one per team listed, named by their place ("Team0" first).</summary>
+    public UIGridList standingsGrid = null!;
+
+    public IReadOnlyList<UIRaceWithFriendsResultsTeam> teamStandings => standingsGrid.GetItems<UIRaceWithFriendsResultsTeam>().ToList();
     public UIText playerTeamPosition = null!;
     public UIText playerTeamPoints = null!;
     private List<TeamResult> mResults = new();
@@ -79,13 +83,16 @@ public sealed class RaceWithFriendsResultsScreen : UIScreen
         UIBuild.Localise(UIBuild.Label(UIBuild.Element(left, "YourTeam", UIBuild.TOP_LEFT, new Vector2(24f, -16f), new Vector2(432f, 30f)), "", TextRole.Body, ColourRole.TextMuted), YOUR_TEAM_KEY);
         screen.playerTeamPosition = UIBuild.Label(UIBuild.Element(left, "PlayerTeamPosition", UIBuild.TOP_LEFT, new Vector2(24f, -52f), new Vector2(200f, 60f)), "", TextRole.Heading, ColourRole.Text);
         screen.playerTeamPoints = UIBuild.Label(UIBuild.Element(left, "PlayerTeamPoints", UIBuild.TOP_LEFT, new Vector2(236f, -52f), new Vector2(220f, 60f)), "", TextRole.Figure, ColourRole.GoodText, TextAlignment.Right);
+        UIGridList driverList = UIGridList.CreateColumn(left, "Drivers", UIBuild.TOP_LEFT, new Vector2(24f, -140f), new Vector2(432f, DRIVER_ROWS * 90f),
+            UIRaceWithFriendsResultsDriver.Template(432f), DRIVER_ROWS, 10f);
         screen.drivers = new UIRaceWithFriendsResultsDriver[DRIVER_ROWS];
         for (int i = 0; i < DRIVER_ROWS; i++)
-            screen.drivers[i] = UIRaceWithFriendsResultsDriver.Build(left, "Driver" + i, new Vector2(24f, -140f - i * 90f), 432f);
-        SceneObject right = UIBuild.Element(root, "Standings", top, new Vector2(260f, -140f), new Vector2(600f, 480f)).SceneObject;
-        screen.teamStandings = new UIRaceWithFriendsResultsTeam[STANDINGS_ROWS];
-        for (int i = 0; i < STANDINGS_ROWS; i++)
-            screen.teamStandings[i] = UIRaceWithFriendsResultsTeam.Build(right, "Team" + i, new Vector2(0f, -i * 47f), 600f);
+        {
+            screen.drivers[i] = driverList.CreateListItem<UIRaceWithFriendsResultsDriver>()!;
+            screen.drivers[i].SceneObject.Name = "Driver" + i;
+        }
+        screen.standingsGrid = UIGridList.CreateColumn(root, "Standings", top, new Vector2(260f, -140f), new Vector2(600f, 480f),
+            UIRaceWithFriendsResultsTeam.Template(600f), STANDINGS_ROWS, 5f);
         return screen;
     }
 
@@ -152,22 +159,18 @@ public sealed class RaceWithFriendsResultsScreen : UIScreen
     {
         playerTeamPosition.SetText("-");
         playerTeamPoints.SetText(string.Empty);
-        for (int i = 0; i < teamStandings.Length; i++)
+        standingsGrid.Show<UIRaceWithFriendsResultsTeam>(Math.Min(mResults.Count, STANDINGS_ROWS), (row, i) =>
         {
-            if (i >= mResults.Count)
-            {
-                teamStandings[i].SceneObject.SetActive(false);
-                continue;
-            }
             TeamResult result = mResults[i];
             bool own = (result.backendID.Length > 0 && result.backendID == inPlayerBackendID) || (inPlayerTeam != null && result.team == inPlayerTeam);
-            teamStandings[i].Setup(result, own);
+            row.SceneObject.Name = "Team" + i;
+            row.Setup(result, own);
             if (own)
             {
                 playerTeamPosition.SetText(GameUtility.OrdinalString(i + 1));
                 playerTeamPoints.SetText(result.points.ToString(System.Globalization.CultureInfo.InvariantCulture) + " " + Localisation.Localise(POINTS_KEY));
             }
-        }
+        });
     }
 
     /// <summary>For a test scene or a test: results already scored.</summary>

@@ -14,9 +14,13 @@ public sealed class UIRaceWithFriendsResultsDriver : Component
     public UICharacterPortrait portrait = null!;
     public Flag flag = null!;
 
-    public static UIRaceWithFriendsResultsDriver Build(SceneObject inParent, string inName, Vector2 inPosition, float inWidth)
+    /// <summary>The row as a list's entry template, <paramref name="inWidth"/> wide.</summary>
+    public static UIPrefab Template(float inWidth) => new("Driver", r => Build(r, inWidth));
+
+    private static void Build(SceneObject inRow, float inWidth)
     {
-        RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(inWidth, 80f));
+        RectTransform rect = inRow.GetComponent<RectTransform>()!;
+        rect.sizeDelta = new Vector2(inWidth, 80f);
         UIBuild.Image(rect, ColourRole.HudRow).raycastTarget = false;
         var row = rect.SceneObject.AddComponent<UIRaceWithFriendsResultsDriver>();
         row.positionLabel = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Position", UIBuild.TOP_LEFT, new Vector2(12f, -10f), new Vector2(90f, 60f)), "", TextRole.Figure, ColourRole.Text, TextAlignment.Center);
@@ -27,7 +31,6 @@ public sealed class UIRaceWithFriendsResultsDriver : Component
         row.driverFirstNameLabel = UIBuild.Label(UIBuild.Element(rect.SceneObject, "FirstName", UIBuild.TOP_LEFT, new Vector2(222f, -10f), new Vector2(inWidth - 350f, 28f)), "", TextRole.Label, ColourRole.TextMuted);
         row.driverLastNameLabel = UIBuild.Label(UIBuild.Element(rect.SceneObject, "LastName", UIBuild.TOP_LEFT, new Vector2(184f, -38f), new Vector2(inWidth - 312f, 32f)), "", TextRole.Subtitle, ColourRole.Text);
         row.pointsLabel = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Points", UIBuild.TOP_LEFT, new Vector2(inWidth - 120f, -10f), new Vector2(108f, 60f)), "", TextRole.Title, ColourRole.GoodText, TextAlignment.Right);
-        return row;
     }
 
     public void Setup(DriverInventoryItem? inDriver, int inPosition, int inPoints)

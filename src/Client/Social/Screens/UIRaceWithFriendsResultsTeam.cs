@@ -17,9 +17,13 @@ public sealed class UIRaceWithFriendsResultsTeam : Component
 
     public string backendID => mBackendID;
 
-    public static UIRaceWithFriendsResultsTeam Build(SceneObject inParent, string inName, Vector2 inPosition, float inWidth)
+    /// <summary>The row as a list's entry template, <paramref name="inWidth"/> wide.</summary>
+    public static UIPrefab Template(float inWidth) => new("Team", r => Build(r, inWidth));
+
+    private static void Build(SceneObject inRow, float inWidth)
     {
-        RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(inWidth, 42f));
+        RectTransform rect = inRow.GetComponent<RectTransform>()!;
+        rect.sizeDelta = new Vector2(inWidth, 42f);
         UIBuild.Image(rect, ColourRole.HudRow).raycastTarget = false;
         var row = rect.SceneObject.AddComponent<UIRaceWithFriendsResultsTeam>();
         row.playerBackPanel = UIBuild.Image(UIBuild.Stretch(rect.SceneObject, "PlayerBackPanel"), UIStyle.current.Art("social.playerBackPanel")).SceneObject;
@@ -27,7 +31,6 @@ public sealed class UIRaceWithFriendsResultsTeam : Component
         row.teamLogo = UITeamLogo.Build(rect.SceneObject, "TeamLogo", new Vector2(70f, -5f), 32f);
         row.nameLabel = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Name", UIBuild.TOP_LEFT, new Vector2(112f, -3f), new Vector2(inWidth - 240f, 36f)), "", TextRole.Body, ColourRole.Text);
         row.pointsLabel = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Points", UIBuild.TOP_LEFT, new Vector2(inWidth - 120f, -3f), new Vector2(108f, 36f)), "", TextRole.Body, ColourRole.GoodText, TextAlignment.Right);
-        return row;
     }
 
     public void Setup(RaceWithFriendsResultsScreen.TeamResult inResult, bool inIsPlayer)

@@ -47,6 +47,56 @@ public class UIGridList : UIWidget
 
     public List<SceneObject> GetGameObjectList() => mItemList;
 
+    /// <summary>The component T of every entry still standing, in list order.</summary>
+    public IEnumerable<T> GetItems<T>() where T : class
+    {
+        foreach (SceneObject item in mItemList)
+            if (!item.IsDestroyed && Component<T>(item) is { } component)
+                yield return component;
+    }
+
+    /// <summary>
+    /// A pooled list on a layout object: entries from the template, the pool kept under that object and holding
+    /// <paramref name="inPoolSize"/> entries from the start, so a list that shows at most that many makes no
+    /// object once built. The object's layout group (if any) places the entries.
+    /// </summary>
+    public static UIGridList Create(SceneObject inGrid, UIPrefab inTemplate, int inPoolSize)
+    {
+        var list = inGrid.AddComponent<UIGridList>();
+        list.grid = inGrid;
+        list.itemPrefab = inTemplate;
+        list.usePrefabPool = true;
+        list.prefabPoolSize = inPoolSize;
+        list.OnStart();
+        return list;
+    }
+
+    /// <summary>
+    /// A pooled list of rows stacked down a new element under the parent, <paramref name="inSpacing"/> apart, each
+    /// keeping its own size.
+    /// </summary>
+    public static UIGridList CreateColumn(SceneObject inParent, string inName, System.Numerics.Vector2 inAnchor, System.Numerics.Vector2 inPosition,
+        System.Numerics.Vector2 inSize, UIPrefab inTemplate, int inPoolSize, float inSpacing = 0f)
+    {
+        RectTransform rect = UIBuild.Element(inParent, inName, inAnchor, inPosition, inSize);
+        var column = rect.SceneObject.AddComponent<VerticalLayoutGroup>();
+        column.Spacing = inSpacing;
+        column.ControlChildWidth = false;
+        return Create(rect.SceneObject, inTemplate, inPoolSize);
+    }
+
+    /// <summary>
+    /// Shows the first <paramref name="inCount"/> entries (made when the list has fewer) and hides the rest, and
+    /// fills each shown entry with its index; an entry no longer standing is skipped.
+    /// </summary>
+    public void Show<T>(int inCount, Action<T, int> inFill) where T : class
+    {
+        HideListItems();
+        for (int i = 0; i < inCount; i++)
+            if (GetOrCreateItem<T>(i) is { } item)
+                inFill(item, i);
+    }
+
     public virtual void OnStart()
     {
         scrollbar ??= SceneObject.GetComponentInChildren<ScrollRect>(true);

@@ -32,6 +32,9 @@ public sealed class UILoadList : UIGridList
 
     public SceneObject[] activatedItems => mActivatedItemList.ToArray();
 
+    /// <summary>Every entry object, shown or not, in layout order; made once when the list starts.</summary>
+    public IReadOnlyList<SceneObject> entryObjects => mLoadItems;
+
     public int firstActivatedIndex => mCurrentActivatedIndex;
 
     public SceneObject? topFiller => mTopFiller;
@@ -45,6 +48,9 @@ public sealed class UILoadList : UIGridList
     {
         if (itemPrefab == null || fillerPrefab == null)
             throw new InvalidOperationException($"[UI] The load list '{SceneObject.Name}' needs an entry template and a filler template");
+        // Started once: the screen starts every list under it, and its owner may have started it already.
+        if (mItemPool != null)
+            return;
         SceneObject container = Grid();
         mItemPool = new TemplatePool(Engine, itemPrefab, Math.Max(0, prefabPoolSize), container);
         for (int i = 0; i < prefabPoolSize; i++)

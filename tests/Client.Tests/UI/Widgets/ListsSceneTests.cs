@@ -118,6 +118,29 @@ public sealed class ListsSceneTests : IDisposable
     }
 
     [Fact]
+    public void APooledGridShowsAnyCountGrowingOnlyPastWhatItMadeAndAnEmptyCountShowsNothing()
+    {
+        UIGridList grid = mScene.gridList;
+        List<SceneObject> Shown() => grid.GetGameObjectList().Where(static s => s.ActiveSelf).ToList();
+        var filled = new List<int>();
+        grid.Show<SceneObject>(3, (_, i) => filled.Add(i));
+        Assert.Equal([0, 1, 2], filled);
+        Assert.Equal(grid.GetGameObjectList().Take(3), Shown());
+
+        // Past the five it was built with, the pool makes the missing entries once.
+        grid.Show<SceneObject>(8, static (_, _) => { });
+        Assert.Equal(8, Shown().Count);
+        int made = grid.itemPrefab!.instanceCount;
+        grid.Show<SceneObject>(2, static (_, _) => { });
+        Assert.Equal(grid.GetGameObjectList().Take(2), Shown());
+        grid.Show<SceneObject>(0, static (_, _) => { });
+        Assert.Empty(Shown());
+        grid.Show<SceneObject>(8, static (_, _) => { });
+        Assert.Equal(made, grid.itemPrefab.instanceCount);
+        Assert.Equal(8, grid.itemCount);
+    }
+
+    [Fact]
     public void TheCullerHidesTheBadgeOffScreenAndGivesItsAlphaBack()
     {
         var calls = new List<bool>();

@@ -22,11 +22,13 @@ public sealed class EventEndedDialogBox : UIDialogBox
     public UIText rewardAmount = null!;
     public UIText failedLabel = null!;
     public SceneObject ladderRewardParent = null!;
-    public List<EventLadderRewardEntry> ladderRewards = new();
+    /// <summary>The ladder's rows, pooled: one per level, the rest hidden.</summary>
+    public UIGridList ladderRewardList = null!;
+
+    public IReadOnlyList<EventLadderRewardEntry> ladderRewards => ladderRewardList.GetItems<EventLadderRewardEntry>().ToList();
     /// <summary>The dialog's title: the event's end, or the tournament's.</summary>
     public UIText title = null!;
     private GameModes mGameMode;
-    private float mRowWidth;
 
     public GameModes gameMode => mGameMode;
     /// <summary>The amounts the last collection popped: money, then tokens.</summary>
@@ -42,10 +44,10 @@ public sealed class EventEndedDialogBox : UIDialogBox
         dialog.description = UIBuild.Text(layout.panel.SceneObject, "Description", new Vector2(40f, -96f), new Vector2(640f, 32f), TextRole.Body, ColourRole.Text, null, TextAlignment.Center);
         dialog.rewardAmount = UIBuild.Text(layout.panel.SceneObject, "Reward", new Vector2(40f, -132f), new Vector2(640f, 32f), TextRole.Lead, ColourRole.GoodText, null, TextAlignment.Center);
         dialog.failedLabel = UIBuild.Text(layout.panel.SceneObject, "Failed", new Vector2(40f, -400f), new Vector2(640f, 32f), TextRole.Small, ColourRole.AccentText, null, TextAlignment.Center);
-        dialog.mRowWidth = 624f;
+        const float rowWidth = 624f;
         ScrollRect rows = UIBuild.ScrollView(layout.panel.SceneObject, "LadderRewards", new Vector2(48f, -170f), new Vector2(640f, 220f));
         dialog.ladderRewardParent = rows.SceneObject;
-        dialog.ladderRewards.Add(EventLadderRewardEntry.Build(rows.content!.SceneObject, "Row0", Vector2.Zero, dialog.mRowWidth));
+        dialog.ladderRewardList = UIGridList.Create(rows.content!.SceneObject, EventLadderRewardEntry.Template(rowWidth), 1);
         dialog.continueButton = layout.AddButtonFor("CollectButton", EventTexts.COLLECT, 0.5f, ColourRole.Good);
         return dialog;
     }
@@ -118,15 +120,7 @@ public sealed class EventEndedDialogBox : UIDialogBox
         description.SetText(UIDialogLayout.Text(EventTexts.YOUR_POINTS) + "  " + inResults.LeaderboardValue.ToString(CultureInfo.InvariantCulture));
         rewardAmount.SetText(EventTexts.Level(level + 1));
         ladderRewardParent.SetActive(true);
-        for (int k = 0; k < levels.Length; k++)
-        {
-            while (ladderRewards.Count <= k)
-                ladderRewards.Add(EventLadderRewardEntry.Build(ladderRewards[0].SceneObject.Parent!, "Row" + ladderRewards.Count.ToString(CultureInfo.InvariantCulture), Vector2.Zero, mRowWidth));
-            ladderRewards[k].SceneObject.SetActive(true);
-            ladderRewards[k].Setup(levels[k], k, EventLadderRewardEntry.StateOf(k, level, inResults.LeaderboardValue, levels[k]));
-        }
-        for (int k = levels.Length; k < ladderRewards.Count; k++)
-            ladderRewards[k].SceneObject.SetActive(false);
+        ladderRewardList.Show<EventLadderRewardEntry>(levels.Length, (row, k) => row.Setup(levels[k], k, EventLadderRewardEntry.StateOf(k, level, inResults.LeaderboardValue, levels[k])));
     }
 
     // The finished tournament's bracket of the player's 0-based place, and its prizes.

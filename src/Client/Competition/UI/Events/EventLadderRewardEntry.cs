@@ -32,6 +32,20 @@ public sealed class EventLadderRewardEntry : Component
     public static EventLadderRewardEntry Build(SceneObject inParent, string inName, Vector2 inPosition, float inWidth)
     {
         RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(inWidth, HEIGHT - 4f));
+        return Build(rect, inWidth);
+    }
+
+    /// <summary>The row as a list's entry template, <paramref name="inWidth"/> wide.</summary>
+    public static UIPrefab Template(float inWidth) => new("Row", r =>
+    {
+        RectTransform rect = r.GetComponent<RectTransform>()!;
+        rect.anchorMin = rect.anchorMax = rect.pivot = UIBuild.TOP_LEFT;
+        rect.sizeDelta = new Vector2(inWidth, HEIGHT - 4f);
+        Build(rect, inWidth);
+    });
+
+    private static EventLadderRewardEntry Build(RectTransform rect, float inWidth)
+    {
         var entry = rect.SceneObject.AddComponent<EventLadderRewardEntry>();
         entry.backing = UIBuild.Image(rect, ColourRole.Panel);
         entry.titleText = UIBuild.Text(rect.SceneObject, "Title", new Vector2(10f, -4f), new Vector2(90f, HEIGHT - 12f), TextRole.Small, Color.white);

@@ -13,7 +13,10 @@ public sealed class EventLadderWidget : EventBaseWidget
     public UIText pointsAmount = null!;
     public UIText levelText = null!;
     public UIImage pointsFill = null!;
-    public List<EventLadderRewardEntry> rewardEntries = new();
+    /// <summary>The ladder's rows, pooled: one per level, the rest hidden.</summary>
+    public UIGridList rewardList = null!;
+
+    public IReadOnlyList<EventLadderRewardEntry> rewardEntries => rewardList.GetItems<EventLadderRewardEntry>().ToList();
     public ScrollRect rowsScroll = null!;
     private float mWidth;
 
@@ -38,7 +41,7 @@ public sealed class EventLadderWidget : EventBaseWidget
         RectTransform fill = UIBuild.Element(bar.SceneObject, "Fill", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(0f, 12f));
         widget.pointsFill = UIBuild.Image(fill, ColourRole.Good);
         widget.rowsScroll = UIBuild.ScrollView(rect.SceneObject, "Rows", new Vector2(0f, -90f), new Vector2(inSize.X, inSize.Y - 90f));
-        widget.rewardEntries.Add(EventLadderRewardEntry.Build(widget.rowsScroll.content!.SceneObject, "Row0", Vector2.Zero, inSize.X - 16f));
+        widget.rewardList = UIGridList.Create(widget.rowsScroll.content!.SceneObject, EventLadderRewardEntry.Template(inSize.X - 16f), 1);
         return widget;
     }
 
@@ -63,15 +66,11 @@ public sealed class EventLadderWidget : EventBaseWidget
         float share = sliderMax > sliderMin ? Math.Clamp((inPoints - sliderMin) / (float)(sliderMax - sliderMin), 0f, 1f) : 1f;
         pointsFill.RectTransform.sizeDelta = new Vector2(mWidth * share, pointsFill.RectTransform.sizeDelta.Y);
 
-        for (int k = 0; k < levels.Length; k++)
+        rewardList.Show<EventLadderRewardEntry>(levels.Length, (row, k) =>
         {
-            EventLadderRewardEntry row = RowAt(k);
-            row.SceneObject.SetActive(true);
             int i = levels.Length - 1 - k;
             row.Setup(levels[i], i, EventLadderRewardEntry.StateOf(i, level, inPoints, levels[i]));
-        }
-        for (int k = levels.Length; k < rewardEntries.Count; k++)
-            rewardEntries[k].SceneObject.SetActive(false);
+        });
     }
 
     /// <summary>
@@ -85,16 +84,5 @@ public sealed class EventLadderWidget : EventBaseWidget
         int min = inLevel - 1 < 1 ? 0 : inLevels[inLevel - 1].pointsRequired;
         int max = inLevels[Math.Clamp(inLevel + 1, 0, inLevels.Length - 1)].pointsRequired;
         return (min, max);
-    }
-
-    private EventLadderRewardEntry RowAt(int inIndex)
-    {
-        while (rewardEntries.Count <= inIndex)
-        {
-            EventLadderRewardEntry model = rewardEntries[0];
-            var copy = EventLadderRewardEntry.Build(model.SceneObject.Parent!, "Row" + rewardEntries.Count.ToString(CultureInfo.InvariantCulture), Vector2.Zero, mWidth - 16f);
-            rewardEntries.Add(copy);
-        }
-        return rewardEntries[inIndex];
     }
 }

@@ -13,7 +13,9 @@ public sealed class EventLeaderboardBracketWidget : EventBaseWidget
     public List<EventLeaderboardBracketEntry> bracketEntries = new();
     private BracketBoard mBoard = null!;
 
-    public List<LeaderboardEntry> leaderboardEntries => mBoard.leaderboardEntries;
+    public IReadOnlyList<LeaderboardEntry> leaderboardEntries => mBoard.leaderboardEntries;
+    public int firstShownRow => mBoard.firstShownRow;
+    public ScrollRect leaderboardScroll => mBoard.leaderboardScroll;
     public LeaderboardEntry playerEntry => mBoard.playerEntry;
     public Button bracketTab => mBoard.bracketTab;
     public Button leaderboardTab => mBoard.leaderboardTab;

@@ -29,9 +29,21 @@ public class LeaderboardEntry : Component
     public static LeaderboardEntry Build(SceneObject inParent, string inName, Vector2 inPosition, float inWidth) =>
         Build<LeaderboardEntry>(inParent, inName, inPosition, inWidth);
 
-    public static T Build<T>(SceneObject inParent, string inName, Vector2 inPosition, float inWidth) where T : LeaderboardEntry, new()
+    public static T Build<T>(SceneObject inParent, string inName, Vector2 inPosition, float inWidth) where T : LeaderboardEntry, new() =>
+        Build<T>(UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(inWidth, HEIGHT - 4f)), inWidth);
+
+    /// <summary>The row as a list's entry template, <paramref name="inWidth"/> wide, one row's height to its layout.</summary>
+    public static UIPrefab Template<T>(float inWidth) where T : LeaderboardEntry, new() => new("Row", r =>
     {
-        RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(inWidth, HEIGHT - 4f));
+        RectTransform rect = r.GetComponent<RectTransform>()!;
+        rect.anchorMin = rect.anchorMax = rect.pivot = UIBuild.TOP_LEFT;
+        rect.sizeDelta = new Vector2(inWidth, HEIGHT - 4f);
+        r.AddComponent<LayoutElement>().PreferredHeight = HEIGHT - 4f;
+        Build<T>(rect, inWidth);
+    });
+
+    private static T Build<T>(RectTransform rect, float inWidth) where T : LeaderboardEntry, new()
+    {
         var entry = rect.SceneObject.AddComponent<T>();
         entry.backing = UIBuild.Image(rect, OTHER_ROW, UIImage.PanelSprite(), UIImage.Type.Sliced);
         entry.button = rect.SceneObject.AddComponent<Button>();

@@ -225,7 +225,9 @@ public sealed class MastersLeaderboardBracketWidget : Component
     private BracketBoard mBoard = null!;
     private float mWidth;
 
-    public List<LeaderboardEntry> leaderboardEntries => mBoard.leaderboardEntries;
+    public IReadOnlyList<LeaderboardEntry> leaderboardEntries => mBoard.leaderboardEntries;
+    public int firstShownRow => mBoard.firstShownRow;
+    public ScrollRect leaderboardScroll => mBoard.leaderboardScroll;
     public LeaderboardEntry playerEntry => mBoard.playerEntry;
     public SceneObject bracketState => mBoard.bracketState;
     public SceneObject leaderboardState => mBoard.leaderboardState;
