@@ -14,19 +14,27 @@ public static partial class UILayoutBuild
     /// <summary>A stack from the top down, its children keeping their own widths unless <paramref name="inStretch"/> is set.</summary>
     public static VerticalLayoutGroup Column(SceneObject inParent, string inName, Vector2 inPosition, Vector2 inSize, float inGap,
         LayoutPadding inPadding = default, bool inStretch = false)
+        => StackDown(UIBuild.Place(inParent, inName, inPosition, inSize).SceneObject, inGap, inPadding, inStretch);
+
+    /// <summary>A line from the left, its children keeping their own heights unless <paramref name="inStretch"/> is set.</summary>
+    public static HorizontalLayoutGroup Row(SceneObject inParent, string inName, Vector2 inPosition, Vector2 inSize, float inGap,
+        LayoutPadding inPadding = default, bool inStretch = false)
+        => LineUp(UIBuild.Place(inParent, inName, inPosition, inSize).SceneObject, inGap, inPadding, inStretch);
+
+    /// <summary>Makes an element that stands already a stack from the top down, as <see cref="Column"/> makes one.</summary>
+    public static VerticalLayoutGroup StackDown(SceneObject inElement, float inGap, LayoutPadding inPadding = default, bool inStretch = false)
     {
-        var column = UIBuild.Place(inParent, inName, inPosition, inSize).SceneObject.AddComponent<VerticalLayoutGroup>();
+        var column = inElement.AddComponent<VerticalLayoutGroup>();
         column.Spacing = inGap;
         column.Padding = inPadding;
         column.ControlChildWidth = inStretch;
         return column;
     }
 
-    /// <summary>A line from the left, its children keeping their own heights unless <paramref name="inStretch"/> is set.</summary>
-    public static HorizontalLayoutGroup Row(SceneObject inParent, string inName, Vector2 inPosition, Vector2 inSize, float inGap,
-        LayoutPadding inPadding = default, bool inStretch = false)
+    /// <summary>Makes an element that stands already a line from the left, as <see cref="Row"/> makes one.</summary>
+    public static HorizontalLayoutGroup LineUp(SceneObject inElement, float inGap, LayoutPadding inPadding = default, bool inStretch = false)
     {
-        var row = UIBuild.Place(inParent, inName, inPosition, inSize).SceneObject.AddComponent<HorizontalLayoutGroup>();
+        var row = inElement.AddComponent<HorizontalLayoutGroup>();
         row.Spacing = inGap;
         row.Padding = inPadding;
         row.ControlChildHeight = inStretch;
