@@ -9,7 +9,7 @@ namespace ZarnClient;
 /// every stack that uses it. A child that must keep its own place in a stack (a badge over a row) is left out with
 /// <see cref="Free"/>.
 /// </summary>
-public static partial class UILayoutBuild
+public static class UILayoutBuild
 {
     /// <summary>
     /// A column placed from the parent's top left whose children stand one under another, a gap apart, inside an
@@ -22,13 +22,7 @@ public static partial class UILayoutBuild
     /// <summary>A column as above, placed at another anchor of the parent (pivot the same point).</summary>
     public static VerticalLayoutGroup Column(SceneObject inParent, string inName, Vector2 inAnchor, Vector2 inPosition, Vector2 inSize, float inGap,
         bool inStretch = true, LayoutPadding inInset = default)
-    {
-        var column = UIBuild.Element(inParent, inName, inAnchor, inPosition, inSize).SceneObject.AddComponent<VerticalLayoutGroup>();
-        column.Spacing = inGap;
-        column.ControlChildWidth = inStretch;
-        column.Padding = inInset;
-        return column;
-    }
+        => StackDown(UIBuild.Element(inParent, inName, inAnchor, inPosition, inSize).SceneObject, inGap, inStretch, inInset);
 
     /// <summary>
     /// A row placed from the parent's top left (or another anchor) whose children stand side by side, a gap apart,
@@ -36,8 +30,22 @@ public static partial class UILayoutBuild
     /// </summary>
     public static HorizontalLayoutGroup Row(SceneObject inParent, string inName, Vector2 inAnchor, Vector2 inPosition, Vector2 inSize, float inGap,
         bool inStretch = true, LayoutPadding inInset = default)
+        => LineUp(UIBuild.Element(inParent, inName, inAnchor, inPosition, inSize).SceneObject, inGap, inStretch, inInset);
+
+    /// <summary>Makes an element that stands already a column, as <see cref="Column(SceneObject, string, Vector2, Vector2, float, bool, LayoutPadding)"/> makes one.</summary>
+    public static VerticalLayoutGroup StackDown(SceneObject inElement, float inGap, bool inStretch = false, LayoutPadding inInset = default)
     {
-        var row = UIBuild.Element(inParent, inName, inAnchor, inPosition, inSize).SceneObject.AddComponent<HorizontalLayoutGroup>();
+        var column = inElement.AddComponent<VerticalLayoutGroup>();
+        column.Spacing = inGap;
+        column.ControlChildWidth = inStretch;
+        column.Padding = inInset;
+        return column;
+    }
+
+    /// <summary>Makes an element that stands already a row, as <see cref="Row"/> makes one.</summary>
+    public static HorizontalLayoutGroup LineUp(SceneObject inElement, float inGap, bool inStretch = false, LayoutPadding inInset = default)
+    {
+        var row = inElement.AddComponent<HorizontalLayoutGroup>();
         row.Spacing = inGap;
         row.ControlChildHeight = inStretch;
         row.Padding = inInset;
@@ -84,4 +92,7 @@ public static partial class UILayoutBuild
 
     /// <summary>An inset of the same width on every side.</summary>
     public static LayoutPadding Inset(float inValue) => LayoutPadding.All(inValue);
+
+    /// <summary>An inset of one width on the left and right and another on the top and bottom.</summary>
+    public static LayoutPadding Inset(float inSides, float inTopAndBottom) => new(inSides, inSides, inTopAndBottom, inTopAndBottom);
 }

@@ -249,7 +249,7 @@ public sealed class EngineAndHeadquartersSceneTests : IDisposable
 
         // An open idle node opens the research panel, and research is sent from it.
         UIEngineUpgradeNode idle = screen.upgradeColumns[1].nodes.First(n => n.SceneObject.ActiveSelf && n.state == Project.State.Idle);
-        mUI.Click(PowertrainDevelopmentScreen.SCREEN_NAME + "/Tree/Column1/" + idle.SceneObject.Name);
+        mUI.Click(PowertrainDevelopmentScreen.SCREEN_NAME + "/Tree/Columns/Column1/" + idle.SceneObject.Name);
         Assert.True(screen.upgradeDialog!.SceneObject.ActiveSelf);
         mUI.Click(PowertrainDevelopmentScreen.SCREEN_NAME + "/UpgradeDialog/Research");
         BackendUtils.ProcessQueuedCloudScriptRequests();

@@ -15,7 +15,7 @@ namespace Client.Tests.Competition;
 [Collection(GlobalStateCollection.NAME)]
 public sealed class CalendarScreenTests
 {
-    private const string ENTER = CalendarScreen.SCREEN_NAME + "/Content/Race0/State/Open/Enter/EnterRaceButton";
+    private const string ENTER = CalendarScreen.SCREEN_NAME + "/Content/Races/Race0/State/Open/Enter/EnterRaceButton";
     private const string CANCEL = CalendarScreen.SCREEN_NAME + "/Content/EnteredRace/CancelButton";
 
     [Theory]

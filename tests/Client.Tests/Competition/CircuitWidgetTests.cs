@@ -40,7 +40,7 @@ public sealed class CircuitWidgetTests
         client.StepToHomeScreen();
         Assert.IsAssignableFrom<HomeScreenNew>(client.UI.currentScreen).OnRaceButton();
         client.Driver.StepUntil(() => client.UI.currentScreen is CalendarScreen && !client.UI.isChangingScreen && !client.UI.isScreenFadeActive, 300);
-        new UIDriver(client.Driver).Click(CalendarScreen.SCREEN_NAME + "/Content/Race0/DetailsButton");
+        new UIDriver(client.Driver).Click(CalendarScreen.SCREEN_NAME + "/Content/Races/Race0/DetailsButton");
         TrackInfoDialogBox dialog = client.UI.dialogBoxManager!.GetDialog<TrackInfoDialogBox>()!;
         client.Driver.StepUntil(dialog.IsActive, 30);
         UICircuitDetailsWidget info = dialog.trackInfo;

@@ -76,7 +76,7 @@ public sealed class EventFlowTests
         }
         client.Driver.Step(2);
         int money = Game.instance.financeManager!.money;
-        ui.Click(EventCalendarScreen.SCREEN_NAME + "/Content/Race0/State/Open/Enter/EnterRaceButton");
+        ui.Click(EventCalendarScreen.SCREEN_NAME + "/Content/Races/Race0/State/Open/Enter/EnterRaceButton");
         client.Driver.StepUntil(() => calendar.enteredRace.SceneObject.ActiveSelf, 300);
         Assert.True(queue.isInQueue);
         Assert.Equal(money - running.feeMoney, Game.instance.financeManager.money);

@@ -30,8 +30,8 @@ public sealed class StoreWindowTests
             RectangleF Rect(string inPath) => ui.Find(PAGE + inPath).GetComponent<RectTransform>()!.ScreenRect;
             RectangleF moneyTitle = Rect("Money/SectionTitle");
             RectangleF tokensTitle = Rect("Tokens/SectionTitle");
-            RectangleF pack = Rect("Money/Money0");
-            RectangleF button = Rect("Money/Money0/PurchaseButton");
+            RectangleF pack = Rect("Money/Packs/Money0");
+            RectangleF button = Rect("Money/Packs/Money0/PurchaseButton");
             Assert.True(moneyTitle.Y < tokensTitle.Y && pack.Bottom < tokensTitle.Y, "the money section is not above the tokens");
             Game.SetInstance(null);
 

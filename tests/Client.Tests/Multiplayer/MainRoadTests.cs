@@ -587,7 +587,7 @@ public sealed class MainRoadTests : IDisposable
         // The home screen's pop-ups (the news) and the screen's fade would take the press.
         client.UI.dialogBoxManager!.HideAll();
         StepUntil(client, () => !client.UI.isScreenFadeActive, "the calendar's fade");
-        new ZarnEngine.UIDriver(client.Driver).Click(CalendarScreen.SCREEN_NAME + "/Content/Race0/State/Open/Enter/EnterRaceButton");
+        new ZarnEngine.UIDriver(client.Driver).Click(CalendarScreen.SCREEN_NAME + "/Content/Races/Race0/State/Open/Enter/EnterRaceButton");
         StepUntil(client, () => calendar.enteredRace.SceneObject.ActiveSelf, "the entered race");
         // One ledger entry of the championship's fee; the stand-in kept the race the player goes to.
         LedgerEntry fee = Assert.Single(backend.Store.Read(s => s.GetLedger(player)).Skip(ledgerBefore));

@@ -504,7 +504,7 @@ public sealed class TutorialNewPlayerRoadTests : IDisposable
         client.Driver.Step(2);
         calendar = OpenCalendar(client);
         Assert.Equal((0, true, false), (calendar.races[0].raceIndex, calendar.races[0].isNextRace, calendar.races[0].isLocked));
-        ui.Click(CalendarScreen.SCREEN_NAME + "/Content/Race0/State/Open/Enter/EnterRaceButton");
+        ui.Click(CalendarScreen.SCREEN_NAME + "/Content/Races/Race0/State/Open/Enter/EnterRaceButton");
         client.Driver.StepUntil(() => Game.instance.raceQueueManager.isInQueue, 300);
         LedgerEntry fee = Assert.Single(Ledger().Skip(entries));
         Assert.Equal((RaceFeeScripts.Championship_PayForRace, -joined.RaceEntryFee), (fee.Reason, fee.Delta));

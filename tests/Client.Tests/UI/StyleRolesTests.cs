@@ -25,10 +25,13 @@ public sealed class StyleRolesTests : IDisposable
     }
 
     /// <summary>A copy of the shipped sheet with one role written anew, read as the game would read it.</summary>
-    private UIStyle SheetWith(string inRole, string inValue)
+    private UIStyle SheetWith(string inRole, string inValue) => SheetWith("roles", inRole, inValue);
+
+    /// <summary>A copy of the shipped sheet with one entry of a section written anew.</summary>
+    private UIStyle SheetWith(string inSection, string inName, System.Text.Json.Nodes.JsonNode inValue)
     {
         var sheet = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(sShippedSheet))!;
-        sheet["roles"]![inRole] = inValue;
+        sheet[inSection]![inName] = inValue;
         string path = Path.Combine(mStorage.Path, "style-" + Guid.NewGuid().ToString("N") + ".json");
         File.WriteAllText(path, sheet.ToJsonString());
         return UIStyle.Load(path);
@@ -171,5 +174,48 @@ public sealed class StyleRolesTests : IDisposable
         {
             driver.Quit();
         }
+    }
+
+    // The space between two neighbours of a stack, across (a row) or down (a column), in the canvas' units.
+    private float GapIn(string inScene, string inFirst, string inSecond, bool inAcross)
+    {
+        UIDriver ui = Client.Tests.Cars.CarScenes.Open(Path.Combine(mStorage.Path, inScene + Guid.NewGuid().ToString("N")), inScene);
+        try
+        {
+            ui.RunFrames(3);
+            RectTransform first = ui.Find(inFirst).GetComponent<RectTransform>()!, second = ui.Find(inSecond).GetComponent<RectTransform>()!;
+            float scale = second.ScreenRect.Width / second.rect.Width;
+            return inAcross
+                ? (second.ScreenRect.Left - first.ScreenRect.Right) / scale
+                : (second.ScreenRect.Top - first.ScreenRect.Bottom) / scale;
+        }
+        finally
+        {
+            ui.Driver.Quit();
+            // The scenes' sample team keeps the colours it was made in; the next test makes its own.
+            Game.SetInstance(null);
+        }
+    }
+
+    public static TheoryData<string, float, string, string, string, bool> Stacks => new()
+    {
+        // The headquarters' staff counters side by side, a card's spacing apart.
+        { "card", 10f, CarScreensTestScene.HQ_NAME, HQScreen.SCREEN_NAME + "/StaffWidget/Counters/Current", HQScreen.SCREEN_NAME + "/StaffWidget/Counters/Occupied", true },
+        // A running sponsor contract's reward lines one under another, a small spacing apart.
+        { "small", 4f, SponsorsTestScene.NAME, SponsorsScreen.SCREEN_NAME + "/Content/Slot1/InProgress/Rewards/CashLine", SponsorsScreen.SCREEN_NAME + "/Content/Slot1/InProgress/Rewards/TokensLine", false },
+        // The car's stat rows one under another, a small spacing apart.
+        { "small", 4f, CarTestScenes.CAR_DETAILS, "CarDetailsScreen/Content/Stats/Performance", "CarDetailsScreen/Content/Stats/Reliability", false },
+        // The headquarters' hire controls, a medium spacing apart.
+        { "medium", 8f, CarScreensTestScene.HQ_NAME, HQScreen.SCREEN_NAME + "/StaffWidget/Hire/Minus", HQScreen.SCREEN_NAME + "/StaffWidget/Hire/ToHire", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Stacks))]
+    public void AStackStandsItsRoleApartAndFollowsTheRoleChangedInACopyOfTheSheet(string inRole, float inShipped, string inScene, string inFirst, string inSecond, bool inAcross)
+    {
+        Assert.Equal(inShipped, GapIn(inScene, inFirst, inSecond, inAcross), 2);
+
+        UIStyle.Use(SheetWith("spacing", inRole, 37f));
+        Assert.Equal(37f, GapIn(inScene, inFirst, inSecond, inAcross), 2);
     }
 }

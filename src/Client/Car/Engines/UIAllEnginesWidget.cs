@@ -13,14 +13,17 @@ public sealed class UIAllEnginesWidget : Component
 
     public static UIAllEnginesWidget Build(SceneObject inParent, string inName, Vector2 inPosition, int inEntries)
     {
-        RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(inEntries * 310f, 200f));
+        // The engines side by side a card's spacing apart, the models the game lacks hidden from the end; each
+        // engine's map marker under its entry.
+        float step = UICarosselEngineEntry.WIDTH + SpaceRole.Card;
+        RectTransform rect = UILayoutBuild.Row(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(inEntries * step, 200f), SpaceRole.Card, false).RectTransform;
         var widget = rect.SceneObject.AddComponent<UIAllEnginesWidget>();
         widget.engineEntries = new UICarosselEngineEntry[inEntries];
         widget.engineMapEntries = new UIEngineMapIndicator[inEntries];
         for (int i = 0; i < inEntries; i++)
         {
-            widget.engineEntries[i] = UICarosselEngineEntry.Build(rect.SceneObject, "Entry" + i, new Vector2(i * 310f, 0f));
-            widget.engineMapEntries[i] = UIEngineMapIndicator.Build(rect.SceneObject, "Marker" + i, new Vector2(i * 310f, -130f));
+            widget.engineEntries[i] = UICarosselEngineEntry.Build(rect.SceneObject, "Entry" + i, Vector2.Zero);
+            widget.engineMapEntries[i] = UILayoutBuild.Free(UIEngineMapIndicator.Build(rect.SceneObject, "Marker" + i, new Vector2(i * step, -130f)));
             int index = i;
             widget.engineEntries[i].toggle?.onValueChanged.AddListener(on => { if (on) widget.OnlySelected(index); });
         }

@@ -6,6 +6,8 @@ namespace ZarnClient;
 /// <summary>One engine model in a carousel: the player's card of it (owned, maybe upgrading), or the model alone, locked or to buy.</summary>
 public sealed class UICarosselEngineEntry : Component
 {
+    public const float WIDTH = 300f;
+
     public Toggle? toggle;
     public UIEngineInfoWidget? infoWidget;
     public SceneObject? lockedContainer;
@@ -29,7 +31,7 @@ public sealed class UICarosselEngineEntry : Component
 
     public static UICarosselEngineEntry Build(SceneObject inParent, string inName, Vector2 inPosition)
     {
-        RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(300f, 120f));
+        RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(WIDTH, 120f));
         UIImage back = UIBuild.Image(rect, ColourRole.Panel);
         SceneObject root = rect.SceneObject;
         var entry = root.AddComponent<UICarosselEngineEntry>();

@@ -64,12 +64,16 @@ public sealed class UIEngineInfoWidget : Component
         widget.maxLevelObject = maxLevel.SceneObject;
         if (inWithInfoButton)
             widget.infoButton = UIBuild.Button(UIBuild.Element(root, "Info", UIBuild.TOP_LEFT, new Vector2(WIDTH - 46f, -10f), new Vector2(36f, 36f)), "i", ColourRole.Button, TextRole.Body);
-        widget.topSpeed = UIEngineStatUpgradeWidget.BuildCompact(root, "TopSpeedStat", new Vector2(14f, -100f));
-        widget.reliability = UIEngineStatUpgradeWidget.BuildCompact(root, "ReliabilityStat", new Vector2(14f, -136f));
-        widget.fuelEfficiency = UIEngineStatUpgradeWidget.BuildCompact(root, "FuelEfficiencyStat", new Vector2(14f, -172f));
+        // The stats in lines one under another, then the traits a small spacing apart; the traits past the engine's
+        // are hidden from the end.
+        SceneObject stats = UILayoutBuild.Column(root, "Stats", new Vector2(14f, -100f), new Vector2(UIEngineStatUpgradeWidget.COMPACT_SIZE.X, 3f * UIEngineStatUpgradeWidget.COMPACT_SIZE.Y), 0f, false).SceneObject;
+        widget.topSpeed = UIEngineStatUpgradeWidget.BuildCompact(stats, "TopSpeedStat", Vector2.Zero);
+        widget.reliability = UIEngineStatUpgradeWidget.BuildCompact(stats, "ReliabilityStat", Vector2.Zero);
+        widget.fuelEfficiency = UIEngineStatUpgradeWidget.BuildCompact(stats, "FuelEfficiencyStat", Vector2.Zero);
+        SceneObject traits = UILayoutBuild.Column(root, "Traits", new Vector2(10f, -212f), new Vector2(WIDTH - 20f, Math.Max(0f, height - 250f)), SpaceRole.Small, false).SceneObject;
         widget.traitIcons = new UIEngineTrait[inTraits];
         for (int i = 0; i < inTraits; i++)
-            widget.traitIcons[i] = UIEngineTrait.Build(root, "Trait" + i, new Vector2(10f, -212f - i * 100f));
+            widget.traitIcons[i] = UIEngineTrait.Build(traits, "Trait" + i, Vector2.Zero);
         RectTransform users = UIBuild.Element(root, "Using", UIBuild.TOP_LEFT, new Vector2(14f, -height + 36f), new Vector2(WIDTH - 28f, 28f));
         widget.usingObject = users.SceneObject;
         (widget.car1Object, widget.car1Driver) = CarMark(users.SceneObject, "Car1", 0f);

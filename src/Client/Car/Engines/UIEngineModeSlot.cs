@@ -30,11 +30,13 @@ public sealed class UIEngineModeSlot : Component
         Toggle select = rect.SceneObject.AddComponent<Toggle>();
         select.targetGraphic = back;
         slot.toggle = select;
+        // The slot's alternatives one under another a small spacing apart; those past the engine's are hidden from the end.
+        UILayoutBuild.StackDown(rect.SceneObject, SpaceRole.Small, false, new LayoutPadding(SpaceRole.Card, 0f, SpaceRole.Small, SpaceRole.Small));
         slot.entries = new UIEngineModeSlotEntry[inEntries];
         for (int i = 0; i < inEntries; i++)
-            slot.entries[i] = UIEngineModeSlotEntry.Build(rect.SceneObject, "Entry" + i, new Vector2(10f, -4f - i * 48f));
-        slot.multipleEntryObjects = [UIBuild.Image(UIBuild.Element(rect.SceneObject, "Multiple", UIBuild.TOP_LEFT, new Vector2(574f, -4f), new Vector2(4f, inEntries * 48f)),
-            ColourRole.Gold).SceneObject];
+            slot.entries[i] = UIEngineModeSlotEntry.Build(rect.SceneObject, "Entry" + i, Vector2.Zero);
+        slot.multipleEntryObjects = [UILayoutBuild.Free(UIBuild.Image(UIBuild.Element(rect.SceneObject, "Multiple", UIBuild.TOP_LEFT, new Vector2(574f, -4f), new Vector2(4f, inEntries * 48f)),
+            ColourRole.Gold)).SceneObject];
         slot.toggle.onValueChanged.AddListener(slot.OnToggle);
         return slot;
     }

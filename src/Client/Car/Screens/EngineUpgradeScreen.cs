@@ -72,10 +72,10 @@ public sealed class EngineUpgradeScreen : UIScreen
         screen.traitsTab = Tab(panel.SceneObject, "TraitsTab", TRAITS_TITLE, 1);
         screen.modesTab = Tab(panel.SceneObject, "ModesTab", MODES_TITLE, 2);
 
-        screen.coreObject = UIBuild.Element(panel.SceneObject, "Core", UIBuild.TOP_LEFT, new Vector2(24f, -150f), new Vector2(850f, 280f)).SceneObject;
+        screen.coreObject = UILayoutBuild.Column(panel.SceneObject, "Core", new Vector2(24f, -150f), new Vector2(850f, 280f), SpaceRole.Card, false).SceneObject;
         screen.statWidgets = new UIEngineStatUpgradeWidget[(int)UIEngineStatUpgradeWidget.EngineStats.Count];
         for (int i = 0; i < screen.statWidgets.Length; i++)
-            screen.statWidgets[i] = UIEngineStatUpgradeWidget.Build(screen.coreObject, ((UIEngineStatUpgradeWidget.EngineStats)i).ToString(), new Vector2(0f, -i * 70f));
+            screen.statWidgets[i] = UIEngineStatUpgradeWidget.Build(screen.coreObject, ((UIEngineStatUpgradeWidget.EngineStats)i).ToString(), Vector2.Zero);
         screen.traitsObject = UIBuild.Element(panel.SceneObject, "Traits", UIBuild.TOP_LEFT, new Vector2(24f, -150f), new Vector2(850f, 280f)).SceneObject;
         screen.traitWidgets = new UIEngineTrait[TRAIT_WIDGETS];
         for (int i = 0; i < TRAIT_WIDGETS; i++)

@@ -40,10 +40,13 @@ public sealed class PowertrainDevelopmentScreen : UIScreen
         var screen = root.AddComponent<PowertrainDevelopmentScreen>();
         screen.upgradeColumns = new UIEngineUpgradeColumn[COLUMN_WIDGETS];
         screen.days = new UICustomEngineTechTreeDay[COLUMN_WIDGETS];
+        // The days over their columns, both rows a large spacing apart; the columns past the tree's are hidden from the end.
+        SceneObject days = UILayoutBuild.Row(panel.SceneObject, "Days", UIBuild.TOP_LEFT, new Vector2(20f, -6f), new Vector2(1160f, 40f), SpaceRole.Large, false).SceneObject;
+        SceneObject columns = UILayoutBuild.Row(panel.SceneObject, "Columns", UIBuild.TOP_LEFT, new Vector2(20f, -50f), new Vector2(1160f, 320f), SpaceRole.Large, false).SceneObject;
         for (int c = 0; c < COLUMN_WIDGETS; c++)
         {
-            screen.days[c] = UICustomEngineTechTreeDay.Build(panel.SceneObject, "Day" + c, new Vector2(20f + c * 146f, -6f));
-            screen.upgradeColumns[c] = UIEngineUpgradeColumn.Build(panel.SceneObject, "Column" + c, new Vector2(20f + c * 146f, -50f));
+            screen.days[c] = UICustomEngineTechTreeDay.Build(days, "Day" + c, Vector2.Zero);
+            screen.upgradeColumns[c] = UIEngineUpgradeColumn.Build(columns, "Column" + c, Vector2.Zero);
         }
         screen.customEngine = UICustomEngine.Build(root, "CustomEngine", new Vector2(0.5f, 0f), CARD_POSITION);
         // The node's panel opens over the card, covering it whole.

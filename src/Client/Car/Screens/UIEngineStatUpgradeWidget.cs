@@ -85,10 +85,13 @@ public sealed class UIEngineStatUpgradeWidget : Component
         return widget;
     }
 
+    /// <summary>The size of a compact stat row.</summary>
+    public static readonly Vector2 COMPACT_SIZE = new(300f, 36f);
+
     /// <summary>A narrow stat row for engine cards: name, bar, value against maximum, and the max-level mark; no upgrade button.</summary>
     public static UIEngineStatUpgradeWidget BuildCompact(SceneObject inParent, string inName, Vector2 inPosition)
     {
-        RectTransform row = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(300f, 36f));
+        RectTransform row = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, COMPACT_SIZE);
         SceneObject root = row.SceneObject;
         var widget = root.AddComponent<UIEngineStatUpgradeWidget>();
         widget.barWidth = 100f;

@@ -68,10 +68,10 @@ public sealed class UIHeadquartersLevelWidget : Component
         UIBuild.Image(rect, ColourRole.Overlay);
         var widget = rect.SceneObject.AddComponent<UIHeadquartersLevelWidget>();
         SceneObject root = rect.SceneObject;
-        HQUILayout.Label(root, "Title", new Vector2(16f, -8f), new Vector2(260f, 36f), TITLE_KEY, TextRole.Subtitle);
+        HQUILayout.Label(root, "Title", new Vector2(SpaceRole.Large, -SpaceRole.Medium), new Vector2(260f, 36f), TITLE_KEY, TextRole.Subtitle);
         widget.levelNumber = [UIHQLevel.Build(root, "Level", new Vector2(1f, 1f), new Vector2(-36f, -28f))];
 
-        widget.upgradeObject = HQUILayout.Group(root, "Upgrade", new Vector2(16f, -60f), new Vector2(390f, 130f));
+        widget.upgradeObject = HQUILayout.Group(root, "Upgrade", new Vector2(SpaceRole.Large, -60f), new Vector2(390f, 130f));
         // The next level's badge, then what it brings beside it on the same line.
         widget.nextLevel = UIHQLevel.Build(widget.upgradeObject, "NextLevel", UIBuild.TOP_LEFT, new Vector2(0f, -2f), 36f);
         widget.staffCapacity = HQUILayout.Label(widget.upgradeObject, "StaffCapacity", new Vector2(48f, 0f), new Vector2(340f, 40f));
@@ -79,7 +79,7 @@ public sealed class UIHeadquartersLevelWidget : Component
         widget.lockedOject = HQUILayout.Group(widget.upgradeObject, "Locked", Vector2.Zero, new Vector2(390f, 110f));
         widget.lockedTier = HQUILayout.Label(widget.lockedOject, "Tier", Vector2.Zero, new Vector2(390f, 40f), "", TextRole.Body, ColourRole.Rush);
 
-        widget.inProgressObject = HQUILayout.Group(root, "InProgress", new Vector2(16f, -60f), new Vector2(390f, 130f));
+        widget.inProgressObject = HQUILayout.Group(root, "InProgress", new Vector2(SpaceRole.Large, -60f), new Vector2(390f, 130f));
         widget.timeLeftText = HQUILayout.Label(widget.inProgressObject, "TimeLeft", Vector2.Zero, new Vector2(390f, 36f), "", TextRole.Lead);
         (widget.rushButton, widget.rushButtonText, widget.rushPurchaseButton) = HQUILayout.RushButton(widget.inProgressObject, "RushButton", new Vector2(0f, -56f), new Vector2(230f, 48f));
         widget.halfTimeObject = UIBuild.Label(UIBuild.Element(widget.inProgressObject, "HalfTime", UIBuild.TOP_LEFT, new Vector2(240f, -56f), new Vector2(150f, 48f)), "x 1/2", TextRole.Lead, ColourRole.Gold).SceneObject;
@@ -92,7 +92,7 @@ public sealed class UIHeadquartersLevelWidget : Component
         UIBuild.Localise(UIDialogLayout.LabelOf(widget.advertButton), RushButtonText.ADVERT_KEY);
         widget.advertButton.onClick.AddListener(widget.WatchAdvert);
 
-        widget.maxLevelObject = HQUILayout.Group(root, "MaxLevel", new Vector2(16f, -60f), new Vector2(390f, 36f));
+        widget.maxLevelObject = HQUILayout.Group(root, "MaxLevel", new Vector2(SpaceRole.Large, -60f), new Vector2(390f, 36f));
         widget.levelFullText = [HQUILayout.Label(widget.maxLevelObject, "Text", Vector2.Zero, new Vector2(390f, 36f), "", TextRole.Body)];
         HQUILayout.Label(widget.maxLevelObject, "Caption", new Vector2(0f, -40f), new Vector2(390f, 36f), MAX_LEVEL_KEY, TextRole.Body, ColourRole.Gold);
         return widget;

@@ -50,23 +50,26 @@ public sealed class UIHeadquartersStaffWidget : Component
         UIBuild.Image(rect, ColourRole.Overlay);
         SceneObject root = rect.SceneObject;
         var widget = root.AddComponent<UIHeadquartersStaffWidget>();
-        HQUILayout.Label(root, "Title", new Vector2(16f, -8f), new Vector2(260f, 36f), TITLE_KEY, TextRole.Subtitle);
-        widget.currentStaff = [Counter(root, "Current", "ZQK_Frontend_10011209", 0)];
-        widget.occupiedStaff = [Counter(root, "Occupied", "ZQK_Frontend_10011210", 1)];
-        widget.avalibleStaff = [Counter(root, "Available", "ZQK_Frontend_10011211", 2)];
-        SceneObject icons = HQUILayout.Group(root, "Icons", new Vector2(16f, -122f), new Vector2(390f, 20f));
+        HQUILayout.Label(root, "Title", new Vector2(SpaceRole.Large, -SpaceRole.Medium), new Vector2(260f, 36f), TITLE_KEY, TextRole.Subtitle);
+        SceneObject counters = UILayoutBuild.Row(root, "Counters", UIBuild.TOP_LEFT, new Vector2(SpaceRole.Large, -46f), new Vector2(390f, 70f), SpaceRole.Card, false).SceneObject;
+        widget.currentStaff = [Counter(counters, "Current", "ZQK_Frontend_10011209")];
+        widget.occupiedStaff = [Counter(counters, "Occupied", "ZQK_Frontend_10011210")];
+        widget.avalibleStaff = [Counter(counters, "Available", "ZQK_Frontend_10011211")];
+        SceneObject icons = HQUILayout.Group(root, "Icons", new Vector2(SpaceRole.Large, -122f), new Vector2(390f, 20f));
         widget.staffIcons = Enumerable.Range(0, ICONS).Select(i => UIHeadquartersStaffIconWidget.Build(icons, "Icon" + i, new Vector2(i * 26f, 0f))).ToArray();
 
-        widget.hireStaffObject = HQUILayout.Group(root, "Hire", new Vector2(16f, -156f), new Vector2(390f, 60f));
-        widget.minusStaffButton = UIBuild.Button(UIBuild.Element(widget.hireStaffObject, "Minus", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(48f, 48f)), "-", ColourRole.ButtonQuiet, TextRole.Subtitle);
+        // Minus, the number to hire, plus and the priced button a medium spacing apart; the staff still free to hire
+        // stays at the row's end when the button goes at the last staff level.
+        widget.hireStaffObject = UILayoutBuild.Row(root, "Hire", UIBuild.TOP_LEFT, new Vector2(SpaceRole.Large, -156f), new Vector2(390f, 60f), SpaceRole.Medium, false).SceneObject;
+        widget.minusStaffButton = UIBuild.Button(UIBuild.Place(widget.hireStaffObject, "Minus", Vector2.Zero, new Vector2(48f, 48f)), "-", ColourRole.ButtonQuiet, TextRole.Subtitle);
         widget.minusStaffButton.onClick.AddListener(() => widget.ModifyStaffMultiplier(-1));
-        widget.currentStaffToHire = UIBuild.Label(UIBuild.Element(widget.hireStaffObject, "ToHire", UIBuild.TOP_LEFT, new Vector2(56f, 0f), new Vector2(60f, 48f)), "", TextRole.Lead, ColourRole.Text, TextAlignment.Center);
-        widget.plusStaffButton = UIBuild.Button(UIBuild.Element(widget.hireStaffObject, "Plus", UIBuild.TOP_LEFT, new Vector2(124f, 0f), new Vector2(48f, 48f)), "+", ColourRole.ButtonQuiet, TextRole.Subtitle);
+        widget.currentStaffToHire = UIBuild.Label(UIBuild.Place(widget.hireStaffObject, "ToHire", Vector2.Zero, new Vector2(60f, 48f)), "", TextRole.Lead, ColourRole.Text, TextAlignment.Center);
+        widget.plusStaffButton = UIBuild.Button(UIBuild.Place(widget.hireStaffObject, "Plus", Vector2.Zero, new Vector2(48f, 48f)), "+", ColourRole.ButtonQuiet, TextRole.Subtitle);
         widget.plusStaffButton.onClick.AddListener(() => widget.ModifyStaffMultiplier(1));
-        widget.upgradeStaffButton = HQUILayout.PurchaseButton(widget.hireStaffObject, "HireButton", UIBuild.TOP_LEFT, new Vector2(180f, 0f), new Vector2(150f, 48f), ColourRole.Bad);
-        widget.staffAvailableToHire = HQUILayout.Label(widget.hireStaffObject, "Available", new Vector2(340f, 0f), new Vector2(50f, 48f), "", TextRole.Label, ColourRole.TextSoft);
+        widget.upgradeStaffButton = HQUILayout.PurchaseButton(widget.hireStaffObject, "HireButton", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(150f, 48f), ColourRole.Bad);
+        widget.staffAvailableToHire = UILayoutBuild.Free(HQUILayout.Label(widget.hireStaffObject, "Available", new Vector2(340f, 0f), new Vector2(50f, 48f), "", TextRole.Label, ColourRole.TextSoft));
 
-        widget.noStaffToHireObject = HQUILayout.Group(root, "NoStaffToHire", new Vector2(16f, -150f), new Vector2(390f, 70f));
+        widget.noStaffToHireObject = HQUILayout.Group(root, "NoStaffToHire", new Vector2(SpaceRole.Large, -150f), new Vector2(390f, 70f));
         HQUILayout.Label(widget.noStaffToHireObject, "Text", Vector2.Zero, new Vector2(390f, 24f), NO_STAFF_TO_HIRE_KEY, TextRole.Small, ColourRole.Rush);
         SceneObject upgrade = HQUILayout.Group(widget.noStaffToHireObject, "HQUpgrade", new Vector2(0f, -26f), new Vector2(390f, 44f));
         widget.hqUprgadeObject = [upgrade];
@@ -83,9 +86,9 @@ public sealed class UIHeadquartersStaffWidget : Component
         return widget;
     }
 
-    private static UIText Counter(SceneObject inParent, string inName, string inCaptionKey, int inIndex)
+    private static UIText Counter(SceneObject inRow, string inName, string inCaptionKey)
     {
-        SceneObject cell = HQUILayout.Group(inParent, inName, new Vector2(16f + inIndex * 130f, -46f), new Vector2(120f, 70f));
+        SceneObject cell = UILayoutBuild.Cell(inRow, inName, new Vector2(120f, 70f)).SceneObject;
         HQUILayout.Label(cell, "Caption", Vector2.Zero, new Vector2(120f, 24f), inCaptionKey, TextRole.Small, ColourRole.TextSoft);
         return HQUILayout.Label(cell, "Value", new Vector2(0f, -24f), new Vector2(120f, 40f), "", TextRole.Figure, NavigationMenuBuilder.STAFF);
     }

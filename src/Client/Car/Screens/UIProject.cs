@@ -59,19 +59,20 @@ public sealed class UIProject : Component
     public static UIProject BuildInto(SceneObject inRoot, float inWidth)
     {
         var widget = inRoot.AddComponent<UIProject>();
-        widget.nameText = HQUILayout.Label(inRoot, "Name", new Vector2(16f, -8f), new Vector2(inWidth - 240f, 30f), "", TextRole.Lead);
-        widget.descriptionText = HQUILayout.Label(inRoot, "Description", new Vector2(16f, -38f), new Vector2(inWidth - 240f, 26f), "", TextRole.Small, ColourRole.TextSoft);
-        widget.bonusName = HQUILayout.Label(inRoot, "BonusName", new Vector2(16f, -66f), new Vector2(220f, 26f), "", TextRole.Small, ColourRole.Gold);
+        widget.nameText = HQUILayout.Label(inRoot, "Name", new Vector2(SpaceRole.Large, -SpaceRole.Medium), new Vector2(inWidth - 240f, 30f), "", TextRole.Lead);
+        widget.descriptionText = HQUILayout.Label(inRoot, "Description", new Vector2(SpaceRole.Large, -38f), new Vector2(inWidth - 240f, 26f), "", TextRole.Small, ColourRole.TextSoft);
+        widget.bonusName = HQUILayout.Label(inRoot, "BonusName", new Vector2(SpaceRole.Large, -66f), new Vector2(220f, 26f), "", TextRole.Small, ColourRole.Gold);
         widget.bonusValue = HQUILayout.Label(inRoot, "BonusValue", new Vector2(240f, -66f), new Vector2(80f, 26f), "", TextRole.Small, ColourRole.Gold);
 
-        SceneObject idle = HQUILayout.Group(inRoot, "IdleInfo", new Vector2(16f, -96f), new Vector2(inWidth - 240f, 50f));
+        // The build time, the cost and the staff it takes side by side, a card's spacing apart.
+        SceneObject idle = UILayoutBuild.Row(inRoot, "IdleInfo", UIBuild.TOP_LEFT, new Vector2(SpaceRole.Large, -96f), new Vector2(inWidth - 240f, 50f), SpaceRole.Card, false).SceneObject;
         widget.buildTimeText = HQUILayout.Label(idle, "BuildTime", Vector2.Zero, new Vector2(150f, 26f), "", TextRole.Small);
-        widget.costMoneyText = HQUILayout.Label(idle, "Cost", new Vector2(160f, 0f), new Vector2(150f, 26f), "", TextRole.Small);
-        widget.costStaffText = HQUILayout.Label(idle, "Staff", new Vector2(320f, 0f), new Vector2(120f, 26f), "", TextRole.Small, NavigationMenuBuilder.STAFF);
+        widget.costMoneyText = HQUILayout.Label(idle, "Cost", Vector2.Zero, new Vector2(150f, 26f), "", TextRole.Small);
+        widget.costStaffText = HQUILayout.Label(idle, "Staff", Vector2.Zero, new Vector2(120f, 26f), "", TextRole.Small, NavigationMenuBuilder.STAFF);
         widget.idleObject = [idle];
         widget.buildProjectButton = HQUILayout.PurchaseButton(inRoot, "Build", new Vector2(1f, 1f), new Vector2(-110f, -40f), new Vector2(200f, 48f), ColourRole.Bad);
 
-        SceneObject running = HQUILayout.Group(inRoot, "InProgress", new Vector2(16f, -96f), new Vector2(inWidth - 32f, 50f));
+        SceneObject running = HQUILayout.Group(inRoot, "InProgress", new Vector2(SpaceRole.Large, -96f), new Vector2(inWidth - 32f, 50f));
         widget.buildTimeRemaining = HQUILayout.Label(running, "TimeLeft", Vector2.Zero, new Vector2(150f, 40f), "", TextRole.Body);
         widget.staffAllocated = HQUILayout.Label(running, "StaffAllocated", new Vector2(160f, 0f), new Vector2(100f, 40f), "", TextRole.Label, NavigationMenuBuilder.STAFF);
         (widget.rushButton, widget.rushButtonText, widget.rushPurchaseButton) = HQUILayout.RushButton(running, "Rush", new Vector2(270f, 0f), new Vector2(220f, 44f));
@@ -87,11 +88,11 @@ public sealed class UIProject : Component
         anim.SceneObject.SetActive(false);
         widget.inProgressObject = [running];
 
-        SceneObject complete = HQUILayout.Group(inRoot, "Complete", new Vector2(16f, -96f), new Vector2(300f, 30f));
+        SceneObject complete = HQUILayout.Group(inRoot, "Complete", new Vector2(SpaceRole.Large, -96f), new Vector2(300f, 30f));
         HQUILayout.Label(complete, "Text", Vector2.Zero, new Vector2(300f, 30f), "ZQK_Frontend_10011212", TextRole.Label, UIProjectNode.COMPLETE_TEXT);
         widget.completeObject = [complete];
 
-        SceneObject locked = HQUILayout.Group(inRoot, "Locked", new Vector2(16f, -96f), new Vector2(inWidth - 240f, 40f));
+        SceneObject locked = HQUILayout.Group(inRoot, "Locked", new Vector2(SpaceRole.Large, -96f), new Vector2(inWidth - 240f, 40f));
         widget.lockedLevelRequired = UIHQLevel.Build(locked, "LevelRequired", UIBuild.TOP_LEFT, new Vector2(16f, -16f), 32f);
         widget.lockedDueToLevel = HQUILayout.Label(locked, "DueToLevel", new Vector2(40f, 0f), new Vector2(400f, 32f), "ZQK_Frontend_10011213", TextRole.Small, ColourRole.Rush).SceneObject;
         widget.lockedDueToPrerequisites = HQUILayout.Label(locked, "DueToPrerequisites", new Vector2(40f, 0f), new Vector2(400f, 32f), "ZQK_Frontend_10011214", TextRole.Small, ColourRole.Rush).SceneObject;

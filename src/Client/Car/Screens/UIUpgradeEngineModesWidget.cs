@@ -56,9 +56,11 @@ public sealed class UIUpgradeEngineModesWidget : Component
         widget.driver2Toggle = EngineUpgradeScreen.LocalisedTab(rect.SceneObject, "Driver2", EngineInfoDialogBox.CAR_2_KEY, new Vector2(540f, 0f));
         widget.driver1Toggle.onValueChanged.AddListener(widget.OnDriver1);
         widget.driver2Toggle.onValueChanged.AddListener(widget.OnDriver2);
+        // What each slot holds, one under another a small spacing apart; the slots past the engine's hidden from the end.
+        SceneObject labels = UILayoutBuild.Column(rect.SceneObject, "SlotLabels", new Vector2(590f, -50f), new Vector2(260f, MAX_SLOTS * 40f), SpaceRole.Small, false).SceneObject;
         widget.slotLabels = new UIText[MAX_SLOTS];
         for (int i = 0; i < MAX_SLOTS; i++)
-            widget.slotLabels[i] = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Slot" + i, UIBuild.TOP_LEFT, new Vector2(590f, -50f - i * 40f), new Vector2(260f, 36f)), "", TextRole.Caption, ColourRole.TextMuted);
+            widget.slotLabels[i] = UIBuild.Label(UIBuild.Place(labels, "Slot" + i, Vector2.Zero, new Vector2(260f, 36f)), "", TextRole.Caption, ColourRole.TextMuted);
         return widget;
     }
 

@@ -77,9 +77,11 @@ public sealed class CarDetailsScreen : UIScreenLHSToggleableCarStats
         screen.editCarSetup.Bind();
         RectTransform specEngine = UIBuild.Element(root, "SpecEngine", UIBuild.TOP_LEFT, new Vector2(880f, -130f), new Vector2(300f, 120f));
         screen.specEngineWidget = specEngine.SceneObject;
+        // The engine's stats in lines one under another; the fuel efficiency, hidden for a car that burns none, is the last.
+        UILayoutBuild.StackDown(specEngine.SceneObject, 0f);
         screen.specEnginePerformance = UIEngineStatUpgradeWidget.BuildCompact(specEngine.SceneObject, "TopSpeed", Vector2.Zero);
-        screen.specEngineReliability = UIEngineStatUpgradeWidget.BuildCompact(specEngine.SceneObject, "Reliability", new Vector2(0f, -36f));
-        screen.specEngineFuelEfficiency = UIEngineStatUpgradeWidget.BuildCompact(specEngine.SceneObject, "FuelEfficiency", new Vector2(0f, -72f));
+        screen.specEngineReliability = UIEngineStatUpgradeWidget.BuildCompact(specEngine.SceneObject, "Reliability", Vector2.Zero);
+        screen.specEngineFuelEfficiency = UIEngineStatUpgradeWidget.BuildCompact(specEngine.SceneObject, "FuelEfficiency", Vector2.Zero);
         // The licensed-series electric car burns no fuel: its engine shows no fuel efficiency.
         SceneObject[] fuel = [screen.specEngineFuelEfficiency.SceneObject];
         var byVehicle = specEngine.SceneObject.AddComponent<ActivateForVehicleType>();

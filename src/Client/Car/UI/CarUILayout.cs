@@ -32,16 +32,17 @@ public static class CarUILayout
     /// <summary>A car's stat panel: performance and reliability, then fuel efficiency, qualifying power and (when asked) the pit-stop time.</summary>
     public static UICarStatsWidget CarStats(SceneObject inParent, string inName, Vector2 inPosition, float inBarWidth = BAR_WIDTH, bool inWithPitTime = false)
     {
-        RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(inBarWidth + 210f, inWithPitTime ? 174f : 140f));
-        var widget = rect.SceneObject.AddComponent<UICarStatsWidget>();
-        widget.topSpeed = StatBar(rect.SceneObject, "Performance", Vector2.Zero, "ZQK_Frontend_10000717", inBarWidth);
-        widget.reliability = StatBar(rect.SceneObject, "Reliability", new Vector2(0f, -34f), "ZQK_Frontend_10000986", inBarWidth);
+        // The rows stand a small spacing apart; the later series' rows are hidden from the end of the stack.
+        SceneObject stack = UILayoutBuild.Column(inParent, inName, inPosition, new Vector2(inBarWidth + 210f, inWithPitTime ? 174f : 140f), SpaceRole.Small, false).SceneObject;
+        var widget = stack.AddComponent<UICarStatsWidget>();
+        widget.topSpeed = StatBar(stack, "Performance", Vector2.Zero, "ZQK_Frontend_10000717", inBarWidth);
+        widget.reliability = StatBar(stack, "Reliability", Vector2.Zero, "ZQK_Frontend_10000986", inBarWidth);
         widget.reliability.isPercentage = true;
-        widget.fuelEfficiency = StatBar(rect.SceneObject, "FuelEfficiency", new Vector2(0f, -68f), "ZQK_Frontend_10001717", inBarWidth);
+        widget.fuelEfficiency = StatBar(stack, "FuelEfficiency", Vector2.Zero, "ZQK_Frontend_10001717", inBarWidth);
         widget.fuelEfficiency.isPercentage = true;
-        widget.qualifyingPower = StatBar(rect.SceneObject, "QualifyingPower", new Vector2(0f, -102f), "ZQK_Frontend_10006262", inBarWidth);
+        widget.qualifyingPower = StatBar(stack, "QualifyingPower", Vector2.Zero, "ZQK_Frontend_10006262", inBarWidth);
         if (inWithPitTime)
-            widget.pitTime = PitTimeBar(rect.SceneObject, "PitTime", new Vector2(0f, -136f), inBarWidth);
+            widget.pitTime = PitTimeBar(stack, "PitTime", Vector2.Zero, inBarWidth);
         return widget;
     }
 

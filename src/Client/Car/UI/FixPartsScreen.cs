@@ -43,9 +43,10 @@ public sealed class FixPartsScreen : UIScreen
         var widget = rect.SceneObject.AddComponent<FixPartsCarWidget>();
         widget.stats = CarUILayout.CarStats(rect.SceneObject, "Stats", Vector2.Zero);
         widget.parts = new UIFixPartsPart[(int)PartsManager.PartType.Count];
+        SceneObject parts = UILayoutBuild.Row(rect.SceneObject, "Parts", UIBuild.TOP_LEFT, new Vector2(0f, -150f), new Vector2(600f, 300f), SpaceRole.Card, false).SceneObject;
         for (int kind = 0; kind < widget.parts.Length; kind++)
         {
-            RectTransform holder = UIBuild.Element(rect.SceneObject, "Part" + kind, UIBuild.TOP_LEFT, new Vector2(kind * 195f, -150f), new Vector2(185f, 300f));
+            RectTransform holder = UIBuild.Place(parts, "Part" + kind, Vector2.Zero, new Vector2(185f, 300f));
             var part = holder.SceneObject.AddComponent<UIFixPartsPart>();
             part.partWidget = CarUILayout.NarrowPartCard(holder.SceneObject, "Card", Vector2.Zero, 185f);
             part.addPerformance = CarUILayout.Button(holder.SceneObject, "AddPerformance", new Vector2(0f, -160f), new Vector2(185f, 40f), "ZQK_Frontend_10000717", ColourRole.Button);

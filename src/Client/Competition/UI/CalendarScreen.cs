@@ -14,7 +14,8 @@ public sealed class CalendarScreen : RaceEntryScreen
 {
     public const string SCREEN_NAME = "CalendarScreen";
     public const int ROW_COUNT = 5;
-    public const float ROW_GAP = 8f;
+    /// <summary>The gap between race rows.</summary>
+    public static float ROW_GAP => SpaceRole.Medium;
     public const float LEFT_WIDTH = 320f;
     public const float CHAMPIONSHIP_HEIGHT = 276f;
     public const float COMPARISONS_Y = -86f - CHAMPIONSHIP_HEIGHT - UISeries.HEIGHT;

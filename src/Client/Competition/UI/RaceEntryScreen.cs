@@ -26,16 +26,21 @@ public abstract class RaceEntryScreen : UIScreen
     /// The calendar's column of race rows from the top right of the content, each telling the screen when its race
     /// is entered, with the entered-race panel over the column (hidden until the player is queued).
     /// </summary>
+    /// <summary>Where the column of race rows starts in the content.</summary>
+    protected static readonly Vector2 ROWS_TOP_LEFT = new(380f, -70f);
+
     protected CalendarScreenRace[] BuildRaceRows(SceneObject inContent, int inCount, float inGap, Action<CalendarScreenRace> inOnEntered)
     {
         var rows = new CalendarScreenRace[inCount];
+        float height = inCount * (CalendarScreenRace.HEIGHT + inGap) - inGap;
+        // The races past the championship's end are hidden from the column's end.
+        SceneObject column = UILayoutBuild.Column(inContent, "Races", ROWS_TOP_LEFT, new Vector2(CalendarScreenRace.WIDTH, height), inGap, false).SceneObject;
         for (int i = 0; i < inCount; i++)
         {
-            rows[i] = CalendarScreenRace.Build(inContent, "Race" + i, new Vector2(380f, -70f - i * (CalendarScreenRace.HEIGHT + inGap)));
+            rows[i] = CalendarScreenRace.Build(column, "Race" + i, Vector2.Zero);
             rows[i].onEnteredRace = inOnEntered;
         }
-        float height = inCount * (CalendarScreenRace.HEIGHT + inGap) - inGap;
-        BuildEnteredRace(inContent, new Vector2(380f, -70f), new Vector2(CalendarScreenRace.WIDTH, height));
+        BuildEnteredRace(inContent, ROWS_TOP_LEFT, new Vector2(CalendarScreenRace.WIDTH, height));
         return rows;
     }
 

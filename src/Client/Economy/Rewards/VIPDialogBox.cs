@@ -28,15 +28,18 @@ public sealed class VIPDialogBox : UIDialogBox
         SceneObject panel = layout.panel.SceneObject;
         UIBuild.Text(panel, "PerDay", new Vector2(40f, -90f), new Vector2(260f, 30f), TextRole.Body, ColourRole.TextMuted, PER_DAY_KEY);
         UIBuild.Text(panel, "Total", new Vector2(340f, -90f), new Vector2(260f, 30f), TextRole.Body, ColourRole.TextMuted, TOTAL_KEY);
-        UIText Cell(string inName, float inX, int inRow) => UIBuild.Text(panel, inName, new Vector2(inX, -126f - inRow * 40f), new Vector2(260f, 36f), TextRole.Subtitle, ColourRole.Text);
-        dialog.money = Cell("Money", 40f, 0);
-        dialog.tokens = Cell("Tokens", 40f, 1);
-        dialog.liveryTokens = Cell("LiveryTokens", 40f, 2);
-        dialog.moneyTotal = Cell("MoneyTotal", 340f, 0);
-        dialog.tokensTotal = Cell("TokensTotal", 340f, 1);
-        dialog.liveryTokensTotal = Cell("LiveryTokensTotal", 340f, 2);
+        // What a day brings and the totals, each a column of lines a small spacing apart.
+        SceneObject perDay = UILayoutBuild.Column(panel, "PerDayLines", new Vector2(40f, -126f), new Vector2(260f, 4f * 40f), SpaceRole.Small, false).SceneObject;
+        SceneObject totals = UILayoutBuild.Column(panel, "TotalLines", new Vector2(340f, -126f), new Vector2(260f, 4f * 40f), SpaceRole.Small, false).SceneObject;
+        static UIText Cell(SceneObject inColumn, string inName) => UIBuild.Text(inColumn, inName, Vector2.Zero, new Vector2(260f, 36f), TextRole.Subtitle, ColourRole.Text);
+        dialog.money = Cell(perDay, "Money");
+        dialog.tokens = Cell(perDay, "Tokens");
+        dialog.liveryTokens = Cell(perDay, "LiveryTokens");
+        dialog.moneyTotal = Cell(totals, "MoneyTotal");
+        dialog.tokensTotal = Cell(totals, "TokensTotal");
+        dialog.liveryTokensTotal = Cell(totals, "LiveryTokensTotal");
         UIBuild.Text(panel, "XPLabel", new Vector2(40f, -256f), new Vector2(260f, 30f), TextRole.Body, ColourRole.TextMuted, XP_KEY);
-        dialog.xpMultiplier = Cell("XP", 340f, 3);
+        dialog.xpMultiplier = Cell(totals, "XP");
         dialog.purchaseButton = StoreEntryBuilder.PurchaseButton(panel, "PurchaseButton", new Vector2(0.5f, 0f), new Vector2(110f, 24f), new Vector2(260f, 56f));
         Button back = layout.AddButtonFor("BackButton", "ZQK_Frontend_10003385", 0.25f, ColourRole.Button, 200f);
         dialog.backButtons = [back];

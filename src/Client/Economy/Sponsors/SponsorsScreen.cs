@@ -100,9 +100,13 @@ public sealed class SponsorsScreen : UIScreen
         UIText countdown = UIBuild.Label(UIBuild.Element(running, "Countdown", top, new Vector2(0f, -214f), new Vector2(SLOT_WIDTH - 20f, 48f)), "", TextRole.Heading, ColourRole.Text, TextAlignment.Center);
         widget.inProgressCountdown = countdown.SceneObject.AddComponent<UITextCountdown>();
         widget.inProgressCountdown.text = countdown;
-        widget.inProgressCashReward = UIBuild.Label(UIBuild.Element(running, "Cash", top, new Vector2(0f, -290f), new Vector2(SLOT_WIDTH - 20f, 32f)), "", TextRole.Subtitle, ColourRole.Text, TextAlignment.Center);
-        widget.inProgressPaddockReward = UIBuild.Label(UIBuild.Element(running, "Tokens", top, new Vector2(0f, -326f), new Vector2(SLOT_WIDTH - 20f, 32f)), "", TextRole.Subtitle, ColourRole.Text, TextAlignment.Center);
-        widget.inProgressCosmeticReward = UIBuild.Label(UIBuild.Element(running, "Cosmetic", top, new Vector2(0f, -362f), new Vector2(SLOT_WIDTH - 20f, 32f)), "", TextRole.Body, ColourRole.Text, TextAlignment.Center);
+        // The contract's rewards one under another, each in a line of its own that stays when a reward is not paid.
+        SceneObject rewards = UILayoutBuild.Column(running, "Rewards", new Vector2(0f, -290f), new Vector2(SLOT_WIDTH, 3f * 32f + 2f * SpaceRole.Small), SpaceRole.Small, false, UILayoutBuild.Inset(SpaceRole.Card, 0f)).SceneObject;
+        UIText Reward(string inName, int inSize) =>
+            UIBuild.Label(UIBuild.Stretch(UILayoutBuild.Cell(rewards, inName + "Line", new Vector2(SLOT_WIDTH - 2f * SpaceRole.Card, 32f)).SceneObject, inName), "", inSize, ColourRole.Text, TextAlignment.Center);
+        widget.inProgressCashReward = Reward("Cash", TextRole.Subtitle);
+        widget.inProgressPaddockReward = Reward("Tokens", TextRole.Subtitle);
+        widget.inProgressCosmeticReward = Reward("Cosmetic", TextRole.Body);
         states[(int)SponsorObjectiveWidget.State.InProgress] = running;
         widget.states = states;
         foreach (SceneObject? state in states)

@@ -64,11 +64,13 @@ public sealed class UIHomeScreenRaceButton : Component
         UIBuild.Localise(UIDialogLayout.LabelOf(button.cancelButton), CANCEL);
         RectTransform lobby = UIBuild.Element(root.SceneObject, "Lobby", UIBuild.CENTRE, right, new Vector2(420f, 52f));
         button.lobbyContainer = lobby.SceneObject;
-        button.viewLobby = UIBuild.Button(UIBuild.Element(lobby.SceneObject, "ViewLobby", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(130f, 44f)), "", ColourRole.Good);
+        // View, leave and the friends' count side by side, a card's spacing apart.
+        UILayoutBuild.LineUp(lobby.SceneObject, SpaceRole.Card);
+        button.viewLobby = UIBuild.Button(UIBuild.Place(lobby.SceneObject, "ViewLobby", Vector2.Zero, new Vector2(130f, 44f)), "", ColourRole.Good);
         UIBuild.Localise(UIDialogLayout.LabelOf(button.viewLobby), VIEW_LOBBY);
-        button.leaveLobby = UIBuild.Button(UIBuild.Element(lobby.SceneObject, "LeaveLobby", UIBuild.TOP_LEFT, new Vector2(140f, 0f), new Vector2(130f, 44f)), "", ColourRole.Button);
+        button.leaveLobby = UIBuild.Button(UIBuild.Place(lobby.SceneObject, "LeaveLobby", Vector2.Zero, new Vector2(130f, 44f)), "", ColourRole.Button);
         UIBuild.Localise(UIDialogLayout.LabelOf(button.leaveLobby), CANCEL);
-        button.lobbyFriendsCounter = UIBuild.Label(UIBuild.Element(lobby.SceneObject, "Friends", UIBuild.TOP_LEFT, new Vector2(280f, 0f), new Vector2(140f, 44f)), "", TextRole.Small, ColourRole.TextMuted, TextAlignment.Center, TextVerticalAlignment.Middle);
+        button.lobbyFriendsCounter = UIBuild.Label(UIBuild.Place(lobby.SceneObject, "Friends", Vector2.Zero, new Vector2(140f, 44f)), "", TextRole.Small, ColourRole.TextMuted, TextAlignment.Center, TextVerticalAlignment.Middle);
         return button;
     }
 

@@ -94,9 +94,11 @@ public sealed partial class ConstructorScreen
         widget.groupMemberCountLbl = UIBuild.Label(UIBuild.Element(panel, "MemberCount", UIBuild.TOP_LEFT, new Vector2(460f, 0f), new Vector2(120f, 30f)), "", TextRole.Body, ColourRole.TextMuted, TextAlignment.Right);
         SceneObject list = UIBuild.Element(panel, "Members", UIBuild.TOP_LEFT, new Vector2(20f, -36f), new Vector2(560f, 400f)).SceneObject;
         widget.memberEntry = UIBuild.Label(UIBuild.Element(list, "MemberEntry", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(560f, 36f)), "", TextRole.Label, ColourRole.Text);
-        widget.inviteInput = Field(panel, "InviteInput", new Vector2(20f, -420f), 270f, 64);
-        widget.inviteButton = PanelButton(panel, "InviteButton", new Vector2(300f, -420f), 130f, INVITE_KEY, ColourRole.Button);
-        widget.leaveButton = PanelButton(panel, "LeaveButton", new Vector2(440f, -420f), 140f, LEAVE_KEY, ColourRole.Accent);
+        // The name to invite, invite and leave side by side under the members, a card's spacing apart.
+        SceneObject actions = UILayoutBuild.Row(panel, "Actions", UIBuild.TOP_LEFT, new Vector2(20f, -420f), new Vector2(560f, 44f), SpaceRole.Card, false).SceneObject;
+        widget.inviteInput = Field(actions, "InviteInput", Vector2.Zero, 270f, 64);
+        widget.inviteButton = PanelButton(actions, "InviteButton", Vector2.Zero, 130f, INVITE_KEY, ColourRole.Button);
+        widget.leaveButton = PanelButton(actions, "LeaveButton", Vector2.Zero, 140f, LEAVE_KEY, ColourRole.Accent);
         return widget;
     }
 }

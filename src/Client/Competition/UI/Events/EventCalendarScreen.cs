@@ -13,7 +13,8 @@ public sealed class EventCalendarScreen : RaceEntryScreen
 {
     public const string SCREEN_NAME = "EventCalendarScreen";
     public const int ROW_COUNT = 5;
-    public const float ROW_GAP = 8f;
+    /// <summary>The gap between race rows.</summary>
+    public static float ROW_GAP => SpaceRole.Medium;
 
     public UIText titleText = null!;
     public CalendarScreenRace[] races = Array.Empty<CalendarScreenRace>();

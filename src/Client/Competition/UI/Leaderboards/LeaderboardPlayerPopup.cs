@@ -47,6 +47,8 @@ public sealed class LeaderboardPlayerPopup : Component
     public UICharacterPortrait driver1 = null!;
     public UICharacterPortrait driver2 = null!;
     public SceneObject tournmentObject = null!;
+    /// <summary>The tournament's day widgets, in rows of <see cref="DAYS_PER_ROW"/> a small spacing apart.</summary>
+    public SceneObject tournamentDays = null!;
     /// <summary>One widget per masters day: the day and its points ("-" for days still to come); more are made as the tournament needs.</summary>
     public List<TournamentDayValue> tournamentStats = [];
     public Button closeButton = null!;
@@ -115,6 +117,7 @@ public sealed class LeaderboardPlayerPopup : Component
         RectTransform masters = UIBuild.Element(box.SceneObject, "Tournament", UIBuild.TOP_LEFT, new Vector2(396f, -310f), new Vector2(360f, 120f));
         UIBuild.Localise(UIBuild.Label(UIBuild.Element(masters.SceneObject, "Title", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(360f, 28f)), "", TextRole.Small, ColourRole.TextMuted), MASTERS_DAYS);
         popup.tournmentObject = masters.SceneObject;
+        popup.tournamentDays = UILayoutBuild.Grid(masters.SceneObject, "Days", UIBuild.TOP_LEFT, new Vector2(0f, -32f), DAY_SIZE, DAYS_PER_ROW, 2, SpaceRole.Small).SceneObject;
         popup.reportNameButton = UIBuild.Button(UIBuild.Element(box.SceneObject, "ReportNameButton", UIBuild.TOP_LEFT, new Vector2(396f, -456f), new Vector2(170f, 44f)), "", ColourRole.Button, TextRole.Small);
         UIBuild.Localise(UIDialogLayout.LabelOf(popup.reportNameButton), REPORT_TITLE);
         popup.reportNameButton.onClick.AddListener(popup.OnReportNameButton);
@@ -220,10 +223,7 @@ public sealed class LeaderboardPlayerPopup : Component
     public void ShowTournamentDays(LeaderboardPlayerInfo info, int inCurrentDay, int inDays)
     {
         for (int i = tournamentStats.Count; i < inDays; i++)
-        {
-            var at = new Vector2(i % DAYS_PER_ROW * (DAY_SIZE.X + 4f), -32f - i / DAYS_PER_ROW * (DAY_SIZE.Y + 4f));
-            tournamentStats.Add(TournamentDayValue.Build(tournmentObject, "Day" + i, at, DAY_SIZE));
-        }
+            tournamentStats.Add(TournamentDayValue.Build(tournamentDays, "Day" + i, Vector2.Zero, DAY_SIZE));
         for (int i = 0; i < tournamentStats.Count; i++)
         {
             tournamentStats[i].SceneObject.SetActive(i < inDays);

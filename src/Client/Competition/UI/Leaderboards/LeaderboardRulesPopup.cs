@@ -76,10 +76,12 @@ public sealed class LeaderboardRulesPopup : Component
 
         RectTransform info = UIBuild.Element(box.SceneObject, "Info", UIBuild.TOP_LEFT, new Vector2(40f, -118f), new Vector2(520f, 4 * PRIZE_HEIGHT));
         popup.infoContainer = info.SceneObject;
+        // The leagues' prizes one under another a card's spacing apart; the leagues the season lacks hidden from the end.
+        UILayoutBuild.StackDown(info.SceneObject, SpaceRole.Card);
         popup.prizeEntries = new PrizeEntry[4];
         for (int i = 0; i < popup.prizeEntries.Length; i++)
         {
-            RectTransform row = UIBuild.Element(info.SceneObject, "Prize" + i, UIBuild.TOP_LEFT, new Vector2(0f, -i * PRIZE_HEIGHT), new Vector2(520f, PRIZE_HEIGHT - 10f));
+            RectTransform row = UIBuild.Place(info.SceneObject, "Prize" + i, Vector2.Zero, new Vector2(520f, PRIZE_HEIGHT - 10f));
             var entry = new PrizeEntry { root = row.SceneObject };
             RectTransform tier = UIBuild.Element(row.SceneObject, "Tier", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(220f, PRIZE_HEIGHT - 10f));
             entry.tierBacking = UIBuild.Image(tier, LeaderboardPanel.TIER_COLOURS[i], UIImage.PanelSprite(), UIImage.Type.Sliced);

@@ -39,12 +39,17 @@ public sealed class SeasonRewardPopup : UIDialogBox
         var layout = UIDialogLayout.Create(inCanvas, OBJECT_NAME, 640f, 430f);
         UIBuild.Localise(layout.title, TITLE);
         var dialog = layout.root.AddComponent<SeasonRewardPopup>();
-        dialog.leaguePositionLabel = UIBuild.Text(layout.panel.SceneObject, "LeaguePosition", new Vector2(40f, -110f), new Vector2(260f, 32f), TextRole.Body, ColourRole.Text);
-        dialog.leagueBracketLabel = UIBuild.Text(layout.panel.SceneObject, "LeagueBracket", new Vector2(300f, -110f), new Vector2(140f, 32f), TextRole.Label, ColourRole.TextMuted);
-        dialog.leagueMoney = UIBuild.Text(layout.panel.SceneObject, "LeagueMoney", new Vector2(440f, -110f), new Vector2(160f, 32f), TextRole.Body, ColourRole.GoodText, null, TextAlignment.Right);
-        dialog.globalPositionLabel = UIBuild.Text(layout.panel.SceneObject, "GlobalPosition", new Vector2(40f, -150f), new Vector2(260f, 32f), TextRole.Body, ColourRole.Text);
-        dialog.globalBracketLabel = UIBuild.Text(layout.panel.SceneObject, "GlobalBracket", new Vector2(300f, -150f), new Vector2(140f, 32f), TextRole.Label, ColourRole.TextMuted);
-        dialog.globalMoney = UIBuild.Text(layout.panel.SceneObject, "GlobalMoney", new Vector2(440f, -150f), new Vector2(160f, 32f), TextRole.Body, ColourRole.GoodText, null, TextAlignment.Right);
+        // The league's and the global prize, a line each a medium spacing apart: the place, its bracket and the money.
+        SceneObject prizes = UILayoutBuild.Column(layout.panel.SceneObject, "Prizes", new Vector2(40f, -110f), new Vector2(560f, 72f), SpaceRole.Medium, false).SceneObject;
+        (UIText, UIText, UIText) Line(string inName)
+        {
+            SceneObject line = UILayoutBuild.LineUp(UILayoutBuild.Cell(prizes, inName, new Vector2(560f, 32f)).SceneObject, 0f).SceneObject;
+            return (UIBuild.Text(line, inName + "Position", Vector2.Zero, new Vector2(260f, 32f), TextRole.Body, ColourRole.Text),
+                UIBuild.Text(line, inName + "Bracket", Vector2.Zero, new Vector2(140f, 32f), TextRole.Label, ColourRole.TextMuted),
+                UIBuild.Text(line, inName + "Money", Vector2.Zero, new Vector2(160f, 32f), TextRole.Body, ColourRole.GoodText, null, TextAlignment.Right));
+        }
+        (dialog.leaguePositionLabel, dialog.leagueBracketLabel, dialog.leagueMoney) = Line("League");
+        (dialog.globalPositionLabel, dialog.globalBracketLabel, dialog.globalMoney) = Line("Global");
         dialog.moveLabel = UIBuild.Text(layout.panel.SceneObject, "Move", new Vector2(40f, -200f), new Vector2(560f, 32f), TextRole.Body, ColourRole.GoodText, null, TextAlignment.Center);
         dialog.totalLabel = UIBuild.Text(layout.panel.SceneObject, "Total", new Vector2(40f, -250f), new Vector2(560f, 32f), TextRole.Subtitle, ColourRole.Text, null, TextAlignment.Center);
         dialog.failedLabel = UIBuild.Text(layout.panel.SceneObject, "Failed", new Vector2(40f, -292f), new Vector2(560f, 32f), TextRole.Small, ColourRole.AccentText, null, TextAlignment.Center);

@@ -20,12 +20,14 @@ public class TournamentLeaderboardEntry : LeaderboardEntry
     protected override void OnBuilt(SceneObject inRow, float inWidth)
     {
         RectTransform markers = UIBuild.Element(inRow, "Races", UIBuild.TOP_LEFT, new Vector2(inWidth - 224f, -(HEIGHT - 4f - MARKER) / 2f),
-            new Vector2(TournamentManager.NUMBER_RACES_PER_DAY * (MARKER + 4f), MARKER));
+            new Vector2(TournamentManager.NUMBER_RACES_PER_DAY * (MARKER + SpaceRole.Small), MARKER));
+        // One marker per race of the day, side by side a small spacing apart.
+        UILayoutBuild.LineUp(markers.SceneObject, SpaceRole.Small);
         races = markers.SceneObject;
         races_completed = new SceneObject[TournamentManager.NUMBER_RACES_PER_DAY];
         for (int i = 0; i < races_completed.Length; i++)
         {
-            RectTransform off = UIBuild.Element(markers.SceneObject, "Race" + i.ToString(CultureInfo.InvariantCulture), UIBuild.TOP_LEFT, new Vector2(i * (MARKER + 4f), 0f), new Vector2(MARKER, MARKER));
+            RectTransform off = UIBuild.Place(markers.SceneObject, "Race" + i.ToString(CultureInfo.InvariantCulture), Vector2.Zero, new Vector2(MARKER, MARKER));
             UIBuild.Image(off, ColourRole.Backdrop, UIImage.PanelSprite(), UIImage.Type.Sliced);
             RectTransform on = UIBuild.Stretch(off.SceneObject, "Done");
             UIBuild.Image(on, ColourRole.GoodText, UIImage.PanelSprite(), UIImage.Type.Sliced);

@@ -112,9 +112,12 @@ public sealed class MastersEventScreen : RaceEntryScreen
 
         RectTransform days = UIBuild.Element(content, "Days", UIBuild.TOP_LEFT, new Vector2(620f, -200f), new Vector2(620f, 370f));
         UIBuild.Image(days, ColourRole.Panel);
+        // The tournament's days one under another a small spacing apart, inset by a card's spacing; the days past the
+        // tournament's length hidden from the end.
+        UILayoutBuild.StackDown(days.SceneObject, SpaceRole.Small, false, new LayoutPadding(SpaceRole.Card, 0f, 6f, 0f));
         screen.dayEntries = new UIDayEntry[DAY_WIDGETS];
         for (int k = 0; k < DAY_WIDGETS; k++)
-            screen.dayEntries[k] = UIDayEntry.Build(days.SceneObject, "Day" + k.ToString(CultureInfo.InvariantCulture), -6f - k * (UIDayEntry.HEIGHT + 4f), screen.Refresh);
+            screen.dayEntries[k] = UIDayEntry.Build(days.SceneObject, "Day" + k.ToString(CultureInfo.InvariantCulture), 0f, screen.Refresh);
         screen.BuildEnteredRace(content, new Vector2(40f, -70f), new Vector2(560f, 430f));
         return screen;
     }

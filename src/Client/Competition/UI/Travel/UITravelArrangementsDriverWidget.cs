@@ -169,10 +169,11 @@ public sealed class UITravelArrangementsDriverWidget : UICarStatsWidget
         }
         const float BAR = 260f;
         SceneObject car = widget.tabObjects[(int)Tab.CarStats];
-        widget.topSpeed = CarUILayout.StatBar(car, "Performance", Vector2.Zero, "ZQK_Frontend_10000717", BAR);
-        widget.reliability = CarUILayout.StatBar(car, "Reliability", new Vector2(0f, -34f), "ZQK_Frontend_10000986", BAR);
+        SceneObject carBars = StatBars(car, 3);
+        widget.topSpeed = CarUILayout.StatBar(carBars, "Performance", Vector2.Zero, "ZQK_Frontend_10000717", BAR);
+        widget.reliability = CarUILayout.StatBar(carBars, "Reliability", Vector2.Zero, "ZQK_Frontend_10000986", BAR);
         widget.reliability.isPercentage = true;
-        widget.fuelEfficiency = CarUILayout.StatBar(car, "FuelEfficiency", new Vector2(0f, -68f), "ZQK_Frontend_10001717", BAR);
+        widget.fuelEfficiency = CarUILayout.StatBar(carBars, "FuelEfficiency", Vector2.Zero, "ZQK_Frontend_10001717", BAR);
         widget.fuelEfficiency.isPercentage = true;
         widget.carDetailsButton = CareerLayout.Button(car, "CarDetailsButton", TravelTexts.DETAILS, 0f, -112f, 160f, 36f, ColourRole.Button, TextRole.Caption);
         widget.carDetailsButton.onClick.AddListener(widget.OpenCarDetails);
@@ -187,8 +188,9 @@ public sealed class UITravelArrangementsDriverWidget : UICarStatsWidget
         widget.changeStrategyButton = CareerLayout.Button(strategy, "ChangeStrategyButton", TravelTexts.STRATEGY, UIStrategy.WIDTH + 20f, 0f, 200f, 36f, ColourRole.Button, TextRole.Caption);
         widget.changeStrategyButton.onClick.AddListener(widget.OpenStrategy);
         SceneObject qualifying = widget.tabObjects[(int)Tab.QualifyingPower];
-        widget.topSpeedQualifying = CarUILayout.StatBar(qualifying, "TopSpeed", Vector2.Zero, "ZQK_Frontend_10000717", BAR);
-        widget.qualifyingPowerQualifying = CarUILayout.StatBar(qualifying, "QualifyingPower", new Vector2(0f, -34f), "ZQK_Frontend_10006262", BAR);
+        SceneObject qualifyingBars = StatBars(qualifying, 2);
+        widget.topSpeedQualifying = CarUILayout.StatBar(qualifyingBars, "TopSpeed", Vector2.Zero, "ZQK_Frontend_10000717", BAR);
+        widget.qualifyingPowerQualifying = CarUILayout.StatBar(qualifyingBars, "QualifyingPower", Vector2.Zero, "ZQK_Frontend_10006262", BAR);
 
         RectTransform contract = UIBuild.Element(root.SceneObject, "Contract", UIBuild.TOP_LEFT, new Vector2(20f, -306f), new Vector2(WIDTH - 40f, 100f));
         UIBuild.Image(contract, ColourRole.Backdrop);
@@ -214,4 +216,8 @@ public sealed class UITravelArrangementsDriverWidget : UICarStatsWidget
     /// <summary>The driver's name above the tabs.</summary>
     public void ShowDriverName() =>
         driverName.SetText(Game.instance?.player?.team?.GetDriverCard(carIndex)?.name ?? "");
+
+    /// <summary>A tab's stat rows, one under another a small spacing apart, from the tab's top left.</summary>
+    private static SceneObject StatBars(SceneObject inTab, int inRows) =>
+        UILayoutBuild.Column(inTab, "Bars", Vector2.Zero, new Vector2(WIDTH - 40f, inRows * 30f + (inRows - 1) * SpaceRole.Small), SpaceRole.Small, false).SceneObject;
 }

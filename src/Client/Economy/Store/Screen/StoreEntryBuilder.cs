@@ -40,12 +40,13 @@ public static class StoreEntryBuilder
         UIBuild.Image(rect, ENTRY);
         SceneObject o = rect.SceneObject;
         var item = o.AddComponent<StoreScreenCurrencyItem>();
-        item.title = [UIBuild.Text(o, "Title", new Vector2(10f, -8f), new Vector2(inWidth - 20f, 30f), TextRole.Body, ColourRole.TextMuted)];
-        item.value = UIBuild.Text(o, "Value", new Vector2(10f, -46f), new Vector2(inWidth - 20f, 44f), TextRole.Figure, ColourRole.Text);
+        float inner = inWidth - 2f * SpaceRole.Card;
+        item.title = [UIBuild.Text(o, "Title", new Vector2(SpaceRole.Card, -SpaceRole.Medium), new Vector2(inner, 30f), TextRole.Body, ColourRole.TextMuted)];
+        item.value = UIBuild.Text(o, "Value", new Vector2(SpaceRole.Card, -46f), new Vector2(inner, 44f), TextRole.Figure, ColourRole.Text);
         item.valueGameObject = Marker(o, "ValueMultiple", new Vector2(inWidth - 80f, -8f), new Vector2(70f, 28f), SALE, out UIText value);
         item.valueText = value;
         item.onSaleButtonBacking = Marker(o, "OnSale", new Vector2(0f, -104f), new Vector2(inWidth, 66f), SALE, out _);
-        item.purchaseButton = PurchaseButton(o, "PurchaseButton", UIBuild.TOP_LEFT, new Vector2(10f, -108f), new Vector2(inWidth - 20f, 54f));
+        item.purchaseButton = PurchaseButton(o, "PurchaseButton", UIBuild.TOP_LEFT, new Vector2(SpaceRole.Card, -108f), new Vector2(inner, 54f));
         return item;
     }
 
@@ -58,14 +59,18 @@ public static class StoreEntryBuilder
         var item = o.AddComponent<T>();
         item.backgroundImage = UIBuild.Image(rect, ENTRY);
         item.colorImage = UIBuild.Image(UIBuild.Element(o, "Colour", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(inWidth, 6f)), ColourRole.Accent);
-        item.title = [UIBuild.Text(o, "Title", new Vector2(10f, -12f), new Vector2(inWidth - 20f, 32f), TextRole.Subtitle, ColourRole.Text)];
-        RectTransform contents = UIBuild.Element(o, "Contents", UIBuild.TOP_LEFT, new Vector2(10f, -50f), new Vector2(inWidth - 20f, inLines * LINE_HEIGHT));
-        item.contentsGameObject = contents.SceneObject;
-        item.contents = Enumerable.Range(0, inLines).Select(i => SubItem(contents.SceneObject, "Line" + i, new Vector2(0f, -i * LINE_HEIGHT), inWidth - 20f)).ToArray();
-        RectTransform materials = UIBuild.Element(o, "Materials", UIBuild.TOP_LEFT, new Vector2(10f, -50f), new Vector2(inWidth - 20f, inLines * LINE_HEIGHT));
-        item.materialsGameObject = materials.SceneObject;
-        item.materials = Enumerable.Range(0, inMaterials).Select(i => MaterialLine(materials.SceneObject, "Material" + i, new Vector2(0f, -i * LINE_HEIGHT), inWidth - 20f)).ToArray();
-        materials.SceneObject.SetActive(false);
+        float inner = inWidth - 2f * SpaceRole.Card;
+        item.title = [UIBuild.Text(o, "Title", new Vector2(SpaceRole.Card, -12f), new Vector2(inner, 32f), TextRole.Subtitle, ColourRole.Text)];
+        // The bundle's lines one under another (what it holds, or the materials of a materials bundle); the lines
+        // a bundle does not fill are hidden from the end.
+        var body = new Vector2(SpaceRole.Card, -50f);
+        SceneObject contents = UILayoutBuild.Column(o, "Contents", body, new Vector2(inner, inLines * LINE_HEIGHT), 0f, false).SceneObject;
+        item.contentsGameObject = contents;
+        item.contents = Enumerable.Range(0, inLines).Select(i => SubItem(contents, "Line" + i, Vector2.Zero, inner)).ToArray();
+        SceneObject materials = UILayoutBuild.Column(o, "Materials", body, new Vector2(inner, inLines * LINE_HEIGHT), 0f, false).SceneObject;
+        item.materialsGameObject = materials;
+        item.materials = Enumerable.Range(0, inMaterials).Select(i => MaterialLine(materials, "Material" + i, Vector2.Zero, inner)).ToArray();
+        materials.SetActive(false);
         item.saleObject = Marker(o, "Sale", new Vector2(inWidth - 130f, -12f), new Vector2(120f, 30f), SALE, out _);
         item.saleBanner = Marker(item.saleObject, "Banner", Vector2.Zero, new Vector2(120f, 30f), SALE, out UIText banner);
         item.saleBannerText = banner;

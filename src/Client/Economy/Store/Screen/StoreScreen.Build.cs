@@ -79,17 +79,20 @@ public sealed partial class StoreScreen
         screen.tokens = CurrencySlots(Body(StoreSegment.Tokens), "Tokens", CURRENCY_SLOTS);
         screen.money = CurrencySlots(Body(StoreSegment.Money), "Money", CURRENCY_SLOTS);
         SceneObject research = Body(StoreSegment.InstantResearch);
-        screen.instantResearch = CurrencySlots(research, "InstantResearch", INSTANT_RESEARCH_SLOTS);
+        screen.instantResearch = CurrencySlots(research, "InstantResearch", INSTANT_RESEARCH_SLOTS, true);
         screen.instantResearchSection = BuildInstantResearchSection(research);
 
+        SceneObject driverXP = UILayoutBuild.Row(Body(StoreSegment.DriverXP), "Drivers", UIBuild.TOP_LEFT, new Vector2(SpaceRole.Card, -46f), new Vector2(PAGE_WIDTH - 2f * SpaceRole.Card, 66f), SpaceRole.Card, false).SceneObject;
         for (int car = 0; car < 2; car++)
-            BuildDriverXP(Body(StoreSegment.DriverXP), car);
+            BuildDriverXP(driverXP, car);
 
         SceneObject materials = Body(StoreSegment.Materials);
         var holder = materials.AddComponent<StoreScreenDevItemsHolder>();
         holder.timer = UIBuild.Text(materials, "Timer", new Vector2(PAGE_WIDTH - 260f, -8f), new Vector2(250f, 34f), TextRole.Lead, ColourRole.Text);
+        // The material lines side by side below the title; the day's last slots are the ones left empty.
+        SceneObject lines = UILayoutBuild.Row(materials, "Lines", UIBuild.TOP_LEFT, SectionBody(), new Vector2(PAGE_WIDTH - 2f * SpaceRole.Card, 76f), SpaceRole.Card, false).SceneObject;
         holder.devItems = Enumerable.Range(0, MATERIAL_SLOTS)
-            .Select(i => StoreEntryBuilder.MaterialLine(materials, "Material" + i, new Vector2(10f + i * 400f, -50f), 390f, 76f)).ToArray();
+            .Select(i => StoreEntryBuilder.MaterialLine(lines, "Material" + i, Vector2.Zero, 390f, 76f)).ToArray();
         foreach (StoreScreenDevItem? item in holder.devItems)
             UIBuild.Image(item!.SceneObject.GetComponent<RectTransform>()!, ColourRole.Raised).RaycastTarget = false;
 
@@ -111,13 +114,13 @@ public sealed partial class StoreScreen
         RectTransform section = UIBuild.Element(inContent, inSegment.ToString(), UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(PAGE_WIDTH, SECTION_HEIGHTS[(int)inSegment]));
         section.pivot = UIBuild.CENTRE;
         UIBuild.Image(UIBuild.Element(section.SceneObject, "Backing", UIBuild.TOP_LEFT, new Vector2(0f, -4f), new Vector2(PAGE_WIDTH, SECTION_HEIGHTS[(int)inSegment] - 8f)), SECTION_BACKING);
-        UIBuild.Text(section.SceneObject, "SectionTitle", new Vector2(10f, -8f), new Vector2(700f, 38f), TextRole.Title, ColourRole.Text, SECTION_TITLE_KEYS[(int)inSegment]);
+        UIBuild.Text(section.SceneObject, "SectionTitle", new Vector2(SpaceRole.Card, -SpaceRole.Medium), new Vector2(700f, 38f), TextRole.Title, ColourRole.Text, SECTION_TITLE_KEYS[(int)inSegment]);
         return section;
     }
 
     private static StoreScreenDriverXP BuildDriverXP(SceneObject inSection, int inCar)
     {
-        RectTransform rect = UIBuild.Element(inSection, "DriverXP" + inCar, UIBuild.TOP_LEFT, new Vector2(10f + inCar * 605f, -46f), new Vector2(595f, 66f));
+        RectTransform rect = UIBuild.Place(inSection, "DriverXP" + inCar, Vector2.Zero, new Vector2(595f, 66f));
         UIBuild.Image(rect, ColourRole.Raised);
         SceneObject o = rect.SceneObject;
         var xp = o.AddComponent<StoreScreenDriverXP>();
@@ -130,8 +133,23 @@ public sealed partial class StoreScreen
         return xp;
     }
 
-    private static StoreScreenCurrencyItem?[] CurrencySlots(SceneObject inSection, string inName, int inSlots) =>
-        Enumerable.Range(0, inSlots).Select(i => (StoreScreenCurrencyItem?)StoreEntryBuilder.CurrencyItem(inSection, inName + i, new Vector2(10f + i * (ENTRY_WIDTH + 10f), -50f), ENTRY_WIDTH)).ToArray();
+    /// <summary>Where a section's entries start: a card's inset from its left and below its title.</summary>
+    private static Vector2 SectionBody() => new(SpaceRole.Card, -50f);
+
+    /// <summary>
+    /// A section's currency packs side by side. Packs the player is not offered are hidden from the end of the row,
+    /// so they are stacked; the instant research hides a pack that no longer fits anywhere, and keeps the others in
+    /// their places, so its slots are placed each at its own step.
+    /// </summary>
+    private static StoreScreenCurrencyItem?[] CurrencySlots(SceneObject inSection, string inName, int inSlots, bool inFixedSlots = false)
+    {
+        Vector2 body = SectionBody();
+        if (inFixedSlots)
+            return Enumerable.Range(0, inSlots).Select(i => (StoreScreenCurrencyItem?)StoreEntryBuilder.CurrencyItem(inSection, inName + i,
+                body + Vector2.UnitX * (i * (ENTRY_WIDTH + SpaceRole.Card)), ENTRY_WIDTH)).ToArray();
+        SceneObject row = UILayoutBuild.Row(inSection, "Packs", UIBuild.TOP_LEFT, body, new Vector2(PAGE_WIDTH - 2f * SpaceRole.Card, 170f), SpaceRole.Card, false).SceneObject;
+        return Enumerable.Range(0, inSlots).Select(i => (StoreScreenCurrencyItem?)StoreEntryBuilder.CurrencyItem(row, inName + i, Vector2.Zero, ENTRY_WIDTH)).ToArray();
+    }
 
     private static SceneObject Refreshing(SceneObject inSection)
     {
