@@ -171,22 +171,8 @@ internal sealed class FrameRecording : ICanvas
         for (int i = 0; i < mRecorded.Count; i++)
         {
             Command command = mRecorded[i];
-            switch (command.kind)
-            {
-                case Kind.PushClip:
-                    clips.Add(new RectangleF(command.x, command.y, command.width, command.height));
-                    continue;
-                case Kind.PopClip:
-                    if (clips.Count > 0)
-                        clips.RemoveAt(clips.Count - 1);
-                    continue;
-                case Kind.BeginEffect:
-                    effects++;
-                    continue;
-                case Kind.EndEffect:
-                    effects--;
-                    continue;
-            }
+            if (FollowState(command, clips, ref effects))
+                continue;
             var rect = new RectangleF(command.x, command.y, command.width, command.height);
             if (command.kind == Kind.Sprite && command.sprite?.Texture?.RenderSource is { } picture && inTaken(picture))
             {
@@ -205,6 +191,28 @@ internal sealed class FrameRecording : ICanvas
 
     private bool[] mHiddenRows = [];
 
+    /// <summary>Follows the clips and effects a command opens or closes; true when the command was one of those.</summary>
+    private static bool FollowState(in Command inCommand, List<RectangleF> ioClips, ref int ioEffects)
+    {
+        switch (inCommand.kind)
+        {
+            case Kind.PushClip:
+                ioClips.Add(new RectangleF(inCommand.x, inCommand.y, inCommand.width, inCommand.height));
+                return true;
+            case Kind.PopClip:
+                if (ioClips.Count > 0)
+                    ioClips.RemoveAt(ioClips.Count - 1);
+                return true;
+            case Kind.BeginEffect:
+                ioEffects++;
+                return true;
+            case Kind.EndEffect:
+                ioEffects--;
+                return true;
+        }
+        return false;
+    }
+
     /// <summary>
     /// The band of the rectangle (whole pixels) that what is drawn from the command on leaves to be seen: the rows
     /// hidden by an opaque rectangle or opaque sprite across the whole width (a pop-up's panel over a camera's
@@ -222,22 +230,8 @@ internal sealed class FrameRecording : ICanvas
         for (int i = 0; i < mRecorded.Count; i++)
         {
             Command command = mRecorded[i];
-            switch (command.kind)
-            {
-                case Kind.PushClip:
-                    clips.Add(new RectangleF(command.x, command.y, command.width, command.height));
-                    continue;
-                case Kind.PopClip:
-                    if (clips.Count > 0)
-                        clips.RemoveAt(clips.Count - 1);
-                    continue;
-                case Kind.BeginEffect:
-                    effects++;
-                    continue;
-                case Kind.EndEffect:
-                    effects--;
-                    continue;
-            }
+            if (FollowState(command, clips, ref effects))
+                continue;
             if (i < inFrom || effects != 0 || command.colour.A != 255 || !IsOpaque(command))
                 continue;
             var hides = new RectangleF(command.x, command.y, command.width, command.height);

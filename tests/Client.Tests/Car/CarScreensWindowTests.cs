@@ -39,10 +39,18 @@ public sealed class CarScreensWindowTests
             Image image = Raylib.LoadImage(shot);
             try
             {
-                Color centre = Raylib.GetImageColor(image, (int)(car.X + car.Width / 2f), (int)(car.Y + car.Height / 2f));
+                // The single-seater's body is slim under its halo: a share of the car's picture, not its middle, wears the paint.
                 ZarnEngine.Colour livery = PlainCarDisplay.ColourOf(1);
-                Assert.True(Math.Abs(centre.R - livery.R) <= 6 && Math.Abs(centre.G - livery.G) <= 6 && Math.Abs(centre.B - livery.B) <= 6,
-                    $"the car is drawn in {centre.R},{centre.G},{centre.B}");
+                int painted = 0, all = 0;
+                for (int y = (int)car.Top; y < (int)car.Bottom; y += 2)
+                    for (int x = (int)car.Left; x < (int)car.Right; x += 2)
+                    {
+                        Color pixel = Raylib.GetImageColor(image, x, y);
+                        all++;
+                        if (Math.Abs(pixel.R - livery.R) <= 6 && Math.Abs(pixel.G - livery.G) <= 6 && Math.Abs(pixel.B - livery.B) <= 6)
+                            painted++;
+                    }
+                Assert.True(painted > all / 50, $"{painted} of the car's {all} pixels sampled wear its livery's paint");
             }
             finally
             {

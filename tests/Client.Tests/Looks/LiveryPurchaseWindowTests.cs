@@ -128,7 +128,8 @@ public sealed class LiveryPurchaseWindowTests
                 client.Driver.Step(5);
                 Assert.Equal(39, screen.shownLivery!.ID);
                 float lime = Share(client.Engine, Path.Combine(folder, "option1.png"), car, Lime);
-                Assert.True(lime > 0.04f, $"the live car shows {lime:P1} of option 1's lime livery");
+                // The single-seater's slim body: a few per cent of the picture is paint.
+                Assert.True(lime > 0.02f, $"the live car shows {lime:P1} of option 1's lime livery");
             }
             finally
             {

@@ -152,8 +152,9 @@ public sealed class RaceHubTests : IDisposable
         System.Drawing.RectangleF Rect(SceneObject? inObject) => inObject!.GetComponent<RectTransform>()!.ScreenRect;
         System.Drawing.RectangleF warning = Rect(popup.outOfContractObjects[0]);
         Assert.False(warning.IsEmpty);
-        foreach (string other in new[] { "Title", "Driver1", "Driver2" })
-            Assert.False(warning.IntersectsWith(Rect(panel.FindChild(other))), "the warning overlaps " + other);
+        SceneObject cards = panel.FindChild("Drivers")!;
+        foreach (SceneObject? other in new[] { panel.FindChild("Title"), cards.FindChild("Driver1"), cards.FindChild("Driver2") })
+            Assert.False(warning.IntersectsWith(Rect(other)), "the warning overlaps " + other?.Name);
         System.Drawing.RectangleF screen = Rect(popup.SceneObject);
         Assert.True(screen.Contains(Rect(panel)), $"the pop-up {Rect(panel)} leaves the screen {screen}");
         Assert.Equal(GameModes.NotSet, mClient.data.gameMode);
