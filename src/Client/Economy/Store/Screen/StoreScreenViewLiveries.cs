@@ -41,54 +41,46 @@ public static class StoreScreenViewLiveries
     }
 }
 
+/// <summary>A store button that opens the livery screen on its car when clicked.</summary>
+public abstract class StoreScreenViewButton : Component
+{
+    private Button? mButton;
+
+    protected override void OnCreated()
+    {
+        mButton = SceneObject.GetComponent<Button>();
+        mButton?.onClick.AddListener(OnButton);
+    }
+
+    public abstract void OnButton();
+}
+
 /// <summary>Opens the livery screen on a classic car listing the liveries of its bundle.</summary>
-public sealed class StoreScreenViewClassicCars : Component
+public sealed class StoreScreenViewClassicCars : StoreScreenViewButton
 {
     public const string VIEW_EVENT = "View Classic Cars";
 
     public int carID = LiveryScreen.CLASSIC_70s;
     public string itemID = "";
-    private Button? mButton;
 
-    protected override void OnCreated()
-    {
-        mButton = SceneObject.GetComponent<Button>();
-        mButton?.onClick.AddListener(OnButton);
-    }
-
-    public void OnButton() => StoreScreenViewLiveries.Open(carID, itemID, true, VIEW_EVENT);
+    public override void OnButton() => StoreScreenViewLiveries.Open(carID, itemID, true, VIEW_EVENT);
 }
 
 /// <summary>Opens the livery screen on the sixties car listing the liveries of its bundle.</summary>
-public sealed class StoreScreenViewSixtiesCar : Component
+public sealed class StoreScreenViewSixtiesCar : StoreScreenViewButton
 {
     public const string VIEW_EVENT = "View 60's Car";
 
     public int carID = LiveryScreen.SIXTIES_CAR;
     public string itemID = "";
-    private Button? mButton;
 
-    protected override void OnCreated()
-    {
-        mButton = SceneObject.GetComponent<Button>();
-        mButton?.onClick.AddListener(OnButton);
-    }
-
-    public void OnButton() => StoreScreenViewLiveries.Open(carID, itemID, true, VIEW_EVENT);
+    public override void OnButton() => StoreScreenViewLiveries.Open(carID, itemID, true, VIEW_EVENT);
 }
 
 /// <summary>Opens the livery screen on the electric series car with all of its liveries.</summary>
-public sealed class StoreScreenViewVovudavELiveries : Component
+public sealed class StoreScreenViewVovudavELiveries : StoreScreenViewButton
 {
     public const string VIEW_EVENT = "View Zuzarez E Liveries";
 
-    private Button? mButton;
-
-    protected override void OnCreated()
-    {
-        mButton = SceneObject.GetComponent<Button>();
-        mButton?.onClick.AddListener(OnButton);
-    }
-
-    public void OnButton() => StoreScreenViewLiveries.Open(LiveryScreen.VOVUDAV_E_VEHICLE_2021, null, false, VIEW_EVENT);
+    public override void OnButton() => StoreScreenViewLiveries.Open(LiveryScreen.VOVUDAV_E_VEHICLE_2021, null, false, VIEW_EVENT);
 }
