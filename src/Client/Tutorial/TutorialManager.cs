@@ -359,6 +359,34 @@ public sealed partial class TutorialManager : ReferenceCounter
 
     public TutorialStep? GetTutorialByID(int inId) => mTutorialHolder?.GetTutorial(inId);
 
+    /// <summary>
+    /// The driver the player chose at the step before this one, and the choice it came with, read back from the
+    /// team: a launch after the choice's checkpoint holds the card, seated, but no longer the choice. A chosen
+    /// driver in a seat wins over one that is only held.
+    /// </summary>
+    public (TutorialOptionData option, DriverInventoryItem driver)? FindChosenDriver(int inStepId)
+    {
+        Game? game = Game.instance;
+        (TutorialOptionData, DriverInventoryItem)? held = null;
+        foreach (TutorialData step in mTutorials.Values)
+        {
+            if (step.nextTutorialId != inStepId)
+                continue;
+            foreach (TutorialOptionData option in step.optionData)
+            {
+                foreach (string item in option.itemIds)
+                {
+                    if (game?.inventoryManager?.GetDriverCard(item) is not { } driver)
+                        continue;
+                    if (game.player?.team is { } team && (team.driver1 == driver || team.driver2 == driver))
+                        return (option, driver);
+                    held ??= (option, driver);
+                }
+            }
+        }
+        return held;
+    }
+
     public int GetIndexOfTutorial(int inId) => mChain.IndexOf(inId);
 
     /// <summary>Whether the step is among the next <paramref name="inDepth"/> steps of the chain, the next step counting first.</summary>

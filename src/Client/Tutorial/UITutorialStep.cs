@@ -227,6 +227,15 @@ public class UITutorialStep : TutorialStep
             return;
         }
         personJob?.SetText(Localisation.Localise(PERSON_JOB_KEY));
+        // After a relaunch the choice is gone and only the team holds the driver: the card and its words come back from it.
+        if (StringVariableParser.selectedDriver == null && Game.instance?.tutorialManager?.FindChosenDriver(ID) is { } chosen)
+        {
+            StringVariableParser.selectedDriver = chosen.driver;
+            if (chosen.option.nextBodyId.Length > 0)
+                SetBodyID(chosen.option.nextBodyId);
+            if (chosen.option.nextHeaderId.Length > 0)
+                SetHeaderID(chosen.option.nextHeaderId);
+        }
         if (StringVariableParser.selectedDriver is { } driver)
         {
             personName?.SetText(driver.lastName);

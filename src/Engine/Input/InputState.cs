@@ -75,6 +75,9 @@ public sealed class InputState
 
     public bool WasPointerReleased => !mPointerHeld && mPointerWasHeld;
 
+    /// <summary>How many times the pointer has gone down since the engine started: each press's own number.</summary>
+    public int PointerPressCount { get; private set; }
+
     /// <summary>
     /// Whether the pointer's last press went to a control of the UI (a button, a toggle, a list): set by the UI's
     /// events at the press and kept until the next one, so that what a screen draws itself under that control does
@@ -107,6 +110,8 @@ public sealed class InputState
         if (source != null)
         {
             mPointerHeld = source.IsPointerHeld;
+            if (mPointerHeld && !mPointerWasHeld)
+                PointerPressCount++;
             float wheel = source.ReadScrollWheel();
             ScrollDelta = float.IsFinite(wheel) ? wheel : 0f;
             PointerPosition = source.PointerPosition;

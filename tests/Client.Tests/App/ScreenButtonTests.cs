@@ -103,6 +103,33 @@ public sealed class ScreenButtonTests : IDisposable
         Assert.Equal((1, 1), (screens.firstClicks, screens.nextClicks));
     }
 
+    /// <summary>
+    /// A press that went down on one screen's button and comes up over the button of the screen that replaced it
+    /// while it was held (the circuit overview running out under the player's press) is no click of either.
+    /// </summary>
+    [Fact]
+    public void APressBegunOnAScreenSinceReplacedIsNotTheNextScreensClick()
+    {
+        var driver = new HeadlessDriver(mStorage.Path);
+        TwoDrawnScreens screens = driver.Engine.Scenes.ActiveScene.CreateObject("Drawn").AddComponent<TwoDrawnScreens>();
+        screens.next.visible = false;
+        var ui = new UIDriver(driver);
+        ui.MoveTo(new Vector2(170f, 130f));
+
+        driver.Input.IsPointerHeld = true;
+        driver.Step();
+        screens.first.visible = false;
+        screens.next.visible = true;
+        ui.RunFrames(2);
+        driver.Input.IsPointerHeld = false;
+        driver.Step();
+        Assert.Equal((0, 0), (screens.firstClicks, screens.nextClicks));
+
+        // A press of its own is the next button's click.
+        ui.ClickAt(new Vector2(170f, 130f));
+        Assert.Equal((0, 1), (screens.firstClicks, screens.nextClicks));
+    }
+
     [Theory]
     [InlineData("Camera", false)]
     [InlineData("Wagen wechseln", false)]

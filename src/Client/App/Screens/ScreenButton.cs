@@ -6,7 +6,8 @@ namespace ZarnClient;
 
 /// <summary>
 /// A plain clickable button of the shell's drawn screens and dialogs: it remembers where it was last drawn and
-/// reports a click when the primary pointer is released over it while it is shown and can be pressed, or when
+/// reports a click when the primary pointer, pressed over it, is released over it while it is shown and can be
+/// pressed (a press that began on a screen since gone, or before the button came up, is not its click), or when
 /// Enter is pressed while it has the keyboard focus (Tab and the arrows move the focus between the buttons
 /// shown). It is drawn lighter under the pointer and outlined while focused.
 /// </summary>
@@ -24,6 +25,8 @@ internal sealed class ScreenButton
     private bool mDrawn;
     private bool mHovered;
     private bool mFocused;
+    // The number of the press that went down over the button while it could be pressed; -1 for none.
+    private int mPressOver = -1;
 
     public ScreenButton(string inLabel) => label = inLabel;
 
@@ -91,7 +94,9 @@ internal sealed class ScreenButton
         if (focus.WasSubmitted(this))
             return true;
         // A press a control of the UI over the screen took (a dialog's, the tutorial's got-it) is that control's alone.
-        if (!mHovered || !inInput.WasPointerReleased || inInput.PressTakenByUI)
+        if (mHovered && inInput.WasPointerPressed)
+            mPressOver = inInput.PointerPressCount;
+        if (!mHovered || !inInput.WasPointerReleased || inInput.PressTakenByUI || mPressOver != inInput.PointerPressCount)
             return false;
         inInput.TakePress();
         return true;

@@ -93,6 +93,10 @@ public sealed class TutorialLocalSimSetupState : GameState
         }
         else if (ui.currentScreenName == MultiplayerSetupState.TYRE_SELECT_SCREEN)
         {
+            // The tyre choice's step holds the screen until it is answered, coming or shown: leaving under it
+            // would leave the step waiting over a screen that is gone, and the countdown held with it.
+            if (TutorialLocalSimStates.isTutorialShowing)
+                return;
             TyreSelectScreen.SubmitLoadedChoices();
             if (MultiplayerRaceStates.ScreenIfLoaded(MultiplayerSetupState.QUALIFYING_SCREEN) is { } qualifyingScreen)
                 ui.ChangeScreen(qualifyingScreen, UIManager.ScreenTransition.Fade, 1.5f, null, UIManager.NavigationType.Normal);
