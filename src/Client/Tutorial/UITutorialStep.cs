@@ -65,6 +65,8 @@ public class UITutorialStep : TutorialStep
     private readonly List<bool> mDefaultObjectStates = new();
     private Routine? mGotItRoutine;
     private float mTimeShowing;
+    // When the deferred show ran, on the unscaled clock.
+    private double mShownAt;
     private float mTimeEnableClickAnywhere;
 
     /// <summary>Completion has begun: no more presses count until the chain ends or fails.</summary>
@@ -117,6 +119,7 @@ public class UITutorialStep : TutorialStep
             children[i].SetActive(mDefaultObjectStates[i]);
         GameUtility.SetActive(delayBlocker, false);
         mIsClosing = false;
+        mShownAt = Engine.Time.UnscaledTime;
         GameUtility.SetActive(backgroundMask, false);
         GameUtility.SetActive(backgroundBlocker, true);
         mEnableBackgroundQueued = true;
@@ -307,7 +310,15 @@ public class UITutorialStep : TutorialStep
             if (inOption.nextHeaderId.Length > 0)
                 following.SetHeaderID(inOption.nextHeaderId);
         }
-        SetGotitInteractable(true);
+        // The got-it waits its second after the step comes up, not again after each choice: a player who chose
+        // once the step had been up that long presses it at once.
+        if (Engine.Time.UnscaledTime - mShownAt >= GOT_IT_DELAY && gotItButton != null && !mIsClosing)
+        {
+            SetGotitInteractable(false);
+            gotItButton.interactable = true;
+        }
+        else
+            SetGotitInteractable(true);
         optionChoiceId = inOption.optionId;
         tutorialToggleHolder?.OnOptionToggled();
     }

@@ -263,6 +263,31 @@ public sealed class TutorialOverlayTests : IDisposable
         Assert.Equal(AFTER, mTutorial.nextTutorialId);
     }
 
+    /// <summary>
+    /// The got-it waits its second after the step comes up, not again after a choice made later: the first press
+    /// right after the choice counts (the driver choice's "Got it" once ignored it).
+    /// </summary>
+    [Fact]
+    public void AChoiceMadeOnceTheStepHasBeenUpASecondLeavesTheGotItUsableAtOnce()
+    {
+        Dictionary<int, UITutorialStep> steps = Launch(inClickAnywhere: 0);
+        mFixture.ShowScreen(HOME);
+        mFixture.Driver.Step(2);
+        steps[FIRST].OnTutorialComplete();
+        mFixture.Driver.Step(2);
+        UITutorialStep choice = steps[CHOICE];
+        StepSeconds(1.5f);
+        Assert.False(choice.gotItButton!.interactable);
+
+        choice.tutorialToggleHolder!.dialogBoxButtons[0].toggle!.isOn = true;
+        Assert.True(choice.gotItButton.interactable);
+        choice.tutorialToggleHolder.dialogBoxButtons[1].toggle!.isOn = true;
+        Assert.True(choice.gotItButton.interactable);
+        choice.gotItButton.Click();
+        mFixture.Driver.Step(2);
+        Assert.Equal((5, AFTER), (choice.optionChoiceId, mTutorial.nextTutorialId));
+    }
+
     [Fact]
     public void AStepWaitingForThePartBuildStartsTheChosenPartAndCompletesOnceItIsBuiltWithoutAPress()
     {
