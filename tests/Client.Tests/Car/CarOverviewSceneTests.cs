@@ -155,6 +155,26 @@ public sealed class CarOverviewSceneTests : IDisposable
         Assert.Equal("Engine", Text(ui, MyTeamScreen.SCREEN_NAME + "/CarView/Engine2/Engine/Name"));
     }
 
+    /// <summary>
+    /// The "Upgrade" mark is a badge on the first car's button, not a button of its own: a press on it goes to that
+    /// button, which leads to the car's parts.
+    /// </summary>
+    [Fact]
+    public void APressOnTheUpgradeMarkPressesTheCarButtonItSitsOn()
+    {
+        UIDriver ui = Open(MyTeamTestScene.NAME);
+        ui.Click(MyTeamScreen.SCREEN_NAME + "/CarToggle");
+        ui.RunFrames(10);
+        UIMyTeamScreenCarObject overview = ui.Engine.FindComponent<UIMyTeamScreenCarObject>()!;
+        overview.upgradeAvailable!.SetActive(true);
+        Assert.Same(overview.editCar1!.SceneObject, overview.upgradeAvailable.Parent);
+        int presses = 0;
+        overview.editCar1.onClick.AddListener(() => presses++);
+        ui.RunFrames(2);
+        ui.Click(MyTeamScreen.SCREEN_NAME + "/CarView/EditCar1/UpgradeAvailable");
+        Assert.Equal(1, presses);
+    }
+
     [Theory]
     [InlineData(CarTestScenes.CAR_SCREEN)]
     [InlineData(CarTestScenes.CAR_DETAILS)]

@@ -81,12 +81,13 @@ public sealed class LiveryRoadTests : IDisposable
         // The area above the cards shows the picked car in its livery.
         Assert.True(garage.carDisplay!.SceneObject.ActiveSelf);
         Assert.Equal(Card(0).livery!.ID, garage.carDisplay.carView!.livery!.ID);
-        // A new player with no rank points pays the full 60 tokens; a store vehicle is never priced, a removed one never listed.
+        // A new player with no rank points pays the full 60 tokens; a store vehicle is never priced, the electric
+        // series car of the store's bundle included.
         Assert.Equal((GarageVehicleWidget.States.Buy, 60), (Card(1).state, Card(1).cost));
         // Its rank points and their target are written alike, with the language's digit groups.
         Assert.Equal("/ 1,200", Card(1).totalRacePointsLbl[0]!.Text);
         Assert.Equal(GarageVehicleWidget.States.AvailableInStore, Card(6).state);
-        Assert.False(Card(10).SceneObject.ActiveSelf);
+        Assert.Equal((true, GarageVehicleWidget.States.AvailableInStore), (Card(10).SceneObject.ActiveSelf, Card(10).state));
         // Every listed card pictures its kind of car, drawn from the shipped atlas, the livery's colours beneath it.
         Assert.All(garage.vehicleWidgets.Where(w => w.SceneObject.ActiveSelf), card =>
         {
@@ -135,7 +136,19 @@ public sealed class LiveryRoadTests : IDisposable
         Assert.Equal((true, false), (locked.lockedSelection!.ActiveSelf, chosen.active.ActiveSelf));
         Assert.True(liveries.carDisplay!.SceneObject.ActiveSelf);
         Assert.Equal(242, liveries.carDisplay.carView!.livery!.ID);
-        Assert.True(liveries.applyObject!.ActiveSelf);
+        // The screen speaks of the livery on the car: its name, why it is locked and where it is got, and no
+        // Apply for it; the owned selection stays the one leaving stores.
+        LiveryPropertiesEntry shown = liveries.shownLivery;
+        Assert.Equal(Localisation.Localise(shown.NameBXRID), liveries.liveryNameLabel!.text);
+        Assert.Equal((false, true), (liveries.applyObject!.ActiveSelf, liveries.purchaseObject!.ActiveSelf));
+        Assert.True(liveries.lockedLabel!.SceneObject.ActiveSelf);
+        Assert.Equal(LiveryLock.Text(shown), liveries.lockedLabel.text);
+        Assert.StartsWith("Locked: ", liveries.lockedLabel.text);
+        // Back on the owned livery, Apply is offered again and the lock is gone.
+        chosen.toggle!.isOn = true;
+        Assert.Equal((true, false, false), (liveries.applyObject.ActiveSelf, liveries.purchaseObject.ActiveSelf, liveries.lockedLabel.SceneObject.ActiveSelf));
+        Assert.Equal(Localisation.Localise(liveries.selectedLivery.NameBXRID), liveries.liveryNameLabel.text);
+        locked.toggle!.isOn = true;
         Open<HomeScreenNew>(HomeScreenNew.SCREEN_NAME);
         Settle(() => StoredValue(LiveryScripts.SELECTED_KEY)?.Contains("\"vehicleID\":1,\"liveryID\":86", StringComparison.Ordinal) == true, "the choice was never stored");
         Assert.Equal(86, Data.liverySelections.GetLiveryIDForVehicle(1));
@@ -264,7 +277,17 @@ public sealed class LiveryRoadTests : IDisposable
     public void AVehicleTheChampionshipDoesNotRaceIsLockedEvenWhenOwnedAndTheFirstSeriesPickListsOnlyOwnedVehicles()
     {
         Data.vehicleOwnership.vehicles.Add(10);
-        Assert.Equal(GarageVehicleWidget.States.LockedByChampionship, GarageVehicleWidget.StateOf(CarRenderManager.instance!.GetVehicle(10)!, out _));
+        VehicleFilter filter = CarRenderManager.instance!.GetVehicleFilterByName(Game.instance!.player!.playerChampionshipData!.currentChampionship?.CarType)!;
+        Assert.Equal(GarageVehicleWidget.States.Open, GarageVehicleWidget.StateOf(CarRenderManager.instance.GetVehicle(10)!, out _));
+        filter.vehiclesIDs.Remove(10);
+        try
+        {
+            Assert.Equal(GarageVehicleWidget.States.LockedByChampionship, GarageVehicleWidget.StateOf(CarRenderManager.instance.GetVehicle(10)!, out _));
+        }
+        finally
+        {
+            filter.vehiclesIDs.Add(10);
+        }
 
         PlayerChampionship championship = Game.instance!.player!.playerChampionshipData!;
         int joined = championship.currentChampionshipID;
@@ -273,13 +296,61 @@ public sealed class LiveryRoadTests : IDisposable
         garage.SetMode(LiveryScreen.Mode.SeriesSelect);
         Open<GarageScreen>(GarageScreen.SCREEN_NAME);
         Assert.True(garage.isFirstTry);
-        Assert.Equal([0], garage.vehicleWidgets.Where(w => w.SceneObject.ActiveSelf).Select(w => w.GetVehicleData()!.id));
+        Assert.Equal([0, 10], garage.vehicleWidgets.Where(w => w.SceneObject.ActiveSelf).Select(w => w.GetVehicleData()!.id));
         Assert.False(garage.liveryStoreWidget!.SceneObject.ActiveSelf);
         championship.currentChampionshipID = joined;
         garage.SetMode(LiveryScreen.Mode.Frontend);
         Open<HomeScreenNew>(HomeScreenNew.SCREEN_NAME);
         Open<GarageScreen>(GarageScreen.SCREEN_NAME);
         Assert.True(garage.vehicleWidgets.Count(w => w.SceneObject.ActiveSelf) > 5);
+    }
+
+    /// <summary>
+    /// The tutorial's electric car is listed and selected as the team's car; looking through another car's liveries,
+    /// or entering with a car no card shows, changes nothing; only a card the player picks becomes the team's car.
+    /// </summary>
+    [Fact]
+    public void EveryOwnedCarIsListedAndTheTeamsCarChangesOnlyWhenThePlayerPicksOne()
+    {
+        Assert.Null(Run(LiveryPurchaseScripts.TUTORIAL_LIVERY_PICK, """{"optionIndex":0}""").Error);
+        CarRenderManager liveries = CarRenderManager.instance!;
+        Data.vehicleOwnership.vehicles.Add(10);
+        Data.vehicleOwnership.liveries.Add(238);
+        Data.liverySelections.SetLiverySelection(liveries.GetLivery(238)!);
+        GarageScreen garage = mClient.UI.GetScreen<GarageScreen>()!;
+        GarageVehicleWidget Card(int inVehicle) => garage.vehicleWidgets.Single(w => w.GetVehicleData()?.id == inVehicle);
+        // The player's car is listed, then a car no card shows (the excluded prototype's livery).
+        foreach (int player in new[] { 238, 239 })
+        {
+            Data.SetLiveryID(player);
+            liveries.SetPlayerLiveryLocal(liveries.GetLivery(player));
+            garage.SetMode(LiveryScreen.Mode.Frontend);
+            Open<GarageScreen>(GarageScreen.SCREEN_NAME);
+            StepUntil(() => garage.isSelectionDone, "the garage never selected a card");
+            Assert.Equal((true, GarageVehicleWidget.States.Open), (Card(10).SceneObject.ActiveSelf, Card(10).state));
+            Assert.Equal("Electric Racer Mk III", Card(10).vehicleNameLbl[0]!.Text);
+            Assert.Equal(player == 238, Card(10).toggle!.isOn);
+            Assert.False(garage.chosenByPlayer);
+            Card(0).OnView();
+            StepUntil(() => mClient.UI.currentScreen is LiveryScreen && !mClient.UI.isChangingScreen, "the livery screen never opened");
+            Open<GarageScreen>(GarageScreen.SCREEN_NAME);
+            Open<HomeScreenNew>(HomeScreenNew.SCREEN_NAME);
+            Settle(() => true, "the backend never settled");
+            Assert.Equal(player, Data.playerLiveryId);
+            Assert.Equal("238", StoredValue(LiveryScripts.LIVERY_KEY));
+        }
+
+        // The player picks the Formula WGP: it becomes the team's car and is equipped on leaving.
+        Data.SetLiveryID(238);
+        liveries.SetPlayerLiveryLocal(liveries.GetLivery(238));
+        Open<GarageScreen>(GarageScreen.SCREEN_NAME);
+        StepUntil(() => garage.isSelectionDone, "the garage never selected a card");
+        Card(0).toggle!.isOn = true;
+        Assert.True(garage.chosenByPlayer);
+        int picked = Card(0).livery!.ID;
+        Open<HomeScreenNew>(HomeScreenNew.SCREEN_NAME);
+        Settle(() => StoredValue(LiveryScripts.LIVERY_KEY) == picked.ToString(System.Globalization.CultureInfo.InvariantCulture), "the picked car was never equipped");
+        Assert.Equal(picked, Data.playerLiveryId);
     }
 
     /// <summary>Moves the server clock so that the next daily tick is a moment away.</summary>
@@ -474,6 +545,33 @@ public sealed class LiveryRoadTests : IDisposable
         Assert.Equal(Localisation.Localise(liveries.GetDefaultLivery()!.NameBXRID), label.text);
     }
 
+    /// <summary>
+    /// Why a livery is locked and where it is got, with today's store holding the one id given: the Formula WGP's
+    /// default livery is owned, a livery of a car not owned needs the car, a free one comes in rewards, a priced
+    /// one is in today's store or on other days.
+    /// </summary>
+    [Theory]
+    [InlineData(41, 14, LiveryLock.Reason.Owned, "")]
+    [InlineData(86, 86, LiveryLock.Reason.NeedsCar, "Locked: get the Endurance Racer first")]
+    [InlineData(1, 1, LiveryLock.Reason.FromRewards, "Locked: won in rewards and store bundles")]
+    [InlineData(14, 14, LiveryLock.Reason.InTodaysStore, "Locked: on sale in today's livery store")]
+    [InlineData(14, 241, LiveryLock.Reason.InStoreSomeDays, "Locked: sold in the livery store on the days it is offered")]
+    public void ALockedLiverySaysWhyAndWhereItIsGot(int inLivery, int inToday, LiveryLock.Reason inReason, string inText)
+    {
+        LiveryStoreData store = Game.instance!.titleBalanceData!.liveryStore!;
+        LiveryStoreEntry[] days = store.selections;
+        try
+        {
+            store.selections = [new LiveryStoreEntry { Liveries = [inToday] }];
+            LiveryPropertiesEntry livery = CarRenderManager.instance!.GetLivery(inLivery)!;
+            Assert.Equal((inReason, inText), (LiveryLock.For(livery), LiveryLock.Text(livery)));
+        }
+        finally
+        {
+            store.selections = days;
+        }
+    }
+
     [Fact]
     public void WithoutALiveryStoreInTheTitleDataTheEntryIsHiddenAndTheStoreIsEmpty()
     {
@@ -559,6 +657,45 @@ public sealed class LiveryRoadTests : IDisposable
         Assert.Equal((inPreview, inVehicle), (liveries.isPreviewing, liveries.selectedVehicle!.id));
         Assert.Equal(inListed, Listed(liveries).Select(w => w.LiveryID));
         Assert.All(Listed(liveries), w => Assert.True(w.lockedObjects[0]!.ActiveSelf && !w.isOwned));
+        // The screen names the car whose picture it shows, and no offer stands over the car view.
+        VehicleData vehicle = CarRenderManager.instance!.GetVehicle(inVehicle)!;
+        Assert.Equal(Localisation.Localise(vehicle.nameBXRID), liveries.vehicleNameLabel!.text);
+        Assert.Equal(GarageVehicleWidget.GetCarSpriteName(inVehicle), liveries.vehicleTypeWidget!.carImages[0]!.sprite?.Name);
+        (float Left, float Right, float Bottom, float Top) view = WorldBox(liveries.carDisplay!.SceneObject);
+        StoreScreenBundleItem[] offers = new[] { liveries.vovudavEBundle!, liveries.classicCarBundle!, liveries.sixtiesCarBundle! }.Where(o => o.SceneObject.ActiveSelf).ToArray();
+        Assert.Single(offers);
+        Assert.All(offers, offer =>
+        {
+            (float Left, float Right, float Bottom, float Top) box = WorldBox(offer.SceneObject);
+            Assert.True(box.Left >= view.Right || box.Right <= view.Left || box.Top <= view.Bottom || box.Bottom >= view.Top, offer.SceneObject.Name + " covers the car view");
+            Assert.True(box.Right <= 1280f, offer.SceneObject.Name + " runs off the screen");
+        });
+    }
+
+    private static (float Left, float Right, float Bottom, float Top) WorldBox(SceneObject inObject)
+    {
+        var corners = new System.Numerics.Vector3[4];
+        inObject.GetComponent<RectTransform>()!.GetWorldCorners(corners);
+        return (corners[0].X, corners[2].X, corners[0].Y, corners[2].Y);
+    }
+
+    /// <summary>The store's car bundles say what they bring, a line for each car and for their liveries, over their price.</summary>
+    [Fact]
+    public void TheStoresCarBundlesListTheirCarsAndLiveriesOverTheirPrice()
+    {
+        StoreScreen store = Open<StoreScreen>(StoreScreen.SCREEN_NAME);
+        (StoreScreenBundleItem Card, string[] Lines)[] table =
+        [
+            (store.vovudavEBundle!, ["Car: Electric Racer Mk III", "Livery: Red"]),
+            (store.classicCarBundle!, ["Car: Eighties Formula", "Car: Classic Formula", "3 liveries"]),
+        ];
+        foreach ((StoreScreenBundleItem card, string[] lines) in table)
+        {
+            Assert.True(card.SceneObject.ActiveInHierarchy, card.SceneObject.Name + " is not shown");
+            Assert.True(card.contentsGameObject!.ActiveSelf);
+            Assert.Equal(lines, card.contents.Where(c => c!.SceneObject.ActiveSelf).Select(c => c!.amountText));
+            Assert.Matches("[0-9]", card.purchaseButton!.currency!.text);
+        }
     }
 
     /// <summary>

@@ -112,9 +112,14 @@ public static class CarUILayout
         }
         panel.editCar1 = Button(inParent, "EditCar1", new Vector2(inOrigin.X + 300f, inOrigin.Y), new Vector2(200f, 44f), "ZQK_Frontend_10000928", ColourRole.Button);
         panel.editCar2 = Button(inParent, "EditCar2", new Vector2(inOrigin.X + 940f, inOrigin.Y), new Vector2(200f, 44f), "ZQK_Frontend_10000929", ColourRole.Button);
-        // The same "Upgrade" mark as the home screen's car tile: a part upgrade the player can afford.
-        panel.upgradeAvailable = HomeTile.Tag(UIBuild.Element(inParent, "UpgradeAvailable", UIBuild.TOP_LEFT, new Vector2(inOrigin.X + 508f, inOrigin.Y - 11f), new Vector2(96f, 24f)),
+        // The same "Upgrade" mark as the home screen's car tile: a part upgrade the player can afford. It is a badge
+        // on the first car's button, which leads to the parts, and lets a press through to that button.
+        panel.upgradeAvailable = HomeTile.Tag(UIBuild.Element(panel.editCar1.SceneObject, "UpgradeAvailable", UIBuild.TOP_LEFT, new Vector2(200f - 78f, -12f), new Vector2(72f, 20f)),
             UIHomeScreenCarButton.UPGRADE, ColourRole.Good, TextRole.Tiny);
+        var badge = new List<Graphic>();
+        panel.upgradeAvailable.GetComponentsInChildren(badge, true);
+        foreach (Graphic graphic in badge)
+            graphic.RaycastTarget = false;
 
         float engineY = inOrigin.Y - 240f;
         panel.engineButton = Button(inParent, "Engine", new Vector2(inOrigin.X + 40f, engineY), new Vector2(200f, 44f), "ZQK_Frontend_10000935", ColourRole.Button);

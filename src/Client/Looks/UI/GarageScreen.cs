@@ -29,6 +29,8 @@ public sealed class GarageScreen : UIScreen
     private GarageVehicleWidget? mSelectedWidget;
     private LiveryScreen.Mode mMode = LiveryScreen.Mode.Frontend;
     private bool mIsFirstTry;
+    private bool mSelectingByDefault;
+    private bool mChosenByPlayer;
     private bool mPreselectSpecificVehicle;
     private int mPreselectVehicleID = -1;
 
@@ -108,6 +110,7 @@ public sealed class GarageScreen : UIScreen
         base.OnEnter();
         GameUtility.SetActive(panel, true);
         isSelectionDone = false;
+        mChosenByPlayer = false;
         foreach (GarageVehicleWidget widget in vehicleWidgets)
             if (widget.toggle != null)
                 widget.toggle.isOn = false;
@@ -218,6 +221,7 @@ public sealed class GarageScreen : UIScreen
         yield return null;
         int player = Game.instance?.playerTitleData?.playerLiveryId ?? -1;
         bool found = false;
+        mSelectingByDefault = true;
         for (int i = 0; i < vehicleWidgets.Count; i++)
         {
             GarageVehicleWidget widget = vehicleWidgets[i];
@@ -239,6 +243,7 @@ public sealed class GarageScreen : UIScreen
         }
         if (!found && vehicleWidgets.FirstOrDefault(w => w.SceneObject.ActiveSelf) is { toggle: { } first })
             first.isOn = true;
+        mSelectingByDefault = false;
         BackendUtils.dialogs?.HideBusyDialog();
         isSelectionDone = true;
     }
@@ -247,6 +252,7 @@ public sealed class GarageScreen : UIScreen
     public void OnSelect(GarageVehicleWidget inWidget)
     {
         mSelectedWidget = inWidget;
+        mChosenByPlayer |= !mSelectingByDefault;
         foreach (GarageVehicleWidget widget in vehicleWidgets)
             if (widget != inWidget && widget.toggle is { isOn: true } other)
                 other.isOn = false;
@@ -318,16 +324,20 @@ public sealed class GarageScreen : UIScreen
         base.OnExit();
     }
 
+    /// <summary>Whether the card selected now was picked by the player rather than by the garage on entering.</summary>
+    public bool chosenByPlayer => mChosenByPlayer;
+
     /// <summary>
-    /// A picked car the player owns becomes the player's livery locally; it is equipped on the backend once the
+    /// A car the player picked and owns becomes the player's livery locally; it is equipped on the backend once the
     /// player leaves the garage flow (the garage, the livery screen and the livery store) in frontend mode, also
-    /// when the flow is left from the livery screen or the store.
+    /// when the flow is left from the livery screen or the store. The card the garage selects by itself on
+    /// entering (the player's car, or the first card when none shows it) changes nothing.
     /// </summary>
     public override void OnExit(UIScreen inNextScreen)
     {
         base.OnExit(inNextScreen);
         Game? game = Game.instance;
-        if (mSelectedWidget?.livery is { } livery && game?.playerTitleData is { } data && livery.ID != data.playerLiveryId
+        if (mChosenByPlayer && mSelectedWidget?.livery is { } livery && game?.playerTitleData is { } data && livery.ID != data.playerLiveryId
             && game.inventoryManager?.IsLiveryOwned(livery.ID) == true)
         {
             data.SetLiveryID(livery.ID);

@@ -322,6 +322,7 @@ public sealed class GarageVehicleWidget : Component
             1 => GameEnums.StoreSections.Starter2,
             6 or 8 => GameEnums.StoreSections.ClassicCar,
             9 => GameEnums.StoreSections.SixtiesCar,
+            LiveryScreen.VOVUDAV_E_VEHICLE_2021 => GameEnums.StoreSections.VovudavE,
             _ => null,
         };
         if (section is { } open)

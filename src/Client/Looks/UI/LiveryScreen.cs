@@ -40,6 +40,9 @@ public sealed class LiveryScreen : UIScreen
     public SceneObject? applyObject;
     public SceneObject? purchaseObject;
     public UIText? liveryNameLabel;
+
+    /// <summary>Why the livery on the car is locked and where it is got; hidden for an owned one.</summary>
+    public UIText? lockedLabel;
     public UIText? vehicleNameLabel;
     public UIText? liveryAmountLabel;
     public UIText? cosmeticIDLabel;
@@ -87,9 +90,13 @@ public sealed class LiveryScreen : UIScreen
         Button buy = CarUILayout.Button(root, "BuyNow", new Vector2(40f, -210f), new Vector2(220f, 48f), BUY_NOW, ColourRole.Button);
         buy.onClick.AddListener(screen.OnBuyNow);
         screen.purchaseObject = buy.SceneObject;
-        screen.vovudavEActive = UIBuild.Localise(CarUILayout.Label(root, "LicensedSeries", new Vector2(40f, -266f), new Vector2(420f, 28f), TextRole.Small), LICENSED_SERIES).SceneObject;
+        screen.lockedLabel = CarUILayout.Label(root, "Locked", new Vector2(40f, -264f), new Vector2(420f, 28f), TextRole.Small);
+        screen.lockedLabel.color = ColourRole.AccentText;
+        screen.lockedLabel.SceneObject.SetActive(false);
+        screen.vovudavEActive = UIBuild.Localise(CarUILayout.Label(root, "LicensedSeries", new Vector2(40f, -292f), new Vector2(420f, 28f), TextRole.Small), LICENSED_SERIES).SceneObject;
         screen.liveryStoreWidget = LiveryStoreDealsWidget.Build(root, new Vector2(1060f, -20f));
-        // The car offers stand where the livery store's entry stands; at most one shows (the table in SetupStoreBundles).
+        // The car offers stand in the column of the livery store's entry, beside the car view; at most one shows
+        // (the table in SetupStoreBundles).
         screen.vovudavEBundle = OfferEntry(root, "VovudavEBundle");
         screen.classicCarBundle = OfferEntry(root, "ClassicCarBundle");
         screen.sixtiesCarBundle = OfferEntry(root, "SixtiesCarBundle");
@@ -100,9 +107,13 @@ public sealed class LiveryScreen : UIScreen
         return screen;
     }
 
+    /// <summary>Where the car offers stand: right of the car view, as wide as the column left there.</summary>
+    public const float OFFER_X = 1060f;
+    public const float OFFER_WIDTH = 200f;
+
     private static StoreScreenBundleItem OfferEntry(SceneObject inRoot, string inName)
     {
-        var entry = StoreEntryBuilder.BundleItem<StoreScreenBundleItem>(inRoot, inName, new Vector2(880f, -20f), 360f);
+        var entry = StoreEntryBuilder.BundleItem<StoreScreenBundleItem>(inRoot, inName, new Vector2(OFFER_X, -20f), OFFER_WIDTH);
         entry.SceneObject.SetActive(false);
         return entry;
     }
@@ -249,14 +260,14 @@ public sealed class LiveryScreen : UIScreen
                 other.isOn = false;
         }
         ShowOnCar(livery);
-        liveryNameLabel?.SetText(Localisation.Localise(livery.NameBXRID));
-        bool owned = Game.instance?.inventoryManager?.IsLiveryOwned(livery.ID) == true;
-        GameUtility.SetActive(applyObject, owned);
-        GameUtility.SetActive(purchaseObject, !owned);
         mSelectedLivery = livery;
     }
 
-    /// <summary>A livery not owned only shows on the car; the selection, the labels and the groups stay.</summary>
+    /// <summary>
+    /// A livery not owned is put on the car without being selected: the selection that leaving stores stays, while
+    /// its name, why it is locked and where it is got are written, and the buy group stands in for the apply group,
+    /// so nothing on the screen offers to apply a livery the car does not wear.
+    /// </summary>
     public void OnSelectPreview(BaseLiveryWidget inWidget)
     {
         foreach (LiveryVariantWidget widget in variantEntries)
@@ -275,7 +286,13 @@ public sealed class LiveryScreen : UIScreen
 
     private void ShowOnCar(LiveryPropertiesEntry inLivery)
     {
-        liveryWidget?.Populate(inLivery.NameBXRID, inLivery, Game.instance?.inventoryManager?.IsLiveryOwned(inLivery.ID) == true);
+        bool owned = Game.instance?.inventoryManager?.IsLiveryOwned(inLivery.ID) == true;
+        liveryNameLabel?.SetText(Localisation.Localise(inLivery.NameBXRID));
+        GameUtility.SetActive(applyObject, owned);
+        GameUtility.SetActive(purchaseObject, !owned);
+        GameUtility.SetActive(lockedLabel, !owned);
+        lockedLabel?.SetText(LiveryLock.Text(inLivery));
+        liveryWidget?.Populate(inLivery.NameBXRID, inLivery, owned);
         CarRenderManager.instance?.LoadLiveryTextures(inLivery);
         shownLivery = inLivery;
         CarRenderWidget.ShowLive(carRender, carDisplay, Display, inLivery);
@@ -331,7 +348,12 @@ public sealed class LiveryScreen : UIScreen
         GameUtility.SetActive(vovudavEBundle, false);
     }
 
-    public void OnBuyNow() => UIManager.instance?.ChangeScreen(StoreScreen.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null);
+    /// <summary>To where the livery on the car is sold: the livery store when it is on offer there today, else the store.</summary>
+    public void OnBuyNow()
+    {
+        bool today = shownLivery != null && LiveryLock.For(shownLivery) == LiveryLock.Reason.InTodaysStore;
+        UIManager.instance?.ChangeScreen(today ? LiveryStoreScreen.SCREEN_NAME : StoreScreen.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null);
+    }
 
     /// <summary>Stores an owned livery as its vehicle's choice, and equips it when the player drives that vehicle now.</summary>
     public void ApplyCurrentLivery()

@@ -168,9 +168,56 @@ public class StoreScreenBundleItem : StoreScreenItem
             }
             next++;
         }
+        foreach (string text in CarLines(inBundle))
+        {
+            if (next >= contents.Length)
+                break;
+            if (contents[next] is StoreScreenSubItem line)
+            {
+                line.SceneObject.SetActive(true);
+                line.SetupText(text);
+            }
+            next++;
+        }
         mHasItems = inBundle.items is { Count: > 0 };
         for (; next < contents.Length; next++)
             GameUtility.SetActive(contents[next], false);
+    }
+
+    public const string CAR_LINE = "ZQK_Frontend_14850021";
+    public const string LIVERY_LINE = "ZQK_Frontend_14850022";
+    public const string LIVERIES_LINE = "ZQK_Frontend_14850023";
+
+    /// <summary>
+    /// The lines of a bundle's cars and liveries: each car by name, then its liveries: one by name, several by
+    /// their number. Ids the catalogue lacks are left out.
+    /// </summary>
+    public static List<string> CarLines(StoreBundle inBundle)
+    {
+        ArgumentNullException.ThrowIfNull(inBundle);
+        var lines = new List<string>();
+        CarRenderManager? catalogue = CarRenderManager.instance;
+        if (catalogue == null)
+            return lines;
+        foreach (int id in inBundle.Ve ?? [])
+        {
+            if (catalogue.GetVehicle(id) is not { } vehicle)
+                continue;
+            StringVariableParser.stringValue1 = Localisation.Localise(vehicle.nameBXRID);
+            lines.Add(UIDialogLayout.Text(CAR_LINE));
+        }
+        List<LiveryPropertiesEntry> liveries = (inBundle.Li ?? []).Select(id => catalogue.GetLivery(id)).OfType<LiveryPropertiesEntry>().ToList();
+        if (liveries.Count == 1)
+        {
+            StringVariableParser.stringValue1 = Localisation.Localise(liveries[0].NameBXRID);
+            lines.Add(UIDialogLayout.Text(LIVERY_LINE));
+        }
+        else if (liveries.Count > 1)
+        {
+            StringVariableParser.intValue1 = liveries.Count;
+            lines.Add(UIDialogLayout.Text(LIVERIES_LINE));
+        }
+        return lines;
     }
 
     // The driver a bundle entry names in the design data, by its display name; null for anything else.

@@ -2,7 +2,7 @@ using ZarnEngine;
 
 namespace ZarnClient;
 
-/// <summary>One line of a bundle's contents: a currency amount, cards, a driver or a cosmetic.</summary>
+/// <summary>One line of a bundle's contents: a currency amount, cards, a driver, a cosmetic, or a car or liveries by name.</summary>
 public sealed class StoreScreenSubItem : Component
 {
     public const int RANK_UP_DEAL_CARDS = 3;
@@ -55,6 +55,13 @@ public sealed class StoreScreenSubItem : Component
         GameUtility.SetActive(cosmetic?.SceneObject, true);
         cosmetic?.Setup(id, cosmetic_type);
         Times(1);
+    }
+
+    /// <summary>A line of words only: a car or the liveries a bundle brings.</summary>
+    public void SetupText(string inText)
+    {
+        Show(null);
+        amount?.SetText(inText);
     }
 
     private void Times(int inAmount) => amount?.SetText("x" + inAmount.ToString(System.Globalization.CultureInfo.InvariantCulture));
