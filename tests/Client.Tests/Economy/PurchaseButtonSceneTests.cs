@@ -77,7 +77,7 @@ public sealed class PurchaseButtonSceneTests : IDisposable
         Assert.Equal(1, mScene.purchases);
     }
 
-    /// <summary>An event-store price, a debit in event currency: its row shows the amount under the shown header.</summary>
+    /// <summary>An event-store price, a debit in event currency: its row shows the amount after its icon, with no header row over one price.</summary>
     [Fact]
     public void APriceInEventCurrencyShowsItsAmountInTheConfirmation()
     {
@@ -85,8 +85,9 @@ public sealed class PurchaseButtonSceneTests : IDisposable
         finance.Show(new Transaction { title = "Event pack", eventCurrency = 40, transactionType = Transaction.Type.Debit }, null);
         mUI.RunFrames(1);
         UITransactionEntry row = finance.transactionEntries[0]!;
-        Assert.True(finance.eventCurrencyHeader!.ActiveSelf);
+        Assert.False(finance.eventCurrencyHeader!.ActiveSelf);
         Assert.True(row.eventCurrencyObject!.ActiveSelf);
+        Assert.StartsWith(UIConstants.EVENT_CURRENCY_ICON, row.eventCurrency!.text, StringComparison.Ordinal);
         Assert.Contains("40", row.eventCurrency!.text, StringComparison.Ordinal);
     }
 

@@ -247,31 +247,64 @@ public sealed class StoreScreenTests : IDisposable
         Assert.Empty(finance.transactions);
     }
 
-    public static TheoryData<Transaction, string[]> LayoutCases => new()
+    public static TheoryData<Transaction[], string[]> LayoutCases => new()
     {
-        // Tournament tokens alone: only their column and header.
-        { new Transaction { tournamentTokens = 1500, transactionType = Transaction.Type.Debit }, ["TournamentTokensHeader"] },
+        // One price: its figures carry their icons, so no header row; a material's row shows its one figure.
+        { [new Transaction { tokens = 1, transactionType = Transaction.Type.Debit }], [] },
+        { [new Transaction { developmentItems = [3, 0, 0, 0, 0, 0, 0, 0, 0], transactionType = Transaction.Type.Debit }], [] },
+        // Two prices: a header only over a column a row holds a figure in.
+        { [new Transaction { tokens = 1, transactionType = Transaction.Type.Debit }, new Transaction { money = 500, transactionType = Transaction.Type.Debit }],
+            ["MoneyHeader", "TokensHeader"] },
+        // Tournament tokens: only their column and header.
+        { [new Transaction { tournamentTokens = 1500, transactionType = Transaction.Type.Debit }, new Transaction { tournamentTokens = 10, transactionType = Transaction.Type.Debit }],
+            ["TournamentTokensHeader"] },
         // Two materials: a header for each, titled with its icon.
-        { new Transaction { developmentItems = [5, 0, 0, 0, 0, 0, 0, 1, 0], transactionType = Transaction.Type.Debit }, ["DevHeader0", "DevHeader1"] },
+        { [new Transaction { developmentItems = [5, 0, 0, 0, 0, 0, 0, 1, 0], transactionType = Transaction.Type.Debit }, new Transaction { developmentItems = [1, 0, 0, 0, 0, 0, 0, 0, 0], transactionType = Transaction.Type.Debit }],
+            ["DevHeader0", "DevHeader1"] },
     };
 
     [Theory]
     [MemberData(nameof(LayoutCases))]
-    public void TheFinanceDialogsColumnsFollowWhatTheTransactionHolds(Transaction inTransaction, string[] inHeaders)
+    public void TheFinanceDialogHeadsOnlyTheColumnsItsRowsHoldFiguresIn(Transaction[] inTransactions, string[] inHeaders)
     {
         FinanceDialogBox finance = Dialogs.GetDialog<FinanceDialogBox>()!;
-        finance.Show(inTransaction, null);
-        string[] headers = finance.SceneObject.GetComponentInChildren<UIText>() is null ? [] :
-            new[] { finance.moneyHeader, finance.tokensHeader, finance.staffHeader, finance.tournamentTokensHeader, finance.instantResearchTokensHeader, finance.eventCurrencyHeader }
-                .Concat(finance.developmentItemsHeaders).Where(h => h!.ActiveSelf).Select(h => h!.Name).ToArray();
+        foreach (Transaction transaction in inTransactions)
+            finance.Show(transaction, null);
+        string[] headers = new[] { finance.moneyHeader, finance.tokensHeader, finance.staffHeader, finance.tournamentTokensHeader, finance.instantResearchTokensHeader, finance.eventCurrencyHeader }
+            .Concat(finance.developmentItemsHeaders).Where(h => h!.ActiveSelf).Select(h => h!.Name).ToArray();
         Assert.Equal(inHeaders, headers);
-        if (inTransaction.HasDevItems())
-        {
+        // What a row writes is a figure after its icon, never an icon alone.
+        UITransactionEntry first = finance.transactionEntries[0]!;
+        Assert.All(new ITextLabel?[] { first.money, first.tokens, first.staff, first.tournamentTokens, first.eventCurrency }.Concat(first.developmentItems)
+            .OfType<UIText>().Where(t => t.SceneObject.ActiveInHierarchy && t.text?.Length > 0), t => Assert.Matches(@"\d", t.text));
+        if (inTransactions[0].HasDevItems())
+            Assert.Equal(inTransactions[0].developmentItems!.Count(d => d != 0), first.developmentItemsObjects.Count(o => o!.ActiveSelf));
+        if (inHeaders.Contains("DevHeader1"))
             Assert.Equal([DevelopmentItem.DevIcon[0], DevelopmentItem.DevIcon[7]], finance.developmentItemTitles.Take(2).Select(t => t!.text));
-            Assert.Equal(2, finance.transactionEntries[0]!.developmentItemsObjects.Count(o => o!.ActiveSelf));
-        }
         finance.OnBackButton();
         Assert.False(finance.IsActive());
+    }
+
+    /// <summary>The dialog is as tall as what it lists: one price is a short panel, more rows and the totals a taller one.</summary>
+    [Fact]
+    public void TheFinanceDialogIsSizedToItsRows()
+    {
+        FinanceDialogBox finance = Dialogs.GetDialog<FinanceDialogBox>()!;
+        RectTransform panel = finance.SceneObject.FindChild("Panel")!.GetComponent<RectTransform>()!;
+        finance.Show(new Transaction { title = "Upgrade department", developmentItems = [3, 0, 0, 0, 0, 0, 0, 0, 0], transactionType = Transaction.Type.Debit }, null);
+        float one = panel.sizeDelta.Y;
+        Assert.InRange(one, FinanceDialogBox.MIN_HEIGHT, 260f);
+        RectTransform row = finance.transactionEntries[0]!.SceneObject.GetComponent<RectTransform>()!;
+        Assert.Equal(-FinanceDialogBox.HEADERS_TOP, row.anchoredPosition.Y);
+        // The buttons stand under the last row, inside the panel.
+        float rowBottom = FinanceDialogBox.HEADERS_TOP + FinanceDialogBox.ROW_HEIGHT;
+        Assert.True(rowBottom + 24f + 52f <= one, one.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+        finance.Show(new Transaction { title = "Second", money = 500, transactionType = Transaction.Type.Debit }, null);
+        finance.Show(new Transaction { title = "Third", tokens = 2, transactionType = Transaction.Type.Debit }, null);
+        Assert.Equal(FinanceDialogBox.ROWS_TOP + 4 * FinanceDialogBox.ROW_HEIGHT + FinanceDialogBox.BUTTONS_HEIGHT, panel.sizeDelta.Y);
+        Assert.Equal(-FinanceDialogBox.ROWS_TOP - 3 * FinanceDialogBox.ROW_HEIGHT, finance.totalsObject!.GetComponent<RectTransform>()!.anchoredPosition.Y);
+        finance.OnBackButton();
     }
 
     [Fact]

@@ -53,6 +53,22 @@ public sealed class SessionVehiclesTests : IDisposable
         Assert.Equal((0f, 1.5f, 2.5f, 2f), (a.timer.gapToAhead, b.timer.gapToAhead, c.timer.gapToAhead, d.timer.gapToAhead));
         Assert.Equal((1.5f, 2.5f, 2f), (a.timer.gapToBehind, b.timer.gapToBehind, c.timer.gapToBehind));
 
+        // A car that passed another between two timing gates, or stands in the pit lane, still carries an earlier
+        // gate's gap: it reads no closer to the leader than the running car ahead of it, while a retired car keeps
+        // its own gap and bounds nobody behind it.
+        (b.timer.gapToLeader, c.timer.gapToLeader, d.timer.gapToLeader) = (44.8f, 44.1f, 45.5f);
+        VehicleManager.UpdateGaps(mWorld.session.standings);
+        Assert.Equal((44.8f, 44.8f, 45.5f), (b.timer.gapToLeader, c.timer.gapToLeader, d.timer.gapToLeader));
+        Assert.Equal(0f, c.timer.gapToAhead);
+        Assert.Equal(0.7f, c.timer.gapToBehind, 3);
+        c.vehicleData.SetCurrentBehaviour(AIBehaviourStateManager.Behaviour.Retired);
+        (c.timer.gapToLeader, d.timer.gapToLeader) = (90f, 46f);
+        VehicleManager.UpdateGaps(mWorld.session.standings);
+        Assert.Equal((90f, 46f), (c.timer.gapToLeader, d.timer.gapToLeader));
+        c.vehicleData.SetCurrentBehaviour(AIBehaviourStateManager.Behaviour.Racing);
+        (b.timer.gapToLeader, c.timer.gapToLeader, d.timer.gapToLeader) = (1.5f, 4.0f, 6f);
+        VehicleManager.UpdateGaps(mWorld.session.standings);
+
         // Team 0 holds 2nd and 4th.
         Assert.Equal(2, d.GetHighestPlacedTeamDriver());
         var text = new StringBuilder();

@@ -20,6 +20,13 @@ public sealed class FinanceDialogBox : UIDialogBox
     public const int ROWS = 8;
     public const int DEV_COLUMNS = 3;
     public const float ROW_HEIGHT = 36f;
+    public const float WIDTH = 960f;
+    /// <summary>The header row's top and the rows' top under it, from the panel's top edge.</summary>
+    public const float HEADERS_TOP = 64f;
+    public const float ROWS_TOP = 100f;
+    /// <summary>Room under the last line: a gap, the buttons and the margin below them.</summary>
+    public const float BUTTONS_HEIGHT = 24f + 52f + 24f;
+    public const float MIN_HEIGHT = 240f;
     private static readonly float[] COLUMN_X = [330f, 470f, 580f, 680f, 790f];
 
     /// <summary>One entry of the backend's ledger.</summary>
@@ -46,6 +53,7 @@ public sealed class FinanceDialogBox : UIDialogBox
     public ITextLabel?[] developmentItemTitles = Array.Empty<ITextLabel?>();
     public ITextLabel? emptyText;
 
+    private RectTransform? mPanel;
     private Action? mConfirmAction;
     private int mMoneyTotal, mTokensTotal, mTournamentTokensTotal, mInstantResearchTokensTotal, mStaffTotal, mEventCurrencyTotal;
     private readonly int[] mDevItemsTotal = new int[DevelopmentItems.TYPE_COUNT];
@@ -57,18 +65,21 @@ public sealed class FinanceDialogBox : UIDialogBox
     public bool showTotals => mShowTotals;
     public bool isHistory => mIsHistory;
     public int moneyTotalValue => mMoneyTotal;
+    /// <summary>The panel's height as last laid out for what it lists.</summary>
+    public float panelHeight { get; private set; }
     /// <summary>The first transaction listed, or null.</summary>
     public Transaction? transaction => mTransactions.Count > 0 ? mTransactions[0] : null;
 
     public static FinanceDialogBox Build(SceneObject inCanvas)
     {
-        var layout = UIDialogLayout.Create(inCanvas, OBJECT_NAME, 960f, 520f);
+        var layout = UIDialogLayout.Create(inCanvas, OBJECT_NAME, WIDTH, 520f);
         var dialog = layout.root.AddComponent<FinanceDialogBox>();
+        dialog.mPanel = layout.panel;
         dialog.title = UIBuild.Localise(layout.title, TITLE_KEY);
         SceneObject panel = layout.panel.SceneObject;
         SceneObject Header(string inName, float inX, string inIcon)
         {
-            UIText label = UIBuild.Text(panel, inName, new Vector2(inX, -64f), new Vector2(100f, 30f), TextRole.Body, ColourRole.TextMuted);
+            UIText label = UIBuild.Text(panel, inName, new Vector2(inX, -HEADERS_TOP), new Vector2(100f, 30f), TextRole.Body, ColourRole.TextMuted);
             label.SetText(inIcon);
             return label.SceneObject;
         }
@@ -198,22 +209,26 @@ public sealed class FinanceDialogBox : UIDialogBox
         for (int i = shown; i < transactionEntries.Length; i++)
             GameUtility.SetActive(transactionEntries[i], false);
         IEnumerable<UITransactionEntry> rows = transactionEntries.Take(shown).OfType<UITransactionEntry>();
+        // Each figure carries its currency's icon, so one row needs no header; over two or more, a column is headed
+        // only where a row holds a figure in it.
+        bool headers = shown > 1;
+        bool Figure(Func<Transaction, int> inAmount) => headers && mTransactions.Take(shown).Any(t => inAmount(t) != 0);
         if (inLatest.HasDevItems())
         {
             foreach (UITransactionEntry row in rows)
                 row.ShowCustomTransaction(mMoneyTotal != 0, mTokensTotal != 0, mStaffTotal != 0, mTournamentTokensTotal != 0, mDevItemsTotal);
-            GameUtility.SetActive(moneyHeader, mMoneyTotal != 0);
-            GameUtility.SetActive(tokensHeader, mTokensTotal != 0);
-            GameUtility.SetActive(tournamentTokensHeader, mTournamentTokensTotal != 0);
-            GameUtility.SetActive(instantResearchTokensHeader, mInstantResearchTokensTotal != 0);
-            GameUtility.SetActive(staffHeader, mStaffTotal != 0);
-            GameUtility.SetActive(eventCurrencyHeader, mEventCurrencyTotal != 0);
+            GameUtility.SetActive(moneyHeader, headers && mMoneyTotal != 0);
+            GameUtility.SetActive(tokensHeader, headers && mTokensTotal != 0);
+            GameUtility.SetActive(tournamentTokensHeader, headers && mTournamentTokensTotal != 0);
+            GameUtility.SetActive(instantResearchTokensHeader, headers && mInstantResearchTokensTotal != 0);
+            GameUtility.SetActive(staffHeader, headers && mStaffTotal != 0);
+            GameUtility.SetActive(eventCurrencyHeader, headers && mEventCurrencyTotal != 0);
             int header = 0;
             for (int i = 0; i < mDevItemsTotal.Length && header < developmentItemsHeaders.Length; i++)
             {
                 if (mDevItemsTotal[i] == 0)
                     continue;
-                GameUtility.SetActive(developmentItemsHeaders[header], true);
+                GameUtility.SetActive(developmentItemsHeaders[header], headers);
                 developmentItemTitles.ElementAtOrDefault(header)?.SetText(i < DevelopmentItem.DevIcon.Length ? DevelopmentItem.DevIcon[i] : "");
                 header++;
             }
@@ -230,14 +245,15 @@ public sealed class FinanceDialogBox : UIDialogBox
                 else
                     row.ShowStandardTransaction();
             }
-            GameUtility.SetActive(moneyHeader, !tournament);
-            GameUtility.SetActive(tokensHeader, !tournament);
-            GameUtility.SetActive(staffHeader, !tournament);
-            GameUtility.SetActive(tournamentTokensHeader, tournament);
+            GameUtility.SetActive(moneyHeader, !tournament && Figure(t => t.money));
+            GameUtility.SetActive(tokensHeader, !tournament && Figure(t => t.tokens));
+            GameUtility.SetActive(staffHeader, !tournament && Figure(t => t.staff));
+            GameUtility.SetActive(tournamentTokensHeader, tournament && headers);
             GameUtility.SetActive(instantResearchTokensHeader, false);
             GameUtility.SetActive(developmentItemsHeaders, false);
-            GameUtility.SetActive(eventCurrencyHeader, mEventCurrencyTotal != 0);
+            GameUtility.SetActive(eventCurrencyHeader, Figure(t => t.eventCurrency));
         }
+        LayOut(shown, headers);
         foreach (UITransactionEntry row in rows)
             // A price in event currency is a negative total: its amount shows as a credit's does, under its header.
             row.ShowEventCurrency(mEventCurrencyTotal != 0 || mIsHistory);
@@ -256,6 +272,26 @@ public sealed class FinanceDialogBox : UIDialogBox
             GameUtility.SetActive(totalsObject, false);
         }
         GameUtility.SetActive(emptyText as UIText, mIsHistory && mTransactions.Count == 0);
+    }
+
+    /// <summary>
+    /// The rows start under the title, or under the header row when it shows; the totals follow the last row, and
+    /// the panel is as tall as what it lists, its buttons under the last line.
+    /// </summary>
+    private void LayOut(int inRows, bool inHeaders)
+    {
+        float top = inHeaders ? ROWS_TOP : HEADERS_TOP;
+        for (int i = 0; i < transactionEntries.Length; i++)
+            if (transactionEntries[i]?.SceneObject.GetComponent<RectTransform>() is { } rect)
+                rect.anchoredPosition = new Vector2(0f, -top - i * ROW_HEIGHT);
+        int lines = Math.Max(inRows, mIsHistory && mTransactions.Count == 0 ? 1 : 0) + (mShowTotals ? 1 : 0);
+        if (totalsObject?.GetComponent<RectTransform>() is { } totals)
+            totals.anchoredPosition = new Vector2(0f, -top - inRows * ROW_HEIGHT);
+        if (emptyText is UIText empty && empty.SceneObject.GetComponent<RectTransform>() is { } emptyRect)
+            emptyRect.anchoredPosition = new Vector2(30f, -top);
+        panelHeight = Math.Max(MIN_HEIGHT, top + lines * ROW_HEIGHT + BUTTONS_HEIGHT);
+        if (mPanel != null)
+            mPanel.sizeDelta = new Vector2(WIDTH, panelHeight);
     }
 
     // ---- The player's recent transactions ----
@@ -285,9 +321,6 @@ public sealed class FinanceDialogBox : UIDialogBox
             mTransactions.Add(ToTransaction(entry));
         title?.SetText(UIDialogLayout.Text(HISTORY_TITLE_KEY));
         FillRows(mTransactions.Count > 0 ? mTransactions[0] : new Transaction());
-        GameUtility.SetActive(moneyHeader, true);
-        GameUtility.SetActive(tokensHeader, true);
-        GameUtility.SetActive(instantResearchTokensHeader, false);
         continueButtonActive = true;
         backButtonActive = false;
         SceneObject.SetActive(true);

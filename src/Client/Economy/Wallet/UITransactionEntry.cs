@@ -20,8 +20,7 @@ public sealed class UITransactionEntry : Component
         FinanceDialogBox.DrawFinanceDialogText(staff, debit, transaction.staff, UIConstants.STAFF_ICON, GameUtility.NumberMode.None);
         FinanceDialogBox.DrawFinanceDialogText(eventCurrency, debit, transaction.eventCurrency, UIConstants.EVENT_CURRENCY_ICON, GameUtility.NumberMode.None);
         FinanceDialogBox.DrawFinanceDialogText(tournamentTokens, debit, transaction.tournamentTokens, UIConstants.TOURNAMENT_TOKEN_ICON, GameUtility.NumberMode.Abbreviation);
-        if (transaction.developmentItems is not int[] items)
-            return;
+        int[] items = transaction.developmentItems ?? Array.Empty<int>();
         int field = 0;
         for (int index = 0; index < items.Length && field < developmentItems.Length; index++)
         {
@@ -32,6 +31,9 @@ public sealed class UITransactionEntry : Component
             developmentItems[field]?.SetText(icon + " " + (debit ? amount : "+" + amount));
             field++;
         }
+        // A pooled row keeps no figure of the price it listed before.
+        for (; field < developmentItems.Length; field++)
+            developmentItems[field]?.SetText(string.Empty);
     }
 
     public void ShowStandardTransaction()

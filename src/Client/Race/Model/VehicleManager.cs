@@ -233,7 +233,10 @@ public sealed class VehicleManager : ReferenceCounter
 
     /// <summary>
     /// Gaps to the car ahead and behind from the gaps to the leader, along the standings: the seconds between a car
-    /// and the car ahead of it, zero or more, as the race server's own timing gives them.
+    /// and the car ahead of it, zero or more. The race times each gap as the car passes a timing gate, so a car that
+    /// has just passed another, or one in the pit lane, still carries the gap of an earlier gate and may read closer
+    /// to the leader than the car ahead of it; a running car's gap is therefore never less than that of the running
+    /// car ahead (a retired car keeps the gap it stopped with and sets no bound).
     /// </summary>
     public static void UpdateGaps(List<RacingVehicle> inStandings)
     {
@@ -241,10 +244,18 @@ public sealed class VehicleManager : ReferenceCounter
             return;
         inStandings[0].timer.gapToLeader = 0f;
         inStandings[0].timer.gapToAhead = 0f;
+        float floor = 0f;
         for (int k = 1; k < inStandings.Count; k++)
         {
-            float d = inStandings[k].timer.gapToLeader - inStandings[k - 1].timer.gapToLeader;
-            inStandings[k].timer.gapToAhead = d;
+            SessionTimer timer = inStandings[k].timer;
+            if (!inStandings[k].vehicleData.isRetired)
+            {
+                if (timer.gapToLeader < floor)
+                    timer.gapToLeader = floor;
+                floor = timer.gapToLeader;
+            }
+            float d = timer.gapToLeader - inStandings[k - 1].timer.gapToLeader;
+            timer.gapToAhead = d;
             inStandings[k - 1].timer.gapToBehind = d;
         }
     }

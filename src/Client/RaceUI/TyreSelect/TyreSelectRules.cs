@@ -41,6 +41,9 @@ public sealed class TyreSelectRules
         return lapLength > 0f ? TyreSet.CalculateLapRangeOfTyre(inCar, TyreSet.CreateTyreSet(inCompound), lapLength) : 0f;
     };
 
+    /// <summary>The laps of the race; 0 while they are not known.</summary>
+    public Func<int> raceLaps = static () => Session?.eventDetails?.lapCount ?? 0;
+
     /// <summary>The trait of the strategy card on a car of the player's team, or none.</summary>
     public Func<int, BaseTrait?> strategyTrait = static inCar =>
         Game.instance?.teamManager?.GetTeam() is PlayerTeam team && team.GetCar(inCar == 1 ? 1 : 0).strategy is { } strategy

@@ -18,6 +18,7 @@ public sealed partial class TyreSelectScreen
     public const string CHOOSE_COMPOUND = "ZQK_Frontend_11074031";
     public const string CONTINUE = "ZQK_Frontend_10000736";
     public const string TYRE_BONUS = "ZQK_Frontend_11074055";
+    public const string STOP_BY_LAP = "ZQK_Frontend_TyreStopByLap";
     public const float PANEL_WIDTH = 500f;
     public const float PANEL_HEIGHT = 430f;
     private const float CARD_WIDTH = 150f;
@@ -155,9 +156,25 @@ public sealed partial class TyreSelectScreen
             textY += line;
         }
         if (inCard.isRecommended)
+        {
             inCanvas.DrawText(ScreenDrawing.Text(RECOMMENDED), textX, textY, small, RECOMMENDED_COLOUR);
+            // A recommended set that cannot reach the flag says the stop it needs.
+            if (inCard.stopByLap > 0)
+            {
+                string stop = StopText(inCard.stopByLap);
+                float room = inX + inWidth - textX - 8f;
+                inCanvas.DrawText(stop, textX, textY + line, ScreenDrawing.FittedSize(inCanvas, stop, small, room), RECOMMENDED_COLOUR);
+            }
+        }
         else if (inCard.warning)
             inCanvas.DrawText(ScreenDrawing.Text(WEATHER_WARNING), textX, textY, small, WARNING_COLOUR);
+    }
+
+    /// <summary>"Stop by lap 14" in the player's language.</summary>
+    public static string StopText(int inLap)
+    {
+        StringVariableParser.intValue1 = inLap;
+        return ScreenDrawing.Text(STOP_BY_LAP);
     }
 
     /// <summary>The tyre seen from the side: the dark tread with its grooves, the compound's colour band, the sidewall and the rim.</summary>

@@ -28,6 +28,12 @@ public sealed class UITyreEntryFrontend
     public float performanceBoost;
     public string estimatedLapsText = string.Empty;
 
+    /// <summary>
+    /// The lap by which a set must come in when it cannot last the race (the low end of its laps), 0 when it lasts
+    /// it: a recommended set that cannot reach the flag is recommended with that stop.
+    /// </summary>
+    public int stopByLap;
+
     /// <summary>The car's strategy card makes this compound faster (its stat-boost marks show).</summary>
     public bool statBoost;
 
@@ -51,7 +57,9 @@ public sealed class UITyreEntryFrontend
         isRecommended = IsRecommendedCompound();
         warning = !IsWeatherAppropriate() && inCompound is not (TyreSet.Compound.Intermediate or TyreSet.Compound.Wet or TyreSet.Compound.AllWeather);
         SetDetails();
-        estimatedLapsText = LapsRangeText((int)MathF.Floor(rules.lapRange(inVehicleIndex, inCompound)));
+        int laps = (int)MathF.Floor(rules.lapRange(inVehicleIndex, inCompound));
+        estimatedLapsText = LapsRangeText(laps);
+        stopByLap = StopByLap(laps, rules.raceLaps());
         SetBonusStat();
     }
 
@@ -121,6 +129,17 @@ public sealed class UITyreEntryFrontend
             _ => TyreSet.Tread.Slick,
         };
         return rules.treadWithLeastTimeCost() == tread;
+    }
+
+    /// <summary>
+    /// The lap by which a set lasting up to inLaps laps must be changed in a race of inRaceLaps, the low end of the
+    /// laps it shows; 0 when it reaches the flag or either figure is not known.
+    /// </summary>
+    public static int StopByLap(int inLaps, int inRaceLaps)
+    {
+        if (inLaps <= 0 || inRaceLaps <= 0 || inLaps >= inRaceLaps)
+            return 0;
+        return Math.Max(1, inLaps < 2 ? inLaps : inLaps == 2 ? 1 : inLaps - 2);
     }
 
     /// <summary>"L" under two laps; "1 - 2" for two; else "L-2 - L".</summary>

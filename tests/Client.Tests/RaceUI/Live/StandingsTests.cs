@@ -30,6 +30,55 @@ public sealed class StandingsTests
         Assert.Equal("10", live.live.standings.teamPointsLabel.text);
     }
 
+    /// <summary>The header's place follows the team on every refresh, not only on those in which its points change.</summary>
+    [Fact]
+    public void TheHeadersPlaceMovesWhileTheTeamsPointsStandStill()
+    {
+        using var live = new LiveRace();
+        live.session.CacheRacePoints(GameModes.Championship, null);
+        // Both teams outside the points: the player's stays on 0 while the other passes it.
+        live.session.SetPointsForPosition(new[] { 0, 0, 0, 0 });
+        live.Order(0, 2, 1, 3);
+        live.Enter();
+        Assert.Equal("1", live.live.standings.teamPositionLabel.text);
+
+        live.Order(2, 0, 1, 3);
+        live.Frame(0.3f);
+        Assert.Equal("2", live.live.standings.teamPositionLabel.text);
+        Assert.Equal("0", live.live.standings.teamPointsLabel.text);
+        live.Order(0, 2, 3, 1);
+        live.Frame(0.3f);
+        Assert.Equal("1", live.live.standings.teamPositionLabel.text);
+    }
+
+    /// <summary>
+    /// A car out of the race reads "Retired" with no chequered flag (the session counts it done, but it did not
+    /// finish), as the finish's results give it "-"; a car that finished laps down keeps its flag and its laps.
+    /// </summary>
+    [Fact]
+    public void ARetiredCarReadsRetiredAndCarriesNoFlagWhereALappedFinisherReadsItsLaps()
+    {
+        using var live = new LiveRace();
+        (live.cars[0].vehicleData.currentLap, live.cars[0].vehicleData.lastLapTime) = (10, 50f);
+        foreach (int i in new[] { 0, 1, 2, 3 })
+            live.cars[i].vehicleData.hasSeenChequeredFlag = true;
+        (live.cars[2].vehicleData.currentLap, live.cars[2].timer.gapToLeader) = (9, 62f);
+        (live.cars[3].vehicleData.currentLap, live.cars[3].timer.gapToLeader) = (9, 70f);
+        live.cars[3].vehicleData.SetCurrentBehaviour(ZarnClient.AIBehaviourStateManager.Behaviour.Retired);
+        live.Enter();
+        live.Frame(0.3f);
+
+        SessionHUDStandingsEntry[] rows = live.live.standings.driverEntry;
+        Assert.Equal((Localisation.Localise(SessionHUDStandingsEntry.ONE_LAP_DOWN_KEY), true), (rows[2].timerLabel.text, rows[2].chequeredFlag));
+        Assert.Equal((Localisation.Localise(SessionHUDStandingsEntry.RETIRED_KEY), false, true), (rows[3].timerLabel.text, rows[3].chequeredFlag, rows[3].retired));
+        Assert.Equal("-", PostRaceResultTexts.Gap(4, true, 70f, 1));
+
+        // The row that next shows a running car writes its gap again.
+        live.cars[3].vehicleData.SetCurrentBehaviour(ZarnClient.AIBehaviourStateManager.Behaviour.Racing);
+        live.Frame(0.3f);
+        Assert.Equal(Localisation.Localise(SessionHUDStandingsEntry.ONE_LAP_DOWN_KEY), rows[3].timerLabel.text);
+    }
+
     [Fact]
     public void TheLastScoringRowShowsTheDividerAndRowsBelowItAFadedBacking()
     {

@@ -14,6 +14,9 @@ public sealed class TyreSelectTests
     private bool mPitting = true;
     private int mCompounds = 3;
     private TyreSet.Tread mTread = TyreSet.Tread.Slick;
+    private int mRaceLaps = 10;
+    private Func<int, TyreSet.Compound, float> mLapRange = (_, _) => 10.7f;
+    private IReadOnlyList<TyreSet.Compound>? mTutorialTyres;
 
     // A circuit offering super soft, medium and hard; the option rule as the session applies it.
     private TyreSet.Compound CompoundOf(TyreSet.TyreOption inOption) => !mPitting ? TyreSet.Compound.AllWeather : inOption switch
@@ -47,7 +50,9 @@ public sealed class TyreSelectTests
             qualifyingBoost = c => c == TyreSet.Compound.SuperSoft ? 3 : 0,
             teamQualifyingPower = car => car == 0 ? 40 : 50,
             usesQualifyingPower = () => true,
-            lapRange = (_, _) => 10.7f,
+            lapRange = (car, compound) => mLapRange(car, compound),
+            raceLaps = () => mRaceLaps,
+            tutorialTyres = () => mTutorialTyres,
             driverName = car => car == 0 ? "Abel" : "Brandt",
             submit = (a, b) => mSubmitted.Add((a, b)),
         };
@@ -161,6 +166,56 @@ public sealed class TyreSelectTests
         screen.driverTyreWidgets[1].SetTyre(TyreSet.Compound.Medium);
         Assert.Equal((false, false), (first.statBoost, second.estimatedLapsColor.HasValue));
     }
+
+    /// <summary>
+    /// A recommended set that cannot reach the flag is recommended with its stop, by the low end of the laps it
+    /// shows: the tutorial's Hard (14 - 16) and Super soft (8 - 10) in an 18-lap race; a set that lasts says none.
+    /// </summary>
+    [Fact]
+    public void ARecommendedSetThatCannotLastTheRaceSaysTheStopItNeeds()
+    {
+        mRaceLaps = 18;
+        mTutorialTyres = [TyreSet.Compound.Hard, TyreSet.Compound.SuperSoft];
+        mLapRange = (_, compound) => compound == TyreSet.Compound.Hard ? 16.6f : compound == TyreSet.Compound.SuperSoft ? 10.2f : 19.4f;
+        try
+        {
+            Localisation.LoadEntries(new Dictionary<string, string>
+            {
+                [TyreSelectScreen.RECOMMENDED] = "Recommended",
+                [TyreSelectScreen.STOP_BY_LAP] = "Stop by lap {intValue1}",
+            });
+            TyreSelectScreen screen = Screen();
+            UITyreEntryFrontend hard = screen.driverTyreWidgets[0].tyre, superSoft = screen.driverTyreWidgets[1].tyre;
+            Assert.Equal(("14 - 16", true, 14), (hard.estimatedLapsText, hard.isRecommended, hard.stopByLap));
+            Assert.Equal(("8 - 10", true, 8), (superSoft.estimatedLapsText, superSoft.isRecommended, superSoft.stopByLap));
+            var canvas = new ZarnEngine.RecordingCanvas();
+            screen.Draw(canvas);
+            string[] texts = canvas.Commands.Where(c => c.Kind == ZarnEngine.DrawKind.Text).Select(c => c.Text).ToArray();
+            Assert.Equal(2, texts.Count(t => t == "Recommended"));
+            Assert.Contains("Stop by lap 14", texts);
+            Assert.Contains("Stop by lap 8", texts);
+
+            // A set lasting the race is recommended as it is.
+            screen.driverTyreWidgets[0].SetTyre(TyreSet.Compound.Medium);
+            Assert.Equal(0, screen.driverTyreWidgets[0].tyre.stopByLap);
+        }
+        finally
+        {
+            Localisation.LoadBootTable();
+        }
+    }
+
+    [Theory]
+    [InlineData(16, 18, 14)]
+    [InlineData(10, 18, 8)]
+    [InlineData(18, 18, 0)]
+    [InlineData(25, 18, 0)]
+    [InlineData(2, 18, 1)]
+    [InlineData(1, 18, 1)]
+    [InlineData(16, 0, 0)]
+    [InlineData(0, 18, 0)]
+    public void TheStopFallsOnTheLowEndOfTheLapsShown(int inLaps, int inRaceLaps, int inStop) =>
+        Assert.Equal(inStop, UITyreEntryFrontend.StopByLap(inLaps, inRaceLaps));
 
     [Theory]
     [InlineData(0, "0")]

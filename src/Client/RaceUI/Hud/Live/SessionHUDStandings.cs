@@ -50,6 +50,7 @@ public sealed class SessionHUDStandings
     private float mTimer;
     private Mode mMode;
     private int mTeamPoints = -1;
+    private int mTeamPosition = -1;
     private int mPayment = int.MinValue;
     private int mPaymentPosition = -1;
 
@@ -80,6 +81,7 @@ public sealed class SessionHUDStandings
         SetMode(rules.hud.electricEvent() ? Mode.VovudavE : Mode.Normal);
         toggleContainer = !rules.tutorialFirstCoreLoop();
         mTeamPoints = -1;
+        mTeamPosition = -1;
         UpdateStandings(true);
         GameModes gameMode = rules.gameMode();
         exhibitionObject = gameMode == GameModes.Exhibition;
@@ -160,8 +162,13 @@ public sealed class SessionHUDStandings
             SimulationTeamData? team = car.driver?.GetSimTeamData();
             string? next = k < mTeams.Count ? mTeams[k].driver?.GetSimTeamData()?.name : null;
             team?.SetTeamStandingsPosition(k, next!, inIsInitialUpdate);
-            if (changed && !exhibition && team != null && team == playerTeam)
+            // The team's place is written whenever it moves, also while its points stand still (a team behind
+            // passing it on points, or both its cars outside the points).
+            if (!exhibition && team != null && team == playerTeam && k != mTeamPosition)
+            {
+                mTeamPosition = k;
                 teamPositionLabel.SetNumber(k);
+            }
             if (teamsContainer && k - 1 < teamEntry.Length)
                 teamEntry[k - 1].UpdateData(car, k, p);
         }

@@ -22,6 +22,7 @@ public sealed class SessionHUDStandingsEntry
     public const string ONE_LAP_DOWN_KEY = "ZQK_Frontend_18118040";
     public const string LAPS_DOWN_KEY = "ZQK_Frontend_18118041";
     public const string NO_CHAMPIONSHIP_TEAM_KEY = "ZQK_Frontend_10009411";
+    public const string RETIRED_KEY = UISessionDriverWidget.RETIRED;
     public const float BELOW_POINTS_ALPHA = 0.7f;
 
     public HighlightMode highlightMode = HighlightMode.PlayerDrivers;
@@ -139,10 +140,18 @@ public sealed class SessionHUDStandingsEntry
         MultiplayerVehicleData data = inVehicle.vehicleData;
         bool player = rules.IsPlayerVehicle(inVehicle);
         fanBoost = data.fanBoostMode == FanBoostController.Mode.Active;
-        chequeredFlag = data.hasSeenChequeredFlag;
+        // A car out of the race counts as done for the session's end, but it took no flag: it reads "Retired" and
+        // never the laps it is down, as the finish's results list it apart from the cars that finished.
+        bool retiredCar = data.isRetired;
+        chequeredFlag = data.hasSeenChequeredFlag && !retiredCar;
         pitIcon = data.IsInPitlaneArea() && !player && !data.hasSeenChequeredFlag;
         cameraIcon = mHighlightCameraTarget;
-        if (mPosition == 1)
+        if (retiredCar)
+        {
+            timerLabel.SetKey(RETIRED_KEY);
+            mLapsDown = -1;
+        }
+        else if (mPosition == 1)
             timerLabel.SetKey(LEADER_KEY);
         else
         {
@@ -178,7 +187,7 @@ public sealed class SessionHUDStandingsEntry
         }
         SetTyreTextColor(mIsHighlighted, condition);
         attackModeBacking = data.attackMode == AttackModeController.Mode.Active;
-        retired = data.isRetired;
+        retired = retiredCar;
     }
 
     /// <summary>Above 20 % the row's text colour; then condition colour 1, and colour 2 at 10 % or less.</summary>
