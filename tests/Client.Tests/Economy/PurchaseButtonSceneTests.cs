@@ -152,6 +152,25 @@ public sealed class PurchaseButtonSceneTests : IDisposable
         Assert.Equal(WHITE, mScene.notAffordable.currency2!.color);
     }
 
+    [Fact]
+    public void WhileTheButtonCannotBeUsedItsPricesReadInTheDisabledColourAndTakeTheirOwnBackAfter()
+    {
+        UIPurchaseButton button = mScene.notAffordable;
+        Assert.IsType<UIButtonInteractableStyle>(button.SceneObject.GetComponent<UIInteractableStyle>());
+
+        button.SetInteractable(false);
+        mUI.RunFrames(1);
+        Assert.Equal((UIPurchaseButton.DISABLED_PRICE, UIPurchaseButton.DISABLED_PRICE), (button.currency!.color, button.currency2!.color));
+        // A wallet change while it cannot be used keeps the disabled colour.
+        Game.instance!.financeManager!.SetMoney(9000, false);
+        Assert.Equal(UIPurchaseButton.DISABLED_PRICE, button.currency2.color);
+
+        Game.instance.financeManager.SetMoney(PurchaseButtonTestScene.WALLET_MONEY, false);
+        button.SetInteractable(true);
+        mUI.RunFrames(1);
+        Assert.Equal((WHITE, button.cannotAffordCurrency), (button.currency.color, button.currency2.color));
+    }
+
     // A button with three development-item slots, each text under its own parent.
     private UIPurchaseButton DevItemButton()
     {

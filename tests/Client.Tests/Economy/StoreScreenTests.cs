@@ -55,6 +55,32 @@ public sealed class StoreScreenTests : IDisposable
     }
 
     [Fact]
+    public void ASectionScrolledOffTheWindowDrawsNoPicturesAndGetsThemBackWhenScrolledIn()
+    {
+        RectTransform[] shown = Screen.sectionOrder.Select(s => Screen.sectionTransforms[(int)s]!).Where(t => t.SceneObject.ActiveSelf).ToArray();
+        RectTransform first = shown[0], last = shown[^1];
+        static float[] Alphas(RectTransform inSection)
+        {
+            var images = new List<UIImage>();
+            inSection.SceneObject.GetComponentsInChildren(images);
+            return images.Select(i => i.color.a).ToArray();
+        }
+        Assert.True(last.ScreenRect.Top > mDriver.Engine.ScreenHeight, "the last section starts below the window");
+        // The culler runs late in the frame: the pictures of the section below are hidden by the first frames.
+        Assert.False(last.SceneObject.GetComponent<UIRectCuller>()!.previousVisibility);
+        Assert.All(Alphas(last), a => Assert.Equal(0f, a));
+        Assert.Contains(Alphas(first), a => a > 0f);
+
+        ScrollRect page = first.SceneObject.Parent!.Parent!.GetComponent<ScrollRect>()!;
+        page.verticalNormalizedPosition = 0f;
+        Screen.stagedScroll!.Enabled = false;
+        mDriver.Step(3);
+        Assert.True(last.SceneObject.GetComponent<UIRectCuller>()!.previousVisibility);
+        Assert.Contains(Alphas(last), a => a > 0f);
+        Assert.All(Alphas(first), a => Assert.Equal(0f, a));
+    }
+
+    [Fact]
     public void TheSectionsStandInTheTitleDataOrderAndThePageOpensOnTheFirstOfThem()
     {
         Assert.Equal([StoreScreen.StoreSegment.Money, StoreScreen.StoreSegment.Deals, StoreScreen.StoreSegment.Tokens], Screen.sectionOrder.Take(3));

@@ -93,6 +93,42 @@ public sealed class ProfileCardWindowTests
     }
 
     [Fact]
+    public void ThePictureTabsListTheirRowsFromTheirGridListsTheLogosAgainOnEachEntryFromThePoolTheBackgroundsOnce()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "zarn-profile-logos-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            UIDriver ui = Open(folder, ProfileTestScenes.EDIT_PROFILE_LOGOS);
+            var editor = ui.Find("EditProfileScreen").GetComponent<EditProfileScreen>()!;
+            Assert.Equal(EditProfileScreen.Mode.Logo, editor.mode);
+            GenericCosmeticEntry logo = Assert.Single(editor.Entries(EditProfileScreen.Mode.Logo));
+            GenericCosmeticEntry background = Assert.Single(editor.Entries(EditProfileScreen.Mode.LogoBackground));
+            Assert.Equal((true, true), (logo.isOwned, logo.isSelected));
+            Assert.Equal(ui.Find("EditProfileScreen/Content/List_Logo/Content"), logo.SceneObject.Parent);
+            Assert.True(ui.Find("EditProfileScreen/Content/List_Logo").ActiveSelf);
+            Assert.False(background.SceneObject.Parent!.Parent!.ActiveSelf);
+            int made = editor.logoGrid!.itemPrefab!.instanceCount;
+            Assert.Equal(EditProfileScreen.PICTURE_POOL, made);
+
+            for (int entry = 0; entry < 3; entry++)
+            {
+                editor.OnExit();
+                editor.OnEnter();
+                ui.RunFrames(2);
+            }
+            // The logos were listed again from the same pool; the backgrounds' one row stands as first made.
+            Assert.Equal(made, editor.logoGrid.itemPrefab.instanceCount);
+            Assert.True(Assert.Single(editor.Entries(EditProfileScreen.Mode.Logo)).isSelected);
+            Assert.Same(background, Assert.Single(editor.Entries(EditProfileScreen.Mode.LogoBackground)));
+            Assert.True(background.isSelected);
+        }
+        finally
+        {
+            Forget(folder);
+        }
+    }
+
+    [Fact]
     public void ScrollingTwoHundredMottosAllocatesNothingOnceEveryRowHasBeenShown()
     {
         string folder = Path.Combine(Path.GetTempPath(), "zarn-profile-mottos-" + Guid.NewGuid().ToString("N"));

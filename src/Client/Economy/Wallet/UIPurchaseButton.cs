@@ -22,6 +22,9 @@ public sealed class UIPurchaseButton : Component
     /// button's own colour (the light red on a red, green or blue button).
     /// </summary>
     public static Color UNAFFORDABLE_FILL => ColourRole.Card;
+
+    /// <summary>The price's colour while the button cannot be used.</summary>
+    public static Color DISABLED_PRICE => ColourRole.TextMuted;
     public ITextLabel? currency;
     public ITextLabel? currency2;
     public SceneObject? currency2Object;
@@ -265,7 +268,7 @@ public sealed class UIPurchaseButton : Component
             return;
         mHooked = true;
         button.onClick.AddListener(OnButton);
-        mButtonInteractableStyle = SceneObject.GetComponent<UIInteractableStyle>();
+        mButtonInteractableStyle = SceneObject.GetComponent<UIInteractableStyle>() ?? AddStateStyle();
         if (mButtonInteractableStyle != null)
         {
             mButtonInteractableStyle.Enabled = false;
@@ -274,6 +277,18 @@ public sealed class UIPurchaseButton : Component
             mUpdate = true;
             ApplyInteractable(button.interactable);
         }
+    }
+
+    // A priced button built without a style of its own takes the shared one: while the button cannot be used its
+    // price reads in the disabled text colour, whatever the player can afford.
+    private UIButtonInteractableStyle AddStateStyle()
+    {
+        var style = SceneObject.AddComponent<UIButtonInteractableStyle>();
+        style.button = button;
+        style.textToColor = [currency, currency2, staff, eventCurrency, races];
+        style.interactableColor = canAffordCurrency;
+        style.nonInteractableColor = DISABLED_PRICE;
+        return style;
     }
 
     private void ApplyInteractable(bool inInteractable)

@@ -17,6 +17,9 @@ public sealed class EditProfileScreen : UIScreen
     public const string TEAM_NAME_KEY = "ZQK_Frontend_1487011";
     public const float ROW_HEIGHT = 76f;
 
+    /// <summary>Logo rows made when the screen is built: as many as the list shows at once, and one more.</summary>
+    public const int PICTURE_POOL = 7;
+
     public enum Mode
     {
         Logo = 0,
@@ -39,7 +42,16 @@ public sealed class EditProfileScreen : UIScreen
     public UIPlayerProfileWidget? playerProfile;
     public TeamNameDialogBox? teamNameDialogBox;
     /// <summary>The list of each catalogue tab: a scroll view shown through the few rows that fit it.</summary>
+    /// <summary>The motto and banner tabs' recycling lists (none for the picture tabs).</summary>
     public RecyclingListView?[] lists = new RecyclingListView?[4];
+
+    /// <summary>The logo tab's pooled list, its rows made again on every entry to the screen.</summary>
+    public UIGridList? logoGrid;
+
+    /// <summary>The logo background tab's list, its rows made once, on the first entry.</summary>
+    public UIGridList? logoBackgroundGrid;
+
+    private readonly SceneObject?[] mTabViews = new SceneObject?[4];
     /// <summary>What each catalogue tab's list shows.</summary>
     public UIEditPlayerProfileListAdapter?[] listAdapters = new UIEditPlayerProfileListAdapter?[4];
     public MottoListAdapter? mottoListAdapter;
@@ -58,7 +70,15 @@ public sealed class EditProfileScreen : UIScreen
     public IReadOnlyList<CosmeticListItem> ListedItems(Mode inMode) => listAdapters[(int)inMode]?.Data ?? [];
 
     /// <summary>The entries a catalogue tab's list has built, one per row.</summary>
-    public IReadOnlyList<GenericCosmeticEntry> Entries(Mode inMode) => listAdapters[(int)inMode]?.entries ?? [];
+    public IReadOnlyList<GenericCosmeticEntry> Entries(Mode inMode) =>
+        Grid(inMode) is { } grid ? grid.GetItems<GenericCosmeticEntry>().Where(static e => e.SceneObject.ActiveSelf).ToList() : listAdapters[(int)inMode]?.entries ?? [];
+
+    private UIGridList? Grid(Mode inMode) => inMode switch
+    {
+        Mode.Logo => logoGrid,
+        Mode.LogoBackground => logoBackgroundGrid,
+        _ => null,
+    };
 
     public static PlayerTitleData.CosmeticType TypeOf(Mode inMode) => sTypes[(int)inMode];
 
@@ -94,9 +114,24 @@ public sealed class EditProfileScreen : UIScreen
             screen.newItemCount[i] = UIBuild.Label(UIBuild.Stretch(marker.SceneObject, "Count"), "", TextRole.Caption, ColourRole.Text, TextAlignment.Center);
             screen.newItems[i] = marker.SceneObject;
             ScrollRect scroll = UIBuild.ScrollView(content, "List_" + (Mode)i, new Vector2(40f, -210f), new Vector2(1200f, 430f));
-            if (scroll.content?.SceneObject.GetComponent<VerticalLayoutGroup>() is { } layout)
-                layout.Enabled = false;
+            screen.mTabViews[i] = scroll.SceneObject;
             var rowSize = new Vector2(1180f, ROW_HEIGHT - 4f);
+            VerticalLayoutGroup layout = scroll.content!.SceneObject.GetComponent<VerticalLayoutGroup>()!;
+            if ((Mode)i is Mode.Logo or Mode.LogoBackground)
+            {
+                // The picture tabs stack their rows in the content, a row's height apart.
+                layout.Spacing = ROW_HEIGHT - rowSize.Y;
+                layout.ControlChildWidth = false;
+                UIGridList grid = UIGridList.Create(scroll.content.SceneObject, GenericCosmeticEntry.Template(sTypes[i], rowSize), (Mode)i == Mode.Logo ? PICTURE_POOL : 0);
+                grid.usePrefabPool = (Mode)i == Mode.Logo;
+                if ((Mode)i == Mode.Logo)
+                    screen.logoGrid = grid;
+                else
+                    screen.logoBackgroundGrid = grid;
+                screen.listAdapters[i] = new UIEditPlayerProfileListAdapter<CosmeticPicture>(screen, sTypes[i], rowSize);
+                continue;
+            }
+            layout.Enabled = false;
             UIEditPlayerProfileListAdapter adapter = (Mode)i switch
             {
                 Mode.Motto => screen.mottoListAdapter = new MottoListAdapter(screen, rowSize),
@@ -149,8 +184,8 @@ public sealed class EditProfileScreen : UIScreen
         GameUtility.SetActive(teamNameDialogBox?.SceneObject, inMode == Mode.TeamName);
         if (inMode == Mode.TeamName)
             teamNameDialogBox?.Show();
-        for (int i = 0; i < lists.Length; i++)
-            GameUtility.SetActive(lists[i]?.SceneObject, i == (int)inMode);
+        for (int i = 0; i < mTabViews.Length; i++)
+            GameUtility.SetActive(mTabViews[i], i == (int)inMode);
         for (int i = 0; i < cosmeticToggle.Length; i++)
             if (cosmeticToggle[i]?.targetGraphic is UIImage image)
                 image.color = i == (int)inMode ? ColourRole.Good : ColourRole.Button;
@@ -187,11 +222,20 @@ public sealed class EditProfileScreen : UIScreen
                 continue;
             mHasInitialised[i] = true;
             if (i == (int)Mode.LogoBackground && mLogoBackgroundsBuilt)
+            {
+                // Built once: the rows only show the new working selection.
+                RefillGrid(i);
                 continue;
+            }
             if (listAdapters[i] is not { } adapter)
                 continue;
             List<CosmeticListItem> items = adapter.AllItems().Where(c => c.isOwned || c.isVisible).OrderBy(c => c.isOwned ? 0 : 1).ToList();
             adapter.SetItems(items);
+            if (Grid((Mode)i) is { } grid)
+            {
+                grid.Show<GenericCosmeticEntry>(items.Count, (entry, k) => entry.SetData(items[k], this));
+                grid.ResetScrollbar();
+            }
             if (i == (int)Mode.LogoBackground)
                 mLogoBackgroundsBuilt = items.Count > 0;
         }
@@ -209,8 +253,20 @@ public sealed class EditProfileScreen : UIScreen
         UpdatePlayerData();
         RemoveNewItem(inType, inId);
         int tab = Array.IndexOf(sTypes, inType);
-        if (tab is >= 0 and < 4)
-            listAdapters[tab]?.RefreshItems();
+        if (tab is < 0 or >= 4)
+            return;
+        listAdapters[tab]?.RefreshItems();
+        RefillGrid(tab);
+    }
+
+    // A picture tab's rows show the working selection: each shown row is filled again with its item.
+    private void RefillGrid(int inTab)
+    {
+        if (Grid((Mode)inTab) is not { } grid || listAdapters[inTab] is not { } data)
+            return;
+        IReadOnlyList<GenericCosmeticEntry> rows = Entries((Mode)inTab);
+        for (int k = 0; k < rows.Count && k < data.Data.Count; k++)
+            rows[k].SetData(data.Data[k], this);
     }
 
     /// <summary>The text of a key, localised once per entry to the screen, so that rows scrolled back into view reuse it.</summary>

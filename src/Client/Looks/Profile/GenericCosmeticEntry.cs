@@ -79,9 +79,20 @@ public sealed class GenericCosmeticEntry : Component
     }
 
     /// <summary>A list row: the content for its type, the highlight, the lock with its hint and the "new" badge.</summary>
-    public static GenericCosmeticEntry Build(SceneObject inParent, string inName, PlayerTitleData.CosmeticType inType, Vector2 inSize)
+    public static GenericCosmeticEntry Build(SceneObject inParent, string inName, PlayerTitleData.CosmeticType inType, Vector2 inSize) =>
+        Fill(UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, Vector2.Zero, inSize), inType, inSize);
+
+    /// <summary>The template of a list's rows, for lists that make their rows as they need them.</summary>
+    public static UIPrefab Template(PlayerTitleData.CosmeticType inType, Vector2 inSize) => new("Entry", r =>
     {
-        RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, Vector2.Zero, inSize);
+        RectTransform rect = r.GetComponent<RectTransform>()!;
+        rect.anchorMin = rect.anchorMax = rect.pivot = UIBuild.TOP_LEFT;
+        rect.sizeDelta = inSize;
+        Fill(rect, inType, inSize);
+    });
+
+    private static GenericCosmeticEntry Fill(RectTransform rect, PlayerTitleData.CosmeticType inType, Vector2 inSize)
+    {
         SceneObject o = rect.SceneObject;
         var entry = o.AddComponent<GenericCosmeticEntry>();
         RectTransform highlight = UIBuild.Stretch(o, "Highlight");

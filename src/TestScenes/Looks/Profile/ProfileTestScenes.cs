@@ -12,6 +12,8 @@ public static class ProfileTestScenes
 {
     public const string PLAYER_SCREEN = "looks-player-screen";
     public const string EDIT_PROFILE_MOTTOS = "looks-edit-profile-mottos";
+    public const string EDIT_PROFILE_LOGOS = "looks-edit-profile-logos";
+    public const string EDIT_PROFILE_LOGO_BACKGROUNDS = "looks-edit-profile-logo-backgrounds";
     public const string STORE_COSMETICS = "looks-store-cosmetics";
     public const int MOTTO_COUNT = 200;
     public const string LOGO = "3";
@@ -22,6 +24,8 @@ public static class ProfileTestScenes
     {
         (PLAYER_SCREEN, Prepared(static scene => Enter(WithLadders(PlayerScreen.Build(scene)), null))),
         (EDIT_PROFILE_MOTTOS, Prepared(static scene => Enter(EditProfileScreen.Build(scene), EditProfileScreen.Mode.Motto))),
+        (EDIT_PROFILE_LOGOS, Prepared(static scene => Enter(EditProfileScreen.Build(scene), EditProfileScreen.Mode.Logo))),
+        (EDIT_PROFILE_LOGO_BACKGROUNDS, Prepared(static scene => Enter(EditProfileScreen.Build(scene), EditProfileScreen.Mode.LogoBackground))),
         (STORE_COSMETICS, Prepared(static scene => StoreCosmetics(scene))),
     };
 

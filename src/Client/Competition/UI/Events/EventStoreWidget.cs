@@ -38,6 +38,8 @@ public sealed class EventStoreWidget : EventBaseWidget
         RectTransform group = UIBuild.Element(mGroupParent, "Group" + groups.Count.ToString(CultureInfo.InvariantCulture), UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(mWidth - 16f, EventStoreEntry.HEIGHT));
         float half = (mWidth - 24f) / 2f;
         EventStoreEntry[] pair = [EventStoreEntry.Build(group.SceneObject, "Entry0", Vector2.Zero, half), EventStoreEntry.Build(group.SceneObject, "Entry1", new Vector2(half + 8f, 0f), half)];
+        // A pair of offers scrolled off the window draws none of its pictures.
+        group.SceneObject.AddComponent<UIRectCuller>();
         groups.Add(pair);
         return pair;
     }

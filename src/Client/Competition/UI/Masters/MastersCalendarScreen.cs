@@ -55,7 +55,11 @@ public sealed class MastersCalendarScreen : UIScreen
         list.GetComponent<VerticalLayoutGroup>()!.Padding = new LayoutPadding(10f, 10f, 0f, 0f);
         screen.dayEntries = new UIDayEntry[DAY_WIDGETS];
         for (int k = 0; k < DAY_WIDGETS; k++)
+        {
             screen.dayEntries[k] = UIDayEntry.Build(list, "Day" + k.ToString(CultureInfo.InvariantCulture), -2f - k * DAY_STEP, screen.Refresh);
+            // A day scrolled off the window draws none of its pictures.
+            screen.dayEntries[k].SceneObject.AddComponent<UIRectCuller>();
+        }
         // The marker behind today's entry: the list lays its children out, so it rides inside the entry it marks.
         screen.tracker = UIBuild.Stretch(screen.dayEntries[0].SceneObject, "Tracker");
         UIBuild.Image(screen.tracker, LeaderboardEntry.PLAYER_ROW, UIImage.PanelSprite(), UIImage.Type.Sliced).raycastTarget = false;

@@ -115,6 +115,8 @@ public sealed partial class StoreScreen
         section.pivot = UIBuild.CENTRE;
         UIBuild.Image(UIBuild.Element(section.SceneObject, "Backing", UIBuild.TOP_LEFT, new Vector2(0f, -4f), new Vector2(PAGE_WIDTH, SECTION_HEIGHTS[(int)inSegment] - 8f)), SECTION_BACKING);
         UIBuild.Text(section.SceneObject, "SectionTitle", new Vector2(SpaceRole.Card, -SpaceRole.Medium), new Vector2(700f, 38f), TextRole.Title, ColourRole.Text, SECTION_TITLE_KEYS[(int)inSegment]);
+        // The page is long: a section scrolled off the window draws none of its pictures.
+        section.SceneObject.AddComponent<UIRectCuller>();
         return section;
     }
 
