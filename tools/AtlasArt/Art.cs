@@ -446,7 +446,7 @@ internal sealed class Art
         inBody.Append($"<g clip-path=\"url(#{clip})\">")
             .Append($"<rect x=\"0\" y=\"{N(horizon)}\" width=\"{inW}\" height=\"{N(inH - horizon)}\" fill=\"#1E2530\" fill-opacity=\"0.75\"/>")
             .Append($"<path d=\"M{N(inW * 0.38f)} {N(horizon)}L{N(inW * 0.05f)} {inH}H{N(inW * 0.95f)}L{N(inW * 0.62f)} {N(horizon)}z\" fill=\"#3A414D\"/>")
-            .Append($"<path d=\"M{N(inW / 2f)} {N(horizon + 2)}V{inH}\" stroke=\"#F3F5F9\" stroke-width=\"1.6\" stroke-dasharray=\"4 4\"/>");
+            .Append($"<path d=\"M{N(inW / 2f)} {N(horizon + 2)}V{inH}\" stroke=\"{mStyle.Colour("text").Hex}\" stroke-width=\"1.6\" stroke-dasharray=\"4 4\"/>");
         if (inPhoto)
             inBody.Append($"<path d=\"M{N(inW * 0.12f)} {N(inH * 0.82f)}l8-5h10l5 5z\" fill=\"{inColour.Shade(0.2f).Hex}\"/>");
         inBody.Append("</g>");

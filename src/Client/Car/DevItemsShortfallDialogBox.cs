@@ -40,9 +40,12 @@ public sealed class DevItemsShortfallDialogBox : UIDialogBox
         SceneObject panel = layout.panel.SceneObject;
         dialog.devItemObjects = new SceneObject[ROWS];
         dialog.devItems = new UIText[ROWS];
+        // The missing kinds side by side, a small gap apart; the kinds not missing are left off the end.
+        var cell = new Vector2(60f, 50f);
+        SceneObject rows = UILayoutBuild.Row(panel, "Rows", UIBuild.TOP_LEFT, new Vector2(20f, -140f), new Vector2(UILayoutBuild.Span(cell.X, ROWS, SpaceRole.Small), cell.Y), SpaceRole.Small, false).SceneObject;
         for (int i = 0; i < ROWS; i++)
         {
-            RectTransform row = UIBuild.Element(panel, "Row" + i, UIBuild.TOP_LEFT, new Vector2(20f + i * 64f, -140f), new Vector2(60f, 50f));
+            RectTransform row = UILayoutBuild.Cell(rows, "Row" + i, cell);
             dialog.devItemObjects[i] = row.SceneObject;
             dialog.devItems[i] = UIBuild.Label(row, "", TextRole.Small, ColourRole.Text, TextAlignment.Center);
         }

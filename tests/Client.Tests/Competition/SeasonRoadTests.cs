@@ -230,7 +230,8 @@ public sealed class SeasonRoadTests
                         Assert.True(Share(image, parts["tier"], c => ScreenRegions.Near(c, LeaderboardPanel.TIER_COLOURS[2])) < 0.1f, "the boards are hidden");
                         break;
                     case Sight.Reward:
-                        Assert.True(Share(image, parts["total"], Written) > 0.03f, "the pop-up writes the total");
+                        // The total's words and figure, and its coin in the positive green.
+                        Assert.True(Share(image, parts["total"], c => Written(c) || ScreenRegions.Near(c, UIStyle.current.Palette("positive"))) > 0.03f, "the pop-up writes the total");
                         Assert.True(Share(image, parts["leagueMoney"], c => ScreenRegions.Near(c, UIDialogLayout.CONFIRM_TEXT)) > 0.02f, "the Gold prize is written");
                         Assert.True(Share(image, parts["collect"], c => ScreenRegions.Near(c, UIDialogLayout.CONFIRM)) > 0.5f, "the collect button shows");
                         break;

@@ -222,10 +222,14 @@ public sealed partial class AtlasArtTests
         Assert.Equal(style.Palette("accent"), style.Role("accent"));
         Assert.Equal(style.Palette("text"), style.Role("text"));
         Assert.True(UIStyle.Contrast(style.Role("text"), style.Role("accent")) >= 4.5, "the text colour is too faint on the accent");
+        // One green for good news: the art's and the texts' are the same colour, and the green fill carries white text.
+        Assert.Equal(style.Palette("positive"), style.Role("goodText"));
+        Assert.True(UIStyle.Contrast(style.Role("text"), style.Role("good")) >= 4.5, "the text colour is too faint on the green fill");
         foreach (ZarnClient.Color surface in new[] { style.Palette("background"), style.Palette("surface"), style.Palette("surfaceRaised") })
         {
             Assert.True(UIStyle.Contrast(style.Palette("text"), surface) >= 4.5, "the text colour is too faint on a surface");
             Assert.True(UIStyle.Contrast(style.Palette("textMuted"), surface) >= 4.5, "the muted text colour is too faint on a surface");
+            Assert.True(UIStyle.Contrast(style.Palette("positive"), surface) >= 4.5, "the positive green is too faint on a surface");
         }
         Assert.Equal(style.states, ColorBlock.defaultColorBlock);
         string damaged = Path.Combine(Path.GetTempPath(), "zarn-style-" + Guid.NewGuid().ToString("N") + ".json");

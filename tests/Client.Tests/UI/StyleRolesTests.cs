@@ -207,6 +207,11 @@ public sealed class StyleRolesTests : IDisposable
         { "small", 4f, CarTestScenes.CAR_DETAILS, "CarDetailsScreen/Content/Stats/Performance", "CarDetailsScreen/Content/Stats/Reliability", false },
         // The headquarters' hire controls, a medium spacing apart.
         { "medium", 8f, CarScreensTestScene.HQ_NAME, HQScreen.SCREEN_NAME + "/StaffWidget/Hire/Minus", HQScreen.SCREEN_NAME + "/StaffWidget/Hire/ToHire", true },
+        // A board's rows one under another, a small spacing apart.
+        { "small", 4f, LeaderboardTestScene.NAME, LeaderboardScreen.SCREEN_NAME + "/Content/Boards/Board/Rows/Row0", LeaderboardScreen.SCREEN_NAME + "/Content/Boards/Board/Rows/Row1", false },
+        // The custom engine's owned colours side by side, a line's spacing apart.
+        { "lines", 2f, HeadquartersTestScenes.COLOURS, "DialogCanvas/" + CustomEngineColourDialogBox.OBJECT_NAME + "/Panel/Colours/Colour0",
+            "DialogCanvas/" + CustomEngineColourDialogBox.OBJECT_NAME + "/Panel/Colours/Colour1", true },
     };
 
     [Theory]

@@ -19,6 +19,7 @@ public sealed class CustomEngineColourDialogBox : UIDialogBox
     public Toggle? casingToggle;
     public Toggle? detailsToggle;
     public CustomEngineColourWidget[] coloursGrid = Array.Empty<CustomEngineColourWidget>();
+    public UIGridList? colourList;
     public Button? storeButton;
 
     private Action? mOnChangedColour;
@@ -48,10 +49,16 @@ public sealed class CustomEngineColourDialogBox : UIDialogBox
         dialog.engineColour2 = UIBuild.Image(UIBuild.Element(panel, "Details", UIBuild.TOP_LEFT, new Vector2(60f, -110f), new Vector2(30f, 30f)), Color.black);
         dialog.casingToggle = CarUILayout.Toggle(panel, "CasingToggle", new Vector2(120f, -70f), "ZQK_Frontend_10011241");
         dialog.detailsToggle = CarUILayout.Toggle(panel, "DetailsToggle", new Vector2(360f, -70f), "ZQK_Frontend_10011242");
-        SceneObject grid = HQUILayout.Group(panel, "Colours", new Vector2(110f, -120f), new Vector2(COLUMNS * 58f, 2 * 58f));
-        dialog.coloursGrid = Enumerable.Range(0, COLOUR_WIDGETS)
-            .Select(i => CustomEngineColourWidget.Build(grid, "Colour" + i, new Vector2(i % COLUMNS * 58f, -(i / COLUMNS) * 58f)))
-            .ToArray();
+        // The owned colours in rows of twelve, from a pool of the swatches the grid holds.
+        SceneObject grid = UILayoutBuild.Grid(panel, "Colours", UIBuild.TOP_LEFT, new Vector2(110f, -120f), CustomEngineColourWidget.SIZE, COLUMNS,
+            (COLOUR_WIDGETS + COLUMNS - 1) / COLUMNS, SpaceRole.Lines).SceneObject;
+        dialog.colourList = UIGridList.Create(grid, CustomEngineColourWidget.Template(), COLOUR_WIDGETS);
+        dialog.coloursGrid = Enumerable.Range(0, COLOUR_WIDGETS).Select(i =>
+        {
+            CustomEngineColourWidget widget = dialog.colourList.GetOrCreateItem<CustomEngineColourWidget>(i)!;
+            widget.SceneObject.Name = "Colour" + i;
+            return widget;
+        }).ToArray();
         dialog.continueButton = continueButton;
         dialog.backButtons = [close];
         dialog.storeButton = store;
@@ -78,14 +85,8 @@ public sealed class CustomEngineColourDialogBox : UIDialogBox
         mColourIndex = 0;
         mColour1 = mCustomEngine?.Colour1 ?? 0;
         mColour2 = mCustomEngine?.Colour2 ?? 0;
-        foreach (CustomEngineColourWidget widget in coloursGrid)
-            widget.SceneObject.SetActive(false);
         List<int> owned = mCustomEngine?.Colours ?? [];
-        for (int i = 0; i < owned.Count && i < coloursGrid.Length; i++)
-        {
-            coloursGrid[i].SceneObject.SetActive(true);
-            coloursGrid[i].Setup(owned[i], PaletteColour(owned[i]), OnColourSelected);
-        }
+        colourList?.Show<CustomEngineColourWidget>(Math.Min(owned.Count, COLOUR_WIDGETS), (widget, i) => widget.Setup(owned[i], PaletteColour(owned[i]), OnColourSelected));
         Refresh();
         // More colours are sold in the tournament store; without that screen there is nowhere to buy them.
         storeButton?.SceneObject.SetActive(UIManager.instance?.IsScreenLoaded(STORE_SCREEN) == true);

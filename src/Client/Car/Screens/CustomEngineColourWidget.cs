@@ -16,9 +16,20 @@ public sealed class CustomEngineColourWidget : Component
     /// <summary>The palette index shown.</summary>
     public int Colour => mColour;
 
-    public static CustomEngineColourWidget Build(SceneObject inParent, string inName, Vector2 inPosition)
+    /// <summary>The swatch's size: the colour choice's grid cell.</summary>
+    public static readonly Vector2 SIZE = new(56f, 56f);
+
+    /// <summary>The swatch as a list's entry template, for a grid of cells of <see cref="SIZE"/>.</summary>
+    public static UIPrefab Template() => new("Colour", r =>
     {
-        RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(56f, 56f));
+        RectTransform rect = r.GetComponent<RectTransform>()!;
+        rect.anchorMin = rect.anchorMax = rect.pivot = UIBuild.TOP_LEFT;
+        rect.sizeDelta = SIZE;
+        Build(rect);
+    });
+
+    private static CustomEngineColourWidget Build(RectTransform rect)
+    {
         var widget = rect.SceneObject.AddComponent<CustomEngineColourWidget>();
         UIImage marker = UIBuild.Image(UIBuild.Stretch(rect.SceneObject, "Active"), Color.white);
         widget.activeObjects = [marker.SceneObject];

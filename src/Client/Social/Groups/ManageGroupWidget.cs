@@ -7,7 +7,7 @@ namespace ZarnClient;
 public sealed class ManageGroupWidget : Component
 {
     public const int maxGroupMembers = 10;
-    public const float ROW_HEIGHT = 40f;
+    public const float ROW_HEIGHT = 36f;
 
     public ConstructorScreen? constructorScreen;
     public UIText? groupNameLbl;
@@ -29,9 +29,12 @@ public sealed class ManageGroupWidget : Component
         inviteButton?.onClick.AddListener(static () => { });
         if (memberEntry == null || memberEntry.SceneObject.Parent is not { } parent)
             return;
+        // The member rows one under another, the rows past the group's size hidden at the end.
+        var row = new System.Numerics.Vector2(560f, ROW_HEIGHT);
+        UILayoutBuild.StackDown(parent, SpaceRole.Small);
         for (int i = 0; i < maxGroupMembers; i++)
         {
-            RectTransform rect = UIBuild.Element(parent, "Member" + i, UIBuild.TOP_LEFT, new System.Numerics.Vector2(0f, -i * ROW_HEIGHT), new System.Numerics.Vector2(560f, ROW_HEIGHT - 4f));
+            RectTransform rect = UILayoutBuild.Cell(parent, "Member" + i, row);
             UIBuild.Image(rect, new Color(1f, 1f, 1f, 0.05f));
             UIText label = UIBuild.Label(UIBuild.Stretch(rect.SceneObject, "Name", 8f), "", TextRole.Label, ColourRole.Text);
             rect.SceneObject.SetActive(false);

@@ -30,9 +30,9 @@ public static class NavigationMenuBuilder
     public const string ENGINES_KEY = "ZQK_Frontend_10010481";
     public const string ENGINE_RESEARCH_KEY = "ZQK_Frontend_11063000";
     /// <summary>The spacing of the panel's column of buttons: every button fits a 720-pixel-high window.</summary>
-    public const float PANEL_ROW = 36f;
     private const float PANEL_BUTTON_HEIGHT = 32f;
     private const float PANEL_TOP = -100f;
+    private const float PANEL_LEFT = 16f;
 
     public static Color BAR => ColourRole.Hud with { a = 0.94f };
     public static Color PRE_RACE_BAR => UIStyle.current.Art("ui.preRaceBar");
@@ -270,17 +270,20 @@ public static class NavigationMenuBuilder
         column.anchorMin = Vector2.Zero;
         column.sizeDelta = new Vector2(320f, 0f);
         UIBuild.Image(column, ColourRole.Panel);
-        UIBuild.Image(UIBuild.Element(column.SceneObject, "Accent", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(320f, 6f)), ColourRole.Accent);
+        // The buttons stand one under another below the player's name, a small spacing apart; an entry the game
+        // state hides leaves no gap. The accent and the name lines keep their own places.
+        UILayoutBuild.StackDown(column.SceneObject, SpaceRole.Small, false, new LayoutPadding(PANEL_LEFT, 0f, -PANEL_TOP, 0f));
+        UILayoutBuild.Free(UIBuild.Image(UIBuild.Element(column.SceneObject, "Accent", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(320f, 6f)), ColourRole.Accent));
         UINavigationPanel panel = obj.AddComponent<UINavigationPanel>();
         panel.backingButton = new Button?[] { backdrop };
-        panel.playerName = UIBuild.Label(UIBuild.Element(column.SceneObject, "PlayerName", UIBuild.TOP_LEFT, new Vector2(16f, -18f), new Vector2(290f, 30f)), "", TextRole.Subtitle, ColourRole.Text);
-        panel.Team = UIBuild.Label(UIBuild.Element(column.SceneObject, "Team", UIBuild.TOP_LEFT, new Vector2(16f, -50f), new Vector2(290f, 24f)), "", TextRole.Label, ColourRole.TextMuted);
-        panel.backendID = UIBuild.Label(UIBuild.Element(column.SceneObject, "BackendID", UIBuild.TOP_LEFT, new Vector2(16f, -76f), new Vector2(290f, 20f)), "", TextRole.Caption, ColourRole.TextMuted);
+        panel.playerName = UILayoutBuild.Free(UIBuild.Label(UIBuild.Element(column.SceneObject, "PlayerName", UIBuild.TOP_LEFT, new Vector2(PANEL_LEFT, -18f), new Vector2(290f, 30f)), "", TextRole.Subtitle, ColourRole.Text));
+        panel.Team = UILayoutBuild.Free(UIBuild.Label(UIBuild.Element(column.SceneObject, "Team", UIBuild.TOP_LEFT, new Vector2(PANEL_LEFT, -50f), new Vector2(290f, 24f)), "", TextRole.Label, ColourRole.TextMuted));
+        panel.backendID = UILayoutBuild.Free(UIBuild.Label(UIBuild.Element(column.SceneObject, "BackendID", UIBuild.TOP_LEFT, new Vector2(PANEL_LEFT, -76f), new Vector2(290f, 20f)), "", TextRole.Caption, ColourRole.TextMuted));
         var entries = new UINavPanelButton?[PANEL_ENTRIES.Length];
         for (int i = 0; i < PANEL_ENTRIES.Length; i++)
         {
             var (name, key, screen, frontendOnly) = PANEL_ENTRIES[i];
-            Button button = PanelButton(column.SceneObject, name, PANEL_TOP - i * PANEL_ROW, key);
+            Button button = PanelButton(column.SceneObject, name, key);
             UINavPanelButton entry = button.SceneObject.AddComponent<UINavPanelButton>();
             if (frontendOnly)
             {
@@ -294,18 +297,18 @@ public static class NavigationMenuBuilder
             entries[i] = entry;
         }
         panel.allButtons = entries;
-        float below = PANEL_TOP - PANEL_ENTRIES.Length * PANEL_ROW - 12f;
         // The preferences are an entry of the list above (they show in every state), so no second button leads there.
-        panel.mainMenuButton = PanelButton(column.SceneObject, "MainMenu", below, UINavigationPanel.MAIN_MENU_TITLE);
-        panel.socialButton = PanelButton(column.SceneObject, "Social", below - PANEL_ROW, SOCIAL_KEY);
-        panel.microblogButton = PanelButton(column.SceneObject, "Microblog", below - 2 * PANEL_ROW, MICROBLOG_KEY);
-        panel.debugConsoleButton = PanelButton(column.SceneObject, "DebugConsole", below - 3 * PANEL_ROW, CONSOLE_KEY);
+        UILayoutBuild.Cell(column.SceneObject, "Break", new Vector2(0f, SpaceRole.Medium));
+        panel.mainMenuButton = PanelButton(column.SceneObject, "MainMenu", UINavigationPanel.MAIN_MENU_TITLE);
+        panel.socialButton = PanelButton(column.SceneObject, "Social", SOCIAL_KEY);
+        panel.microblogButton = PanelButton(column.SceneObject, "Microblog", MICROBLOG_KEY);
+        panel.debugConsoleButton = PanelButton(column.SceneObject, "DebugConsole", CONSOLE_KEY);
         return panel;
     }
 
-    private static Button PanelButton(SceneObject inParent, string inName, float inY, string inKey)
+    private static Button PanelButton(SceneObject inParent, string inName, string inKey)
     {
-        Button button = UIBuild.Button(UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, new Vector2(16f, inY), new Vector2(288f, PANEL_BUTTON_HEIGHT)), "", ColourRole.Button, TextRole.Body);
+        Button button = UIBuild.Button(UILayoutBuild.Cell(inParent, inName, new Vector2(288f, PANEL_BUTTON_HEIGHT)), "", ColourRole.Button, TextRole.Body);
         UIBuild.Localise(UIDialogLayout.LabelOf(button), inKey);
         return button;
     }

@@ -88,12 +88,21 @@ public sealed class NavigationPanelTests : IDisposable
         Assert.True(mPanel.isOpen);
         Assert.All(mPanel.allButtons, static e => Assert.True(e!.SceneObject.ActiveSelf));
         Assert.Equal(animations, mPanel.allButtons.Select(static e => e!.controller));
+        System.Numerics.Vector2 At(Component inButton)
+        {
+            LayoutRebuilder.ForceRebuildLayoutImmediate(inButton.SceneObject.Parent!.GetComponent<RectTransform>()!);
+            return inButton.SceneObject.GetComponent<RectTransform>()!.anchoredPosition;
+        }
+        System.Numerics.Vector2 first = At(Entry("HomeEntry")), mainMenu = At(mPanel.mainMenuButton!);
 
-        // In a race only the entries for every state show, and they take the first animations.
+        // In a race only the entries for every state show, and they take the first animations and the first place,
+        // the buttons below them closing up.
         EnterState(EGameState.MultiplayerRaceState);
         OpenPanel();
         Assert.Equal(new[] { "PreferencesEntry" }, mPanel.allButtons.Where(static e => e!.SceneObject.ActiveSelf).Select(static e => e!.SceneObject.Name));
         Assert.Same(animations[0], Entry("PreferencesEntry").controller);
+        Assert.Equal(first, At(Entry("PreferencesEntry")));
+        Assert.True(At(mPanel.mainMenuButton!).Y > mainMenu.Y + 300f, "the main menu button closes up under the one entry shown");
     }
 
     [Fact]

@@ -26,8 +26,11 @@ public sealed class ConfirmChampionshipDialog : UIDialogBox
         SceneObject panel = layout.panel.SceneObject;
         dialog.championshipWidget = UIChampionship.Build(panel, "Championship", 30f, -76f);
         dialog.tracks = new UIMiniTrackEntry[TRACKS];
+        // The calendar's tracks one under another, a row's spacing apart.
+        SceneObject tracks = UILayoutBuild.Column(panel, "Tracks", new System.Numerics.Vector2(360f, -80f),
+            new System.Numerics.Vector2(370f, UILayoutBuild.Span(UIMiniTrackEntry.HEIGHT, TRACKS, SpaceRole.Rows)), SpaceRole.Rows, false).SceneObject;
         for (int i = 0; i < TRACKS; i++)
-            dialog.tracks[i] = UIMiniTrackEntry.Build(panel, "Track" + i, 360f, -80f - i * 40f, 370f);
+            dialog.tracks[i] = UIMiniTrackEntry.Build(tracks, "Track" + i, 0f, 0f, 370f);
         dialog.joinObjects = CareerLayout.Group(panel, "Join");
         RectTransform join = UIBuild.Element(dialog.joinObjects, "JoinButton", new System.Numerics.Vector2(0.7f, 0f), new System.Numerics.Vector2(0f, 24f), new System.Numerics.Vector2(220f, 52f));
         join.pivot = new System.Numerics.Vector2(0.5f, 0f);

@@ -8,9 +8,11 @@ public sealed class UIMiniTrackEntry : Component
     public UIText trackName = null!;
     public Flag? trackFlag;
 
+    public const float HEIGHT = 34f;
+
     public static UIMiniTrackEntry Build(SceneObject inParent, string inName, float inX, float inY, float inWidth)
     {
-        RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, new System.Numerics.Vector2(inX, inY), new System.Numerics.Vector2(inWidth, 34f));
+        RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, new System.Numerics.Vector2(inX, inY), new System.Numerics.Vector2(inWidth, HEIGHT));
         UIBuild.Image(rect, ColourRole.Card).raycastTarget = false;
         SceneObject root = rect.SceneObject;
         var entry = root.AddComponent<UIMiniTrackEntry>();

@@ -14,7 +14,9 @@ public sealed class LeaderboardPanel : Component
     public static Color[] TIER_COLOURS => UIStyle.current.ArtList("competition.leaderboardTiers");
     public static Color[] TYPE_COLOURS => UIStyle.current.ArtList("competition.leaderboardTypes");
 
+    /// <summary>The board's rows, in order; those past the board's length are hidden.</summary>
     public LeaderboardEntry[] entries = [];
+    public UIGridList rowList = null!;
     public LeaderboardEntry player = null!;
     public UIText tierLabel = null!;
     public UIImage tierBacking = null!;
@@ -52,9 +54,17 @@ public sealed class LeaderboardPanel : Component
             panel.timerWhenThereIsntWinner = none.SceneObject;
         }
 
+        // The rows one under another, a small gap apart, taken from a pool of one board's length.
+        float rowHeight = LeaderboardEntry.HEIGHT - 4f;
+        SceneObject column = UILayoutBuild.Column(rect.SceneObject, "Rows", new Vector2(0f, -100f),
+            new Vector2(inWidth, UILayoutBuild.Span(rowHeight, ROWS, SpaceRole.Small)), SpaceRole.Small, false).SceneObject;
+        panel.rowList = UIGridList.Create(column, inTournamentRows ? LeaderboardEntry.Template<TournamentLeaderboardEntry>(inWidth) : LeaderboardEntry.Template<LeaderboardEntry>(inWidth), ROWS);
         panel.entries = new LeaderboardEntry[ROWS];
         for (int i = 0; i < ROWS; i++)
-            panel.entries[i] = Row(rect.SceneObject, "Row" + i, new Vector2(0f, -100f - i * LeaderboardEntry.HEIGHT));
+        {
+            panel.entries[i] = panel.rowList.GetOrCreateItem<LeaderboardEntry>(i)!;
+            panel.entries[i].SceneObject.Name = "Row" + i;
+        }
         panel.player = Row(rect.SceneObject, "PlayerRow", new Vector2(0f, -110f - ROWS * LeaderboardEntry.HEIGHT));
         return panel;
     }
@@ -85,13 +95,7 @@ public sealed class LeaderboardPanel : Component
         player.SceneObject.SetActive(playerRow != null);
         if (playerRow != null)
             player.Setup(playerRow, inType);
-        for (int i = 0; i < entries.Length; i++)
-        {
-            bool shown = rows != null && i < rows.Count;
-            entries[i].SceneObject.SetActive(shown);
-            if (shown)
-                entries[i].Setup(rows![i], inType);
-        }
+        rowList.Show<LeaderboardEntry>(Math.Min(rows?.Count ?? 0, ROWS), (row, i) => row.Setup(rows![i], inType));
         // The sentinel is never a winner; a board without one shows its no-winner line.
         mWinner = rows is { Count: > 0 } && winner != null && winner.BackendId != Leaderboards.COUNT_ID && inType is LeaderboardType.League or LeaderboardType.Global or LeaderboardType.Friends ? winner : null;
         if (seasonWinner != null)

@@ -35,9 +35,11 @@ public sealed class SeasonPrizesDialogBox : Component
         dialog.placeLabels = new UIText[ROWS];
         dialog.moneyLabels = new UIText[ROWS];
         dialog.tokenLabels = new UIText[ROWS];
+        // The prizes one under another, a row's spacing apart.
+        SceneObject rows = UILayoutBuild.Column(box.SceneObject, "Prizes", new Vector2(40f, -72f), new Vector2(480f, UILayoutBuild.Span(ROW_HEIGHT - 6f, ROWS, SpaceRole.Rows)), SpaceRole.Rows, false).SceneObject;
         for (int i = 0; i < ROWS; i++)
         {
-            RectTransform row = UIBuild.Element(box.SceneObject, "Prize" + i, UIBuild.TOP_LEFT, new Vector2(40f, -72f - i * ROW_HEIGHT), new Vector2(480f, ROW_HEIGHT - 6f));
+            RectTransform row = UILayoutBuild.Cell(rows, "Prize" + i, new Vector2(480f, ROW_HEIGHT - 6f));
             UIBuild.Image(row, LeaderboardEntry.OTHER_ROW, UIImage.PanelSprite(), UIImage.Type.Sliced);
             dialog.placeLabels[i] = UIBuild.Label(UIBuild.Element(row.SceneObject, "Places", UIBuild.TOP_LEFT, new Vector2(10f, -2f), new Vector2(200f, ROW_HEIGHT - 10f)), "", TextRole.Small, ColourRole.Text);
             dialog.moneyLabels[i] = UIBuild.Label(UIBuild.Element(row.SceneObject, "Money", UIBuild.TOP_LEFT, new Vector2(210f, -2f), new Vector2(140f, ROW_HEIGHT - 10f)), "", TextRole.Small, ColourRole.GoodText, TextAlignment.Right);

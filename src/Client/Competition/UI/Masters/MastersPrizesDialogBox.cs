@@ -27,8 +27,11 @@ public sealed class MastersPrizesDialogBox : Component
         UIBuild.Image(box, ColourRole.Panel, UIImage.PanelSprite(), UIImage.Type.Sliced);
         UIBuild.Localise(UIBuild.Label(UIBuild.Element(box.SceneObject, "Title", UIBuild.TOP_LEFT, new Vector2(24f, -14f), new Vector2(672f, 40f)), "", TextRole.Subtitle, ColourRole.Text, TextAlignment.Center), MastersLeaderboardScreen.PRIZES);
         dialog.prizesEntries = new UITournamentRewardsWidget[ROWS];
+        // The brackets' prizes one under another, a small spacing apart.
+        float rowHeight = UITournamentRewardsWidget.HEIGHT - 4f;
+        SceneObject rows = UILayoutBuild.Column(box.SceneObject, "Prizes", new Vector2(30f, -66f), new Vector2(660f, UILayoutBuild.Span(rowHeight, ROWS, SpaceRole.Small)), SpaceRole.Small, false).SceneObject;
         for (int i = 0; i < ROWS; i++)
-            dialog.prizesEntries[i] = UITournamentRewardsWidget.Build(box.SceneObject, "Prize" + i.ToString(CultureInfo.InvariantCulture), new Vector2(30f, -66f - i * UITournamentRewardsWidget.HEIGHT), 660f);
+            dialog.prizesEntries[i] = UITournamentRewardsWidget.Build(rows, "Prize" + i.ToString(CultureInfo.InvariantCulture), Vector2.Zero, 660f);
         dialog.closeButton = UIBuild.Button(UIBuild.Element(box.SceneObject, "CloseButton", UIBuild.TOP_LEFT, new Vector2(260f, -height + 58f), new Vector2(200f, 44f)), "", ColourRole.Button);
         UIBuild.Localise(UIDialogLayout.LabelOf(dialog.closeButton), LeaderboardTexts.CLOSE);
         dialog.closeButton.onClick.AddListener(dialog.Hide);

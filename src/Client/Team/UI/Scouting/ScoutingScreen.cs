@@ -31,12 +31,13 @@ public sealed class ScoutingScreen : UIScreen
     public SceneObject?[] tutorialSandboxObjectsEnabled = Array.Empty<SceneObject?>();
     public SceneObject?[] tutorialSandboxObjectsDisabled = Array.Empty<SceneObject?>();
     public SceneObject? tutorialSandboxAdviser;
-    /// <summary>The scroll list's content: one row per driver shown, made as needed and reused.</summary>
+    /// <summary>The scroll list's content, where the rows stand.</summary>
     public SceneObject? listContent;
+    /// <summary>One row per driver shown, taken from a pool as needed and reused.</summary>
+    public UIGridList? rowList;
 
     private List<DriverInventoryItem> mInterestedDrivers = new();
     private List<DriverBalanceData>? mAllDrivers = new();
-    private readonly List<UIDriverSearchEntry> mRows = new();
     private bool mHasInitialisedOptions;
     private bool mSwitchingToggles;
     private bool mSwitchingHeaders;
@@ -49,7 +50,8 @@ public sealed class ScoutingScreen : UIScreen
     public bool hasInitialisedOptions => mHasInitialisedOptions;
 
     /// <summary>The rows showing drivers, in list order.</summary>
-    public IEnumerable<UIDriverSearchEntry> shownRows => mRows.Where(static row => row.SceneObject.ActiveSelf);
+    public IEnumerable<UIDriverSearchEntry> shownRows =>
+        rowList?.GetItems<UIDriverSearchEntry>().Where(static row => row.SceneObject.ActiveSelf) ?? [];
 
     public override void OnStart()
     {
@@ -156,21 +158,18 @@ public sealed class ScoutingScreen : UIScreen
 
     private void FillRows()
     {
-        if (listContent == null)
+        if (rowList == null)
             return;
         bool interested = interestedToggle is { isOn: true };
         IReadOnlyList<DriverBalanceData> records = interested
             ? mInterestedDrivers.Select(static card => card.data).OfType<DriverBalanceData>().ToList()
             : allDrivers;
-        for (int i = 0; i < records.Count; i++)
+        rowList.Show<UIDriverSearchEntry>(records.Count, (row, i) =>
         {
-            if (i == mRows.Count)
-                mRows.Add(UIDriverSearchEntry.Build(listContent, "Row" + i, LIST_WIDTH));
-            mRows[i].SceneObject.SetActive(true);
-            mRows[i].Setup(records[i]);
-        }
-        for (int i = records.Count; i < mRows.Count; i++)
-            mRows[i].SceneObject.SetActive(false);
+            // Each row keeps a name of its own, so a path names one row.
+            row.SceneObject.Name = "Row" + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            row.Setup(records[i]);
+        });
     }
 
     private System.Collections.IEnumerator ShowAdviser()
@@ -204,6 +203,7 @@ public sealed class ScoutingScreen : UIScreen
         }
         ScrollRect scroll = UIBuild.ScrollView(root, "List", new Vector2(30f, -166f), new Vector2(LIST_WIDTH, 540f));
         screen.listContent = scroll.content!.SceneObject;
+        screen.rowList = UIGridList.Create(screen.listContent, UIDriverSearchEntry.Template(LIST_WIDTH), 0);
         screen.scrollsToReset = [scroll];
         return screen;
     }

@@ -117,9 +117,18 @@ public sealed class UIDriverSearchEntry : Component
 
     // ---- Scene ----
 
-    public static UIDriverSearchEntry Build(SceneObject inParent, string inName, float inWidth)
+    /// <summary>The row as a list's entry template, <paramref name="inWidth"/> wide.</summary>
+    public static UIPrefab Template(float inWidth) => new("Row", r =>
     {
-        RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(inWidth, HEIGHT));
+        RectTransform rect = r.GetComponent<RectTransform>()!;
+        rect.anchorMin = rect.anchorMax = rect.pivot = UIBuild.TOP_LEFT;
+        rect.sizeDelta = new Vector2(inWidth, HEIGHT);
+        Build(rect);
+    });
+
+    private static UIDriverSearchEntry Build(RectTransform inRect)
+    {
+        RectTransform rect = inRect;
         UIImage back = UIBuild.Image(rect, ColourRole.Card);
         SceneObject row = rect.SceneObject;
         var entry = row.AddComponent<UIDriverSearchEntry>();
