@@ -171,6 +171,27 @@ public sealed class PurchaseButtonSceneTests : IDisposable
         Assert.Equal((WHITE, button.cannotAffordCurrency), (button.currency.color, button.currency2.color));
     }
 
+    [Fact]
+    public void APriceDrawnWhileTheButtonsRowIsHiddenByTransparencyNeitherShowsTheRowNorKeepsItHidden()
+    {
+        SceneObject root = mUI.Find(PurchaseButtonTestScene.SCREEN_NAME);
+        RectTransform rect = UIBuild.Element(root, "Culled", UIBuild.TOP_LEFT, new System.Numerics.Vector2(700f, -300f), new System.Numerics.Vector2(300f, 80f));
+        UIImage fill = UIBuild.Image(rect, ColourRole.Good);
+        var button = rect.SceneObject.AddComponent<Button>();
+        button.targetGraphic = fill;
+        var purchase = rect.SceneObject.AddComponent<UIPurchaseButton>();
+        purchase.button = button;
+        purchase.currency = UIBuild.Label(UIBuild.Stretch(rect.SceneObject, "Currency"), "", TextRole.Body, ColourRole.Text);
+
+        // Its row lies off the window when the price is first drawn: the list has made its pictures transparent.
+        fill.color = fill.color with { a = 0f };
+        purchase.Setup(new Transaction { title = "Upgrade", money = 8000, transactionType = Transaction.Type.Debit }, null, false);
+        Assert.Equal(0f, fill.color.a);
+        fill.color = fill.color with { a = 1f };
+        Game.instance!.financeManager!.SetMoney(9000, false);
+        Assert.Equal((ColourRole.Good.r, ColourRole.Good.g, ColourRole.Good.b, 1f), (fill.color.r, fill.color.g, fill.color.b, fill.color.a));
+    }
+
     // A button with three development-item slots, each text under its own parent.
     private UIPurchaseButton DevItemButton()
     {

@@ -352,14 +352,16 @@ public sealed class UIPurchaseButton : Component
     }
 
     // A price that cannot be afforded is shown in its colour on a fill it reads on: the button's own colour where
-    // it does, the dark fill where it does not; the own colour comes back once every price is affordable.
+    // it does, the dark fill where it does not; the own colour comes back once every price is affordable. Only the
+    // fill's hue changes: its opacity stays what it is now (a list hides a row scrolled off the window by making
+    // its pictures transparent, and a price drawn meanwhile must not show the row or keep it hidden).
     private void ShowAffordability()
     {
         if (button?.targetGraphic is not UIImage fill)
             return;
-        mOwnFill ??= fill.color;
+        mOwnFill ??= fill.color with { a = 1f };
         Color own = mOwnFill.Value;
-        Color wanted = mAnyUnaffordable && !cannotAffordCurrency.ReadsOn(own) ? UNAFFORDABLE_FILL with { a = own.a } : own;
+        Color wanted = (mAnyUnaffordable && !cannotAffordCurrency.ReadsOn(own) ? UNAFFORDABLE_FILL : own) with { a = fill.color.a };
         if (fill.color != wanted)
             fill.color = wanted;
     }
