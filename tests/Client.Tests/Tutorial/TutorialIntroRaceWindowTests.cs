@@ -108,7 +108,7 @@ public sealed class TutorialIntroRaceWindowTests
         inUI.ClickAt(Centre(choice.garageVehicleWidgets[1]!.SceneObject));
         Assert.Equal(1, choice.currentOption);
         // The first car goes by its name, and every option is shown as the team's own.
-        Assert.Equal("Heritage Racer", Localisation.Localise(CarRenderManager.instance!.GetVehicle(TutorialChooseCarScreen.vehicleSelection[0])!.nameBXRID));
+        Assert.Equal("Electric Racer Mk III", Localisation.Localise(CarRenderManager.instance!.GetVehicle(TutorialChooseCarScreen.vehicleSelection[0])!.nameBXRID));
         Assert.All(choice.garageVehicleWidgets, w => Assert.Equal(GarageVehicleWidget.States.Open, w!.state));
         inUI.ClickAt(Centre(choice.continueButton!.SceneObject));
         inClient.Driver.StepUntil(() => Tutorial.nextTutorialId == RACE_DAY, 900);
