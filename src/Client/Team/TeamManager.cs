@@ -266,6 +266,7 @@ public sealed class TeamManager
             var taken = new HashSet<string>(mTeams.Where(static t => t != null).Select(static t => t!.teamName), StringComparer.Ordinal);
             if (taken.Contains(team.teamName))
                 team.RenameBot(RandomNameScriptableObject.current.NextFreeName(team.teamName, taken));
+            team.TakeFreeLivery(mTeams.Where(static t => t != null).Select(static t => t!.GetLiveryData()).ToHashSet(StringComparer.Ordinal));
         }
         mTeams[inPlayer.playerTeamIndex] = team;
         return team;
