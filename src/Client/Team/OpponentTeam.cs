@@ -195,9 +195,10 @@ public sealed class OpponentTeam : Team
     }
 
     /// <summary>
-    /// A bot whose drawn livery another team of its race already wears takes the next livery of its series' list that
-    /// none wears (as a drawn name gives way), so that no two teams of one race look alike on the track and the
-    /// podium; it keeps its own when every livery of the list is worn, and an event's fixed teams keep theirs.
+    /// A bot whose drawn livery one of the given liveries (those of the bots before it in its race) already is takes the
+    /// next livery of its series' list that none of them is (as a drawn name gives way), so that no two bots of one
+    /// race look alike on the track and the podium; it keeps its own when every livery of the list is taken, and an
+    /// event's fixed teams keep theirs.
     /// </summary>
     public void TakeFreeLivery(IReadOnlySet<string> inWorn)
     {
