@@ -50,6 +50,35 @@ public sealed class CameraAndPhysicsTests : IDisposable
     }
 
     [Fact]
+    public void AWorldLabelThatTheScreenWouldCoverIsLeftOutWhole()
+    {
+        var camera = Engine.CreateObject("Camera").AddComponent<Camera>();
+        camera.SceneObject.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
+        var label = Engine.CreateObject("Car").AddComponent<Billboard>();
+        label.Camera = camera;
+        label.Text = "Sato";
+        mDriver.Step();
+        var asked = new List<RectangleF>();
+        var canvas = new RecordingCanvas();
+        Engine.DrawComponents(canvas);
+        Assert.Contains(canvas.Commands, c => c.Kind == DrawKind.Text && c.Text == "Sato");
+        RectangleF box = canvas.Commands.First(c => c.Kind == DrawKind.Rectangle).Rect;
+
+        // A panel over a corner of its box: neither the box nor the text is drawn, and nothing says it was.
+        label.IsCovered = inBox => { asked.Add(inBox); return inBox.IntersectsWith(new RectangleF(box.Right - 2f, box.Bottom - 2f, 50f, 50f)); };
+        canvas.Clear();
+        Engine.DrawComponents(canvas);
+        Assert.Equal([box], asked);
+        Assert.Empty(canvas.Commands);
+        Assert.True(float.IsNaN(label.LastCanvasPosition.X));
+        // Clear of the panel it is drawn as before.
+        label.IsCovered = static _ => false;
+        canvas.Clear();
+        Engine.DrawComponents(canvas);
+        Assert.Contains(canvas.Commands, c => c.Kind == DrawKind.Text && c.Text == "Sato");
+    }
+
+    [Fact]
     public void ViewRectIsKeptOnTheScreen()
     {
         var camera = Engine.CreateObject("Camera").AddComponent<Camera>();

@@ -547,7 +547,8 @@ internal sealed class Art
         string inner = $"<path d=\"M{N(cx)} {N(top + 5)}L{N(cx + half - 5)} {N(top + inH * 0.14f + 3)}V{N(inH * 0.52f)}C{N(cx + half - 5)} {N(inH * 0.72f)} {N(cx + half * 0.35f)} {N(bottom - 10)} {N(cx)} {N(bottom - 5)}C{N(cx - half * 0.35f)} {N(bottom - 10)} {N(cx - half + 5)} {N(inH * 0.72f)} {N(cx - half + 5)} {N(inH * 0.52f)}V{N(top + inH * 0.14f + 3)}z\"/>";
         inBody.Append($"<g fill=\"none\" stroke=\"{inColour.Shade(-0.35f).Hex}\" stroke-width=\"1.5\">{inner}</g>");
         float g = inW * 0.5f;
-        GlyphAt(inBody, inGlyph, (inW - g) / 2f, inH * 0.2f, g, InkOn(inColour));
+        if (inGlyph.Length > 0)
+            GlyphAt(inBody, inGlyph, (inW - g) / 2f, inH * 0.2f, g, InkOn(inColour));
     }
 
     private void Car(StringBuilder inBody, StringBuilder inDefs, int inW, int inH, Rgba inColour)

@@ -54,7 +54,8 @@ VEHICLES = [
     (7, "VovudavEGen2", 7, 140, 600000, 6000, 237, {}),
     (8, "WGPClassic", 8, 100, 400000, 7000, 240, {"hidden": True, "inStore": True}),
     (9, "GTProto", 9, 150, 650000, 8000, 239, {"exclude": True, "inStore": True}),
-    (10, "TestMule", 10, 0, 0, 0, 238, {"removed": True}),
+    # The electric series car of 2021, sold only in the store's electric series bundle (and the tutorial's first team).
+    (10, "VovudavEGen3", 10, 0, 0, 0, 238, {"inStore": True}),
 ]
 
 # Art records by database: art id, database, colour variations, has mask, has wheel trim, base colour.
@@ -107,7 +108,7 @@ FILTERS = [
     ("Mixed", [v[0] for v in VEHICLES if not v[7].get("removed")], "CarTypeMixed", 14),
     ("WGP", [0, 6, 8], "CarTypeWGP", 15),
     ("Endurance", [1], "CarTypeEndurance", 16),
-    ("VovudavE", [2, 7], "CarTypeVovudavE", 17),
+    ("VovudavE", [2, 7, 10], "CarTypeVovudavE", 17),
     ("GT", [3, 9], "CarTypeGT", 18),
     ("Concept", [4], "CarTypeConcept", 19),
     ("Stock", [5], "CarTypeStock", 35),

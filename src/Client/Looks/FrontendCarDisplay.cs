@@ -660,13 +660,14 @@ public sealed class FrontendCarDisplay : Component
         frontendDisplay?.SetActive(wasShown);
     }
 
-    public void RenderPodium(RenderTexture inTarget, LiveryPropertiesEntry? inFirst, LiveryPropertiesEntry? inSecond, LiveryPropertiesEntry? inThird)
+    public void RenderPodium(RenderTexture inTarget, LiveryPropertiesEntry? inFirst, LiveryPropertiesEntry? inSecond, LiveryPropertiesEntry? inThird,
+        IReadOnlyList<LiveryVariation?>? inPaints = null)
     {
         if (podiumDisplay == null)
             return;
         bool wasShown = frontendDisplay?.ActiveSelf ?? false;
         frontendDisplay?.SetActive(false);
-        podiumDisplay.Render(inTarget, inFirst, inSecond, inThird, Render);
+        podiumDisplay.Render(inTarget, inFirst, inSecond, inThird, Render, inPaints);
         frontendDisplay?.SetActive(wasShown);
     }
 

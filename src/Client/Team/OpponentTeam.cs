@@ -194,6 +194,32 @@ public sealed class OpponentTeam : Team
             SetupLiveryFromItemId(liveries[inRandom.Next(liveries.Count)]);
     }
 
+    /// <summary>
+    /// A bot whose drawn livery one of the given liveries (those of the bots before it in its race) already is takes the
+    /// next livery of its series' list that none of them is (as a drawn name gives way), so that no two bots of one
+    /// race look alike on the track and the podium; it keeps its own when every livery of the list is taken, and an
+    /// event's fixed teams keep theirs.
+    /// </summary>
+    public void TakeFreeLivery(IReadOnlySet<string> inWorn)
+    {
+        if (!mIsBot || !inWorn.Contains(liveryID) || mGameMode == GameModes.Event)
+            return;
+        PlayerChampionship? progress = Game.instance?.player?.playerChampionshipData;
+        List<int>? liveries = progress?.currentSeries?.GetChampionshipLiveries(progress.currentChampionship, CarRenderManager.instance);
+        if (liveries is not { Count: > 1 })
+            return;
+        int start = liveries.FindIndex(id => id.ToString(System.Globalization.CultureInfo.InvariantCulture) == liveryID);
+        for (int step = 1; step < liveries.Count; step++)
+        {
+            string candidate = liveries[(Math.Max(start, 0) + step) % liveries.Count].ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (!inWorn.Contains(candidate))
+            {
+                SetupLiveryFromItemId(liveries[(Math.Max(start, 0) + step) % liveries.Count]);
+                return;
+            }
+        }
+    }
+
     /// <summary>The livery of that id, or the catalogue's first when it has no such livery; the id itself while no catalogue is loaded.</summary>
     public void SetupLiveryFromItemId(int inLiveryID)
     {

@@ -266,6 +266,9 @@ public sealed class TeamManager
             var taken = new HashSet<string>(mTeams.Where(static t => t != null).Select(static t => t!.teamName), StringComparer.Ordinal);
             if (taken.Contains(team.teamName))
                 team.RenameBot(RandomNameScriptableObject.current.NextFreeName(team.teamName, taken));
+            // Only the bots before it count: their liveries are drawn alike on every client of the race, a player's
+            // reaches each client at its own time.
+            team.TakeFreeLivery(mTeams.Where(static t => t is { isBot: true }).Select(static t => t!.GetLiveryData()).ToHashSet(StringComparer.Ordinal));
         }
         mTeams[inPlayer.playerTeamIndex] = team;
         return team;

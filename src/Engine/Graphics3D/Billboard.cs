@@ -30,6 +30,12 @@ public sealed class Billboard : Component
     /// </summary>
     public float PixelOffsetX { get; set; } = float.NaN;
 
+    /// <summary>
+    /// Tells whether something drawn over the scene covers a box in canvas pixels (a screen's panel or button): a
+    /// label whose box it covers is left out whole rather than shown cut by the panel's edge. None covers nothing.
+    /// </summary>
+    public Func<System.Drawing.RectangleF, bool>? IsCovered { get; set; }
+
     /// <summary>Where the label was last drawn, in canvas pixels (NaN when it was not).</summary>
     public Vector2 LastCanvasPosition { get; private set; } = new(float.NaN, float.NaN);
 
@@ -52,6 +58,8 @@ public sealed class Billboard : Component
         float x = beside ? point.X + PixelOffsetX : point.X - width / 2f;
         float y = beside ? point.Y - FontSize / 2f - 1f : point.Y - PixelOffsetY - FontSize;
         if (x > inCanvas.Width || y > inCanvas.Height || x + width < 0f || y + FontSize < 0f)
+            return;
+        if (IsCovered?.Invoke(new System.Drawing.RectangleF(x - 3f, y - 1f, width + 6f, FontSize + 3f)) == true)
             return;
         if (Background.A > 0)
             inCanvas.DrawRectangle(x - 3f, y - 1f, width + 6f, FontSize + 3f, Background);

@@ -162,6 +162,8 @@ public sealed class InventoryPiecesTests : IDisposable
         // The bundle's cars are pictured, each as its class's side view, over the card's middle.
         Assert.Equal(["Carselect80s", "Carselect70s"], dialog.classicCarsObject.Children.Select(c => c.GetComponent<UIImage>()?.sprite?.Name));
         Assert.True(dialog.carHolder.SiblingIndex > dialog.bundleItem!.SceneObject.SiblingIndex);
+        // The pictures take the place of the card's lines, which would stand under them.
+        Assert.False(dialog.bundleItem.contentsGameObject!.ActiveSelf);
         Assert.Equal("UI/StoreBundleImages/ClassicCarBundle", dialog.backgroundPath);
         dialog.OnBackButton();
         Assert.Null(dialog.backgroundPath);

@@ -612,6 +612,27 @@ public sealed class FrontendCarTests : IDisposable
     }
 
     [Fact]
+    public void APodiumCarWhoseLiveryIsOfAnotherClassStandsInTheRacesClassInItsOwnColours()
+    {
+        LiveryPropertiesEntry raced = mManager.GetLivery(41)!;
+        var otherClass = new LiveryPropertiesEntry { ID = 90, Name = "Electric red", VehicleID = 4, LiveryID = raced.LiveryID, VariationID = raced.VariationID };
+        mManager.AddLivery(otherClass);
+        // A livery of the race's class, or a race whose class is not known, stands as it is.
+        Assert.Equal(new PodiumCar(raced, null), PodiumCar.AsRaced(raced, VEHICLE, mManager));
+        Assert.Equal(new PodiumCar(otherClass, null), PodiumCar.AsRaced(otherClass, -1, mManager));
+        Assert.Equal(new PodiumCar(null, null), PodiumCar.AsRaced(null, VEHICLE, mManager));
+
+        PodiumCar moved = PodiumCar.AsRaced(otherClass, VEHICLE, mManager);
+        Assert.Equal(VEHICLE, moved.livery!.VehicleID);
+        Assert.Same(mManager.GetVariation(otherClass), moved.paint);
+        var target = new RenderTexture(512, 256, 16);
+        mDisplay.RenderPodium(target, moved.livery, otherClass, null, [moved.paint, null, null]);
+        FrontendCustomizedCar first = mDisplay.podiumDisplay!.podiumCars[0]!, second = mDisplay.podiumDisplay.podiumCars[1]!;
+        Assert.Equal((VEHICLE, 4), (first.currentVehicleID, second.currentVehicleID));
+        Assert.Same(moved.paint, first.vehicleProperty!.variation);
+    }
+
+    [Fact]
     public void ThePodiumImageRendersItsOwnPictureOfTheImagesSizeAndStaysHiddenWithoutADisplay()
     {
         SceneObject canvas = UIBuild.Canvas(mDriver.Engine.Scenes.ActiveScene, "PodiumImageCanvas").SceneObject;

@@ -36,7 +36,7 @@ public sealed class LiveryContentTests : IDisposable
     {
         var manager = new CarRenderManager();
         Assert.Equal(Enumerable.Range(0, 11), manager.vehicleData.Select(v => v.id).Order());
-        Assert.Equal(10, manager.CountNumberOfVehicles());
+        Assert.Equal(11, manager.CountNumberOfVehicles());
         int[] named = [41, 14, 39, 86, 126, 149, 159, 167, .. Enumerable.Range(236, 13)];
         Assert.All(named, id => Assert.NotNull(manager.GetLivery(id)));
         Assert.All(manager.vehicleData, v => Assert.Equal(v.id, manager.GetLivery(v.defaultLiveryID)!.VehicleID));
@@ -62,7 +62,10 @@ public sealed class LiveryContentTests : IDisposable
         Assert.Equal(3, options.Distinct().Count());
         Assert.All(options, c => Assert.True(Math.Max(c.R, Math.Max(c.G, c.B)) - Math.Min(c.R, Math.Min(c.G, c.B)) > 80, $"{c} is a dull colour"));
         Assert.All(new[] { "Mixed", "Tutorial", "WGP" }, name => Assert.NotNull(manager.GetVehicleFilterByName(name)));
-        Assert.DoesNotContain(10, manager.GetVehicleFilterByName("Mixed")!.vehiclesIDs);
+        // The tutorial's first team car, the electric series car of 2021, races in every series and is sold in the store only.
+        Assert.Contains(10, manager.GetVehicleFilterByName("Mixed")!.vehiclesIDs);
+        Assert.Contains(10, manager.GetVehicleFilterByName("VovudavE")!.vehiclesIDs);
+        Assert.Equal((true, false), (manager.GetVehicle(10)!.inStore, manager.GetVehicle(10)!.removed));
     }
 
     [Fact]

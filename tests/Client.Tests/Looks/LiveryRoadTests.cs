@@ -116,6 +116,8 @@ public sealed class LiveryRoadTests : IDisposable
         LiveryVariantWidget locked = liveries.variantEntries.First(w => w.GetLivery()?.ID == 242);
         LiveryVariantWidget chosen = liveries.variantEntries.First(w => w.GetLivery()?.ID == 86);
         Assert.True(chosen.active!.ActiveSelf);
+        // On a car the player owns, each locked card says so: its price, or the word for locked when it is not sold.
+        Assert.All(Listed(liveries).Where(w => !w.isOwned), w => Assert.True(w.priceText!.SceneObject.ActiveInHierarchy && w.priceText.text?.Length > 0, $"livery {w.LiveryID} reads '{w.priceText.text}'"));
         // The bought vehicle's card: its drawn car, its designs and their colour variants, open now it is owned;
         // the design card names the livery's design, owned.
         VehicleData endurance = CarRenderManager.instance!.GetVehicle(1)!;
@@ -330,6 +332,9 @@ public sealed class LiveryRoadTests : IDisposable
             Assert.Equal((true, GarageVehicleWidget.States.Open), (Card(10).SceneObject.ActiveSelf, Card(10).state));
             Assert.Equal("Electric Racer Mk III", Card(10).vehicleNameLbl[0]!.Text);
             Assert.Equal(player == 238, Card(10).toggle!.isOn);
+            // The team's car, second in the row, stands in the view.
+            (float Left, float Right, float Bottom, float Top) view = WorldBox(garage.vehicleRect!.SceneObject), card = WorldBox(Card(10).SceneObject);
+            Assert.True(card.Left >= view.Left && card.Right <= view.Right, $"the team's car stands at {card.Left}..{card.Right}, the view at {view.Left}..{view.Right}");
             Assert.False(garage.chosenByPlayer);
             Card(0).OnView();
             StepUntil(() => mClient.UI.currentScreen is LiveryScreen && !mClient.UI.isChangingScreen, "the livery screen never opened");

@@ -94,6 +94,40 @@ public sealed class TeamLogoTests : IDisposable
     }
 
     [Fact]
+    public void EveryTeamOfARaceWearsACrestOfItsOwnInsteadOfTheCommonBadge()
+    {
+        var crests = new List<Color>();
+        for (int id = 0; id < TeamManager.TEAM_COUNT; id++)
+        {
+            var race = new SimulationTeamData();
+            race.Start(id);
+            ZarnClient.Team team = id == 0 ? new PlayerTeam() : new OpponentTeam(new RSPPlayerData { playerBackendID = "bot-" + id, playerTeamIndex = (short)id, isBot = true }, "", null, GameModes.Championship, new PlayerProfileManager());
+            team.AddSimulationData(race);
+            UITeamLogo logo = Logo();
+            logo.Setup(team);
+            Assert.True(logo.isDefaultShown);
+            Assert.True(logo.crestBadge!.SceneObject.ActiveSelf);
+            Assert.Equal(Color.clear, logo.defaultLogo!.color);
+            // The crest is the colour the team's rows and marks carry.
+            Assert.Equal(race.GetTeamColor().carColor with { a = 1f }, logo.crestBadge.color);
+            crests.Add(logo.crestBadge.color);
+        }
+        Assert.Equal(TeamManager.TEAM_COUNT, crests.Distinct().Count());
+
+        // A team met outside a race has no race colour: the common badge shows.
+        UITeamLogo outside = Logo();
+        outside.Setup(new OpponentTeam());
+        Assert.False(outside.crestBadge!.SceneObject.ActiveSelf);
+        Assert.Equal(Color.white, outside.defaultLogo!.color);
+    }
+
+    [Theory]
+    [InlineData(0.95f, 0.75f, 0.1f, true)]
+    [InlineData(0.3f, 0.3f, 0.35f, false)]
+    public void ACrestsLogoIsInkedToReadOnItsBadge(float inR, float inG, float inB, bool inDark) =>
+        Assert.Equal(inDark ? Color.black : Color.white, UITeamLogo.CrestInk(new Color(inR, inG, inB)));
+
+    [Fact]
     public void ColourSetsCompareWithinATinyDistanceAndEveryColourCounts()
     {
         var a = new TeamColor { primaryColor = new Color(0.2f, 0.4f, 0.6f) };

@@ -90,6 +90,49 @@ public sealed class Race3DSceneTests
     }
 
     [Fact]
+    public void ACarsNameLabelThatARaceDisplaysPanelWouldCutIsLeftOutAndTheOthersStay()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "zarn-r3dl-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var driver = new HeadlessDriver(folder);
+            driver.StartRecording();
+            TestScenes.RegisterAll(driver.Engine);
+            driver.Engine.Scenes.Load(Race3DTestScene.NAME, SceneLoadMode.Single);
+            driver.Step(5);
+            var managerCars = new List<SceneVehicle>();
+            driver.Engine.Scenes.ActiveScene.FindObject(SceneVehicleManager.CONTAINER_NAME)!.GetComponentsInChildren(managerCars, true);
+            List<Billboard> labels = managerCars.Select(c => c.nameLabel).OfType<Billboard>().Where(b => !float.IsNaN(b.LastCanvasPosition.X)).ToList();
+            Assert.NotEmpty(labels);
+            Billboard under = labels[0];
+            Vector2 at = under.LastCanvasPosition;
+            void Panel(System.Drawing.RectangleF inPanel)
+            {
+                using RaceLabelCover.Recorder display = RaceLabelCover.shown.Recording(new RecordingCanvas(driver.Engine.ScreenWidth, driver.Engine.ScreenHeight));
+                display.DrawRectangle(inPanel.X, inPanel.Y, inPanel.Width, inPanel.Height, new Colour(20, 24, 30));
+            }
+            // A panel of the race display elsewhere leaves the label be.
+            Panel(new System.Drawing.RectangleF(at.X < 200f ? at.X + 150f : 0f, 0f, 40f, 40f));
+            driver.Step(1);
+            Assert.False(float.IsNaN(under.LastCanvasPosition.X), "a label clear of the panel was left out");
+            // A panel drawn where the label stands: from the next frame that label is not drawn.
+            var panel = new System.Drawing.RectangleF(at.X - 90f, at.Y - 60f, 180f, 120f);
+            Panel(panel);
+            driver.Step(1);
+            Assert.True(float.IsNaN(under.LastCanvasPosition.X), $"the label under the panel at {panel} was drawn at {under.LastCanvasPosition}");
+            // The display gone, every label is drawn again.
+            RaceLabelCover.shown.Clear();
+            driver.Step(1);
+            Assert.False(float.IsNaN(under.LastCanvasPosition.X));
+        }
+        finally
+        {
+            RaceLabelCover.shown.Clear();
+            try { Directory.Delete(folder, true); } catch (IOException) { }
+        }
+    }
+
+    [Fact]
     public void TheRecordedRacePutsEveryCarOnTheCircuitInOneOrder()
     {
         string folder = Path.Combine(Path.GetTempPath(), "zarn-r3dr-" + Guid.NewGuid().ToString("N"));

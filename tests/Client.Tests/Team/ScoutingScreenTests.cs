@@ -107,6 +107,14 @@ public sealed class ScoutingScreenTests : IDisposable
         Assert.True(okafor.cooldownObject!.ActiveInHierarchy);
         StringVariableParser.intValue1 = 3;
         Assert.Equal(UIDialogLayout.Text(UIDriverSearchEntry.COOLDOWN), okafor.cooldownTimeRemaining!.text);
+
+        // Back to every driver: the list takes the same rows again, one under another, and makes none.
+        ui.Click(ScoutingScreen.SCREEN_NAME + "/AllToggle");
+        ui.RunFrames(1);
+        Assert.Equal(rows, screen.shownRows.ToArray());
+        Assert.Equal(rows.Length, screen.rowList!.itemCount);
+        float[] tops = rows.Select(static r => r.SceneObject.GetComponent<RectTransform>()!.anchoredPosition.Y).ToArray();
+        Assert.All(tops.Zip(tops.Skip(1)), static pair => Assert.Equal(UIDriverSearchEntry.HEIGHT, pair.First - pair.Second, 2));
     }
 
     [Fact]

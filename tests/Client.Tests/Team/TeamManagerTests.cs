@@ -225,6 +225,18 @@ public sealed class TeamManagerTests : IDisposable
     }
 
     [Fact]
+    public void NoTwoBotsOfARaceWearOneLiveryWhileTheSeriesListHasOneFree()
+    {
+        JoinSeries();
+        OpponentTeam Add(int inIndex) => manager.AddOpponentTeam(new RSPPlayerData { playerBackendID = "bot-" + inIndex, playerTeamIndex = (short)inIndex, isBot = true }, "", null);
+        List<string> worn = Enumerable.Range(1, SERIES.Liveries.Length).Select(i => Add(i).liveryID).ToList();
+        Assert.Equal(SERIES.Liveries.Length, worn.Distinct().Count());
+        Assert.All(worn, id => Assert.Contains(int.Parse(id, CultureInfo.InvariantCulture), SERIES.Liveries));
+        // Once every livery of the list is worn, a bot keeps the one it drew.
+        Assert.Contains(int.Parse(Add(SERIES.Liveries.Length + 1).liveryID, CultureInfo.InvariantCulture), SERIES.Liveries);
+    }
+
+    [Fact]
     public void InATeamSelectEventABotWearsAFixedTeamsLiveryAndFieldsItsDriversAndTheRulesetsCards()
     {
         JoinSeries();

@@ -108,7 +108,7 @@ public sealed class TutorialIntroRaceWindowTests
         inUI.ClickAt(Centre(choice.garageVehicleWidgets[1]!.SceneObject));
         Assert.Equal(1, choice.currentOption);
         // The first car goes by its name, and every option is shown as the team's own.
-        Assert.Equal("Heritage Racer", Localisation.Localise(CarRenderManager.instance!.GetVehicle(TutorialChooseCarScreen.vehicleSelection[0])!.nameBXRID));
+        Assert.Equal("Electric Racer Mk III", Localisation.Localise(CarRenderManager.instance!.GetVehicle(TutorialChooseCarScreen.vehicleSelection[0])!.nameBXRID));
         Assert.All(choice.garageVehicleWidgets, w => Assert.Equal(GarageVehicleWidget.States.Open, w!.state));
         inUI.ClickAt(Centre(choice.continueButton!.SceneObject));
         inClient.Driver.StepUntil(() => Tutorial.nextTutorialId == RACE_DAY, 900);
@@ -226,6 +226,20 @@ public sealed class TutorialIntroRaceWindowTests
             Assert.Equal(SceneVehicle.Of(final[i])!.livery, CarRenderManager.instance!.GetCarLivery(TutorialPodiumScreen.GetPodiumLivery(final, i)));
         // The player's place shows the face the race showed for that driver: the driver card's portrait.
         var podium = (TutorialPodiumScreen)inClient.UI.currentScreen!;
+        // The race drew every car as the race car of the player's class; the rivals' other-class liveries stand on the
+        // podium in that class too, in their own colours, rather than turning into other cars after the flag.
+        int raceClass = CarRenderManager.instance!.GetLivery(39)!.VehicleID;
+        Assert.Equal(raceClass, PodiumCar.RaceVehicleID());
+        for (int i = 0; i < 3; i++)
+        {
+            LiveryPropertiesEntry own = TutorialPodiumScreen.GetPodiumLivery(final, i)!;
+            PodiumCar onPodium = PodiumCar.AsRaced(own, raceClass, CarRenderManager.instance);
+            Assert.Equal(raceClass, onPodium.livery!.VehicleID);
+            // Painted as the race painted it: the race car's colours are its own livery's.
+            LiveryVariation colours = onPodium.paint ?? CarRenderManager.instance.GetVariation(onPodium.livery)!;
+            CarLivery drawn = SceneVehicle.Of(final[i])!.livery!;
+            Assert.Equal((drawn.primary, drawn.secondary, drawn.tertiary), (colours.primary, colours.secondary, colours.tertiary));
+        }
         UISessionDriverWidget raced = hud.sessionDriverWidgets.First(w => ReferenceEquals(w.vehicle, final[2]));
         UIRacePodiumDriverEntry third = podium.thirdPlacePodiumEntry!;
         Assert.True(third.portrait is { SceneObject.ActiveInHierarchy: true }, "no driver's face on the player's podium place");

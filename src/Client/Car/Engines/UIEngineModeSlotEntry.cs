@@ -114,9 +114,12 @@ public sealed class UIEngineModeSlotEntry : Component
     }
 
     /// <summary>A narrow entry for the custom-engine card: the mode's icon and name, dimmed while the slot is empty.</summary>
+    /// <summary>A compact entry's size, at its default width.</summary>
+    public static readonly Vector2 COMPACT_SIZE = new(168f, 30f);
+
     public static UIEngineModeSlotEntry BuildCompact(SceneObject inParent, string inName, Vector2 inPosition, float inWidth = 168f)
     {
-        RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(inWidth, 30f));
+        RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(inWidth, COMPACT_SIZE.Y));
         UIBuild.Image(rect, UIStyle.current.Art("car.rect2"));
         SceneObject root = rect.SceneObject;
         var entry = root.AddComponent<UIEngineModeSlotEntry>();

@@ -11,11 +11,12 @@ public sealed class UIEngineModesWidget : Component
     public static UIEngineModesWidget Build(SceneObject inParent, string inName, Vector2 inPosition, int inSlots = UIUpgradeEngineModesWidget.MAX_SLOTS, int inEntries = UIEngineModeSlot.ENTRY_COUNT)
     {
         float height = 8f + inEntries * 48f;
-        RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(580f, inSlots * (height + 6f)));
-        var widget = rect.SceneObject.AddComponent<UIEngineModesWidget>();
+        // The engine's mode slots one under another, a row's spacing apart; the slots it lacks are left off the end.
+        VerticalLayoutGroup column = UILayoutBuild.Column(inParent, inName, inPosition, new Vector2(580f, UILayoutBuild.Span(height, inSlots, SpaceRole.Rows)), SpaceRole.Rows, false);
+        var widget = column.SceneObject.AddComponent<UIEngineModesWidget>();
         widget.engineModeSlots = new UIEngineModeSlot[inSlots];
         for (int i = 0; i < inSlots; i++)
-            widget.engineModeSlots[i] = UIEngineModeSlot.Build(rect.SceneObject, "Slot" + i, new Vector2(0f, -i * (height + 6f)), inEntries);
+            widget.engineModeSlots[i] = UIEngineModeSlot.Build(column.SceneObject, "Slot" + i, Vector2.Zero, inEntries);
         return widget;
     }
 

@@ -94,8 +94,15 @@ public sealed class UICustomEngine : Component
         SceneObject modes = inStacked
             ? HQUILayout.Group(root, "Modes", new Vector2(16f, -188f), new Vector2(720f, 100f))
             : HQUILayout.Group(root, "Modes", new Vector2(620f, -12f), new Vector2(344f, 170f));
-        card.car1Modes = Enumerable.Range(0, inModeEntries).Select(i => UIEngineModeSlotEntry.BuildCompact(modes, "Car1Mode" + i, new Vector2(0f, -i * 32f))).ToArray();
-        card.car2Modes = Enumerable.Range(0, inModeEntries).Select(i => UIEngineModeSlotEntry.BuildCompact(modes, "Car2Mode" + i, new Vector2(176f, -i * 32f))).ToArray();
+        // Each car's modes one under another, a line's spacing apart, the two cars side by side.
+        UIEngineModeSlotEntry[] CarModes(string inCar, float inX)
+        {
+            SceneObject column = UILayoutBuild.Column(modes, inCar + "Modes", new Vector2(inX, 0f),
+                new Vector2(UIEngineModeSlotEntry.COMPACT_SIZE.X, UILayoutBuild.Span(UIEngineModeSlotEntry.COMPACT_SIZE.Y, inModeEntries, SpaceRole.Lines)), SpaceRole.Lines, false).SceneObject;
+            return Enumerable.Range(0, inModeEntries).Select(i => UIEngineModeSlotEntry.BuildCompact(column, inCar + "Mode" + i, Vector2.Zero)).ToArray();
+        }
+        card.car1Modes = CarModes("Car1", 0f);
+        card.car2Modes = CarModes("Car2", 176f);
         Vector2 TraitSlot(int i) => inStacked
             ? new Vector2(364f + i % 2 * 176f, -i / 2 * 44f)
             : new Vector2(i % 2 * 176f, -inModeEntries * 32f - 6f - i / 2 * 44f);

@@ -114,7 +114,7 @@ public static class CarUILayout
         panel.editCar2 = Button(inParent, "EditCar2", new Vector2(inOrigin.X + 940f, inOrigin.Y), new Vector2(200f, 44f), "ZQK_Frontend_10000929", ColourRole.Button);
         // The same "Upgrade" mark as the home screen's car tile: a part upgrade the player can afford. It is a badge
         // on the first car's button, which leads to the parts, and lets a press through to that button.
-        panel.upgradeAvailable = HomeTile.Tag(UIBuild.Element(panel.editCar1.SceneObject, "UpgradeAvailable", UIBuild.TOP_LEFT, new Vector2(200f - 78f, -12f), new Vector2(72f, 20f)),
+        panel.upgradeAvailable = HomeTile.Tag(UIBuild.Element(panel.editCar1.SceneObject, "UpgradeAvailable", UIBuild.TOP_LEFT, new Vector2(200f - 66f, -12f), new Vector2(60f, 20f)),
             UIHomeScreenCarButton.UPGRADE, ColourRole.Good, TextRole.Tiny);
         var badge = new List<Graphic>();
         panel.upgradeAvailable.GetComponentsInChildren(badge, true);

@@ -156,6 +156,9 @@ public sealed class OpenAppBundleDialogBox : QueuedPopupDialogBox
                     colorImage.color = dressing.tint(UIColors.instance);
             }
             SetupCarImageObjects(inSection);
+            // A car bundle's pictures stand for the cars and liveries the card lists elsewhere, in the lines' place.
+            if (inSection is GameEnums.StoreSections.VovudavE or GameEnums.StoreSections.ClassicCar or GameEnums.StoreSections.SixtiesCar)
+                GameUtility.SetActive(bundleItem?.contentsGameObject, false);
             // A bundle offer after a livery offer shows its dressing again.
             GameUtility.SetActive(Panel, true);
             GameUtility.SetActive(largeStarterPack, false);

@@ -66,7 +66,8 @@ public sealed class FrontendCustomizedCar : Component
     /// Switches to the livery's vehicle and paints it. A livery whose art record is missing (an absent livery
     /// bundle) is logged once and drawn with the default livery's art. The textures are the caller's to load first.
     /// </summary>
-    public void SetLivery(LiveryPropertiesEntry inLiveryData, bool inForce, bool inUsePodiumOffset)
+    /// <remarks>A paint, when given, takes the place of the livery's own colour variation (a car shown as it raced).</remarks>
+    public void SetLivery(LiveryPropertiesEntry inLiveryData, bool inForce, bool inUsePodiumOffset, LiveryVariation? inPaint = null)
     {
         ArgumentNullException.ThrowIfNull(inLiveryData);
         livery = inLiveryData;
@@ -78,7 +79,7 @@ public sealed class FrontendCustomizedCar : Component
                 EngineLog.Warning($"[Liveries] Could not find livery ID {inLiveryData.LiveryID} in LiveryDatabase: the default livery's art stands in");
             art = manager?.liveryDatabase.GetLiveryFileData(manager.GetDefaultLivery());
         }
-        LiveryVariation? variation = art?.GetVariation(inLiveryData.VariationID);
+        LiveryVariation? variation = inPaint ?? art?.GetVariation(inLiveryData.VariationID);
         SwitchVehicleType(inLiveryData.VehicleID, inForce, inUsePodiumOffset);
         if (vehicleProperty != null && IsSlotLoaded(currentVehicleID))
             vehicleProperty.SetLivery(variation, inLiveryData.Texture, inLiveryData.Mask, inLiveryData.WheelTrimTex);

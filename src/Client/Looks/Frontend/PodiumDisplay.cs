@@ -41,8 +41,12 @@ public sealed class PodiumDisplay : Component
             plane?.SetActive(inShown);
     }
 
-    /// <summary>The three places' cars (a place without a livery stays empty) drawn once into the target, through the given draw.</summary>
-    public void Render(RenderTexture inTarget, LiveryPropertiesEntry? inFirst, LiveryPropertiesEntry? inSecond, LiveryPropertiesEntry? inThird, Func<Camera, bool> inDraw)
+    /// <summary>
+    /// The three places' cars (a place without a livery stays empty) drawn once into the target, through the given
+    /// draw; a place with a paint of <paramref name="inPaints"/> wears its livery's body in that paint.
+    /// </summary>
+    public void Render(RenderTexture inTarget, LiveryPropertiesEntry? inFirst, LiveryPropertiesEntry? inSecond, LiveryPropertiesEntry? inThird, Func<Camera, bool> inDraw,
+        IReadOnlyList<LiveryVariation?>? inPaints = null)
     {
         ArgumentNullException.ThrowIfNull(inTarget);
         Open();
@@ -54,7 +58,7 @@ public sealed class PodiumDisplay : Component
             if (places[i] is { } livery)
             {
                 car.SceneObject.SetActive(true);
-                car.SetLivery(livery, true, true);
+                car.SetLivery(livery, true, true, inPaints != null && i < inPaints.Count ? inPaints[i] : null);
                 car.vehicleProperty?.ApplyLivery();
             }
             else

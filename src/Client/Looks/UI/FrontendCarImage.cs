@@ -47,8 +47,8 @@ public sealed class FrontendCarImage : Component
         mTarget = null;
     }
 
-    /// <summary>Renders the podium's three liveries (a place without one stays empty) and shows the picture.</summary>
-    public void RenderPodium(LiveryPropertiesEntry? inFirst, LiveryPropertiesEntry? inSecond, LiveryPropertiesEntry? inThird)
+    /// <summary>Renders the podium's three liveries (a place without one stays empty), each in its paint when given, and shows the picture.</summary>
+    public void RenderPodium(LiveryPropertiesEntry? inFirst, LiveryPropertiesEntry? inSecond, LiveryPropertiesEntry? inThird, IReadOnlyList<LiveryVariation?>? inPaints = null)
     {
         if (image == null || display() is not { } scene)
         {
@@ -61,7 +61,7 @@ public sealed class FrontendCarImage : Component
             Release();
             mTarget = new RenderTexture(targetWidth, targetHeight, 16) { Samples = useAntiAliasing ? 2 : 1 };
         }
-        scene.RenderPodium(mTarget, inFirst, inSecond, inThird);
+        scene.RenderPodium(mTarget, inFirst, inSecond, inThird, inPaints);
         renderCount++;
         image.sprite = new Sprite("Podium", Texture.Of(mTarget), new RectangleF(0, 0, mTarget.Width, mTarget.Height));
         image.color = Color.white;

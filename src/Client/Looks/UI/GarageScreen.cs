@@ -278,19 +278,25 @@ public sealed class GarageScreen : UIScreen
         content.anchoredPosition = new Vector2(x, content.anchoredPosition.Y);
     }
 
-    /// <summary>The content's x that brings the card into view: 0 for the first, then one cell further left per card after the second.</summary>
+    /// <summary>
+    /// The content's x that stands the card in the middle of the view, as far as the row reaches: measured from
+    /// where the row's layout put the card, so that cards the garage hides take no room. (Counting a cell per card
+    /// from the second on scrolled the second card itself out of a view wider than two cards.)
+    /// </summary>
     public float GetTargetScrollRectPosition(RectTransform? inTarget, int inIndex)
     {
-        if (inIndex == 0 || vehicleRect?.content is not { } content)
+        if (inIndex == 0 || inTarget == null || vehicleRect?.content is not { } content)
             return 0f;
         LayoutRebuilder.ForceRebuildLayoutImmediate(content);
-        float cell = GarageVehicleWidget.WIDTH;
-        float spacing = content.SceneObject.GetComponent<HorizontalLayoutGroup>()?.Spacing ?? 0f;
+        var corners = new Vector3[4];
+        content.GetWorldCorners(corners);
+        float contentLeft = corners[0].X;
+        float scale = content.sizeDelta.X > 0f ? (corners[2].X - corners[0].X) / content.sizeDelta.X : 1f;
+        inTarget.GetWorldCorners(corners);
+        float middle = ((corners[0].X + corners[2].X) * 0.5f - contentLeft) / (scale > 0f ? scale : 1f);
         float view = vehicleRect.SceneObject.GetComponent<RectTransform>()?.sizeDelta.X ?? 0f;
-        float target = inTarget?.sizeDelta.X ?? cell;
-        float x = 2f * cell + spacing - view + target * 0.5f - (cell + spacing) * Math.Max(0, inIndex - 1);
-        float least = Math.Min(0f, view - (content.sizeDelta.X));
-        return Math.Clamp(x, least, 0f);
+        float least = Math.Min(0f, view - content.sizeDelta.X);
+        return Math.Clamp(view * 0.5f - middle, least, 0f);
     }
 
     /// <summary>In series selection the picked car becomes the player's and is equipped, and the championship's introduction follows.</summary>

@@ -103,10 +103,11 @@ public sealed class LiveryVariantWidget : BaseLiveryWidget
         liveryData = inLiveryData;
         thumbnail?.Setup(inLiveryData);
         nameText?.SetText(Localisation.Localise(inLiveryData.NameBXRID));
+        // A locked livery shows its price, or the word for locked when it is not sold.
         if (LiveryPrice.For(inLiveryData) is { } price)
             price.Show(priceText);
         else
-            priceText?.SetText(string.Empty);
+            priceText?.SetText(Localisation.Localise(LiveryWidget.LOCKED));
         Game? game = Game.instance;
         isOwned = game?.inventoryManager?.IsLiveryOwned(inLiveryData.ID) == true;
         Unlock(isOwned);

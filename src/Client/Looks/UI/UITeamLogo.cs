@@ -29,6 +29,13 @@ public sealed class UITeamLogo : Component
     /// <summary>The logo image of the default objects, when the widget was built with one.</summary>
     public UIImage? defaultLogo;
 
+    /// <summary>The sprite of a team's own crest: a plain badge that takes the team's colour.</summary>
+    public const string CREST = "TeamCrest";
+
+    /// <summary>The team's crest among the default objects: the badge in the team's colour and the team's logo on it.</summary>
+    public UIImage? crestBadge;
+    public UIImage? crestLogo;
+
     private string mBackendID = string.Empty;
     private bool mFound;
     private UICanvasAlphaAsActive? mSocialImageCanvas;
@@ -69,6 +76,11 @@ public sealed class UITeamLogo : Component
         RectTransform background = UIBuild.Stretch(rect.SceneObject, "Background");
         logo.defaultLogo = UIBuild.Image(background, Color.white, atlases?.GetSprite(AtlasManager.Atlas.Cosmetics, DEFAULT_LOGO));
         logo.defaultLogo.preserveAspect = true;
+        logo.crestBadge = UIBuild.Image(UIBuild.Stretch(background.SceneObject, "Crest"), Color.white, atlases?.GetSprite(AtlasManager.Atlas.Cosmetics, CREST));
+        logo.crestBadge.preserveAspect = true;
+        logo.crestLogo = UIBuild.Image(UIBuild.Stretch(logo.crestBadge.SceneObject, "CrestLogo", MathF.Round(inSize * 0.24f)), Color.white);
+        logo.crestLogo.preserveAspect = true;
+        logo.crestBadge.SceneObject.SetActive(false);
         RectTransform frame = UIBuild.Stretch(rect.SceneObject, "Frame");
         UIBuild.Image(frame, ColourRole.Screen);
         logo.socialImage = UIBuild.Image(UIBuild.Stretch(frame.SceneObject, "Picture", 2f), Color.white);
@@ -91,11 +103,56 @@ public sealed class UITeamLogo : Component
             defaultLogo.sprite = inLogo;
     }
 
-    /// <summary>Shows a team: its backend id, picture address and VIP flag.</summary>
+    /// <summary>Shows a team: its backend id, picture address and VIP flag, its own crest where no picture shows.</summary>
     public void Setup(Team? inTeam)
     {
-        if (inTeam != null)
-            Setup(inTeam.GetBackendID(), inTeam.avatarURL, inTeam.isVIP);
+        if (inTeam == null)
+            return;
+        ShowCrest(inTeam.simTeamData?.GetTeamColor()?.carColor, CrestLogo(inTeam));
+        Setup(inTeam.GetBackendID(), inTeam.avatarURL, inTeam.isVIP);
+    }
+
+    /// <summary>
+    /// A team's crest in place of the common badge: the badge in the team's colour (each team of a race has its own)
+    /// with the team's chosen logo on it, its ink dark or light, whichever reads on the colour. Without a colour (a
+    /// team met outside a race) the common badge stays.
+    /// </summary>
+    public void ShowCrest(Color? inColour, Sprite? inLogo)
+    {
+        bool crest = inColour is { } colour && crestBadge != null && !crestBadge.isDestroyed;
+        if (defaultLogo != null && !defaultLogo.isDestroyed)
+            defaultLogo.color = crest ? Color.clear : Color.white;
+        if (crestBadge == null || crestBadge.isDestroyed)
+            return;
+        crestBadge.SceneObject.SetActive(crest);
+        if (!crest)
+            return;
+        Color paint = inColour!.Value with { a = 1f };
+        crestBadge.color = paint;
+        if (crestLogo == null || crestLogo.isDestroyed)
+            return;
+        crestLogo.sprite = inLogo;
+        crestLogo.color = inLogo == null ? Color.clear : CrestInk(paint);
+    }
+
+    /// <summary>The tint of the logo on a badge of that colour: black over a light colour, the logo's own light art over a dark one.</summary>
+    public static Color CrestInk(Color inBadge)
+    {
+        Colour badge = inBadge.ToEngine() with { A = 255 };
+        return LayoutAudit.ContrastRatio(Colour.Black, badge) >= LayoutAudit.ContrastRatio(Colour.White, badge) ? Color.black : Color.white;
+    }
+
+    /// <summary>The picture of the logo the team chose: a bot's drawn one, the player's saved one.</summary>
+    public static Sprite? CrestLogo(Team inTeam)
+    {
+        IReadOnlyDictionary<string, string>? selection = inTeam switch
+        {
+            OpponentTeam opponent => opponent.profileSelectionData,
+            PlayerTeam => Game.instance?.playerTitleData?.playerSelectedCosmetics,
+            _ => null,
+        };
+        string? id = selection != null && selection.TryGetValue(PlayerTitleData.itemTypes[(int)PlayerTitleData.CosmeticType.logo], out string? chosen) ? chosen : null;
+        return ProfileCatalogues.Sprite(ProfileCatalogues.GetDataForItem<CosmeticPicture>(PlayerTitleData.CosmeticType.logo, id));
     }
 
     /// <summary>

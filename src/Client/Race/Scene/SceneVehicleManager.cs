@@ -57,6 +57,8 @@ public sealed class SceneVehicleManager
         label.Camera = mController?.GetCamera();
         label.Text = inText;
         label.FontSize = inFontSize > 0 ? inFontSize : TextRole.Tiny;
+        // A label the race display's panels would cut is left out whole.
+        label.IsCovered = RaceLabelCover.shown.Covers;
         inCar.nameLabel = label;
         return label;
     }

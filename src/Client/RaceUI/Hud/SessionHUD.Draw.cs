@@ -243,32 +243,37 @@ public sealed partial class SessionHUD
         {
             // The full map hides the 3D view, and with it the cars its labels name.
             live.DrawLabels(inCanvas);
-            inCanvas.DrawRectangle(MARGIN, MARGIN, 340f, 220f, OVERLAY);
-            mMap.Draw(inCanvas, shownCircuit, cars, safety, MARGIN + 16f, MARGIN + 16f, 308f, 188f, false);
         }
-        DrawHeader(inCanvas);
+        // Every panel and button from here on is noted: the next frame's labels over the cars keep out of them.
+        using RaceLabelCover.Recorder canvas = RaceLabelCover.shown.Recording(inCanvas);
+        if (!fullMap)
+        {
+            canvas.DrawRectangle(MARGIN, MARGIN, 340f, 220f, OVERLAY);
+            mMap.Draw(canvas, shownCircuit, cars, safety, MARGIN + 16f, MARGIN + 16f, 308f, 188f, false);
+        }
+        DrawHeader(canvas);
         if (standingsAndWeatherAlpha > 0f && !live.entered)
-            DrawStandings(inCanvas, standingsLeft);
-        live.Draw(inCanvas, standingsAndWeatherAlpha > 0f);
+            DrawStandings(canvas, standingsLeft);
+        live.Draw(canvas, standingsAndWeatherAlpha > 0f);
         for (int car = 0; car < sessionDriverWidgets.Length; car++)
-            DrawCard(inCanvas, car);
-        DrawViewButtons(inCanvas);
-        DrawSlots(inCanvas);
-        pitDisplay.Draw(inCanvas, this);
+            DrawCard(canvas, car);
+        DrawViewButtons(canvas);
+        DrawSlots(canvas);
+        pitDisplay.Draw(canvas, this);
         if (OpenPanel() is { } panel)
-            DrawStrategyPanel(inCanvas, panel);
+            DrawStrategyPanel(canvas, panel);
         else
             HideStrategyButtons();
         for (int car = 0; car < sessionDriverWidgets.Length; car++)
-            DrawPenaltyMessage(inCanvas, car);
+            DrawPenaltyMessage(canvas, car);
         if (titleShowing)
-            ScreenDrawing.Centred(inCanvas, fullScreenTitle.text, inCanvas.Height * 0.3f, TextRole.Splash, ScreenDrawing.TEXT);
+            ScreenDrawing.Centred(canvas, fullScreenTitle.text, canvas.Height * 0.3f, TextRole.Splash, ScreenDrawing.TEXT);
         if (pausedContainer)
-            ScreenDrawing.Centred(inCanvas, ScreenDrawing.Text(PAUSED), inCanvas.Height * 0.45f, TextRole.Heading, ScreenDrawing.TEXT);
-        weatherForecast.Draw(inCanvas, MARGIN, MARGIN + 272f);
-        smallWeatherForecast.Draw(inCanvas, standingsLeft + 4f, inCanvas.Height - 226f, standingsAndWeatherAlpha > 0f);
-        DrawLocks(inCanvas);
-        optionsMenu.Draw(inCanvas, MARGIN + 140f, MARGIN + 228f);
+            ScreenDrawing.Centred(canvas, ScreenDrawing.Text(PAUSED), canvas.Height * 0.45f, TextRole.Heading, ScreenDrawing.TEXT);
+        weatherForecast.Draw(canvas, MARGIN, MARGIN + 272f);
+        smallWeatherForecast.Draw(canvas, standingsLeft + 4f, canvas.Height - 226f, standingsAndWeatherAlpha > 0f);
+        DrawLocks(canvas);
+        optionsMenu.Draw(canvas, MARGIN + 140f, MARGIN + 228f);
     }
 
     // The height of the car strip the display keeps over each card (tyres, energy, condition).

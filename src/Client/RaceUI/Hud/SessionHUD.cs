@@ -125,6 +125,7 @@ public sealed partial class SessionHUD : UIScreen
     public override void OnEnter()
     {
         base.OnEnter();
+        RaceLabelCover.shown.Clear();
         Game.instance?.sessionManager?.SetCircuitActive(true);
         tutorialBlockers?.Refresh();
         EnterWidgets();
@@ -162,6 +163,7 @@ public sealed partial class SessionHUD : UIScreen
     {
         base.OnExit();
         ExitWidgets();
+        RaceLabelCover.shown.Clear();
     }
 
     /// <summary>The car sounds stop; the slots and the cards let go of the race (the cards stop listening to the radio).</summary>

@@ -167,16 +167,17 @@ public sealed class RacePodiumScreen : UIScreen
         ZarnClient.App.instance.notifications?.SetLastRacePlacement(best.racePosition - 1);
     }
 
-    /// <summary>The three podium cars in their teams' liveries, drawn once by the frontend car display.</summary>
+    /// <summary>The three podium cars in their teams' liveries, each the car that raced, drawn once by the frontend car display.</summary>
     private void RenderPodium(EventResultsManager? inResults)
     {
         if (podiumImage == null)
             return;
         IReadOnlyList<RaceResultDriverEntry> drivers = inResults?.driverResults ?? Array.Empty<RaceResultDriverEntry>();
-        LiveryPropertiesEntry? Place(int inIndex) => inIndex < drivers.Count ? PodiumLivery(drivers[inIndex]) : null;
         CarRenderManager? liveries = CarRenderManager.instance;
+        int raceVehicle = PodiumCar.RaceVehicleID();
+        PodiumCar Place(int inIndex) => PodiumCar.AsRaced(inIndex < drivers.Count ? PodiumLivery(drivers[inIndex]) : null, raceVehicle, liveries);
         liveries?.Enable();
-        podiumImage.RenderPodium(Place(0), Place(1), Place(2));
+        PodiumCar.Render(podiumImage, Place(0), Place(1), Place(2));
         liveries?.Disable();
     }
 

@@ -143,10 +143,9 @@ public sealed class CardInventoryScreen : UIScreen
 
     private SceneObject Row(string inName)
     {
-        RectTransform rect = UIBuild.Element(list!.SceneObject, "Row" + rowCount + "_" + inName, UIBuild.TOP_LEFT, new Vector2(0f, -rowCount * ROW_HEIGHT), new Vector2(list.sizeDelta.X, ROW_HEIGHT - 4f));
+        RectTransform rect = UILayoutBuild.Cell(list!.SceneObject, "Row" + rowCount + "_" + inName, new Vector2(list.sizeDelta.X, ROW_HEIGHT - 4f));
         UIBuild.Image(rect, ColourRole.Card);
         rowCount++;
-        list.sizeDelta = new Vector2(list.sizeDelta.X, rowCount * ROW_HEIGHT);
         return rect.SceneObject;
     }
 
@@ -173,6 +172,9 @@ public sealed class CardInventoryScreen : UIScreen
         scroll.horizontal = false;
         scroll.vertical = true;
         RectTransform content = UIBuild.Element(area.SceneObject, "List", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(960f, 0f));
+        // The cards one under another, a small spacing apart, the list as tall as its rows.
+        VerticalLayoutGroup rows = UILayoutBuild.StackDown(content.SceneObject, SpaceRole.Small, false, new LayoutPadding(0f, 0f, 0f, SpaceRole.Small));
+        rows.FitContent = true;
         scroll.content = content;
         screen.list = content;
         return screen;

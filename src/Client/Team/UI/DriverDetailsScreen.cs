@@ -377,9 +377,12 @@ public sealed class DriverDetailsScreen : UIScreen
         modifiers.panel = modifierPanel;
         UIBuild.Localise(UIDriverCardLayout.Label(modifierPanel, "Caption", new Vector2(16f, -8f), new Vector2(300f, 28f), TextRole.Label, ColourRole.TextFaint), MODIFIERS);
         modifiers.entry = new DriverDetailsScreenModifierEntry?[MODIFIER_LINES];
+        // The modifiers one under another, a line's spacing apart, the lines not used left off the end.
+        var lineSize = new Vector2(width - 32f, 28f);
+        SceneObject lines = UILayoutBuild.Column(modifierPanel, "Entries", new Vector2(16f, -38f), new Vector2(lineSize.X, UILayoutBuild.Span(lineSize.Y, MODIFIER_LINES, SpaceRole.Lines)), SpaceRole.Lines, false).SceneObject;
         for (int i = 0; i < MODIFIER_LINES; i++)
         {
-            SceneObject line = UIBuild.Element(modifierPanel, "Entry" + i, UIBuild.TOP_LEFT, new Vector2(16f, -38f - i * 30f), new Vector2(width - 32f, 28f)).SceneObject;
+            SceneObject line = UILayoutBuild.Cell(lines, "Entry" + i, lineSize).SceneObject;
             var entry = line.AddComponent<DriverDetailsScreenModifierEntry>();
             entry.modifier = UIDriverCardLayout.Label(line, "Source", Vector2.Zero, new Vector2(380f, 28f), TextRole.Label, ColourRole.Text);
             entry.stat = UIDriverCardLayout.Label(line, "Stat", new Vector2(390f, 0f), new Vector2(width - 420f, 28f), TextRole.Label, ColourRole.Text);

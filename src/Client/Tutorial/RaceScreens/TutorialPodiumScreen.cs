@@ -81,7 +81,11 @@ public sealed class TutorialPodiumScreen : UIScreen
     public void SetupPodiumImage()
     {
         List<RacingVehicle> standings = Game.instance?.sessionManager?.standings ?? new List<RacingVehicle>();
-        podiumImage?.RenderPodium(GetPodiumLivery(standings, 0), GetPodiumLivery(standings, 1), GetPodiumLivery(standings, 2));
+        if (podiumImage == null)
+            return;
+        int raceVehicle = PodiumCar.RaceVehicleID();
+        PodiumCar Place(int inIndex) => PodiumCar.AsRaced(GetPodiumLivery(standings, inIndex), raceVehicle, CarRenderManager.instance);
+        PodiumCar.Render(podiumImage, Place(0), Place(1), Place(2));
     }
 
     /// <summary>The livery of the team of the car at a standings place, its textures loaded.</summary>

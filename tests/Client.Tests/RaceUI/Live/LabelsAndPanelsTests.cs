@@ -76,19 +76,33 @@ public sealed class LabelsAndPanelsTests
     }
 
     [Fact]
-    public void ACarsLabelGoesUnderTheDisplaysPanelsAndIsNotDrawnOnTheFullMap()
+    public void ACarsLabelThatAPanelWouldCutIsLeftOutWholeAndIsNotDrawnOnTheFullMap()
     {
         // The car sits under the minimap, in the display's top-left corner.
-        using var live = new LiveRace { viewport = _ => new Vector2(0.1f, 0.15f) };
+        var point = new Vector2(0.1f, 0.15f);
+        using var live = new LiveRace { viewport = _ => point };
         live.Enter();
         live.Run(1.5f);
         UISessionDriverTargetInfo label = live.live.infoHUD.playerDriversInfo[0];
         var canvas = new ZarnEngine.RecordingCanvas();
+        // The first frame notes where the panels stand; from the next the label keeps out of them.
+        live.race.hud.Draw(canvas);
+        canvas.Clear();
+        live.race.hud.Draw(canvas);
+        Assert.Equal(-1, LabelCommand(canvas, label));
+        Assert.Contains(canvas.Commands, c => c.Kind == ZarnEngine.DrawKind.Rectangle && c.Rect == new System.Drawing.RectangleF(16f, 16f, 340f, 220f));
+
+        // In the open, between the panels, the label is drawn before any panel of the display.
+        point = new Vector2(0.45f, 0.5f);
+        live.Run(0.1f);
+        canvas.Clear();
         live.race.hud.Draw(canvas);
         int drawn = LabelCommand(canvas, label);
-        Assert.True(drawn >= 0);
+        Assert.True(drawn >= 0, "the label in the open is drawn");
         int minimap = canvas.Commands.ToList().FindIndex(c => c.Kind == ZarnEngine.DrawKind.Rectangle && c.Rect == new System.Drawing.RectangleF(16f, 16f, 340f, 220f));
         Assert.True(minimap > drawn, $"the minimap's panel at {minimap}, the label at {drawn}");
+        System.Drawing.RectangleF box = new(label.CanvasPoint().X - label.size.X / 2f, label.ContentTop(), label.size.X, label.size.Y);
+        Assert.DoesNotContain(RaceLabelCover.shown.panels, panel => panel.IntersectsWith(box));
 
         live.race.hud.fullMap = true;
         canvas.Clear();

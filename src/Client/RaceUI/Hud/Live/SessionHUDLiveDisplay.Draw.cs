@@ -645,6 +645,8 @@ public sealed partial class SessionHUDLiveDisplay
         SessionHUDStandingsEntry entry = inLabel.standingsEntry;
         Vector2 p = inLabel.CanvasPoint();
         float width = inLabel.size.X, x = p.X - width / 2f, y = inLabel.ContentTop();
+        if (RaceLabelCover.shown.Covers(new System.Drawing.RectangleF(x, y, width, inLabel.size.Y + inLabel.avoidance.lineHeight)))
+            return;
         inCanvas.DrawRectangle(x, y, width, inLabel.size.Y, PANEL);
         inCanvas.DrawRectangle(x, y, 5f, inLabel.size.Y, TopDownMap.TeamColour(car));
         Colour text = entry.textColor.ToEngine();
@@ -660,6 +662,8 @@ public sealed partial class SessionHUDLiveDisplay
             return;
         Vector2 p = inLabel.CanvasPoint();
         float width = inCanvas.MeasureText(inLabel.textLabel.text, TextRole.Caption) + 16f, x = p.X - width / 2f, y = inLabel.ContentTop();
+        if (RaceLabelCover.shown.Covers(new System.Drawing.RectangleF(x, y, width, inLabel.size.Y)))
+            return;
         inCanvas.DrawRectangle(x, y, width, inLabel.size.Y, inLabel.backing.ToEngine());
         inCanvas.DrawText(inLabel.textLabel.text, x + 8f, y + 4f, TextRole.Caption, ScreenDrawing.TEXT);
     }
