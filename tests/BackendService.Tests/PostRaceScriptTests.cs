@@ -113,6 +113,23 @@ public sealed class PostRaceScriptTests : IDisposable
         Assert.NotNull(mService.ExecuteCloudScript(mTicket, PostRaceScripts.STATS_AND_REWARDS, null).Value!.Error);
     }
 
+    /// <summary>A sponsor's target met pays its bonus only once sponsors are open in the player's series.</summary>
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(2, false)]
+    public void TheSponsorsBonusIsPaidOnlyOnceSponsorsAreOpen(int inUnlockSeries, bool inPaid)
+    {
+        mService.Store.Write(s =>
+        {
+            s.SetTitleData(SponsorScripts.BALANCE_KEY, "{\"SponsorsUnlockTier\":" + inUnlockSeries + "}", 0);
+            return 0;
+        });
+        Assert.Equal(1, Race(1, 3, inSponsorTarget: 5));
+        JsonObject rewards = Answer(PostRaceScripts.STATS_AND_REWARDS);
+        int positions = mLadder.Pay("S1", 1) + mLadder.Pay("S1", 3);
+        Assert.Equal(positions + (inPaid ? mLadder.GetSeries(1)!.SponsorBonus : 0), rewards["RewardsDelta"]!["MN"]!.GetValue<int>());
+    }
+
     [Fact]
     public void TheBestPointsPerRaceIndexMakeTheTotalAndPromoteAtThePromotionPoints()
     {
@@ -168,9 +185,11 @@ public sealed class PostRaceScriptTests : IDisposable
         int fee = mLadder.GetChampionship(PostRaceScripts.TUTORIAL_CHAMPIONSHIP)!.RaceEntryFee;
         Assert.True(fee > 0);
 
-        Answer(ChampionshipScripts.JOIN_POST_TUTORIAL, "{}");
+        JsonObject left = Answer(ChampionshipScripts.JOIN_POST_TUTORIAL, "{}");
         Answer(ChampionshipScripts.JOIN_POST_TUTORIAL, "{}");
         Assert.Equal(inHeld - Math.Min(fee, inHeld), Balance());
+        // The reply tells the client the balance after the fee and the fee it took, for its wallet and money spent.
+        Assert.Equal((inHeld - Math.Min(fee, inHeld), Math.Min(fee, inHeld)), (left["Rewards"]!["MN"]!.GetValue<int>(), left["Fee"]!.GetValue<int>()));
         LedgerEntry charged = Assert.Single(Ledger(), e => e.Reason == ChampionshipScripts.JOIN_POST_TUTORIAL);
         Assert.Equal(-Math.Min(fee, inHeld), charged.Delta);
         Assert.Equal(ChampionshipScripts.POST_TUTORIAL_SERIES, Record()["Series"]!.GetValue<int>());

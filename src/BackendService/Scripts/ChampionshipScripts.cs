@@ -64,7 +64,8 @@ public static class ChampionshipScripts
 
     /// <summary>
     /// The tutorial's promotion: out of the tutorial's championship into the first series (0), in its lowest class,
-    /// where the tutorial's sandbox lets the player race until promoted out of it. A player already out answers as is.
+    /// where the tutorial's sandbox lets the player race until promoted out of it, for the tutorial championship's
+    /// entry fee; the reply carries the balances after it and the fee taken. A player already out answers as is.
     /// </summary>
     private static JsonNode JoinPostTutorial(CloudScriptContext inContext, ChampionshipBalance inChampionships)
     {
@@ -78,7 +79,11 @@ public static class ChampionshipScripts
         if (fee > 0)
             inContext.ModifyCurrency(MONEY, -fee);
         first.Write(inContext);
-        return Reply(first);
+        JsonObject reply = Reply(first);
+        // The balances after the fee and the fee taken, for the client's wallet and money spent.
+        reply["Rewards"] = inContext.RewardResult();
+        reply["Fee"] = fee;
+        return reply;
     }
 
     /// <summary>The first series' lowest-class championship joined, before its first race, interviewed already.</summary>

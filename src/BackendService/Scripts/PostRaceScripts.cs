@@ -358,7 +358,8 @@ public static class PostRaceScripts
         int traits = positions * TraitPrizeBonusPercent(inContext) / 100;
         int target = Int(inPending, "SP");
         int best = Math.Min(inD1 <= 0 ? int.MaxValue : inD1, inD2 <= 0 ? int.MaxValue : inD2);
-        int sponsor = target > 0 && best <= target ? inChampionships.GetSeries(seriesId)?.SponsorBonus ?? 0 : 0;
+        // No sponsor pays before sponsors open in the player's series, whatever target the race set.
+        int sponsor = target > 0 && best <= target && SponsorScripts.AreOpen(inContext, seriesId) ? inChampionships.GetSeries(seriesId)?.SponsorBonus ?? 0 : 0;
         return positions + traits + sponsor;
     }
 

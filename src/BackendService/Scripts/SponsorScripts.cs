@@ -153,11 +153,15 @@ public static class SponsorScripts
 
     private static void RequireUnlocked(CloudScriptContext inContext)
     {
-        int unlock = ReadInt(inContext.GetTitleData(BALANCE_KEY), "SponsorsUnlockTier") ?? 0;
         int series = Series(inContext);
-        if (series < unlock)
-            throw new InvalidOperationException($"sponsors open in series {unlock}; the player races series {series}");
+        if (!AreOpen(inContext, series))
+            throw new InvalidOperationException($"sponsors open in series {UnlockSeries(inContext)}; the player races series {series}");
     }
+
+    /// <summary>Whether sponsors are open to a player racing the series: from the balance's unlock series on.</summary>
+    internal static bool AreOpen(CloudScriptContext inContext, int inSeries) => inSeries >= UnlockSeries(inContext);
+
+    private static int UnlockSeries(CloudScriptContext inContext) => ReadInt(inContext.GetTitleData(BALANCE_KEY), "SponsorsUnlockTier") ?? 0;
 
     internal static bool IsFeatureActive(CloudScriptContext inContext, string inFlag)
     {

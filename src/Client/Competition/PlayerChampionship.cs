@@ -138,11 +138,21 @@ public sealed partial class PlayerChampionship
     }
 
     // The reply names the championship joined after the tutorial's: it becomes the player's at once, so that the
-    // screens that follow (the home screen's championship card among them) show it, not the tutorial's.
+    // screens that follow (the home screen's championship card among them) show it, not the tutorial's. Its
+    // balances replace the fee taken here (the backend takes no more than the player holds, and the promotion's
+    // prize may have been paid in between), and the fee it took counts as money spent.
     private void OnLeftTutorialChampionship(CloudScriptResult inResult, Action<CloudScriptResult>? inAction)
     {
         if (BackendUtils.TryDeserializeCloudScriptResult(inResult, out PlayerChampionshipResult? result) && result?.Data != null)
         {
+            Game? game = Game.instance;
+            if (result.Rewards != null)
+            {
+                game?.financeManager?.ParsePlayerRewardResult(result.Rewards);
+                UIManager.instance?.navigationBars?.RefrashNavBarCurrencyValues(true);
+            }
+            if (result.Fee is > 0 && game?.playerRank is PlayerRank rank)
+                rank.moneySpent += result.Fee.Value;
             mPendingResult = result;
             ApplyPendingResult();
             if (UIManager.instance?.currentScreen is HomeScreenNew home)

@@ -29,4 +29,8 @@ public sealed class PlayerChampionshipResult
     public DilemmaToRun? Interview;
     public CustomEngine? CustomEngine;
     public int? IR;
+    /// <summary>The balances after the call, when it moved one (leaving the tutorial's championship).</summary>
+    public PlayerRewardResult? Rewards;
+    /// <summary>The money the call took (the tutorial championship's entry fee as it is left).</summary>
+    public int? Fee;
 }

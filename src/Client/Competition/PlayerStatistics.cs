@@ -50,8 +50,13 @@ public static class PlayerStatistics
     /// <summary>Called with each statistics reply once it has been taken in.</summary>
     public static Action<IReadOnlyDictionary<string, int>>? OnStatisticsReceived { get; set; }
 
-    public static void GetPlayerStatistics() =>
-        BackendUtils.client.GetPlayerStatistics(NAMES, OnPlayerStatisticsCallback, BackendUtils.OnErrorCallback);
+    /// <summary>Reads the backend's statistics into the rank and the experience; <paramref name="inThen"/> runs once the reply is taken in.</summary>
+    public static void GetPlayerStatistics(Action? inThen = null) =>
+        BackendUtils.client.GetPlayerStatistics(NAMES, reply =>
+        {
+            OnPlayerStatisticsCallback(reply);
+            inThen?.Invoke();
+        }, BackendUtils.OnErrorCallback);
 
     public static void OnPlayerStatisticsCallback(IReadOnlyDictionary<string, int>? inReply)
     {

@@ -97,12 +97,15 @@ public sealed partial class SessionManager
         return inPosition >= 1 && inPosition <= POINTS_TABLE_SIZE ? mPrizeMoneyForPosition[inPosition - 1] : 0;
     }
 
-    /// <summary>The sponsor's target position (the server's player data) and bonus (the series'); a missing source keeps its value.</summary>
+    /// <summary>
+    /// The sponsor's target position (the server's player data; none while sponsors are not open) and bonus (the
+    /// series'); a missing source keeps its value.
+    /// </summary>
     public void SetSponsorObjective()
     {
         Game? game = Game.instance;
         if (game?.teamManager?.GetTeam()?.GetPlayerData() is RSPPlayerData data)
-            mTarget.position = data.sponsorObjective;
+            mTarget.position = SponsorManager.RaceTarget(data.sponsorObjective);
         if (game?.player?.playerChampionshipData?.currentSeries is SeriesData series)
             mTarget.reward = series.SponsorBonus;
     }

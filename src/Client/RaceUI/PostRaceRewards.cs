@@ -146,6 +146,7 @@ public static class PostRaceRewards
         {
             mPostRaceReward = reply.RewardsResult;
             mDriverData = reply.DriverResults;
+            TakeBalances(mPostRaceReward);
             if (mPostRaceReward != null && Game.instance?.player?.playerChampionshipData is PlayerChampionship championship)
                 championship.raceIndex = mPostRaceReward.RaceIndex;
             PostRaceTicksResult ticks = reply.TicksResult ?? new PostRaceTicksResult();
@@ -180,6 +181,7 @@ public static class PostRaceRewards
             return;
         }
         mPostRaceReward = reply;
+        TakeBalances(reply);
         if (Game.instance?.player?.playerChampionshipData is PlayerChampionship championship)
             championship.raceIndex = reply.RaceIndex;
         Call(PROCESS_DRIVERS, OnProcessDrivers);
@@ -221,18 +223,26 @@ public static class PostRaceRewards
             Queue(kind);
     }
 
-    // A result marked DQ is not shown: its grant goes to the wallet at once and the record is dropped.
+    // A result marked DQ is not shown: its grant is in the wallet already and the record is dropped.
     private static PopupNotificationQueue.NotificationType EndWithRecord()
     {
         if (mPostRaceReward?.DQ != true)
             return PopupNotificationQueue.NotificationType.RaceResults;
-        if (mPostRaceReward.Rewards != null)
-        {
-            Game.instance?.financeManager?.ParsePlayerRewardResult(mPostRaceReward.Rewards);
-            UIManager.instance?.navigationBars?.RefrashNavBarCurrencyValues(true);
-        }
         mPostRaceReward = null;
         return PopupNotificationQueue.NotificationType.WornParts;
+    }
+
+    /// <summary>
+    /// The balances the backend had once it paid the race go to the wallet and the top bar as the record comes in.
+    /// They are not taken again when the rewards are applied: by then other calls (a promotion's prize and fee, a
+    /// decision's money) may have moved the balances on, and the record's would set them back.
+    /// </summary>
+    private static void TakeBalances(RewardsResult? inRecord)
+    {
+        if (inRecord?.Rewards == null)
+            return;
+        Game.instance?.financeManager?.ParsePlayerRewardResult(inRecord.Rewards);
+        UIManager.instance?.navigationBars?.RefrashNavBarCurrencyValues(true);
     }
 
     internal static void ApplyTicks(PostRaceTicksResult inTicks)
@@ -287,7 +297,7 @@ public static class PostRaceRewards
 
     /// <summary>
     /// Applies the stored rewards once, as the player leaves the post-race flow: the worn-parts pop-up, the grant
-    /// to the wallet, inventory and cosmetics, the rank deal, the materials, the rank's counters, the driver
+    /// to the inventory and cosmetics (the wallet took the record's balances as it came in), the rank deal, the materials, the rank's counters, the driver
     /// cards, the championship's race result and promotion, and the tournament's race. The record is then gone.
     /// </summary>
     public static void ProcessRewards()
@@ -315,7 +325,6 @@ public static class PostRaceRewards
         List<ItemInstance>? items = reward.Rewards.Items;
         if (items != null)
             game?.inventoryManager?.AddInventoryItems(ref items);
-        game?.financeManager?.ParsePlayerRewardResult(reward.Rewards);
         game?.playerTitleData?.ParseNewCosmeticItems(reward.Rewards.CosmeticItems, true);
         game?.playerTitleData?.SetRankDealEndTime(reward.RD, true);
         if (reward.DC?.DevCurrency != null)

@@ -206,7 +206,8 @@ public sealed class PostRaceChainTests : IDisposable
         Assert.Equal([PostRaceRewards.PROCESS_RESULTS], mBackend.ScriptNames);
         Assert.Equal(PostRaceRewards.State.Finished, PostRaceRewards.state);
         Assert.Equal(inDisqualified, PostRaceRewards.GetPostRaceRewards() == null);
-        Assert.Equal(inDisqualified ? 17000 : 0, mGame.financeManager!.money);
+        // The wallet holds the backend's balance as soon as the record comes in, shown or not.
+        Assert.Equal(17000, mGame.financeManager!.money);
         Assert.Equal(inDisqualified ? 1 : 0, mPopups.GetPendingCount(PopupNotificationQueue.NotificationType.WornParts));
         Assert.Equal(inDisqualified ? 0 : 1, mPopups.GetPendingCount(PopupNotificationQueue.NotificationType.RaceResults));
     }
@@ -255,6 +256,24 @@ public sealed class PostRaceChainTests : IDisposable
         Assert.Single(steps, s => s.Item1 == CareerAnalytics.ACHIEVEMENT_STEP_EVENT && (string)s.Item2["Achievement"] == PlayerStatistics.PODIUMS);
         Assert.Single(steps, s => s.Item1 == CareerAnalytics.LEVEL_COMPLETE_EVENT);
         Assert.Null(PostRaceRewards.GetPostRaceRewards());
+    }
+
+    /// <summary>
+    /// The record's balances are the backend's as the race was paid: the wallet takes them then, and applying the
+    /// rewards later does not set back what moved since (a promotion's prize, a fee).
+    /// </summary>
+    [Fact]
+    public void TheWalletTakesTheRacesBalancesAsTheRecordComesInAndKeepsLaterOnesWhenTheRewardsAreApplied()
+    {
+        PostRaceRewards.OnGetPostRaceResultStateCallback(PlayerLoginData.RaceResultState.HasResult, false);
+        LastScript(PostRaceRewards.STATS_AND_REWARDS).Answer(Rewards(1, 3));
+        Assert.Equal((17000, 40), (mGame.financeManager!.money, mGame.financeManager.tokens));
+        LastScript(PostRaceRewards.PROCESS_DRIVERS).Answer("[]");
+        LastScript(PostRaceRewards.TICKS).Answer("{}");
+
+        mGame.financeManager.SetMoney(37000, true);
+        PostRaceRewards.ProcessRewards();
+        Assert.Equal((37000, 40), (mGame.financeManager.money, mGame.financeManager.tokens));
     }
 
     [Theory]

@@ -286,6 +286,20 @@ public sealed class ProfileRoadTests : IDisposable
     }
 
     /// <summary>
+    /// The money spent the profile shows is the backend's, which counts every charge, also those the device did not
+    /// count as it went (the fee taken as the tutorial's championship is left, a build the tutorial started).
+    /// </summary>
+    [Fact]
+    public void TheProfilesMoneySpentIsTheBackendsCount()
+    {
+        Game.instance!.playerRank!.moneySpent = 500;
+        mClient.Backend.service.Store.Write(s => s.SetPlayerData(Player, "PlayerStatistics", """{ "Money Spent": 2500, "Races": 1 }""", null, 0));
+        PlayerScreen player = Open<PlayerScreen>(PlayerScreen.SCREEN_NAME);
+        mClient.Driver.StepUntil(() => player.GetStatByEnum(PlayerScreen.Stat.MoneySpent) == 2500, 120);
+        Assert.Equal(1, player.GetStatByEnum(PlayerScreen.Stat.Races));
+    }
+
+    /// <summary>
     /// Three races kept on the backend and a place on this season's boards: after a relaunch the player screen
     /// counts the three races, and the home screen's leaderboard tile shows the place once the boards arrive,
     /// not "Not ranked yet".

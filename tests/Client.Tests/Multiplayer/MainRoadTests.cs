@@ -269,7 +269,6 @@ public sealed class MainRoadTests : IDisposable
         AudioManager audio = AudioManager.instance!;
         bool musicBefore = audio.music!.isPlaying;
         (bool Lights, bool Sound, bool MusicOut) start = (false, false, false);
-        string? bannerTarget = null;
         bool bannerShown = false;
         StepUntil(client, () => Game.instance!.stateManager!.currentStateType == EGameState.MultiplayerPostRaceState, "the post-race state", () =>
         {
@@ -294,10 +293,7 @@ public sealed class MainRoadTests : IDisposable
             if (gridShown == null && now == EGameState.MultiplayerPostQualifyingState && client.UI.currentScreen is GridScreen grid)
                 gridShown = grid;
             if (now == EGameState.MultiplayerRaceState && client.UI.currentScreen is SessionHUD hud)
-            {
-                bannerTarget = hud.live.target.targetPositionLabel.text;
                 bannerShown |= hud.live.target.visible;
-            }
         });
 
         Assert.Equal(new[]
@@ -318,16 +314,13 @@ public sealed class MainRoadTests : IDisposable
         Assert.All(gridShown.driverResult, c => Assert.True(c.SceneObject.ActiveSelf && c.result!.team!.isPlayersTeam));
         Assert.Equal(gridShown.grid.Select((e, i) => (e, i)).Where(x => x.e.team!.isPlayersTeam).Select(x => GameUtility.OrdinalString(x.i + 1)),
             gridShown.driverResult.Select(c => c.positionLabel[0].text));
-        // The race server gives the player a sponsor's target; it stands on the grid as the race's banner shows it.
-        SessionManager.SessionTarget target = Game.instance.sessionManager!.target;
-        Assert.True(target.position > 0, "the race set no sponsor's target");
-        Assert.Equal((GameUtility.OrdinalString(target.position), true), (gridShown.bonusObjective.targetPositionLabel.text, gridShown.bonusObjective.orAboveText.ActiveSelf));
-        Assert.Equal(bannerTarget, gridShown.bonusObjective.targetPositionLabel.text);
-        Assert.True(bannerShown, "the race never showed its sponsor's target banner");
-        var reward = new System.Text.StringBuilder();
-        GameUtility.GetCurrencyStringWithSign(reward, target.reward);
-        Assert.True(target.reward > 0, "the series pays no sponsor's bonus");
-        Assert.Equal(reward.ToString(), gridShown.bonusObjective.targetRewardLabel.text);
+        // The race server sets the player a sponsor's target, but a new player's series opens no sponsors: the race
+        // holds none, the grid names none and promises no bonus, and the race shows no target banner.
+        Assert.True(Game.instance.teamManager!.GetTeam()!.GetPlayerData()!.sponsorObjective > 0, "the race server set no sponsor's target");
+        Assert.False(SponsorManager.IsUnlocked());
+        Assert.Equal(0, Game.instance.sessionManager!.target.position);
+        Assert.Equal(("-", false, ""), (gridShown.bonusObjective.targetPositionLabel.text, gridShown.bonusObjective.orAboveText.ActiveSelf, gridShown.bonusObjective.targetRewardLabel.text));
+        Assert.False(bannerShown, "the race showed a sponsor's target banner while sponsors are not open");
 
         // The player's finishing positions are the host's.
         Dictionary<int, int> shown = Game.instance.sessionManager!.standings.ToDictionary(v => v.id, v => v.standingsPosition);
@@ -619,7 +612,8 @@ public sealed class MainRoadTests : IDisposable
         StepUntil(client, () => done || failed, "the post-race chain");
         Assert.False(failed, LastLines(client));
         Assert.True(rewards != null, LastLines(client));
-        Assert.Equal(moneyAtTheFinish, Game.instance.financeManager.money);
+        // The wallet and the top bar take the backend's balances as the record comes in, not later at home.
+        Assert.Equal(moneyAtTheFinish + rewards.RewardsDelta!.MN!.Value, Game.instance.financeManager.money);
         // The podium's continue goes on at once with the record there.
         StepUntil(client, () => client.UI.currentScreen is RacePodiumScreen && !client.UI.isChangingScreen, "the podium");
         var podium = (RacePodiumScreen)client.UI.currentScreen!;
@@ -633,8 +627,8 @@ public sealed class MainRoadTests : IDisposable
         Assert.Equal(rewards.RewardsDelta!.MN!.Value, paid.Total);
         Assert.Equal(paid.Total, paid.PositionReward + paid.TraitBonus + paid.SponsorBonus);
         Assert.Equal(RaceRewardsFigures.MoneyText(paid.Total), rewardsScreen.prizeMoneyWidget.totalEarningsLabel.text);
-        // Nothing is applied while the screens show; continue pressed twice there moves on once.
-        Assert.Equal(moneyAtTheFinish, Game.instance.financeManager.money);
+        // Continue pressed twice there moves on once.
+        Assert.Equal(moneyAtTheFinish + paid.Total, Game.instance.financeManager.money);
         client.UI.navigationBars!.postRaceTopBar!.OnContinueButton();
         client.UI.navigationBars!.postRaceTopBar!.OnContinueButton();
         ContinueThroughThePostRaceScreens(client, true);

@@ -134,14 +134,38 @@ public sealed class PostRaceScreensTests : IDisposable
         Assert.Equal(RaceRewardsFigures.MoneyText(1_100_000), money.totalEarningsLabel.text);
     }
 
+    /// <summary>A championship race that scored nothing says "+0 points" at once, and no count runs.</summary>
     [Fact]
     public void NoPointsShowNoCount()
     {
         PostRaceRewards.SetFinished(Record(0), null);
         var screen = (PostRaceRewardsScreen)Open(PostRaceRewardsScreen.SCREEN_NAME).currentScreen!;
-        string before = screen.standingWidget.pointsLabel.text!;
+        string none = "+0 " + UIDialogLayout.Text(UIRaceRewardsStandings.POINTS_WORD);
+        Assert.Equal(none, screen.standingWidget.pointsLabel.text);
         mDriver.Step(120);
-        Assert.Equal(before, screen.standingWidget.pointsLabel.text);
+        Assert.Equal(none, screen.standingWidget.pointsLabel.text);
+    }
+
+    /// <summary>The championship's points fill a bar towards its points target; a championship without one (the tutorial's) has no bar.</summary>
+    [Theory]
+    [InlineData(ChampionshipData.TUTORIAL_CHAMPIONSHIP_ID, false)]
+    [InlineData(1, true)]
+    public void TheChampionshipsPointsBarStandsOnlyAgainstAPointsTarget(int inChampionship, bool inBar)
+    {
+        var series = new SeriesManager();
+        var data = new SeriesAndChampionshipData();
+        data.Championships.Add(new ChampionshipData { ID = ChampionshipData.TUTORIAL_CHAMPIONSHIP_ID, PointsForPromotion = 0 });
+        data.Championships.Add(new ChampionshipData { ID = 1, PointsForPromotion = 60 });
+        series.Load(data);
+        mGame.seriesManager = series;
+        RewardsResult record = Record(0);
+        record.Championship = inChampionship;
+        record.TotalPoints = 2;
+        PostRaceRewards.SetFinished(record, null);
+        var screen = (PostRaceRewardsScreen)Open(PostRaceRewardsScreen.SCREEN_NAME).currentScreen!;
+        UIRaceRewardsChampionship championship = screen.championshipWidget;
+        Assert.Equal((inBar, inBar), (championship.pointsBar.ActiveInHierarchy, championship.promotionPointsLabel.SceneObject.ActiveInHierarchy));
+        Assert.True(championship.pointsLabel.SceneObject.ActiveInHierarchy);
     }
 
     [Fact]

@@ -469,6 +469,14 @@ public sealed class TutorialNewPlayerRoadTests : IDisposable
             Assert.Equal(first.ID, stored["Championship"]!.GetValue<int>());
             Assert.Equal((0, 0), (promoted.GetChampionshipResultsList(first)?.Count ?? 0, promoted.GetTotalChampionshipPoints(first)));
             Assert.Null(stored["Results"]![first.GetIDString()]);
+            // So is the wallet, after the promotion's prize and the fee of leaving the tutorial's championship.
+            string id = BackendUtils.clientBackendID;
+            List<LedgerEntry> paid = tutorial.Backend.service.Store.Read(s => s.GetLedger(id)).Where(e => e.Currency == "MN").ToList();
+            Assert.Contains(paid, e => e.Reason == ChampionshipScripts.JOIN_POST_TUTORIAL && e.Delta < 0);
+            Assert.Equal(paid.Sum(e => e.Delta), Game.instance.financeManager!.money);
+            // The client counted the fee as it went; the profile reads the backend's whole count (a build the tutorial started included).
+            long leaveFee = -paid.Where(e => e.Reason == ChampionshipScripts.JOIN_POST_TUTORIAL).Sum(e => (long)e.Delta);
+            Assert.InRange(Game.instance.playerRank!.moneySpent, leaveFee, -paid.Where(e => e.Delta < 0).Sum(e => (long)e.Delta));
             PlayUntil(tutorial, play, () => PlayerData(tutorial, TutorialManager.CHECKPOINT_DATA_KEY) == SANDBOX.ToString(System.Globalization.CultureInfo.InvariantCulture),
                 "the sandbox", 200000);
         }

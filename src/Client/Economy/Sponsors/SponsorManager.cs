@@ -55,5 +55,8 @@ public sealed class SponsorManager
     /// <summary>Whether the player races a series in which sponsors are open.</summary>
     public static bool IsUnlocked() => CurrentSeries() >= UnlockSeries();
 
+    /// <summary>The sponsor's target position a race set for the player; none (0) while sponsors are not open, as the backend then pays no bonus.</summary>
+    public static int RaceTarget(int inObjective) => IsUnlocked() ? inObjective : 0;
+
     public static int CurrentSeries() => Game.instance?.player?.playerChampionshipData?.currentSeriesID ?? 0;
 }

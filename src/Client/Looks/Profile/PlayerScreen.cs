@@ -126,6 +126,16 @@ public sealed class PlayerScreen : UIScreen
         profileWidget?.SetupPlayer();
         UpdateStatValues();
         UpdateRewardEntries();
+        // The backend counts every charge, some of which the device never saw as spending (a fee taken as a
+        // championship is left, a build the tutorial started): the figures are read again and shown as they come.
+        PlayerStatistics.GetPlayerStatistics(() =>
+        {
+            if (SceneObject.ActiveInHierarchy)
+            {
+                UpdateStatValues();
+                UpdateRewardEntries();
+            }
+        });
         bool secured = App.IsActive && App.instance.backendAccountManager?.IsAccountSecured() == true;
         GameUtility.SetActive(accountSecuredContainer, secured);
         GameUtility.SetActive(accountNotSecuredContainer, !secured);

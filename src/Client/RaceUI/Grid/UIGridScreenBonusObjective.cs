@@ -45,8 +45,10 @@ public sealed class UIGridScreenBonusObjective : Component
     {
         orAboveText.SetActive(inTarget.position > 1);
         targetPositionLabel.SetText(inTarget.position == 0 ? "-" : GameUtility.OrdinalString(inTarget.position));
+        // A race without a target (sponsors not open yet) promises no bonus.
         var reward = new StringBuilder();
-        GameUtility.GetCurrencyStringWithSign(reward, inTarget.reward);
+        if (inTarget.position > 0)
+            GameUtility.GetCurrencyStringWithSign(reward, inTarget.reward);
         targetRewardLabel.SetText(reward.ToString());
     }
 }

@@ -17,7 +17,7 @@ public sealed partial class CircuitOverviewScreen : UIScreen
     public Func<bool> tutorialFirstCoreLoop = static () => Game.instance?.tutorialManager?.tutorialFirstCoreLoop == true;
     public Func<GameModes> gameMode = static () => MultiplayerClient.instance?.data.gameMode ?? GameModes.Championship;
     public Func<Circuit?> circuit = static () => Game.instance?.sessionManager?.eventDetails?.circuit;
-    public Func<int> sponsorObjective = static () => Game.instance?.teamManager?.GetTeam()?.GetPlayerData()?.sponsorObjective ?? 0;
+    public Func<int> sponsorObjective = static () => SponsorManager.RaceTarget(Game.instance?.teamManager?.GetTeam()?.GetPlayerData()?.sponsorObjective ?? 0);
     /// <summary>Opens the tyre choice (unless a screen change runs); the screen manager's unless a caller sets its own.</summary>
     public Action openTyreChoice = static () =>
     {

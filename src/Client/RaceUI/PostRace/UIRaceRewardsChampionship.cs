@@ -32,6 +32,8 @@ public sealed class UIRaceRewardsChampionship : Component
     public UIText pointsLabel = null!;
     public UIText promotionPointsLabel = null!;
     public RectTransform pointsSlider = null!;
+    /// <summary>The points bar, its backing with it: shown only against a points target.</summary>
+    public SceneObject pointsBar = null!;
     public SceneObject endGameObject = null!;
     public UIText endGamePoints = null!;
     public UIText endGameThreshold = null!;
@@ -58,7 +60,8 @@ public sealed class UIRaceRewardsChampionship : Component
         section.careerObject = UIBuild.Element(p, "Career", UIBuild.TOP_LEFT, new Vector2(0f, -90f), new Vector2(WIDTH, 150f)).SceneObject;
         SceneObject c = section.careerObject;
         section.pointsLabel = PostRaceLayout.Label(c, "Points", new Vector2(16f, 0f), new Vector2(BAR_WIDTH, 34f), TextRole.Subtitle, UIConstants.positiveColor);
-        section.pointsSlider = PostRaceLayout.Bar(c, "PointsFill", new Vector2(16f, -44f), new Vector2(BAR_WIDTH, 18f), UIConstants.positiveColor);
+        section.pointsBar = UIBuild.Element(c, "PointsBar", UIBuild.TOP_LEFT, new Vector2(16f, -44f), new Vector2(BAR_WIDTH, 18f)).SceneObject;
+        section.pointsSlider = PostRaceLayout.Bar(section.pointsBar, "PointsFill", Vector2.Zero, new Vector2(BAR_WIDTH, 18f), UIConstants.positiveColor);
         section.promotionPointsLabel = PostRaceLayout.Label(c, "Promotion", new Vector2(16f, -70f), new Vector2(BAR_WIDTH, 26f), TextRole.Small, ColourRole.TextMuted, TextAlignment.Right);
         section.endGameObject = UIBuild.Element(p, "EndGame", UIBuild.TOP_LEFT, new Vector2(0f, -90f), new Vector2(WIDTH, 150f)).SceneObject;
         SceneObject e = section.endGameObject;
@@ -95,8 +98,10 @@ public sealed class UIRaceRewardsChampionship : Component
         mPointsForPromotion = raced?.PointsForPromotion ?? 0;
         (mPreviousPoints, mPointsToAdd) = Progress(inChampionship?.GetTotalChampionshipPoints(raced) ?? 0, inRecord);
         mSliderMin = 0;
-        // A championship without a points target (the tutorial's, left by its own steps) names none.
+        // A championship without a points target (the tutorial's, left by its own steps) names none and has no bar
+        // to fill towards it.
         GameUtility.SetActive(promotionPointsLabel, mPointsForPromotion > 0);
+        GameUtility.SetActive(pointsBar, mPointsForPromotion > 0);
         StringVariableParser.intValue1 = mPointsForPromotion;
         promotionPointsLabel.SetText(UIDialogLayout.Text(PROMOTION_AT));
         ShowPoints(mPreviousPoints);

@@ -94,9 +94,10 @@ public sealed class UIRaceRewardsStandings : Component
             }
         }
         GameUtility.OrdinalStringSetRichText(record.Pos + 1, positionLabel);
-        if (inMode == GameModes.Championship)
-            pointsLabel.SetText(UIDialogLayout.Text(TEAM_POINTS));
         mTeamPoints = RaceRewardsFigures.TeamPointsCount(inMode, record);
+        // A championship race that scored nothing says so at once; one that scored counts up from its caption.
+        if (inMode == GameModes.Championship)
+            pointsLabel.SetText(mTeamPoints == 0 ? RaceRewardsFigures.CountText(0, UIDialogLayout.Text(POINTS_WORD)) : UIDialogLayout.Text(TEAM_POINTS));
         mElapsed = -RaceRewardsFigures.COUNT_DELAY;
         mCounting = mTeamPoints != 0;
     }
