@@ -42,16 +42,24 @@ public sealed class RecordedRaceTests
         Assert.True(misplaced.Count == 0, "a car out of the race above one still in it: " + misplaced.FirstOrDefault());
     }
 
-    /// <summary>The same cars in the same order, each with the same laps and state and its gap within 0.1 s.</summary>
+    /// <summary>
+    /// The same cars in the same order, each with the same laps and state and its gap within 0.1 s; a running car
+    /// the race times closer to the leader than the running car ahead (its gap from an earlier timing gate) reads
+    /// that car's gap on the client.
+    /// </summary>
     private static bool Same(RecordedRace.Line inHost, RecordedRace.Line inClient)
     {
         if (inHost.Rows.Count != inClient.Rows.Count)
             return false;
+        float floor = 0f;
         for (int i = 0; i < inHost.Rows.Count; i++)
         {
             RecordedRace.Row host = inHost.Rows[i];
             RecordedRace.Row client = inClient.Rows[i];
-            if (host.CarID != client.CarID || host.Laps != client.Laps || host.Out != client.Out || MathF.Abs(host.Gap - client.Gap) > 0.1f)
+            float gap = host.Gap;
+            if (!host.Out)
+                floor = gap = MathF.Max(gap, floor);
+            if (host.CarID != client.CarID || host.Laps != client.Laps || host.Out != client.Out || MathF.Abs(gap - client.Gap) > 0.1f)
                 return false;
         }
         return true;

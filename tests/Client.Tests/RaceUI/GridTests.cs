@@ -82,12 +82,13 @@ public sealed class GridTests : IDisposable
         Assert.Equal((GameUtility.OrdinalString(GridTestScene.TARGET_POSITION), true), (bonus.targetPositionLabel.text, bonus.orAboveText.ActiveSelf));
         Assert.Equal(GameUtility.CASH_ICON + " +" + Money(GridTestScene.TARGET_REWARD), bonus.targetRewardLabel.text);
 
-        // First place has nothing above it; no target at all reads as a hyphen; a penalty keeps its minus sign.
-        foreach ((int position, int reward, string label, bool orAbove, string sign) in new[] { (1, 500, GameUtility.OrdinalString(1), false, "+"), (0, 0, "-", false, "+"), (4, -300, GameUtility.OrdinalString(4), true, "") })
+        // First place has nothing above it; no target at all reads as a hyphen and promises no bonus, whatever
+        // amount the target carries; a penalty keeps its minus sign.
+        foreach ((int position, int reward, string label, bool orAbove, string sign) in new[] { (1, 500, GameUtility.OrdinalString(1), false, "+"), (0, 0, "-", false, ""), (0, 3000, "-", false, ""), (4, -300, GameUtility.OrdinalString(4), true, "") })
         {
             bonus.Show(new SessionManager.SessionTarget { position = position, reward = reward });
             Assert.Equal((label, orAbove), (bonus.targetPositionLabel.text, bonus.orAboveText.ActiveSelf));
-            Assert.Equal(GameUtility.CASH_ICON + " " + sign + Money(reward), bonus.targetRewardLabel.text);
+            Assert.Equal(position == 0 ? "" : GameUtility.CASH_ICON + " " + sign + Money(reward), bonus.targetRewardLabel.text);
         }
         Assert.NotEqual(UIGridScreenBonusObjective.OR_ABOVE, Localisation.Localise(UIGridScreenBonusObjective.OR_ABOVE));
     }
