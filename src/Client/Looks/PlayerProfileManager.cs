@@ -127,13 +127,17 @@ public sealed class PlayerProfileManager
         return AsSocialSprite(mSocialProfileImages.SocialProfileImages[index]);
     }
 
-    /// <summary>The named stock picture for a tutorial bot, as a copy named "SocialSprite"; none for an empty or unknown name. Two bots naming one picture both get it.</summary>
+    /// <summary>
+    /// The named stock picture for a tutorial bot, as a copy named "SocialSprite"; none for an empty or unknown name,
+    /// and none for a picture already handed out in this race: a second bot naming it wears its own crest instead
+    /// of showing the first one's face.
+    /// </summary>
     public Sprite? AssignProfileImage(string? inName)
     {
         if (string.IsNullOrEmpty(inName) || mSocialProfileImages == null)
             return null;
         int index = mSocialProfileImages.GetImageIndex(inName);
-        if (index < 0)
+        if (index < 0 || !mAvilableSocialProfiles.Contains(index))
             return null;
         mNumSocialPicsAssigned++;
         mAvilableSocialProfiles.Remove(index);

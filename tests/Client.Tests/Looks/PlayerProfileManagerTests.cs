@@ -59,19 +59,22 @@ public sealed class PlayerProfileManagerTests
     }
 
     [Fact]
-    public void TwoTutorialBotsNamingOnePictureBothGetItAndAnUnknownNameGetsNone()
+    public void APictureNamedByASecondTutorialBotIsNotHandedOutTwiceAndAnUnknownNameGetsNone()
     {
         PlayerProfileManager manager = Manager("ProfilePicture1", "ProfilePicture2");
         Sprite? first = manager.AssignProfileImage("ProfilePicture2");
-        Sprite? second = manager.AssignProfileImage("ProfilePicture2");
         Assert.Equal(PlayerProfileManager.SOCIAL_SPRITE_NAME, first?.Name);
-        Assert.Equal(PlayerProfileManager.SOCIAL_SPRITE_NAME, second?.Name);
+        // The second bot naming it gets none (it wears its crest), and the count stays at the one handed out.
+        Assert.Null(manager.AssignProfileImage("ProfilePicture2"));
         Assert.Equal([0], manager.availableProfileImages);
-        Assert.Equal(2, manager.assignedProfileImages);
+        Assert.Equal(1, manager.assignedProfileImages);
         Assert.Null(manager.AssignProfileImage(""));
         Assert.Null(manager.AssignProfileImage((string?)null));
         Assert.Null(manager.AssignProfileImage("ProfilePicture9"));
         Assert.Equal(-1, manager.socialProfileImages!.GetImageIndex("SocialSprite"));
+        // The next race's teams find it again.
+        manager.ReturnAllProfileImages();
+        Assert.NotNull(manager.AssignProfileImage("ProfilePicture2"));
     }
 
     private static PlayerProfileManager WithCatalogues()

@@ -144,6 +144,78 @@ public sealed class LabelsAndPanelsTests
         Assert.True(leader.avoidance.lineHeight < first.avoidance.lineHeight);
     }
 
+    [Theory]
+    [InlineData(0f, 0f, 1)]
+    [InlineData(0f, -20f, 1)]
+    [InlineData(30f, -40f, 1)]
+    [InlineData(-60f, 15f, 1)]
+    [InlineData(0f, -70f, 2)]
+    [InlineData(200f, 0f, 2)]
+    public void ACarsEventLabelStandsOnItsOwnLabelAndOverlapsNoOtherLabel(float inSecondCarRight, float inSecondCarUp, int inCarsWithAProblem)
+    {
+        // The player's two cars close together on the screen (the second this many pixels right and up of the first),
+        // the leader far off: a car problem rides on its car's place and name, never stepped down over them, and
+        // keeps out of the other car's label.
+        Localisation.LoadEntries(new Dictionary<string, string> { [UISessionDriverTargetHUD.CAR_PROBLEM] = "Car problem" });
+        try
+        {
+            EventLabelsAmongCarLabels(inSecondCarRight, inSecondCarUp, inCarsWithAProblem);
+        }
+        finally
+        {
+            Localisation.LoadBootTable();
+        }
+    }
+
+    private static void EventLabelsAmongCarLabels(float inSecondCarRight, float inSecondCarUp, int inCarsWithAProblem)
+    {
+        using var live = new LiveRace();
+        Vector2[] points = [new(0.5f, 0.5f), new(0.5f + inSecondCarRight / 1280f, 0.5f + inSecondCarUp / 720f), new(0.15f, 0.8f), new(0.85f, 0.2f)];
+        for (int i = 0; i < live.cars.Length && i < points.Length; i++)
+            live.cars[i].position = new Vector3(i, 0f, 0f);
+        live.viewport = inWorld => points[(int)MathF.Round(inWorld.X)];
+        live.Enter();
+        live.Order(2, 0, 1, 3);
+        UISessionDriverTargetHUD hud = live.live.infoHUD;
+        hud.SetCanvasSize(new Vector2(1280f, 720f));
+        for (int car = 0; car < inCarsWithAProblem; car++)
+            live.cars[1 - car].vehicleData.SetCurrentBehaviour(AIBehaviourStateManager.Behaviour.CriticalIssue);
+        for (int i = 0; i < 150; i++)
+        {
+            live.Frame();
+            hud.OnLateUpdate();
+        }
+        var boxes = new List<(string Name, System.Drawing.RectangleF Box)>();
+        void Add(string inName, UISessionFloatingLabel inLabel, bool inShown)
+        {
+            if (inShown && inLabel.placed)
+                boxes.Add((inName, new System.Drawing.RectangleF(inLabel.CanvasPoint().X - inLabel.size.X / 2f, inLabel.ContentTop(), inLabel.size.X, inLabel.size.Y)));
+        }
+        for (int i = 0; i < 2; i++)
+        {
+            Add("car " + i, hud.playerDriversInfo[i], hud.playerDriversInfo[i].isShowing);
+            Add("event " + i, hud.vehicleEventInfo[i], hud.vehicleEventInfo[i].isShowing);
+        }
+        Add("leader", hud.leaderDriverInfo, hud.leaderDriverInfo.isShowing);
+        Assert.Equal(3 + inCarsWithAProblem, boxes.Count);
+        // The avoidance guards a label's box from half its safe margin above its lower edge, so a label below may reach
+        // up to that far into it; no more.
+        foreach (var a in boxes.Where(b => b.Name.StartsWith("event", StringComparison.Ordinal)))
+            foreach (var b in boxes)
+            {
+                System.Drawing.RectangleF overlap = System.Drawing.RectangleF.Intersect(a.Box, b.Box);
+                Assert.False(!ReferenceEquals(a.Name, b.Name) && overlap.Width > 0f && overlap.Height > UISessionInfoAvoidance.borderSafe / 2f, $"{a.Name} at {a.Box} overlaps {b.Name} at {b.Box}");
+            }
+        for (int i = 0; i < 2; i++)
+        {
+            if (!hud.vehicleEventInfo[i].isShowing)
+                continue;
+            // Right on top of its car's label.
+            float gap = hud.playerDriversInfo[i].ContentTop() - (hud.vehicleEventInfo[i].ContentTop() + hud.vehicleEventInfo[i].size.Y);
+            Assert.Equal(UISessionVehicleEventInfo.STACK_GAP, gap, 2);
+        }
+    }
+
     [Fact]
     public void ALabelFadesInAfterASecondAndARetiredCarGetsNone()
     {

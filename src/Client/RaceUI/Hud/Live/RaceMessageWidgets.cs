@@ -211,11 +211,22 @@ public sealed class UISessionVehicleEventInfo : UISessionFloatingLabel
 
     public new bool isShowing => active && shown;
 
+    /// <summary>The gap between the event and the car's own label under it.</summary>
+    public const float STACK_GAP = 4f;
+
     /// <summary>Over the car's own label.</summary>
     public UISessionVehicleEventInfo()
     {
         size = new Vector2(150f, 24f);
-        lift = CAR_LABEL_LIFT + 30f;
+        lift = CAR_LABEL_LIFT + 26f + STACK_GAP;
+    }
+
+    /// <summary>Stands on top of the car's own label, where its avoidance has slid it this frame.</summary>
+    public void SitOn(UISessionFloatingLabel inCarLabel)
+    {
+        anchoredPosition = inCarLabel.anchoredPosition;
+        avoidance.container = inCarLabel.avoidance.container;
+        avoidance.animationPosition = new Vector2(-size.X / 2f, inCarLabel.avoidance.animationPosition.Y + inCarLabel.size.Y + STACK_GAP);
     }
 
     protected override bool IsDrawn => isShowing && placed && textLabel.text.Length > 0;

@@ -48,6 +48,7 @@ public sealed class UISessionDriverTargetHUD
     private readonly (AIBehaviourStateManager.Behaviour Behaviour, SessionStrategy.Status Status, RacingVehicle? Car)[] mEventSeen = new (AIBehaviourStateManager.Behaviour, SessionStrategy.Status, RacingVehicle?)[2];
     private HashSet<SceneVehicle> mUntagged = new();
     private HashSet<SceneVehicle> mLabelled = new();
+    private readonly bool[] mStacked = new bool[2];
     private float mVehicleEventTimer = 1f;
     private float mOnlinePlayerHighlightTimer;
     private float mNow;
@@ -176,9 +177,30 @@ public sealed class UISessionDriverTargetHUD
         attackModeZone.UpdatePosition();
         foreach (UISessionFloatingLabel label in mSessionInfoAvoidances)
             label.SyncAvoidance();
+        for (int i = 0; i < vehicleEventInfo.Length; i++)
+            mStacked[i] = StackEventOnCarLabel(i);
         foreach (UISessionFloatingLabel label in mSessionInfoAvoidances)
             label.avoidance.AvoidAnyOverlapping(mAvoiders, mClockFrameTime);
+        for (int i = 0; i < vehicleEventInfo.Length; i++)
+            if (mStacked[i])
+                vehicleEventInfo[i].SitOn(playerDriversInfo[i]);
         ShowNameTagsOnlyWhereUnlabelled();
+    }
+
+    /// <summary>
+    /// A player car's event shown while the car's own label is: the two make way for other labels as one block (the
+    /// car's label counts as tall as both) and the event rides on top of the car's label wherever that slides, so
+    /// that the avoidance never steps the event down over the place and name it stands on.
+    /// </summary>
+    private bool StackEventOnCarLabel(int inIndex)
+    {
+        UISessionVehicleEventInfo carEvent = vehicleEventInfo[inIndex];
+        UISessionDriverTargetInfo carLabel = playerDriversInfo[inIndex];
+        bool stacked = carEvent.avoidance.active && carLabel.avoidance.active && carEvent.vehicle != null && ReferenceEquals(carEvent.vehicle, carLabel.vehicle);
+        carLabel.avoidance.animationSize = stacked ? carLabel.size with { Y = carLabel.size.Y + UISessionVehicleEventInfo.STACK_GAP + carEvent.size.Y } : carLabel.size;
+        if (stacked)
+            carEvent.avoidance.active = false;
+        return stacked;
     }
 
     /// <summary>
