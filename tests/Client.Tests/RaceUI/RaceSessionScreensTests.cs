@@ -75,6 +75,28 @@ public sealed class RaceSessionScreensTests : IDisposable
         Assert.DoesNotContain(screen.driverTargetInfo.Concat(screen.playerDriverInfo), t => t.IsUsed);
     }
 
+    [Fact]
+    public void QualifyingNameTagsStayOnTheMapsSideAndNeverDrawOverAPanelOrBar()
+    {
+        UIDriver ui = Open(QualifyingTestScene.NAME);
+        QualifyingScreen screen = Screen<QualifyingScreen>(ui, QualifyingScreen.SCREEN_NAME);
+        System.Drawing.RectangleF[] panels = QualifyingScreen.PanelBounds(ui.Canvas);
+        float right = QualifyingScreen.TeamsBounds(ui.Canvas).X;
+        int drawn = 0;
+        // Long enough for every marker to go round the whole map, past its left edge and beside the opponents.
+        for (int frame = 0; frame < 600; frame++)
+        {
+            ui.RunFrames(1);
+            foreach (System.Drawing.RectangleF tag in screen.drawnTags)
+            {
+                drawn++;
+                Assert.True(tag.Left >= 0f && tag.Right <= right, $"a tag at {tag} leaves the map's side of the screen (0 to {right})");
+                Assert.DoesNotContain(panels, panel => panel.IntersectsWith(tag));
+            }
+        }
+        Assert.True(drawn > 600, $"only {drawn} tags drawn");
+    }
+
     /// <summary>Opens a strategy scene in a game state, with its screen's orders and screen changes recorded.</summary>
     private (DriverStrategyScreen_ZQK3 Screen, RacingVehicle Car) OpenStrategy(string inScene, EGameState inState = EGameState.MultiplayerRaceState)
     {

@@ -13,6 +13,7 @@ public sealed partial class QualifyingScreen
     public const float TEAMS_WIDTH = 330f;
     private const float BAR_HEIGHT = 60f;
     private const int TAG_TEXT = 16;
+    private const float TAG_MARGIN = 8f;
     private static Colour BAR => ColourRole.Hud.ToEngine();
     private static Colour PANEL => ColourRole.Panel.ToEngine();
     private static Colour TAG => ColourRole.Hud.ToEngine();
@@ -32,6 +33,27 @@ public sealed partial class QualifyingScreen
 
     /// <summary>The time bar's rectangle on a canvas.</summary>
     public static RectangleF SliderBounds(ICanvas inCanvas) => new(40f, inCanvas.Height - 44f, inCanvas.Width - 80f, 14f);
+
+    /// <summary>The name tags drawn in the last frame, where they were drawn.</summary>
+    public IReadOnlyList<RectangleF> drawnTags => mDrawnTags;
+
+    /// <summary>
+    /// The display's panels and bars, which a name tag never draws over: the title bar, the opponents, the player's
+    /// car with the rival button, the note and the time bar.
+    /// </summary>
+    public static RectangleF[] PanelBounds(ICanvas inCanvas)
+    {
+        RectangleF teams = TeamsBounds(inCanvas);
+        RectangleF slider = SliderBounds(inCanvas);
+        float carTop = teams.Bottom + 12f;
+        return
+        [
+            new(0f, 0f, inCanvas.Width, BAR_HEIGHT),
+            teams,
+            new(teams.X, carTop, teams.Width, MathF.Max(0f, inCanvas.Height - 96f - carTop)),
+            new(slider.X, inCanvas.Height - 78f, slider.Width, slider.Bottom - (inCanvas.Height - 78f)),
+        ];
+    }
 
     /// <summary>Where a marker is drawn on the canvas, as last drawn.</summary>
     public Vector2 MarkerPoint(QualifyingVehicle inMarker) => mMap.MapPoint(inMarker.position);
@@ -90,14 +112,18 @@ public sealed partial class QualifyingScreen
             TopDownMap.DrawSquare(inCanvas, point, half, MarkerColour(marker, i));
         }
         // The player's tags first; another tag that would cover one already drawn waits until its marker moves clear.
+        // A tag keeps to the map's side of the screen and is left out whole where it would reach a panel or bar.
         mDrawnTags.Clear();
+        RectangleF[] panels = PanelBounds(inCanvas);
+        float right = TeamsBounds(inCanvas).X - TAG_MARGIN;
         foreach (UIQualifyingDriverTargetInfo tag in playerDriverInfo.Concat(driverTargetInfo))
         {
             if (tag.vehicle is not { visible: true } vehicle || tag.hidden)
                 continue;
             tag.anchoredPosition = MarkerPoint(vehicle);
             RectangleF bounds = TagBounds(inCanvas, tag);
-            if (mDrawnTags.Any(drawn => drawn.IntersectsWith(bounds)))
+            bounds.X = MathF.Max(TAG_MARGIN, MathF.Min(bounds.X, right - bounds.Width));
+            if (mDrawnTags.Any(drawn => drawn.IntersectsWith(bounds)) || panels.Any(panel => panel.IntersectsWith(bounds)))
                 continue;
             mDrawnTags.Add(bounds);
             DrawTag(inCanvas, tag, bounds, vehicle.team?.isPlayersTeam == true);
