@@ -343,6 +343,14 @@ public sealed class MainRoadTests : IDisposable
         var podium = (RacePodiumScreen)client.UI.currentScreen!;
         List<RacingVehicle> finish = Game.instance.sessionManager.standings;
         Assert.Equal(finish.Take(3).Select(v => v.id), podium.driverCards.Select(c => c.result!.vehicleServerID));
+        // Each podium car stands in the colours its car raced in, whichever place it took.
+        for (int place = 0; place < 3; place++)
+        {
+            CarLivery raced = SceneVehicle.Of(finish[place])!.livery!;
+            PodiumCar onPodium = PodiumCar.AsRaced(RacePodiumScreen.PodiumLivery(podium.driverCards[place].result!), PodiumCar.RaceVehicleID(), CarRenderManager.instance);
+            LiveryVariation colours = onPodium.paint ?? CarRenderManager.instance!.GetVariation(onPodium.livery)!;
+            Assert.Equal((raced.primary, raced.secondary, raced.tertiary), (colours.primary, colours.secondary, colours.tertiary));
+        }
         int best = Math.Min(shown[teamID * 2], shown[teamID * 2 + 1]);
         Assert.Equal(best <= 3, podium.isPlayerOnThePodium);
         Assert.Equal(best > 3, podium.playerResultParent!.ActiveSelf);
