@@ -323,6 +323,30 @@ public sealed class TeamManagerTests : IDisposable
         Assert.Same(grid[4], manager.GetTeamByIndex(4)!.GetQualifyingData());
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void NoTwoBotsOfATutorialRaceWearOnePictureAndTheOthersWearCrestsOfTheirOwnColour(int inRace)
+    {
+        // The shipped teams of each of the two tutorial races that run on the device.
+        JoinSeries();
+        string file = Path.Combine(TitleDataFixture.SeedFolder, "TutorialSimTeams_2021.1.0.json");
+        List<TutorialSimTeamData> records = JsonSerializer.Deserialize<List<TutorialSimTeamData>>(File.ReadAllText(file), new JsonSerializerOptions { IncludeFields = true })!
+            .Skip(inRace * 9).Take(9).ToList();
+        PlayerProfileManager pictures = StockPictures();
+        manager.profileImages = pictures;
+        manager.SetupTeams(records, "me", mWorld.championship);
+
+        OpponentTeam[] bots = Enumerable.Range(1, 9).Select(slot => Assert.IsType<OpponentTeam>(manager.GetTeamByIndex(slot))).ToArray();
+        OpponentTeam[] withPicture = bots.Where(b => b.socialImage != null).ToArray();
+        // Each picture shown is one taken out of the pool: as many distinct pictures as teams showing one, at most three.
+        Assert.InRange(withPicture.Length, 1, 3);
+        Assert.Equal(withPicture.Length, ProfileImagesAsset.STOCK_PICTURE_NAMES.Count - pictures.availableProfileImages.Count);
+        // The others show their crest, the badge in their race colour: no two of one race alike.
+        Color[] crests = bots.Where(b => b.socialImage == null).Select(b => b.simTeamData!.GetTeamColor().carColor).ToArray();
+        Assert.Equal(crests.Length, crests.Distinct().Count());
+    }
+
     [Fact]
     public void WhileTheTutorialsScriptedRacePlaysARaceHoldsThreeTeams()
     {
