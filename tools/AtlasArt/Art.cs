@@ -16,9 +16,11 @@ internal sealed class Art
 
     private readonly IReadOnlyList<WorldMapArt.Shape> mWorld;
 
-    // While a side view's trim layer is drawn: the parts the livery's second colour paints (the stripe, the wings,
-    // the fairings), each in white with where the drawing stood when it was drawn, so that what the car draws over
-    // it later (the wheels over the stripe) covers it; the rest of the drawing is not shown.
+    // While a side view's layer is drawn: its parts, each with where the drawing stood when it was drawn, so that
+    // what the car draws over it later (the wheels over the stripe) covers it; the rest of the drawing is not shown.
+    // The "trim" layer holds the parts the livery's second colour paints (the stripe, the wings, the fairings) in
+    // white, the "detail" layer those no livery paints (the tyres, the rims, the helmet) in their own colours.
+    private string? mLayer;
     private List<(string part, int at)>? mTrim;
 
     public Art(ArtStyle inStyle, IReadOnlyDictionary<string, string> inGlyphs, IReadOnlyList<WorldMapArt.Shape>? inWorld = null)
@@ -79,8 +81,8 @@ internal sealed class Art
             case "wire": Wire(body, defs, w, h, colour, glyph); break;
             case "raceposter": RacePoster(body, defs, w, h, colour, inSprite.Field("land"), Rgba.Parse(inSprite.Field("rival", "#F2F4F7"))); break;
             case "badge": Badge(body, defs, w, h, colour, glyph); break;
-            case "car" when inSprite.Field("layer") == "trim":
-                TrimLayer(body, defs, w, h, colour, inSprite.Field("body"));
+            case "car" when inSprite.Field("layer") is { Length: > 0 } layer:
+                TrimLayer(body, defs, w, h, colour, inSprite.Field("body"), layer);
                 break;
             case "car": DrawCar(body, defs, w, h, colour, inSprite.Field("body")); break;
             case "worldmap": WorldMapArt.Draw(body, defs, w, h, mWorld, colour); break;
@@ -547,15 +549,15 @@ internal sealed class Art
 
     /// <summary>
     /// The trim of a car from the side alone, in white: each trim part masked by whatever the car draws after it, as
-    /// black ink (the wheels, the helmet), so that the layer lies exactly where the trim shows on the whole car.
+    /// black (the wheels, the helmet), so that the layer lies exactly where the trim shows on the whole car.
     /// </summary>
-    private void TrimLayer(StringBuilder inBody, StringBuilder inDefs, int inW, int inH, Rgba inColour, string inKind)
+    private void TrimLayer(StringBuilder inBody, StringBuilder inDefs, int inW, int inH, Rgba inColour, string inKind, string inLayer)
     {
         var drawing = new StringBuilder();
+        mLayer = inLayer;
         mTrim = new List<(string part, int at)>();
         DrawCar(drawing, inDefs, inW, inH, inColour, inKind);
         string all = drawing.ToString();
-        inDefs.Append("<filter id=\"ink\"><feColorMatrix type=\"matrix\" values=\"0 0 0 0 0 0 0 0 0 0 0 0 0 0 0 0 0 0 1 0\"/></filter>");
         foreach ((string part, int at) in mTrim)
         {
             if (at >= all.Length)
@@ -564,10 +566,24 @@ internal sealed class Art
                 continue;
             }
             string cover = Id("cover");
-            inDefs.Append($"<mask id=\"{cover}\" maskUnits=\"userSpaceOnUse\" x=\"0\" y=\"0\" width=\"{inW}\" height=\"{inH}\"><rect width=\"{inW}\" height=\"{inH}\" fill=\"#FFFFFF\"/><g filter=\"url(#ink)\">{all[at..]}</g></mask>");
+            inDefs.Append($"<mask id=\"{cover}\" maskUnits=\"userSpaceOnUse\" x=\"0\" y=\"0\" width=\"{inW}\" height=\"{inH}\"><rect width=\"{inW}\" height=\"{inH}\" fill=\"#FFFFFF\"/><g>{Ink(all[at..])}</g></mask>");
             inBody.Append($"<g mask=\"url(#{cover})\">{part}</g>");
         }
         mTrim = null;
+        mLayer = null;
+    }
+
+    /// <summary>A piece of drawing in black, as a mask's cover: every fill and stroke that paints made black.</summary>
+    private static string Ink(string inDrawing) =>
+        System.Text.RegularExpressions.Regex.Replace(inDrawing, "(fill|stroke)=\"(?!none)[^\"]*\"", "$1=\"#000000\"");
+
+    private List<(string part, int at)>? Layer(string inLayer) => mLayer == inLayer ? mTrim : null;
+
+    /// <summary>A part no livery paints (a tyre, a rim, a helmet): drawn as given, and as given on the detail layer.</summary>
+    private void Detail(StringBuilder inBody, string inElement)
+    {
+        inBody.Append(inElement);
+        Layer("detail")?.Add((inElement, inBody.Length));
     }
 
     /// <summary>A car from the side in the body its sprite names (the single-seater by default).</summary>
@@ -609,8 +625,8 @@ internal sealed class Art
         foreach (float wx in new[] { inFrontX, inRearX })
         {
             string centre = $"cx=\"{N(wx * inScale)}\" cy=\"{N(inY * inScale)}\"";
-            inBody.Append($"<circle {centre} r=\"{N(inRadius * inScale)}\" fill=\"#16181D\"/>");
-            inBody.Append($"<circle {centre} r=\"{N(inRadius * 0.5f * inScale)}\" fill=\"{Lit(inDefs, new Rgba(0xB8, 0xBF, 0xCB, 255), 0.4f, -0.4f)}\"/>");
+            Detail(inBody, $"<circle {centre} r=\"{N(inRadius * inScale)}\" fill=\"#16181D\"/>");
+            Detail(inBody, $"<circle {centre} r=\"{N(inRadius * 0.5f * inScale)}\" fill=\"{Lit(inDefs, new Rgba(0xB8, 0xBF, 0xCB, 255), 0.4f, -0.4f)}\"/>");
             inBody.Append($"<circle {centre} r=\"{N(inRadius * 0.82f * inScale)}\" fill=\"none\" stroke=\"{inColour.Hex}\" stroke-width=\"{N(1.2f * inScale)}\"/>");
         }
     }
@@ -633,7 +649,7 @@ internal sealed class Art
         inBody.Append($"<g fill=\"{Lit(inDefs, inColour, 0.3f, -0.4f)}\">{body}</g>");
         Stripe(inBody, $"M{P(30, 44)}L{P(110, 42)}", 2.5f * s);
         inBody.Append($"<path d=\"M{P(47, 39)}L{P(50, 36.5f)}L{P(62, 36.5f)}L{P(62, 39)}z\" fill=\"#1B2230\"/>");
-        inBody.Append($"<circle cx=\"{N(56 * s)}\" cy=\"{N(34 * s)}\" r=\"{N(3.6f * s)}\" fill=\"{Lit(inDefs, new Rgba(0xF2, 0xF4, 0xF7, 255), 0.4f, -0.3f)}\"/>");
+        Detail(inBody, $"<circle cx=\"{N(56 * s)}\" cy=\"{N(34 * s)}\" r=\"{N(3.6f * s)}\" fill=\"{Lit(inDefs, new Rgba(0xF2, 0xF4, 0xF7, 255), 0.4f, -0.3f)}\"/>");
         inBody.Append($"<path d=\"M{P(53, 33.5f)}h{N(6.6f * s)}v{N(1.8f * s)}h{N(-6.6f * s)}z\" fill=\"#1B2230\"/>");
         // The halo over the driver's head.
         inBody.Append($"<path d=\"M{P(48, 38)}Q{P(54, 27)} {P(64, 36)}\" fill=\"none\" stroke=\"#1B2230\" stroke-width=\"{N(1.6f * s)}\"/>");
@@ -651,9 +667,9 @@ internal sealed class Art
         string body = $"<path d=\"M{P(4, 40)}C{P(6, 33)} {P(22, 31)} {P(40, 30)}L{P(52, 29)}L{P(58, 25)}L{P(76, 25)}L{P(84, 29)}L{P(112, 31)}C{P(120, 32)} {P(124, 36)} {P(124, 41)}L{P(122, 46)}L{P(8, 46)}C{P(5, 45)} {P(3, 43)} {P(4, 40)}z\"/>";
         inBody.Append($"<g fill=\"{Lit(inDefs, inColour, 0.35f, -0.4f)}\">{body}</g>");
         Stripe(inBody, $"M{P(10, 40)}L{P(118, 39)}", 2.5f * s);
-        inBody.Append($"<circle cx=\"{N(44 * s)}\" cy=\"{N(37 * s)}\" r=\"{N(5 * s)}\" fill=\"#F2F4F7\" stroke=\"#1B2230\" stroke-width=\"{N(0.8f * s)}\"/>");
+        Detail(inBody, $"<circle cx=\"{N(44 * s)}\" cy=\"{N(37 * s)}\" r=\"{N(5 * s)}\" fill=\"#F2F4F7\" stroke=\"#1B2230\" stroke-width=\"{N(0.8f * s)}\"/>");
         inBody.Append($"<path d=\"M{P(56, 26)}L{P(60, 20)}L{P(63, 20)}L{P(60, 26)}z\" fill=\"#9FC3E6\" fill-opacity=\"0.8\"/>");
-        inBody.Append($"<circle cx=\"{N(68 * s)}\" cy=\"{N(21 * s)}\" r=\"{N(4.5f * s)}\" fill=\"{Lit(inDefs, new Rgba(0xF2, 0xF4, 0xF7, 255), 0.4f, -0.3f)}\"/>");
+        Detail(inBody, $"<circle cx=\"{N(68 * s)}\" cy=\"{N(21 * s)}\" r=\"{N(4.5f * s)}\" fill=\"{Lit(inDefs, new Rgba(0xF2, 0xF4, 0xF7, 255), 0.4f, -0.3f)}\"/>");
         inBody.Append($"<path d=\"M{P(78, 26)}L{P(80, 17)}L{P(83, 17)}L{P(82, 26)}z\" fill=\"#1B2230\"/>");
         EdgeOf(inBody, body);
         Wheels(inBody, inDefs, s, 26f, 98f, 44f, 12f, inColour);
@@ -686,26 +702,26 @@ internal sealed class Art
     private void TrimFill(StringBuilder inBody, float inScale, string inFill, params float[] inPoints)
     {
         Fill(inBody, inScale, inFill, inPoints);
-        mTrim?.Add(($"<path d=\"{SidePath(inScale, inPoints)}\" fill=\"#FFFFFF\"/>", inBody.Length));
+        Layer("trim")?.Add(($"<path d=\"{SidePath(inScale, inPoints)}\" fill=\"#FFFFFF\"/>", inBody.Length));
     }
 
     /// <summary>A filled part given as its path (a wing): drawn as given, and white on the trim layer.</summary>
     private void TrimPath(StringBuilder inBody, string inD, string inFill)
     {
         inBody.Append($"<path d=\"{inD}\" fill=\"{inFill}\"/>");
-        mTrim?.Add(($"<path d=\"{inD}\" fill=\"#FFFFFF\"/>", inBody.Length));
+        Layer("trim")?.Add(($"<path d=\"{inD}\" fill=\"#FFFFFF\"/>", inBody.Length));
     }
 
     /// <summary>The white stripe along the flank, the livery's second colour on the trim layer.</summary>
     private void Stripe(StringBuilder inBody, string inD, float inWidth)
     {
         inBody.Append($"<path d=\"{inD}\" stroke=\"#FFFFFF\" stroke-opacity=\"0.85\" stroke-width=\"{N(inWidth)}\" stroke-linecap=\"round\"/>");
-        mTrim?.Add(($"<path d=\"{inD}\" fill=\"none\" stroke=\"#FFFFFF\" stroke-width=\"{N(inWidth)}\" stroke-linecap=\"round\"/>", inBody.Length));
+        Layer("trim")?.Add(($"<path d=\"{inD}\" fill=\"none\" stroke=\"#FFFFFF\" stroke-width=\"{N(inWidth)}\" stroke-linecap=\"round\"/>", inBody.Length));
     }
 
     private void Helmet(StringBuilder inBody, StringBuilder inDefs, float inScale, float inX, float inY, float inR = 4f)
     {
-        inBody.Append($"<circle cx=\"{N(inX * inScale)}\" cy=\"{N(inY * inScale)}\" r=\"{N(inR * inScale)}\" fill=\"{Lit(inDefs, new Rgba(0xF2, 0xF4, 0xF7, 255), 0.4f, -0.3f)}\"/>");
+        Detail(inBody, $"<circle cx=\"{N(inX * inScale)}\" cy=\"{N(inY * inScale)}\" r=\"{N(inR * inScale)}\" fill=\"{Lit(inDefs, new Rgba(0xF2, 0xF4, 0xF7, 255), 0.4f, -0.3f)}\"/>");
         Fill(inBody, inScale, "#1B2230", inX - inR * 0.8f, inY - 0.5f, inX + inR, inY - 0.5f, inX + inR, inY + 1.5f, inX - inR * 0.8f, inY + 1.5f);
     }
 
@@ -770,7 +786,7 @@ internal sealed class Art
         Fill(inBody, s, "#1B2230", 50, 30, 56, 22.5f, 82, 22.5f, 94, 30);
         Fill(inBody, s, inColour.Shade(-0.2f).Hex, 68, 22.5f, 70, 22.5f, 70, 30, 68, 30);
         TrimFill(inBody, s, inColour.Shade(-0.45f).Hex, 114, 27, 124, 26, 124, 32, 116, 32);
-        inBody.Append($"<circle cx=\"{N(66 * s)}\" cy=\"{N(37 * s)}\" r=\"{N(4.5f * s)}\" fill=\"#F2F4F7\"/>");
+        Detail(inBody, $"<circle cx=\"{N(66 * s)}\" cy=\"{N(37 * s)}\" r=\"{N(4.5f * s)}\" fill=\"#F2F4F7\"/>");
         inBody.Append($"<path d=\"M{N(65 * s)} {N(34.5f * s)}v{N(5 * s)}\" stroke=\"#1B2230\" stroke-width=\"{N(1.4f * s)}\"/>");
         Wheels(inBody, inDefs, s, 28f, 100f, 46f, 10.5f, inColour);
     }

@@ -126,6 +126,7 @@ public sealed class LiveryRoadTests : IDisposable
                 CarLivery paint = catalogue.GetCarLivery(livery)!;
                 Assert.Equal(CarSideView.SpriteName(vehicle.id), view.paint!.sprite?.Name);
                 Assert.Equal(CarSideView.TrimSpriteName(vehicle.id), view.trim!.sprite?.Name);
+                Assert.Equal((CarSideView.DetailSpriteName(vehicle.id), Color.white), (view.detail!.sprite?.Name, view.detail.color));
                 Assert.Equal((LiveryThumbnailWidget.ColourOf(paint.primary), LiveryThumbnailWidget.ColourOf(paint.secondary)), (view.paint.color, view.trim.color));
             }
         }

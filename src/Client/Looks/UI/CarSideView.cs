@@ -6,16 +6,19 @@ namespace ZarnClient;
 
 /// <summary>
 /// A vehicle's drawn side view in a livery's colours: the garage atlas's car of the vehicle's class drawn light
-/// ("Side…"), painted in the livery's primary colour, and over it its trim ("Side…Trim": the stripe, the wings, the
-/// fairings) in the livery's secondary colour, as the 3D car wears them.
+/// ("Side…"), painted in the livery's primary colour, over it its trim ("Side…Trim": the stripe, the wings, the
+/// fairings) in the livery's secondary colour, as the 3D car wears them, and the parts no livery paints ("Side…Detail":
+/// the tyres, the rims, the helmet) in their own colours.
 /// </summary>
 public sealed class CarSideView : Component
 {
     public const string PREFIX = "Side";
     public const string TRIM_SUFFIX = "Trim";
+    public const string DETAIL_SUFFIX = "Detail";
 
     public UIImage? paint;
     public UIImage? trim;
+    public UIImage? detail;
 
     /// <summary>The vehicle drawn last; -1 before.</summary>
     public int vehicleID { get; private set; } = -1;
@@ -30,6 +33,7 @@ public sealed class CarSideView : Component
         var view = rect.SceneObject.AddComponent<CarSideView>();
         view.paint = Layer(UIBuild.Stretch(rect.SceneObject, "Paint"));
         view.trim = Layer(UIBuild.Stretch(rect.SceneObject, "Trim"));
+        view.detail = Layer(UIBuild.Stretch(rect.SceneObject, "Detail"));
         return view;
     }
 
@@ -45,6 +49,8 @@ public sealed class CarSideView : Component
     public static string SpriteName(int inVehicleID) => PREFIX + GarageVehicleWidget.GetCarSpriteName(inVehicleID)[GarageVehicleWidget.CAR_SPRITE_PREFIX.Length..];
 
     public static string TrimSpriteName(int inVehicleID) => SpriteName(inVehicleID) + TRIM_SUFFIX;
+
+    public static string DetailSpriteName(int inVehicleID) => SpriteName(inVehicleID) + DETAIL_SUFFIX;
 
     /// <summary>The two colours a livery paints the side view: its variation's primary and secondary (its base colour without a variation).</summary>
     public static (Colour paint, Colour trim) ColoursOf(LiveryPropertiesEntry inLivery)
@@ -73,5 +79,7 @@ public sealed class CarSideView : Component
             trim.sprite = atlases?.GetSprite(AtlasManager.Atlas.GarageSelectCars, TrimSpriteName(inVehicleID));
             trim.color = LiveryThumbnailWidget.ColourOf(stripe);
         }
+        if (detail != null)
+            detail.sprite = atlases?.GetSprite(AtlasManager.Atlas.GarageSelectCars, DetailSpriteName(inVehicleID));
     }
 }
