@@ -100,8 +100,8 @@ public sealed class LiveryRoadTests : IDisposable
 
     /// <summary>
     /// Every vehicle of the catalogue is drawn on its garage card and its livery card as the class of car its 3D
-    /// model is, and in every one of its liveries the drawing takes that livery's colours: its primary on the body,
-    /// its secondary on the stripe and wings, as the 3D car and the race paint them.
+    /// model is and its race draws, and in every one of its liveries the drawing takes that livery's colours: its
+    /// primary on the body, its secondary on the stripe and wings, as the 3D car and the race paint them.
     /// </summary>
     [Fact]
     public void EveryVehiclesSideViewIsItsThreeDCarsClassInTheColoursOfItsLivery()
@@ -119,6 +119,9 @@ public sealed class LiveryRoadTests : IDisposable
             FrontendCarBodies.Kind side = sClassOfDrawnBody[drawn[CarSideView.SpriteName(vehicle.id)]];
             if (!ReferenceEquals(FrontendCarBodies.Body(side), body))
                 wrong.Add($"{vehicle.name} is drawn as a {side} and built as a {FrontendCarBodies.KindOf(vehicle.model)}");
+            // A race the player's team enters in the vehicle draws its cars as that class too.
+            if (!ReferenceEquals(FrontendCarBodies.RaceBody(side), SceneVehicle.RaceCarBody(vehicle.id)))
+                wrong.Add($"{vehicle.name} is drawn as a {side} and raced as another car");
             Assert.NotEmpty(vehicle.allVehicleLiveries);
             foreach (LiveryPropertiesEntry livery in vehicle.allVehicleLiveries)
             {

@@ -53,6 +53,21 @@ public static class FrontendCarBodies
         return mesh;
     }
 
+    private static readonly Dictionary<Kind, Mesh> sRaceMeshes = new();
+
+    /// <summary>
+    /// The body the race draws a car of a class with: the race car for the single seater, the class's own shape for
+    /// any other, painted by the livery zones of its vertex colours alone (no livery picture laid over it).
+    /// </summary>
+    public static Mesh RaceBody(Kind inKind)
+    {
+        if (inKind == Kind.SingleSeater)
+            return CarMeshes.RaceCar();
+        if (!sRaceMeshes.TryGetValue(inKind, out Mesh? made))
+            sRaceMeshes[inKind] = made = Shape(inKind);
+        return made;
+    }
+
     private static Mesh Shape(Kind inKind)
     {
         var b = new MeshBuilder();
