@@ -16,6 +16,13 @@ internal sealed class Art
 
     private readonly IReadOnlyList<WorldMapArt.Shape> mWorld;
 
+    // While a side view's layer is drawn: its parts, each with where the drawing stood when it was drawn, so that
+    // what the car draws over it later (the wheels over the stripe) covers it; the rest of the drawing is not shown.
+    // The "trim" layer holds the parts the livery's second colour paints (the stripe, the wings, the fairings) in
+    // white, the "detail" layer those no livery paints (the tyres, the rims, the helmet) in their own colours.
+    private string? mLayer;
+    private List<(string part, int at)>? mTrim;
+
     public Art(ArtStyle inStyle, IReadOnlyDictionary<string, string> inGlyphs, IReadOnlyList<WorldMapArt.Shape>? inWorld = null)
     {
         mStyle = inStyle;
@@ -74,21 +81,10 @@ internal sealed class Art
             case "wire": Wire(body, defs, w, h, colour, glyph); break;
             case "raceposter": RacePoster(body, defs, w, h, colour, inSprite.Field("land"), Rgba.Parse(inSprite.Field("rival", "#F2F4F7"))); break;
             case "badge": Badge(body, defs, w, h, colour, glyph); break;
-            case "car":
-                switch (inSprite.Field("body"))
-                {
-                    case "closed": Car(body, defs, w, h, colour); break;
-                    case "classic": Classic(body, defs, w, h, colour); break;
-                    case "prototype": Prototype(body, defs, w, h, colour); break;
-                    case "electric": Electric(body, defs, w, h, colour); break;
-                    case "gt": GrandTourer(body, defs, w, h, colour); break;
-                    case "concept": Concept(body, defs, w, h, colour); break;
-                    case "stock": StockCar(body, defs, w, h, colour); break;
-                    case "turbo": Turbo(body, defs, w, h, colour); break;
-                    case "wedge": Seventies(body, defs, w, h, colour); break;
-                    default: Formula(body, defs, w, h, colour); break;
-                }
+            case "car" when inSprite.Field("layer") is { Length: > 0 } layer:
+                TrimLayer(body, defs, w, h, colour, inSprite.Field("body"), layer);
                 break;
+            case "car": DrawCar(body, defs, w, h, colour, inSprite.Field("body")); break;
             case "worldmap": WorldMapArt.Draw(body, defs, w, h, mWorld, colour); break;
             case "part": Part(body, defs, w, h, glyph, int.Parse(inSprite.Field("level", "0"), CultureInfo.InvariantCulture), false); break;
             case "partMask": Part(body, defs, w, h, glyph, 0, true); break;
@@ -551,6 +547,63 @@ internal sealed class Art
             GlyphAt(inBody, inGlyph, (inW - g) / 2f, inH * 0.2f, g, InkOn(inColour));
     }
 
+    /// <summary>
+    /// The trim of a car from the side alone, in white: each trim part masked by whatever the car draws after it, as
+    /// black (the wheels, the helmet), so that the layer lies exactly where the trim shows on the whole car.
+    /// </summary>
+    private void TrimLayer(StringBuilder inBody, StringBuilder inDefs, int inW, int inH, Rgba inColour, string inKind, string inLayer)
+    {
+        var drawing = new StringBuilder();
+        mLayer = inLayer;
+        mTrim = new List<(string part, int at)>();
+        DrawCar(drawing, inDefs, inW, inH, inColour, inKind);
+        string all = drawing.ToString();
+        foreach ((string part, int at) in mTrim)
+        {
+            if (at >= all.Length)
+            {
+                inBody.Append(part);
+                continue;
+            }
+            string cover = Id("cover");
+            inDefs.Append($"<mask id=\"{cover}\" maskUnits=\"userSpaceOnUse\" x=\"0\" y=\"0\" width=\"{inW}\" height=\"{inH}\"><rect width=\"{inW}\" height=\"{inH}\" fill=\"#FFFFFF\"/><g>{Ink(all[at..])}</g></mask>");
+            inBody.Append($"<g mask=\"url(#{cover})\">{part}</g>");
+        }
+        mTrim = null;
+        mLayer = null;
+    }
+
+    /// <summary>A piece of drawing in black, as a mask's cover: every fill and stroke that paints made black.</summary>
+    private static string Ink(string inDrawing) =>
+        System.Text.RegularExpressions.Regex.Replace(inDrawing, "(fill|stroke)=\"(?!none)[^\"]*\"", "$1=\"#000000\"");
+
+    private List<(string part, int at)>? Layer(string inLayer) => mLayer == inLayer ? mTrim : null;
+
+    /// <summary>A part no livery paints (a tyre, a rim, a helmet): drawn as given, and as given on the detail layer.</summary>
+    private void Detail(StringBuilder inBody, string inElement)
+    {
+        inBody.Append(inElement);
+        Layer("detail")?.Add((inElement, inBody.Length));
+    }
+
+    /// <summary>A car from the side in the body its sprite names (the single-seater by default).</summary>
+    private void DrawCar(StringBuilder inBody, StringBuilder inDefs, int inW, int inH, Rgba inColour, string inKind)
+    {
+        switch (inKind)
+        {
+            case "closed": Car(inBody, inDefs, inW, inH, inColour); break;
+            case "classic": Classic(inBody, inDefs, inW, inH, inColour); break;
+            case "prototype": Prototype(inBody, inDefs, inW, inH, inColour); break;
+            case "electric": Electric(inBody, inDefs, inW, inH, inColour); break;
+            case "gt": GrandTourer(inBody, inDefs, inW, inH, inColour); break;
+            case "concept": Concept(inBody, inDefs, inW, inH, inColour); break;
+            case "stock": StockCar(inBody, inDefs, inW, inH, inColour); break;
+            case "turbo": Turbo(inBody, inDefs, inW, inH, inColour); break;
+            case "wedge": Seventies(inBody, inDefs, inW, inH, inColour); break;
+            default: Formula(inBody, inDefs, inW, inH, inColour); break;
+        }
+    }
+
     private void Car(StringBuilder inBody, StringBuilder inDefs, int inW, int inH, Rgba inColour)
     {
         float s = inW / 128f;
@@ -558,9 +611,10 @@ internal sealed class Art
         inBody.Append($"<ellipse cx=\"{N(64 * s)}\" cy=\"{N(54 * s)}\" rx=\"{N(56 * s)}\" ry=\"{N(5 * s)}\" fill=\"#000000\" fill-opacity=\"0.35\" filter=\"url(#soft)\"/>");
         string body = $"<path d=\"M{P(6, 44)}L{P(10, 34)}L{P(34, 30)}L{P(50, 22)}L{P(70, 21)}L{P(80, 28)}L{P(112, 30)}L{P(122, 36)}L{P(122, 46)}L{P(6, 48)}z\"/>";
         inBody.Append($"<g fill=\"{Lit(inDefs, inColour, 0.3f, -0.4f)}\">{body}</g>");
-        inBody.Append($"<path d=\"M{P(14, 40)}L{P(118, 38)}\" stroke=\"#FFFFFF\" stroke-opacity=\"0.85\" stroke-width=\"{N(3 * s)}\" stroke-linecap=\"round\"/>");
+        Stripe(inBody, $"M{P(14, 40)}L{P(118, 38)}", 3 * s);
         inBody.Append($"<path d=\"M{P(52, 24)}L{P(68, 23)}L{P(75, 29)}L{P(50, 30)}z\" fill=\"#1B2230\"/>");
-        inBody.Append($"<path d=\"M{P(108, 24)}h{N(16 * s)}v{N(4 * s)}h{N(-16 * s)}z\" fill=\"{inColour.Shade(-0.4f).Hex}\"/><path d=\"M{P(2, 44)}h{N(14 * s)}v{N(3 * s)}h{N(-14 * s)}z\" fill=\"{inColour.Shade(-0.4f).Hex}\"/>");
+        TrimPath(inBody, $"M{P(108, 24)}h{N(16 * s)}v{N(4 * s)}h{N(-16 * s)}z", inColour.Shade(-0.4f).Hex);
+        TrimPath(inBody, $"M{P(2, 44)}h{N(14 * s)}v{N(3 * s)}h{N(-14 * s)}z", inColour.Shade(-0.4f).Hex);
         EdgeOf(inBody, body);
         Wheels(inBody, inDefs, s, 28f, 100f, 46f, 10f, inColour);
     }
@@ -571,8 +625,8 @@ internal sealed class Art
         foreach (float wx in new[] { inFrontX, inRearX })
         {
             string centre = $"cx=\"{N(wx * inScale)}\" cy=\"{N(inY * inScale)}\"";
-            inBody.Append($"<circle {centre} r=\"{N(inRadius * inScale)}\" fill=\"#16181D\"/>");
-            inBody.Append($"<circle {centre} r=\"{N(inRadius * 0.5f * inScale)}\" fill=\"{Lit(inDefs, new Rgba(0xB8, 0xBF, 0xCB, 255), 0.4f, -0.4f)}\"/>");
+            Detail(inBody, $"<circle {centre} r=\"{N(inRadius * inScale)}\" fill=\"#16181D\"/>");
+            Detail(inBody, $"<circle {centre} r=\"{N(inRadius * 0.5f * inScale)}\" fill=\"{Lit(inDefs, new Rgba(0xB8, 0xBF, 0xCB, 255), 0.4f, -0.4f)}\"/>");
             inBody.Append($"<circle {centre} r=\"{N(inRadius * 0.82f * inScale)}\" fill=\"none\" stroke=\"{inColour.Hex}\" stroke-width=\"{N(1.2f * inScale)}\"/>");
         }
     }
@@ -587,14 +641,15 @@ internal sealed class Art
         inBody.Append($"<ellipse cx=\"{N(64 * s)}\" cy=\"{N(56 * s)}\" rx=\"{N(58 * s)}\" ry=\"{N(4.5f * s)}\" fill=\"#000000\" fill-opacity=\"0.35\" filter=\"url(#soft)\"/>");
         // Rear wing and its pylon behind the body, the front wing under the nose.
         inBody.Append($"<path d=\"M{P(112, 24)}L{P(116, 24)}L{P(118, 44)}L{P(113, 44)}z\" fill=\"#1B2230\"/>");
-        inBody.Append($"<path d=\"M{P(106, 17)}L{P(125, 16)}L{P(125, 24)}L{P(107, 25)}z\" fill=\"{dark}\"/>");
-        inBody.Append($"<path d=\"M{P(1, 46)}L{P(20, 45)}L{P(20, 49)}L{P(1, 50)}z\" fill=\"{dark}\"/><path d=\"M{P(1, 41)}L{P(4, 41)}L{P(4, 50)}L{P(1, 50)}z\" fill=\"#1B2230\"/>");
+        TrimPath(inBody, $"M{P(106, 17)}L{P(125, 16)}L{P(125, 24)}L{P(107, 25)}z", dark);
+        TrimPath(inBody, $"M{P(1, 46)}L{P(20, 45)}L{P(20, 49)}L{P(1, 50)}z", dark);
+        inBody.Append($"<path d=\"M{P(1, 41)}L{P(4, 41)}L{P(4, 50)}L{P(1, 50)}z\" fill=\"#1B2230\"/>");
         // A low, slim body: the nose, the cockpit and a small airbox behind the driver, the sidepods beneath the wheels' tops.
         string body = $"<path d=\"M{P(6, 46)}L{P(24, 43)}L{P(40, 40)}L{P(50, 38)}L{P(62, 38)}L{P(66, 32)}L{P(72, 31)}L{P(78, 37)}L{P(106, 37)}L{P(112, 39)}L{P(112, 46)}L{P(6, 48)}z\"/>";
         inBody.Append($"<g fill=\"{Lit(inDefs, inColour, 0.3f, -0.4f)}\">{body}</g>");
-        inBody.Append($"<path d=\"M{P(30, 44)}L{P(110, 42)}\" stroke=\"#FFFFFF\" stroke-opacity=\"0.85\" stroke-width=\"{N(2.5f * s)}\" stroke-linecap=\"round\"/>");
+        Stripe(inBody, $"M{P(30, 44)}L{P(110, 42)}", 2.5f * s);
         inBody.Append($"<path d=\"M{P(47, 39)}L{P(50, 36.5f)}L{P(62, 36.5f)}L{P(62, 39)}z\" fill=\"#1B2230\"/>");
-        inBody.Append($"<circle cx=\"{N(56 * s)}\" cy=\"{N(34 * s)}\" r=\"{N(3.6f * s)}\" fill=\"{Lit(inDefs, new Rgba(0xF2, 0xF4, 0xF7, 255), 0.4f, -0.3f)}\"/>");
+        Detail(inBody, $"<circle cx=\"{N(56 * s)}\" cy=\"{N(34 * s)}\" r=\"{N(3.6f * s)}\" fill=\"{Lit(inDefs, new Rgba(0xF2, 0xF4, 0xF7, 255), 0.4f, -0.3f)}\"/>");
         inBody.Append($"<path d=\"M{P(53, 33.5f)}h{N(6.6f * s)}v{N(1.8f * s)}h{N(-6.6f * s)}z\" fill=\"#1B2230\"/>");
         // The halo over the driver's head.
         inBody.Append($"<path d=\"M{P(48, 38)}Q{P(54, 27)} {P(64, 36)}\" fill=\"none\" stroke=\"#1B2230\" stroke-width=\"{N(1.6f * s)}\"/>");
@@ -611,10 +666,10 @@ internal sealed class Art
         inBody.Append($"<ellipse cx=\"{N(64 * s)}\" cy=\"{N(56 * s)}\" rx=\"{N(56 * s)}\" ry=\"{N(4.5f * s)}\" fill=\"#000000\" fill-opacity=\"0.35\" filter=\"url(#soft)\"/>");
         string body = $"<path d=\"M{P(4, 40)}C{P(6, 33)} {P(22, 31)} {P(40, 30)}L{P(52, 29)}L{P(58, 25)}L{P(76, 25)}L{P(84, 29)}L{P(112, 31)}C{P(120, 32)} {P(124, 36)} {P(124, 41)}L{P(122, 46)}L{P(8, 46)}C{P(5, 45)} {P(3, 43)} {P(4, 40)}z\"/>";
         inBody.Append($"<g fill=\"{Lit(inDefs, inColour, 0.35f, -0.4f)}\">{body}</g>");
-        inBody.Append($"<path d=\"M{P(10, 40)}L{P(118, 39)}\" stroke=\"#FFFFFF\" stroke-opacity=\"0.85\" stroke-width=\"{N(2.5f * s)}\" stroke-linecap=\"round\"/>");
-        inBody.Append($"<circle cx=\"{N(44 * s)}\" cy=\"{N(37 * s)}\" r=\"{N(5 * s)}\" fill=\"#F2F4F7\" stroke=\"#1B2230\" stroke-width=\"{N(0.8f * s)}\"/>");
+        Stripe(inBody, $"M{P(10, 40)}L{P(118, 39)}", 2.5f * s);
+        Detail(inBody, $"<circle cx=\"{N(44 * s)}\" cy=\"{N(37 * s)}\" r=\"{N(5 * s)}\" fill=\"#F2F4F7\" stroke=\"#1B2230\" stroke-width=\"{N(0.8f * s)}\"/>");
         inBody.Append($"<path d=\"M{P(56, 26)}L{P(60, 20)}L{P(63, 20)}L{P(60, 26)}z\" fill=\"#9FC3E6\" fill-opacity=\"0.8\"/>");
-        inBody.Append($"<circle cx=\"{N(68 * s)}\" cy=\"{N(21 * s)}\" r=\"{N(4.5f * s)}\" fill=\"{Lit(inDefs, new Rgba(0xF2, 0xF4, 0xF7, 255), 0.4f, -0.3f)}\"/>");
+        Detail(inBody, $"<circle cx=\"{N(68 * s)}\" cy=\"{N(21 * s)}\" r=\"{N(4.5f * s)}\" fill=\"{Lit(inDefs, new Rgba(0xF2, 0xF4, 0xF7, 255), 0.4f, -0.3f)}\"/>");
         inBody.Append($"<path d=\"M{P(78, 26)}L{P(80, 17)}L{P(83, 17)}L{P(82, 26)}z\" fill=\"#1B2230\"/>");
         EdgeOf(inBody, body);
         Wheels(inBody, inDefs, s, 26f, 98f, 44f, 12f, inColour);
@@ -628,7 +683,7 @@ internal sealed class Art
         inBody.Append($"<ellipse cx=\"{N(64 * inScale)}\" cy=\"{N(56 * inScale)}\" rx=\"{N(57 * inScale)}\" ry=\"{N(4.5f * inScale)}\" fill=\"#000000\" fill-opacity=\"0.35\" filter=\"url(#soft)\"/>");
         string body = $"<path d=\"{inPath}\"/>";
         inBody.Append($"<g fill=\"{Lit(inDefs, inColour, 0.3f, -0.4f)}\">{body}</g>");
-        inBody.Append($"<path d=\"M{N(inStripe.x1 * inScale)} {N(inStripe.y1 * inScale)}L{N(inStripe.x2 * inScale)} {N(inStripe.y2 * inScale)}\" stroke=\"#FFFFFF\" stroke-opacity=\"0.85\" stroke-width=\"{N(2.5f * inScale)}\" stroke-linecap=\"round\"/>");
+        Stripe(inBody, $"M{N(inStripe.x1 * inScale)} {N(inStripe.y1 * inScale)}L{N(inStripe.x2 * inScale)} {N(inStripe.y2 * inScale)}", 2.5f * inScale);
         EdgeOf(inBody, body);
     }
 
@@ -643,9 +698,30 @@ internal sealed class Art
     private void Fill(StringBuilder inBody, float inScale, string inFill, params float[] inPoints) =>
         inBody.Append($"<path d=\"{SidePath(inScale, inPoints)}\" fill=\"{inFill}\"/>");
 
+    /// <summary>A part the livery's second colour paints (a wing, a fairing): drawn as given, and white on the trim layer.</summary>
+    private void TrimFill(StringBuilder inBody, float inScale, string inFill, params float[] inPoints)
+    {
+        Fill(inBody, inScale, inFill, inPoints);
+        Layer("trim")?.Add(($"<path d=\"{SidePath(inScale, inPoints)}\" fill=\"#FFFFFF\"/>", inBody.Length));
+    }
+
+    /// <summary>A filled part given as its path (a wing): drawn as given, and white on the trim layer.</summary>
+    private void TrimPath(StringBuilder inBody, string inD, string inFill)
+    {
+        inBody.Append($"<path d=\"{inD}\" fill=\"{inFill}\"/>");
+        Layer("trim")?.Add(($"<path d=\"{inD}\" fill=\"#FFFFFF\"/>", inBody.Length));
+    }
+
+    /// <summary>The white stripe along the flank, the livery's second colour on the trim layer.</summary>
+    private void Stripe(StringBuilder inBody, string inD, float inWidth)
+    {
+        inBody.Append($"<path d=\"{inD}\" stroke=\"#FFFFFF\" stroke-opacity=\"0.85\" stroke-width=\"{N(inWidth)}\" stroke-linecap=\"round\"/>");
+        Layer("trim")?.Add(($"<path d=\"{inD}\" fill=\"none\" stroke=\"#FFFFFF\" stroke-width=\"{N(inWidth)}\" stroke-linecap=\"round\"/>", inBody.Length));
+    }
+
     private void Helmet(StringBuilder inBody, StringBuilder inDefs, float inScale, float inX, float inY, float inR = 4f)
     {
-        inBody.Append($"<circle cx=\"{N(inX * inScale)}\" cy=\"{N(inY * inScale)}\" r=\"{N(inR * inScale)}\" fill=\"{Lit(inDefs, new Rgba(0xF2, 0xF4, 0xF7, 255), 0.4f, -0.3f)}\"/>");
+        Detail(inBody, $"<circle cx=\"{N(inX * inScale)}\" cy=\"{N(inY * inScale)}\" r=\"{N(inR * inScale)}\" fill=\"{Lit(inDefs, new Rgba(0xF2, 0xF4, 0xF7, 255), 0.4f, -0.3f)}\"/>");
         Fill(inBody, inScale, "#1B2230", inX - inR * 0.8f, inY - 0.5f, inX + inR, inY - 0.5f, inX + inR, inY + 1.5f, inX - inR * 0.8f, inY + 1.5f);
     }
 
@@ -656,10 +732,10 @@ internal sealed class Art
         float s = inW / 128f;
         string dark = inColour.Shade(-0.45f).Hex;
         Fill(inBody, s, "#1B2230", 110, 22, 113, 22, 114, 38, 111, 38);
-        Fill(inBody, s, dark, 104, 19, 126, 18, 126, 23, 105, 24);
+        TrimFill(inBody, s, dark, 104, 19, 126, 18, 126, 23, 105, 24);
         SideBody(inBody, inDefs, s, SidePath(s, 3, 46, 5, 41, 16, 36, 28, 32, 40, 34, 52, 30, 60, 22, 74, 21, 84, 28, 96, 31, 106, 30, 118, 33, 123, 38, 123, 46), inColour, (10, 42, 118, 41));
         Fill(inBody, s, "#1B2230", 57, 28, 62, 23, 73, 22.5f, 79, 28);
-        Fill(inBody, s, inColour.Shade(-0.25f).Hex, 80, 27, 104, 24, 104, 27, 84, 30);
+        TrimFill(inBody, s, inColour.Shade(-0.25f).Hex, 80, 27, 104, 24, 104, 27, 84, 30);
         Wheels(inBody, inDefs, s, 26f, 100f, 46f, 9.5f, inColour);
     }
 
@@ -669,15 +745,15 @@ internal sealed class Art
     {
         float s = inW / 128f;
         string dark = inColour.Shade(-0.45f).Hex;
-        Fill(inBody, s, dark, 108, 27, 125, 25, 125, 30, 110, 31);
+        TrimFill(inBody, s, dark, 108, 27, 125, 25, 125, 30, 110, 31);
         Fill(inBody, s, "#1B2230", 114, 30, 117, 30, 118, 42, 115, 42);
         SideBody(inBody, inDefs, s, SidePath(s, 2, 47, 6, 42, 26, 40, 42, 37, 50, 32, 66, 31, 72, 28, 80, 29, 96, 34, 114, 36, 118, 40, 118, 47), inColour, (12, 44, 112, 42));
         Helmet(inBody, inDefs, s, 58f, 29f);
         inBody.Append($"<path d=\"M{N(50 * s)} {N(33 * s)}Q{N(56 * s)} {N(22 * s)} {N(66 * s)} {N(30 * s)}\" fill=\"none\" stroke=\"#1B2230\" stroke-width=\"{N(1.8f * s)}\"/>");
         Wheels(inBody, inDefs, s, 24f, 100f, 46f, 9.5f, inColour);
         // The fairings over the wheels' tops, and the electric stripe.
-        Fill(inBody, s, inColour.Shade(-0.15f).Hex, 12, 40, 18, 34, 32, 34, 36, 40);
-        Fill(inBody, s, inColour.Shade(-0.15f).Hex, 88, 40, 92, 34, 106, 34, 112, 40);
+        TrimFill(inBody, s, inColour.Shade(-0.15f).Hex, 12, 40, 18, 34, 32, 34, 36, 40);
+        TrimFill(inBody, s, inColour.Shade(-0.15f).Hex, 88, 40, 92, 34, 106, 34, 112, 40);
         inBody.Append($"<path d=\"M{N(70 * s)} {N(37 * s)}l{N(4 * s)} {N(-3 * s)}l{N(1 * s)} {N(3 * s)}l{N(4 * s)} {N(-3 * s)}\" fill=\"none\" stroke=\"#E8FBFF\" stroke-width=\"{N(1.3f * s)}\" stroke-linecap=\"round\"/>");
     }
 
@@ -688,7 +764,7 @@ internal sealed class Art
         SideBody(inBody, inDefs, s, SidePath(s, 4, 45, 6, 39, 30, 35, 48, 33, 60, 24, 80, 23, 104, 31, 120, 33, 124, 38, 123, 46), inColour, (10, 40, 118, 39));
         Fill(inBody, s, "#1B2230", 58, 31, 63, 25.5f, 79, 25, 96, 31);
         Fill(inBody, s, inColour.Shade(-0.2f).Hex, 78, 25, 80, 25, 80, 31, 78, 31);
-        Fill(inBody, s, inColour.Shade(-0.45f).Hex, 112, 29, 124, 28, 124, 31, 114, 32);
+        TrimFill(inBody, s, inColour.Shade(-0.45f).Hex, 112, 29, 124, 28, 124, 31, 114, 32);
         Wheels(inBody, inDefs, s, 28f, 100f, 46f, 10f, inColour);
     }
 
@@ -709,8 +785,8 @@ internal sealed class Art
         SideBody(inBody, inDefs, s, SidePath(s, 5, 46, 5, 37, 24, 33, 42, 32, 52, 20, 84, 20, 98, 31, 118, 32, 123, 35, 123, 46), inColour, (8, 43, 120, 43));
         Fill(inBody, s, "#1B2230", 50, 30, 56, 22.5f, 82, 22.5f, 94, 30);
         Fill(inBody, s, inColour.Shade(-0.2f).Hex, 68, 22.5f, 70, 22.5f, 70, 30, 68, 30);
-        Fill(inBody, s, inColour.Shade(-0.45f).Hex, 114, 27, 124, 26, 124, 32, 116, 32);
-        inBody.Append($"<circle cx=\"{N(66 * s)}\" cy=\"{N(37 * s)}\" r=\"{N(4.5f * s)}\" fill=\"#F2F4F7\"/>");
+        TrimFill(inBody, s, inColour.Shade(-0.45f).Hex, 114, 27, 124, 26, 124, 32, 116, 32);
+        Detail(inBody, $"<circle cx=\"{N(66 * s)}\" cy=\"{N(37 * s)}\" r=\"{N(4.5f * s)}\" fill=\"#F2F4F7\"/>");
         inBody.Append($"<path d=\"M{N(65 * s)} {N(34.5f * s)}v{N(5 * s)}\" stroke=\"#1B2230\" stroke-width=\"{N(1.4f * s)}\"/>");
         Wheels(inBody, inDefs, s, 28f, 100f, 46f, 10.5f, inColour);
     }
@@ -721,8 +797,8 @@ internal sealed class Art
         float s = inW / 128f;
         string dark = inColour.Shade(-0.45f).Hex;
         Fill(inBody, s, "#1B2230", 110, 18, 113, 18, 115, 40, 112, 40);
-        Fill(inBody, s, dark, 100, 12, 126, 12, 126, 19, 101, 19);
-        Fill(inBody, s, dark, 1, 46, 18, 45, 18, 49, 1, 50);
+        TrimFill(inBody, s, dark, 100, 12, 126, 12, 126, 19, 101, 19);
+        TrimFill(inBody, s, dark, 1, 46, 18, 45, 18, 49, 1, 50);
         SideBody(inBody, inDefs, s, SidePath(s, 4, 46, 26, 42, 44, 37, 52, 33, 66, 33, 70, 34, 100, 34, 112, 36, 114, 46), inColour, (30, 42, 110, 40));
         Helmet(inBody, inDefs, s, 58f, 30f);
         Wheels(inBody, inDefs, s, 30f, 100f, 44f, 12f, inColour);
@@ -734,7 +810,7 @@ internal sealed class Art
         float s = inW / 128f;
         string dark = inColour.Shade(-0.45f).Hex;
         Fill(inBody, s, "#1B2230", 108, 20, 111, 20, 112, 38, 109, 38);
-        Fill(inBody, s, dark, 100, 15, 122, 14, 122, 21, 101, 21);
+        TrimFill(inBody, s, dark, 100, 15, 122, 14, 122, 21, 101, 21);
         SideBody(inBody, inDefs, s, SidePath(s, 3, 44, 40, 36, 54, 32, 62, 32, 66, 18, 74, 18, 80, 32, 104, 33, 110, 38, 110, 45), inColour, (10, 41, 106, 40));
         Helmet(inBody, inDefs, s, 56f, 29f);
         Wheels(inBody, inDefs, s, 24f, 98f, 44f, 10f, inColour);

@@ -664,11 +664,11 @@ public sealed class FrontendCarTests : IDisposable
 
     [Theory]
     [InlineData("WGP_FE", FrontendCarBodies.Kind.SingleSeater)]
-    [InlineData("VovudavE_FE", FrontendCarBodies.Kind.SingleSeater)]
+    [InlineData("VovudavE_FE", FrontendCarBodies.Kind.Electric)]
     [InlineData("Endurance_FE", FrontendCarBodies.Kind.Prototype)]
     [InlineData("GTProto_FE", FrontendCarBodies.Kind.Prototype)]
     [InlineData("GT_FE", FrontendCarBodies.Kind.GrandTourer)]
-    [InlineData("Stock_FE", FrontendCarBodies.Kind.GrandTourer)]
+    [InlineData("Stock_FE", FrontendCarBodies.Kind.StockCar)]
     [InlineData("Concept_FE", FrontendCarBodies.Kind.Concept)]
     [InlineData(null, FrontendCarBodies.Kind.SingleSeater)]
     public void EachKindOfVehicleGetsABodyOfItsOwnOnTheSameWheels(string? inModel, FrontendCarBodies.Kind inKind)

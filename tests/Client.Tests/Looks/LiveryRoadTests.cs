@@ -1,3 +1,5 @@
+using System.Numerics;
+using System.Text.Json;
 using System.Text.Json.Nodes;
 using Client.Tests.App;
 using Client.Tests.Util;
@@ -66,6 +68,74 @@ public sealed class LiveryRoadTests : IDisposable
         mClient.Driver.Step(3);
     }
 
+    /// <summary>The class of car each body the garage atlas draws is (its manifest's "body"), as the 3D bodies name them.</summary>
+    private static readonly Dictionary<string, FrontendCarBodies.Kind> sClassOfDrawnBody = new(StringComparer.Ordinal)
+    {
+        ["open"] = FrontendCarBodies.Kind.SingleSeater,
+        ["turbo"] = FrontendCarBodies.Kind.SingleSeater,
+        ["wedge"] = FrontendCarBodies.Kind.SingleSeater,
+        ["electric"] = FrontendCarBodies.Kind.Electric,
+        ["prototype"] = FrontendCarBodies.Kind.Prototype,
+        ["classic"] = FrontendCarBodies.Kind.Prototype,
+        ["gt"] = FrontendCarBodies.Kind.GrandTourer,
+        ["stock"] = FrontendCarBodies.Kind.StockCar,
+        ["concept"] = FrontendCarBodies.Kind.Concept,
+    };
+
+    /// <summary>The body each side view sprite of the garage atlas is drawn as, read from the art's manifest.</summary>
+    private static Dictionary<string, string> DrawnBodies()
+    {
+        using JsonDocument manifest = JsonDocument.Parse(File.ReadAllText(Path.Combine(Client.Tests.UI.AtlasArtTests.DataFolder(), "ui", "art", "atlases.json")));
+        var bodies = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (JsonElement entry in manifest.RootElement.GetProperty("atlases").GetProperty("GarageSelectCars").EnumerateArray())
+        {
+            string name = entry.GetProperty("name").GetString()!;
+            if (!entry.TryGetProperty("each", out JsonElement each))
+                continue;
+            foreach (JsonElement row in each[0].EnumerateArray())
+                bodies[name.Replace("{n}", row.GetProperty("n").GetString(), StringComparison.Ordinal)] = entry.GetProperty("body").GetString()!.Replace("{b}", row.GetProperty("b").GetString(), StringComparison.Ordinal);
+        }
+        return bodies;
+    }
+
+    /// <summary>
+    /// Every vehicle of the catalogue is drawn on its garage card and its livery card as the class of car its 3D
+    /// model is and its race draws, and in every one of its liveries the drawing takes that livery's colours: its
+    /// primary on the body, its secondary on the stripe and wings, as the 3D car and the race paint them.
+    /// </summary>
+    [Fact]
+    public void EveryVehiclesSideViewIsItsThreeDCarsClassInTheColoursOfItsLivery()
+    {
+        Dictionary<string, string> drawn = DrawnBodies();
+        Open<CarScreen>(CarScreen.SCREEN_NAME);
+        SceneObject parent = mClient.UI.currentScreen!.SceneObject;
+        CarSideView view = CarSideView.Build(parent, "SideView", Vector2.Zero, new Vector2(220f, 100f));
+        CarRenderManager catalogue = CarRenderManager.instance!;
+        Assert.Equal(11, catalogue.vehicleData.Count);
+        var wrong = new List<string>();
+        foreach (VehicleData vehicle in catalogue.vehicleData)
+        {
+            Mesh body = FrontendCarModels.Create(parent, "Model" + vehicle.id, vehicle.model).SceneObject.FindChild("Body")!.GetComponent<MeshRenderer>()!.Mesh!;
+            FrontendCarBodies.Kind side = sClassOfDrawnBody[drawn[CarSideView.SpriteName(vehicle.id)]];
+            if (!ReferenceEquals(FrontendCarBodies.Body(side), body))
+                wrong.Add($"{vehicle.name} is drawn as a {side} and built as a {FrontendCarBodies.KindOf(vehicle.model)}");
+            // A race the player's team enters in the vehicle draws its cars as that class too.
+            if (!ReferenceEquals(FrontendCarBodies.RaceBody(side), SceneVehicle.RaceCarBody(vehicle.id)))
+                wrong.Add($"{vehicle.name} is drawn as a {side} and raced as another car");
+            Assert.NotEmpty(vehicle.allVehicleLiveries);
+            foreach (LiveryPropertiesEntry livery in vehicle.allVehicleLiveries)
+            {
+                view.Show(vehicle.id, livery);
+                CarLivery paint = catalogue.GetCarLivery(livery)!;
+                Assert.Equal(CarSideView.SpriteName(vehicle.id), view.paint!.sprite?.Name);
+                Assert.Equal(CarSideView.TrimSpriteName(vehicle.id), view.trim!.sprite?.Name);
+                Assert.Equal((CarSideView.DetailSpriteName(vehicle.id), Color.white), (view.detail!.sprite?.Name, view.detail.color));
+                Assert.Equal((LiveryThumbnailWidget.ColourOf(paint.primary), LiveryThumbnailWidget.ColourOf(paint.secondary)), (view.paint.color, view.trim.color));
+            }
+        }
+        Assert.True(wrong.Count == 0, string.Join("; ", wrong));
+    }
+
     [Fact]
     public void TheCarScreensGarageSellsAVehicleAtItsEarnedDownPriceAndTheChoiceOfItsLiveryIsStoredOnLeaving()
     {
@@ -88,12 +158,14 @@ public sealed class LiveryRoadTests : IDisposable
         Assert.Equal("/ 1,200", Card(1).totalRacePointsLbl[0]!.Text);
         Assert.Equal(GarageVehicleWidget.States.AvailableInStore, Card(6).state);
         Assert.Equal((true, GarageVehicleWidget.States.AvailableInStore), (Card(10).SceneObject.ActiveSelf, Card(10).state));
-        // Every listed card pictures its kind of car, drawn from the shipped atlas, the livery's colours beneath it.
+        // Every listed card pictures its class of car, drawn from the shipped atlas in the colours of the livery it
+        // stands in, the livery's colours beneath it.
         Assert.All(garage.vehicleWidgets.Where(w => w.SceneObject.ActiveSelf), card =>
         {
-            UIImage drawn = Assert.Single(card.carImages)!;
+            CarSideView drawn = card.sideView!;
             Assert.True(drawn.SceneObject.ActiveInHierarchy, card.GetVehicleData()!.name + " shows no drawn car");
-            Assert.Equal(GarageVehicleWidget.GetCarSpriteName(card.GetVehicleData()!.id), drawn.sprite?.Name);
+            Assert.Equal(CarSideView.SpriteName(card.GetVehicleData()!.id), drawn.paint!.sprite?.Name);
+            Assert.Same(card.livery, drawn.livery);
             Assert.Same(card.livery, card.thumbnail!.livery);
         });
         int tokens = Game.instance!.financeManager!.tokens;
@@ -122,7 +194,8 @@ public sealed class LiveryRoadTests : IDisposable
         // the design card names the livery's design, owned.
         VehicleData endurance = CarRenderManager.instance!.GetVehicle(1)!;
         VehicleTypeWidget card = liveries.vehicleTypeWidget!;
-        Assert.Equal(GarageVehicleWidget.GetCarSpriteName(1), card.carImages[0]!.sprite?.Name);
+        Assert.Equal(CarSideView.SpriteName(1), card.sideView!.paint!.sprite?.Name);
+        Assert.Same(liveries.shownLivery, card.sideView.livery);
         int designs = endurance.allVehicleLiveries.Select(l => l.LiveryID).Distinct().Count();
         Assert.True(designs < endurance.allVehicleLiveries.Count, "the fixture's vehicle has no design in two colours");
         Assert.Equal((designs.ToString(), endurance.allVehicleLiveries.Count.ToString()), (card.liveryCountText!.text, card.variationCountText!.text));
@@ -665,7 +738,7 @@ public sealed class LiveryRoadTests : IDisposable
         // The screen names the car whose picture it shows, and no offer stands over the car view.
         VehicleData vehicle = CarRenderManager.instance!.GetVehicle(inVehicle)!;
         Assert.Equal(Localisation.Localise(vehicle.nameBXRID), liveries.vehicleNameLabel!.text);
-        Assert.Equal(GarageVehicleWidget.GetCarSpriteName(inVehicle), liveries.vehicleTypeWidget!.carImages[0]!.sprite?.Name);
+        Assert.Equal(CarSideView.SpriteName(inVehicle), liveries.vehicleTypeWidget!.sideView!.paint!.sprite?.Name);
         (float Left, float Right, float Bottom, float Top) view = WorldBox(liveries.carDisplay!.SceneObject);
         StoreScreenBundleItem[] offers = new[] { liveries.vovudavEBundle!, liveries.classicCarBundle!, liveries.sixtiesCarBundle! }.Where(o => o.SceneObject.ActiveSelf).ToArray();
         Assert.Single(offers);

@@ -49,7 +49,7 @@ public static class FrontendCarModels
 
         SceneObject driver = root.CreateChild("Driver");
         // The single seater's driver sits in the open cockpit; a closed car's behind its glass.
-        driver.Transform.LocalPosition = FrontendCarBodies.KindOf(inModel) == FrontendCarBodies.Kind.SingleSeater ? new Vector3(0f, 1.22f, 0.62f) : new Vector3(-0.45f, 1.05f, 0f);
+        driver.Transform.LocalPosition = FrontendCarBodies.KindOf(inModel) is FrontendCarBodies.Kind.SingleSeater or FrontendCarBodies.Kind.Electric ? new Vector3(0f, 1.22f, 0.62f) : new Vector3(-0.45f, 1.05f, 0f);
         AddRenderer(driver, Helmet(), template);
         property.driver = driver;
 

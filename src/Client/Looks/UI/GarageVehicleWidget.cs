@@ -48,6 +48,9 @@ public sealed class GarageVehicleWidget : Component
     public CarViewImage? carRender;
     public UIImage?[] otherCarRenders = Array.Empty<UIImage?>();
     public UIImage?[] carImages = Array.Empty<UIImage?>();
+
+    /// <summary>The drawn car of the vehicle's class in its livery's colours, for a widget that shows drawings instead of a render.</summary>
+    public CarSideView? sideView;
     public UIPurchaseButton? buyButton;
     public Button? viewButton;
     public Button? viewButton2;
@@ -87,12 +90,9 @@ public sealed class GarageVehicleWidget : Component
         render.raycastTarget = false;
         widget.carRender.image = render;
         widget.otherCarRenders = [render];
-        // The drawn car of the vehicle's kind, for a widget that shows the garage's pictures instead of a render.
-        UIImage drawn = UIBuild.Image(UIBuild.Element(root, "Drawn", UIBuild.TOP_LEFT, new Vector2(8f, -46f), new Vector2(WIDTH - 16f, 100f)), Color.white);
-        drawn.preserveAspect = true;
-        drawn.raycastTarget = false;
-        drawn.SceneObject.SetActive(false);
-        widget.carImages = [drawn];
+        // The drawn car of the vehicle's class, for a widget that shows the garage's pictures instead of a render.
+        widget.sideView = CarSideView.Build(root, "Drawn", new Vector2(8f, -46f), new Vector2(WIDTH - 16f, 100f));
+        widget.sideView.SceneObject.SetActive(false);
         widget.thumbnail = LiveryThumbnailWidget.Build(root, "Thumbnail", new Vector2(12f, -150f), new Vector2(WIDTH - 24f, 14f));
 
         widget.states = new SceneObject?[5];
@@ -184,6 +184,9 @@ public sealed class GarageVehicleWidget : Component
             if (image != null && !useRenderTextureVersion)
                 image.sprite = GetCarSprite(inVehicleData.id);
         }
+        GameUtility.SetActive(sideView?.SceneObject, !useRenderTextureVersion);
+        if (!useRenderTextureVersion)
+            sideView?.Show(inVehicleData.id, found);
         States computed = StateOf(inVehicleData, out mCost);
         SetState(computed);
     }
@@ -197,7 +200,10 @@ public sealed class GarageVehicleWidget : Component
         if (useRenderTextureVersion)
             carRender?.Setup(inLivery);
         else
+        {
             thumbnail?.Setup(inLivery);
+            sideView?.Show(mVehicleData?.id ?? inLivery.VehicleID, inLivery);
+        }
     }
 
     /// <summary>
@@ -280,6 +286,9 @@ public sealed class GarageVehicleWidget : Component
     /// <summary>The garage atlas's picture of a vehicle.</summary>
     public static Sprite? GetCarSprite(int car_id) =>
         AtlasManager.current?.GetSprite(AtlasManager.Atlas.GarageSelectCars, GetCarSpriteName(car_id));
+
+    /// <summary>What every vehicle picture's name starts with; the class's name follows.</summary>
+    public const string CAR_SPRITE_PREFIX = "Carselect";
 
     public static string GetCarSpriteName(int car_id) => car_id switch
     {

@@ -296,6 +296,7 @@ public sealed class LiveryScreen : UIScreen
         CarRenderManager.instance?.LoadLiveryTextures(inLivery);
         shownLivery = inLivery;
         CarRenderWidget.ShowLive(carRender, carDisplay, Display, inLivery);
+        vehicleTypeWidget?.ShowLivery(inLivery);
     }
 
     /// <summary>Loads the livery and puts it on the car at once, without telling the backend.</summary>

@@ -25,6 +25,9 @@ public sealed class VehicleTypeWidget : BaseLiveryWidget
     public LiveryPropertiesEntry? liveryData;
     public UIImage?[] carImages = Array.Empty<UIImage?>();
 
+    /// <summary>The drawn car of the vehicle's class in the colours of the livery shown, where the catalogue names no picture.</summary>
+    public CarSideView? sideView;
+
     /// <summary>The object holding the price; a vehicle without a store price shows none.</summary>
     public SceneObject? priceObject;
 
@@ -40,6 +43,7 @@ public sealed class VehicleTypeWidget : BaseLiveryWidget
         car.preserveAspect = true;
         car.raycastTarget = false;
         widget.carImages = [car];
+        widget.sideView = CarSideView.Build(root, "SideView", new Vector2(10f, -10f), new Vector2(PICTURE_WIDTH, HEIGHT - 20f));
         widget.liveryCountText = Row(root, "Liveries", -14f, LIVERIES);
         widget.variationCountText = Row(root, "Variants", -44f, VARIANTS);
         widget.priceText = Row(root, "Price", -74f, PRICE);
@@ -81,9 +85,17 @@ public sealed class VehicleTypeWidget : BaseLiveryWidget
         SetCarImages(inLiveryData.VehicleID);
     }
 
+    /// <summary>Paints the drawn car in a livery of the vehicle (the one the 3D car wears).</summary>
+    public void ShowLivery(LiveryPropertiesEntry inLivery)
+    {
+        ArgumentNullException.ThrowIfNull(inLivery);
+        liveryData = inLivery;
+        sideView?.Show(inLivery.VehicleID, inLivery);
+    }
+
     /// <summary>
     /// The vehicle's picture: the sprite its catalogue entry names in its bundle, or, for a vehicle whose entry
-    /// names none (as every vehicle of our catalogue), the garage's drawn car of its kind.
+    /// names none (as every vehicle of our catalogue), the garage's drawn car of its class in the livery's colours.
     /// </summary>
     public void SetCarImages(int inVehicleID)
     {
@@ -93,9 +105,14 @@ public sealed class VehicleTypeWidget : BaseLiveryWidget
         Sprite? sprite = null;
         if (vehicle is { thumbnail: { Length: > 0 } name } && name != "0" && AssetBundleManager.instance is { } bundles)
             sprite = bundles.GetAsset<Sprite>(name, vehicle.assetBundle);
-        sprite ??= vehicle != null ? GarageVehicleWidget.GetCarSprite(inVehicleID) : null;
         foreach (UIImage? image in carImages)
+        {
             if (image != null)
                 image.sprite = sprite;
+            GameUtility.SetActive(image?.SceneObject, sprite != null);
+        }
+        GameUtility.SetActive(sideView?.SceneObject, sprite == null && vehicle != null);
+        if (sprite == null && vehicle != null && liveryData != null)
+            sideView?.Show(inVehicleID, liveryData.VehicleID == inVehicleID ? liveryData : vehicle.allVehicleLiveries.FirstOrDefault() ?? liveryData);
     }
 }

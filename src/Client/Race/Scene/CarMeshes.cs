@@ -38,6 +38,13 @@ public static class CarMeshes
     private static Mesh BuildRaceCar()
     {
         var b = new MeshBuilder();
+        AddRaceCar(b);
+        return b.Build("RaceCar");
+    }
+
+    /// <summary>The race car's parts, wheels included, added to a builder (the frontend's electric car adds its fairings to them).</summary>
+    public static void AddRaceCar(MeshBuilder b)
+    {
         b.AddBox(new Vector3(0f, 0.16f, -0.2f), new Vector3(1.05f, 0.05f, 3.6f), CARBON);                                     // floor
         AddTapered(b, new Vector3(0f, 0.55f, 0.6f), new Vector2(0.5f, 0.32f), new Vector2(0.22f, 0.14f), 3.6f, -0.2f, PRIMARY); // monocoque into the nose
         AddTapered(b, new Vector3(0f, 0.32f, 4.55f), new Vector2(1.45f, 0.05f), new Vector2(1.2f, 0.04f), 0.35f, -0.04f, TERTIARY); // front wing
@@ -59,7 +66,6 @@ public static class CarMeshes
             AddWheel(b, new Vector3(x, 0.44f, 2.85f), 0.44f, 0.3f);
             AddWheel(b, new Vector3(x, 0.48f, -3.0f), 0.48f, 0.4f);
         }
-        return b.Build("RaceCar");
     }
 
     /// <summary>A block along z whose cross-section narrows from the back to the front, the front end dropped by a height.</summary>

@@ -93,7 +93,7 @@ public sealed class SceneVehicle : Component
         if (inLivery != null)
         {
             carRenderer = meshContainer.AddComponent<MeshRenderer>();
-            carRenderer.Mesh = inVehicle is RacingVehicle ? CarMeshes.RaceCar() : CarMeshes.SafetyCar();
+            carRenderer.Mesh = inVehicle is RacingVehicle ? RaceCarBody() : CarMeshes.SafetyCar();
             carRenderer.Material = liveryMaterial;
             ApplySimLivery(inLivery);
         }
@@ -115,6 +115,20 @@ public sealed class SceneVehicle : Component
         // A bot of a friends-only lobby's race is never shown: its whole car goes, name label and icon with it.
         if (InvisibleBots.Hides(inVehicle as RacingVehicle))
             SceneObject.SetActive(false);
+    }
+
+    /// <summary>
+    /// The car the race draws every racing car as: the class of the car the player's team races (the single seater
+    /// when that is not known), so that a race is one class of car in each team's colours, as its podium stands and
+    /// as the garage pictures that car.
+    /// </summary>
+    public static Mesh RaceCarBody() => RaceCarBody(PodiumCar.RaceVehicleID());
+
+    /// <summary>The car a race of a vehicle draws: the class of its race model (the single seater below 0 or for a vehicle not in the catalogue).</summary>
+    public static Mesh RaceCarBody(int inRaceVehicleID)
+    {
+        string? model = inRaceVehicleID >= 0 ? CarRenderManager.instance?.GetVehicle(inRaceVehicleID)?.simModel : null;
+        return FrontendCarBodies.RaceBody(FrontendCarBodies.KindOf(model));
     }
 
     public void ApplySimLivery(CarLivery inLivery)
