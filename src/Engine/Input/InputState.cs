@@ -75,9 +75,6 @@ public sealed class InputState
 
     public bool WasPointerReleased => !mPointerHeld && mPointerWasHeld;
 
-    /// <summary>The number of the frame this input is of (the engine's frame count).</summary>
-    public int Frame { get; private set; }
-
     /// <summary>Unscaled seconds since the engine started, at the start of this frame.</summary>
     public double Time { get; private set; }
 
@@ -97,9 +94,8 @@ public sealed class InputState
     /// </summary>
     public void TakePress() => PressTakenByUI = true;
 
-    internal void Update(int inFrame = 0, double inTime = 0d)
+    internal void Update(double inTime = 0d)
     {
-        Frame = inFrame;
         Time = inTime;
         Script.BeforeInput(this);
         // The device goes on taking its frames while a script plays, so nothing it queued meanwhile is played back later.

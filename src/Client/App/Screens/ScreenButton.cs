@@ -25,6 +25,9 @@ internal sealed class ScreenButton
     /// </summary>
     public const double REACTION_SECONDS = 0.25;
 
+    // A button not polled usable for longer than this was gone (its screen left, or it was hidden or disabled).
+    private const double GONE_SECONDS = 0.1;
+
     private float mX;
     private float mY;
     private float mWidth;
@@ -35,7 +38,7 @@ internal sealed class ScreenButton
     // The number of the press that went down over the button while it could be pressed; -1 for none.
     private int mPressOver = -1;
     // Since when the button has been usable without a break, and whether the pointer has moved since.
-    private int mLastUsableFrame = int.MinValue;
+    private double mLastUsableTime = double.NegativeInfinity;
     private double mUsableSince;
     private bool mPointerMovedSinceUsable;
 
@@ -99,14 +102,14 @@ internal sealed class ScreenButton
             mFocused = false;
             return false;
         }
-        if (mLastUsableFrame < inInput.Frame - 1)
+        if (inInput.Time - mLastUsableTime > GONE_SECONDS)
         {
             mUsableSince = inInput.Time;
             mPointerMovedSinceUsable = false;
         }
         if (p != inInput.PreviousPointerPosition)
             mPointerMovedSinceUsable = true;
-        mLastUsableFrame = inInput.Frame;
+        mLastUsableTime = inInput.Time;
         KeyboardFocus focus = inInput.Focus;
         focus.Offer(this, new RectangleF(mX, mY, mWidth, mHeight));
         mFocused = focus.IsFocused(this);
