@@ -239,7 +239,7 @@ public sealed class Engine
         }
         Time.BeginFrame();
         Audio.Update(Time.UnscaledFrameTime);
-        Input.Update();
+        Input.Update(Time.UnscaledTime);
         Scenes.CompletePending();
         Content.Update();
 

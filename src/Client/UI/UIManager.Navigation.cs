@@ -318,8 +318,11 @@ public sealed partial class UIManager
     }
 
     // One step per frame: alpha follows in-sine up or out-sine down over the phase; a phase of 0 takes no step.
+    // While it rises the overlay holds the pointer (the screen going away takes no more presses); while it falls
+    // the screen under it is the current one and takes them, so a first press as it comes up is not lost.
     private IEnumerator FadePhase(float inLength, bool inRising)
     {
+        screenFade.raycastTarget = inRising;
         float timer = 0f;
         while (timer < inLength)
         {
@@ -397,6 +400,7 @@ public sealed partial class UIManager
     private void ShowFade(float inAlpha)
     {
         fadeAlpha = inAlpha;
+        screenFade.raycastTarget = true;
         screenFade.SceneObject.Parent!.SetActive(true);
     }
 

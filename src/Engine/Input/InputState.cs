@@ -75,6 +75,9 @@ public sealed class InputState
 
     public bool WasPointerReleased => !mPointerHeld && mPointerWasHeld;
 
+    /// <summary>Unscaled seconds since the engine started, at the start of this frame.</summary>
+    public double Time { get; private set; }
+
     /// <summary>How many times the pointer has gone down since the engine started: each press's own number.</summary>
     public int PointerPressCount { get; private set; }
 
@@ -91,8 +94,9 @@ public sealed class InputState
     /// </summary>
     public void TakePress() => PressTakenByUI = true;
 
-    internal void Update()
+    internal void Update(double inTime = 0d)
     {
+        Time = inTime;
         Script.BeforeInput(this);
         // The device goes on taking its frames while a script plays, so nothing it queued meanwhile is played back later.
         mSource?.BeginFrame();

@@ -125,9 +125,38 @@ public sealed class ScreenButtonTests : IDisposable
         driver.Step();
         Assert.Equal((0, 0), (screens.firstClicks, screens.nextClicks));
 
-        // A press of its own is the next button's click.
+        // A press of its own, once the button has stood a moment under the pointer, is the next button's click.
+        ui.RunFrames(8);
         ui.ClickAt(new Vector2(170f, 130f));
         Assert.Equal((0, 1), (screens.firstClicks, screens.nextClicks));
+    }
+
+    /// <summary>
+    /// A press that goes down a moment after a button came up under a pointer resting where it appeared was aimed
+    /// at what stood there before (the circuit overview's continue, pressed as its countdown ran out, landing on the
+    /// tyre choice's): it is no click. The same press after the pointer moved onto the button, or once the button has
+    /// stood there a reaction time, is.
+    /// </summary>
+    [Theory]
+    [InlineData(0, false, false)]
+    [InlineData(3, false, false)]
+    [InlineData(6, false, false)]
+    [InlineData(0, true, true)]
+    [InlineData(8, false, true)]
+    public void APressAMomentAfterAButtonCameUpUnderARestingPointerIsNotItsClick(int inFramesUp, bool inMoved, bool inClicked)
+    {
+        var driver = new HeadlessDriver(mStorage.Path);
+        TwoDrawnScreens screens = driver.Engine.Scenes.ActiveScene.CreateObject("Drawn").AddComponent<TwoDrawnScreens>();
+        screens.next.visible = false;
+        var ui = new UIDriver(driver);
+        ui.MoveTo(new Vector2(170f, 130f));
+        ui.RunFrames(10);
+
+        screens.first.visible = false;
+        screens.next.visible = true;
+        ui.RunFrames(1 + inFramesUp);
+        ui.ClickAt(new Vector2(inMoved ? 180f : 170f, 130f));
+        Assert.Equal((0, inClicked ? 1 : 0), (screens.firstClicks, screens.nextClicks));
     }
 
     [Theory]

@@ -322,8 +322,9 @@ public sealed class HudSceneTests : IDisposable
         ui.RunFrames(2);
         Assert.Equal(0, opened);
 
+        // Back under the resting pointer, the button takes a press once it has stood there a moment.
         hud.sessionDriverWidgets[0].cardWidgets.pitOptions.Hide();
-        ui.RunFrames(3);
+        ui.RunFrames(9);
         ui.ClickAt(new System.Numerics.Vector2(forecast.X + forecast.Width / 2f, forecast.Y + forecast.Height / 2f));
         ui.RunFrames(2);
         Assert.Equal(1, opened);

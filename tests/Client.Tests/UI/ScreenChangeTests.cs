@@ -1,6 +1,8 @@
+using System.Numerics;
 using Client.Tests.App;
 using Client.Tests.Util;
 using ZarnClient;
+using ZarnEngine;
 
 namespace Client.Tests.UI;
 
@@ -77,6 +79,40 @@ public sealed class ScreenChangeTests : IDisposable
         Assert.True(UI.isScreenFadeActive);
         mFixture.Driver.StepUntil(() => !UI.isScreenFadeActive, 20);
         Assert.Equal(0f, UI.fadeAlpha);
+    }
+
+    /// <summary>
+    /// While a fade rises over the screen going away its overlay takes the presses; once the next screen is current
+    /// the falling overlay lets them through, so the first press on a button as the screen comes up is its click
+    /// (the podium's continue back from the standings, the rewards' continue after the podium).
+    /// </summary>
+    [Fact]
+    public void AFadeTakesThePointerWhileItRisesAndLetsTheNewScreenHaveItWhileItFalls()
+    {
+        mFixture.ShowScreen("A");
+        RectTransform rect = UIBuild.Element(UIBuild.Canvas(mFixture.Driver.Engine.Scenes.ActiveScene, "Buttons").SceneObject, "Continue", UIBuild.TOP_LEFT, new Vector2(100f, -100f), new Vector2(200f, 60f));
+        Button button = UIBuild.Button(rect, "Continue", Color.white);
+        int clicks = 0;
+        button.onClick.AddListener(() => clicks++);
+        var ui = new UIDriver(mFixture.Driver);
+        mFixture.Driver.FrameStep = 0.05f;
+        ui.RunFrames(1);
+        Vector2 centre = ui.CentreOf("Buttons/Continue");
+
+        UI.ChangeScreen("B", UIManager.ScreenTransition.Fade, 1f, null);
+        ui.ClickAt(centre);
+        Assert.Equal(("A", 0), (UI.currentScreenName, clicks));
+
+        mFixture.Driver.StepUntil(() => UI.currentScreenName == "B", 30);
+        ui.ClickAt(centre);
+        Assert.True(UI.isScreenFadeActive);
+        Assert.Equal(1, clicks);
+
+        // The next fade's rise holds the pointer again.
+        mFixture.Driver.StepUntil(() => !UI.isScreenFadeActive, 30);
+        UI.ChangeScreen("C", UIManager.ScreenTransition.Fade, 1f, null);
+        ui.ClickAt(centre);
+        Assert.Equal(("B", 1), (UI.currentScreenName, clicks));
     }
 
     [Fact]

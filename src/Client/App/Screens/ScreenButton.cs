@@ -7,9 +7,10 @@ namespace ZarnClient;
 /// <summary>
 /// A plain clickable button of the shell's drawn screens and dialogs: it remembers where it was last drawn and
 /// reports a click when the primary pointer, pressed over it, is released over it while it is shown and can be
-/// pressed (a press that began on a screen since gone, or before the button came up, is not its click), or when
-/// Enter is pressed while it has the keyboard focus (Tab and the arrows move the focus between the buttons
-/// shown). It is drawn lighter under the pointer and outlined while focused.
+/// pressed (a press that began on a screen since gone, or before the button came up, is not its click, nor is one
+/// that went down a moment after the button came up under a pointer resting where it appeared: that press was
+/// aimed at what stood there before), or when Enter is pressed while it has the keyboard focus (Tab and the arrows
+/// move the focus between the buttons shown). It is drawn lighter under the pointer and outlined while focused.
 /// </summary>
 internal sealed class ScreenButton
 {
@@ -17,6 +18,15 @@ internal sealed class ScreenButton
     private static readonly Colour FOCUS_RING = Colour.White;
     private const int LABEL_SIZE = 20;
     private const float LABEL_PADDING = 4f;
+
+    /// <summary>
+    /// How long a button stands under a resting pointer before a press there is taken as meant for it: quicker than
+    /// anyone reacts to a button that has just appeared.
+    /// </summary>
+    public const double REACTION_SECONDS = 0.25;
+
+    // A button not polled usable for longer than this was gone (its screen left, or it was hidden or disabled).
+    private const double GONE_SECONDS = 0.1;
 
     private float mX;
     private float mY;
@@ -27,6 +37,10 @@ internal sealed class ScreenButton
     private bool mFocused;
     // The number of the press that went down over the button while it could be pressed; -1 for none.
     private int mPressOver = -1;
+    // Since when the button has been usable without a break, and whether the pointer has moved since.
+    private double mLastUsableTime = double.NegativeInfinity;
+    private double mUsableSince;
+    private bool mPointerMovedSinceUsable;
 
     public ScreenButton(string inLabel) => label = inLabel;
 
@@ -88,13 +102,21 @@ internal sealed class ScreenButton
             mFocused = false;
             return false;
         }
+        if (inInput.Time - mLastUsableTime > GONE_SECONDS)
+        {
+            mUsableSince = inInput.Time;
+            mPointerMovedSinceUsable = false;
+        }
+        if (p != inInput.PreviousPointerPosition)
+            mPointerMovedSinceUsable = true;
+        mLastUsableTime = inInput.Time;
         KeyboardFocus focus = inInput.Focus;
         focus.Offer(this, new RectangleF(mX, mY, mWidth, mHeight));
         mFocused = focus.IsFocused(this);
         if (focus.WasSubmitted(this))
             return true;
         // A press a control of the UI over the screen took (a dialog's, the tutorial's got-it) is that control's alone.
-        if (mHovered && inInput.WasPointerPressed)
+        if (mHovered && inInput.WasPointerPressed && (mPointerMovedSinceUsable || inInput.Time - mUsableSince >= REACTION_SECONDS))
             mPressOver = inInput.PointerPressCount;
         if (!mHovered || !inInput.WasPointerReleased || inInput.PressTakenByUI || mPressOver != inInput.PointerPressCount)
             return false;
