@@ -27,6 +27,9 @@ public sealed class UIStatFill : Component
     /// <summary>How long the easing takes, in seconds.</summary>
     public float duration { get; set; } = ANIMATION_TIME;
 
+    /// <summary>Eases on the unscaled clock, so a paused or sped-up game does not hold it back.</summary>
+    public bool unscaledTime { get; set; }
+
     /// <summary>The colour bands, best first; none for the sheet's stat level colours.</summary>
     public UIColors.ColourWithText[]? bands { get; set; }
 
@@ -94,9 +97,11 @@ public sealed class UIStatFill : Component
 
     protected override void OnFrame()
     {
-        mStatValue.Update();
-        if (mStatValue.state == AnimatedFloat.State.Animating || mStatValue.value != mDrawn)
-            Draw(false);
+        mStatValue.Update(unscaledTime);
+        // The frame the easing ends in draws its value exactly.
+        bool animating = mStatValue.state == AnimatedFloat.State.Animating;
+        if (animating || mStatValue.value != mDrawn)
+            Draw(!animating);
     }
 
     private void Draw(bool inExact)
