@@ -103,7 +103,7 @@ public abstract class UIChampionshipStatComparision : Component
         widget.fillText = CareerLayout.Label(root, "Level", 12f + inWidth * 0.6f, -4f, inWidth * 0.4f - 24f, 22f, TextRole.Caption, ColourRole.Text, TextAlignment.Right);
         CareerLayout.Image(root, "Track", 12f, -30f, inWidth - 24f, 12f, UIStyle.current.Art("competition.off"));
         if (widget is UIChampionshipStatComparisonCar car)
-            car.championshipPerformance = UIChampionshipStatComparisonCar.BuildChampionshipBar(root, 12f, -30f, inWidth - 24f, 12f);
+            car.championshipPerformance = UIChampionshipStatComparisonCar.BuildChampionshipBar(root, 12f, -39f, inWidth - 24f, 3f);
         widget.fill = CareerLayout.Image(root, "Fill", 12f, -30f, inWidth - 24f, 12f, Color.white);
         widget.fill.type = UIImage.Type.Filled;
         widget.levelFill = widget.fill.SceneObject.AddComponent<UIStatFill>();
@@ -115,7 +115,7 @@ public abstract class UIChampionshipStatComparision : Component
 
 /// <summary>
 /// The cars' performance (with modifiers, both cars' average) against the championship's performance range, over
-/// the championship's own bar: its average performance on that range, drawn in the track under the team's fill.
+/// the championship's own bar: its average performance on that range, a line along the track under the team's fill.
 /// </summary>
 public sealed class UIChampionshipStatComparisonCar : UIChampionshipStatComparision
 {
@@ -127,7 +127,7 @@ public sealed class UIChampionshipStatComparisonCar : UIChampionshipStatComparis
         RectTransform rect = UIBuild.Element(inParent, "ChampionshipPerformance", UIBuild.TOP_LEFT, new System.Numerics.Vector2(inX, inY), new System.Numerics.Vector2(inWidth, inHeight));
         Slider slider = rect.SceneObject.AddComponent<Slider>();
         slider.interactable = false;
-        // Faint in the track: it shows only where the team's fill falls short of the championship's average.
+        // A faint line along the foot of the track: it shows only where the team's fill falls short of the average.
         UIImage image = UIBuild.Image(UIBuild.Stretch(rect.SceneObject, "Fill"), ColourRole.TextFaint);
         image.type = UIImage.Type.Filled;
         image.fillAmount = 0f;
