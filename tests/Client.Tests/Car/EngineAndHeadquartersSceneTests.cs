@@ -279,6 +279,11 @@ public sealed class EngineAndHeadquartersSceneTests : IDisposable
         // Reliability is a rating (one of a car's four shares), not a percentage; fuel efficiency is one.
         Assert.DoesNotContain("%", screen.statWidgets[(int)UIEngineStatUpgradeWidget.EngineStats.Reliability].value!.text);
         Assert.EndsWith("%", screen.statWidgets[(int)UIEngineStatUpgradeWidget.EngineStats.FuelEfficiency].value!.text);
+        // The stat's bar is the toolkit's fill, full at the stat's maximum; a stat without a maximum fills nothing.
+        UIStatFill bar = Assert.IsType<UIStatFill>(topSpeed.valueFill);
+        Assert.Equal((float)screen.currentEngine.performance / screen.currentEngine.maxPerformance, bar.fillImage!.fillAmount, 4);
+        topSpeed.UpdateValues(50, 0);
+        Assert.Equal(0f, bar.fillImage.fillAmount);
 
         screen.currentEngine.perfLevel = screen.currentEngine.maxPerformanceLevel;
         screen.RefreshEngineUI();

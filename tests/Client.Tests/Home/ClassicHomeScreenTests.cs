@@ -83,10 +83,10 @@ public sealed class ClassicHomeScreenTests : IDisposable
         Game game = Game.instance!;
         Team team = game.player!.team;
         // One card for each car, each with its own car's figure only.
-        Assert.Null(home.carButton.car2Text);
-        Assert.Null(home.carButton2.car1Text);
-        Assert.Equal(team.GetStat(Car.Stat.Performance, 0, true, true).ToString(CultureInfo.InvariantCulture), home.carButton.car1Text!.text);
-        Assert.Equal(team.GetStat(Car.Stat.Performance, 1, true, true).ToString(CultureInfo.InvariantCulture), home.carButton2.car2Text!.text);
+        Assert.Null(home.carButton.car2Perf);
+        Assert.Null(home.carButton2.car1Perf);
+        Assert.Equal(team.GetStat(Car.Stat.Performance, 0, true, true).ToString(CultureInfo.InvariantCulture), home.carButton.car1Perf!.statValue!.text);
+        Assert.Equal(team.GetStat(Car.Stat.Performance, 1, true, true).ToString(CultureInfo.InvariantCulture), home.carButton2.car2Perf!.statValue!.text);
 
         // The career card: the championship with its series, the weekly races towards the season's reward.
         PlayerChampionship championship = game.player.playerChampionshipData!;

@@ -42,7 +42,8 @@ public sealed class UIEngineStatUpgradeWidget : Component
     public UIText? maxValue;
     public UIText? upgradeStatDelta;
     public UIText? numRaces;
-    public UIImage? valueBar;
+    /// <summary>The value's bar: the toolkit's fill over the whole track, full at the stat's maximum.</summary>
+    public UIStatFill? valueFill;
     public UIPurchaseButton? ugradeButton;
     public SceneObject? upgradeButtonObject;
     public SceneObject? maxLevelObject;
@@ -61,7 +62,7 @@ public sealed class UIEngineStatUpgradeWidget : Component
         widget.title = UIBuild.Label(UIBuild.Element(root, "Title", UIBuild.TOP_LEFT, new Vector2(16f, 0f), new Vector2(190f, 60f)), "", TextRole.Body, ColourRole.Text);
         RectTransform track = UIBuild.Element(root, "Bar", UIBuild.TOP_LEFT, new Vector2(210f, -24f), new Vector2(BAR_WIDTH, 12f));
         UIBuild.Image(track, ColourRole.Screen);
-        widget.valueBar = UIBuild.Image(UIBuild.Element(track.SceneObject, "Value", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(0f, 12f)), Color.white);
+        widget.valueFill = ValueFill(track);
         widget.value = UIBuild.Label(UIBuild.Element(root, "Value", UIBuild.TOP_LEFT, new Vector2(520f, 0f), new Vector2(70f, 60f)), "", TextRole.Lead, ColourRole.Text, TextAlignment.Right);
         widget.maxValue = UIBuild.Label(UIBuild.Element(root, "Max", UIBuild.TOP_LEFT, new Vector2(592f, 0f), new Vector2(70f, 60f)), "", TextRole.Small, ColourRole.TextMuted);
         RectTransform upgrade = UIBuild.Element(root, "Upgrade", UIBuild.TOP_LEFT, new Vector2(660f, 0f), new Vector2(190f, 60f));
@@ -85,6 +86,17 @@ public sealed class UIEngineStatUpgradeWidget : Component
         return widget;
     }
 
+    /// <summary>A filled image over the whole track, drawn by the toolkit's fill.</summary>
+    private static UIStatFill ValueFill(RectTransform inTrack)
+    {
+        UIImage image = UIBuild.Image(UIBuild.Stretch(inTrack.SceneObject, "Value"), Color.white);
+        image.type = UIImage.Type.Filled;
+        image.fillAmount = 0f;
+        var fill = image.SceneObject.AddComponent<UIStatFill>();
+        fill.fillImage = image;
+        return fill;
+    }
+
     /// <summary>The size of a compact stat row.</summary>
     public static readonly Vector2 COMPACT_SIZE = new(300f, 36f);
 
@@ -98,7 +110,7 @@ public sealed class UIEngineStatUpgradeWidget : Component
         widget.title = UIBuild.Label(UIBuild.Element(root, "Title", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(108f, 36f)), "", TextRole.Caption, ColourRole.Text);
         RectTransform track = UIBuild.Element(root, "Bar", UIBuild.TOP_LEFT, new Vector2(110f, -14f), new Vector2(widget.barWidth, 8f));
         UIBuild.Image(track, ColourRole.Screen);
-        widget.valueBar = UIBuild.Image(UIBuild.Element(track.SceneObject, "Value", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(0f, 8f)), Color.white);
+        widget.valueFill = ValueFill(track);
         widget.value = UIBuild.Label(UIBuild.Element(root, "Value", UIBuild.TOP_LEFT, new Vector2(212f, 0f), new Vector2(46f, 36f)), "", TextRole.Caption, ColourRole.Text, TextAlignment.Right);
         widget.maxValue = UIBuild.Label(UIBuild.Element(root, "Max", UIBuild.TOP_LEFT, new Vector2(260f, 0f), new Vector2(44f, 36f)), "", TextRole.Tiny, ColourRole.TextMuted);
         return widget;
@@ -218,12 +230,12 @@ public sealed class UIEngineStatUpgradeWidget : Component
         if (value != null)
             value.color = colour;
         maxValue?.SetText("/ " + Format(mEngineStat, inMaximum, false));
-        if (valueBar != null)
+        if (valueFill?.fillImage is { } bar)
         {
-            valueBar.color = colour;
-            RectTransform rect = valueBar.SceneObject.GetComponent<RectTransform>()!;
-            float fraction = inMaximum > 0 ? Math.Clamp((float)inValue / inMaximum, 0f, 1f) : 0f;
-            rect.sizeDelta = new Vector2(barWidth * fraction, rect.sizeDelta.Y);
+            bar.color = colour;
+            // No maximum: nothing to fill.
+            valueFill.fullAt = inMaximum > 0 ? inMaximum : 1f;
+            valueFill.Show(inMaximum > 0 ? inValue : 0f, false);
         }
     }
 

@@ -12,37 +12,66 @@ namespace ZarnClient;
 public class UIFrontendStatBar : Component
 {
     public const float ANIMATION_TIME = 0.8f;
-    public const float FILL_TOLERANCE = 1f / 512f;
     public const string PERFORMANCE_UNIT = "ZQK_Shared_10000228";
     public const string ALL_DRIVER_STATS = "ZQK_Frontend_10005786";
 
-    protected readonly AnimatedFloat mStatBarLerp = new();
     protected int mMax;
     protected int mLastValue = int.MinValue;
     protected Car.Stat mCarStat = Car.Stat.FuelEfficiency;
     private static readonly List<TraitModifiers> sModifiers = new();
+    private UIStatFill? mFill;
 
     public SceneObject?[]? modifiedUpObjects { get; set; }
     public SceneObject?[]? modifiedDownObjects { get; set; }
     public ITextLabel? tooltipDescription { get; set; }
     public bool showModifiedStatValue { get; set; }
     public bool isDriverTooltip { get; set; }
-    public ISlider? slider { get; set; }
-    public IImage? fillImage { get; set; }
     public IImage? colourBackground { get; set; }
     public ITextLabel? statValue { get; set; }
     public bool isPercentage { get; set; }
     public bool showSign { get; set; }
     public bool instantSet { get; set; }
 
+    /// <summary>The toolkit's fill that draws and eases the bar: linear over 0.8 s, in the car stats' colour bands.</summary>
+    public UIStatFill fill => mFill ??= CreateFill();
+
+    /// <summary>The bar, when drawn as a slider: it takes the value on the range of the set-up.</summary>
+    public ISlider? slider
+    {
+        get => mFill?.slider;
+        set => fill.slider = value;
+    }
+
+    /// <summary>The bar, when drawn as a filled image: full at the top of the range; it takes the band's colour.</summary>
+    public IImage? fillImage
+    {
+        get => mFill?.fillImage;
+        set => fill.fillImage = value;
+    }
+
     public int max => mMax;
     public Car.Stat carStat => mCarStat;
 
     /// <summary>The bar's current value, as drawn.</summary>
-    public float barValue => mStatBarLerp.value;
-    public float animatedValue => mStatBarLerp.value;
+    public float barValue => mFill?.value ?? 0f;
+    public float animatedValue => barValue;
 
-    public bool IsFinishedAnimating() => mStatBarLerp.state == AnimatedFloat.State.Idle;
+    public bool IsFinishedAnimating() => mFill?.IsFinishedAnimating() ?? true;
+
+    private UIStatFill CreateFill()
+    {
+        var created = SceneObject.AddComponent<UIStatFill>();
+        created.easing = EasingUtility.Easing.Linear;
+        created.duration = ANIMATION_TIME;
+        created.bands = CarStatBands();
+        created.drawn += OnDrawn;
+        created.Enabled = false;
+        return created;
+    }
+
+    /// <summary>The car stats' colour bands, the stat level colours where the set has none.</summary>
+    public static UIColors.ColourWithText[] CarStatBands() =>
+        UIColors.instance.carStatLevelColors.Length > 0 ? UIColors.instance.carStatLevelColors : UIColors.instance.statLevelColors;
 
     public void Setup(float inValue, float inMin, float inMax, bool inColourText, Car.Stat inCarStat)
     {
@@ -52,44 +81,44 @@ public class UIFrontendStatBar : Component
 
     public void Setup(float inValue, float inMin, float inMax, bool inColourText)
     {
-        mMax = (int)inMax;
-        if (slider is Slider range && !range.isDestroyed)
-        {
-            range.minValue = inMin;
-            range.maxValue = inMax;
-        }
+        SetRange(inMin, inMax);
         float shown = inValue > inMax && mCarStat != Car.Stat.Performance ? inMax : inValue;
-        float barValue;
         if (instantSet)
         {
             WriteValue((int)shown);
-            mStatBarLerp.SetValue(shown, AnimatedFloat.Animation.DontAnimate);
-            barValue = shown;
+            fill.Show(shown, false);
         }
         else
         {
-            float start = mStatBarLerp.value;
+            float start = fill.value;
             if (mCarStat == Car.Stat.Performance && inMin != 0f && start == 0f)
                 start = inMin;
-            WriteValue((int)mStatBarLerp.value);
-            mStatBarLerp.SetValue(start, shown, AnimatedFloat.Animation.Animate, 0f, ANIMATION_TIME, EasingUtility.Easing.Linear);
-            Enabled = true;
+            WriteValue((int)fill.value);
             mLastValue = (int)shown - 1;
-            barValue = mStatBarLerp.value;
+            fill.Show(shown, true, start);
         }
-        UpdateFill(barValue);
         float f = GetColourFraction((int)shown, (int)inMin, (int)inMax);
-        UIColors.ColourWithText[] bands = UIColors.instance.carStatLevelColors.Length > 0 ? UIColors.instance.carStatLevelColors : UIColors.instance.statLevelColors;
-        Color colour = GameUtility.GetFrontEndStatColor(f, 1f, bands);
-        if (fillImage != null && !fillImage.isDestroyed)
-            fillImage.color = colour;
+        fill.bands = CarStatBands();
+        Color colour = fill.Tint(f);
         if (inColourText && statValue != null && !statValue.isDestroyed)
             statValue.color = colour;
         if (colourBackground != null && !colourBackground.isDestroyed)
         {
             colourBackground.color = colour;
             if (statValue != null && !statValue.isDestroyed)
-                statValue.color = GameUtility.GetFrontEndStatColorRelatedText(f, 1f, bands);
+                statValue.color = fill.BandTextColour(f);
+        }
+    }
+
+    /// <summary>The bar's range: a slider spans it, a filled image is full at its top.</summary>
+    protected void SetRange(float inMin, float inMax)
+    {
+        mMax = (int)inMax;
+        fill.fullAt = mMax;
+        if (slider is Slider range && !range.isDestroyed)
+        {
+            range.minValue = inMin;
+            range.maxValue = inMax;
         }
     }
 
@@ -108,25 +137,13 @@ public class UIFrontendStatBar : Component
     }
 
     /// <summary>Moves the bar to a value and writes its whole number when that changed.</summary>
-    public void UpdateFill(float inValue)
+    public void UpdateFill(float inValue) => fill.DrawAt(inValue);
+
+    private void OnDrawn(float inValue)
     {
-        if (float.IsNaN(inValue))
-            inValue = 0f;
-        if (slider != null && !slider.isDestroyed)
-        {
-            float clamped = Math.Clamp(inValue, Math.Min(slider.minValue, slider.maxValue), Math.Max(slider.minValue, slider.maxValue));
-            if (Math.Abs(slider.value - clamped) > Math.Abs(slider.maxValue - slider.minValue) / 1000f)
-                slider.value = clamped;
-        }
-        else if (fillImage != null && !fillImage.isDestroyed)
-        {
-            float fill = mMax <= 0 ? 1f : Math.Clamp(inValue / mMax, 0f, 1f);
-            GameUtility.SetImageFillAmountIfDifferent(fillImage, fill, FILL_TOLERANCE);
-        }
         int v = (int)inValue;
-        if (v == mLastValue)
-            return;
-        WriteValue(v);
+        if (v != mLastValue)
+            WriteValue(v);
     }
 
     protected void WriteValue(int inValue)
@@ -139,16 +156,6 @@ public class UIFrontendStatBar : Component
             ? GameUtility.FormatForPercentage(inValue / 100f, 0f, showSign)
             : showSign ? (inValue >= 0 ? UIConstants.PLUS : "") + inValue.ToString(CultureInfo.InvariantCulture) : inValue.ToString(CultureInfo.InvariantCulture);
         statValue.SetText(text);
-    }
-
-    protected override void OnFrame()
-    {
-        float before = mStatBarLerp.value;
-        mStatBarLerp.Update();
-        if (mStatBarLerp.state == AnimatedFloat.State.Animating || mStatBarLerp.value != before)
-            UpdateFill(mStatBarLerp.value);
-        else
-            Enabled = false;
     }
 
     /// <summary>Both kinds of marks show exactly when a tooltip text was written for the car's traits.</summary>

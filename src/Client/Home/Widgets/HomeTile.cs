@@ -44,15 +44,19 @@ public static class HomeTile
         return inRect.SceneObject;
     }
 
-    /// <summary>A thin bar under the lines whose fill shows a fraction.</summary>
-    public static UIImage Bar(SceneObject inTile, string inName, int inRow)
+    /// <summary>A thin bar beside a line whose fill shows a value on the slider's range.</summary>
+    public static Slider Bar(SceneObject inTile, string inName, int inRow)
     {
         RectTransform back = UIBuild.Element(inTile, inName, UIBuild.TOP_LEFT, new Vector2(110f, -32f - inRow * 21f), new Vector2(WIDTH - 120f, 8f));
         UIBuild.Image(back, ColourRole.Button).raycastTarget = false;
+        Slider slider = back.SceneObject.AddComponent<Slider>();
+        slider.interactable = false;
         UIImage fill = UIBuild.Image(UIBuild.Stretch(back.SceneObject, "Fill"), ColourRole.Good);
         fill.raycastTarget = false;
         fill.type = UIImage.Type.Filled;
-        return fill;
+        fill.fillAmount = 0f;
+        slider.fillImage = fill;
+        return slider;
     }
 
     /// <summary>Changes to a screen of the frontend with no transition, when it is loaded.</summary>

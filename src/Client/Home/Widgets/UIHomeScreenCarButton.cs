@@ -17,10 +17,8 @@ public sealed class UIHomeScreenCarButton : Component
     public const string CAR_1 = "ZQK_Frontend_10000928";
     public const string CAR_2 = "ZQK_Frontend_10000929";
 
-    public UIText? car1Text;
-    public UIText? car2Text;
-    public UIImage? car1Perf;
-    public UIImage? car2Perf;
+    public UIFrontendStatBar? car1Perf;
+    public UIFrontendStatBar? car2Perf;
     public SceneObject partWidget = null!;
     public SceneObject upgradeAvailable = null!;
 
@@ -29,10 +27,8 @@ public sealed class UIHomeScreenCarButton : Component
     {
         UIHomeScreenCarButton widget = BuildTile(inParent, "CarButton", inAnchor, inPosition, TITLE);
         SceneObject root = widget.SceneObject;
-        widget.car1Text = HomeTile.Line(root, "Car1", 0, Color.white, 90f);
-        widget.car2Text = HomeTile.Line(root, "Car2", 1, Color.white, 90f);
-        widget.car1Perf = HomeTile.Bar(root, "Car1Perf", 0);
-        widget.car2Perf = HomeTile.Bar(root, "Car2Perf", 1);
+        widget.car1Perf = PerformanceBar(root, "Car1", 0);
+        widget.car2Perf = PerformanceBar(root, "Car2", 1);
         return widget;
     }
 
@@ -41,13 +37,26 @@ public sealed class UIHomeScreenCarButton : Component
     {
         UIHomeScreenCarButton widget = BuildTile(inParent, "CarButton" + (inCar + 1), inAnchor, inPosition, inCar == 0 ? CAR_1 : CAR_2);
         SceneObject root = widget.SceneObject;
-        UIText text = HomeTile.Line(root, "Car", 0, Color.white, 90f);
-        UIImage bar = HomeTile.Bar(root, "CarPerf", 0);
+        UIFrontendStatBar bar = PerformanceBar(root, "Car", 0);
         if (inCar == 0)
-            (widget.car1Text, widget.car1Perf) = (text, bar);
+            widget.car1Perf = bar;
         else
-            (widget.car2Text, widget.car2Perf) = (text, bar);
+            widget.car2Perf = bar;
         return widget;
+    }
+
+    /// <summary>
+    /// A car's performance on a line of the card: its number, then a slider over the championship's range, set at
+    /// once and coloured by how high the car stands in it.
+    /// </summary>
+    private static UIFrontendStatBar PerformanceBar(SceneObject inTile, string inName, int inRow)
+    {
+        UIText number = HomeTile.Line(inTile, inName, inRow, Color.white, 90f);
+        var bar = number.SceneObject.AddComponent<UIFrontendStatBar>();
+        bar.statValue = number;
+        bar.slider = HomeTile.Bar(inTile, inName + "Perf", inRow);
+        bar.instantSet = true;
+        return bar;
     }
 
     private static UIHomeScreenCarButton BuildTile(SceneObject inParent, string inName, Vector2 inAnchor, Vector2 inPosition, string inTitle)
@@ -69,22 +78,13 @@ public sealed class UIHomeScreenCarButton : Component
             return;
         if (game.player.playerChampionshipData?.currentChampionship is { } championship)
         {
-            ShowCar(car1Text, car1Perf, team.GetStat(Car.Stat.Performance, 0, true, true), championship);
-            ShowCar(car2Text, car2Perf, team.GetStat(Car.Stat.Performance, 1, true, true), championship);
+            car1Perf?.Setup(team.GetStat(Car.Stat.Performance, 0, true, true), championship.PerformanceMin, championship.PerformanceMax, false, Car.Stat.Performance);
+            car2Perf?.Setup(team.GetStat(Car.Stat.Performance, 1, true, true), championship.PerformanceMin, championship.PerformanceMax, false, Car.Stat.Performance);
         }
         bool building = IsBuilding(game.partsManager) && game.tutorialManager?.tutorialFirstCoreLoop != true;
         // One corner mark: the build under way, else the upgrade the player can afford.
         partWidget.SetActive(building);
         upgradeAvailable.SetActive(!building && game.partsManager?.CanPlayerAffordAnyPartUpgrade() == true);
-    }
-
-    private static void ShowCar(UIText? inText, UIImage? inBar, int inPerformance, ChampionshipData inChampionship)
-    {
-        inText?.SetText(inPerformance.ToString(CultureInfo.InvariantCulture));
-        if (inBar == null)
-            return;
-        float range = inChampionship.PerformanceMax - inChampionship.PerformanceMin;
-        inBar.fillAmount = range <= 0f ? 1f : (inPerformance - inChampionship.PerformanceMin) / range;
     }
 
     /// <summary>A part is being built for a type whose part on car 0 is not a spec part.</summary>

@@ -9,27 +9,13 @@ namespace ZarnClient;
 internal static class UIDriverStatBars
 {
     /// <param name="inNumberInBand">The number takes the band's colour itself, unless a background carries it.</param>
-    public static void Show(UIFrontendStatBar inBar, AnimatedFloat inLerp, int inValue, bool inNumberInBand)
+    public static void Show(UIFrontendStatBar inBar, int inValue, bool inNumberInBand)
     {
-        if (inBar.slider is Slider range && !range.isDestroyed)
-        {
-            range.minValue = 0f;
-            range.maxValue = DriverBalanceData.MAX_DRIVER_STAT_VALUE;
-        }
-        if (inBar.instantSet)
-        {
-            inLerp.SetValue(inValue, AnimatedFloat.Animation.DontAnimate);
-            inBar.UpdateFill(inValue);
-        }
-        else
-        {
-            inLerp.SetValue(inLerp.value, inValue, AnimatedFloat.Animation.Animate, 0f, UIFrontendStatBar.ANIMATION_TIME, EasingUtility.Easing.Linear);
-            inBar.Enabled = true;
-            inBar.UpdateFill(inLerp.value);
-        }
-        Color colour = UIDriverStatColours.ColourOf(inValue);
-        if (inBar.fillImage != null && !inBar.fillImage.isDestroyed)
-            inBar.fillImage.color = colour;
+        UIStatFill fill = inBar.fill;
+        fill.Show(inValue, !inBar.instantSet);
+        // The rating bands are the stat level colours, not the car stats' own.
+        fill.bands = null;
+        Color colour = fill.Tint(UIDriverStatColours.BandOf(inValue));
         bool background = inBar.colourBackground != null && !inBar.colourBackground.isDestroyed;
         if (background)
             inBar.colourBackground!.color = colour;

@@ -20,7 +20,7 @@ public sealed class UIEditDeckDriverOverallStatBar : UIFrontendStatBar
     /// <summary>A rating above 100 shows 100; the number always takes the band's text colour.</summary>
     private void SetupCommon(int inValue)
     {
-        mMax = DriverBalanceData.MAX_DRIVER_STAT_VALUE;
-        UIDriverStatBars.Show(this, mStatBarLerp, Math.Min(inValue, DriverBalanceData.MAX_DRIVER_STAT_VALUE), false);
+        SetRange(0f, DriverBalanceData.MAX_DRIVER_STAT_VALUE);
+        UIDriverStatBars.Show(this, Math.Min(inValue, DriverBalanceData.MAX_DRIVER_STAT_VALUE), false);
     }
 }

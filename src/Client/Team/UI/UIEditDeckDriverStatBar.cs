@@ -58,9 +58,9 @@ public sealed class UIEditDeckDriverStatBar : UIFrontendStatBar
 
     private void SetupCommon(int inValue, int inStatIndex)
     {
-        mMax = DriverBalanceData.MAX_DRIVER_STAT_VALUE;
+        SetRange(0f, DriverBalanceData.MAX_DRIVER_STAT_VALUE);
         var stat = (DriverBalanceData.DriverStats)inStatIndex;
         Localisation.Localise(DriverBalanceData.GetLocalisationString(DriverBalanceData.ToSimStat(stat)) ?? stat.ToString(), statTitle);
-        UIDriverStatBars.Show(this, mStatBarLerp, inValue, true);
+        UIDriverStatBars.Show(this, inValue, true);
     }
 }

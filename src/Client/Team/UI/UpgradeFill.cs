@@ -8,13 +8,30 @@ namespace ZarnClient;
 /// </summary>
 public sealed class UpgradeFill : Component
 {
-    private readonly AnimatedFloat mLerp = new();
+    private UIStatFill? mFill;
 
-    public UIImage? fill { get; set; }
+    /// <summary>The toolkit's fill that draws the share: linear, on the unscaled clock, in the colour it is given.</summary>
+    public UIStatFill statFill => mFill ??= CreateFill();
+
+    public UIImage? fill
+    {
+        get => mFill?.fillImage as UIImage;
+        set => statFill.fillImage = value;
+    }
+
     public SceneObject?[] divides { get; set; } = Array.Empty<SceneObject?>();
 
     /// <summary>The fill amount last set, 0 to 1.</summary>
     public float fillAmount => fill?.fillAmount ?? 0f;
+
+    private UIStatFill CreateFill()
+    {
+        var created = SceneObject.AddComponent<UIStatFill>();
+        created.easing = EasingUtility.Easing.Linear;
+        created.unscaledTime = true;
+        created.Enabled = false;
+        return created;
+    }
 
     /// <summary>How many segments are shown.</summary>
     public int shownSegments { get; private set; }
@@ -49,7 +66,6 @@ public sealed class UpgradeFill : Component
     {
         ArgumentNullException.ThrowIfNull(inCard);
         (int max, int level) = Levels(inCard, inStat);
-        mLerp.SetState(AnimatedFloat.State.Idle);
         ShowSegments(max);
         SetFill(Share(level, max));
     }
@@ -60,9 +76,8 @@ public sealed class UpgradeFill : Component
         ArgumentNullException.ThrowIfNull(inCard);
         (int max, int level) = Levels(inCard, inStat);
         ShowSegments(max);
-        float from = Share(inStatBefore, max);
-        SetFill(from);
-        mLerp.SetValue(from, Share(level, max), AnimatedFloat.Animation.Animate, 0f, Math.Max(0f, inLerpTime), EasingUtility.Easing.Linear);
+        statFill.duration = Math.Max(0f, inLerpTime);
+        statFill.Show(Share(level, max), true, Share(inStatBefore, max));
     }
 
     /// <summary>An engine design record's stat: its levels, nothing filled.</summary>
@@ -78,14 +93,6 @@ public sealed class UpgradeFill : Component
         };
         ShowSegments(max);
         SetFill(0f);
-    }
-
-    protected override void OnFrame()
-    {
-        if (mLerp.state != AnimatedFloat.State.Animating)
-            return;
-        mLerp.Update(true);
-        SetFill(mLerp.value);
     }
 
     private static (int max, int level) Levels(EngineInventoryItem inCard, EngineBalanceData.EngineStats inStat) => inStat switch
@@ -117,9 +124,5 @@ public sealed class UpgradeFill : Component
         return range <= 0 ? 0f : Math.Clamp(inAmount / (float)range, 0f, 1f);
     }
 
-    private void SetFill(float inAmount)
-    {
-        if (fill != null && !fill.IsDestroyed)
-            fill.fillAmount = inAmount;
-    }
+    private void SetFill(float inAmount) => statFill.Show(inAmount, false);
 }

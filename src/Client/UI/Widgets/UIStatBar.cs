@@ -4,20 +4,35 @@ namespace ZarnClient;
 
 /// <summary>
 /// A bar showing a position in a ranking: position 1 fills it, the last position empties it; its backing takes
-/// the colour band of the fill and its text the ordinal ("=" in front for a shared position). It eases to a new
-/// value and runs each frame only while it does.
+/// the colour band of the fill and its text the ordinal ("=" in front for a shared position). Its slider is drawn
+/// and eased by the toolkit's stat fill; the bar runs each frame only while the fill eases.
 /// </summary>
 public sealed class UIStatBar : Component
 {
-    public const float ANIMATION_TIME = 0.8f;
+    public const float ANIMATION_TIME = UIStatFill.ANIMATION_TIME;
 
-    private readonly AnimatedFloat mStatValue = new();
+    private UIStatFill? mFill;
 
     public ITextLabel? sliderText { get; set; }
-    public ISlider? slider { get; set; }
     public IImage? backingColor { get; set; }
 
-    public float value => mStatValue.value;
+    /// <summary>The fill that eases the slider (in-out cubic over 0.8 s) and gives the colour bands.</summary>
+    public UIStatFill fill => mFill ??= CreateFill();
+
+    public ISlider? slider
+    {
+        get => mFill?.slider;
+        set => fill.slider = value;
+    }
+
+    public float value => mFill?.value ?? 0f;
+
+    private UIStatFill CreateFill()
+    {
+        var created = SceneObject.AddComponent<UIStatFill>();
+        created.Enabled = false;
+        return created;
+    }
 
     public void Setup(int inValue, int inMax, bool inEqualPos, bool inAnimated, bool inFromZero)
     {
@@ -26,22 +41,11 @@ public sealed class UIStatBar : Component
             (sliderText as UIText)?.SceneObject.SetActive(true);
             sliderText.SetText((inEqualPos ? "=" : "") + GameUtility.OrdinalString(inValue));
         }
-        float fill = inMax == 1 ? 0f : 1f - Math.Clamp((inValue - 1f) / (inMax - 1f), 0f, 1f);
+        float fraction = inMax == 1 ? 0f : 1f - Math.Clamp((inValue - 1f) / (inMax - 1f), 0f, 1f);
         if (backingColor != null && !backingColor.isDestroyed)
-            backingColor.color = GameUtility.GetFrontEndStatColor(fill, 1f);
-        if (inAnimated)
-        {
-            mStatValue.SetValue(inFromZero ? 0f : mStatValue.value, fill, AnimatedFloat.Animation.Animate, 0f, ANIMATION_TIME, EasingUtility.Easing.InOutCubic);
-            GameUtility.SetSliderAmountIfDifferent(slider, mStatValue.value);
-            Enabled = true;
-        }
-        else
-        {
-            mStatValue.SetValue(fill, AnimatedFloat.Animation.DontAnimate);
-            if (slider != null && !slider.isDestroyed)
-                slider.value = fill;
-            Enabled = false;
-        }
+            backingColor.color = fill.BandColour(fraction);
+        fill.Show(fraction, inAnimated, inAnimated && inFromZero ? 0f : null);
+        Enabled = inAnimated;
     }
 
     public void Hide()
@@ -53,9 +57,7 @@ public sealed class UIStatBar : Component
 
     protected override void OnFrame()
     {
-        mStatValue.Update();
-        GameUtility.SetSliderAmountIfDifferent(slider, mStatValue.value, 1000f);
-        if (mStatValue.state == AnimatedFloat.State.Idle)
+        if (fill.IsFinishedAnimating())
             Enabled = false;
     }
 }

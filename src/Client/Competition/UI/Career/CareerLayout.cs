@@ -73,6 +73,12 @@ public static class CareerLayout
         return inIndex >= 0 && inIndex < set.Length && set[inIndex] != null ? set[inIndex].colour : Pick(Array.Empty<Color>(), sLevelColours, inIndex);
     }
 
+    /// <summary>The four comparison levels as colour bands of a quarter each, Good first.</summary>
+    public static UIColors.ColourWithText[] LevelBands() =>
+        Enumerable.Range(0, LEVEL_COUNT).Select(static i => new UIColors.ColourWithText(LevelColour(i), true)).ToArray();
+
+    private const int LEVEL_COUNT = 4;
+
     /// <summary>The end-game rank colour of a rank group.</summary>
     public static Color RankColour(RankData.RankGroup inGroup) => Pick(UIColors.instance.endGameRankColours, sRankColours, (int)inGroup);
 

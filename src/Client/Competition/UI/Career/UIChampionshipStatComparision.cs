@@ -20,6 +20,10 @@ public enum ComparisonResult
 public abstract class UIChampionshipStatComparision : Component
 {
     public UIImage? fill;
+
+    /// <summary>The toolkit's fill that draws <see cref="fill"/>: set at once, in the four comparison levels' colours.</summary>
+    public UIStatFill? levelFill;
+
     public UIText? fillText;
     public UIImage[] imagesToColour = Array.Empty<UIImage>();
     public UIText? averageText;
@@ -58,10 +62,11 @@ public abstract class UIChampionshipStatComparision : Component
     {
         normalised = Normalise(TeamValue(), mMin, mMax);
         Color colour = GetColour(normalised);
-        if (fill != null)
+        if (levelFill != null)
         {
-            fill.fillAmount = normalised;
-            fill.color = colour;
+            levelFill.bands = CareerLayout.LevelBands();
+            colour = levelFill.Tint(normalised);
+            levelFill.Show(normalised, false);
         }
         fillText?.SetText(Localisation.Localise(GetComparisonResult(normalised)));
         foreach (UIImage image in imagesToColour)
@@ -84,7 +89,8 @@ public abstract class UIChampionshipStatComparision : Component
     /// <summary>The comparison-level colour index of a level: 3 Weak, 2 Poor, 1 Okay, 0 Good.</summary>
     public static int GetColourIndex(float inNormalised) => 3 - (int)GetComparisonResult(inNormalised);
 
-    public static Color GetColour(float inNormalised) => CareerLayout.LevelColour(GetColourIndex(inNormalised));
+    /// <summary>The level's colour: the comparison levels are the colour bands of a quarter each, Good first.</summary>
+    public static Color GetColour(float inNormalised) => GameUtility.GetFrontEndStatColor(inNormalised, 1f, CareerLayout.LevelBands());
 
     /// <summary>A compact bar: the title, the level's name and the championship's average.</summary>
     public static T Build<T>(SceneObject inParent, string inName, string inTitleKey, float inX, float inY, float inWidth) where T : UIChampionshipStatComparision, new()
@@ -96,15 +102,49 @@ public abstract class UIChampionshipStatComparision : Component
         CareerLayout.Key(root, "Title", inTitleKey, 12f, -4f, inWidth * 0.6f, 22f, TextRole.Caption, ColourRole.TextMuted);
         widget.fillText = CareerLayout.Label(root, "Level", 12f + inWidth * 0.6f, -4f, inWidth * 0.4f - 24f, 22f, TextRole.Caption, ColourRole.Text, TextAlignment.Right);
         CareerLayout.Image(root, "Track", 12f, -30f, inWidth - 24f, 12f, UIStyle.current.Art("competition.off"));
+        if (widget is UIChampionshipStatComparisonCar car)
+            car.championshipPerformance = UIChampionshipStatComparisonCar.BuildChampionshipBar(root, 12f, -39f, inWidth - 24f, 3f);
         widget.fill = CareerLayout.Image(root, "Fill", 12f, -30f, inWidth - 24f, 12f, Color.white);
         widget.fill.type = UIImage.Type.Filled;
+        widget.levelFill = widget.fill.SceneObject.AddComponent<UIStatFill>();
+        widget.levelFill.fillImage = widget.fill;
+        widget.levelFill.bands = CareerLayout.LevelBands();
         return widget;
     }
 }
 
-/// <summary>The cars' performance (with modifiers, both cars' average) against the championship's performance range.</summary>
+/// <summary>
+/// The cars' performance (with modifiers, both cars' average) against the championship's performance range, over
+/// the championship's own bar: its average performance on that range, a line along the track under the team's fill.
+/// </summary>
 public sealed class UIChampionshipStatComparisonCar : UIChampionshipStatComparision
 {
+    public UIFrontendStatBar? championshipPerformance;
+
+    /// <summary>The championship's bar: a slider over the range, set at once.</summary>
+    public static UIFrontendStatBar BuildChampionshipBar(SceneObject inParent, float inX, float inY, float inWidth, float inHeight)
+    {
+        RectTransform rect = UIBuild.Element(inParent, "ChampionshipPerformance", UIBuild.TOP_LEFT, new System.Numerics.Vector2(inX, inY), new System.Numerics.Vector2(inWidth, inHeight));
+        Slider slider = rect.SceneObject.AddComponent<Slider>();
+        slider.interactable = false;
+        // A faint line along the foot of the track: it shows only where the team's fill falls short of the average.
+        UIImage image = UIBuild.Image(UIBuild.Stretch(rect.SceneObject, "Fill"), ColourRole.TextFaint);
+        image.type = UIImage.Type.Filled;
+        image.fillAmount = 0f;
+        image.raycastTarget = false;
+        slider.fillImage = image;
+        var bar = rect.SceneObject.AddComponent<UIFrontendStatBar>();
+        bar.slider = slider;
+        bar.instantSet = true;
+        return bar;
+    }
+
+    public override void Display()
+    {
+        base.Display();
+        championshipPerformance?.Setup(mAverage, mMin, mMax, false, Car.Stat.Performance);
+    }
+
     public override void Init()
     {
         ChampionshipData? c = Game.instance?.player?.playerChampionshipData?.currentChampionship;

@@ -13,17 +13,38 @@ public sealed class UIEngineerStatBar : Component
 
     public SceneObject?[] modifiedUpObjects = Array.Empty<SceneObject?>();
     public SceneObject?[] modifiedDownObjects = Array.Empty<SceneObject?>();
-    public Slider? slider;
-    public UIImage? fillImage;
     public UIImage? colourBackground;
     public UIText? statValue;
     public bool instantSet;
 
-    private readonly AnimatedFloat mStatBarLerp = new();
-    private bool mAnimating;
+    private UIStatFill? mFill;
 
-    public bool IsFinishedAnimating => mStatBarLerp.state == AnimatedFloat.State.Idle;
-    public float shownValue => mStatBarLerp.value;
+    /// <summary>The toolkit's fill that draws and eases the bar: linear over 0.8 s, on a range of 0 to 1.</summary>
+    public UIStatFill fill => mFill ??= CreateFill();
+
+    public Slider? slider
+    {
+        get => mFill?.slider as Slider;
+        set => fill.slider = value;
+    }
+
+    public UIImage? fillImage
+    {
+        get => mFill?.fillImage as UIImage;
+        set => fill.fillImage = value;
+    }
+
+    public bool IsFinishedAnimating => mFill?.IsFinishedAnimating() ?? true;
+    public float shownValue => mFill?.value ?? 0f;
+
+    private UIStatFill CreateFill()
+    {
+        var created = SceneObject.AddComponent<UIStatFill>();
+        created.easing = EasingUtility.Easing.Linear;
+        created.duration = DURATION;
+        created.Enabled = false;
+        return created;
+    }
 
     public void Setup(Engineer? inEngineer, Engineer.Stat inStat, bool inShowTraits, int inCarID) => SetupBase(inEngineer, inStat, false, inShowTraits, inCarID);
 
@@ -87,47 +108,17 @@ public sealed class UIEngineerStatBar : Component
             slider.maxValue = 1f;
             slider.wholeNumbers = false;
         }
-        if (instantSet)
-        {
-            mStatBarLerp.SetValueNoAnimation(value);
-            mStatBarLerp.SetState(AnimatedFloat.State.Idle);
-        }
-        else
-        {
-            mStatBarLerp.SetValue(mStatBarLerp.value, value, AnimatedFloat.Animation.Animate, 0f, DURATION, EasingUtility.Easing.Linear);
-            mAnimating = true;
-        }
-        Fill(mStatBarLerp.value);
-        Color colour = GameUtility.GetFrontEndStatColor(value, 1f);
-        if (fillImage != null)
-            fillImage.color = colour;
+        fill.Show(value, !instantSet);
+        Color colour = fill.Tint(value);
         if (colourBackground != null)
         {
             colourBackground.color = colour;
             if (statValue != null)
-                statValue.color = GameUtility.GetFrontEndStatColorRelatedText(value, 1f);
+                statValue.color = fill.BandTextColour(value);
         }
         else if (statValue != null)
         {
             statValue.color = colour;
         }
-    }
-
-    protected override void OnFrame()
-    {
-        if (!mAnimating)
-            return;
-        mStatBarLerp.Update();
-        Fill(mStatBarLerp.value);
-        mAnimating = mStatBarLerp.state == AnimatedFloat.State.Animating;
-    }
-
-    private void Fill(float inValue)
-    {
-        float value = float.IsNaN(inValue) ? 0f : inValue;
-        if (slider != null)
-            GameUtility.SetSliderAmountIfDifferent(slider, value, 1000f);
-        else if (fillImage != null && MathF.Abs(fillImage.fillAmount - value) > 1f / 512f)
-            fillImage.fillAmount = value;
     }
 }

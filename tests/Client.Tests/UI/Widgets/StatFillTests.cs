@@ -1,0 +1,151 @@
+using Client.Tests.App;
+using Client.Tests.Util;
+using ZarnClient;
+using ZarnEngine;
+
+namespace Client.Tests.UI.Widgets;
+
+/// <summary>
+/// The toolkit's stat fill as the bars built on it use it: the easing and its time are the bar's, the colour bands
+/// are the bar's (the sheet's stat levels when it gives none), the image is full at the bar's top, every value
+/// drawn reaches the bar, and a slider whose range changed under an unchanged value still shows it.
+/// </summary>
+[Collection(GlobalStateCollection.NAME)]
+public sealed class StatFillTests : IDisposable
+{
+    private readonly TempStorage mStorage = new();
+    private readonly HeadlessDriver mDriver;
+    private readonly SceneObject mRoot;
+    private readonly ManualAnimationClock mClock = new() { deltaTime = 0.2f };
+
+    public StatFillTests()
+    {
+        mDriver = new HeadlessDriver(mStorage.Path);
+        SceneObject? root = null;
+        mDriver.Engine.Scenes.Register("stat-fill-test", scene => root = UIBuild.Canvas(scene, "Root").SceneObject);
+        mDriver.Engine.Scenes.Load("stat-fill-test", SceneLoadMode.Single);
+        mDriver.Step();
+        mRoot = root!;
+        AnimatedFloat.clock = mClock;
+    }
+
+    public void Dispose()
+    {
+        AnimatedFloat.clock = new ManualAnimationClock();
+        mStorage.Dispose();
+    }
+
+    private UIStatFill Fill(out UIImage outImage)
+    {
+        SceneObject holder = mRoot.CreateChild("Fill" + Guid.NewGuid().ToString("N"));
+        outImage = holder.AddComponent<UIImage>();
+        outImage.type = UIImage.Type.Filled;
+        var fill = holder.AddComponent<UIStatFill>();
+        fill.fillImage = outImage;
+        return fill;
+    }
+
+    [Theory]
+    // A quarter of the way through 0.8 s: linear stands a quarter of the way, in-out cubic at 4t³.
+    [InlineData(EasingUtility.Easing.Linear, 0.8f, 0.25f)]
+    [InlineData(EasingUtility.Easing.InOutCubic, 0.8f, 0.0625f)]
+    // The bar's own time: half of 0.4 s.
+    [InlineData(EasingUtility.Easing.Linear, 0.4f, 0.5f)]
+    public void AFillEasesWithTheEasingAndTheTimeItsBarGivesAndEndsExactlyOnItsValue(EasingUtility.Easing inEasing, float inDuration, float inAfterOneFrame)
+    {
+        UIStatFill fill = Fill(out UIImage image);
+        fill.easing = inEasing;
+        fill.duration = inDuration;
+        fill.Show(1f, true, 0f);
+        Assert.Equal(0f, image.fillAmount, 4);
+        mDriver.Step();
+        Assert.Equal(inAfterOneFrame, fill.value, 3);
+        Assert.Equal(inAfterOneFrame, image.fillAmount, 2);
+        mDriver.Step(5);
+        Assert.True(fill.IsFinishedAnimating());
+        Assert.Equal(1f, image.fillAmount);
+    }
+
+    [Theory]
+    // Four levels of a quarter each, the best first: the championship comparison's.
+    [InlineData(0f, 3)]
+    [InlineData(0.2499f, 3)]
+    [InlineData(0.25f, 2)]
+    [InlineData(0.5f, 1)]
+    [InlineData(0.75f, 0)]
+    [InlineData(1f, 0)]
+    public void AFillTakesTheColourBandsItsBarGives(float inFraction, int inBand)
+    {
+        UIStatFill fill = Fill(out UIImage image);
+        UIColors.ColourWithText[] levels = Enumerable.Range(0, 4).Select(i => new UIColors.ColourWithText(new Color(0.1f * (i + 1), 0.5f, 0.2f), i < 2)).ToArray();
+        fill.bands = levels;
+        Assert.Equal(levels[inBand].colour, fill.Tint(inFraction));
+        Assert.Equal(levels[inBand].colour, image.color);
+        Assert.Equal(levels[inBand].useLightText ? UIColors.instance.lightText : UIColors.instance.darkText, fill.BandTextColour(inFraction));
+        // Without bands of its own a fill takes the sheet's stat levels.
+        fill.bands = null;
+        Assert.Equal(GameUtility.GetFrontEndStatColor(inFraction), fill.Tint(inFraction));
+    }
+
+    [Theory]
+    [InlineData(60f, 100f, 0.6f)]
+    [InlineData(520f, 500f, 1f)]
+    [InlineData(40f, 0f, 1f)]
+    [InlineData(-5f, 100f, 0f)]
+    public void TheImageIsFullAtTheTopItsBarGives(float inValue, float inFullAt, float inFill)
+    {
+        UIStatFill fill = Fill(out UIImage image);
+        fill.fullAt = inFullAt;
+        fill.Show(inValue, false);
+        Assert.Equal(inFill, image.fillAmount, 4);
+        Assert.Equal(inValue, fill.value);
+    }
+
+    [Fact]
+    public void EveryValueDrawnReachesTheBarAndAFrontendBarCountsThroughItsNumbers()
+    {
+        UIStatFill fill = Fill(out _);
+        var drawn = new List<float>();
+        fill.drawn += drawn.Add;
+        fill.easing = EasingUtility.Easing.Linear;
+        fill.Show(100f, true, 0f);
+        mDriver.Step(5);
+        Assert.Equal([0f, 25f, 50f, 75f, 100f], drawn.Select(v => MathF.Round(v)));
+        // Resting: nothing more is drawn.
+        mDriver.Step(3);
+        Assert.Equal(5, drawn.Count);
+
+        SceneObject row = mRoot.CreateChild("Bar");
+        var bar = row.AddComponent<UIFrontendStatBar>();
+        bar.fillImage = row.CreateChild("Fill").AddComponent<UIImage>();
+        bar.statValue = row.CreateChild("Value").AddComponent<UIText>();
+        var numbers = new List<string>();
+        bar.Setup(80, 0, 100, false, Car.Stat.Reliability);
+        for (int frame = 0; frame < 5; frame++)
+        {
+            numbers.Add(bar.statValue.text!);
+            mDriver.Step();
+        }
+        Assert.Equal(["0", "20", "40", "60", "80"], numbers);
+        Assert.Same(bar.fill, row.GetComponent<UIStatFill>());
+        Assert.Equal(EasingUtility.Easing.Linear, bar.fill.easing);
+    }
+
+    [Fact]
+    public void ASliderWhoseRangeChangedUnderAnUnchangedValueStillShowsIt()
+    {
+        SceneObject holder = mRoot.CreateChild("SliderBar");
+        Slider slider = holder.AddComponent<Slider>();
+        slider.fillImage = holder.CreateChild("Fill").AddComponent<UIImage>();
+        var fill = holder.AddComponent<UIStatFill>();
+        fill.slider = slider;
+        slider.minValue = 100f;
+        slider.maxValue = 300f;
+        fill.Show(200f, false);
+        Assert.Equal(0.5f, slider.fillImage.fillAmount, 4);
+        // The same value on a wider range: the slider's value stays, its fill must move.
+        slider.maxValue = 500f;
+        fill.Show(200f, false);
+        Assert.Equal(0.25f, slider.fillImage.fillAmount, 4);
+    }
+}
