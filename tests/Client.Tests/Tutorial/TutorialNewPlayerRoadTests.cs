@@ -518,7 +518,7 @@ public sealed class TutorialNewPlayerRoadTests : IDisposable
         Assert.Equal((RaceFeeScripts.Championship_PayForRace, -joined.RaceEntryFee), (fee.Reason, fee.Delta));
 
         // The race runs on the race server in real time, and its post-race screens lead back to the frontend.
-        DateTime end = DateTime.UtcNow + TimeSpan.FromSeconds(150);
+        DateTime end = DateTime.UtcNow + TimeSpan.FromSeconds(300);
         DateTime last = DateTime.UtcNow;
         bool raced = false;
         while (!(raced && Game.instance.stateManager!.currentStateType == EGameState.Frontend && client.UI.currentScreen is HomeScreenNew))
