@@ -53,7 +53,8 @@ public sealed class StandingsTests
 
     /// <summary>
     /// A car out of the race reads "Retired" with no chequered flag (the session counts it done, but it did not
-    /// finish), as the finish's results give it "-"; a car that finished laps down keeps its flag and its laps.
+    /// finish), as the finish's results give it "-", and no pit mark where it stopped in the pit lane; a car that
+    /// finished laps down keeps its flag and its laps.
     /// </summary>
     [Fact]
     public void ARetiredCarReadsRetiredAndCarriesNoFlagWhereALappedFinisherReadsItsLaps()
@@ -72,6 +73,20 @@ public sealed class StandingsTests
         Assert.Equal((Localisation.Localise(SessionHUDStandingsEntry.ONE_LAP_DOWN_KEY), true), (rows[2].timerLabel.text, rows[2].chequeredFlag));
         Assert.Equal((Localisation.Localise(SessionHUDStandingsEntry.RETIRED_KEY), false, true), (rows[3].timerLabel.text, rows[3].chequeredFlag, rows[3].retired));
         Assert.Equal("-", PostRaceResultTexts.Gap(4, true, 70f, 1));
+
+        // A car that retired in the pit lane reads one state, "Retired", without the pit mark a running car there has.
+        RacingVehicle stopped = live.cars[3];
+        stopped.vehicleData.hasSeenChequeredFlag = false;
+        stopped.pathController.Start(stopped);
+        stopped.pathController.UpdateCurrentPath(ZarnClient.PathController.PathType.Pitlane, -1);
+        stopped.vehicleData.SetCurrentBehaviour(ZarnClient.AIBehaviourStateManager.Behaviour.Racing);
+        live.Frame(0.3f);
+        Assert.True(rows[3].pitIcon);
+        stopped.vehicleData.SetCurrentBehaviour(ZarnClient.AIBehaviourStateManager.Behaviour.Retired);
+        live.Frame(0.3f);
+        Assert.Equal((Localisation.Localise(SessionHUDStandingsEntry.RETIRED_KEY), false), (rows[3].timerLabel.text, rows[3].pitIcon));
+        stopped.pathController.UpdateCurrentPath(ZarnClient.PathController.PathType.Track, 0);
+        stopped.vehicleData.hasSeenChequeredFlag = true;
 
         // The row that next shows a running car writes its gap again.
         live.cars[3].vehicleData.SetCurrentBehaviour(ZarnClient.AIBehaviourStateManager.Behaviour.Racing);
