@@ -165,6 +165,37 @@ public sealed class TutorialRacePitRoadTests : IDisposable
         }
     }
 
+    // The race on the device follows the game speed the player picks: as many times faster as the speed's scale
+    // is over the slowest's, at any frame rate.
+    [Theory]
+    [InlineData(1f / 30f)]
+    [InlineData(1f / 8f)]
+    public void TheRaceOnTheDeviceRunsAtThePaceOfTheChosenSpeed(float inFrameStep)
+    {
+        using ClientHarness client = Launch(inFrameStep);
+        EnterRace(client, TutorialManager.RACE_2);
+        StepDrawn(client, 30);
+        GameTimer clock = Game.instance!.time!;
+        float RaceTimeOver(GameTimer.Speed inSpeed)
+        {
+            clock.SetSpeed(inSpeed);
+            StepDrawn(client, 2);
+            ZarnShared.SessionTimer timer = Simulation.raceManager.vehicleManager.GetVehicle(0)!.timer;
+            float start = timer.sessionTime;
+            StepDrawn(client, 60);
+            return timer.sessionTime - start;
+        }
+        // Past the start, which the race runs slowed.
+        clock.SetSpeed(GameTimer.Speed.Fast);
+        StepDrawn(client, (int)(20f / inFrameStep));
+        float slow = RaceTimeOver(GameTimer.Speed.Slow);
+        Assert.True(slow > 0f);
+        (float medium, float fast) = (RaceTimeOver(GameTimer.Speed.Medium), RaceTimeOver(GameTimer.Speed.Fast));
+        Assert.InRange(medium / slow, 1.9f, 2.1f);
+        Assert.InRange(fast / slow, 2.55f, 2.8f);
+        clock.SetSpeed(GameTimer.Speed.Slow);
+    }
+
     // A player on a loaded machine: few frames a second. Car 2's worn-out card is answered with a stop, and once
     // car 2 is back out car 1's card comes and is answered the same way; neither card comes back over its car.
     [Theory]
