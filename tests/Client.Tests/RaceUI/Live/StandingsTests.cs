@@ -52,6 +52,26 @@ public sealed class StandingsTests
     }
 
     /// <summary>
+    /// The header's place is the team's among the teams by the points their cars' places score now, not its best
+    /// car's place: with the team's first car leading and its second out of the points, a team running second and
+    /// third is ahead of it.
+    /// </summary>
+    [Fact]
+    public void TheHeadersPlaceIsTheTeamsAmongTheTeamsNotItsBestCars()
+    {
+        using var live = new LiveRace();
+        live.session.CacheRacePoints(GameModes.Championship, null);
+        live.session.SetPointsForPosition(new[] { 25, 18, 15, 0 });
+        live.Order(0, 2, 3, 1);
+        live.Enter();
+        Assert.Equal(("2", "25"), (live.live.standings.teamPositionLabel.text, live.live.standings.teamPointsLabel.text));
+        // The second car climbs to third: 40 points against 25, the team leads.
+        live.Order(0, 2, 1, 3);
+        live.Frame(0.3f);
+        Assert.Equal(("1", "40"), (live.live.standings.teamPositionLabel.text, live.live.standings.teamPointsLabel.text));
+    }
+
+    /// <summary>
     /// A car out of the race reads "Retired" with no chequered flag (the session counts it done, but it did not
     /// finish), as the finish's results give it "-", and no pit mark where it stopped in the pit lane; a car that
     /// finished laps down keeps its flag and its laps.
