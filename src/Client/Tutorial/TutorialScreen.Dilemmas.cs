@@ -76,6 +76,9 @@ public partial class TutorialScreen
             mDriver1PitWidget = hud.sessionDriverWidgets[0].cardWidgets.pitOptions;
             mDriver2PitWidget = hud.sessionDriverWidgets[1].cardWidgets.pitOptions;
         }
+        CloseAnswered(mDriver1DilemmaTyresAt0, mDriver1PitWidget);
+        CloseAnswered(mDriver2DilemmaTyresAt0, mDriver2PitWidget);
+        CloseAnswered(mDriver2DilemmaTyresLow, mDriver2PitWidget);
         bool lapsRemain = (game.sessionManager?.GetLapsRemaining() ?? 0) > 0;
         if (game.tutorialManager?.sessionTutorialId == TutorialManager.RACE_1 && mDriver2DilemmaTyresLow is { TimesShown: 0 } low && mVehicle2 is { } car2
             && Condition(car2) < mDriver2Low && !IsPitting(car2) && mDriver2PitWidget is { isOpen: false } && lapsRemain)
@@ -103,6 +106,14 @@ public partial class TutorialScreen
             return;
         }
         mDilemmaTimer = 0f;
+    }
+
+    // A card whose car's pit stop is open was answered another way (the display's own pit button, pressed as the
+    // card came up): it goes, so that it never lies over the pit options it asked for.
+    private static void CloseAnswered(TutorialDilemma? inDilemma, UIPitOptionsWidget? inPitStop)
+    {
+        if (inDilemma != null && inDilemma.IsEnabled() && inPitStop is { isOpen: true })
+            inDilemma.SceneObject.SetActive(false);
     }
 
     private bool WornOut(RacingVehicle? inCar) => inCar != null && !IsPitting(inCar) && Condition(inCar) <= mDriversAt0;

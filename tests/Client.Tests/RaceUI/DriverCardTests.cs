@@ -212,6 +212,47 @@ public sealed class DriverCardTests
         Assert.False(card.strategyRollover.IsOpen());
     }
 
+    /// <summary>
+    /// The card's lap turns with the lap counter: the leader's card reads the race's lap the frame the leader's
+    /// crossing moves it on, before the car's own laps (in its slower state) catch up, and a car behind reads its
+    /// own lap the frame that state comes.
+    /// </summary>
+    [Fact]
+    public void TheLeadersCardReadsTheRacesLapTheFrameTheLapCounterMovesOn()
+    {
+        Localisation.LoadEntries(new Dictionary<string, string> { [UISessionDriverWidget.LAP] = "Lap {intValue1}" });
+        try
+        {
+            CardsFollowTheLapCounter();
+        }
+        finally
+        {
+            Localisation.LoadBootTable();
+        }
+    }
+
+    private static void CardsFollowTheLapCounter()
+    {
+        using var race = new HudRace(inLapCount: 20);
+        race.Enter();
+        RacingVehicle leader = race.cars[0], behind = race.cars[1];
+        (leader.standingsPosition, behind.standingsPosition) = (1, 2);
+        (leader.vehicleData.currentLap, behind.vehicleData.currentLap) = (15, 15);
+        race.SetLap(16, 20);
+        race.Frame();
+        static string Lap(int inLap) => "Lap " + inLap;
+        Assert.Equal((Lap(16), Lap(16)), (race.Card(0).driverCurrentLapLabel.text, race.Card(1).driverCurrentLapLabel.text));
+
+        // The leader crosses the line: the counter reads 17 while both cars' laps still say 15 done.
+        race.SetLap(17, 20);
+        race.Frame();
+        Assert.Equal((Lap(17), Lap(16)), (race.Card(0).driverCurrentLapLabel.text, race.Card(1).driverCurrentLapLabel.text));
+        // The car behind crosses; its state comes a frame later and its card follows at once, not a second on.
+        (leader.vehicleData.currentLap, behind.vehicleData.currentLap) = (16, 16);
+        race.Frame();
+        Assert.Equal((Lap(17), Lap(17)), (race.Card(0).driverCurrentLapLabel.text, race.Card(1).driverCurrentLapLabel.text));
+    }
+
     [Fact]
     public void TheCardsAllocateNothingPerFrameAfterWarmUp()
     {

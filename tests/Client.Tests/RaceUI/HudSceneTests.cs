@@ -314,7 +314,7 @@ public sealed class HudSceneTests : IDisposable
         System.Drawing.RectangleF forecast = hud.smallWeatherForecast.viewForecastButtonBounds;
         Assert.False(forecast.IsEmpty);
 
-        Click(ui, Localisation.Localise(HudPitDisplay.PIT_STOP));
+        hud.driverPanelManager.ShowPanel(UIDriverPanelManager.PanelType.DrivingStyle, 0);
         ui.RunFrames(2);
         Assert.Equal(0f, hud.standingsAndWeatherAlpha);
         Assert.True(hud.smallWeatherForecast.viewForecastButtonBounds.IsEmpty);
@@ -323,10 +323,33 @@ public sealed class HudSceneTests : IDisposable
         Assert.Equal(0, opened);
 
         // Back under the resting pointer, the button takes a press once it has stood there a moment.
-        hud.sessionDriverWidgets[0].cardWidgets.pitOptions.Hide();
+        hud.driverPanelManager.CloseAll();
         ui.RunFrames(9);
         ui.ClickAt(new System.Numerics.Vector2(forecast.X + forecast.Width / 2f, forecast.Y + forecast.Height / 2f));
         ui.RunFrames(2);
         Assert.Equal(1, opened);
+    }
+
+    /// <summary>
+    /// The pit options stand in their car's column, clear of the standings and the weather corner: while they are
+    /// open the standings are drawn, no row under a pit row, so a player choosing a stop reads the race.
+    /// </summary>
+    [Fact]
+    public void TheStandingsStayBesideTheOpenPitOptions()
+    {
+        (UIDriver ui, SessionHUD hud) = OpenScene();
+        foreach (int car in new[] { 0, 1 })
+        {
+            hud.sessionDriverWidgets[car].driverActions.OnPitButton();
+            ui.RunFrames(2);
+            System.Drawing.RectangleF pit = hud.pitDisplay.PitOptionsBounds(car);
+            Assert.False(pit.IsEmpty);
+            Assert.Equal(1f, hud.standingsAndWeatherAlpha);
+            System.Drawing.RectangleF[] rows = hud.live.rowBounds.Where(r => !r.IsEmpty).ToArray();
+            Assert.NotEmpty(rows);
+            Assert.DoesNotContain(rows, r => r.IntersectsWith(pit));
+            hud.driverPanelManager.CloseAll();
+            ui.RunFrames(2);
+        }
     }
 }

@@ -48,9 +48,11 @@ public sealed class HudScreenTests
         panels.ShowPanel(UIDriverPanelManager.PanelType.PitSelection, 0);
         panels.ShowPanel(UIDriverPanelManager.PanelType.Dilemma, 0);
         Assert.False(panels.Panel(UIDriverPanelManager.PanelType.Dilemma, 0).isOn);
-        Assert.Equal(0f, race.hud.standingsAndWeatherAlpha);
+        // The pit options stand in the car's column: the standings stay for the player choosing the stop.
+        Assert.Equal(1f, race.hud.standingsAndWeatherAlpha);
 
         panels.ShowPanel(UIDriverPanelManager.PanelType.DrivingStyle, 1);
+        Assert.Equal(0f, race.hud.standingsAndWeatherAlpha);
         Assert.False(panels.Panel(UIDriverPanelManager.PanelType.PitSelection, 0).isOn);
         Assert.Same(race.cars[1], race.cameraTarget);
         panels.ShowPanel(UIDriverPanelManager.PanelType.PitProgress, 1);

@@ -109,6 +109,93 @@ public sealed class TutorialRacePitRoadTests : IDisposable
         Assert.True(simCar.setup.tyreSet!.GetCondition() > 0.9f);
     }
 
+    // The player opens a car's pit stop before its tyres wear out: no worn-out card comes over the open pit panel
+    // while it stays open, in a race after another in the same run too (the overlay outlives the race display).
+    [Theory]
+    [InlineData(TutorialManager.RACE_1, 1, false)]
+    [InlineData(TutorialManager.RACE_2, 1, true)]
+    [InlineData(TutorialManager.RACE_2, 0, true)]
+    public void NoWornOutCardComesOverAnOpenPitPanel(int inStage, int inCar, bool inAfterTheFirst)
+    {
+        using ClientHarness client = Launch();
+        if (inAfterTheFirst)
+        {
+            EnterRace(client, TutorialManager.RACE_1);
+            StepDrawn(client, 60);
+        }
+        EnterRace(client, inStage);
+        TutorialScreen overlay = Game.instance!.tutorialManager!.tutorialHolder!.GetCurrentScreen()!;
+        SessionHUD hud = client.UI.GetScreen<SessionHUD>()!;
+        StepDrawn(client, 30);
+        UIPitOptionsWidget pitOptions = hud.sessionDriverWidgets[inCar].cardWidgets.pitOptions;
+        hud.sessionDriverWidgets[inCar].driverActions.OnPitButton();
+        Assert.True(pitOptions.isOpen);
+        Simulation.raceManager.vehicleManager.GetVehicle(inCar)!.setup.tyreSet!.SetCondition(0.24f);
+        Simulation.raceManager.vehicleManager.GetVehicle(1 - inCar)!.setup.tyreSet!.SetCondition(0.9f);
+        for (int second = 0; second < 6; second++)
+        {
+            StepDrawn(client, (int)(1f / ClientHarness.FRAME_STEP));
+            Assert.True(pitOptions.isOpen);
+            Assert.DoesNotContain(overlay.tutorialDilemmas, d => d.IsEnabled());
+        }
+    }
+
+    // The card comes up as the player presses the display's own pit button (the press went down before the card,
+    // so its mask never saw it): the pit options open, and the card, answered, goes at once and stays away while
+    // they are open, so that it never lies over their rows.
+    [Fact]
+    public void AWornOutCardGoesWhenItsCarsPitStopIsOpenedWithoutItsMask()
+    {
+        using ClientHarness client = Launch();
+        EnterRace(client, TutorialManager.RACE_2);
+        TutorialScreen overlay = Game.instance!.tutorialManager!.tutorialHolder!.GetCurrentScreen()!;
+        SessionHUD hud = client.UI.GetScreen<SessionHUD>()!;
+        StepDrawn(client, 30);
+        TutorialDilemma dilemma = WornOutCard(client, overlay, 1, 30);
+        UIPitOptionsWidget pitOptions = hud.sessionDriverWidgets[1].cardWidgets.pitOptions;
+        hud.sessionDriverWidgets[1].driverActions.OnPitButton();
+        StepDrawn(client, 1);
+        Assert.True(pitOptions.isOpen);
+        Assert.False(dilemma.IsEnabled());
+        Assert.False(overlay.IsAnythingOn());
+        for (int second = 0; second < 4; second++)
+        {
+            StepDrawn(client, (int)(1f / ClientHarness.FRAME_STEP));
+            Assert.DoesNotContain(overlay.tutorialDilemmas, d => d.IsEnabled());
+        }
+    }
+
+    // The race on the device follows the game speed the player picks: as many times faster as the speed's scale
+    // is over the slowest's, at any frame rate.
+    [Theory]
+    [InlineData(1f / 30f)]
+    [InlineData(1f / 8f)]
+    public void TheRaceOnTheDeviceRunsAtThePaceOfTheChosenSpeed(float inFrameStep)
+    {
+        using ClientHarness client = Launch(inFrameStep);
+        EnterRace(client, TutorialManager.RACE_2);
+        StepDrawn(client, 30);
+        GameTimer clock = Game.instance!.time!;
+        float RaceTimeOver(GameTimer.Speed inSpeed)
+        {
+            clock.SetSpeed(inSpeed);
+            StepDrawn(client, 2);
+            ZarnShared.SessionTimer timer = Simulation.raceManager.vehicleManager.GetVehicle(0)!.timer;
+            float start = timer.sessionTime;
+            StepDrawn(client, 60);
+            return timer.sessionTime - start;
+        }
+        // Past the start, which the race runs slowed.
+        clock.SetSpeed(GameTimer.Speed.Fast);
+        StepDrawn(client, (int)(20f / inFrameStep));
+        float slow = RaceTimeOver(GameTimer.Speed.Slow);
+        Assert.True(slow > 0f);
+        (float medium, float fast) = (RaceTimeOver(GameTimer.Speed.Medium), RaceTimeOver(GameTimer.Speed.Fast));
+        Assert.InRange(medium / slow, 1.9f, 2.1f);
+        Assert.InRange(fast / slow, 2.55f, 2.8f);
+        clock.SetSpeed(GameTimer.Speed.Slow);
+    }
+
     // A player on a loaded machine: few frames a second. Car 2's worn-out card is answered with a stop, and once
     // car 2 is back out car 1's card comes and is answered the same way; neither card comes back over its car.
     [Theory]

@@ -36,9 +36,15 @@ public sealed class UIDriverPanelManager
         {
             mPanels[type] = new UIDriverPanel[CAR_COUNT];
             for (int car = 0; car < CAR_COUNT; car++)
-                mPanels[type][car] = new UIDriverPanel { manager = this };
+                mPanels[type][car] = new UIDriverPanel { manager = this, hideStandings = KeepsStandingsHidden((PanelType)type) };
         }
     }
+
+    /// <summary>
+    /// Whether a panel of that kind hides the standings while it is on. The pit options and the pit progress stand
+    /// in their car's column, clear of the standings, which a player choosing a stop reads: they leave them shown.
+    /// </summary>
+    public static bool KeepsStandingsHidden(PanelType inType) => inType is not (PanelType.PitSelection or PanelType.PitProgress);
 
     public UIDriverPanel Panel(PanelType inType, int inCarID) => mPanels[(int)inType][inCarID];
 

@@ -241,6 +241,7 @@ public sealed class UISessionDriverWidget
         mTimeUntilNextRefresh -= inFrameTime;
         if (mTimeUntilNextRefresh < 0f || alwaysUpdate || data.engineMode != mCachedEngineMode || data.drivingStyle != mCachedDrivingStyle)
             Refresh(data, session);
+        UpdateLapLabel(data, session);
         driverActions.OnUpdate();
         strategyRollover.OnUpdate(inFrameTime);
         UpdateState();
@@ -290,13 +291,25 @@ public sealed class UISessionDriverWidget
             drivingStyleIcon.SetupIcon(mCachedDrivingStyle);
         }
         mCachedEngineMode = inData.engineMode;
+        mTimeUntilNextRefresh = REFRESH_SECONDS;
+    }
+
+    /// <summary>
+    /// The lap the car is on, looked at every frame so that the card turns with the lap counter over the race: the
+    /// car's laps come with its less frequent state, and the leader's card reads the race's lap, which the leader's
+    /// crossing of the line has just moved on.
+    /// </summary>
+    private void UpdateLapLabel(MultiplayerVehicleData inData, SessionManager? inSession)
+    {
         int lapCount = inSession?.lapCount ?? 0;
-        if (inData.currentLap + 1 != mLap && lapCount > 0)
+        int lap = inData.currentLap + 1;
+        if (mVehicle?.standingsPosition == 1 && inSession != null && !inData.hasSeenChequeredFlag)
+            lap = Math.Max(lap, inSession.lap);
+        if (lap != mLap && lapCount > 0)
         {
-            mLap = inData.currentLap + 1;
+            mLap = lap;
             driverCurrentLapLabel.SetKey(LAP, Math.Clamp(mLap, 1, lapCount));
         }
-        mTimeUntilNextRefresh = REFRESH_SECONDS;
     }
 
     private void UpdateAttackMode(MultiplayerVehicleData inData, SessionManager? inSession)

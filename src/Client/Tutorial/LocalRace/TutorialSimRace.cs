@@ -250,13 +250,21 @@ public sealed class TutorialSimRace
 
     private bool IsFrozen() => isOverlayShowing != null ? isOverlayShowing() : mSessionTutorialScreen?.IsAnythingOn() == true;
 
-    /// <summary>One frame: nothing while an overlay shows; else the simulation advances by the frame time and is copied.</summary>
+    /// <summary>
+    /// One frame: nothing while an overlay shows; else the simulation advances by the frame time, times the pace of
+    /// the chosen game speed, and is copied.
+    /// </summary>
     public void UpdateTutorialSim(bool inForceRegular)
     {
         if (mTutorialSimulation == null || IsFrozen())
             return;
         float delta = GameTimer.deltaTime;
-        mTutorialSimulation.UpdateSimulation(delta);
+        // The race runs on this device alone, so the game speed is the player's to choose: each advance is capped at
+        // a step's worth of time, so a faster pace runs as several equal advances of the frame.
+        float pace = Pace(Game.instance?.time);
+        int advances = (int)MathF.Ceiling(pace);
+        for (int i = 0; i < advances; i++)
+            mTutorialSimulation.UpdateSimulation(delta * pace / advances);
         MultiplayerRaceStates.SimulationStep();
         FrequentUpdate();
         mRegulateStateTimer += delta;
@@ -266,6 +274,10 @@ public sealed class TutorialSimRace
             RegularUpdate();
         }
     }
+
+    /// <summary>How many times faster than at the slowest speed the race runs at the clock's speed (at least once).</summary>
+    public static float Pace(GameTimer? inClock) =>
+        inClock == null ? 1f : MathF.Max(1f, inClock.GetSimulationTimeScale() / inClock.GetSimulationTimeScale(GameTimer.Speed.Slow));
 
     /// <summary>The frame copy: every car's pose, path, speed, strategy status and behaviour, then the session's lap, time and flag.</summary>
     public void FrequentUpdate()

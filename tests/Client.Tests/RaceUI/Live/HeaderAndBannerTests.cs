@@ -70,6 +70,27 @@ public sealed class HeaderAndBannerTests
         Assert.Equal(Enumerable.Range(0, 4).Select(i => i == (int)inAfter), live.live.header.speedIcons);
     }
 
+    /// <summary>
+    /// The speed button stands only where the race's pace follows it, a race this device simulates: a race server
+    /// keeps one pace for all its players, and the scripted race plays at its own. The pause stays everywhere.
+    /// </summary>
+    [Theory]
+    [InlineData(EGameState.MultiplayerRaceState, false)]
+    [InlineData(EGameState.TutorialSessionState, false)]
+    [InlineData(EGameState.TutorialLocalSimRaceState, true)]
+    public void TheSpeedButtonStandsOnlyWhereTheRacesPaceFollowsIt(EGameState inState, bool inOffered)
+    {
+        using var live = new LiveRace { state = inState };
+        live.Enter();
+        live.clock.SetSpeed(GameTimer.Speed.Medium);
+        live.live.header.UpdateTimeIcons();
+        var canvas = new ZarnEngine.RecordingCanvas();
+        live.live.Draw(canvas, true);
+        string[] header = canvas.Commands.Where(c => c.Kind == ZarnEngine.DrawKind.Text && c.Rect.Y < 70f).Select(c => c.Text).ToArray();
+        Assert.Contains("||", header);
+        Assert.Equal(inOffered, header.Contains(">>"));
+    }
+
     [Fact]
     public void ThePauseButtonPausesAndTheIconsFollow()
     {

@@ -52,8 +52,29 @@ public sealed class StandingsTests
     }
 
     /// <summary>
+    /// The header's place is the team's among the teams by the points their cars' places score now, not its best
+    /// car's place: with the team's first car leading and its second out of the points, a team running second and
+    /// third is ahead of it.
+    /// </summary>
+    [Fact]
+    public void TheHeadersPlaceIsTheTeamsAmongTheTeamsNotItsBestCars()
+    {
+        using var live = new LiveRace();
+        live.session.CacheRacePoints(GameModes.Championship, null);
+        live.session.SetPointsForPosition(new[] { 25, 18, 15, 0 });
+        live.Order(0, 2, 3, 1);
+        live.Enter();
+        Assert.Equal(("2", "25"), (live.live.standings.teamPositionLabel.text, live.live.standings.teamPointsLabel.text));
+        // The second car climbs to third: 40 points against 25, the team leads.
+        live.Order(0, 2, 1, 3);
+        live.Frame(0.3f);
+        Assert.Equal(("1", "40"), (live.live.standings.teamPositionLabel.text, live.live.standings.teamPointsLabel.text));
+    }
+
+    /// <summary>
     /// A car out of the race reads "Retired" with no chequered flag (the session counts it done, but it did not
-    /// finish), as the finish's results give it "-"; a car that finished laps down keeps its flag and its laps.
+    /// finish), as the finish's results give it "-", and no pit mark where it stopped in the pit lane; a car that
+    /// finished laps down keeps its flag and its laps.
     /// </summary>
     [Fact]
     public void ARetiredCarReadsRetiredAndCarriesNoFlagWhereALappedFinisherReadsItsLaps()
@@ -72,6 +93,20 @@ public sealed class StandingsTests
         Assert.Equal((Localisation.Localise(SessionHUDStandingsEntry.ONE_LAP_DOWN_KEY), true), (rows[2].timerLabel.text, rows[2].chequeredFlag));
         Assert.Equal((Localisation.Localise(SessionHUDStandingsEntry.RETIRED_KEY), false, true), (rows[3].timerLabel.text, rows[3].chequeredFlag, rows[3].retired));
         Assert.Equal("-", PostRaceResultTexts.Gap(4, true, 70f, 1));
+
+        // A car that retired in the pit lane reads one state, "Retired", without the pit mark a running car there has.
+        RacingVehicle stopped = live.cars[3];
+        stopped.vehicleData.hasSeenChequeredFlag = false;
+        stopped.pathController.Start(stopped);
+        stopped.pathController.UpdateCurrentPath(ZarnClient.PathController.PathType.Pitlane, -1);
+        stopped.vehicleData.SetCurrentBehaviour(ZarnClient.AIBehaviourStateManager.Behaviour.Racing);
+        live.Frame(0.3f);
+        Assert.True(rows[3].pitIcon);
+        stopped.vehicleData.SetCurrentBehaviour(ZarnClient.AIBehaviourStateManager.Behaviour.Retired);
+        live.Frame(0.3f);
+        Assert.Equal((Localisation.Localise(SessionHUDStandingsEntry.RETIRED_KEY), false), (rows[3].timerLabel.text, rows[3].pitIcon));
+        stopped.pathController.UpdateCurrentPath(ZarnClient.PathController.PathType.Track, 0);
+        stopped.vehicleData.hasSeenChequeredFlag = true;
 
         // The row that next shows a running car writes its gap again.
         live.cars[3].vehicleData.SetCurrentBehaviour(ZarnClient.AIBehaviourStateManager.Behaviour.Racing);

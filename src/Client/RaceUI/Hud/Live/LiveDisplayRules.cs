@@ -19,6 +19,12 @@ public sealed class LiveDisplayRules
 
     public Func<EGameState> gameState = static () => Game.instance?.stateManager?.currentStateType ?? EGameState.None;
 
+    /// <summary>
+    /// Whether the game speed sets the race's pace: only in a race this device simulates itself. A race server
+    /// keeps its own pace for every player of the race, and the scripted race plays at its own.
+    /// </summary>
+    public bool PaceFollowsSpeed() => gameState() is >= EGameState.TutorialLocalSimResourcesState and <= EGameState.TutorialLocalSimPostRaceState;
+
     /// <summary>Whether the tutorial's first core loop runs.</summary>
     public Func<bool> tutorialFirstCoreLoop = static () => Game.instance?.tutorialManager?.tutorialFirstCoreLoop ?? false;
 

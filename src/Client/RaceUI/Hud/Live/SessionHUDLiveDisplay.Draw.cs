@@ -426,8 +426,10 @@ public sealed partial class SessionHUDLiveDisplay
         float x = (inCanvas.Width - HEADER_WIDTH) / 2f, y = MARGIN;
         inCanvas.DrawRectangle(x, y, HEADER_WIDTH, HEADER_HEIGHT, PANEL);
         inCanvas.DrawText(header.lapLabel.text, x + 12f, y + 10f, TextRole.Subtitle, ScreenDrawing.TEXT);
+        // A speed that would change nothing is not offered; the pause then stands in its place.
+        mSpeedButton.visible = rules.PaceFollowsSpeed();
         mPauseButton.label = header.pauseIcon ? ">" : "||";
-        mPauseButton.Draw(inCanvas, x + HEADER_WIDTH - 120f, y + 8f, 48f, 34f);
+        mPauseButton.Draw(inCanvas, x + HEADER_WIDTH - (mSpeedButton.visible ? 120f : 64f), y + 8f, 48f, 34f);
         mSpeedButton.label = SpeedText();
         mSpeedButton.Draw(inCanvas, x + HEADER_WIDTH - 64f, y + 8f, 56f, 34f);
         inCanvas.DrawRectangle(x, y + 50f, HEADER_WIDTH, 8f, ScreenDrawing.DIM_PANEL);

@@ -144,7 +144,8 @@ public sealed class SessionHUDStandingsEntry
         // never the laps it is down, as the finish's results list it apart from the cars that finished.
         bool retiredCar = data.isRetired;
         chequeredFlag = data.hasSeenChequeredFlag && !retiredCar;
-        pitIcon = data.IsInPitlaneArea() && !player && !data.hasSeenChequeredFlag;
+        // One state a row: a car out of the race reads "Retired" alone, wherever it stopped.
+        pitIcon = data.IsInPitlaneArea() && !player && !data.hasSeenChequeredFlag && !retiredCar;
         cameraIcon = mHighlightCameraTarget;
         if (retiredCar)
         {
