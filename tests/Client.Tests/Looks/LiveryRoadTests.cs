@@ -417,6 +417,49 @@ public sealed class LiveryRoadTests : IDisposable
             "the confirmed choice was never stored");
     }
 
+    /// <summary>
+    /// A car bundle whose car and liveries the player owns already (the electric series bundle after the tutorial's
+    /// team choice of its car) would give nothing: the store and the car's livery screen no longer offer it, and the
+    /// garage's go-to-store finds no offer for it either; a bundle giving anything not owned is still offered.
+    /// </summary>
+    [Fact]
+    public void ABundleWhoseEveryCarAndLiveryThePlayerOwnsIsNotOffered()
+    {
+        StoreScreen store = Open<StoreScreen>(StoreScreen.SCREEN_NAME);
+        Assert.True(store.vovudavEBundle!.SceneObject.ActiveSelf);
+        Assert.Null(Run(LiveryPurchaseScripts.TUTORIAL_LIVERY_PICK, """{"optionIndex":0}""").Error);
+        Data.vehicleOwnership.vehicles.Add(10);
+        Data.vehicleOwnership.liveries.Add(238);
+        Open<HomeScreenNew>(HomeScreenNew.SCREEN_NAME);
+        Open<StoreScreen>(StoreScreen.SCREEN_NAME);
+        Assert.False(store.vovudavEBundle.SceneObject.ActiveSelf);
+        Assert.True(store.classicCarBundle!.SceneObject.ActiveSelf);
+
+        LiveryScreen liveries = mClient.UI.GetScreen<LiveryScreen>()!;
+        liveries.SetVehicle(CarRenderManager.instance!.GetVehicle(10)!);
+        Open<LiveryScreen>(LiveryScreen.SCREEN_NAME);
+        Assert.Equal((false, true), (liveries.vovudavEBundle!.SceneObject.ActiveSelf, liveries.liveryStoreWidget!.SceneObject.ActiveSelf));
+        Assert.Null(Game.instance!.upsellManager!.GetUpsellItem(GameEnums.StoreSections.VovudavE));
+        Assert.NotNull(Game.instance.upsellManager.GetUpsellItem(GameEnums.StoreSections.ClassicCar));
+
+        // What counts as giving nothing: cars, liveries and cosmetics, every one owned, and nothing else.
+        InventoryManager inventory = Game.instance.inventoryManager!;
+        string ownedBanner = Assert.IsType<string>(Enumerable.Range(0, 100).Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture))
+            .FirstOrDefault(id => Data.IsCosmeticOwned(PlayerTitleData.CosmeticType.banner, id)));
+        (StoreBundle Bundle, bool Owned)[] table =
+        [
+            (new StoreBundle { Ve = [10], Li = [238] }, true),
+            (new StoreBundle { Li = [41], Ba = [ownedBanner] }, true),
+            (new StoreBundle { Ve = [10], Li = [238, 239] }, false),
+            (new StoreBundle { Ve = [10, 9] }, false),
+            (new StoreBundle { Ve = [10], MN = 1000 }, false),
+            (new StoreBundle { Li = [238], C1 = 2 }, false),
+            (new StoreBundle { Li = [238], Mo = ["99999"] }, false),
+            (new StoreBundle { MN = 0, PT = 0 }, false),
+        ];
+        Assert.All(table, row => Assert.Equal(row.Owned, inventory.OwnsAllItGives(row.Bundle)));
+    }
+
     /// <summary>Moves the server clock so that the next daily tick is a moment away.</summary>
     private static void BringTheDailyTickClose(TimeSpan inBefore)
     {

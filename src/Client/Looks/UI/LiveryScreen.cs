@@ -334,7 +334,7 @@ public sealed class LiveryScreen : UIScreen
         Game? game = Game.instance;
         if (inEntry == null || game?.storeManager?.GetStoreItems(inSection) is not { Count: > 0 } items)
             return false;
-        StoreItem? offer = items.Find(item => game.inventoryManager?.DoesPlayerOwnBundle(item.ItemId) != true);
+        StoreItem? offer = items.Find(item => game.inventoryManager?.DoesPlayerOwnBundle(item) != true);
         if (offer == null)
             return false;
         inEntry.SceneObject.SetActive(true);
