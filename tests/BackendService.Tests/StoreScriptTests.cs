@@ -127,6 +127,44 @@ public sealed class StoreScriptTests : IDisposable
         Assert.NotNull(Run(StoreScripts.REDEEM_MATERIALS, "Bundle_Starter").Error);
     }
 
+    /// <summary>
+    /// A car bundle, once its car and livery are the player's, gives nothing: a second purchase is refused and
+    /// charges nothing (a bundle that also gives currencies, as the starter bundle, stays on sale).
+    /// </summary>
+    [Fact]
+    public void ABundleWhoseEveryCarAndLiveryThePlayerOwnsIsNotSoldAgain()
+    {
+        Buy("Bundle_VovudavE", "PT", 70);
+        JsonObject granted = Ok(StoreScripts.REDEEM_COSMETICS, "Bundle_VovudavE");
+        Assert.Equal(("[10]", "[238]"), (granted["Ve"]!.ToJsonString(), granted["Li"]!.ToJsonString()));
+        int tokens = Balances["PT"];
+        int entries = mService.Store.Read(s => s.GetLedger(mPlayerId)).Count;
+
+        var again = mService.PurchaseItem(mTicket, "Bundle_VovudavE", "Default", "PT", 70, Guid.NewGuid().ToString("N"));
+        Assert.Null(again.Value);
+        Assert.Contains("owns already", again.Error!.Message);
+        Assert.Equal(tokens, Balances["PT"]);
+        Assert.Equal(entries, mService.Store.Read(s => s.GetLedger(mPlayerId)).Count);
+    }
+
+    [Theory]
+    [InlineData("""{"Ve":[10],"Li":[238]}""", true)]
+    [InlineData("""{"Li":[238],"Ba":["61"],"MN":0,"PT":0}""", true)]
+    [InlineData("""{"Ve":[10],"Li":[238,239]}""", false)]
+    [InlineData("""{"Ve":[10],"MN":1000}""", false)]
+    [InlineData("""{"Li":[238],"C1":2}""", false)]
+    [InlineData("""{"Mo":["48"]}""", false)]
+    [InlineData("""{"MN":0,"PT":0}""", false)]
+    public void ABundleGivesNothingNewOnlyWhenItsEveryCarLiveryAndCosmeticIsOwned(string inBundle, bool inNothingNew)
+    {
+        var held = new Dictionary<string, string>
+        {
+            [BundleOwnership.LIVERIES_OWNED_KEY] = """{"vehicles":[0,10],"liveries":[41,238]}""",
+            ["CosmeticBanners"] = """["60","61"]""",
+        };
+        Assert.Equal(inNothingNew, BundleOwnership.GivesNothingNew(JsonNode.Parse(inBundle)!.AsObject(), held));
+    }
+
     [Theory]
     [InlineData("Bundle_Materials")]
     [InlineData("Nothing")]

@@ -35,6 +35,9 @@ PAINT = {
 }
 # The colour names as texts: their index gives the text id.
 COLOUR_TEXT = {name: 20 + i for i, name in enumerate(PAINT)}
+# Liveries named apart from their colour, so that no two liveries of one car share a name: the Formula WGP's
+# store red and yellow (Crimson, Sunburst) and the second blue of the stock car (Azure).
+OWN_NAME = {14: "ZQK_Liveries_2190100001", 241: "ZQK_Liveries_2190100002", 246: "ZQK_Liveries_2190100003"}
 
 
 def rgba(name):
@@ -263,7 +266,7 @@ def liveries():
             "Name": "%s_%s" % (art, variation or "Plain"), "ID": lid, "PaddockTokens": tokens, "CostMoney": money,
             "CostRealMoney": 0.0, "TournamentTokens": tournament, "InStore": tokens > 0 or money > 0 or tournament > 0,
             "AlwaysShow": always, "VehicleID": vehicle, "LiveryID": art, "VariationID": variation,
-            "GroupBXRID": text_id(group), "NameBXRID": text_id(COLOUR_TEXT[colour]),
+            "GroupBXRID": text_id(group), "NameBXRID": OWN_NAME.get(lid, text_id(COLOUR_TEXT[colour])),
         })
     vehicles = []
     for order, (vid, name, text, tokens, money, points, default, flags) in enumerate(VEHICLES):
@@ -290,9 +293,14 @@ def picture(name):
 
 def banner(primary, secondary):
     layer = lambda colour: {"sprite": "", "color": rgba(colour)}
+    # The banner's gradient layer fades from the primary colour to full white.
+    white = {"R": 255, "G": 255, "B": 255, "A": 255}
+    gradient = dict(layer(secondary), useGradient=True, gradientData={
+        "gradientType": 0, "blendMode": 1, "offset": 0.0,
+        "colourKeys": [{"time": 0.0, "color": rgba(primary)}, {"time": 1.0, "color": white}]})
     return {
         "mottoTextColor": rgba("White"), "backgroundGradient": layer(primary), "TiledTextureData": layer(secondary),
-        "GradientColourData": layer(primary), "GradientDataData": layer(secondary), "SlideColourData": layer(secondary),
+        "GradientColourData": layer(primary), "GradientDataData": gradient, "SlideColourData": layer(secondary),
         "BadgeBackgroundData": layer("Black"), "BadgeData": layer("White"), "EngineColour": layer(secondary)["color"],
     }
 

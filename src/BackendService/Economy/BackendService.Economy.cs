@@ -115,6 +115,12 @@ public sealed partial class BackendService
                 {
                     return BackendError.Create(BackendErrorCode.WRONG_PRICE, endpoint, $"'{inItemId}' costs {price} {inCurrency}, not {inPrice}");
                 }
+                System.Text.Json.Nodes.JsonObject? bundle = StoreScripts.BundleOf(stores, inStoreId, inItemId);
+                if (bundle is not null && BundleOwnership.GivesNothingNew(bundle,
+                        session.GetPlayerData(player.PlayerId, BundleOwnership.PlayerKeys).ToDictionary(p => p.Key, p => p.Value.Value)))
+                {
+                    return BackendError.Create(BackendErrorCode.INVALID_REQUEST, endpoint, $"'{inItemId}' holds only cars, liveries and cosmetics the player owns already");
+                }
                 int balance = session.GetBalance(player.PlayerId, inCurrency!);
                 if (balance < price)
                 {
@@ -125,7 +131,6 @@ public sealed partial class BackendService
                 {
                     balance = session.AddLedgerEntry(player.PlayerId, inCurrency!, -price, reason, inRequestId, nowMs);
                 }
-                System.Text.Json.Nodes.JsonObject? bundle = StoreScripts.BundleOf(stores, inStoreId, inItemId);
                 List<ItemInstance> items = bundle is null
                     ? EconomyGrants.GrantItems(session, player.PlayerId, [inItemId], catalog, reason, now)
                     : GrantBundleCopy(session, player.PlayerId, catalog, inItemId, inStoreId, reason, now);

@@ -10,7 +10,7 @@ namespace ZarnClient;
 /// "TutorialChooseCarScreen": the new team picks its car from three vehicle-and-livery options shown on the live
 /// car. The options are owned on the device while the screen shows them; Continue makes the picked livery the
 /// player's on the device, sends the pick to the backend (which grants it), and the tutorial step that asked for
-/// the choice completes when the backend answers.
+/// the choice completes when the backend answers, the device's ownership read back from the backend.
 /// </summary>
 public sealed class TutorialChooseCarScreen : UIScreen
 {
@@ -279,6 +279,9 @@ public sealed class TutorialChooseCarScreen : UIScreen
             return;
         }
         mWaitingForAnswer = false;
+        // The options were the player's on the device only while they showed: from here on the device holds what
+        // the backend granted (the picked car and livery beside the starting ones).
+        Game.instance?.playerTitleData?.ReadVehicleOwnership();
         if (mChooseCarTutorialStep is { } step)
         {
             step.optionChoiceId = mCurrentOption;

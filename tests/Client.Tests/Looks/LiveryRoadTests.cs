@@ -177,7 +177,7 @@ public sealed class LiveryRoadTests : IDisposable
         Assert.Equal(GarageVehicleWidget.States.Open, Card(1).state);
         Assert.Equal("""[{"Currency":"PT","Delta":-60}]""", Ledger().ToJsonString());
 
-        // The bought car's liveries: its default one, not chosen yet, is chosen on leaving; the player drives
+        // The bought car's liveries: its default one, not chosen yet, is chosen on Confirm; the player drives
         // vehicle 0, so nothing is equipped.
         Card(1).OnView();
         StepUntil(() => mClient.UI.currentScreen is LiveryScreen, "the livery screen never opened");
@@ -224,6 +224,7 @@ public sealed class LiveryRoadTests : IDisposable
         Assert.Equal((true, false, false), (liveries.applyObject.ActiveSelf, liveries.purchaseObject.ActiveSelf, liveries.lockedLabel.SceneObject.ActiveSelf));
         Assert.Equal(Localisation.Localise(liveries.selectedLivery.NameBXRID), liveries.liveryNameLabel.text);
         locked.toggle!.isOn = true;
+        liveries.OnContinueButton();
         Open<HomeScreenNew>(HomeScreenNew.SCREEN_NAME);
         Settle(() => StoredValue(LiveryScripts.SELECTED_KEY)?.Contains("\"vehicleID\":1,\"liveryID\":86", StringComparison.Ordinal) == true, "the choice was never stored");
         Assert.Equal(86, Data.liverySelections.GetLiveryIDForVehicle(1));
@@ -243,6 +244,7 @@ public sealed class LiveryRoadTests : IDisposable
         Assert.Equal(41, screen.selectedLivery!.ID);
         screen.variantEntries.First(w => w.GetLivery()?.ID == 39).toggle!.isOn = true;
         Assert.Equal(39, screen.selectedLivery.ID);
+        screen.OnContinueButton();
         Open<HomeScreenNew>(HomeScreenNew.SCREEN_NAME);
         Settle(() => StoredValue(LiveryScripts.LIVERY_KEY) == "39", "the livery was never equipped");
         Assert.Contains("\"vehicleID\":0,\"liveryID\":39", StoredValue(LiveryScripts.SELECTED_KEY));
@@ -429,6 +431,106 @@ public sealed class LiveryRoadTests : IDisposable
         Open<HomeScreenNew>(HomeScreenNew.SCREEN_NAME);
         Settle(() => StoredValue(LiveryScripts.LIVERY_KEY) == picked.ToString(System.Globalization.CultureInfo.InvariantCulture), "the picked car was never equipped");
         Assert.Equal(picked, Data.playerLiveryId);
+    }
+
+    /// <summary>
+    /// Looking through a car's liveries puts each on the car shown, and nothing else: left by Back (or Home) the
+    /// car's card in the garage, its chosen livery and the backend's record stay as they were; Confirm makes the
+    /// selected owned livery the car's choice, and its card shows it.
+    /// </summary>
+    [Fact]
+    public void LookingThroughLiveriesChangesTheCarsCardOnlyOnConfirm()
+    {
+        Data.vehicleOwnership.liveries.Add(39);
+        Assert.Null(Run(LiveryPurchaseScripts.TUTORIAL_LIVERY_PICK, """{"optionIndex":1}""").Error);
+        // The Formula WGP's choice is its starting livery, on both sides.
+        Assert.Null(Run(LiveryScripts.SET_LIVERY_SELECTION, """{"livID":41}""").Error);
+        Data.liverySelections.SetLiverySelection(CarRenderManager.instance!.GetLivery(41)!);
+        Settle(() => true, "the backend never settled");
+        string? stored = StoredValue(LiveryScripts.SELECTED_KEY);
+        GarageScreen garage = Open<GarageScreen>(GarageScreen.SCREEN_NAME);
+        StepUntil(() => garage.isSelectionDone, "the garage never selected a card");
+        GarageVehicleWidget Card() => garage.vehicleWidgets.Single(w => w.GetVehicleData()?.id == 0);
+        (int before, int other) = (41, 39);
+        Assert.Equal(before, Card().livery!.ID);
+
+        foreach (Action leave in new Action[] { () => mClient.UI.OnBackButton(), () => mClient.UI.ChangeScreen(HomeScreenNew.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null) })
+        {
+            if (mClient.UI.currentScreenName != GarageScreen.SCREEN_NAME)
+                Open<GarageScreen>(GarageScreen.SCREEN_NAME);
+            StepUntil(() => garage.isSelectionDone, "the garage never selected a card");
+            Card().OnView();
+            StepUntil(() => mClient.UI.currentScreen is LiveryScreen && !mClient.UI.isChangingScreen, "the livery screen never opened");
+            mClient.Driver.Step(2);
+            var liveries = (LiveryScreen)mClient.UI.currentScreen!;
+            // An owned livery and then a locked one looked at: each goes on the car.
+            liveries.variantEntries.First(w => w.GetLivery()?.ID == other).toggle!.isOn = true;
+            Assert.Equal((other, other), (liveries.selectedLivery!.ID, liveries.shownLivery!.ID));
+            Listed(liveries).First(w => !w.isOwned).toggle!.isOn = true;
+            leave();
+            Settle(() => !mClient.UI.isChangingScreen, "the livery screen was never left");
+            Assert.Equal(before, Data.liverySelections.GetLiveryIDForVehicle(0));
+            Assert.Equal(stored, StoredValue(LiveryScripts.SELECTED_KEY));
+        }
+        Open<GarageScreen>(GarageScreen.SCREEN_NAME);
+        StepUntil(() => garage.isSelectionDone, "the garage never selected a card");
+        Assert.Equal(before, Card().livery!.ID);
+        Assert.Equal(before, Card().thumbnail!.livery!.ID);
+
+        // Confirmed, the looked-at livery is the car's choice and its card wears it.
+        Card().OnView();
+        StepUntil(() => mClient.UI.currentScreen is LiveryScreen && !mClient.UI.isChangingScreen, "the livery screen never opened");
+        mClient.Driver.Step(2);
+        var screen = (LiveryScreen)mClient.UI.currentScreen!;
+        screen.variantEntries.First(w => w.GetLivery()?.ID == other).toggle!.isOn = true;
+        screen.OnContinueButton();
+        StepUntil(() => mClient.UI.currentScreen is GarageScreen { isSelectionDone: true } && !mClient.UI.isChangingScreen, "Confirm never led back to the garage");
+        Assert.Equal((other, other), (Card().livery!.ID, Card().thumbnail!.livery!.ID));
+        Settle(() => StoredValue(LiveryScripts.SELECTED_KEY)?.Contains("\"vehicleID\":0,\"liveryID\":" + other.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal) == true,
+            "the confirmed choice was never stored");
+    }
+
+    /// <summary>
+    /// A car bundle whose car and liveries the player owns already (the electric series bundle after the tutorial's
+    /// team choice of its car) would give nothing: the store and the car's livery screen no longer offer it, and the
+    /// garage's go-to-store finds no offer for it either; a bundle giving anything not owned is still offered.
+    /// </summary>
+    [Fact]
+    public void ABundleWhoseEveryCarAndLiveryThePlayerOwnsIsNotOffered()
+    {
+        StoreScreen store = Open<StoreScreen>(StoreScreen.SCREEN_NAME);
+        Assert.True(store.vovudavEBundle!.SceneObject.ActiveSelf);
+        Assert.Null(Run(LiveryPurchaseScripts.TUTORIAL_LIVERY_PICK, """{"optionIndex":0}""").Error);
+        Data.vehicleOwnership.vehicles.Add(10);
+        Data.vehicleOwnership.liveries.Add(238);
+        Open<HomeScreenNew>(HomeScreenNew.SCREEN_NAME);
+        Open<StoreScreen>(StoreScreen.SCREEN_NAME);
+        Assert.False(store.vovudavEBundle.SceneObject.ActiveSelf);
+        Assert.True(store.classicCarBundle!.SceneObject.ActiveSelf);
+
+        LiveryScreen liveries = mClient.UI.GetScreen<LiveryScreen>()!;
+        liveries.SetVehicle(CarRenderManager.instance!.GetVehicle(10)!);
+        Open<LiveryScreen>(LiveryScreen.SCREEN_NAME);
+        Assert.Equal((false, true), (liveries.vovudavEBundle!.SceneObject.ActiveSelf, liveries.liveryStoreWidget!.SceneObject.ActiveSelf));
+        Assert.Null(Game.instance!.upsellManager!.GetUpsellItem(GameEnums.StoreSections.VovudavE));
+        Assert.NotNull(Game.instance.upsellManager.GetUpsellItem(GameEnums.StoreSections.ClassicCar));
+
+        // What counts as giving nothing: cars, liveries and cosmetics, every one owned, and nothing else.
+        InventoryManager inventory = Game.instance.inventoryManager!;
+        string ownedBanner = Assert.IsType<string>(Enumerable.Range(0, 100).Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture))
+            .FirstOrDefault(id => Data.IsCosmeticOwned(PlayerTitleData.CosmeticType.banner, id)));
+        (StoreBundle Bundle, bool Owned)[] table =
+        [
+            (new StoreBundle { Ve = [10], Li = [238] }, true),
+            (new StoreBundle { Li = [41], Ba = [ownedBanner] }, true),
+            (new StoreBundle { Ve = [10], Li = [238, 239] }, false),
+            (new StoreBundle { Ve = [10, 9] }, false),
+            (new StoreBundle { Ve = [10], MN = 1000 }, false),
+            (new StoreBundle { Li = [238], C1 = 2 }, false),
+            (new StoreBundle { Li = [238], Mo = ["99999"] }, false),
+            (new StoreBundle { MN = 0, PT = 0 }, false),
+        ];
+        Assert.All(table, row => Assert.Equal(row.Owned, inventory.OwnsAllItGives(row.Bundle)));
     }
 
     /// <summary>Moves the server clock so that the next daily tick is a moment away.</summary>

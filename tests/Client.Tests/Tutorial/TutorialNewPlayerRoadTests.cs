@@ -416,6 +416,68 @@ public sealed class TutorialNewPlayerRoadTests : IDisposable
         Assert.True(mDilemmasPressed > 0);
     }
 
+    // The vehicles and liveries the backend holds for the player ("LiveriesOwned"), each list in order.
+    private (int[] Vehicles, int[] Liveries) StoredOwnership(ClientHarness inClient)
+    {
+        var owned = System.Text.Json.Nodes.JsonNode.Parse(PlayerData(inClient, TutorialScripts.LIVERIES_OWNED_KEY))!;
+        return (owned["vehicles"]!.AsArray().Select(n => n!.GetValue<int>()).Order().ToArray(), owned["liveries"]!.AsArray().Select(n => n!.GetValue<int>()).Order().ToArray());
+    }
+
+    private static (int[] Vehicles, int[] Liveries) ClientOwnership()
+    {
+        VehicleOwnership owned = Game.instance!.playerTitleData!.vehicleOwnership;
+        return (owned.vehicles.Order().ToArray(), owned.liveries.Order().ToArray());
+    }
+
+    private void AssertOwnsWhatTheBackendHolds(ClientHarness inClient)
+    {
+        ((int[] vehicles, int[] liveries), (int[] held, int[] painted)) = (StoredOwnership(inClient), ClientOwnership());
+        Assert.Equal(vehicles, held);
+        Assert.Equal(liveries, painted);
+    }
+
+    /// <summary>
+    /// The team choice shows its three cars as owned while the player chooses; once the pick is taken, the device
+    /// owns what the backend granted and no more, and the garage of that first session (after the intro race)
+    /// lists as owned exactly the backend's cars, each with the backend's count of its liveries.
+    /// </summary>
+    [Fact]
+    public void FromTheTeamChoiceOnTheGarageShowsOwnedExactlyWhatTheBackendHolds()
+    {
+        using ClientHarness client = Launch();
+        var ui = new UIDriver(client.Driver);
+        client.Boot();
+        client.ChooseNewGameOnThisDevice();
+        PlayUntil(client, ui, () => client.UI.currentScreen is TutorialChooseCarScreen { isWaitingForAnswer: false } && !client.UI.isChangingScreen
+            && Tutorial.currentTutorial is UITutorialStep { isOn: true }, "the team choice", 20000);
+        // While the choice shows, its options are owned on the device so that their cards open.
+        Assert.Superset(TutorialChooseCarScreen.vehicleSelection.ToHashSet(), ClientOwnership().Vehicles.ToHashSet());
+        PlayUntil(client, ui, () => PlayerData(client, LiveryPurchaseScripts.TUTORIAL_PICK_KEY).Length > 0 && client.UI.currentScreen is not TutorialChooseCarScreen
+            && BackendUtils.normalQueueCount == 0, "the team picked", 20000);
+        client.Driver.Step(10);
+        (int[] vehicles, int[] liveries) = StoredOwnership(client);
+        AssertOwnsWhatTheBackendHolds(client);
+
+        // On to the first home screen after the intro race, where the garage is.
+        PlayUntil(client, ui, () => Game.instance?.stateManager?.currentStateType == EGameState.Frontend && client.UI.currentScreen is HomeScreenNew
+            && !client.UI.isChangingScreen && client.UI.IsScreenLoaded(GarageScreen.SCREEN_NAME), "the first home screen", 40000);
+        AssertOwnsWhatTheBackendHolds(client);
+        client.UI.ChangeScreen(GarageScreen.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null);
+        client.Driver.StepUntil(() => client.UI.currentScreen is GarageScreen { isSelectionDone: true } && !client.UI.isChangingScreen, 600);
+        var garage = (GarageScreen)client.UI.currentScreen!;
+        // A card reads owned (open, with its liveries counted) exactly for a car the backend holds and the
+        // championship races.
+        CarRenderManager catalogue = CarRenderManager.instance!;
+        ChampionshipData? championship = Game.instance!.player!.playerChampionshipData!.currentChampionship;
+        List<GarageVehicleWidget> listed = garage.vehicleWidgets.Where(w => w.SceneObject.ActiveSelf).ToList();
+        Assert.All(listed, w => Assert.Equal(vehicles.Contains(w.GetVehicleData()!.id) && catalogue.IsVehicleAllowed(championship, w.GetVehicleData()!.id) != false,
+            w.state == GarageVehicleWidget.States.Open));
+        List<GarageVehicleWidget> open = listed.Where(w => w.state == GarageVehicleWidget.States.Open).ToList();
+        Assert.NotEmpty(open);
+        Assert.All(open, w => Assert.Equal(liveries.Count(id => catalogue.GetLivery(id)?.VehicleID == w.GetVehicleData()!.id).ToString(System.Globalization.CultureInfo.InvariantCulture),
+            w.currentLiveryCountLbl[0]!.text));
+    }
+
     // Puts the clock on the slot of the championship's race index, the given seconds before that slot starts.
     private static void ToSlotOf(ClientHarness inClient, ChampionshipData inChampionship, int inRaceIndex, double inSecondsBefore)
     {
@@ -469,6 +531,8 @@ public sealed class TutorialNewPlayerRoadTests : IDisposable
             Assert.Equal(first.ID, stored["Championship"]!.GetValue<int>());
             Assert.Equal((0, 0), (promoted.GetChampionshipResultsList(first)?.Count ?? 0, promoted.GetTotalChampionshipPoints(first)));
             Assert.Null(stored["Results"]![first.GetIDString()]);
+            // So are the cars and liveries the player owns.
+            AssertOwnsWhatTheBackendHolds(tutorial);
             // So is the wallet, after the promotion's prize and the fee of leaving the tutorial's championship.
             string id = BackendUtils.clientBackendID;
             List<LedgerEntry> paid = tutorial.Backend.service.Store.Read(s => s.GetLedger(id)).Where(e => e.Currency == "MN").ToList();

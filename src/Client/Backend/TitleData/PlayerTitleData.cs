@@ -313,14 +313,29 @@ public sealed partial class PlayerTitleData
     /// </summary>
     private void ReadStartingOwnership()
     {
-        if (vehicleOwnership.vehicles is { Count: > 0 })
-            return;
+        if (vehicleOwnership.vehicles is not { Count: > 0 })
+            ReadVehicleOwnership(() => vehicleOwnership.vehicles is not { Count: > 0 });
+    }
+
+    /// <summary>
+    /// Reads the vehicles and liveries the backend holds for the player and takes them in place of the device's
+    /// copy, which then shows no more and no less than the player owns (the team choice marks its options owned on
+    /// the device only while it shows them). <paramref name="inStillWanted"/> is asked when the answer comes; a
+    /// copy it declines, or an answer that does not read, is left as it was.
+    /// </summary>
+    public void ReadVehicleOwnership(Func<bool>? inStillWanted = null) =>
         TitleDataBackend.GetPlayerReadOnlyData([PLAYER_VEHICLE_OWNERSHIP], reply =>
         {
-            if (vehicleOwnership.vehicles is not { Count: > 0 } && Optional<VehicleOwnership>(reply, PLAYER_VEHICLE_OWNERSHIP) is { } owned)
-                vehicleOwnership = owned;
+            try
+            {
+                if (inStillWanted?.Invoke() != false && Optional<VehicleOwnership>(reply, PLAYER_VEHICLE_OWNERSHIP) is { } owned)
+                    vehicleOwnership = owned;
+            }
+            catch (TitleDataFormatException fault)
+            {
+                TitleDataBackend.ReportDataFault(TitleDataBackend.PLAYER_DATA_ENDPOINT, fault);
+            }
         });
-    }
 
     /// <summary>The selected id of a type in the given map (the record's own selection when none is given), or the empty text.</summary>
     public string GetCosmeticDataID(CosmeticType inType, IReadOnlyDictionary<string, string>? inData = null) =>

@@ -418,6 +418,32 @@ public sealed partial class InventoryManager
 
     public bool DoesPlayerOwnBundle(string? inItemId) => inItemId != null && mBundles.ContainsKey(inItemId);
 
+    /// <summary>
+    /// Whether the player holds the offer's bundle, or owns already everything it gives: a bundle of cars, liveries
+    /// and cosmetics, every one of them owned, would add nothing if bought, so it counts as owned (and is not offered).
+    /// </summary>
+    public bool DoesPlayerOwnBundle(StoreItem? inItem) => inItem != null && (DoesPlayerOwnBundle(inItem.ItemId) || OwnsAllItGives(inItem.bundle));
+
+    /// <summary>True for a bundle that gives cars, liveries or cosmetics and nothing else (no currency, material, card or driver), each of them owned.</summary>
+    public bool OwnsAllItGives(StoreBundle? inBundle)
+    {
+        if (inBundle == null || inBundle.MN > 0 || inBundle.PT > 0 || inBundle.LT > 0 || inBundle.IR > 0 || inBundle.items is { Count: > 0 }
+            || Array.Exists(inBundle.materials, amount => amount > 0) || Game.instance?.playerTitleData is not { } data)
+            return false;
+        int given = 0;
+        bool AllOwned<T>(List<T>? inIds, Func<T, bool> inOwned)
+        {
+            given += inIds?.Count ?? 0;
+            return inIds == null || inIds.TrueForAll(id => inOwned(id));
+        }
+        return AllOwned(inBundle.Ve, IsVehicleOwned) && AllOwned(inBundle.Li, IsLiveryOwned)
+            && AllOwned(inBundle.Ba, id => data.IsCosmeticOwned(PlayerTitleData.CosmeticType.banner, id))
+            && AllOwned(inBundle.Lo, id => data.IsCosmeticOwned(PlayerTitleData.CosmeticType.logo, id))
+            && AllOwned(inBundle.Bg, id => data.IsCosmeticOwned(PlayerTitleData.CosmeticType.logobackground, id))
+            && AllOwned(inBundle.Mo, id => data.IsCosmeticOwned(PlayerTitleData.CosmeticType.motto, id))
+            && given > 0;
+    }
+
     public bool IsLiveryOwned(int inLiveryId) => Game.instance?.playerTitleData?.vehicleOwnership.IsLiveryOwned(inLiveryId) == true;
 
     public bool IsVehicleOwned(int inVehicleId) => Game.instance?.playerTitleData?.vehicleOwnership.IsVehicleOwned(inVehicleId) == true;

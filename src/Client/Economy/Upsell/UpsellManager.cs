@@ -172,7 +172,7 @@ public sealed class UpsellManager
                 GameEnums.StoreSections.HomeScreen => offer.minRank <= series && store!.HasPlayerPurchasedDeal(offer) == false,
                 _ => offer.minRank <= series,
             };
-            if (eligible && inventory?.DoesPlayerOwnBundle(offer.ItemId) != true)
+            if (eligible && (offer.storeItem is StoreItem item ? inventory?.DoesPlayerOwnBundle(item) : inventory?.DoesPlayerOwnBundle(offer.ItemId)) != true)
                 return offer;
         }
         return null;

@@ -6,8 +6,9 @@ namespace ZarnClient;
 
 /// <summary>
 /// "LiveryScreen": the liveries of one vehicle in a row beside the live car. Any listed livery can be previewed on
-/// the car; an owned one can be chosen, and the choice is stored on the backend when the screen is left. The
-/// screen also leads to the daily livery store.
+/// the car; an owned one can be chosen, and the choice is stored on the backend when the player confirms it
+/// (Confirm or Apply). Leaving any other way (Back, Home, the livery store) keeps the vehicle's choice as it was,
+/// so looking through liveries changes only the car shown here. The screen also leads to the daily livery store.
 /// </summary>
 public sealed class LiveryScreen : UIScreen
 {
@@ -334,7 +335,7 @@ public sealed class LiveryScreen : UIScreen
         Game? game = Game.instance;
         if (inEntry == null || game?.storeManager?.GetStoreItems(inSection) is not { Count: > 0 } items)
             return false;
-        StoreItem? offer = items.Find(item => game.inventoryManager?.DoesPlayerOwnBundle(item.ItemId) != true);
+        StoreItem? offer = items.Find(item => game.inventoryManager?.DoesPlayerOwnBundle(item) != true);
         if (offer == null)
             return false;
         inEntry.SceneObject.SetActive(true);
@@ -356,7 +357,7 @@ public sealed class LiveryScreen : UIScreen
         UIManager.instance?.ChangeScreen(today ? LiveryStoreScreen.SCREEN_NAME : StoreScreen.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null);
     }
 
-    /// <summary>Stores an owned livery as its vehicle's choice, and equips it when the player drives that vehicle now.</summary>
+    /// <summary>Stores an owned livery as its vehicle's choice, and equips it when the player drives that vehicle now (on Confirm).</summary>
     public void ApplyCurrentLivery()
     {
         if (mSelectedLivery is not { } livery)
@@ -386,8 +387,10 @@ public sealed class LiveryScreen : UIScreen
             App.instance.Engine.UnloadUnusedAssets();
     }
 
+    /// <summary>Confirm: the selected owned livery becomes its vehicle's choice, then the screen goes back.</summary>
     public override NavigationButtonEvent OnContinueButton()
     {
+        ApplyCurrentLivery();
         UIManager.instance?.OnBackAction();
         return NavigationButtonEvent.HandledByScreen;
     }
@@ -406,7 +409,6 @@ public sealed class LiveryScreen : UIScreen
         base.OnExit(inNextScreen);
         mIsPreviewing = false;
         mPreviewLiveries = [];
-        ApplyCurrentLivery();
         GarageScreen.CommitPendingEquip(inNextScreen);
     }
 }

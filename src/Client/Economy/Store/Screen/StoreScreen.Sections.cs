@@ -6,7 +6,7 @@ public sealed partial class StoreScreen
 {
     private static int Series() => Game.instance?.player?.playerChampionshipData?.currentSeriesID ?? 0;
 
-    private static bool IsOwned(StoreItem inItem) => Game.instance?.inventoryManager?.DoesPlayerOwnBundle(inItem.ItemId) == true;
+    private static bool IsOwned(StoreItem inItem) => Game.instance?.inventoryManager?.DoesPlayerOwnBundle(inItem) == true;
 
     private List<StoreItem>? Items(GameEnums.StoreSections inSection) => (mStoreManager ?? Game.instance?.storeManager)?.GetStoreItems(inSection);
 
