@@ -81,6 +81,7 @@ public sealed partial class PreferencesScreen
     private static Color SWITCH_ON => ColourRole.Good;
     private static Color SWITCH_OFF => ColourRole.Track;
     private static Color PIP => UIStyle.current.Art("home.pip");
+    private const float PIP_SIZE = 6f;
 
     public SceneObject? languageContainer;
     public Button? languageLeftButton;
@@ -320,10 +321,12 @@ public sealed partial class PreferencesScreen
         Button right = UIBuild.Button(UIBuild.Element(inRow, "Right", new Vector2(1f, 1f), new Vector2(-6f, -3f), new Vector2(30f, 30f)), ">", ColourRole.Button, TextRole.Label);
         UIText value = UIBuild.Label(UIBuild.Element(inRow, "Value", new Vector2(1f, 1f), new Vector2(-40f, 0f), new Vector2(130f, 28f)), "", TextRole.Small, ColourRole.Text, TextAlignment.Center);
         var pips = new SceneObject?[inPips];
+        // The pips in a row a small spacing apart, centred under the value.
+        float width = UILayoutBuild.Span(PIP_SIZE, inPips, SpaceRole.Small);
+        SceneObject row = UILayoutBuild.Row(inRow, "Pips", new Vector2(1f, 0f), new Vector2(-105f + width / 2f - PIP_SIZE / 2f, 3f), new Vector2(width, PIP_SIZE), SpaceRole.Small, false).SceneObject;
         for (int i = 0; i < inPips; i++)
         {
-            float x = -105f + (i - (inPips - 1) / 2f) * 10f;
-            RectTransform slot = UIBuild.Element(inRow, "Slot" + i, new Vector2(1f, 0f), new Vector2(x, 3f), new Vector2(6f, 6f));
+            RectTransform slot = UILayoutBuild.Cell(row, "Slot" + i, new Vector2(PIP_SIZE, PIP_SIZE));
             UIBuild.Image(slot, SWITCH_OFF);
             pips[i] = UIBuild.Image(UIBuild.Stretch(slot.SceneObject, "Pip"), PIP).SceneObject;
         }
