@@ -81,6 +81,7 @@ public sealed partial class PreferencesScreen
     private static Color SWITCH_ON => ColourRole.Good;
     private static Color SWITCH_OFF => ColourRole.Track;
     private static Color PIP => UIStyle.current.Art("home.pip");
+    private const float PIP_SIZE = 6f;
 
     public SceneObject? languageContainer;
     public Button? languageLeftButton;
@@ -158,71 +159,74 @@ public sealed partial class PreferencesScreen
     private void BuildGameColumn(SceneObject inRoot)
     {
         SceneObject column = Column(inRoot, 0, GAME_HEADER);
-        int row = 1;
-        languageContainer = Row(column, "Language", row++, LANGUAGE_KEY);
+        languageContainer = Row(column, "Language", LANGUAGE_KEY);
         (languageLeftButton, languageRightButton, languageLabel, languageCounters) = Arrows(languageContainer, Localisation.supportedLanguages.Count);
-        musicToggle = SwitchRow(column, "Music", row++, MUSIC_KEY, out _);
-        sfxToggle = SwitchRow(column, "SoundEffects", row++, SOUND_EFFECTS_KEY, out _);
-        hapticOptions = Row(column, "Vibration", row++, VIBRATION_KEY);
+        musicToggle = SwitchRow(column, "Music", MUSIC_KEY, out _);
+        sfxToggle = SwitchRow(column, "SoundEffects", SOUND_EFFECTS_KEY, out _);
+        hapticOptions = Row(column, "Vibration", VIBRATION_KEY);
         (vibrationButtonLeft, vibrationButtonRight, vibrationLevelLabel, vibrationCounters) = Arrows(hapticOptions, (int)HapticManager.VibrationLevel.High + 1);
-        SceneObject quality = Row(column, "Quality", row++, QUALITY_KEY);
+        SceneObject quality = Row(column, "Quality", QUALITY_KEY);
         (Button qualityLeft, Button qualityRight, UIText qualityLabel, _) = Arrows(quality, 0);
         qualitySelection = quality.AddComponent<UIArrowSelection>();
         qualitySelection.decrementButton = qualityLeft;
         qualitySelection.incrementButton = qualityRight;
         qualitySelection.displayText = new ITextLabel?[] { qualityLabel };
         // Under the quality, the benchmark that measures this computer and picks the level for it.
-        SceneObject benchmark = Row(column, "Benchmark", row++, BENCHMARK_KEY);
+        SceneObject benchmark = Row(column, "Benchmark", BENCHMARK_KEY);
         benchmarkButton = UIBuild.Button(UIBuild.Element(benchmark, "Test", new Vector2(1f, 1f), new Vector2(-6f, -4f), new Vector2(84f, 28f)), "", ColourRole.Button, TextRole.Caption);
         UIBuild.Localise(UIDialogLayout.LabelOf(benchmarkButton), BENCHMARK_BUTTON_KEY);
-        autoManageERSToggle = SwitchRow(column, "AutoManageERS", row++, AUTO_ERS_KEY, out _);
-        autoOpenRadioMessagesToggle = SwitchRow(column, "AutoOpenRadio", row++, AUTO_RADIO_KEY, out _);
-        tutorialsToggle = SwitchRow(column, "Tutorials", row++, TUTORIALS_KEY, out _);
-        homeScreen = SwitchRow(column, "HomeScreen", row++, NEW_HOME_KEY, out homeScreenContainer);
-        hideStrategiesToggle = SwitchRow(column, "HideTeamInfo", row++, HIDE_TEAM_KEY, out hideStrategiesObject);
-        toggleSocialProfilePic = SwitchRow(column, "SocialProfilePic", row++, SOCIAL_PICTURE_KEY, out SocialProfilePicObject);
-        targetedAdsToggle = SwitchRow(column, "TargetedAds", row++, TARGETED_ADS_KEY, out targetedAds);
-        versionLabel = UIBuild.Label(UIBuild.Element(column, "Version", UIBuild.TOP_LEFT, new Vector2(0f, -14f * ROW), new Vector2(COLUMN_WIDTH, 26f)), "", TextRole.Small, ColourRole.TextMuted);
+        autoManageERSToggle = SwitchRow(column, "AutoManageERS", AUTO_ERS_KEY, out _);
+        autoOpenRadioMessagesToggle = SwitchRow(column, "AutoOpenRadio", AUTO_RADIO_KEY, out _);
+        tutorialsToggle = SwitchRow(column, "Tutorials", TUTORIALS_KEY, out _);
+        homeScreen = SwitchRow(column, "HomeScreen", NEW_HOME_KEY, out homeScreenContainer);
+        hideStrategiesToggle = SwitchRow(column, "HideTeamInfo", HIDE_TEAM_KEY, out hideStrategiesObject);
+        toggleSocialProfilePic = SwitchRow(column, "SocialProfilePic", SOCIAL_PICTURE_KEY, out SocialProfilePicObject);
+        targetedAdsToggle = SwitchRow(column, "TargetedAds", TARGETED_ADS_KEY, out targetedAds);
+        versionLabel = UIBuild.Label(UILayoutBuild.Cell(column, "Version", new Vector2(COLUMN_WIDTH, 26f)), "", TextRole.Small, ColourRole.TextMuted);
     }
 
     private void BuildAccountColumn(SceneObject inRoot)
     {
         SceneObject column = Column(inRoot, 1, NOTIFICATIONS_HEADER);
-        notificationsButton = WideButton(column, "Notifications", 1, "", ColourRole.Accent);
+        notificationsButton = WideButton(column, "Notifications", "", ColourRole.Accent);
         notificationButtonText = UIDialogLayout.LabelOf(notificationsButton);
-        notificationSubTextOn = Hint(column, "NotificationsOnHint", 2, NOTIFICATIONS_ON_HINT);
-        notificationSubTextOff = Hint(column, "NotificationsOffHint", 2, NOTIFICATIONS_OFF_HINT);
-        devHqNotificationsToggle = SwitchRow(column, "HQNotifications", 3, HQ_NOTIFICATIONS_KEY, out devHqNotificationContainer);
-        sponsorNotificationsToggle = SwitchRow(column, "SponsorNotifications", 4, SPONSOR_NOTIFICATIONS_KEY, out sponsorNotificationContainer);
-        tournamentNotificationsToggle = SwitchRow(column, "TournamentNotifications", 5, TOURNAMENT_NOTIFICATIONS_KEY, out tournamentNotificationContainer);
-        FriendsOnNotificationsToggle = SwitchRow(column, "FriendsOnNotifications", 6, FRIENDS_NOTIFICATIONS_KEY, out friendsOnNotificationContainer);
-        Header(column, "AccountHeader", 7, ACCOUNT_HEADER);
-        socialLoginButton = WideButton(column, "SocialLogin", 8, "", ColourRole.Button);
+        // Under the button, the hint for notifications on or the one for off, in one row.
+        SceneObject hint = Slot(column, "NotificationsHint").SceneObject;
+        notificationSubTextOn = Hint(hint, "NotificationsOnHint", NOTIFICATIONS_ON_HINT);
+        notificationSubTextOff = Hint(hint, "NotificationsOffHint", NOTIFICATIONS_OFF_HINT);
+        devHqNotificationsToggle = SwitchRow(column, "HQNotifications", HQ_NOTIFICATIONS_KEY, out devHqNotificationContainer);
+        sponsorNotificationsToggle = SwitchRow(column, "SponsorNotifications", SPONSOR_NOTIFICATIONS_KEY, out sponsorNotificationContainer);
+        tournamentNotificationsToggle = SwitchRow(column, "TournamentNotifications", TOURNAMENT_NOTIFICATIONS_KEY, out tournamentNotificationContainer);
+        FriendsOnNotificationsToggle = SwitchRow(column, "FriendsOnNotifications", FRIENDS_NOTIFICATIONS_KEY, out friendsOnNotificationContainer);
+        Header(column, "AccountHeader", ACCOUNT_HEADER);
+        socialLoginButton = WideButton(column, "SocialLogin", "", ColourRole.Button);
         socialLoginButtonLabel = UIDialogLayout.LabelOf(socialLoginButton);
-        securedContainer = Hint(column, "Secured", 9, SECURED_KEY);
-        notSecuredContainer = UIBuild.Element(column, "NotSecured", UIBuild.TOP_LEFT, new Vector2(0f, -9f * ROW), new Vector2(COLUMN_WIDTH, ROW)).SceneObject;
-        secureAccount = UIBuild.Button(UIBuild.Element(notSecuredContainer, "SecureAccount", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(198f, 36f)), "", ColourRole.Button, TextRole.Label);
+        // A secured account says so; one not secured offers to secure or recover it in the same row.
+        SceneObject security = Slot(column, "Security").SceneObject;
+        securedContainer = Hint(security, "Secured", SECURED_KEY);
+        notSecuredContainer = UILayoutBuild.Row(security, "NotSecured", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(COLUMN_WIDTH, ROW), SpaceRole.Medium, false).SceneObject;
+        secureAccount = UIBuild.Button(UILayoutBuild.Cell(notSecuredContainer, "SecureAccount", new Vector2(198f, 36f)), "", ColourRole.Button, TextRole.Label);
         UIBuild.Localise(UIDialogLayout.LabelOf(secureAccount), SECURE_KEY);
-        recoverAccount = UIBuild.Button(UIBuild.Element(notSecuredContainer, "RecoverAccount", UIBuild.TOP_LEFT, new Vector2(206f, 0f), new Vector2(198f, 36f)), "", ColourRole.Button, TextRole.Label);
+        recoverAccount = UIBuild.Button(UILayoutBuild.Cell(notSecuredContainer, "RecoverAccount", new Vector2(198f, 36f)), "", ColourRole.Button, TextRole.Label);
         UIBuild.Localise(UIDialogLayout.LabelOf(recoverAccount), RECOVER_KEY);
-        requestDataButton = WideButton(column, "RequestData", 10, EXPORT_KEY, ColourRole.Button);
-        deleteAccountButton = WideButton(column, "DeleteAccount", 11, DELETE_KEY, ColourRole.Button);
-        resetProgressButton = WideButton(column, "ResetProgress", 12, RESET_KEY, ColourRole.Button);
-        SceneObject id = Row(column, "PlayerID", 13, PLAYER_ID_KEY);
+        requestDataButton = WideButton(column, "RequestData", EXPORT_KEY, ColourRole.Button);
+        deleteAccountButton = WideButton(column, "DeleteAccount", DELETE_KEY, ColourRole.Button);
+        resetProgressButton = WideButton(column, "ResetProgress", RESET_KEY, ColourRole.Button);
+        SceneObject id = Row(column, "PlayerID", PLAYER_ID_KEY);
         backendIDLabel = UIBuild.Label(UIBuild.Element(id, "Value", UIBuild.TOP_LEFT, new Vector2(150f, 0f), new Vector2(COLUMN_WIDTH - 160f, 36f)), "", TextRole.Small, ColourRole.TextMuted, TextAlignment.Right);
     }
 
     private void BuildSupportColumn(SceneObject inRoot)
     {
         SceneObject column = Column(inRoot, 2, SUPPORT_HEADER);
-        getInTouchButton = WideButton(column, "GetInTouch", 1, GET_IN_TOUCH_KEY, ColourRole.Button);
-        faqButton = WideButton(column, "FAQ", 2, FAQ_KEY, ColourRole.Button);
-        creditsButton = WideButton(column, "Credits", 3, CREDITS_KEY, ColourRole.Button);
-        privacyPolicyButton = WideButton(column, "PrivacyPolicy", 4, PRIVACY_POLICY_KEY, ColourRole.Button);
-        termsOfServiceButton = WideButton(column, "TermsOfService", 5, TERMS_KEY, ColourRole.Button);
-        analyticsPrivacyButton = WideButton(column, "AnalyticsPrivacy", 6, ANALYTICS_PRIVACY_KEY, ColourRole.Button);
-        dropRatesButton = WideButton(column, "DropRates", 7, DROP_RATES_KEY, ColourRole.Button);
-        playerGroupsButton = WideButton(column, "PlayerGroups", 8, ConstructorScreen.TITLE_KEY, ColourRole.Button);
+        getInTouchButton = WideButton(column, "GetInTouch", GET_IN_TOUCH_KEY, ColourRole.Button);
+        faqButton = WideButton(column, "FAQ", FAQ_KEY, ColourRole.Button);
+        creditsButton = WideButton(column, "Credits", CREDITS_KEY, ColourRole.Button);
+        privacyPolicyButton = WideButton(column, "PrivacyPolicy", PRIVACY_POLICY_KEY, ColourRole.Button);
+        termsOfServiceButton = WideButton(column, "TermsOfService", TERMS_KEY, ColourRole.Button);
+        analyticsPrivacyButton = WideButton(column, "AnalyticsPrivacy", ANALYTICS_PRIVACY_KEY, ColourRole.Button);
+        dropRatesButton = WideButton(column, "DropRates", DROP_RATES_KEY, ColourRole.Button);
+        playerGroupsButton = WideButton(column, "PlayerGroups", ConstructorScreen.TITLE_KEY, ColourRole.Button);
     }
 
     /// <summary>Wires every control to its handler (once, when the screen starts).</summary>
@@ -262,32 +266,36 @@ public sealed partial class PreferencesScreen
         benchmarkButton?.onClick.AddListener(OnBenchmarkButton);
     }
 
+    // A column of rows a row's spacing apart, each setting in its own row: a row the screen hides leaves its place.
     private static SceneObject Column(SceneObject inRoot, int inIndex, string inHeader)
     {
-        RectTransform rect = UIBuild.Element(inRoot, "Column" + inIndex, UIBuild.TOP_LEFT, new Vector2(COLUMNS[inIndex], TOP), new Vector2(COLUMN_WIDTH, 14f * ROW));
-        Header(rect.SceneObject, "Header", 0, inHeader);
-        return rect.SceneObject;
+        SceneObject column = UILayoutBuild.Column(inRoot, "Column" + inIndex, new Vector2(COLUMNS[inIndex], TOP), new Vector2(COLUMN_WIDTH, 14f * ROW), SpaceRole.Rows, false).SceneObject;
+        Header(column, "Header", inHeader);
+        return column;
     }
 
-    private static void Header(SceneObject inColumn, string inName, int inRow, string inKey)
+    private static RectTransform Slot(SceneObject inColumn, string inName) =>
+        UILayoutBuild.KeepPlace(UILayoutBuild.Cell(inColumn, inName, new Vector2(COLUMN_WIDTH, 36f)));
+
+    private static void Header(SceneObject inColumn, string inName, string inKey)
     {
-        RectTransform rect = UIBuild.Element(inColumn, inName, UIBuild.TOP_LEFT, new Vector2(0f, -inRow * ROW), new Vector2(COLUMN_WIDTH, 36f));
+        RectTransform rect = Slot(inColumn, inName);
         UIBuild.Image(UIBuild.Element(rect.SceneObject, "Accent", new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(COLUMN_WIDTH, 3f)), ColourRole.Accent);
         UIBuild.Localise(UIBuild.Label(UIBuild.Stretch(rect.SceneObject, "Label"), "", TextRole.Lead, ColourRole.Text), inKey);
     }
 
     // A row: a dim strip with the setting's name on its left.
-    private static SceneObject Row(SceneObject inColumn, string inName, int inRow, string inKey)
+    private static SceneObject Row(SceneObject inColumn, string inName, string inKey)
     {
-        RectTransform rect = UIBuild.Element(inColumn, inName, UIBuild.TOP_LEFT, new Vector2(0f, -inRow * ROW), new Vector2(COLUMN_WIDTH, 36f));
+        RectTransform rect = Slot(inColumn, inName);
         UIBuild.Image(rect, new Color(1f, 1f, 1f, 0.05f));
         UIBuild.Localise(UIBuild.Label(UIBuild.Element(rect.SceneObject, "Name", UIBuild.TOP_LEFT, new Vector2(10f, 0f), new Vector2(COLUMN_WIDTH - 130f, 36f)), "", TextRole.Small, ColourRole.Text), inKey);
         return rect.SceneObject;
     }
 
-    private static Toggle SwitchRow(SceneObject inColumn, string inName, int inRow, string inKey, out SceneObject outRow)
+    private static Toggle SwitchRow(SceneObject inColumn, string inName, string inKey, out SceneObject outRow)
     {
-        outRow = Row(inColumn, inName, inRow, inKey);
+        outRow = Row(inColumn, inName, inKey);
         RectTransform rect = UIBuild.Element(outRow, "Switch", new Vector2(1f, 1f), new Vector2(-6f, -4f), new Vector2(84f, 28f));
         UIImage back = UIBuild.Image(rect, SWITCH_OFF);
         UIText off = UIBuild.Localise(UIBuild.Label(UIBuild.Stretch(rect.SceneObject, "Off"), "", TextRole.Caption, ColourRole.TextMuted, TextAlignment.Center), OFF_KEY);
@@ -313,24 +321,27 @@ public sealed partial class PreferencesScreen
         Button right = UIBuild.Button(UIBuild.Element(inRow, "Right", new Vector2(1f, 1f), new Vector2(-6f, -3f), new Vector2(30f, 30f)), ">", ColourRole.Button, TextRole.Label);
         UIText value = UIBuild.Label(UIBuild.Element(inRow, "Value", new Vector2(1f, 1f), new Vector2(-40f, 0f), new Vector2(130f, 28f)), "", TextRole.Small, ColourRole.Text, TextAlignment.Center);
         var pips = new SceneObject?[inPips];
+        // The pips in a row a small spacing apart, centred under the value.
+        float width = UILayoutBuild.Span(PIP_SIZE, inPips, SpaceRole.Small);
+        SceneObject row = UILayoutBuild.Row(inRow, "Pips", new Vector2(1f, 0f), new Vector2(-105f + width / 2f - PIP_SIZE / 2f, 3f), new Vector2(width, PIP_SIZE), SpaceRole.Small, false).SceneObject;
         for (int i = 0; i < inPips; i++)
         {
-            float x = -105f + (i - (inPips - 1) / 2f) * 10f;
-            RectTransform slot = UIBuild.Element(inRow, "Slot" + i, new Vector2(1f, 0f), new Vector2(x, 3f), new Vector2(6f, 6f));
+            RectTransform slot = UILayoutBuild.Cell(row, "Slot" + i, new Vector2(PIP_SIZE, PIP_SIZE));
             UIBuild.Image(slot, SWITCH_OFF);
             pips[i] = UIBuild.Image(UIBuild.Stretch(slot.SceneObject, "Pip"), PIP).SceneObject;
         }
         return (left, right, value, pips);
     }
 
-    private static Button WideButton(SceneObject inColumn, string inName, int inRow, string inKey, Color inColour)
+    private static Button WideButton(SceneObject inColumn, string inName, string inKey, Color inColour)
     {
-        Button button = UIBuild.Button(UIBuild.Element(inColumn, inName, UIBuild.TOP_LEFT, new Vector2(0f, -inRow * ROW), new Vector2(COLUMN_WIDTH, 36f)), "", inColour, TextRole.Label);
+        Button button = UIBuild.Button(Slot(inColumn, inName), "", inColour, TextRole.Label);
         if (inKey.Length > 0)
             UIBuild.Localise(UIDialogLayout.LabelOf(button), inKey);
         return button;
     }
 
-    private static SceneObject Hint(SceneObject inColumn, string inName, int inRow, string inKey) =>
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(inColumn, inName, UIBuild.TOP_LEFT, new Vector2(10f, -inRow * ROW), new Vector2(COLUMN_WIDTH - 10f, 36f)), "", TextRole.Caption, ColourRole.TextMuted), inKey).SceneObject;
+    // A muted line inset under the row above, in a row of its own.
+    private static SceneObject Hint(SceneObject inSlot, string inName, string inKey) =>
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(inSlot, inName, UIBuild.TOP_LEFT, new Vector2(10f, 0f), new Vector2(COLUMN_WIDTH - 10f, 36f)), "", TextRole.Caption, ColourRole.TextMuted), inKey).SceneObject;
 }

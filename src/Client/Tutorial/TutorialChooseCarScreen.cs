@@ -94,12 +94,12 @@ public sealed class TutorialChooseCarScreen : UIScreen
         screen.carDisplay = FrontendCarDisplay.Build(root, CAR_POSITION, CAR_SIZE);
         screen.carRender = CarRenderWidget.Build(root, CAR_POSITION, CAR_SIZE);
         screen.principal = UIVovudavEPrincipal.Build(root, new Vector2(20f, -120f));
-        RectTransform row = UIBuild.Element(root, "Options", UIBuild.TOP_LEFT, new Vector2(40f, -242f), new Vector2(760f, GarageVehicleWidget.HEIGHT));
+        // The three options side by side, a row of choices a button's spacing apart; one left out keeps its place.
+        SceneObject row = UILayoutBuild.Row(root, "Options", UIBuild.TOP_LEFT, new Vector2(40f, -242f), new Vector2(760f, GarageVehicleWidget.HEIGHT), SpaceRole.Buttons, false).SceneObject;
         screen.garageVehicleWidgets = new GarageVehicleWidget?[3];
         for (int i = 0; i < 3; i++)
         {
-            GarageVehicleWidget widget = GarageVehicleWidget.Build(row.SceneObject, "Option" + i);
-            widget.SceneObject.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(i * (GarageVehicleWidget.WIDTH + 26f), 0f);
+            GarageVehicleWidget widget = UILayoutBuild.KeepPlace(GarageVehicleWidget.Build(row, "Option" + i));
             // The choice is made here: the cards do not lead to the livery screen.
             GameUtility.SetActive(widget.viewButton, false);
             GameUtility.SetActive(widget.viewButton2, false);

@@ -7,7 +7,8 @@ namespace ZarnClient;
 /// Stacks of rows and columns built on the layout groups: a screen names the stack, its gap and its inset (from the
 /// spacing roles, <see cref="SpaceRole"/>) and adds its elements one after another, so a changed spacing role moves
 /// every stack that uses it. A child that must keep its own place in a stack (a badge over a row) is left out with
-/// <see cref="Free"/>.
+/// <see cref="Free"/>; a child the screen hides while the ones after it stay where they stand (a slot not in use) is
+/// marked with <see cref="KeepPlace"/>.
 /// </summary>
 public static class UILayoutBuild
 {
@@ -87,6 +88,14 @@ public static class UILayoutBuild
     {
         LayoutElement element = inElement.SceneObject.GetComponent<LayoutElement>() ?? inElement.SceneObject.AddComponent<LayoutElement>();
         element.IgnoreLayout = true;
+        return inElement;
+    }
+
+    /// <summary>Keeps an element's room in its stack while it is hidden, so the elements after it do not close up.</summary>
+    public static T KeepPlace<T>(T inElement) where T : Component
+    {
+        LayoutElement element = inElement.SceneObject.GetComponent<LayoutElement>() ?? inElement.SceneObject.AddComponent<LayoutElement>();
+        element.KeepPlaceWhenInactive = true;
         return inElement;
     }
 

@@ -210,7 +210,13 @@ public sealed class CareerLadderTests
         Assert.Equal(new[] { false, true, false }, row.badge.stars.Select(s => s.ActiveSelf));
         Assert.Equal(Localisation.Localise(RankData.RankGroup.Gold) + " II", row.rankName.text);
         Assert.All(overview.badges[table.IndexOf(master)].badge.stars, s => Assert.False(s.ActiveSelf));
-        Assert.Equal(Math.Min(table.Count, overview.badges.Length), overview.badges.Count(b => b.SceneObject.ActiveSelf));
+        int shown = Math.Min(table.Count, overview.badges.Length);
+        Assert.Equal(shown, overview.badges.Count(b => b.SceneObject.ActiveSelf));
+        // The ranks stand side by side and the bar runs over them from the first one's middle to the last one's.
+        RectTransform Rect(Component inItem) => inItem.SceneObject.GetComponent<RectTransform>()!;
+        Assert.Equal(RankOverviewScreen.ROW_WIDTH, Rect(overview.badges[1]).anchoredPosition.X - Rect(overview.badges[0]).anchoredPosition.X, 3);
+        Assert.Equal(Rect(overview.badges[0]).anchoredPosition.X + RankOverviewScreen.ROW_WIDTH / 2f, Rect(overview.sliders[0]).anchoredPosition.X, 3);
+        Assert.Equal((shown - 1) * RankOverviewScreen.ROW_WIDTH, Rect(overview.sliders[0]).sizeDelta.X, 3);
         Assert.Equal(0.5f, RankOverviewScreen.ScrollTarget(1500, 3000f));
 
         // Between two ranks the bar runs from one threshold to the next; at the top rank to the most rank points.

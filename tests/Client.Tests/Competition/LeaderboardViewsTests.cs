@@ -37,18 +37,19 @@ public sealed class LeaderboardViewsTests
         static List<LeaderboardRewardEntry> Table(params LeaderboardRewardAction[] inActions) => inActions.Select(a => new LeaderboardRewardEntry { action = a }).ToList();
         const LeaderboardRewardAction P = LeaderboardRewardAction.Promote, N = LeaderboardRewardAction.None, D = LeaderboardRewardAction.Demote;
         List<int> order = [.. Enumerable.Range(0, LeaderboardRewardsPanel.ROWS + 2)];
+        static int RowAfter(List<int> inOrder, int inLine) => inOrder[inOrder.IndexOf(inLine) + 1];
 
         Assert.Equal((true, true), LeaderboardRewardsPanel.ArrangeLines(order, Table(P, P, N, N, D, D)));
         Assert.Equal(2, order.IndexOf(LeaderboardRewardsPanel.PROMOTION_LINE));
         Assert.Equal(6, order.IndexOf(LeaderboardRewardsPanel.DEMOTION_LINE));
         // The promotion line counts among the siblings: the demotion line lands above the last demoting row.
-        Assert.Equal(2, LeaderboardRewardsPanel.RowsAbove(order, LeaderboardRewardsPanel.PROMOTION_LINE, 6));
-        Assert.Equal(5, LeaderboardRewardsPanel.RowsAbove(order, LeaderboardRewardsPanel.DEMOTION_LINE, 6));
+        Assert.Equal(2, RowAfter(order, LeaderboardRewardsPanel.PROMOTION_LINE));
+        Assert.Equal(5, RowAfter(order, LeaderboardRewardsPanel.DEMOTION_LINE));
 
         // Without a promoting row the promotion line goes to the top, hidden.
         Assert.Equal((false, true), LeaderboardRewardsPanel.ArrangeLines(order, Table(N, N, D)));
         Assert.Equal(0, order.IndexOf(LeaderboardRewardsPanel.PROMOTION_LINE));
-        Assert.Equal(2, LeaderboardRewardsPanel.RowsAbove(order, LeaderboardRewardsPanel.DEMOTION_LINE, 3));
+        Assert.Equal(2, RowAfter(order, LeaderboardRewardsPanel.DEMOTION_LINE));
 
         Assert.Equal((false, false), LeaderboardRewardsPanel.ArrangeLines(order, Table(N)));
     }

@@ -76,7 +76,7 @@ public sealed class RaceAgainRoadTests
         // Half a second for the dialog to come in.
         client.Driver.FrameStep = ClientHarness.FRAME_STEP;
         client.Driver.Step(15);
-        ui.Click(RENEW_DIALOG + "/Driver1/RenewButton");
+        ui.Click(RENEW_DIALOG + "/Drivers/Driver1/RenewButton");
         road.StepUntil(client, () => client.UI.dialogBoxManager.GetDialog<ConfirmContractPopup>()?.IsActive() == true, "the contract's confirmation",
             inWait: TimeSpan.FromSeconds(5));
         client.Driver.FrameStep = ClientHarness.FRAME_STEP;

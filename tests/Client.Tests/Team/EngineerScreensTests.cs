@@ -43,7 +43,7 @@ public sealed class EngineerScreensTests : IDisposable
         Assert.Equal("3/4", screen.engineerTotal.text);
 
         string[] sent = ["Reject", "Fill", "Hire"];
-        mUI.Click(EngineerApplicationsScreen.SCREEN_NAME + "/Applicant3/Filled/RejectButton");
+        mUI.Click(EngineerApplicationsScreen.SCREEN_NAME + "/Applicants/Applicant3/Filled/RejectButton");
         Assert.Equal(CloudScripts.Engineer_RejectEngineer, mBackend.Scripts.Last().text);
         Assert.Equal(3, Assert.IsType<ZarnClient.BackendInterfaces.RequestRejectEngineer>(mBackend.Scripts.Last().body).ApplicantSlot);
         mBackend.Scripts.Last().Answer("{}");

@@ -60,7 +60,7 @@ public sealed class RenewContractDialogTests : IDisposable
 
         // Renew asks to confirm the signing cost on the contract pop-up (and nowhere else); once confirmed the
         // renewal is in flight and the back button does nothing.
-        ui.Click(DIALOG + "/Driver2/RenewButton");
+        ui.Click(DIALOG + "/Drivers/Driver2/RenewButton");
         ui.RunFrames(1);
         ConfirmContractPopup confirm = UIManager.instance!.dialogBoxManager!.GetDialog<ConfirmContractPopup>()!;
         Assert.True(confirm.IsActive());
@@ -239,7 +239,7 @@ public sealed class RenewContractDialogTests : IDisposable
         Assert.False(dialog.driverEntries[0]!.SceneObject.ActiveSelf);
         Assert.False(Game.instance.raceQueueManager!.isInQueue);
 
-        ui.Click(DIALOG + "/Driver2/RenewButton");
+        ui.Click(DIALOG + "/Drivers/Driver2/RenewButton");
         client.Driver.Step(1);
         ui.Click(CONFIRM);
         client.Driver.StepUntil(() => dialog.driverEntries[1]!.isRenewed, 120);

@@ -123,6 +123,52 @@ public sealed class UITreeTests : IDisposable
     }
 
     [Fact]
+    public void AHiddenChildThatKeepsItsPlaceHoldsItsRoomInEachKindOfGroup()
+    {
+        UICanvas canvas = Canvas("Screen");
+        var topLeft = new Vector2(0f, 1f);
+        RectTransform column = Element(canvas.SceneObject, "Column", topLeft, Vector2.Zero, new Vector2(100f, 10f));
+        var vertical = column.SceneObject.AddComponent<VerticalLayoutGroup>();
+        vertical.Spacing = 5f;
+        vertical.FitContent = true;
+        RectTransform row = Element(canvas.SceneObject, "Row", topLeft, new Vector2(300f, 0f), new Vector2(10f, 20f));
+        var horizontal = row.SceneObject.AddComponent<HorizontalLayoutGroup>();
+        horizontal.Spacing = 5f;
+        horizontal.FitContent = true;
+        RectTransform grid = Element(canvas.SceneObject, "Grid", topLeft, new Vector2(600f, 0f), new Vector2(10f, 10f));
+        var cells = grid.SceneObject.AddComponent<GridLayoutGroup>();
+        cells.CellSize = new Vector2(20f, 20f);
+        cells.ColumnCount = 2;
+        cells.FitContent = true;
+        foreach (RectTransform group in new[] { column, row, grid })
+        {
+            // The first child hidden keeping its place, the second hidden closing up, the third shown.
+            for (int i = 0; i < 3; i++)
+                Element(group.SceneObject, "Item" + i, Vector2.Zero, Vector2.Zero, new Vector2(20f, 20f));
+            group.SceneObject.Children[0].AddComponent<LayoutElement>().KeepPlaceWhenInactive = true;
+            group.SceneObject.Children[0].SetActive(false);
+            group.SceneObject.Children[1].SetActive(false);
+        }
+
+        mDriver.Step();
+
+        RectangleF Shown(RectTransform inGroup) => inGroup.SceneObject.Children[2].GetComponent<RectTransform>()!.ScreenRect;
+        Assert.Equal(new RectangleF(0f, 25f, 100f, 20f), Shown(column));
+        Assert.Equal(45f, column.ScreenRect.Height);
+        Assert.Equal(new RectangleF(325f, 0f, 20f, 20f), Shown(row));
+        Assert.Equal(45f, row.ScreenRect.Width);
+        Assert.Equal(new RectangleF(620f, 0f, 20f, 20f), Shown(grid));
+
+        // Shown again, the kept child is where it was laid out, and left out it gives its room up.
+        column.SceneObject.Children[0].SetActive(true);
+        row.SceneObject.Children[0].GetComponent<LayoutElement>()!.IgnoreLayout = true;
+        mDriver.Step();
+        Assert.Equal(new RectangleF(0f, 0f, 100f, 20f), column.SceneObject.Children[0].GetComponent<RectTransform>()!.ScreenRect);
+        Assert.Equal(new RectangleF(0f, 25f, 100f, 20f), Shown(column));
+        Assert.Equal(new RectangleF(300f, 0f, 20f, 20f), Shown(row));
+    }
+
+    [Fact]
     public void ThePointerHitsWhatIsDrawnOnTopAndMasksCutHits()
     {
         UICanvas low = Canvas("Low", 0);

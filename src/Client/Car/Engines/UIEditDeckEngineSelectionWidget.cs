@@ -37,10 +37,12 @@ public sealed class UIEditDeckEngineSelectionWidget : Component
         widget.rightArrow = UIBuild.Button(UIBuild.Element(root, "Right", UIBuild.TOP_LEFT, new Vector2(UIEngineInfoWidget.WIDTH + 70f, -200f), new Vector2(50f, 60f)), ">", ColourRole.Button, TextRole.Subtitle);
         widget.pipContainers = new SceneObject?[PIP_COUNT];
         widget.pips = new SceneObject?[PIP_COUNT];
+        // One pip per engine, a medium spacing apart, centred under the engine.
         float start = 60f + (UIEngineInfoWidget.WIDTH - PIP_COUNT * 22f) / 2f;
+        SceneObject pips = UILayoutBuild.Row(root, "Pips", UIBuild.TOP_LEFT, new Vector2(start, -462f), new Vector2(PIP_COUNT * 22f, 14f), SpaceRole.Medium, false).SceneObject;
         for (int i = 0; i < PIP_COUNT; i++)
         {
-            RectTransform container = UIBuild.Element(root, "Pip" + i, UIBuild.TOP_LEFT, new Vector2(start + i * 22f, -462f), new Vector2(14f, 14f));
+            RectTransform container = UILayoutBuild.KeepPlace(UILayoutBuild.Cell(pips, "Pip" + i, new Vector2(14f, 14f)));
             UIBuild.Image(container, UIStyle.current.Art("car.container"));
             widget.pipContainers[i] = container.SceneObject;
             widget.pips[i] = UIBuild.Image(UIBuild.Stretch(container.SceneObject, "On", 2f), Color.white).SceneObject;

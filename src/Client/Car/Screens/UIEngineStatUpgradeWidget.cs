@@ -34,6 +34,7 @@ public sealed class UIEngineStatUpgradeWidget : Component
     public const string MAX_LEVEL_KEY = "ZQK_Frontend_10041101";
     public const float BAR_WIDTH = 300f;
     public const int PRICE_SLOTS = 3;
+    private static readonly Vector2 PRICE_SLOT_SIZE = new(60f, 28f);
 
     public float barWidth = BAR_WIDTH;
 
@@ -74,9 +75,11 @@ public sealed class UIEngineStatUpgradeWidget : Component
         widget.ugradeButton.button = upgradeButton;
         widget.ugradeButton.showDevItemsOutOf = false;
         widget.ugradeButton.developmentItems = new UIText?[PRICE_SLOTS];
+        SceneObject materials = UILayoutBuild.Row(upgrade.SceneObject, "Materials", UIBuild.TOP_LEFT, new Vector2(0f, -31f),
+            new Vector2(UILayoutBuild.Span(PRICE_SLOT_SIZE.X, PRICE_SLOTS, SpaceRole.Lines), PRICE_SLOT_SIZE.Y), SpaceRole.Lines, false).SceneObject;
         for (int i = 0; i < PRICE_SLOTS; i++)
         {
-            RectTransform slot = UIBuild.Element(upgrade.SceneObject, "Material" + i, UIBuild.TOP_LEFT, new Vector2(i * 62f, -31f), new Vector2(60f, 28f));
+            RectTransform slot = UILayoutBuild.KeepPlace(UILayoutBuild.Cell(materials, "Material" + i, PRICE_SLOT_SIZE));
             widget.ugradeButton.developmentItems[i] = UIBuild.Label(UIBuild.Stretch(slot.SceneObject, "Amount"), "", TextRole.Tiny, ColourRole.Text, TextAlignment.Center);
         }
         widget.upgradeStatDelta = UIBuild.Label(UIBuild.Element(upgrade.SceneObject, "Delta", UIBuild.TOP_LEFT, new Vector2(116f, -4f), new Vector2(70f, 26f)), "", TextRole.Small, NavigationMenuBuilder.MONEY);

@@ -15,8 +15,10 @@ public sealed class UIEngineUpgradeColumn : Component
         RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(130f, NODES * 80f));
         var column = rect.SceneObject.AddComponent<UIEngineUpgradeColumn>();
         column.nodes = new UIEngineUpgradeNode[NODES];
+        // The nodes a tile's gap apart, each at its display position: a position no slot takes stays empty.
+        UILayoutBuild.StackDown(rect.SceneObject, SpaceRole.Gap);
         for (int i = 0; i < NODES; i++)
-            column.nodes[i] = UIEngineUpgradeNode.Build(rect.SceneObject, "Node" + i, new Vector2(0f, -i * 80f));
+            column.nodes[i] = UILayoutBuild.KeepPlace(UIEngineUpgradeNode.Build(rect.SceneObject, "Node" + i, Vector2.Zero));
         return column;
     }
 

@@ -205,9 +205,12 @@ public static class CarUILayout
         races.SceneObject.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(width * 0.5f, -74f);
         priced.races = races;
         priced.developmentItems = new UIText?[3];
+        // The materials side by side under the button, a line's spacing apart, each slot keeping its place while unused.
+        SceneObject items = UILayoutBuild.Row(root, "DevItems", UIBuild.TOP_LEFT, new Vector2(0f, -98f),
+            new Vector2(UILayoutBuild.Span(DEV_ITEM_SIZE.X, priced.developmentItems.Length, SpaceRole.Lines), DEV_ITEM_SIZE.Y), SpaceRole.Lines, false).SceneObject;
         for (int i = 0; i < priced.developmentItems.Length; i++)
         {
-            SceneObject holder = UIBuild.Element(root, "DevItem" + i, TOP_LEFT_OF_BUTTON, new Vector2(i * 80f, -98f), new Vector2(78f, 40f)).SceneObject;
+            SceneObject holder = UILayoutBuild.KeepPlace(UILayoutBuild.Cell(items, "DevItem" + i, DEV_ITEM_SIZE)).SceneObject;
             priced.developmentItems[i] = UIBuild.Label(UIBuild.Stretch(holder, "Amount"), "", TextRole.Caption, ColourRole.Text);
             holder.SetActive(false);
         }
@@ -215,6 +218,7 @@ public static class CarUILayout
     }
 
     private static readonly Vector2 TOP_LEFT_OF_BUTTON = new(0f, 1f);
+    private static readonly Vector2 DEV_ITEM_SIZE = new(78f, 40f);
 
     /// <summary>A part kind's development status: one row per state (idle, building with its countdown, complete, spec part fitted), each with the kind's icon.</summary>
     public static UIPartDevInfoWidget PartDevInfo(SceneObject inParent, string inName, Vector2 inPosition, PartsManager.PartType inKind)

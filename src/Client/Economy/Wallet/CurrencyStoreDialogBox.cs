@@ -43,9 +43,17 @@ public abstract class CurrencyStoreDialogBox : UIDialogBox
         return (balance, balanceValue, required, requiredValue);
     }
 
-    protected static StoreScreenCurrencyItem?[] Slots(SceneObject inPanel, string inName, int inCount, float inY) =>
-        Enumerable.Range(0, inCount)
-            .Select(i => (StoreScreenCurrencyItem?)StoreEntryBuilder.CurrencyItem(inPanel, inName + i, new Vector2(20f + i * 240f, inY), 230f)).ToArray();
+    /// <summary>The dialog's offers side by side, a card's gap apart; a slot hidden while in use keeps its place.</summary>
+    protected static StoreScreenCurrencyItem?[] Slots(SceneObject inPanel, string inName, int inCount, float inY)
+    {
+        SceneObject row = UILayoutBuild.Row(inPanel, inName + "Slots", UIBuild.TOP_LEFT, new Vector2(20f, inY),
+            new Vector2(UILayoutBuild.Span(SLOT_WIDTH, inCount, SpaceRole.Gap), SLOT_HEIGHT), SpaceRole.Gap, false).SceneObject;
+        return Enumerable.Range(0, inCount)
+            .Select(i => (StoreScreenCurrencyItem?)UILayoutBuild.KeepPlace(StoreEntryBuilder.CurrencyItem(row, inName + i, Vector2.Zero, SLOT_WIDTH))).ToArray();
+    }
+
+    protected const float SLOT_WIDTH = 230f;
+    private const float SLOT_HEIGHT = 170f;
 
     /// <summary>
     /// Fills the slots with the section's offers for the player's series, in order, and hides the slots left

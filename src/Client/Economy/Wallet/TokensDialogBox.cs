@@ -24,15 +24,15 @@ public sealed class TokensDialogBox : CurrencyStoreDialogBox
         UIBuild.Text(panel, "Need", new Vector2(20f, -70f), new Vector2(560f, 40f), TextRole.Lead, ColourRole.TextMuted, TEXT_KEY);
         dialog.balanceLabel = UIBuild.Text(panel, "Balance", new Vector2(600f, -70f), new Vector2(360f, 40f), TextRole.Title, ColourRole.Text);
         // Each slot sits in a holder of its own, which is what hides when the slot is not used.
-        SceneObject first = UIBuild.Element(panel, "FirstRow", UIBuild.TOP_LEFT, new Vector2(0f, -120f), new Vector2(1000f, 180f)).SceneObject;
-        SceneObject second = UIBuild.Element(panel, "SecondRow", UIBuild.TOP_LEFT, new Vector2(0f, -305f), new Vector2(1000f, 180f)).SceneObject;
+        SceneObject first = UILayoutBuild.Row(panel, "FirstRow", UIBuild.TOP_LEFT, new Vector2(0f, -120f), new Vector2(1000f, 180f), SpaceRole.Gap, false, new LayoutPadding(20f, 0f, 0f, 0f)).SceneObject;
+        SceneObject second = UILayoutBuild.Row(panel, "SecondRow", UIBuild.TOP_LEFT, new Vector2(0f, -305f), new Vector2(1000f, 180f), SpaceRole.Gap, false, new LayoutPadding(20f, 0f, 0f, 0f)).SceneObject;
         dialog.secondRowOfTokens = second;
         var slots = new List<StoreScreenCurrencyItem?>();
         foreach ((SceneObject row, int r) in new[] { (first, 0), (second, 1) })
         {
             for (int i = 0; i < SLOTS_PER_ROW; i++)
             {
-                SceneObject holder = UIBuild.Element(row, "Holder" + (r * SLOTS_PER_ROW + i), UIBuild.TOP_LEFT, new Vector2(20f + i * 240f, 0f), new Vector2(230f, 175f)).SceneObject;
+                SceneObject holder = UILayoutBuild.KeepPlace(UILayoutBuild.Cell(row, "Holder" + (r * SLOTS_PER_ROW + i), new Vector2(SLOT_WIDTH, 175f))).SceneObject;
                 slots.Add(StoreEntryBuilder.CurrencyItem(holder, "Tokens", Vector2.Zero, 230f));
             }
         }

@@ -34,9 +34,12 @@ public sealed class ComparisonScreen : UIScreen
         UIBuild.Localise(CarUILayout.Label(root, "Title", new Vector2(20f, -TOP_BAR - 4f), new Vector2(600f, 40f), TextRole.Subtitle), TITLE);
         screen.playerDrivers = new UIDriver?[Team.CAR_COUNT];
         screen.playerCars = new UICarStatsWidget?[Team.CAR_COUNT];
+        // The drivers' cards side by side, a card's gap apart.
+        SceneObject drivers = UILayoutBuild.Row(root, "Drivers", UIBuild.TOP_LEFT, new Vector2(20f, -TOP_BAR - 46f),
+            new Vector2(UILayoutBuild.Span(UIDriverCardLayout.WIDTH, Team.CAR_COUNT, SpaceRole.Gap), UIDriverCardLayout.HEIGHT), SpaceRole.Gap, false).SceneObject;
         for (int car = 0; car < Team.CAR_COUNT; car++)
         {
-            screen.playerDrivers[car] = UIDriverCardLayout.Build(root, "Driver" + (car + 1), new Vector2(20f + car * (UIDriverCardLayout.WIDTH + 12f), -TOP_BAR - 46f));
+            screen.playerDrivers[car] = UIDriverCardLayout.Build(drivers, "Driver" + (car + 1), Vector2.Zero);
             UIBuild.Localise(CarUILayout.Label(root, "Car" + (car + 1) + "Title", new Vector2(890f, -TOP_BAR - 4f - car * 156f), new Vector2(360f, 26f), TextRole.Label), car == 0 ? "ZQK_Frontend_10000928" : "ZQK_Frontend_10000929");
             screen.playerCars[car] = CarUILayout.CarStats(root, "Car" + (car + 1) + "Stats", new Vector2(890f, -TOP_BAR - 32f - car * 156f), 110f);
         }

@@ -126,7 +126,8 @@ public class DilemmaDialogBox : UIDialogBox
 
         RectTransform materials = UIBuild.Element(row, "Materials", UIBuild.TOP_LEFT, new Vector2(610f, -64f), new Vector2(200f, 26f));
         option.materials = materials.SceneObject.AddComponent<UIDilemmaOptionMaterials>();
-        option.materials.materials = Enumerable.Range(0, 3).Select(m => (UIText?)UIBuild.Text(materials.SceneObject, "Material" + (m + 1), new Vector2(m * 66f, 0f), new Vector2(64f, 26f), TextRole.Small, ColourRole.Text)).ToArray();
+        UILayoutBuild.LineUp(materials.SceneObject, SpaceRole.Lines);
+        option.materials.materials = Enumerable.Range(0, 3).Select(m => (UIText?)UILayoutBuild.KeepPlace(UIBuild.Text(materials.SceneObject, "Material" + (m + 1), Vector2.Zero, new Vector2(64f, 26f), TextRole.Small, ColourRole.Text))).ToArray();
 
         RectTransform temp = UIBuild.Element(row, "TempTrait", UIBuild.TOP_LEFT, new Vector2(60f, -64f), new Vector2(330f, 26f));
         option.driverTempTrait = temp.SceneObject.AddComponent<UIDilemmaOutcomeTempTrait>();

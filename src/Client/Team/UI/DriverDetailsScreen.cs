@@ -348,9 +348,11 @@ public sealed class DriverDetailsScreen : UIScreen
         UIBuild.Localise(UIDriverCardLayout.Label(approach, "PatienceCaption", new Vector2(16f, -12f), new Vector2(200f, 30f), TextRole.Label, ColourRole.TextFaint), PATIENCE);
         screen.patienceContainers = new SceneObject?[PATIENCE_FRAMES];
         screen.patience = new SceneObject?[PATIENCE_FRAMES];
+        // The frames not in use are hidden from the row's start and keep their places, so the rest stand at its end.
+        SceneObject frames = UILayoutBuild.Row(approach, "Patience", UIBuild.TOP_LEFT, new Vector2(220f, -14f), new Vector2(PATIENCE_FRAMES * 34f, 28f), TeamUILayout.PIP_GAP, false).SceneObject;
         for (int i = 0; i < PATIENCE_FRAMES; i++)
         {
-            RectTransform frame = UIBuild.Element(approach, "Patience" + i, UIBuild.TOP_LEFT, new Vector2(220f + i * 34f, -14f), new Vector2(28f, 28f));
+            RectTransform frame = UILayoutBuild.KeepPlace(UILayoutBuild.Cell(frames, "Patience" + i, new Vector2(28f, 28f)));
             UIBuild.Image(frame, ColourRole.Track);
             screen.patienceContainers[i] = frame.SceneObject;
             screen.patience[i] = UIBuild.Image(UIBuild.Stretch(frame.SceneObject, "Pip", 5f), ColourRole.Accent).SceneObject;

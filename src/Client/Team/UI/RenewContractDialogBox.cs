@@ -38,8 +38,11 @@ public sealed class RenewContractDialogBox : UIDialogBox
         dialog.driverContractDescriptionText = UIBuild.Label(UIBuild.Element(panel, "ContractDescription", new Vector2(0.5f, 1f), new Vector2(0f, -108f), new Vector2(800f, 26f)),
             "", TextRole.Small, ColourRole.TextMuted, TextAlignment.Center);
         dialog.driverEntries = new UIRenewDriverEntry?[Team.CAR_COUNT];
+        // The drivers side by side, each car's at its own place: a driver still under contract leaves a gap.
+        SceneObject drivers = UILayoutBuild.Row(panel, "Drivers", new Vector2(0.5f, 1f), new Vector2(0f, -148f),
+            new Vector2(UILayoutBuild.Span(UIRenewDriverEntry.WIDTH, Team.CAR_COUNT, SpaceRole.Columns), UIRenewDriverEntry.HEIGHT), SpaceRole.Columns, false).SceneObject;
         for (int i = 0; i < Team.CAR_COUNT; i++)
-            dialog.driverEntries[i] = UIRenewDriverEntry.Build(panel, "Driver" + (i + 1), new Vector2(40f + i * 400f, -148f));
+            dialog.driverEntries[i] = UILayoutBuild.KeepPlace(UIRenewDriverEntry.Build(drivers, "Driver" + (i + 1), Vector2.Zero));
         Button close = layout.AddButton("CloseButton", "", 0.5f, ColourRole.Button);
         UIBuild.Localise(UIDialogLayout.LabelOf(close), LocalisationBootTable.CLOSE);
         dialog.backButtons = new[] { close };

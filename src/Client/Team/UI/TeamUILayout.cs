@@ -21,15 +21,18 @@ public static class TeamUILayout
     public static SceneObject Group(SceneObject inParent, string inName, Vector2 inPosition, Vector2 inSize) =>
         UIBuild.Group(inParent, inName, inPosition, inSize);
 
-    /// <summary>A row of pip frames, each holding its pip: the patience or option pips of the contract screens.</summary>
+    /// <summary>
+    /// A row of pip frames, each holding its pip: the patience or option pips of the contract screens. A frame the
+    /// screen hides keeps its place, so the frames shown stand at the row's end.
+    /// </summary>
     public static (SceneObject?[] containers, SceneObject?[] pips) Pips(SceneObject inParent, string inName, Vector2 inPosition, int inCount, Color inPipColour)
     {
-        SceneObject row = Group(inParent, inName, inPosition, new Vector2(inCount * (PIP_SIZE + PIP_GAP), PIP_SIZE));
+        SceneObject row = UILayoutBuild.Row(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(inCount * (PIP_SIZE + PIP_GAP), PIP_SIZE), PIP_GAP, false).SceneObject;
         var containers = new SceneObject?[inCount];
         var pips = new SceneObject?[inCount];
         for (int i = 0; i < inCount; i++)
         {
-            RectTransform frame = UIBuild.Element(row, "Frame" + i, UIBuild.TOP_LEFT, new Vector2(i * (PIP_SIZE + PIP_GAP), 0f), new Vector2(PIP_SIZE, PIP_SIZE));
+            RectTransform frame = UILayoutBuild.KeepPlace(UILayoutBuild.Cell(row, "Frame" + i, new Vector2(PIP_SIZE, PIP_SIZE)));
             UIBuild.Image(frame, ColourRole.Track).raycastTarget = false;
             RectTransform pip = UIBuild.Stretch(frame.SceneObject, "Pip", 3f);
             UIBuild.Image(pip, inPipColour).raycastTarget = false;

@@ -12,6 +12,8 @@ public sealed class UIRenewDriverEntry : Component
 {
     public const string RENEW_TEXT = "ZQK_Frontend_10008643";
     public const string TRANSACTION_TITLE = "ZQK_Frontend_10002634";
+    public const float WIDTH = 380f;
+    public const float HEIGHT = 250f;
 
     public SceneObject? contractRenewdContainer;
     public ITextLabel? fullName;
@@ -33,7 +35,7 @@ public sealed class UIRenewDriverEntry : Component
 
     public static UIRenewDriverEntry Build(SceneObject inParent, string inName, Vector2 inPosition)
     {
-        RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(380f, 250f));
+        RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(WIDTH, HEIGHT));
         UIBuild.Image(rect, DilemmaDialogBox.ROW);
         SceneObject root = rect.SceneObject;
         var entry = root.AddComponent<UIRenewDriverEntry>();

@@ -10,7 +10,8 @@ public readonly record struct LayoutPadding(float Left, float Right, float Top, 
 
 /// <summary>
 /// Places the active children of its element one after another (down, across or in a grid) from its top-left
-/// corner, inside the padding; children with a <see cref="LayoutElement"/> that ignores layout keep their place.
+/// corner, inside the padding; children with a <see cref="LayoutElement"/> that ignores layout keep their place, and
+/// an inactive child whose layout element keeps its place while inactive is laid out as if shown.
 /// It runs in every UI pass before its children are placed, and at once through
 /// <see cref="LayoutRebuilder.ForceRebuildLayoutImmediate"/>. With <see cref="FitContent"/> the element takes the
 /// size of what it holds along its direction (a scroll view's content).
@@ -32,13 +33,8 @@ public abstract class LayoutGroup : Component
         List<RectTransform> children = sChildren ??= new List<RectTransform>();
         children.Clear();
         foreach (SceneObject child in SceneObject.Children)
-        {
-            if (!child.ActiveSelf || child.IsDestroyed || child.GetComponent<RectTransform>() is not { } rect)
-                continue;
-            if (child.GetComponent<LayoutElement>() is { IsActive: true, IgnoreLayout: true })
-                continue;
-            children.Add(rect);
-        }
+            if (TakesRoom(child, out RectTransform? rect))
+                children.Add(rect);
         // A copy of the list, since laying out a fitting child may use the shared one.
         RectTransform[] buffer = System.Buffers.ArrayPool<RectTransform>.Shared.Rent(Math.Max(1, children.Count));
         int count = children.Count;
@@ -60,13 +56,36 @@ public abstract class LayoutGroup : Component
 
     protected abstract void Lay(ReadOnlySpan<RectTransform> inChildren);
 
+    /// <summary>
+    /// Whether a child takes room in the group: an active one unless its layout element leaves it out, an inactive
+    /// one only when its layout element keeps its place.
+    /// </summary>
+    protected static bool TakesRoom(SceneObject inChild, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out RectTransform? outRect)
+    {
+        outRect = null;
+        if (inChild.IsDestroyed || inChild.GetComponent<RectTransform>() is not { } rect)
+            return false;
+        LayoutElement? element = ElementOf(inChild);
+        bool takes = inChild.ActiveSelf ? element is not { IgnoreLayout: true } : element is { KeepPlaceWhenInactive: true, IgnoreLayout: false };
+        if (takes)
+            outRect = rect;
+        return takes;
+    }
+
+    // The layout element that speaks for a child: an inactive object's components never run, so its element counts
+    // while it is enabled.
+    private static LayoutElement? ElementOf(SceneObject inChild) =>
+        inChild.GetComponent<LayoutElement>() is { } element && (element.IsActive || (!inChild.ActiveSelf && element.Enabled && !element.IsDestroyed))
+            ? element
+            : null;
+
     /// <summary>The size a child takes: its layout element's preferred size where set, its own size otherwise.</summary>
     protected static Vector2 SizeOf(RectTransform inChild)
     {
         if (inChild.SceneObject.GetComponent<LayoutGroup>() is { IsActive: true, FitContent: true } group)
             group.Apply();
         Vector2 size = new(inChild.rect.Width, inChild.rect.Height);
-        if (inChild.SceneObject.GetComponent<LayoutElement>() is { IsActive: true } element)
+        if (ElementOf(inChild.SceneObject) is { } element)
         {
             if (element.PreferredWidth >= 0f)
                 size.X = element.PreferredWidth;
@@ -118,7 +137,7 @@ public sealed class VerticalLayoutGroup : LayoutGroup
         float height = Padding.Top + Padding.Bottom, width = 0f;
         int n = 0;
         foreach (SceneObject child in SceneObject.Children)
-            if (child.ActiveSelf && child.GetComponent<RectTransform>() is { } rect && child.GetComponent<LayoutElement>() is not { IsActive: true, IgnoreLayout: true })
+            if (TakesRoom(child, out RectTransform? rect))
             {
                 Vector2 size = SizeOf(rect);
                 height += size.Y + (n++ > 0 ? Spacing : 0f);
@@ -155,7 +174,7 @@ public sealed class HorizontalLayoutGroup : LayoutGroup
         float width = Padding.Left + Padding.Right, height = 0f;
         int n = 0;
         foreach (SceneObject child in SceneObject.Children)
-            if (child.ActiveSelf && child.GetComponent<RectTransform>() is { } rect && child.GetComponent<LayoutElement>() is not { IsActive: true, IgnoreLayout: true })
+            if (TakesRoom(child, out RectTransform? rect))
             {
                 Vector2 size = SizeOf(rect);
                 width += size.X + (n++ > 0 ? Spacing : 0f);
@@ -194,7 +213,7 @@ public sealed class GridLayoutGroup : LayoutGroup
     {
         int count = 0;
         foreach (SceneObject child in SceneObject.Children)
-            if (child.ActiveSelf && child.GetComponent<RectTransform>() != null)
+            if (TakesRoom(child, out _))
                 count++;
         int columns = Columns();
         int rows = count == 0 ? 0 : (count + columns - 1) / columns;

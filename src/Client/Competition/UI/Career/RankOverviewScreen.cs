@@ -9,11 +9,14 @@ public sealed class RankOverviewScreen : UIScreen
     public const string SCREEN_NAME = "RankOverviewScreen";
     public const int ROWS = 18;
     public const float ROW_WIDTH = 150f;
+    private const float BAR_Y = -20f;
+    private const float BADGES_TOP = 44f;
 
     public UIText points = null!;
     public UIRankOverviewWidget[] badges = Array.Empty<UIRankOverviewWidget>();
     public Slider[] sliders = Array.Empty<Slider>();
     public ScrollRect scrollRect = null!;
+    public HorizontalLayoutGroup? ranks;
     public float scrollRectTarget;
 
     private bool mScrollPending;
@@ -34,12 +37,34 @@ public sealed class RankOverviewScreen : UIScreen
         screen.scrollRect.vertical = false;
         RectTransform list = UIBuild.Element(view.SceneObject, "Content", UIBuild.TOP_LEFT, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(ROWS * ROW_WIDTH, 300f));
         screen.scrollRect.content = list;
-        screen.sliders = [CareerLayout.Bar(list.SceneObject, "PointsBar", ROW_WIDTH / 2f, -20f, (ROWS - 1) * ROW_WIDTH, 12f, ColourRole.GoodText)];
+        // The ranks side by side under the bar, the list as wide as the ranks the table has; the bar runs over them
+        // from the first rank's middle to the last one's.
+        screen.ranks = UILayoutBuild.LineUp(list.SceneObject, 0f, false, new ZarnEngine.LayoutPadding(0f, 0f, BADGES_TOP, 0f));
+        screen.ranks.FitContent = true;
+        screen.sliders = [UILayoutBuild.Free(CareerLayout.Bar(list.SceneObject, "PointsBar", ROW_WIDTH / 2f, BAR_Y, (ROWS - 1) * ROW_WIDTH, 12f, ColourRole.GoodText))];
         screen.badges = new UIRankOverviewWidget[ROWS];
         for (int i = 0; i < ROWS; i++)
-            screen.badges[i] = UIRankOverviewWidget.Build(list.SceneObject, "Rank" + i, i * ROW_WIDTH, -44f);
+            screen.badges[i] = UIRankOverviewWidget.Build(list.SceneObject, "Rank" + i, 0f, 0f);
         return screen;
     }
+
+    /// <summary>Lays the shown ranks out and runs each bar from the middle of the first to the middle of the last.</summary>
+    private void AlignBars(int inShownRows)
+    {
+        if (ranks == null || inShownRows <= 0)
+            return;
+        LayoutRebuilder.ForceRebuildLayoutImmediate(ranks.RectTransform);
+        float first = Middle(badges[0]), last = Middle(badges[inShownRows - 1]);
+        foreach (Slider slider in sliders)
+            if (slider.SceneObject.GetComponent<RectTransform>() is { } bar)
+            {
+                bar.anchoredPosition = new System.Numerics.Vector2(first, BAR_Y);
+                bar.sizeDelta = bar.sizeDelta with { X = last - first };
+            }
+    }
+
+    private static float Middle(UIRankOverviewWidget inRank) =>
+        inRank.SceneObject.GetComponent<RectTransform>() is { } rect ? rect.anchoredPosition.X + rect.sizeDelta.X / 2f : 0f;
 
     public override void OnEnter()
     {
@@ -56,6 +81,7 @@ public sealed class RankOverviewScreen : UIScreen
         int p = rank?.endGameRankPoints ?? 0;
         points.SetText(p.ToString(CultureInfo.InvariantCulture));
         int shownRows = Math.Min(table.Count, badges.Length);
+        AlignBars(shownRows);
         foreach (Slider slider in sliders)
             CareerLayout.SetBar(slider, 0f, shownRows > 0 ? table[shownRows - 1].Threshold : 1f, p);
         scrollRectTarget = ScrollTarget(p, sliders.Length > 0 ? sliders[0].maxValue : 0f);

@@ -11,6 +11,9 @@ public sealed class LeaderboardRewardsPanel : Component
 {
     public const int ROWS = 8;
     public const float ROW_HEIGHT = 44f;
+    // The gap under each row's backing, where a line stands; the list starts under the title.
+    private const float LINE_HEIGHT = 12f;
+    private const float LIST_TOP = 40f;
 
     public UIText[] nameLabels = [];
     public UIText[] rewardLabels = [];
@@ -27,29 +30,34 @@ public sealed class LeaderboardRewardsPanel : Component
         RectTransform rect = UIBuild.Element(inParent, "Rewards", UIBuild.TOP_LEFT, inPosition, new Vector2(inWidth, 420f));
         var panel = rect.SceneObject.AddComponent<LeaderboardRewardsPanel>();
         UIBuild.Localise(UIBuild.Label(UIBuild.Element(rect.SceneObject, "Title", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(inWidth, 32f)), "", TextRole.Body, ColourRole.Text), LeaderboardTexts.REWARDS);
+        // The rows and the two lines are siblings of one column, in the order of their sibling index: each row takes
+        // its backing and the gap under it, and a line stands in the gap above the row after it.
+        SceneObject list = UILayoutBuild.Column(rect.SceneObject, "List", new Vector2(0f, -LIST_TOP), new Vector2(inWidth, ROWS * ROW_HEIGHT), 0f, false).SceneObject;
         panel.rows = new SceneObject[ROWS];
         panel.nameLabels = new UIText[ROWS];
         panel.rewardLabels = new UIText[ROWS];
         panel.backings = new UIImage[ROWS];
         for (int i = 0; i < ROWS; i++)
         {
-            RectTransform row = UIBuild.Element(rect.SceneObject, "Row" + i, UIBuild.TOP_LEFT, new Vector2(0f, -40f - i * ROW_HEIGHT), new Vector2(inWidth, ROW_HEIGHT - 12f));
-            panel.backings[i] = UIBuild.Image(row, LeaderboardEntry.OTHER_ROW, UIImage.PanelSprite(), UIImage.Type.Sliced);
-            panel.nameLabels[i] = UIBuild.Label(UIBuild.Element(row.SceneObject, "Range", UIBuild.TOP_LEFT, new Vector2(8f, -2f), new Vector2(inWidth * 0.5f, ROW_HEIGHT - 16f)), "", TextRole.Small, ColourRole.Text);
-            panel.rewardLabels[i] = UIBuild.Label(UIBuild.Element(row.SceneObject, "Reward", UIBuild.TOP_LEFT, new Vector2(inWidth * 0.5f, -2f), new Vector2(inWidth * 0.5f - 8f, ROW_HEIGHT - 16f)), "", TextRole.Small, ColourRole.GoodText, TextAlignment.Right);
-            panel.rows[i] = row.SceneObject;
+            SceneObject row = UILayoutBuild.Cell(list, "Row" + i, new Vector2(inWidth, ROW_HEIGHT)).SceneObject;
+            panel.backings[i] = UIBuild.Image(UIBuild.Place(row, "Backing", Vector2.Zero, new Vector2(inWidth, ROW_HEIGHT - LINE_HEIGHT)), LeaderboardEntry.OTHER_ROW, UIImage.PanelSprite(), UIImage.Type.Sliced);
+            panel.nameLabels[i] = UIBuild.Label(UIBuild.Element(row, "Range", UIBuild.TOP_LEFT, new Vector2(8f, -2f), new Vector2(inWidth * 0.5f, ROW_HEIGHT - 16f)), "", TextRole.Small, ColourRole.Text);
+            panel.rewardLabels[i] = UIBuild.Label(UIBuild.Element(row, "Reward", UIBuild.TOP_LEFT, new Vector2(inWidth * 0.5f, -2f), new Vector2(inWidth * 0.5f - 8f, ROW_HEIGHT - 16f)), "", TextRole.Small, ColourRole.GoodText, TextAlignment.Right);
+            panel.rows[i] = row;
         }
-        panel.promotionLine = Line(rect.SceneObject, "PromotionLine", ColourRole.GoodText, LeaderboardTexts.PROMOTION, inWidth);
-        panel.demotionLine = Line(rect.SceneObject, "DemotionLine", ColourRole.AccentText, LeaderboardTexts.DEMOTION, inWidth);
+        panel.promotionLine = Line(list, "PromotionLine", ColourRole.GoodText, LeaderboardTexts.PROMOTION, inWidth);
+        panel.demotionLine = Line(list, "DemotionLine", ColourRole.AccentText, LeaderboardTexts.DEMOTION, inWidth);
         return panel;
     }
 
-    private static SceneObject Line(SceneObject inParent, string inName, Color inColour, string inKey, float inWidth)
+    // A line takes no room of its own: it is drawn in the gap under the row above it.
+    private static SceneObject Line(SceneObject inList, string inName, Color inColour, string inKey, float inWidth)
     {
-        RectTransform line = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(inWidth, 12f));
-        UIBuild.Image(UIBuild.Element(line.SceneObject, "Bar", UIBuild.TOP_LEFT, new Vector2(0f, -5f), new Vector2(inWidth - 110f, 2f)), inColour);
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(line.SceneObject, "Label", UIBuild.TOP_LEFT, new Vector2(inWidth - 104f, 2f), new Vector2(104f, 16f)), "", TextRole.Tiny, inColour, TextAlignment.Right), inKey);
-        return line.SceneObject;
+        SceneObject line = UILayoutBuild.Cell(inList, inName, new Vector2(inWidth, 0f)).SceneObject;
+        UIBuild.Image(UIBuild.Element(line, "Bar", UIBuild.TOP_LEFT, new Vector2(0f, LINE_HEIGHT - 5f), new Vector2(inWidth - 110f, 2f)), inColour);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(line, "Label", UIBuild.TOP_LEFT, new Vector2(inWidth - 104f, LINE_HEIGHT + 2f), new Vector2(104f, 16f)), "", TextRole.Tiny, inColour, TextAlignment.Right), inKey);
+        line.SetActive(false);
+        return line;
     }
 
     /// <summary>The table a board pays by and the player's place on it.</summary>
@@ -108,10 +116,6 @@ public sealed class LeaderboardRewardsPanel : Component
         inOrder.Insert(Math.Clamp(inIndex, 0, inOrder.Count), inItem);
     }
 
-    /// <summary>The shown rows above a line in the sibling order.</summary>
-    public static int RowsAbove(IReadOnlyList<int> inOrder, int inLine, int inShownRows) =>
-        inOrder.TakeWhile(item => item != inLine).Count(item => item < inShownRows);
-
     public void Setup(LeaderboardType inType)
     {
         (List<LeaderboardRewardEntry>? table, int place) = TableOf(inType);
@@ -134,16 +138,11 @@ public sealed class LeaderboardRewardsPanel : Component
                 : reward.action == LeaderboardRewardAction.Demote ? ColourRole.AccentText : Color.white;
         }
         (bool promotion, bool demotion) = table == null ? (false, false) : ArrangeLines(order, table);
-        int shownRows = Math.Min(table?.Count ?? 0, rows.Length);
-        Place(promotionLine, promotion, RowsAbove(order, PROMOTION_LINE, shownRows));
-        Place(demotionLine, demotion, RowsAbove(order, DEMOTION_LINE, shownRows));
+        for (int i = 0; i < order.Count; i++)
+            Item(order[i]).SiblingIndex = i;
+        promotionLine.SetActive(promotion);
+        demotionLine.SetActive(demotion);
     }
 
-    // A line sits in the gap above the first row below it.
-    private static void Place(SceneObject inLine, bool inShown, int inRowsAbove)
-    {
-        inLine.SetActive(inShown);
-        if (inShown && inLine.GetComponent<RectTransform>() is RectTransform rect)
-            rect.anchoredPosition = new Vector2(0f, -40f - inRowsAbove * ROW_HEIGHT + 12f);
-    }
+    private SceneObject Item(int inIndex) => inIndex < ROWS ? rows[inIndex] : inIndex == PROMOTION_LINE ? promotionLine : demotionLine;
 }

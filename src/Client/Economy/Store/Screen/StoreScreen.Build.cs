@@ -11,6 +11,7 @@ public sealed partial class StoreScreen
     public const int INSTANT_RESEARCH_SLOTS = 3;
     public const int MATERIAL_SLOTS = 3;
     public const float ENTRY_WIDTH = 290f;
+    private const float BUNDLE_HEIGHT = 300f;
     public const string CLASSIC_CARS_BUNDLE = "Bundle_ClassicCars";
     public const string SIXTIES_CAR_BUNDLE = "Bundle_SixtiesCar";
 
@@ -55,8 +56,10 @@ public sealed partial class StoreScreen
         screen.vipPanel = BuildVIPPanel(Body(StoreSegment.FreeMoney), new Vector2(600f, -50f), 600f);
 
         SceneObject deals = Body(StoreSegment.Deals);
-        screen.dailyDeal = StoreEntryBuilder.BundleItem<StoreScreenBundleItem>(deals, "DailyDeal", new Vector2(10f, -50f), 400f);
-        screen.promotionDeal = StoreEntryBuilder.BundleItem<StoreScreenPromotionDeal>(deals, "PromotionDeal", new Vector2(430f, -50f), 400f);
+        // The day's deal and the rank-up deal side by side, each in its own place: one not on offer leaves a gap.
+        SceneObject offers = UILayoutBuild.Row(deals, "Offers", UIBuild.TOP_LEFT, SectionBody(), new Vector2(PAGE_WIDTH - 2f * SpaceRole.Card, BUNDLE_HEIGHT), SpaceRole.Columns, false).SceneObject;
+        screen.dailyDeal = UILayoutBuild.KeepPlace(StoreEntryBuilder.BundleItem<StoreScreenBundleItem>(offers, "DailyDeal", Vector2.Zero, 400f));
+        screen.promotionDeal = UILayoutBuild.KeepPlace(StoreEntryBuilder.BundleItem<StoreScreenPromotionDeal>(offers, "PromotionDeal", Vector2.Zero, 400f));
         screen.refreshingDealsObjects = [Refreshing(deals)];
         screen.refreshingDailyObjects = Refreshing(Body(StoreSegment.FreeMoney));
 
@@ -71,10 +74,12 @@ public sealed partial class StoreScreen
         screen.viewSixtiesCar.itemID = SIXTIES_CAR_BUNDLE;
         screen.specialEffectBundle = StoreEntryBuilder.BundleItem<StoreScreenBundleItem>(Body(StoreSegment.SpecialEffect), "SpecialEffectBundle", new Vector2(10f, -50f), 500f);
 
-        SceneObject starter = UIBuild.Element(Body(StoreSegment.StarterPacks), "StarterPacks", UIBuild.TOP_LEFT, new Vector2(0f, -50f), new Vector2(PAGE_WIDTH, 300f)).SceneObject;
+        // The two starter packs the same way; the section goes when neither is offered.
+        SceneObject starter = UILayoutBuild.Row(Body(StoreSegment.StarterPacks), "StarterPacks", UIBuild.TOP_LEFT, new Vector2(0f, -50f), new Vector2(PAGE_WIDTH, BUNDLE_HEIGHT), SpaceRole.Columns, false,
+            new LayoutPadding(SpaceRole.Card, 0f, 0f, 0f)).SceneObject;
         screen.starterPacksObject = starter;
-        screen.smallStarterPack = StoreEntryBuilder.BundleItem<StoreScreenBundleItem>(starter, "SmallStarterPack", new Vector2(10f, 0f), 400f);
-        screen.largeStarterPack = StoreEntryBuilder.BundleItem<StoreScreenBundleItem>(starter, "LargeStarterPack", new Vector2(430f, 0f), 400f);
+        screen.smallStarterPack = UILayoutBuild.KeepPlace(StoreEntryBuilder.BundleItem<StoreScreenBundleItem>(starter, "SmallStarterPack", Vector2.Zero, 400f));
+        screen.largeStarterPack = UILayoutBuild.KeepPlace(StoreEntryBuilder.BundleItem<StoreScreenBundleItem>(starter, "LargeStarterPack", Vector2.Zero, 400f));
 
         screen.tokens = CurrencySlots(Body(StoreSegment.Tokens), "Tokens", CURRENCY_SLOTS);
         screen.money = CurrencySlots(Body(StoreSegment.Money), "Money", CURRENCY_SLOTS);
@@ -139,18 +144,18 @@ public sealed partial class StoreScreen
     private static Vector2 SectionBody() => new(SpaceRole.Card, -50f);
 
     /// <summary>
-    /// A section's currency packs side by side. Packs the player is not offered are hidden from the end of the row,
-    /// so they are stacked; the instant research hides a pack that no longer fits anywhere, and keeps the others in
-    /// their places, so its slots are placed each at its own step.
+    /// A section's currency packs side by side. Packs the player is not offered are hidden from the end of the row;
+    /// the instant research hides a pack that no longer fits anywhere and keeps the others in their places, so its
+    /// slots keep their places while hidden.
     /// </summary>
     private static StoreScreenCurrencyItem?[] CurrencySlots(SceneObject inSection, string inName, int inSlots, bool inFixedSlots = false)
     {
-        Vector2 body = SectionBody();
-        if (inFixedSlots)
-            return Enumerable.Range(0, inSlots).Select(i => (StoreScreenCurrencyItem?)StoreEntryBuilder.CurrencyItem(inSection, inName + i,
-                body + Vector2.UnitX * (i * (ENTRY_WIDTH + SpaceRole.Card)), ENTRY_WIDTH)).ToArray();
-        SceneObject row = UILayoutBuild.Row(inSection, "Packs", UIBuild.TOP_LEFT, body, new Vector2(PAGE_WIDTH - 2f * SpaceRole.Card, 170f), SpaceRole.Card, false).SceneObject;
-        return Enumerable.Range(0, inSlots).Select(i => (StoreScreenCurrencyItem?)StoreEntryBuilder.CurrencyItem(row, inName + i, Vector2.Zero, ENTRY_WIDTH)).ToArray();
+        SceneObject row = UILayoutBuild.Row(inSection, "Packs", UIBuild.TOP_LEFT, SectionBody(), new Vector2(PAGE_WIDTH - 2f * SpaceRole.Card, 170f), SpaceRole.Card, false).SceneObject;
+        return Enumerable.Range(0, inSlots).Select(i =>
+        {
+            StoreScreenCurrencyItem item = StoreEntryBuilder.CurrencyItem(row, inName + i, Vector2.Zero, ENTRY_WIDTH);
+            return (StoreScreenCurrencyItem?)(inFixedSlots ? UILayoutBuild.KeepPlace(item) : item);
+        }).ToArray();
     }
 
     private static SceneObject Refreshing(SceneObject inSection)

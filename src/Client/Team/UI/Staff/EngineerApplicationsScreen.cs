@@ -114,10 +114,12 @@ public sealed class EngineerApplicationsScreen : UIScreen
         screen.engineerTotal = UIBuild.Caption(root, "Total", new Vector2(540f, -88f), new Vector2(120f, 34f), TextRole.Subtitle, ColourRole.Text);
         UIBuild.Caption(root, "NextLabel", new Vector2(700f, -90f), new Vector2(300f, 30f), TextRole.Label, ColourRole.TextMuted, NEXT_APPLICANTS);
         screen.refreshCountdown = UIBuild.Caption(root, "RefreshCountdown", new Vector2(1010f, -88f), new Vector2(240f, 34f), TextRole.Subtitle, ColourRole.Text);
-        // Five slot widgets side by side.
+        // Five slot widgets side by side, a card's gap apart.
         screen.applicants = new UIEngineerApplicant?[SLOT_WIDGETS];
+        SceneObject slots = UILayoutBuild.Row(root, "Applicants", UIBuild.TOP_LEFT, new Vector2(20f, -140f),
+            new Vector2(UILayoutBuild.Span(UIEngineer.WIDTH, SLOT_WIDGETS, SpaceRole.Gap), UIEngineerApplicant.HEIGHT), SpaceRole.Gap, false).SceneObject;
         for (int i = 0; i < SLOT_WIDGETS; i++)
-            screen.applicants[i] = UIEngineerApplicant.Build(root, "Applicant" + i, new Vector2(20f + i * 248f, -140f));
+            screen.applicants[i] = UILayoutBuild.KeepPlace(UIEngineerApplicant.Build(slots, "Applicant" + i, Vector2.Zero));
         return screen;
     }
 }

@@ -275,9 +275,11 @@ public sealed class ReplaceStaffScreen : UIScreen
         screen.contractCost = UIBuild.Caption(contract, "Cost", new Vector2(16f, -96f), new Vector2(316f, 28f), TextRole.Body, ColourRole.Text);
         screen.contractRacesRemaining = UIBuild.Caption(contract, "Races", new Vector2(16f, -136f), new Vector2(316f, 28f), TextRole.Label, ColourRole.Text);
         screen.contractSlider = TeamUILayout.Bar(contract, "RacesSlider", new Vector2(16f, -170f), new Vector2(316f, 12f), ColourRole.Accent);
+        // The race marks under the bar, a row's spacing apart.
+        SceneObject marks = UILayoutBuild.Row(contract, "Dividers", UIBuild.TOP_LEFT, new Vector2(16f, -188f), new Vector2(DIVIDERS * 26f, 6f), SpaceRole.Rows, false).SceneObject;
         for (int i = 0; i < DIVIDERS; i++)
         {
-            RectTransform divider = UIBuild.Element(contract, "Divider" + i, UIBuild.TOP_LEFT, new Vector2(16f + i * 26f, -188f), new Vector2(20f, 6f));
+            RectTransform divider = UILayoutBuild.KeepPlace(UILayoutBuild.Cell(marks, "Divider" + i, new Vector2(20f, 6f)));
             UIBuild.Image(divider, ColourRole.TextFaint).raycastTarget = false;
             screen.dividers.Add(divider.SceneObject);
         }

@@ -80,11 +80,14 @@ public sealed class UIEngineerApplicant : Component
 
     // ---- Scene ----
 
+    /// <summary>A slot's height: the engineer's card and the buttons under it.</summary>
+    public const float HEIGHT = UIEngineer.HEIGHT + 56f;
+
     public static UIEngineerApplicant Build(SceneObject inParent, string inName, Vector2 inPosition)
     {
-        SceneObject slot = TeamUILayout.Group(inParent, inName, inPosition, new Vector2(UIEngineer.WIDTH, UIEngineer.HEIGHT + 56f));
+        SceneObject slot = TeamUILayout.Group(inParent, inName, inPosition, new Vector2(UIEngineer.WIDTH, HEIGHT));
         var widget = slot.AddComponent<UIEngineerApplicant>();
-        SceneObject filled = TeamUILayout.Group(slot, "Filled", Vector2.Zero, new Vector2(UIEngineer.WIDTH, UIEngineer.HEIGHT + 56f));
+        SceneObject filled = TeamUILayout.Group(slot, "Filled", Vector2.Zero, new Vector2(UIEngineer.WIDTH, HEIGHT));
         widget.filledObject = filled;
         widget.engineer = UIEngineer.Build(filled, "Engineer", Vector2.Zero, false);
         Button hire = TeamUILayout.Button(filled, "HireButton", new Vector2(0f, -UIEngineer.HEIGHT - 8f), new Vector2(114f, 44f), HIRE, ColourRole.Good);
