@@ -21,6 +21,8 @@ public sealed class ProfileCardWindowTests
 
     private static UIDriver Open(string inStorage, string inScene)
     {
+        // The editor saves the player's picks on leaving; a backend that only records them stands in for the service.
+        BackendUtils.Connect(new Client.Tests.Backend.FakeBackendClient());
         var driver = new HeadlessDriver(inStorage);
         // The sample keeps its livery in the preferences of the engine running now, not of one an earlier test left.
         ClientEngine.current = driver.Engine;
