@@ -123,6 +123,41 @@ public sealed class RivalStandingsTests : IDisposable
         Assert.Empty(mSent);
     }
 
+    /// <summary>
+    /// The player's side reads "Your team" only in the tutorial's own races; an exhibition raced while the tutorial's
+    /// later steps still wait (its sandbox stages) or after it names the player's team.
+    /// </summary>
+    [Theory]
+    [InlineData(TutorialManager.RACE_1, true)]
+    [InlineData(TutorialManager.RACE_2, true)]
+    [InlineData(TutorialManager.SANDBOX_STATE, false)]
+    [InlineData(TutorialManager.SANDBOX_STATE_END, false)]
+    [InlineData(TutorialManager.NO_TUTORIAL, false)]
+    public void ThePlayersSideNamesTheTeamOutsideTheTutorialsOwnRaces(int inStage, bool inYourTeam)
+    {
+        using var race = new HudRace();
+        race.Enter();
+        TeamManager teams = Game.instance!.teamManager!;
+        OpponentTeam rival = teams.AddOpponentTeam(new RSPPlayerData { playerBackendID = "bot-1", playerTeamIndex = 1, isBot = true }, "", race.session.championship!.teams[1]);
+        TutorialManager? before = Game.instance.tutorialManager;
+        Game.instance.tutorialManager = Client.Tests.Tutorial.TutorialRun.At(inStage: inStage);
+        try
+        {
+            var widget = Assert.IsType<UIRivalStandings>(race.hud.rivalStandings);
+            widget.teams = () => (teams.GetTeam(), rival);
+            race.Frame(1.1f);
+            string own = teams.GetTeam()!.teamName;
+            Assert.False(string.IsNullOrEmpty(own));
+            Assert.NotEqual(ScreenDrawing.Text(UIRivalStandings.PLAYER_NAME), own);
+            Assert.Equal(inYourTeam ? ScreenDrawing.Text(UIRivalStandings.PLAYER_NAME) : own, widget.teamNameLabel[0]);
+            Assert.Equal(rival.teamName, widget.teamNameLabel[1]);
+        }
+        finally
+        {
+            Game.instance.tutorialManager = before;
+        }
+    }
+
     private sealed class HighRandom : Random
     {
         public override double NextDouble() => 0.9;

@@ -216,7 +216,9 @@ public sealed class UIRivalStandings : SessionHUDWidget
         if (mIsFirstUpdate)
         {
             mIsFirstUpdate = false;
-            bool tutorial = Game.instance?.tutorialManager?.tutorialsActive == true && Game.instance.tutorialManager.sessionTutorialId > 0;
+            // Only the tutorial's own races speak of "your team": past them (an exhibition while the chain's
+            // sandbox steps still wait) the player's side carries the team's name.
+            bool tutorial = Game.instance?.tutorialManager?.tutorialFirstCoreLoop == true;
             teamNameLabel[0] = string.IsNullOrEmpty(player!.teamName) || tutorial ? ScreenDrawing.Text(PLAYER_NAME) : player.teamName;
             teamNameLabel[1] = rival!.teamName;
             teamColours[0] = CarLivery.ToColour(TeamColours.instance.playerColour.carColor);
