@@ -124,28 +124,38 @@ public sealed class RivalStandingsTests : IDisposable
     }
 
     /// <summary>
-    /// The player's side reads "Your team" only in the tutorial's own races; an exhibition raced while the tutorial's
-    /// later steps still wait (its sandbox stages) or after it names the player's team.
+    /// The player's side reads "Your team" only in the scripted tutorial race; any other race, an exhibition raced
+    /// while the tutorial's later steps still wait (its sandbox stages) or the on-device tutorial races, names the
+    /// player's team.
     /// </summary>
     [Theory]
-    [InlineData(TutorialManager.RACE_1, true)]
-    [InlineData(TutorialManager.RACE_2, true)]
-    [InlineData(TutorialManager.SANDBOX_STATE, false)]
-    [InlineData(TutorialManager.SANDBOX_STATE_END, false)]
-    [InlineData(TutorialManager.NO_TUTORIAL, false)]
-    public void ThePlayersSideNamesTheTeamOutsideTheTutorialsOwnRaces(int inStage, bool inYourTeam)
+    [InlineData(TutorialManager.TUTORIAL_INTRO, true, true)]
+    [InlineData(TutorialManager.RACE_1, false, false)]
+    [InlineData(TutorialManager.SANDBOX_STATE, false, false)]
+    [InlineData(TutorialManager.SANDBOX_STATE_END, false, false)]
+    [InlineData(TutorialManager.NO_TUTORIAL, false, false)]
+    public void ThePlayersSideNamesTheTeamOutsideTheScriptedTutorialRace(int inStage, bool inScriptedRace, bool inYourTeam)
     {
         using var race = new HudRace();
         race.Enter();
         TeamManager teams = Game.instance!.teamManager!;
         OpponentTeam rival = teams.AddOpponentTeam(new RSPPlayerData { playerBackendID = "bot-1", playerTeamIndex = 1, isBot = true }, "", race.session.championship!.teams[1]);
-        TutorialManager? before = Game.instance.tutorialManager;
+        TutorialManager? tutorialBefore = Game.instance.tutorialManager;
+        GameStateManager? statesBefore = Game.instance.stateManager;
         Game.instance.tutorialManager = Client.Tests.Tutorial.TutorialRun.At(inStage: inStage);
+        if (inScriptedRace)
+        {
+            var states = new GameStateManager();
+            states.AddState(new TutorialSessionState());
+            states.Start();
+            states.SetState(EGameState.TutorialSessionState, GameStateManager.StateChangeType.ChangeInstantly, false);
+            Game.instance.stateManager = states;
+        }
         try
         {
             var widget = Assert.IsType<UIRivalStandings>(race.hud.rivalStandings);
             widget.teams = () => (teams.GetTeam(), rival);
-            race.Frame(1.1f);
+            widget.Tick(1.1f);
             string own = teams.GetTeam()!.teamName;
             Assert.False(string.IsNullOrEmpty(own));
             Assert.NotEqual(ScreenDrawing.Text(UIRivalStandings.PLAYER_NAME), own);
@@ -154,7 +164,8 @@ public sealed class RivalStandingsTests : IDisposable
         }
         finally
         {
-            Game.instance.tutorialManager = before;
+            Game.instance.tutorialManager = tutorialBefore;
+            Game.instance.stateManager = statesBefore;
         }
     }
 
