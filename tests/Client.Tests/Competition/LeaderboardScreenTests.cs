@@ -224,6 +224,26 @@ public sealed class LeaderboardScreenTests : IDisposable
         Assert.Equal((true, false), (card.loadingState.ActiveSelf, card.isCosmeticsLoaded));
     }
 
+    /// <summary>A winner whose car cannot be drawn (no livery catalogue) shows no empty car box beside Details.</summary>
+    [Fact]
+    public void AWinnerCardWithoutACarToDrawShowsNoCarBox()
+    {
+        LeaderboardLastSeasonWinner card = Screen.leaderboards.seasonWinner!;
+        card.renderManager = static () => null;
+        card.readPlayerData = LeaderboardLastSeasonWinner.ReadFromBackend;
+        Screen.SetupLeague(LeaderboardType.League);
+        mRoad.client.Last("OtherPlayerData").succeed(Data(("LiveryID", "7")));
+        mDriver.Step(1);
+        Assert.Equal((true, true, false), (card.isCosmeticsLoaded, card.detailsButton.SceneObject.ActiveSelf, card.carRender.SceneObject.ActiveSelf));
+
+        // With the catalogue the car is back.
+        card.renderManager = () => sample;
+        Screen.SetupLeague(LeaderboardType.League);
+        mRoad.client.Last("OtherPlayerData").succeed(Data(("LiveryID", "7")));
+        mDriver.Step(1);
+        Assert.True(card.carRender.SceneObject.ActiveSelf);
+    }
+
     private readonly CarRenderManager sample = FrontendCarTestScene.SampleManager();
 
     [Fact]

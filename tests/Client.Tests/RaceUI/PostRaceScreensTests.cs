@@ -181,6 +181,12 @@ public sealed class PostRaceScreensTests : IDisposable
         var screen = (PostRaceMaterialsScreen)ui.currentScreen!;
         Assert.True(screen.vipInactiveObject.ActiveSelf);
         Assert.False(screen.vipActiveObject.ActiveSelf);
+        // Without VIP the card still carries its title over what VIP would bring.
+        Assert.Equal(Localisation.Localise(PostRaceMaterialsScreen.VIP_ACTIVE), screen.vipInactiveObject.FindChild("Title")!.GetComponent<UIText>()!.text);
+        // Ahead of the reveal no slot stands empty; each comes with its material.
+        Assert.All(screen.holders, h => Assert.False(h.ActiveSelf));
+        mDriver.StepUntil(() => screen.revealedCount == 1, 200);
+        Assert.Equal([true, false], screen.holders.Take(2).Select(h => h.ActiveSelf));
         mDriver.StepUntil(() => screen.isAnimationComplete, 200);
         Assert.Equal([PostRaceMaterialsScreen.START_WAIT, 0.35f, 0.35f, 0.5f], screen.revealWaits);
         Assert.Equal([2, 2, 7], screen.mDevItems.Take(3).Select(s => s.devItem.kind));

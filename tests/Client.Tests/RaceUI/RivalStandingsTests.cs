@@ -123,6 +123,52 @@ public sealed class RivalStandingsTests : IDisposable
         Assert.Empty(mSent);
     }
 
+    /// <summary>
+    /// The player's side reads "Your team" only in the scripted tutorial race; any other race, an exhibition raced
+    /// while the tutorial's later steps still wait (its sandbox stages) or the on-device tutorial races, names the
+    /// player's team.
+    /// </summary>
+    [Theory]
+    [InlineData(TutorialManager.TUTORIAL_INTRO, true, true)]
+    [InlineData(TutorialManager.RACE_1, false, false)]
+    [InlineData(TutorialManager.SANDBOX_STATE, false, false)]
+    [InlineData(TutorialManager.SANDBOX_STATE_END, false, false)]
+    [InlineData(TutorialManager.NO_TUTORIAL, false, false)]
+    public void ThePlayersSideNamesTheTeamOutsideTheScriptedTutorialRace(int inStage, bool inScriptedRace, bool inYourTeam)
+    {
+        using var race = new HudRace();
+        race.Enter();
+        TeamManager teams = Game.instance!.teamManager!;
+        OpponentTeam rival = teams.AddOpponentTeam(new RSPPlayerData { playerBackendID = "bot-1", playerTeamIndex = 1, isBot = true }, "", race.session.championship!.teams[1]);
+        TutorialManager? tutorialBefore = Game.instance.tutorialManager;
+        GameStateManager? statesBefore = Game.instance.stateManager;
+        Game.instance.tutorialManager = Client.Tests.Tutorial.TutorialRun.At(inStage: inStage);
+        if (inScriptedRace)
+        {
+            var states = new GameStateManager();
+            states.AddState(new TutorialSessionState());
+            states.Start();
+            states.SetState(EGameState.TutorialSessionState, GameStateManager.StateChangeType.ChangeInstantly, false);
+            Game.instance.stateManager = states;
+        }
+        try
+        {
+            var widget = Assert.IsType<UIRivalStandings>(race.hud.rivalStandings);
+            widget.teams = () => (teams.GetTeam(), rival);
+            widget.Tick(1.1f);
+            string own = teams.GetTeam()!.teamName;
+            Assert.False(string.IsNullOrEmpty(own));
+            Assert.NotEqual(ScreenDrawing.Text(UIRivalStandings.PLAYER_NAME), own);
+            Assert.Equal(inYourTeam ? ScreenDrawing.Text(UIRivalStandings.PLAYER_NAME) : own, widget.teamNameLabel[0]);
+            Assert.Equal(rival.teamName, widget.teamNameLabel[1]);
+        }
+        finally
+        {
+            Game.instance.tutorialManager = tutorialBefore;
+            Game.instance.stateManager = statesBefore;
+        }
+    }
+
     private sealed class HighRandom : Random
     {
         public override double NextDouble() => 0.9;

@@ -77,7 +77,9 @@ public sealed class PostRaceMaterialsScreen : UIScreen
         PostRaceLayout.Caption(screen.vipActiveObject, "Caption", new Vector2(16f, -14f), new Vector2(360f, 30f), VIP_ACTIVE, TextRole.Label);
         screen.vipItem = UIMaterialReward.Build(screen.vipActiveObject, "VIPMaterial", new Vector2(16f, -56f));
         screen.vipInactiveObject = UIBuild.Element(vip, "Inactive", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(400f, 200f)).SceneObject;
-        UIBuild.Localise(PostRaceLayout.Label(screen.vipInactiveObject, "Caption", new Vector2(16f, -14f), new Vector2(368f, 170f), TextRole.Label, ColourRole.TextMuted), VIP_INACTIVE);
+        // Without VIP the card keeps its title and says what VIP would bring.
+        PostRaceLayout.Caption(screen.vipInactiveObject, "Title", new Vector2(16f, -14f), new Vector2(360f, 30f), VIP_ACTIVE, TextRole.Label);
+        UIBuild.Localise(PostRaceLayout.Label(screen.vipInactiveObject, "Caption", new Vector2(16f, -56f), new Vector2(368f, 128f), TextRole.Label, ColourRole.TextMuted), VIP_INACTIVE);
         screen.engineer = PostRaceLayout.Panel(content, "Engineer", new Vector2(440f, -230f), new Vector2(820f, 200f), null).SceneObject;
         screen.engineerName = PostRaceLayout.Label(screen.engineer, "Name", new Vector2(16f, -14f), new Vector2(780f, 30f), TextRole.Body, ColourRole.Highlight);
         screen.engineerText = PostRaceLayout.Label(screen.engineer, "Remark", new Vector2(16f, -54f), new Vector2(780f, 130f), TextRole.Body, ColourRole.Text);
@@ -98,6 +100,9 @@ public sealed class PostRaceMaterialsScreen : UIScreen
         mIsAnimationComplete = false;
         mRevealed = 0;
         revealWaits.Clear();
+        // A slot stands only once its material is revealed: empty boxes ahead of the reveal read as materials lost.
+        foreach (SceneObject holder in holders)
+            holder.SetActive(false);
         foreach (UIMaterialReward slot in mDevItems)
             slot.SceneObject.SetActive(false);
         continueButtonInteractable = true;

@@ -216,7 +216,9 @@ public sealed class UIRivalStandings : SessionHUDWidget
         if (mIsFirstUpdate)
         {
             mIsFirstUpdate = false;
-            bool tutorial = Game.instance?.tutorialManager?.tutorialsActive == true && Game.instance.tutorialManager.sessionTutorialId > 0;
+            // Only the scripted tutorial race speaks of "your team": every other race (an exhibition while the
+            // tutorial's later steps still wait included) carries the team's name.
+            bool tutorial = Game.instance?.tutorialManager?.isRunningSessionTutorial == true;
             teamNameLabel[0] = string.IsNullOrEmpty(player!.teamName) || tutorial ? ScreenDrawing.Text(PLAYER_NAME) : player.teamName;
             teamNameLabel[1] = rival!.teamName;
             teamColours[0] = CarLivery.ToColour(TeamColours.instance.playerColour.carColor);

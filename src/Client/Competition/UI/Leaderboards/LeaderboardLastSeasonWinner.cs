@@ -94,11 +94,13 @@ public sealed class LeaderboardLastSeasonWinner : Component
             return;
         if (inReply.TryGetValue(CarRenderManager.COSMETIC_SELECTION_KEY, out PlayerDataRecord? cosmetics))
             profileWidget.Setup(mName, inAsked.BackendId, ReadSelection(cosmetics.Value));
-        ShowLivery(renderManager(), carRender, inReply.TryGetValue(CarRenderManager.PLAYER_LIVERY_KEY, out PlayerDataRecord? livery) ? livery.Value : null);
+        bool car = ShowLivery(renderManager(), carRender, inReply.TryGetValue(CarRenderManager.PLAYER_LIVERY_KEY, out PlayerDataRecord? livery) ? livery.Value : null);
         mIsCosmeticsLoaded = true;
         loadingState.SetActive(false);
         foreach (SceneObject each in activeState)
             each.SetActive(true);
+        // Without a car to draw its box would stand beside Details as an empty button.
+        carRender.SceneObject.SetActive(car);
     }
 
     /// <summary>A cosmetic selection's JSON (type name to id); one that does not read is an empty selection.</summary>
@@ -117,15 +119,21 @@ public sealed class LeaderboardLastSeasonWinner : Component
         }
     }
 
-    /// <summary>Shows a livery by its id when the catalogue holds it, else the default livery.</summary>
-    public static void ShowLivery(CarRenderManager? inManager, CarViewImage inImage, string? inLiveryId)
+    /// <summary>
+    /// Shows a livery by its id when the catalogue holds it, else the default livery; whether a car is shown
+    /// (none without a catalogue or a livery in it).
+    /// </summary>
+    public static bool ShowLivery(CarRenderManager? inManager, CarViewImage inImage, string? inLiveryId)
     {
         if (inManager is not { } manager)
-            return;
+            return false;
         LiveryPropertiesEntry? livery = int.TryParse(inLiveryId, NumberStyles.Integer, CultureInfo.InvariantCulture, out int id) ? manager.GetLivery(id) : null;
         livery ??= manager.GetDefaultLivery();
+        if (livery == null)
+            return false;
         manager.LoadLiveryTextures(livery);
         inImage.Setup(livery);
+        return true;
     }
 
     private void OnDetails()
