@@ -109,6 +109,14 @@ public sealed class MyTeamScreenTests : IDisposable
         Assert.Equal(MyTeamScreen.Mode.Team, screen.currentMode);
         Assert.True(screen.teamObject!.ActiveInHierarchy);
         Assert.Equal(Game.instance!.player!.team.driver1?.lastName, screen.drivers[0]!.driver?.lastName);
+
+        // Beside the drivers stands the team's own car, drawn in the livery it races in.
+        LiveryPropertiesEntry livery = Assert.IsType<LiveryPropertiesEntry>(CarRenderManager.instance!.GetPlayerLiveryData());
+        CarSideView car = screen.teamCar!;
+        Assert.True(car.SceneObject.ActiveInHierarchy);
+        Assert.Equal((livery.VehicleID, livery.ID), (car.vehicleID, car.livery!.ID));
+        Assert.Equal(CarSideView.SpriteName(livery.VehicleID), car.paint!.sprite?.Name);
+        Assert.Equal(LiveryThumbnailWidget.ColourOf(CarSideView.ColoursOf(livery).paint), car.paint.color);
     }
 
     private static UIScreen? StepToLogin(ClientHarness inClient)

@@ -31,8 +31,8 @@ public sealed class MyTeamScreen : UIScreen
 
     public UIHomeScreenSponsors? sponsors { get; set; }
 
-    /// <summary>The team's flat car in its colours, beside the drivers.</summary>
-    public UICar? teamCar { get; set; }
+    /// <summary>The team's car drawn from the side in the livery it races in, beside the drivers.</summary>
+    public CarSideView? teamCar { get; set; }
 
     public Mode currentMode => mCurrentMode;
 
@@ -102,11 +102,10 @@ public sealed class MyTeamScreen : UIScreen
             return;
         if (teamCar != null && mCurrentMode == Mode.Team)
         {
-            // Outside a race the player's team has no race record: it wears the player's colours.
-            if (team.simTeamData is { } simulated)
-                teamCar.SetupForTeam(simulated);
-            else
-                teamCar.SetupTeamColor(TeamColours.instance.playerColour);
+            LiveryPropertiesEntry? livery = CarRenderManager.instance?.GetPlayerLiveryData();
+            GameUtility.SetActive(teamCar.SceneObject, livery != null);
+            if (livery != null)
+                teamCar.Show(livery.VehicleID, livery);
         }
         for (int i = 0; i < drivers.Length && i < Team.CAR_COUNT; i++)
         {
@@ -134,7 +133,7 @@ public sealed class MyTeamScreen : UIScreen
         screen.drivers = new UIDriver?[Team.CAR_COUNT];
         for (int i = 0; i < Team.CAR_COUNT; i++)
             screen.drivers[i] = UIDriverCardLayout.Build(team, "Driver" + (i + 1), new Vector2(i * (UIDriverCardLayout.WIDTH + 40f), 0f));
-        screen.teamCar = UICar.Build(team, "TeamCar", new Vector2(900f, -40f), new Vector2(300f, 150f));
+        screen.teamCar = CarSideView.Build(team, "TeamCar", new Vector2(900f, -40f), new Vector2(300f, 150f));
 
         SceneObject cars = UIBuild.Element(root, "CarView", UIBuild.TOP_LEFT, new Vector2(0f, -126f), new Vector2(1280f, 420f)).SceneObject;
         screen.carObject = cars;
