@@ -131,6 +131,9 @@ public sealed class TutorialTooltipTests : IDisposable
     {
         const int TIP = 504;
         Game.instance!.playerTitleData ??= new PlayerTitleData();
+        var lead = new Engineer { profileData = new EngineerCreationData { FirstName = "Ada", LastName = "Watt" }, ovr = 64 };
+        Game.instance.headquarters = new Headquarters();
+        Game.instance.headquarters.engineerManager.Setup(new HeadquartersData { Engineer = lead });
         mFixture.AddScreen(HOME);
         mFixture.AddScreen(OTHER);
         var data = new TutorialTooltipData
@@ -146,6 +149,9 @@ public sealed class TutorialTooltipTests : IDisposable
         mFixture.Driver.Step(1);
         Assert.True(tip.SceneObject.ActiveInHierarchy);
         Assert.False(tip.gotItButton!.interactable);
+        // The one explaining is the team's lead engineer, on the card the staff screens show.
+        Assert.Same(lead, tip.engineer!.engineer);
+        Assert.Equal("Watt", tip.engineer.lastName!.text);
         // The screen beneath is dimmed whole and takes no taps while the tip shows, the panel lying over the dimming.
         mFixture.Driver.Step(1);
         System.Drawing.RectangleF panel = tip.SceneObject.FindChild("Panel")!.GetComponent<RectTransform>()!.ScreenRect;
