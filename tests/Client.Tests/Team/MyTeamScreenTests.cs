@@ -117,6 +117,16 @@ public sealed class MyTeamScreenTests : IDisposable
         Assert.Equal((livery.VehicleID, livery.ID), (car.vehicleID, car.livery!.ID));
         Assert.Equal(CarSideView.SpriteName(livery.VehicleID), car.paint!.sprite?.Name);
         Assert.Equal(LiveryThumbnailWidget.ColourOf(CarSideView.ColoursOf(livery).paint), car.paint.color);
+
+        // Another car in another livery: the picture follows the team's choice.
+        CarRenderManager liveries = CarRenderManager.instance;
+        LiveryPropertiesEntry other = liveries.liveryData!.First(l => l.VehicleID != livery.VehicleID
+            && CarSideView.ColoursOf(l).paint != CarSideView.ColoursOf(livery).paint);
+        liveries.SetPlayerLiveryLocal(other);
+        screen.UpdateScreen();
+        Assert.Equal((other.VehicleID, other.ID), (car.vehicleID, car.livery!.ID));
+        Assert.Equal(CarSideView.SpriteName(other.VehicleID), car.paint.sprite?.Name);
+        Assert.Equal(LiveryThumbnailWidget.ColourOf(CarSideView.ColoursOf(other).paint), car.paint.color);
     }
 
     private static UIScreen? StepToLogin(ClientHarness inClient)
