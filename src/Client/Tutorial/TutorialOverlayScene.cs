@@ -153,6 +153,7 @@ public static class TutorialOverlayScene
             ? UIBuild.Element(obj, "Panel", new Vector2(0.5f, 1f), new Vector2(0f, -NavigationMenuBuilder.BAR_HEIGHT - 10f), new Vector2(PANEL_WIDTH, PANEL_HEIGHT))
             : UIBuild.Element(obj, "Panel", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(PANEL_WIDTH, PANEL_HEIGHT));
         UIBuild.Image(panel, ColourRole.Panel);
+        panel.SceneObject.AddComponent<PressBlocker>();
         widget.panel = panel;
         UIBuild.Image(UIBuild.Element(panel.SceneObject, "Accent", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(PANEL_WIDTH, 6f)), RADIO).raycastTarget = false;
         SceneObject p = panel.SceneObject;
@@ -271,6 +272,8 @@ public static class TutorialOverlayScene
             RectTransform piece = UIBuild.Stretch(obj, name);
             // Plain corners, so that the four panels meet without seams.
             UIBuild.Image(piece, ColourRole.Backdrop).plain = true;
+            // The darkening takes the presses it covers: only the highlighted element and the step's own controls are live.
+            piece.SceneObject.AddComponent<PressBlocker>();
             return piece;
         }).ToArray();
         return backdrop;
@@ -411,6 +414,7 @@ public static class TutorialOverlayScene
     {
         RectTransform rect = UIBuild.Stretch(inParent, inName);
         UIBuild.Image(rect, inColour);
+        rect.SceneObject.AddComponent<PressBlocker>();
         return rect.SceneObject;
     }
 

@@ -119,4 +119,41 @@ public sealed class ExhibitionRaceScreenTests
         Assert.False(calendar.enteredRace.SceneObject.ActiveSelf);
         Assert.True(calendar.races[0].SceneObject.ActiveSelf);
     }
+
+    [Fact]
+    public void ADoubleClickOnEnterRaceEntersAndTheCancelThatComesUpUnderItTakesNoPressUntilAMomentHasPassed()
+    {
+        using var client = new ClientHarness();
+        var ui = new UIDriver(client.Driver);
+        ExhibitionRaceScreen screen = OpenFromTheRaceHub(client, ui);
+        RaceQueueManager queue = Game.instance!.raceQueueManager!;
+        while (queue.GetExhibitionCountdownSeconds() <= TimeSpan.FromSeconds(Game.instance.titleBalanceData!.enterRaceButtonDisableSeconds + 2))
+        {
+            client.WallClock.Advance(TimeSpan.FromSeconds(1));
+            client.Driver.Step(1);
+        }
+        client.Driver.Step(2);
+
+        // Both halves of a double click land where the enter button stands, the pointer resting.
+        System.Numerics.Vector2 point = ui.CentreOf(ExhibitionRaceScreen.SCREEN_NAME + "/Content/Race/RaceButton");
+        ui.ClickAt(point);
+        client.Driver.StepUntil(() => screen.enteredRace.SceneObject.ActiveSelf, 300);
+        Assert.True(queue.isInQueue);
+        System.Drawing.RectangleF cancel = screen.cancelButton.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.True(cancel.Contains(point.X, point.Y), "the cancel does not come up under the enter button");
+        client.Driver.Input.IsPointerHeld = true;
+        client.Driver.Step();
+        client.Driver.Input.IsPointerHeld = false;
+        client.Driver.Step(10);
+        GenericConfirmationDialogBox? confirm = client.UI.dialogBoxManager!.GetDialog<GenericConfirmationDialogBox>();
+        Assert.False(confirm != null && confirm.IsActive());
+        Assert.True(queue.isInQueue);
+        Assert.True(screen.enteredRace.SceneObject.ActiveSelf);
+
+        // A press once the cancel has stood there a moment is meant for it.
+        ui.ClickAt(point);
+        confirm = client.UI.dialogBoxManager.GetDialog<GenericConfirmationDialogBox>()!;
+        client.Driver.StepUntil(confirm.IsActive, 60);
+        Assert.True(confirm.IsActive());
+    }
 }

@@ -510,4 +510,39 @@ public sealed class TutorialOverlayTests : IDisposable
             File.Delete(path);
         }
     }
+
+    /// <summary>A drawn screen beneath the overlay (as the race display is): one button polled every frame, its clicks counted.</summary>
+    private sealed class DrawnScreen : Component
+    {
+        public readonly ScreenButton button = new("Pit stop");
+        public System.Drawing.RectangleF place;
+        public int clicks;
+
+        protected override void OnFrame()
+        {
+            if (button.WasClicked(Engine.Input))
+                clicks++;
+        }
+
+        protected override void OnDraw(ICanvas inCanvas) => button.Draw(inCanvas, place.X, place.Y, place.Width, place.Height);
+    }
+
+    [Theory]
+    [InlineData(100f, 100f)] // under the darkening
+    [InlineData(400f, 560f)] // under the step's panel, clear of its got-it button
+    public void AStepTakesThePressesItCoversSoTheDrawnScreenBeneathGetsNone(float inX, float inY)
+    {
+        Dictionary<int, UITutorialStep> steps = Launch(inClickAnywhere: 1000);
+        DrawnScreen drawn = mFixture.Driver.Engine.Scenes.ActiveScene.CreateObject("Drawn").AddComponent<DrawnScreen>();
+        drawn.place = new System.Drawing.RectangleF(inX - 40f, inY - 20f, 80f, 40f);
+        mFixture.ShowScreen(HOME);
+        StepSeconds(1f);
+        Assert.True(steps[FIRST].isOn);
+        var ui = new UIDriver(mFixture.Driver);
+        ui.ClickAt(new System.Numerics.Vector2(inX, inY));
+        StepSeconds(0.5f);
+        ui.ClickAt(new System.Numerics.Vector2(inX, inY));
+        mFixture.Driver.Step(2);
+        Assert.Equal((0, FIRST, true), (drawn.clicks, mTutorial.nextTutorialId, steps[FIRST].isOn));
+    }
 }

@@ -53,6 +53,8 @@ public sealed class CalendarScreenEnteredRace : Component
         panel.drivers2 = UIBuild.Text(root, "Driver2", new Vector2(20f, -302f), new Vector2(width - 40f, 28f), TextRole.Body, ColourRole.Text, null, TextAlignment.Center);
         panel.tipContainer = CalendarTutorialTip.Build(root, new Vector2(20f, -262f), new Vector2(width - 40f, 110f));
         panel.cancelButton = UIBuild.Button(UIBuild.Element(root, "CancelButton", new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(240f, 52f)), "", ColourRole.Accent);
+        // It comes up where the enter button stood: a double click there must not enter and leave at once.
+        panel.cancelButton.refusesPressOnAppearing = true;
         UIBuild.Localise(UIDialogLayout.LabelOf(panel.cancelButton), CalendarTexts.CANCEL_ENTRY);
         return panel;
     }
