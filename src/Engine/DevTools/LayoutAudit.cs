@@ -139,7 +139,7 @@ public sealed partial class LayoutAudit
 
     // Controls are the elements that take the pointer and have a handler for it; each is looked at where the
     // pointer can reach it. A control covering the whole window is a backdrop (a dialog's outside), not a control
-    // beside others.
+    // beside others, and so is an element that says it is one.
     private static void CheckControls(Engine inEngine, RectangleF inWindow, List<LayoutFinding> outFindings)
     {
         var controls = new List<(RectTransform rect, RectangleF visible)>();
@@ -176,7 +176,7 @@ public sealed partial class LayoutAudit
     private static bool TakesPointer(SceneObject inObject)
     {
         foreach (Component c in inObject.Components)
-            if (c.IsActive && c is IPointerClickHandler or IPointerDownHandler or IDragHandler or IBeginDragHandler)
+            if (c.IsActive && c is not IPointerBackdrop && c is IPointerClickHandler or IPointerDownHandler or IDragHandler or IBeginDragHandler)
                 return true;
         return false;
     }

@@ -14,6 +14,12 @@ public interface IPointerUpHandler { void OnPointerUp(PointerEventData inData); 
 
 public interface IPointerClickHandler { void OnPointerClick(PointerEventData inData); }
 
+/// <summary>
+/// Takes the pointer only to keep it from what lies beneath (a dim backdrop, an input blocker): not a control of
+/// its own, so a control standing over it is not one control over another.
+/// </summary>
+public interface IPointerBackdrop { }
+
 public interface IBeginDragHandler { void OnBeginDrag(PointerEventData inData); }
 
 public interface IDragHandler { void OnDrag(PointerEventData inData); }
