@@ -592,8 +592,8 @@ internal sealed class Art
         switch (inKind)
         {
             case "closed": Car(inBody, inDefs, inW, inH, inColour); break;
-            case "classic": Classic(inBody, inDefs, inW, inH, inColour); break;
             case "prototype": Prototype(inBody, inDefs, inW, inH, inColour); break;
+            case "gtproto": GTPrototype(inBody, inDefs, inW, inH, inColour); break;
             case "electric": Electric(inBody, inDefs, inW, inH, inColour); break;
             case "gt": GrandTourer(inBody, inDefs, inW, inH, inColour); break;
             case "concept": Concept(inBody, inDefs, inW, inH, inColour); break;
@@ -655,24 +655,6 @@ internal sealed class Art
         inBody.Append($"<path d=\"M{P(48, 38)}Q{P(54, 27)} {P(64, 36)}\" fill=\"none\" stroke=\"#1B2230\" stroke-width=\"{N(1.6f * s)}\"/>");
         EdgeOf(inBody, body);
         Wheels(inBody, inDefs, s, 30f, 98f, 45f, 11.5f, inColour);
-    }
-
-    /// <summary>The wingless single-seater of the sixties and seventies from the side: a long rounded cigar body,
-    /// the driver sitting up in it behind a small screen, a roll hoop and large open wheels.</summary>
-    private void Classic(StringBuilder inBody, StringBuilder inDefs, int inW, int inH, Rgba inColour)
-    {
-        float s = inW / 128f;
-        string P(float x, float y) => N(x * s) + " " + N(y * s);
-        inBody.Append($"<ellipse cx=\"{N(64 * s)}\" cy=\"{N(56 * s)}\" rx=\"{N(56 * s)}\" ry=\"{N(4.5f * s)}\" fill=\"#000000\" fill-opacity=\"0.35\" filter=\"url(#soft)\"/>");
-        string body = $"<path d=\"M{P(4, 40)}C{P(6, 33)} {P(22, 31)} {P(40, 30)}L{P(52, 29)}L{P(58, 25)}L{P(76, 25)}L{P(84, 29)}L{P(112, 31)}C{P(120, 32)} {P(124, 36)} {P(124, 41)}L{P(122, 46)}L{P(8, 46)}C{P(5, 45)} {P(3, 43)} {P(4, 40)}z\"/>";
-        inBody.Append($"<g fill=\"{Lit(inDefs, inColour, 0.35f, -0.4f)}\">{body}</g>");
-        Stripe(inBody, $"M{P(10, 40)}L{P(118, 39)}", 2.5f * s);
-        Detail(inBody, $"<circle cx=\"{N(44 * s)}\" cy=\"{N(37 * s)}\" r=\"{N(5 * s)}\" fill=\"#F2F4F7\" stroke=\"#1B2230\" stroke-width=\"{N(0.8f * s)}\"/>");
-        inBody.Append($"<path d=\"M{P(56, 26)}L{P(60, 20)}L{P(63, 20)}L{P(60, 26)}z\" fill=\"#9FC3E6\" fill-opacity=\"0.8\"/>");
-        Detail(inBody, $"<circle cx=\"{N(68 * s)}\" cy=\"{N(21 * s)}\" r=\"{N(4.5f * s)}\" fill=\"{Lit(inDefs, new Rgba(0xF2, 0xF4, 0xF7, 255), 0.4f, -0.3f)}\"/>");
-        inBody.Append($"<path d=\"M{P(78, 26)}L{P(80, 17)}L{P(83, 17)}L{P(82, 26)}z\" fill=\"#1B2230\"/>");
-        EdgeOf(inBody, body);
-        Wheels(inBody, inDefs, s, 26f, 98f, 44f, 12f, inColour);
     }
 
     // --- the side views of the vehicle classes: one drawing each, the body in the class's colour -----------------
@@ -737,6 +719,24 @@ internal sealed class Art
         Fill(inBody, s, "#1B2230", 57, 28, 62, 23, 73, 22.5f, 79, 28);
         TrimFill(inBody, s, inColour.Shade(-0.25f).Hex, 80, 27, 104, 24, 104, 27, 84, 30);
         Wheels(inBody, inDefs, s, 26f, 100f, 46f, 9.5f, inColour);
+    }
+
+    /// <summary>The GT prototype: the prototype's closed body, fin and winged tail under a coupé's roof: a long low
+    /// nose over humped wheel arches, a roofed cabin with a scoop on top, a long deck into a cut-off tail and a high
+    /// rear wing on swan-neck posts.</summary>
+    private void GTPrototype(StringBuilder inBody, StringBuilder inDefs, int inW, int inH, Rgba inColour)
+    {
+        float s = inW / 128f;
+        string dark = inColour.Shade(-0.45f).Hex;
+        Fill(inBody, s, "#1B2230", 106, 18, 109, 18, 113, 33, 110, 33);
+        Fill(inBody, s, "#1B2230", 118, 18, 121, 18, 122, 34, 119, 34);
+        TrimFill(inBody, s, dark, 98, 13, 126, 12, 126, 18, 99, 19);
+        SideBody(inBody, inDefs, s, SidePath(s, 2, 47, 3, 43, 10, 40, 20, 35, 32, 34, 42, 36, 50, 34, 60, 26, 82, 25.5f, 94, 30, 102, 29, 112, 32, 124, 33, 126, 37, 126, 46), inColour, (8, 42, 122, 41));
+        Fill(inBody, s, "#1B2230", 57, 32, 62, 27.5f, 80, 27, 90, 32);
+        Fill(inBody, s, "#1B2230", 66, 26, 70, 22.5f, 76, 22.5f, 77, 25.5f);
+        TrimFill(inBody, s, inColour.Shade(-0.25f).Hex, 84, 26.5f, 108, 29, 108, 31, 88, 29.5f);
+        Fill(inBody, s, "#1B2230", 80, 36, 89, 35, 89, 38.5f, 80, 39.5f);
+        Wheels(inBody, inDefs, s, 26f, 102f, 46f, 10f, inColour);
     }
 
     /// <summary>The electric single-seater: a low body with fairings over its wheels, the halo over the driver and

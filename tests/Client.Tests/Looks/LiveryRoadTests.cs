@@ -76,7 +76,7 @@ public sealed class LiveryRoadTests : IDisposable
         ["wedge"] = FrontendCarBodies.Kind.SingleSeater,
         ["electric"] = FrontendCarBodies.Kind.Electric,
         ["prototype"] = FrontendCarBodies.Kind.Prototype,
-        ["classic"] = FrontendCarBodies.Kind.Prototype,
+        ["gtproto"] = FrontendCarBodies.Kind.Prototype,
         ["gt"] = FrontendCarBodies.Kind.GrandTourer,
         ["stock"] = FrontendCarBodies.Kind.StockCar,
         ["concept"] = FrontendCarBodies.Kind.Concept,

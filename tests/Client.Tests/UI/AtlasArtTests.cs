@@ -134,17 +134,21 @@ public sealed partial class AtlasArtTests
 
     /// <summary>
     /// The garage pictures each vehicle class as a car of its own: no two classes share one outline recoloured
-    /// (their shapes, the sprites' opaque pixels, differ in at least 3 % of the picture).
+    /// (their shapes, the sprites' opaque pixels, differ in at least 3 % of the picture), in the class pictures and
+    /// in the side views painted in a livery's colours alike.
     /// </summary>
-    [Fact]
-    public void EveryVehicleClassHasASideViewOfItsOwnShape()
+    [Theory]
+    [InlineData(GarageVehicleWidget.CAR_SPRITE_PREFIX)]
+    [InlineData(CarSideView.PREFIX)]
+    public void EveryVehicleClassHasASideViewOfItsOwnShape(string inFamily)
     {
         using JsonDocument atlas = JsonDocument.Parse(File.ReadAllText(Path.Combine(AtlasManager.DefaultFolder, "GarageSelectCars.json")));
         JsonElement sprites = atlas.RootElement.GetProperty("sprites");
         Image image = Raylib.LoadImage(Path.Combine(AtlasManager.DefaultFolder, atlas.RootElement.GetProperty("texture").GetString()!));
         try
         {
-            string[] names = Enumerable.Range(0, 10).Select(GarageVehicleWidget.GetCarSpriteName).Distinct().ToArray();
+            Func<int, string> nameOf = inFamily == CarSideView.PREFIX ? CarSideView.SpriteName : GarageVehicleWidget.GetCarSpriteName;
+            string[] names = Enumerable.Range(0, 11).Select(nameOf).Distinct().ToArray();
             Assert.Equal(9, names.Length);
             var shapes = names.ToDictionary(n => n, n =>
             {
