@@ -159,8 +159,9 @@ public sealed class InventoryPiecesTests : IDisposable
 
         dialog.Show(GameEnums.StoreSections.ClassicCar);
         Assert.Equal((true, true, false, false), (dialog.carHolder!.ActiveSelf, dialog.classicCarsObject!.ActiveSelf, dialog.vovudavEObject!.ActiveSelf, dialog.starterPack2Object!.ActiveSelf));
-        // The bundle's cars are pictured, each as its class's side view, over the card's middle.
-        Assert.Equal(["Carselect80s", "Carselect70s"], dialog.classicCarsObject.Children.Select(c => c.GetComponent<UIImage>()?.sprite?.Name));
+        // The bundle's cars are pictured over the card's middle, with room for both classic cars (painted in the
+        // liveries the bundle gives: LiveryRoadTests).
+        Assert.Equal([LiveryScreen.CLASSIC_80s, LiveryScreen.CLASSIC_70s], dialog.classicCarsObject.GetComponent<BundleCarPictures>()!.vehicles);
         Assert.True(dialog.carHolder.SiblingIndex > dialog.bundleItem!.SceneObject.SiblingIndex);
         // The pictures take the place of the card's lines, which would stand under them.
         Assert.False(dialog.bundleItem.contentsGameObject!.ActiveSelf);

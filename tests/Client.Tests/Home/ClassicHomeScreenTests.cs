@@ -104,6 +104,8 @@ public sealed class ClassicHomeScreenTests : IDisposable
         home.Refresh();
         Assert.True(banner.frame.ActiveInHierarchy);
         Assert.True(banner.classicCarsObject.ActiveInHierarchy);
+        // Its cars drawn in the liveries the bundle gives them.
+        Assert.Equal([(LiveryScreen.CLASSIC_80s, 236), (LiveryScreen.CLASSIC_70s, 240)], banner.classicCarsObject.GetComponent<BundleCarPictures>()!.shown.Select(s => (s.vehicle, s.livery.ID)));
         banner.chooseSection = () => GameEnums.StoreSections.Count;
         home.Refresh();
         Assert.False(banner.frame.ActiveSelf);

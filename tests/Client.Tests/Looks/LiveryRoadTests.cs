@@ -136,6 +136,52 @@ public sealed class LiveryRoadTests : IDisposable
         Assert.True(wrong.Count == 0, string.Join("; ", wrong));
     }
 
+    /// <summary>
+    /// A store car's Go to store opens its bundle's offer, which pictures the cars the bundle gives, each drawn as its
+    /// class in the colours of the livery the bundle gives it (the vehicle's default livery where the bundle lists
+    /// none of its), not in one fixed colour per class; without a bundle on offer, the car the garage card stands for.
+    /// </summary>
+    [Fact]
+    public void TheBundleOfferPicturesEveryCarItGivesInTheColoursOfTheLiveryItGives()
+    {
+        var ui = new UIDriver(mClient.Driver);
+        Open<CarScreen>(CarScreen.SCREEN_NAME);
+        ui.Click("CarScreen/Content/Garage");
+        StepUntil(() => mClient.UI.currentScreen is GarageScreen { isSelectionDone: true }, "the garage never opened");
+        var garage = (GarageScreen)mClient.UI.currentScreen!;
+        OpenAppBundleDialogBox dialog = mClient.UI.dialogBoxManager!.GetDialog<OpenAppBundleDialogBox>()!;
+        CarRenderManager catalogue = CarRenderManager.instance!;
+        (int card, GameEnums.StoreSections section, string? bundle, (int vehicle, int livery)[] cars)[] table =
+        [
+            (LiveryScreen.CLASSIC_80s, GameEnums.StoreSections.ClassicCar, StoreScreen.CLASSIC_CARS_BUNDLE, [(6, 236), (8, 240)]),
+            (LiveryScreen.SIXTIES_CAR, GameEnums.StoreSections.SixtiesCar, StoreScreen.SIXTIES_CAR_BUNDLE, [(9, 239)]),
+            (LiveryScreen.VOVUDAV_E_VEHICLE_2021, GameEnums.StoreSections.VovudavE, "Bundle_VovudavE", [(10, 238)]),
+            (1, GameEnums.StoreSections.Starter2, null, [(1, 86)]),
+        ];
+        foreach ((int card, GameEnums.StoreSections section, string? bundle, (int vehicle, int livery)[] cars) in table)
+        {
+            garage.vehicleWidgets.Single(w => w.GetVehicleData()?.id == card).OnGotoStore();
+            mClient.Driver.Step(2);
+            Assert.Equal(section, dialog.section);
+            Assert.Equal(bundle, (dialog.offer?.storeItem as StoreItem)?.ItemId);
+            BundleCarPictures pictures = Assert.Single(dialog.carHolder!.Children, c => c.ActiveSelf).GetComponent<BundleCarPictures>()!;
+            Assert.Equal(cars, pictures.shown.Select(s => (s.vehicle, s.livery.ID)));
+            CarSideView[] drawn = pictures.views.Where(v => v.SceneObject.ActiveInHierarchy).ToArray();
+            Assert.Equal(cars.Length, drawn.Length);
+            for (int i = 0; i < cars.Length; i++)
+            {
+                CarLivery paint = catalogue.GetCarLivery(catalogue.GetLivery(cars[i].livery)!)!;
+                Assert.Equal((CarSideView.SpriteName(cars[i].vehicle), CarSideView.TrimSpriteName(cars[i].vehicle)), (drawn[i].paint!.sprite?.Name, drawn[i].trim!.sprite?.Name));
+                Assert.Equal((LiveryThumbnailWidget.ColourOf(paint.primary), LiveryThumbnailWidget.ColourOf(paint.secondary)), (drawn[i].paint!.color, drawn[i].trim!.color));
+            }
+            // Two cars share the holder's width, side by side.
+            for (int i = 1; i < drawn.Length; i++)
+                Assert.True(drawn[i].SceneObject.GetComponent<RectTransform>()!.ScreenRect.Left >= drawn[i - 1].SceneObject.GetComponent<RectTransform>()!.ScreenRect.Right - 0.5f, "two cars overlap");
+            dialog.OnBackButton();
+            mClient.Driver.Step(2);
+        }
+    }
+
     [Fact]
     public void TheCarScreensGarageSellsAVehicleAtItsEarnedDownPriceAndTheChoiceOfItsLiveryIsStoredOnLeaving()
     {
@@ -921,10 +967,15 @@ public sealed class LiveryRoadTests : IDisposable
     }
 
     /// <summary>Closes the purchase-complete pop-up once the purchase's chain has shown it.</summary>
-    private void ClosePurchasePopUp()
+    /// <summary>Waits for the purchase's pop-up, which pictures the bought cars in the liveries they came with, and closes it.</summary>
+    private void ClosePurchasePopUp(params (int vehicle, int livery)[] inCars)
     {
         PurchaseCompleteDialogBox popUp = mClient.UI.dialogBoxManager!.GetDialog<PurchaseCompleteDialogBox>()!;
         StepUntil(popUp.IsActive, "the purchase never completed");
+        BundleCarPictures pictures = Assert.Single(popUp.carHolder!.Children, c => c.ActiveSelf).GetComponent<BundleCarPictures>()!;
+        Assert.Equal(inCars, pictures.shown.Select(s => (s.vehicle, s.livery.ID)));
+        Assert.All(pictures.views.Where(v => v.SceneObject.ActiveInHierarchy).Zip(inCars), p =>
+            Assert.Equal(LiveryThumbnailWidget.ColourOf(CarSideView.ColoursOf(CarRenderManager.instance!.GetLivery(p.Second.livery)!).paint), p.First.paint!.color));
         popUp.OnContinueButton();
         StepUntil(() => !popUp.IsActive(), "the pop-up never closed");
         mClient.Driver.Step(2);
@@ -932,8 +983,8 @@ public sealed class LiveryRoadTests : IDisposable
 
     /// <summary>
     /// A car bundle bought from each screen that shows it: the livery screen's offer, the store's section and,
-    /// with the garage on show, the garage's card; each screen shows the car as owned at once, and the store's
-    /// section whose last car was bought leaves the page.
+    /// with the garage on show, the garage's card; the purchase's pop-up pictures the cars it gave, each screen
+    /// shows the car as owned at once, and the store's section whose last car was bought leaves the page.
     /// </summary>
     [Fact]
     public void AfterACarBundleIsBoughtTheScreenThatShowsItRedrawsAtOnce()
@@ -945,7 +996,7 @@ public sealed class LiveryRoadTests : IDisposable
         Assert.True(liveries.sixtiesCarBundle!.SceneObject.ActiveSelf);
         Assert.False(Listed(liveries).Single(w => w.LiveryID == 239).isOwned);
         liveries.sixtiesCarBundle.OnBuyButton();
-        ClosePurchasePopUp();
+        ClosePurchasePopUp((LiveryScreen.SIXTIES_CAR, 239));
         Assert.Equal(LiveryScreen.SCREEN_NAME, mClient.UI.currentScreenName);
         Assert.False(liveries.sixtiesCarBundle.SceneObject.ActiveSelf);
         Assert.True(Listed(liveries).Single(w => w.LiveryID == 239).isOwned);
@@ -954,7 +1005,7 @@ public sealed class LiveryRoadTests : IDisposable
         SceneObject electric = storeScreen.sectionTransforms[(int)StoreScreen.StoreSegment.VovudavE]!.SceneObject;
         Assert.True(electric.ActiveSelf);
         storeScreen.vovudavEBundle!.OnBuyButton();
-        ClosePurchasePopUp();
+        ClosePurchasePopUp((LiveryScreen.VOVUDAV_E_VEHICLE_2021, 238));
         Assert.False(electric.ActiveSelf);
 
         GarageScreen garage = Open<GarageScreen>(GarageScreen.SCREEN_NAME);
@@ -964,7 +1015,7 @@ public sealed class LiveryRoadTests : IDisposable
         Assert.Equal(GarageVehicleWidget.States.AvailableInStore, Classic().state);
         store.PurchaseItem(store.GetStoreItem(StoreScreen.CLASSIC_CARS_BUNDLE)!);
         StepUntil(() => garage.isSelectionDone && Classic().state == GarageVehicleWidget.States.Open, "the garage never showed the bought car");
-        ClosePurchasePopUp();
+        ClosePurchasePopUp((LiveryScreen.CLASSIC_80s, 236), (LiveryScreen.CLASSIC_70s, 240));
         Assert.Equal((true, true), (Data.vehicleOwnership.IsVehicleOwned(LiveryScreen.CLASSIC_70s), Data.vehicleOwnership.IsLiveryOwned(248)));
     }
 

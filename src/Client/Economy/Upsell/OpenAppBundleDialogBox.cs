@@ -35,22 +35,14 @@ public sealed class OpenAppBundleDialogBox : QueuedPopupDialogBox
     /// <summary>The player's own car beside the livery card, on the dialog's stage.</summary>
     public FrontendCarDisplay? carStage;
 
-    private readonly List<(UIImage image, int vehicle)> mCarPictures = new();
+    private readonly List<BundleCarPictures> mCarPictures = new();
 
-    /// <summary>The side views of a bundle's vehicles, side by side across the car holder (their pictures set as the offer shows).</summary>
+    /// <summary>The side views of a bundle's cars across the car holder, painted as the offer shows (a bundle's own cars first, these when it lists none).</summary>
     private SceneObject CarPictures(string inName, params int[] inVehicles)
     {
-        SceneObject group = UIBuild.Stretch(carHolder!, inName).SceneObject;
-        float width = 360f / inVehicles.Length;
-        for (int i = 0; i < inVehicles.Length; i++)
-        {
-            UIImage car = UIBuild.Image(UIBuild.Element(group, "Car" + inVehicles[i].ToString(System.Globalization.CultureInfo.InvariantCulture), UIBuild.TOP_LEFT,
-                new Vector2(i * width, 0f), new Vector2(width, 150f)), Color.white);
-            car.preserveAspect = true;
-            car.raycastTarget = false;
-            mCarPictures.Add((car, inVehicles[i]));
-        }
-        return group;
+        BundleCarPictures pictures = BundleCarPictures.Build(carHolder!, inName, Vector2.Zero, new Vector2(360f, 150f), 2, inVehicles);
+        mCarPictures.Add(pictures);
+        return pictures.SceneObject;
     }
 
     /// <summary>Where background sprites are loaded by path; none loads nothing.</summary>
@@ -76,13 +68,13 @@ public sealed class OpenAppBundleDialogBox : QueuedPopupDialogBox
         dialog.subTitleLabel = layout.title;
         dialog.offerName = layout.text;
         dialog.bundleItem = StoreEntryBuilder.BundleItem<StoreScreenBundleItem>(panel, "BundleItem", new Vector2(180f, -96f), 400f);
-        // A car bundle's car, drawn over the card's middle (which holds no contents' lines for a car): each vehicle
-        // class's side view from the garage's pictures.
+        // A car bundle's cars, drawn over the card's middle (which holds no contents' lines for a car): each car's
+        // side view in the livery the bundle gives it.
         dialog.carHolder = UIBuild.Element(panel, "Cars", UIBuild.TOP_LEFT, new Vector2(200f, -150f), new Vector2(360f, 150f)).SceneObject;
-        dialog.vovudavEObject = dialog.CarPictures("VovudavE", 2);
-        dialog.classicCarsObject = dialog.CarPictures("ClassicCars", 6, 8);
+        dialog.vovudavEObject = dialog.CarPictures("VovudavE", LiveryScreen.VOVUDAV_E_VEHICLE_2021);
+        dialog.classicCarsObject = dialog.CarPictures("ClassicCars", LiveryScreen.CLASSIC_80s, LiveryScreen.CLASSIC_70s);
         dialog.starterPack2Object = dialog.CarPictures("StarterPack2", 1);
-        dialog.sixtiesCarObject = dialog.CarPictures("SixtiesCar", 9);
+        dialog.sixtiesCarObject = dialog.CarPictures("SixtiesCar", LiveryScreen.SIXTIES_CAR);
         dialog.largeStarterPack = panel.CreateChild("LargeStarterPack");
         dialog.viewLiveryBtn = frame.CreateChild("ViewLivery");
         SceneObject livery = UIBuild.Stretch(frame, "LiveryOffer").SceneObject;
@@ -193,8 +185,7 @@ public sealed class OpenAppBundleDialogBox : QueuedPopupDialogBox
         GameUtility.SetActive(classicCarsObject, inSection == GameEnums.StoreSections.ClassicCar);
         GameUtility.SetActive(starterPack2Object, inSection == GameEnums.StoreSections.Starter2);
         GameUtility.SetActive(sixtiesCarObject, inSection == GameEnums.StoreSections.SixtiesCar);
-        foreach ((UIImage image, int vehicle) in mCarPictures)
-            image.sprite ??= GarageVehicleWidget.GetCarSprite(vehicle);
+        BundleCarPictures.ShowActive(mCarPictures, (offer?.storeItem as StoreItem)?.bundle);
     }
 
     protected override void OnClosed()

@@ -5,7 +5,7 @@ namespace ZarnClient;
 
 /// <summary>
 /// What a store purchase or redemption delivered: the offer's name, a slot per material and per currency it
-/// held, the car or VIP banner of its section. Continue or back pops the slots into the top bar's counters
+/// held, the cars of a car bundle in the liveries it gave or the VIP banner. Continue or back pops the slots into the top bar's counters
 /// (once per showing) and closes the dialog when the first slot's count has finished.
 /// </summary>
 public sealed class PurchaseCompleteDialogBox : UIDialogBox
@@ -36,17 +36,28 @@ public sealed class PurchaseCompleteDialogBox : UIDialogBox
         dialog.contents = Slots(layout.panel.SceneObject, "Currency", CURRENCY_SLOTS, -170f);
         SceneObject Marker(string inName) =>
             UIBuild.Label(UIBuild.Element(layout.panel.SceneObject, inName, new Vector2(0.5f, 1f), new Vector2(0f, -240f), new Vector2(560f, 30f)), "", TextRole.Body, ColourRole.Text, TextAlignment.Center).SceneObject;
-        dialog.carHolder = Marker("CarHolder");
-        dialog.vovudavEObject = Marker("VovudavE");
-        dialog.classicCarsObject = Marker("ClassicCar");
-        dialog.starterPack2Object = Marker("Starter2");
-        dialog.sixtiesCarObject = Marker("SixtiesCar");
+        // A car bundle's cars where its materials and currencies would stand (a car bundle holds none), each in
+        // the livery the bundle gave it.
+        dialog.carHolder = UIBuild.Element(layout.panel.SceneObject, "CarHolder", new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(360f, 150f)).SceneObject;
+        dialog.vovudavEObject = dialog.Cars("VovudavE", LiveryScreen.VOVUDAV_E_VEHICLE_2021);
+        dialog.classicCarsObject = dialog.Cars("ClassicCar", LiveryScreen.CLASSIC_80s, LiveryScreen.CLASSIC_70s);
+        dialog.starterPack2Object = dialog.Cars("Starter2", 1);
+        dialog.sixtiesCarObject = dialog.Cars("SixtiesCar", LiveryScreen.SIXTIES_CAR);
         dialog.specialEffectObject = Marker("SpecialEffect");
         dialog.vip = Marker("VIP");
         Button ok = layout.AddButtonFor("ContinueButton", "ZQK_Frontend_10005143", 0.5f, ColourRole.Good);
         dialog.continueButton = ok;
         layout.root.SetActive(false);
         return dialog;
+    }
+
+    private readonly List<BundleCarPictures> mCarPictures = new();
+
+    private SceneObject Cars(string inName, params int[] inVehicles)
+    {
+        BundleCarPictures pictures = BundleCarPictures.Build(carHolder!, inName, Vector2.Zero, new Vector2(360f, 150f), 2, inVehicles);
+        mCarPictures.Add(pictures);
+        return pictures.SceneObject;
     }
 
     private static PurchaseCompleteItem[] Slots(SceneObject inPanel, string inName, int inCount, float inY)
@@ -137,6 +148,7 @@ public sealed class PurchaseCompleteDialogBox : UIDialogBox
         GameUtility.SetActive(specialEffectObject, section == GameEnums.StoreSections.SpecialEffect);
         GameUtility.SetActive(carHolder, section is GameEnums.StoreSections.VovudavE or GameEnums.StoreSections.ClassicCar or GameEnums.StoreSections.SixtiesCar
             or GameEnums.StoreSections.Starter2 or GameEnums.StoreSections.SpecialEffect);
+        BundleCarPictures.ShowActive(mCarPictures, inItem?.bundle);
     }
 
     public void SetupMaterial(int inIndex, int? inAmount, ref int ioSlot)

@@ -100,11 +100,11 @@ public sealed class UIHomeScreenDynamicBanner : Component
         UIBuild.Localise(UIDialogLayout.LabelOf(banner.liveryButton), VIEW);
         banner.liveryButton.onClick.AddListener(banner.OnSelect);
         banner.carHolder = CarPlace(banner.frame, "CarHolder");
-        banner.vovudavEObject = Car(banner.carHolder, "VovudavE", banner.vovudavEColor);
-        banner.starterPack2Object = Car(banner.carHolder, "StarterPack2", UIStyle.current.Art("home.starterPack2"));
-        banner.classicCarsObject = Car(banner.carHolder, "ClassicCars", banner.classicCarsColor);
+        banner.vovudavEObject = banner.Cars(banner.carHolder, "VovudavE", LiveryScreen.VOVUDAV_E_VEHICLE_2021);
+        banner.starterPack2Object = banner.Cars(banner.carHolder, "StarterPack2", 1);
+        banner.classicCarsObject = banner.Cars(banner.carHolder, "ClassicCars", LiveryScreen.CLASSIC_80s, LiveryScreen.CLASSIC_70s);
         // The sixties car stands in the same place, outside the holder of the other car bundles.
-        banner.sixtiesCarObject = Car(CarPlace(banner.frame, "SixtiesCarPlace"), "SixtiesCar", banner.sixtiesCarColor);
+        banner.sixtiesCarObject = banner.Cars(CarPlace(banner.frame, "SixtiesCarPlace"), "SixtiesCar", LiveryScreen.SIXTIES_CAR);
         banner.Hide();
         return banner;
     }
@@ -118,14 +118,14 @@ public sealed class UIHomeScreenDynamicBanner : Component
     private static SceneObject CarPlace(SceneObject inFrame, string inName) =>
         UIBuild.Element(inFrame, inName, new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(110f, 40f)).SceneObject;
 
-    // A plain body and two wheels in the bundle's colour, standing for the car of a car bundle.
-    private static SceneObject Car(SceneObject inHolder, string inName, Color inColour)
+    private readonly List<BundleCarPictures> mCarPictures = new();
+
+    // The cars of a car bundle, each in the livery the bundle gives it.
+    private SceneObject Cars(SceneObject inHolder, string inName, params int[] inVehicles)
     {
-        SceneObject car = UIBuild.Stretch(inHolder, inName).SceneObject;
-        UIBuild.Image(UIBuild.Element(car, "Body", UIBuild.TOP_LEFT, new Vector2(0f, -8f), new Vector2(110f, 22f)), inColour).raycastTarget = false;
-        UIBuild.Image(UIBuild.Element(car, "Wheel1", UIBuild.TOP_LEFT, new Vector2(14f, -24f), new Vector2(16f, 16f)), Color.black).raycastTarget = false;
-        UIBuild.Image(UIBuild.Element(car, "Wheel2", UIBuild.TOP_LEFT, new Vector2(80f, -24f), new Vector2(16f, 16f)), Color.black).raycastTarget = false;
-        return car;
+        BundleCarPictures pictures = BundleCarPictures.Build(inHolder, inName, Vector2.Zero, new Vector2(110f, 40f), 2, inVehicles);
+        mCarPictures.Add(pictures);
+        return pictures.SceneObject;
     }
 
     /// <summary>The background and tint of a bundle offer's section; none leaves both as they are.</summary>
@@ -222,6 +222,7 @@ public sealed class UIHomeScreenDynamicBanner : Component
         offer = Game.instance?.upsellManager?.GetUpsellItem(section);
         appBundleItem.SetActive(true);
         appBundleName.SetText(OfferName(offer));
+        BundleCarPictures.ShowActive(mCarPictures, (offer?.storeItem as StoreItem)?.bundle);
         if (DressingFor(section, offer) is Dressing dressing)
         {
             backgroundPath = dressing.background;
