@@ -56,7 +56,7 @@ VEHICLES = [
     (6, "WGP80s", 6, 110, 450000, 5000, 236, {"inStore": True}),
     (7, "VovudavEGen2", 7, 140, 600000, 6000, 237, {}),
     (8, "WGPClassic", 8, 100, 400000, 7000, 240, {"hidden": True, "inStore": True}),
-    (9, "GTProto", 9, 150, 650000, 8000, 239, {"exclude": True, "inStore": True}),
+    (9, "GTProto", 9, 150, 650000, 8000, 239, {"inStore": True}),
     # The electric series car of 2021, sold only in the store's electric series bundle (and the tutorial's first team).
     (10, "VovudavEGen3", 10, 0, 0, 0, 238, {"inStore": True}),
 ]

@@ -137,7 +137,7 @@ public sealed class LiveryRoadTests : IDisposable
     }
 
     /// <summary>
-    /// A store car's Go to store opens its bundle's offer, which pictures the cars the bundle gives, each drawn as its
+    /// A store car's card in the garage opens its bundle's offer, which pictures the cars the bundle gives, each drawn as its
     /// class in the colours of the livery the bundle gives it (the vehicle's default livery where the bundle lists
     /// none of its), not in one fixed colour per class; without a bundle on offer, the car the garage card stands for.
     /// </summary>
@@ -151,16 +151,20 @@ public sealed class LiveryRoadTests : IDisposable
         var garage = (GarageScreen)mClient.UI.currentScreen!;
         OpenAppBundleDialogBox dialog = mClient.UI.dialogBoxManager!.GetDialog<OpenAppBundleDialogBox>()!;
         CarRenderManager catalogue = CarRenderManager.instance!;
-        (int card, GameEnums.StoreSections section, string? bundle, (int vehicle, int livery)[] cars)[] table =
+        // The card, what it reads, the offer it opens and the cars with the liveries the offer pictures.
+        (int card, GarageVehicleWidget.States state, GameEnums.StoreSections section, string? bundle, (int vehicle, int livery)[] cars)[] table =
         [
-            (LiveryScreen.CLASSIC_80s, GameEnums.StoreSections.ClassicCar, StoreScreen.CLASSIC_CARS_BUNDLE, [(6, 236), (8, 240)]),
-            (LiveryScreen.SIXTIES_CAR, GameEnums.StoreSections.SixtiesCar, StoreScreen.SIXTIES_CAR_BUNDLE, [(9, 239)]),
-            (LiveryScreen.VOVUDAV_E_VEHICLE_2021, GameEnums.StoreSections.VovudavE, "Bundle_VovudavE", [(10, 238)]),
-            (1, GameEnums.StoreSections.Starter2, null, [(1, 86)]),
+            (LiveryScreen.CLASSIC_80s, GarageVehicleWidget.States.AvailableInStore, GameEnums.StoreSections.ClassicCar, StoreScreen.CLASSIC_CARS_BUNDLE, [(6, 236), (8, 240)]),
+            (LiveryScreen.SIXTIES_CAR, GarageVehicleWidget.States.AvailableInStore, GameEnums.StoreSections.SixtiesCar, StoreScreen.SIXTIES_CAR_BUNDLE, [(9, 239)]),
+            (LiveryScreen.VOVUDAV_E_VEHICLE_2021, GarageVehicleWidget.States.AvailableInStore, GameEnums.StoreSections.VovudavE, "Bundle_VovudavE", [(10, 238)]),
+            (1, GarageVehicleWidget.States.Buy, GameEnums.StoreSections.Starter2, null, [(1, 86)]),
         ];
-        foreach ((int card, GameEnums.StoreSections section, string? bundle, (int vehicle, int livery)[] cars) in table)
+        foreach ((int card, GarageVehicleWidget.States state, GameEnums.StoreSections section, string? bundle, (int vehicle, int livery)[] cars) in table)
         {
-            garage.vehicleWidgets.Single(w => w.GetVehicleData()?.id == card).OnGotoStore();
+            // Each car has its card in the garage, the store's cars reading In the store.
+            GarageVehicleWidget widget = garage.vehicleWidgets.Single(w => w.GetVehicleData()?.id == card);
+            Assert.Equal((card, true, state), (card, widget.SceneObject.ActiveSelf, widget.state));
+            widget.OnGotoStore();
             mClient.Driver.Step(2);
             Assert.Equal(section, dialog.section);
             Assert.Equal(bundle, (dialog.offer?.storeItem as StoreItem)?.ItemId);
@@ -442,8 +446,8 @@ public sealed class LiveryRoadTests : IDisposable
         Data.liverySelections.SetLiverySelection(liveries.GetLivery(238)!);
         GarageScreen garage = mClient.UI.GetScreen<GarageScreen>()!;
         GarageVehicleWidget Card(int inVehicle) => garage.vehicleWidgets.Single(w => w.GetVehicleData()?.id == inVehicle);
-        // The player's car is listed, then a car no card shows (the excluded prototype's livery).
-        foreach (int player in new[] { 238, 239 })
+        // The player's car is listed, then a car no card shows (the hidden classic car's livery, a car not owned).
+        foreach (int player in new[] { 238, 240 })
         {
             Data.SetLiveryID(player);
             liveries.SetPlayerLiveryLocal(liveries.GetLivery(player));
