@@ -5,8 +5,8 @@ namespace ZarnClient;
 
 /// <summary>
 /// What a store purchase or redemption delivered: the offer's name, a slot per material and per currency it
-/// held, the cars of a car bundle in the liveries it gave or the VIP banner. Continue or back pops the slots into the top bar's counters
-/// (once per showing) and closes the dialog when the first slot's count has finished.
+/// held, the cars of a car bundle in the liveries it gave, or the VIP banner. Continue or back pops the slots into
+/// the top bar's counters (once per showing) and closes the dialog when the first slot's count has finished.
 /// </summary>
 public sealed class PurchaseCompleteDialogBox : UIDialogBox
 {
