@@ -113,6 +113,17 @@ public sealed class CalendarScreenTests
             client.Driver.Step(1);
             var hub = Assert.IsType<RaceScreen>(client.UI.currentScreen);
             Assert.Equal(start, hub.enterRaceTimer.text);
+
+            // Home's next race shows the same race and says the same: why it is locked, when the open race starts,
+            // and the way to the exhibitions.
+            client.UI.GetScreen<HomeScreenNew>()!.OnNextRaceButton();
+            client.Driver.StepUntil(() => client.UI.currentScreen is NextRaceScreen && !client.UI.isChangingScreen, 300);
+            var next = (NextRaceScreen)client.UI.currentScreen!;
+            Assert.True(next.lockedNotice.ActiveInHierarchy);
+            Assert.Equal(why, next.lockedWhy.text);
+            Assert.Contains(ZarnClient.GameUtility.FormatTimeSpan(TimeSpan.FromSeconds(300 + 2 * championship.WaitTime)), next.lockedWhen.text);
+            next.exhibitionButton.onClick.Invoke();
+            client.Driver.StepUntil(() => client.UI.currentScreen is ExhibitionRaceScreen && !client.UI.isChangingScreen, 300);
         }
     }
 
