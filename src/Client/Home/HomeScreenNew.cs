@@ -221,7 +221,11 @@ public class HomeScreenNew : UIScreen
     }
 
     /// <summary>The next race of the championship on its own screen, with the venue on the map.</summary>
-    public void OnNextRaceButton() => NextRaceScreen.Open(NextChampionshipRace(Game.instance?.player?.playerChampionshipData, Game.instance?.raceQueueManager?.nextRaceIndex ?? 0));
+    public void OnNextRaceButton()
+    {
+        int next = Game.instance?.raceQueueManager?.nextRaceIndex ?? 0;
+        NextRaceScreen.Open(NextChampionshipRace(Game.instance?.player?.playerChampionshipData, next), next);
+    }
 
     /// <summary>
     /// The circuit of the championship's next race, the one the calendar marks "Next race": the race of the next slot

@@ -6,6 +6,8 @@ namespace ZarnClient;
 /// <summary>
 /// The next race of the player's championship: the circuit's details and a world map with the venue marked. The
 /// career card's next-race button sets the circuit up before it opens the screen; continue goes on to that race.
+/// A race the player cannot enter yet says why, when the player's next open race starts, and that exhibitions race
+/// meanwhile, as the calendar does.
 /// </summary>
 public sealed class NextRaceScreen : UIScreen
 {
@@ -34,6 +36,13 @@ public sealed class NextRaceScreen : UIScreen
     public SceneObject[] mapIcons = Array.Empty<SceneObject>();
     public SceneObject replayKit = null!;
     public Button replayKitButton = null!;
+    public SceneObject lockedNotice = null!;
+    public UIText lockedWhy = null!;
+    public UIText lockedWhen = null!;
+    public Button exhibitionButton = null!;
+    /// <summary>The race index shown, whose lock the notice follows.</summary>
+    public int raceIndex { get; private set; } = -1;
+    private int mLockedSecond = int.MinValue;
 
     public static NextRaceScreen Build(Scene inScene)
     {
@@ -73,6 +82,15 @@ public sealed class NextRaceScreen : UIScreen
         screen.mapController.centeringTarget = UIBuild.Element(scroll.SceneObject, "CentringTarget", UIBuild.CENTRE, Vector2.Zero, new Vector2(2f, 2f));
         screen.mapController.yOffset = 0f;
         screen.mapController.yOffsetStartNode = 0f;
+        RectTransform notice = UIBuild.Element(content, "LockedNotice", UIBuild.TOP_LEFT, new Vector2(40f, -332f), new Vector2(400f, 150f));
+        UIBuild.Image(notice, ColourRole.Panel);
+        screen.lockedNotice = notice.SceneObject;
+        screen.lockedWhy = UIBuild.Label(UIBuild.Element(notice.SceneObject, "Why", UIBuild.TOP_LEFT, new Vector2(16f, -10f), new Vector2(368f, 26f)), "", TextRole.Label, ColourRole.AccentText);
+        screen.lockedWhen = UIBuild.Label(UIBuild.Element(notice.SceneObject, "When", UIBuild.TOP_LEFT, new Vector2(16f, -40f), new Vector2(368f, 54f)), "", TextRole.Small, ColourRole.Text);
+        screen.lockedWhen.Wrap = true;
+        screen.exhibitionButton = CareerLayout.Button(notice.SceneObject, "ExhibitionButton", ExhibitionTexts.TITLE, 16f, -100f, 220f, 36f, ColourRole.Good, TextRole.Small);
+        screen.exhibitionButton.onClick.AddListener(UIExhibitionRace.OpenExhibition);
+        screen.lockedNotice.SetActive(false);
         RectTransform replay = UIBuild.Element(content, "ReplayKit", new Vector2(1f, 1f), new Vector2(-40f, -480f), new Vector2(240f, 50f));
         screen.replayKit = replay.SceneObject;
         screen.replayKitButton = UIBuild.Button(replay, "", ColourRole.Button, TextRole.Label);
@@ -95,11 +113,12 @@ public sealed class NextRaceScreen : UIScreen
     public static Sprite? WorldMap() => AtlasManager.current?.GetSprite(AtlasManager.Atlas.Frontend3, WORLD_MAP);
 
     /// <summary>Sets the circuit up and opens the screen; nothing without a circuit, which the map could not place.</summary>
-    public static void Open(Circuit? inCircuit)
+    public static void Open(Circuit? inCircuit, int inRaceIndex = -1)
     {
         if (inCircuit == null || UIManager.instance is not { } ui || ui.GetScreen(SCREEN_NAME) is not NextRaceScreen screen)
             return;
         screen.circuitDetails.Setup(inCircuit);
+        screen.raceIndex = inRaceIndex;
         ui.ChangeScreen(SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null, UIManager.NavigationType.Normal);
     }
 
@@ -115,7 +134,27 @@ public sealed class NextRaceScreen : UIScreen
             AudioManager.instance?.PlayAnimationQue(AudioManager.SoundQue.NextLocation_Animation);
         }
         replayKit.SetActive(false);
+        mLockedSecond = int.MinValue;
+        ShowLock();
         base.OnEnter();
+    }
+
+    public override void OnUpdate()
+    {
+        base.OnUpdate();
+        ShowLock();
+    }
+
+    // Shown while the race is locked, its countdown rewritten each whole second.
+    private void ShowLock()
+    {
+        ChampionshipRaceLock? locks = raceIndex >= 0 ? ChampionshipRaceLock.For(raceIndex) : null;
+        lockedNotice.SetActive(locks != null);
+        if (locks is not { } shown || (int)shown.OpensIn.TotalSeconds == mLockedSecond)
+            return;
+        mLockedSecond = (int)shown.OpensIn.TotalSeconds;
+        lockedWhy.SetText(shown.WhyText());
+        lockedWhen.SetText(shown.WhenText());
     }
 
     /// <summary>

@@ -563,7 +563,7 @@ public sealed class FrontendCarDisplay : Component
     /// distance): entries 0 and 1 the left and right wheel. The live view and the background are left as they were.
     /// </summary>
     public RenderTexture RenderViewAngle(SideCamera.Angles inAngle, LiveryPropertiesEntry inLiveryData, RenderTexture inTarget, RenderTexture? inShadowTarget,
-        Vector3[]? outFrontWheels, Vector3[]? outBackWheels, bool inBlurWheels)
+        Vector3[]? outFrontWheels, Vector3[]? outBackWheels, bool inBlurWheels, LiveryVariation? inPaint = null)
     {
         ArgumentNullException.ThrowIfNull(inTarget);
         if (sideCamera?.camera is not { } camera || customizedCar is not { } frontCar)
@@ -572,7 +572,7 @@ public sealed class FrontendCarDisplay : Component
         bool wasShown = frontendDisplay?.ActiveSelf ?? false;
         frontendDisplay?.SetActive(true);
         HideBackgrounds();
-        frontCar.SetLivery(inLiveryData, false, false);
+        frontCar.SetLivery(inLiveryData, false, false, inPaint);
         frontCar.ToggleBlurredWheels(inBlurWheels);
         sideCamera.SetTarget(frontCar.carBounds, inAngle);
         camera.TargetTexture = inTarget;

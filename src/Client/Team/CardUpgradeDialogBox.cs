@@ -188,17 +188,18 @@ public sealed class CardUpgradeDialogBox : UIDialogBox
         continueButtonInteractable = false;
         colourChanger?.Setup((GameEnums.Quality)card.GetQuality(false));
         mStartingTraitLevel = card.TraitLevel;
-        mOverallRatingStart = card.GetOverallStat(false);
+        // The overall rating as the driver's card shows it, with the car's trait bonus, before and after.
+        mOverallRatingStart = card.GetOverallStat(true);
         Color band = CarBandColour(mOverallRatingStart);
         SetColour(driverStatAfterColourBackground, band);
         SetColour(driverStatNoChangeColourBackground, band);
         SetTextColour(driverStatNoChange, band);
         if (overallStat != null)
         {
-            overallStat.Setup(card, false);
+            overallStat.Setup(card, true);
             SetupAfterOVR(mOverallRatingStart + 1);
         }
-        overallStatNoChange?.Setup(card, false);
+        overallStatNoChange?.Setup(card, true);
         driverWidget?.Setup(card);
         mXPTarget = card.xpRequiredToLevelUp;
         ShowNetwork();
@@ -226,11 +227,12 @@ public sealed class CardUpgradeDialogBox : UIDialogBox
         if (mDriver is not { } card)
             return;
         GameUtility.SetActive(cardObject, true);
-        StringVariableParser.intValue1 = card.level;
+        // The level as the card shows it: the first level is "Level 1".
+        StringVariableParser.intValue1 = card.level + 1;
         Localisation.Localise(UIDriver.LEVEL, cardLevelText);
         TurnOnTrait();
         driverWidget?.Setup(card);
-        int rating = card.GetOverallStat(false);
+        int rating = card.GetOverallStat(true);
         SetupAfterOVR(rating);
         GameUtility.SetActive(driverChange, rating != mOverallRatingStart);
         GameUtility.SetActive(driverNoChange, rating == mOverallRatingStart);

@@ -71,7 +71,9 @@ public partial class TutorialScreen
         if (mTutorialDilemmas.Count == 0 || !canCheckDilemmas() || Game.instance is not { } game)
             return;
         CachePlayerVehicles(game);
-        if ((mDriver1PitWidget == null || mDriver2PitWidget == null) && sessionHud() is { } hud && hud.sessionDriverWidgets.Length > 1)
+        // The race display is loaded again for every race while this overlay stays: the pit stops watched are the
+        // display's of this race, never the last race's.
+        if (sessionHud() is { } hud && hud.sessionDriverWidgets.Length > 1)
         {
             mDriver1PitWidget = hud.sessionDriverWidgets[0].cardWidgets.pitOptions;
             mDriver2PitWidget = hud.sessionDriverWidgets[1].cardWidgets.pitOptions;

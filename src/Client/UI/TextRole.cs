@@ -3,6 +3,8 @@ namespace ZarnClient;
 /// <summary>The text sizes screens and dialogs use, by role, read from the style sheet's type sizes when asked.</summary>
 public static class TextRole
 {
+    /// <summary>The letter in the smallest discs (a tyre's compound on the weather strip).</summary>
+    public static int Micro => UIStyle.current.Size("micro");
     public static int Tiny => UIStyle.current.Size("tiny");
     public static int Caption => UIStyle.current.Size("caption");
     public static int Small => UIStyle.current.Size("small");

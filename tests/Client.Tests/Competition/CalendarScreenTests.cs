@@ -71,8 +71,8 @@ public sealed class CalendarScreenTests
     }
 
     /// <summary>
-    /// The next slot races a race still locked for a new player: its row, the top one, says it is the next race and
-    /// when it starts, and every later row its own start one wait on, locked or not. The race hub counts down to
+    /// The next slot races a race still locked for a new player: its row, the top one, is not called the player's next
+    /// race but says why it is locked and when it starts, and every later row its own start one wait on, locked or not. The race hub counts down to
     /// the same start. Both read the backend's clock: the device's runs seven minutes ahead of it here, which would
     /// put the calendar a slot on and count to a start the backend does not race.
     /// </summary>
@@ -87,8 +87,7 @@ public sealed class CalendarScreenTests
             client.Driver.Step(1);
             Assert.Equal(new[] { 2, 3, 0, 1, 2 }, calendar.races.Select(r => r.raceIndex));
             Assert.Equal(new[] { true, true, false, true, true }, calendar.races.Select(r => r.isLocked));
-            Assert.Equal(new[] { true, false, false, false, false }, calendar.races.Select(r => r.nextRaceTag.SceneObject.ActiveInHierarchy));
-            Assert.Equal(Localisation.Localise(UIRaceScreenRosterEntry.NEXT_RACE), calendar.races[0].nextRaceTag.text);
+            Assert.All(calendar.races, r => Assert.False(r.nextRaceTag.SceneObject.ActiveInHierarchy));
             string start = ZarnClient.GameUtility.FormatTimeSpan(TimeSpan.FromSeconds(300));
             Assert.Equal(start, calendar.races[0].lockedTimer.text);
             Assert.True(calendar.races[0].lockedTimer.SceneObject.ActiveInHierarchy);
@@ -114,6 +113,17 @@ public sealed class CalendarScreenTests
             client.Driver.Step(1);
             var hub = Assert.IsType<RaceScreen>(client.UI.currentScreen);
             Assert.Equal(start, hub.enterRaceTimer.text);
+
+            // Home's next race shows the same race and says the same: why it is locked, when the open race starts,
+            // and the way to the exhibitions.
+            client.UI.GetScreen<HomeScreenNew>()!.OnNextRaceButton();
+            client.Driver.StepUntil(() => client.UI.currentScreen is NextRaceScreen && !client.UI.isChangingScreen, 300);
+            var next = (NextRaceScreen)client.UI.currentScreen!;
+            Assert.True(next.lockedNotice.ActiveInHierarchy);
+            Assert.Equal(why, next.lockedWhy.text);
+            Assert.Contains(ZarnClient.GameUtility.FormatTimeSpan(TimeSpan.FromSeconds(300 + 2 * championship.WaitTime)), next.lockedWhen.text);
+            next.exhibitionButton.onClick.Invoke();
+            client.Driver.StepUntil(() => client.UI.currentScreen is ExhibitionRaceScreen && !client.UI.isChangingScreen, 300);
         }
     }
 
@@ -152,9 +162,12 @@ public sealed class CalendarScreenTests
             Assert.Equal(GameModes.Championship, MultiplayerClient.instance!.data.gameMode);
             Assert.Equal(5, calendar.races.Count(r => r.SceneObject.ActiveSelf));
             Assert.Equal(new[] { 0, 1, 2, 3, 0 }, calendar.races.Select(r => r.raceIndex));
-            // A new player's only open race is the first; the next race's row alone has the enter button.
+            // A new player's only open race is the first; the next race's row alone has the enter button and is
+            // called the next race.
             Assert.Equal(new[] { false, true, true, true, false }, calendar.races.Select(r => r.isLocked));
             Assert.Equal(new[] { true, false, false, false, false }, calendar.races.Select(r => r.enterRaceObjects.ActiveInHierarchy));
+            Assert.Equal(new[] { true, false, false, false, false }, calendar.races.Select(r => r.nextRaceTag.SceneObject.ActiveInHierarchy));
+            Assert.Equal(Localisation.Localise(UIRaceScreenRosterEntry.NEXT_RACE), calendar.races[0].nextRaceTag.text);
             Assert.Equal(CalendarScreenRace.MoneyText(championship.RaceEntryFee, false), calendar.races[0].entryFeeLabel.text);
             Assert.StartsWith(CalendarScreenRace.CASH_ICON + " +", calendar.races[0].prizeMoneyLabel.text);
             Assert.Equal("Phoenix", calendar.races[0].trackName.text);

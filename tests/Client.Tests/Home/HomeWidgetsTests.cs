@@ -91,6 +91,11 @@ public sealed class HomeWidgetsTests
         Assert.Same(HomeScreenNew.NextChampionshipRace(game.player.playerChampionshipData, game.raceQueueManager!.nextRaceIndex), circuit);
         Assert.Equal([(int)circuit.CircuitEnum], Enumerable.Range(0, next.mapIcons.Length).Where(i => next.mapIcons[i].ActiveSelf));
         Assert.False(next.replayKit.ActiveSelf);
+        // The race shown is the next slot's; whether it is locked the screen says as the calendar does.
+        ChampionshipRaceLock? locks = ChampionshipRaceLock.For(game.raceQueueManager!.nextRaceIndex);
+        Assert.Equal(locks != null, next.lockedNotice.ActiveInHierarchy);
+        if (locks is { } shown)
+            Assert.Equal((shown.WhyText(), shown.WhenText()), (next.lockedWhy.text, next.lockedWhen.text));
         // Without a track picture in the atlases the circuit's own line stands in for it, drawn as track between kerbs.
         UICircuitImage trackImage = next.circuitDetails.trackImage!;
         UITrackOutlineGraphic track = trackImage.SceneObject.FindChild("Outline")!.GetComponent<UITrackOutlineGraphic>()!;

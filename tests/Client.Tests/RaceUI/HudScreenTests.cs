@@ -293,7 +293,7 @@ public sealed class HudScreenTests
 
     /// <summary>
     /// A car the race holds in its fuel-saving mode (an engine order reverts within moments) says so on its card,
-    /// inside the card and beside the lap; the other car's card does not.
+    /// inside the card and beside the lap, until its flag; the other car's card does not.
     /// </summary>
     [Fact]
     public void ACardSaysWhenTheRaceHoldsItsCarInTheFuelSavingMode()
@@ -317,6 +317,11 @@ public sealed class HudScreenTests
         ZarnEngine.DrawCommand text = Assert.Single(Held());
         System.Drawing.RectangleF card = race.hud.CardBounds(new ZarnEngine.RecordingCanvas(), 1);
         Assert.True(card.Contains(text.Rect), text.Rect + " in " + card);
+
+        // Past its flag the car is held in nothing.
+        race.cars[1].vehicleData.hasSeenChequeredFlag = true;
+        race.Frame();
+        Assert.Empty(Held());
     }
 
     private sealed class BootTableAfter : IDisposable

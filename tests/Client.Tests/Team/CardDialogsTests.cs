@@ -114,7 +114,7 @@ public sealed class CardDialogsTests : IDisposable
         dialog.AnimationUpgrade();
         dialog.AnimationDoSecondaryVisualChange();
         // While the answer is awaited, the rating after shows one point more than the card's.
-        Assert.Equal((driver.GetOverallStat(false) + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), dialog.driverStatAfter!.text);
+        Assert.Equal((driver.GetOverallStat(true) + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), dialog.driverStatAfter!.text);
         dialog.AnimationFinished();
         dialog.continueButton!.Click();
 

@@ -103,6 +103,10 @@ public sealed class DriverLevelUpRoadTests : IDisposable
         Assert.Equal(before[5] + 1, driver.statDeltas[5]);
         Assert.Equal("+2", ui.Find(RESULT + "Stage2/Stats/Overtaking/Delta").GetComponent<UIText>()!.text);
         Assert.Equal("+1", ui.Find(RESULT + "Stage2/Stats/Defending/Delta").GetComponent<UIText>()!.text);
+        // The new level and the overall rating read as the driver's card reads them.
+        StringVariableParser.intValue1 = driver.level + 1;
+        Assert.Equal(Localisation.Localise(ZarnClient.UIDriver.LEVEL), result.cardLevelText!.text);
+        Assert.Equal(driver.GetOverallStat(true).ToString(System.Globalization.CultureInfo.InvariantCulture), result.driverStatAfter!.text);
         StepUntil(() => result.continueButton!.interactable, "continue never became usable");
         ui.Click(RESULT + "ContinueButton");
         mClient.Driver.Step(2);

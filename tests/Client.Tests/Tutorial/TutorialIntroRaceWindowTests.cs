@@ -213,6 +213,11 @@ public sealed class TutorialIntroRaceWindowTests
         // The scripted stop takes its 4.5 s on the panel (3 s of tyres, 1.5 s of repair), then the car is on new tyres.
         Assert.True(pitting * ClientHarness.FRAME_STEP is > 4f and < 5f && fresh, $"the first car's stop: {pitting * ClientHarness.FRAME_STEP} s on the pit panel, new tyres {fresh}");
         Assert.Equal(14, Game.instance.sessionManager.lap);
+        // The finish line's picture shows the rival as it raced: the race's class of car in the rival's colours.
+        var flag = (FinishLineScreen)inClient.UI.currentScreen!;
+        LiveryPropertiesEntry rivalsOwn = TutorialPodiumScreen.TeamLivery(Game.instance.teamManager!.GetRivalTeam())!;
+        Assert.Equal(PodiumCar.RaceVehicleID(), flag.rivalCarImage!.livery!.VehicleID);
+        Assert.Equal(CarRenderManager.instance!.GetVariation(rivalsOwn)!.primary, flag.rivalCarImage.paint?.primary ?? CarRenderManager.instance.GetVariation(flag.rivalCarImage.livery)!.primary);
 
         // The podium, where the race's last step sends the team home.
         inClient.Driver.StepUntil(() => inClient.UI.currentScreen is TutorialPodiumScreen, 900);

@@ -165,6 +165,43 @@ public sealed class TutorialRacePitRoadTests : IDisposable
         }
     }
 
+    // The card answered through its mask opens the pit options; while the player looks at them, the tyres wearing
+    // on, the card does not come back over them, in the tutorial's last race too, whose race display is a new one
+    // (the player went home between the races and the race screens were loaded again).
+    [Theory]
+    [InlineData(TutorialManager.RACE_1, 1, false)]
+    [InlineData(TutorialManager.RACE_2, 1, true)]
+    [InlineData(TutorialManager.RACE_2, 0, true)]
+    public void AWornOutCardAnsweredStaysAwayWhileItsPitOptionsStayOpen(int inStage, int inCar, bool inAfterTheFirst)
+    {
+        using ClientHarness client = Launch();
+        SessionHUD? first = null;
+        if (inAfterTheFirst)
+        {
+            EnterRace(client, TutorialManager.RACE_1);
+            StepDrawn(client, 60);
+            first = client.UI.GetScreen<SessionHUD>();
+            client.UI.UnloadScreenSet(UIManager.ScreenSet.Simulation);
+        }
+        EnterRace(client, inStage);
+        TutorialScreen overlay = Game.instance!.tutorialManager!.tutorialHolder!.GetCurrentScreen()!;
+        SessionHUD hud = client.UI.GetScreen<SessionHUD>()!;
+        Assert.NotSame(first, hud);
+        StepDrawn(client, 30);
+        TutorialDilemma dilemma = WornOutCard(client, overlay, inCar, 30);
+        UIPitOptionsWidget pitOptions = hud.sessionDriverWidgets[inCar].cardWidgets.pitOptions;
+        dilemma.buttonMask!.OnFakeButtonPressed();
+        Assert.True(pitOptions.isOpen);
+        ZarnShared.RacingVehicle simCar = Simulation.raceManager.vehicleManager.GetVehicle(inCar)!;
+        for (int second = 0; second < 8; second++)
+        {
+            simCar.setup.tyreSet!.SetCondition(0.22f - 0.02f * second);
+            StepDrawn(client, (int)(1f / ClientHarness.FRAME_STEP));
+            Assert.True(pitOptions.isOpen, $"the pit options closed after {second} s");
+            Assert.DoesNotContain(overlay.tutorialDilemmas, d => d.IsEnabled());
+        }
+    }
+
     // The race on the device follows the game speed the player picks: as many times faster as the speed's scale
     // is over the slowest's, at any frame rate.
     [Theory]

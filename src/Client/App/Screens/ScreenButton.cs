@@ -16,7 +16,6 @@ internal sealed class ScreenButton
 {
     private static Colour HIGHLIGHT => UIStyle.current.Art("app.highlight").ToEngine();
     private static readonly Colour FOCUS_RING = Colour.White;
-    private const int LABEL_SIZE = 20;
     private const float LABEL_PADDING = 4f;
 
     /// <summary>
@@ -82,7 +81,7 @@ internal sealed class ScreenButton
             label = ScreenDrawing.Text(labelID);
         // A label longer than its button (a longer language's) is drawn smaller, and cut only when that is not enough.
         float room = inWidth - 2f * LABEL_PADDING;
-        int size = ScreenDrawing.FittedSize(inCanvas, label, LABEL_SIZE, room);
+        int size = ScreenDrawing.FittedSize(inCanvas, label, TextRole.Body, room);
         string shown = ScreenDrawing.Fit(inCanvas, label, size, room);
         int width = inCanvas.MeasureText(shown, size);
         inCanvas.DrawText(shown, inX + (inWidth - width) / 2f, inY + (inHeight - size) / 2f, size, ScreenDrawing.TEXT);

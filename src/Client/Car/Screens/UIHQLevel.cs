@@ -17,12 +17,12 @@ public sealed class UIHQLevel : Component
     /// <summary>Sets the badge up with <see cref="level"/> whenever it is shown.</summary>
     public bool setupOnShow;
 
-    public static UIHQLevel Build(SceneObject inParent, string inName, Vector2 inAnchor, Vector2 inPosition, float inSize = 44f)
+    public static UIHQLevel Build(SceneObject inParent, string inName, Vector2 inAnchor, Vector2 inPosition, float inSize = 44f, int inTextSize = 0)
     {
         RectTransform rect = UIBuild.Element(inParent, inName, inAnchor, inPosition, new Vector2(inSize, inSize));
         var badge = rect.SceneObject.AddComponent<UIHQLevel>();
         badge.levelColour = UIBuild.Image(rect, ColourRole.Gold);
-        badge.levelNumber = UIBuild.Label(UIBuild.Stretch(rect.SceneObject, "Number"), "", (int)(inSize * 0.55f), Color.black, TextAlignment.Center);
+        badge.levelNumber = UIBuild.Label(UIBuild.Stretch(rect.SceneObject, "Number"), "", inTextSize > 0 ? inTextSize : TextRole.Subtitle, Color.black, TextAlignment.Center);
         return badge;
     }
 

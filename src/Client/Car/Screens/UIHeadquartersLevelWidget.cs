@@ -73,7 +73,7 @@ public sealed class UIHeadquartersLevelWidget : Component
 
         widget.upgradeObject = HQUILayout.Group(root, "Upgrade", new Vector2(SpaceRole.Large, -60f), new Vector2(390f, 130f));
         // The next level's badge, then what it brings beside it on the same line.
-        widget.nextLevel = UIHQLevel.Build(widget.upgradeObject, "NextLevel", UIBuild.TOP_LEFT, new Vector2(0f, -2f), 36f);
+        widget.nextLevel = UIHQLevel.Build(widget.upgradeObject, "NextLevel", UIBuild.TOP_LEFT, new Vector2(0f, -2f), 36f, TextRole.Label);
         widget.staffCapacity = HQUILayout.Label(widget.upgradeObject, "StaffCapacity", new Vector2(48f, 0f), new Vector2(340f, 40f));
         widget.upgradeHqButton = HQUILayout.PurchaseButton(widget.upgradeObject, "UpgradeButton", UIBuild.TOP_LEFT, new Vector2(0f, -56f), new Vector2(300f, 48f), ColourRole.Bad);
         widget.lockedOject = HQUILayout.Group(widget.upgradeObject, "Locked", Vector2.Zero, new Vector2(390f, 110f));

@@ -73,7 +73,7 @@ public sealed class UIHeadquartersStaffWidget : Component
         HQUILayout.Label(widget.noStaffToHireObject, "Text", Vector2.Zero, new Vector2(390f, 24f), NO_STAFF_TO_HIRE_KEY, TextRole.Small, ColourRole.Rush);
         SceneObject upgrade = HQUILayout.Group(widget.noStaffToHireObject, "HQUpgrade", new Vector2(0f, -26f), new Vector2(390f, 44f));
         widget.hqUprgadeObject = [upgrade];
-        widget.hqLevel = UIHQLevel.Build(upgrade, "HQLevel", UIBuild.TOP_LEFT, new Vector2(18f, -22f), 36f);
+        widget.hqLevel = UIHQLevel.Build(upgrade, "HQLevel", UIBuild.TOP_LEFT, new Vector2(18f, -22f), 36f, TextRole.Label);
         widget.nextStaffUpgradeAmount = HQUILayout.Label(upgrade, "NextAmount", new Vector2(44f, 0f), new Vector2(200f, 44f), "", TextRole.Small);
         RectTransform goTo = UIBuild.Element(upgrade, "GotoHQ", UIBuild.TOP_LEFT, new Vector2(250f, -2f), new Vector2(140f, 40f));
         widget.gotoHQButton = UIBuild.Button(goTo, "", ColourRole.ButtonQuiet, TextRole.Small);

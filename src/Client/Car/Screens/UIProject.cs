@@ -93,7 +93,7 @@ public sealed class UIProject : Component
         widget.completeObject = [complete];
 
         SceneObject locked = HQUILayout.Group(inRoot, "Locked", new Vector2(SpaceRole.Large, -96f), new Vector2(inWidth - 240f, 40f));
-        widget.lockedLevelRequired = UIHQLevel.Build(locked, "LevelRequired", UIBuild.TOP_LEFT, new Vector2(16f, -16f), 32f);
+        widget.lockedLevelRequired = UIHQLevel.Build(locked, "LevelRequired", UIBuild.TOP_LEFT, new Vector2(16f, -16f), 32f, TextRole.Small);
         widget.lockedDueToLevel = HQUILayout.Label(locked, "DueToLevel", new Vector2(40f, 0f), new Vector2(400f, 32f), "ZQK_Frontend_10011213", TextRole.Small, ColourRole.Rush).SceneObject;
         widget.lockedDueToPrerequisites = HQUILayout.Label(locked, "DueToPrerequisites", new Vector2(40f, 0f), new Vector2(400f, 32f), "ZQK_Frontend_10011214", TextRole.Small, ColourRole.Rush).SceneObject;
         widget.lockedOtherInProgress = HQUILayout.Label(locked, "OtherInProgress", new Vector2(40f, 0f), new Vector2(400f, 32f), "ZQK_Frontend_10011215", TextRole.Small, ColourRole.Rush).SceneObject;

@@ -13,7 +13,7 @@ public sealed class UIProjectLevelOverview : Component
     {
         SceneObject root = HQUILayout.Group(inParent, inName, inPosition, new Vector2(200f, 34f));
         var overview = root.AddComponent<UIProjectLevelOverview>();
-        overview.level = UIHQLevel.Build(root, "Badge", UIBuild.TOP_LEFT, Vector2.Zero, 34f);
+        overview.level = UIHQLevel.Build(root, "Badge", UIBuild.TOP_LEFT, Vector2.Zero, 34f, TextRole.Label);
         HQUILayout.Label(root, "Caption", new Vector2(42f, 0f), new Vector2(90f, 34f), "ZQK_Frontend_10011216", TextRole.Small, ColourRole.Gold);
         overview.lockedObjects = [HQUILayout.Label(root, "Locked", new Vector2(130f, 0f), new Vector2(70f, 34f), "ZQK_Frontend_10011217", TextRole.Caption, ColourRole.TextSoft).SceneObject];
         return overview;

@@ -135,6 +135,8 @@ public sealed class CalendarScreenRace : Component
             SetupEvent(inRaceIndex, inOffset);
         else if (inMode == GameModes.Championship)
             SetupChampionship(inRaceIndex, inOffset);
+        // The next slot's race, locked, is not the player's next race: its row says why instead.
+        GameUtility.SetActive(nextRaceTag.SceneObject, inIsNextRace && !isLocked);
         mDisableSeconds = Game.instance?.titleBalanceData?.enterRaceButtonDisableSeconds ?? 0;
         mRaceIndex = inRaceIndex;
         mLastSecond = int.MinValue;

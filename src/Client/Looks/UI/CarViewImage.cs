@@ -63,13 +63,28 @@ public sealed class CarViewImage : Component
             Setup(inLivery, null, presetAngle);
     }
 
+    /// <summary>Sets the image up with a car as it raced: its class's body in its own livery's paint.</summary>
+    public void Setup(PodiumCar inCar)
+    {
+        if (inCar.livery == null)
+            return;
+        Show(inCar.livery, null, presetAngle, inCar.paint);
+    }
+
+    /// <summary>The paint the body wears in place of its livery's own colours; none for the livery as it is.</summary>
+    public LiveryVariation? paint { get; private set; }
+
     /// <summary>Sets the image up on first use (its textures sized once) and renders the livery from the angle.</summary>
-    public void Setup(LiveryPropertiesEntry inLivery, LiveryPropertiesEntry? inRival, SideCamera.Angles inAngle)
+    public void Setup(LiveryPropertiesEntry inLivery, LiveryPropertiesEntry? inRival, SideCamera.Angles inAngle) =>
+        Show(inLivery, inRival, inAngle, null);
+
+    private void Show(LiveryPropertiesEntry inLivery, LiveryPropertiesEntry? inRival, SideCamera.Angles inAngle, LiveryVariation? inPaint)
     {
         ArgumentNullException.ThrowIfNull(inLivery);
         if (SceneObject.IsDestroyed)
             return;
         angle = inAngle;
+        paint = inPaint;
         livery = inLivery;
         if (isCameraDataInitialised)
         {
@@ -88,6 +103,7 @@ public sealed class CarViewImage : Component
         if (!isCameraDataInitialised)
             return;
         livery = inLivery;
+        paint = null;
         rivalLivery = inRival;
         Render();
     }
@@ -148,7 +164,7 @@ public sealed class CarViewImage : Component
             // An image first shown where nothing could draw gets its textures once something can.
             if (pictureTexture == null)
                 CreateTargets(shown);
-            scene.RenderViewAngle(angle, shown, pictureTexture!, shadowTexture, frontWheelCoords, backWheelCoords, blurredWheels);
+            scene.RenderViewAngle(angle, shown, pictureTexture!, shadowTexture, frontWheelCoords, backWheelCoords, blurredWheels, paint);
             renderCount++;
             ShowPicture(target);
             return;
@@ -207,7 +223,7 @@ public sealed class CarViewImage : Component
 
     private void ShowFlatCar(IImage inTarget, LiveryPropertiesEntry inLivery)
     {
-        Colour colour = FrontendCarDisplay.PaintOf(inLivery);
+        Colour colour = paint?.primary ?? FrontendCarDisplay.PaintOf(inLivery);
         ShowCarSprite(inTarget);
         inTarget.color = new Color(colour.R / 255f, colour.G / 255f, colour.B / 255f);
     }
@@ -216,6 +232,7 @@ public sealed class CarViewImage : Component
     public void Release()
     {
         livery = null;
+        paint = null;
         isSetUp = false;
         isCameraDataInitialised = false;
         if (!mTexturesFromCache)

@@ -485,8 +485,8 @@ public sealed partial class SessionHUD
             buttons.engine.interactable = !finished;
         }
         // A car fuelled for the distance only in its saving mode is held in it by the race: an order of another
-        // engine mode lasts a moment, so the card says why, beside the lap.
-        if (modes && data.fuel.isFuelLocked && !buttons.penalty.visible)
+        // engine mode lasts a moment, so the card says why, beside the lap, until its flag.
+        if (modes && data.fuel.isFuelLocked && !data.hasSeenChequeredFlag && !buttons.penalty.visible)
             DrawFuelHeld(inCanvas, x + 170f, y + 46f, CARD_WIDTH - 96f - 170f - 8f);
         buttons.style.Draw(inCanvas, x + 56f, y + 78f, 170f, 34f);
         buttons.engine.Draw(inCanvas, x + 234f, y + 78f, 180f, 34f);

@@ -12,7 +12,6 @@ public sealed partial class QualifyingScreen
     public const string QUALIFYING_TEXT = UIGridScreenDriverResult.POWER_REVEAL;
     public const float TEAMS_WIDTH = 330f;
     private const float BAR_HEIGHT = 60f;
-    private const int TAG_TEXT = 16;
     private const float TAG_MARGIN = 8f;
     private static Colour BAR => ColourRole.Hud.ToEngine();
     private static Colour PANEL => ColourRole.Panel.ToEngine();
@@ -132,7 +131,7 @@ public sealed partial class QualifyingScreen
 
     private static RectangleF TagBounds(ICanvas inCanvas, UIQualifyingDriverTargetInfo inTag)
     {
-        int width = inCanvas.MeasureText(inTag.driverName, TAG_TEXT) + (inTag.tyreCompound != null ? 24 : 12);
+        int width = inCanvas.MeasureText(inTag.driverName, TextRole.Small) + (inTag.tyreCompound != null ? 24 : 12);
         return new RectangleF(inTag.anchoredPosition.X - width / 2f, inTag.anchoredPosition.Y - 40f, width, 24f);
     }
 
@@ -140,7 +139,7 @@ public sealed partial class QualifyingScreen
     {
         inCanvas.DrawRectangle(inBounds.X, inBounds.Y, inBounds.Width, inBounds.Height, TAG);
         inCanvas.DrawRectangle(inBounds.X, inBounds.Bottom - 2f, inBounds.Width, 2f, inPlayer ? ScreenDrawing.ACCENT : ScreenDrawing.DIM_PANEL);
-        inCanvas.DrawText(inTag.driverName, inBounds.X + 6f, inBounds.Y + 4f, TAG_TEXT, ScreenDrawing.TEXT);
+        inCanvas.DrawText(inTag.driverName, inBounds.X + 6f, inBounds.Y + 4f, TextRole.Small, ScreenDrawing.TEXT);
         if (inTag.tyreCompound is { } compound)
             ScreenIcons.Tyre(inCanvas, inBounds.Right - 16f, inBounds.Y + 5f, 12f, compound);
     }

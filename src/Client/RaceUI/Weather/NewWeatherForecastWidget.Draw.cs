@@ -60,7 +60,7 @@ public sealed partial class NewWeatherForecastWidget
         ScreenIcons.Disc(inCanvas, centre, inSize / 2f, UIStyle.current.Art("raceUI.disc").ToEngine());
         ScreenIcons.Disc(inCanvas, centre, inSize / 2f - 3f, TyreSprites.CompoundColour(inCompound).ToEngine());
         string name = new TyreSet(inCompound).GetShortName();
-        int size = (int)(inSize * 0.55f);
+        int size = inSize < 24f ? TextRole.Micro : TextRole.Tiny;
         int width = inCanvas.MeasureText(name, size);
         inCanvas.DrawText(name, inX + (inSize - width) / 2f, inY + (inSize - size) / 2f, size, UIStyle.current.Art("raceUI.drawText").ToEngine());
     }

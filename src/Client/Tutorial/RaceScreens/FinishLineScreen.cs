@@ -76,8 +76,9 @@ public sealed class FinishLineScreen : UIScreen
             myCarImage?.Setup(mine);
         }
         GameUtility.SetActive(rivalCarImage?.SceneObject, intro);
+        // The rival as it raced and as the podium shows it: the race's class of car in the rival's colours.
         if (intro && TutorialPodiumScreen.TeamLivery(Game.instance?.teamManager?.GetRivalTeam()) is { } rival)
-            rivalCarImage?.Setup(rival);
+            rivalCarImage?.Setup(PodiumCar.AsRaced(rival, PodiumCar.RaceVehicleID(), liveries));
     }
 
     public override void OnUpdate()

@@ -34,7 +34,7 @@ public sealed class DialogsTestScene : Component
         var screen = canvas.SceneObject.AddComponent<TestScreen>();
         screen.backgroundType = UIBackground.Type.BackgroundVideo;
         SceneObject root = canvas.SceneObject;
-        UIBuild.Label(UIBuild.Element(root, "Header", UIBuild.TOP_LEFT, new Vector2(40f, -30f), new Vector2(1200f, 60f)), "<b>Team HQ</b> <sprite name=\"CashIcon\"> 1,250,000", 36, ColourRole.Text);
+        UIBuild.Label(UIBuild.Element(root, "Header", UIBuild.TOP_LEFT, new Vector2(40f, -30f), new Vector2(1200f, 60f)), "<b>Team HQ</b> <sprite name=\"CashIcon\"> 1,250,000", TextRole.Display, ColourRole.Text);
         UIBuild.Image(UIBuild.Element(root, CARD_NAME, UIBuild.TOP_LEFT, new Vector2(40f, -120f), new Vector2(360f, 520f)), CARD);
         screen.status = UIBuild.Label(UIBuild.Element(root, "Status", UIBuild.TOP_LEFT, new Vector2(440f, -120f), new Vector2(800f, 40f)), "Next race in 2h 14m", TextRole.Subtitle, ColourRole.Text);
         inScene.CreateObject(nameof(DialogsTestScene)).AddComponent<DialogsTestScene>().screen = screen;

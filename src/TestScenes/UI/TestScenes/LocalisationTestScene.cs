@@ -49,7 +49,7 @@ public sealed class LocalisationTestScene : Component
         SceneObject p = panel.SceneObject;
         for (int i = 0; i < KEYS.Length; i++)
         {
-            int size = i == 0 ? 40 : 26;
+            int size = i == 0 ? TextRole.Heading : TextRole.Subtitle;
             RectTransform rect = UIBuild.Element(p, "Label" + i, UIBuild.TOP_LEFT, new Vector2(40f, -30f - i * 52f), new Vector2(1120f, 48f));
             mLabels.Add(Localised(UIBuild.Label(rect, "", size, ColourRole.Text), KEYS[i]));
         }

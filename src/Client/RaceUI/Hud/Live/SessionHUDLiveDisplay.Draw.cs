@@ -81,11 +81,9 @@ public sealed partial class SessionHUDLiveDisplay
         public string text = string.Empty;
         public bool preview;
         public string[] lines = Array.Empty<string>();
-        public int size = RADIO_TEXT_SIZE;
+        public int size = TextRole.Small;
     }
 
-    private const int RADIO_TEXT_SIZE = 16;
-    private const int RADIO_SMALL_TEXT_SIZE = 13;
 
     /// <summary>
     /// A radio message laid out in its strip, whole: on one line when it fits, else wrapped in smaller lines (the
@@ -97,13 +95,13 @@ public sealed partial class SessionHUDLiveDisplay
             return inLayout.lines;
         inLayout.text = inText;
         inLayout.preview = inPreview;
-        inLayout.size = RADIO_TEXT_SIZE;
-        if (inCanvas.MeasureText(inText, RADIO_TEXT_SIZE) <= inWidth)
+        inLayout.size = TextRole.Small;
+        if (inCanvas.MeasureText(inText, TextRole.Small) <= inWidth)
             inLayout.lines = [inText];
         else
         {
-            inLayout.size = RADIO_SMALL_TEXT_SIZE;
-            inLayout.lines = ScreenDrawing.Wrap(inCanvas, inText, RADIO_SMALL_TEXT_SIZE, inWidth).ToArray();
+            inLayout.size = TextRole.Tiny;
+            inLayout.lines = ScreenDrawing.Wrap(inCanvas, inText, TextRole.Tiny, inWidth).ToArray();
         }
         return inLayout.lines;
     }

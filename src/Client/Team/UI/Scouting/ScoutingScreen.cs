@@ -196,7 +196,7 @@ public sealed class ScoutingScreen : UIScreen
         screen.tableSortToggles = new UIScoutingScreenTableSort?[columns.Length];
         for (int i = 0; i < columns.Length; i++)
         {
-            Toggle toggle = ListToggle(root, "Sort" + (ScoutingSorts.Sorts)i, new Vector2(columns[i], -124f), SORT_KEYS[i], 16, 110f);
+            Toggle toggle = ListToggle(root, "Sort" + (ScoutingSorts.Sorts)i, new Vector2(columns[i], -124f), SORT_KEYS[i], TextRole.Small, 110f);
             var header = toggle.SceneObject.AddComponent<UIScoutingScreenTableSort>();
             header.toggle = toggle;
             screen.tableSortToggles[i] = header;

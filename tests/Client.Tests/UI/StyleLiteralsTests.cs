@@ -10,10 +10,11 @@ namespace Client.Tests.UI;
 /// <summary>
 /// Every colour a screen draws is the style sheet's, or the colour assets' (the teams', the engines' and the logos'):
 /// with copies of them in which every colour is changed, a screen draws none of the colours it drew before. A colour
-/// drawn the same under both was written in the code.
+/// drawn the same under both was written in the code. Text sizes likewise: with a sheet whose every type size is
+/// changed, no text keeps the size it had.
 /// </summary>
 [Collection(GlobalStateCollection.NAME)]
-public sealed class StyleLiteralColoursTests : IDisposable
+public sealed class StyleLiteralsTests : IDisposable
 {
     private static readonly string sShippedSheet = Path.Combine(AppContext.BaseDirectory, "ui", "style.json");
     private readonly TempStorage mStorage = new();
@@ -89,7 +90,8 @@ public sealed class StyleLiteralColoursTests : IDisposable
         UILogoColorsAsset.instance = inShifted == null ? null! : UILogoColorsAsset.Load(Asset(UILogoColorsAsset.FILE_NAME));
     }
 
-    private HashSet<Colour> ColoursOf(string inScene)
+    /// <summary>What a scene's twelfth frame drew.</summary>
+    private IReadOnlyList<DrawCommand> Draw(string inScene)
     {
         // As the layout audit opens them: a scene's own faults without a backend are its tests' business.
         var driver = new HeadlessDriver(Path.Combine(mStorage.Path, inScene + Guid.NewGuid().ToString("N"))) { ThrowOnCallbackError = false };
@@ -99,13 +101,46 @@ public sealed class StyleLiteralColoursTests : IDisposable
         try
         {
             ui.RunFrames(12);
-            return ui.Canvas.Commands.Where(c => c.Kind is DrawKind.Text or DrawKind.Rectangle or DrawKind.Triangle or DrawKind.Sprite)
-                .Select(c => c.Colour with { A = 255 }).ToHashSet();
+            return ui.Canvas.Commands.ToList();
         }
         finally
         {
             ui.Driver.Quit();
         }
+    }
+
+    private HashSet<Colour> ColoursOf(string inScene) =>
+        Draw(inScene).Where(c => c.Kind is DrawKind.Text or DrawKind.Rectangle or DrawKind.Triangle or DrawKind.Sprite)
+            .Select(c => c.Colour with { A = 255 }).ToHashSet();
+
+    /// <summary>
+    /// The size each text was asked for, by where it stands and what it says: a label's own size (before it shrinks
+    /// to fit), or the size a screen's drawing gave the canvas.
+    /// </summary>
+    private Dictionary<string, int> SizesOf(string inScene)
+    {
+        var sizes = new Dictionary<string, int>();
+        var seen = new Dictionary<string, int>();
+        foreach (DrawCommand c in Draw(inScene).Where(c => c.Kind == DrawKind.Text && c.Face != null && c.Text.Trim().Length > 0))
+        {
+            TextLabel? label = c.Owner?.GetComponent<TextLabel>();
+            string place = LayoutAudit.PathOf(c.Owner) + " '" + (label?.Text ?? c.Text) + "'";
+            int nth = seen[place] = seen.GetValueOrDefault(place) + 1;
+            sizes[place + " #" + nth] = label?.Size ?? c.Face!.Size;
+        }
+        return sizes;
+    }
+
+    /// <summary>The shipped sheet with every type size made smaller, so no new size is an old one's.</summary>
+    private void UseShrunkType()
+    {
+        JsonNode sheet = JsonNode.Parse(File.ReadAllText(sShippedSheet))!;
+        JsonObject type = sheet["type"]!.AsObject();
+        foreach (string key in type.Select(p => p.Key).ToList())
+            type[key] = (int)Math.Round(type[key]!.GetValue<int>() * 0.75);
+        string path = Path.Combine(mStorage.Path, "shrunk-type.json");
+        File.WriteAllText(path, sheet.ToJsonString());
+        UIStyle.Use(UIStyle.Load(path));
     }
 
     // A sprite drawn untinted, or a fill in pure black or white, is no colour of the look; nor is the end of a blend
@@ -128,5 +163,24 @@ public sealed class StyleLiteralColoursTests : IDisposable
                 literals.Add($"{scene}: {string.Join(" ", same.Select(c => $"#{c.R:X2}{c.G:X2}{c.B:X2}"))}");
         }
         Assert.True(literals.Count == 0, "colours written in the code, not read from the sheet or the colour assets:\n" + string.Join("\n", literals));
+    }
+
+    [Fact]
+    public void ASheetWithEveryTypeSizeChangedLeavesNoTextAtItsOldSize()
+    {
+        var literals = new List<string>();
+        foreach (string scene in TestScenes.Names)
+        {
+            UseAssets(null);
+            Dictionary<string, int> shipped = SizesOf(scene);
+            UseShrunkType();
+            Dictionary<string, int> shrunk = SizesOf(scene);
+            // A text whose words moved with its size (a line cut to fit) is not the same text; the rest must move.
+            List<string> same = shipped.Where(p => shrunk.TryGetValue(p.Key, out int size) && size == p.Value)
+                .Select(p => $"{p.Key} {p.Value}").ToList();
+            if (same.Count > 0)
+                literals.Add($"{scene}: {string.Join("; ", same)}");
+        }
+        Assert.True(literals.Count == 0, "text sizes written in the code, not read from the sheet's type sizes:\n" + string.Join("\n", literals));
     }
 }
