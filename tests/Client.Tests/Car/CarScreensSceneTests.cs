@@ -150,6 +150,19 @@ public sealed class CarScreensSceneTests : IDisposable
         Assert.Equal(inCanSwap, Interactable(ui, "FitPartsScreen/SwapGroup/Swap"));
         ui.Click("FitPartsScreen/SwapGroup/Swap");
         Assert.Equal(inCanSwap, screen.swapped);
+
+        // The car's own card offers the swap on the same terms: alike brakes, no swap to open.
+        UIDriver details = Open(CarTestScenes.CAR_DETAILS);
+        CarPartsPlayer shown = Game.instance!.partsManager!.carParts!;
+        Part own = shown.GetPart(0, BRAKES)!;
+        shown.Car2![(int)BRAKES] = new Part
+        {
+            partType = BRAKES, level = own.level + (inDifference == "level" ? 1 : 0), performance = own.performance - (inDifference == "performance" ? 1 : 0),
+            reliability = own.reliability - (inDifference == "reliability" ? 1 : 0), maxPerformance = own.maxPerformance,
+        };
+        details.Engine.FindComponent<CarDetailsScreen>()!.OnPartDataUpdated();
+        details.RunFrames(1);
+        Assert.Equal(inCanSwap, Interactable(details, "CarDetailsScreen/Content/Part0/Card/Swap"));
     }
 
     [Fact]

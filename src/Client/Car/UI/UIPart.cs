@@ -33,13 +33,26 @@ public sealed class UIPart : Component
         swapButton?.onClick.AddListener(OnSwap);
     }
 
-    public void SetBuiltPart(bool inValue) => mIsBuiltPart = inValue;
+    public void SetBuiltPart(bool inValue)
+    {
+        mIsBuiltPart = inValue;
+        RefreshSwap();
+    }
 
     public void Setup(Part inPart, int inDriverIndex)
     {
         mDriverIndex = inDriverIndex;
         mPartType = inPart.partType;
         SetupCommon(inPart.level, inPart.performance, inPart.reliability, inPart.maxPerformance);
+        RefreshSwap();
+    }
+
+    // A fitted part can be swapped only with the other car's part of its kind, and only when the two differ: with
+    // alike parts the swap would change nothing. A finished build can always be fitted.
+    private void RefreshSwap()
+    {
+        if (swapButton != null && !swapButton.isDestroyed)
+            swapButton.interactable = mIsBuiltPart || FitPartsScreen.CanSwap(Game.instance?.partsManager?.carParts, mPartType);
     }
 
     public void SetupCommon(PartsManager.PartType inPartType, int inLevel, int inPerformance, int inReliability, int inMaxPerformance)
