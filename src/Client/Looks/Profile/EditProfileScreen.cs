@@ -72,7 +72,7 @@ public sealed class EditProfileScreen : UIScreen
     public IReadOnlyDictionary<string, string> tempSelectedCosmetics => mTempSelectedCosmetics;
     public IReadOnlyList<CosmeticListItem> ListedItems(Mode inMode) => listAdapters[(int)inMode]?.Data ?? [];
 
-    /// <summary>The entries a catalogue tab's list has built, one per row.</summary>
+    /// <summary>The entries of a catalogue tab's rows shown now, in list order.</summary>
     public IReadOnlyList<GenericCosmeticEntry> Entries(Mode inMode) =>
         Grid(inMode) is { } grid ? grid.GetItems<GenericCosmeticEntry>().Where(static e => e.SceneObject.ActiveSelf).ToList() : listAdapters[(int)inMode]?.entries ?? [];
 
