@@ -7,7 +7,7 @@ namespace ZarnBench;
 /// <summary>
 /// One headless frame of the edit profile screen's 200-motto list, its content moved by a third of a row each
 /// frame and back to the top at the end, drawn on the recording canvas. The list is scrolled end to end once
-/// first, so every row has been built and bound before the timed frames.
+/// first, so every row has been filled before the timed frames.
 /// </summary>
 [MemoryDiagnoser]
 public class EditProfileMottoFrameBenchmarks : RecordedFrameBench
@@ -22,7 +22,7 @@ public class EditProfileMottoFrameBenchmarks : RecordedFrameBench
         TestScenes.RegisterAll(Driver.Engine);
         Driver.Engine.Scenes.Load(ProfileTestScenes.EDIT_PROFILE_MOTTOS, SceneLoadMode.Single);
         Driver.Step(5);
-        mContent = Driver.Engine.FindComponent<EditProfileScreen>()!.lists[(int)EditProfileScreen.Mode.Motto]!.Content!;
+        mContent = Driver.Engine.FindComponent<EditProfileScreen>()!.lists[(int)EditProfileScreen.Mode.Motto]!.scrollRect!.content!;
         for (int i = 0; i < 3 * ProfileTestScenes.MOTTO_COUNT; i++)
             ScrolledFrame();
     }

@@ -12,7 +12,8 @@ namespace Client.Tests.Looks;
 /// <summary>
 /// The profile screens opened alone: the player screen's card drawn in a real window (logo, border and the two
 /// ends of the banner's gradient, found by the regions a headless run lays out), and the motto list of 200
-/// entries scrolled from end to end without allocating once every row has been shown.
+/// entries on its load list: scrolled from end to end without allocating once every row has been shown, and its
+/// pooled rows showing the window of the scroll position, a pressed row picking its motto.
 /// </summary>
 [Collection(GlobalStateCollection.NAME)]
 public sealed class ProfileCardWindowTests
@@ -141,25 +142,28 @@ public sealed class ProfileCardWindowTests
             Assert.Equal(EditProfileScreen.Mode.Motto, editor.mode);
             Assert.Equal(ProfileTestScenes.MOTTO_COUNT, editor.ListedItems(EditProfileScreen.Mode.Motto).Count);
             RectTransform content = ui.Find("EditProfileScreen/Content/List_Motto/Content").GetComponent<RectTransform>()!;
-            RecyclingListView list = ui.Find("EditProfileScreen/Content/List_Motto").GetComponent<RecyclingListView>()!;
+            UILoadList list = editor.lists[(int)EditProfileScreen.Mode.Motto]!;
+            int made = list.itemPrefab!.instanceCount;
             float end = ProfileTestScenes.MOTTO_COUNT * EditProfileScreen.ROW_HEIGHT;
-            int frames = 0;
+            int frames = 0, lastWindow = 0;
             void ScrollThrough()
             {
                 for (float y = 0f; y < end; y += EditProfileScreen.ROW_HEIGHT / 3f, frames++)
                 {
                     content.anchoredPosition = new System.Numerics.Vector2(content.anchoredPosition.X, y);
                     ui.RunFrames(1);
+                    lastWindow = Math.Max(lastWindow, list.firstActivatedIndex);
                 }
             }
             ScrollThrough();
-            int binds = list.BindCount;
+            lastWindow = 0;
             int start = frames;
             long before = GC.GetAllocatedBytesForCurrentThread();
             ScrollThrough();
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-            // Every row was bound again on the way down, and nothing was allocated for it beyond what frames standing still take.
-            Assert.True(list.BindCount - binds >= ProfileTestScenes.MOTTO_COUNT - list.Rows.Count);
+            // The window went down to the last mottos on the same rows, and nothing was allocated for it beyond what frames standing still take.
+            Assert.Equal(ProfileTestScenes.MOTTO_COUNT - EditProfileScreen.LIST_ROWS, lastWindow);
+            Assert.Equal(made, list.itemPrefab.instanceCount);
             long idleBefore = GC.GetAllocatedBytesForCurrentThread();
             ui.RunFrames(frames - start);
             long idle = GC.GetAllocatedBytesForCurrentThread() - idleBefore;
@@ -169,5 +173,69 @@ public sealed class ProfileCardWindowTests
         {
             Forget(folder);
         }
+    }
+
+    [Fact]
+    public void AMottoListLongerThanItsViewShowsItsWindowOnItsPooledRowsAndAPressedRowPicksItsMotto()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "zarn-profile-motto-rows-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            UIDriver ui = Open(folder, ProfileTestScenes.EDIT_PROFILE_MOTTOS);
+            var editor = ui.Find("EditProfileScreen").GetComponent<EditProfileScreen>()!;
+            UILoadList list = editor.lists[(int)EditProfileScreen.Mode.Motto]!;
+            IReadOnlyList<CosmeticListItem> mottos = editor.ListedItems(EditProfileScreen.Mode.Motto);
+            const string CONTENT = "EditProfileScreen/Content/List_Motto/Content";
+            SceneObject content = ui.Find(CONTENT);
+            int made = list.itemPrefab!.instanceCount;
+            Assert.Equal(EditProfileScreen.LIST_ROWS, made);
+            // Entered at the top: the first rows hold the first mottos, the owned ones first.
+            Assert.Equal(0, list.firstActivatedIndex);
+            Assert.Equal(mottos.Take(EditProfileScreen.LIST_ROWS).Select(static m => m.itemID), editor.Entries(EditProfileScreen.Mode.Motto).Select(static e => e.itemID));
+            Assert.True(mottos[0].isOwned);
+
+            list.scrollRect!.verticalNormalizedPosition = 0.5f;
+            ui.RunFrames(3);
+            // Halfway down, the window is centred on the middle of the list, on the same pooled rows laid out in order
+            // under the filler that stands for the mottos above it.
+            int first = list.firstActivatedIndex;
+            Assert.Equal(ProfileTestScenes.MOTTO_COUNT / 2 - EditProfileScreen.LIST_ROWS / 2, first);
+            Assert.Equal(first * EditProfileScreen.ROW_HEIGHT, list.topFiller!.GetComponent<LayoutElement>()!.PreferredHeight);
+            Assert.Equal(made, list.itemPrefab.instanceCount);
+            for (int k = 0; k < EditProfileScreen.LIST_ROWS; k++)
+            {
+                SceneObject row = ui.Find(CONTENT + "/Row" + k);
+                Assert.Same(content.Children[k + 1], row);
+                Assert.Equal(mottos[first + k].itemID, row.Children[0].GetComponent<GenericCosmeticEntry>()!.itemID);
+            }
+
+            // A row the window holds off the screen hides its entry; every row in the view shows its own.
+            System.Drawing.RectangleF view = list.scrollRect.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
+            List<SceneObject> rows = list.entryObjects.ToList();
+            Assert.Contains(rows, static r => r.GetComponent<RectTransform>()!.ScreenRect.Top > 720f && !r.Children[0].ActiveSelf);
+            Assert.All(rows.Where(r => r.GetComponent<RectTransform>()!.ScreenRect.IntersectsWith(view)), static r => Assert.True(r.Children[0].ActiveSelf));
+
+            // A row in the view, owned and not picked yet, pressed where a player sees it.
+            GenericCosmeticEntry pressed = editor.Entries(EditProfileScreen.Mode.Motto).First(e =>
+                e.SceneObject.ActiveInHierarchy && e.isOwned && !e.isSelected && view.Contains(Centre(e).X, Centre(e).Y));
+            int index = first + editor.Entries(EditProfileScreen.Mode.Motto).ToList().IndexOf(pressed);
+            Assert.InRange(index, first, first + EditProfileScreen.LIST_ROWS - 1);
+            ui.ClickAt(Centre(pressed));
+            ui.RunFrames(2);
+            Assert.Equal(mottos[index].itemID, editor.tempSelectedCosmetics["motto"]);
+            // The rows shown are refilled: the pressed one is the one selected.
+            Assert.Equal([pressed], editor.Entries(EditProfileScreen.Mode.Motto).Where(static e => e.isSelected));
+            Assert.Equal(first, list.firstActivatedIndex);
+        }
+        finally
+        {
+            Forget(folder);
+        }
+    }
+
+    private static System.Numerics.Vector2 Centre(Component inTarget)
+    {
+        RectangleF r = inTarget.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
+        return new System.Numerics.Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
     }
 }

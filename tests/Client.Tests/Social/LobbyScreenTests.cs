@@ -326,6 +326,9 @@ public sealed class LobbyScreenTests : IDisposable
         Assert.Equal([true, true, true, false, false, false], screen.layoutToggles.Select(t => t.SceneObject.ActiveSelf));
         Assert.Equal([false, true, false], screen.layoutToggles.Take(3).Select(t => t.isOn));
         Assert.Equal(0.5f, screen.performanceSlider.value);
+        // The options' performance is drawn by the toolkit's fill on the slider.
+        Assert.Same(screen.performanceFill, screen.performanceSlider.SceneObject.GetComponent<UIStatFill>());
+        Assert.Equal(0.5f, screen.performanceSlider.fillImage!.fillAmount, 4);
 
         // The mystery row pressed in the list, as a player does.
         UICircuitData mysteryRow = screen.trackCircuitListAdapter.rows.First(r => r.entry!.mysteryTrack);

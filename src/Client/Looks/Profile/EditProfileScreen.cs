@@ -16,6 +16,10 @@ public sealed class EditProfileScreen : UIScreen
     public const string TITLE_KEY = "ZQK_Frontend_1487010";
     public const string TEAM_NAME_KEY = "ZQK_Frontend_1487011";
     public const float ROW_HEIGHT = 76f;
+    public const float LIST_HEIGHT = 430f;
+
+    /// <summary>Rows of a motto or banner list: its window is centred on the scroll position, so twice what the view shows, and one more each way.</summary>
+    public static readonly int LIST_ROWS = 2 * (int)MathF.Ceiling(LIST_HEIGHT / ROW_HEIGHT) + 2;
 
     /// <summary>Logo rows made when the screen is built: as many as the list shows at once, and one more.</summary>
     public const int PICTURE_POOL = 7;
@@ -41,9 +45,8 @@ public sealed class EditProfileScreen : UIScreen
     public SceneObject?[] newItems = [];
     public UIPlayerProfileWidget? playerProfile;
     public TeamNameDialogBox? teamNameDialogBox;
-    /// <summary>The list of each catalogue tab: a scroll view shown through the few rows that fit it.</summary>
-    /// <summary>The motto and banner tabs' recycling lists (none for the picture tabs).</summary>
-    public RecyclingListView?[] lists = new RecyclingListView?[4];
+    /// <summary>The motto and banner tabs' load lists (none for the picture tabs).</summary>
+    public UILoadList?[] lists = new UILoadList?[4];
 
     /// <summary>The logo tab's pooled list, its rows made again on every entry to the screen.</summary>
     public UIGridList? logoGrid;
@@ -69,7 +72,7 @@ public sealed class EditProfileScreen : UIScreen
     public IReadOnlyDictionary<string, string> tempSelectedCosmetics => mTempSelectedCosmetics;
     public IReadOnlyList<CosmeticListItem> ListedItems(Mode inMode) => listAdapters[(int)inMode]?.Data ?? [];
 
-    /// <summary>The entries a catalogue tab's list has built, one per row.</summary>
+    /// <summary>The entries of a catalogue tab's rows shown now, in list order.</summary>
     public IReadOnlyList<GenericCosmeticEntry> Entries(Mode inMode) =>
         Grid(inMode) is { } grid ? grid.GetItems<GenericCosmeticEntry>().Where(static e => e.SceneObject.ActiveSelf).ToList() : listAdapters[(int)inMode]?.entries ?? [];
 
@@ -113,7 +116,7 @@ public sealed class EditProfileScreen : UIScreen
             UIBuild.Image(marker, ColourRole.Accent).plain = true;
             screen.newItemCount[i] = UIBuild.Label(UIBuild.Stretch(marker.SceneObject, "Count"), "", TextRole.Caption, ColourRole.Text, TextAlignment.Center);
             screen.newItems[i] = marker.SceneObject;
-            ScrollRect scroll = UIBuild.ScrollView(content, "List_" + (Mode)i, new Vector2(40f, -210f), new Vector2(1200f, 430f));
+            ScrollRect scroll = UIBuild.ScrollView(content, "List_" + (Mode)i, new Vector2(40f, -210f), new Vector2(1200f, LIST_HEIGHT));
             screen.mTabViews[i] = scroll.SceneObject;
             var rowSize = new Vector2(1180f, ROW_HEIGHT - 4f);
             VerticalLayoutGroup layout = scroll.content!.SceneObject.GetComponent<VerticalLayoutGroup>()!;
@@ -128,22 +131,15 @@ public sealed class EditProfileScreen : UIScreen
                     screen.logoGrid = grid;
                 else
                     screen.logoBackgroundGrid = grid;
-                screen.listAdapters[i] = new UIEditPlayerProfileListAdapter<CosmeticPicture>(screen, sTypes[i], rowSize);
+                screen.listAdapters[i] = new UIEditPlayerProfileListAdapter<CosmeticPicture>(screen, sTypes[i]);
                 continue;
             }
-            layout.Enabled = false;
-            UIEditPlayerProfileListAdapter adapter = (Mode)i switch
-            {
-                Mode.Motto => screen.mottoListAdapter = new MottoListAdapter(screen, rowSize),
-                Mode.Banner => screen.bannerListAdapter = new BannerListAdapter(screen, rowSize),
-                _ => new UIEditPlayerProfileListAdapter<CosmeticPicture>(screen, sTypes[i], rowSize),
-            };
-            var list = scroll.SceneObject.AddComponent<RecyclingListView>();
-            list.Content = scroll.content;
-            list.RowHeight = ROW_HEIGHT;
-            adapter.listView = list;
-            list.Adapter = adapter;
-            screen.lists[i] = list;
+            // The motto and banner rows stand a row's height apart, their entries at the top of each.
+            layout.ControlChildWidth = false;
+            UIEditPlayerProfileListAdapter adapter = (Mode)i == Mode.Motto
+                ? screen.mottoListAdapter = new MottoListAdapter(screen)
+                : screen.bannerListAdapter = new BannerListAdapter(screen);
+            screen.lists[i] = adapter.Attach(scroll, rowSize, ROW_HEIGHT, LIST_ROWS);
             screen.listAdapters[i] = adapter;
         }
         screen.teamNameDialogBox = TeamNameDialogBox.Build(content, new Vector2(40f, -210f));

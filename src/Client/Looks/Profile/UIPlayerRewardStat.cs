@@ -24,6 +24,8 @@ public sealed class UIPlayerRewardStat : Component
 
     public UIText? titleLabel, levelLabel, progressValueLabel, progressCountLabel, rewardValueLabel, statValue;
     public Slider? progressSlider;
+    /// <summary>The fill that shows the progress on <see cref="progressSlider"/>.</summary>
+    public UIStatFill? progressFill;
     public SceneObject? rewardObject, maxObject;
     public Button? collectRewardButton;
 
@@ -43,10 +45,7 @@ public sealed class UIPlayerRewardStat : Component
         {
             progressSlider.minValue = 0f;
             progressSlider.maxValue = inData.progressTarget;
-            progressSlider.value = inData.progressValue;
-            // The slider draws only the values it changes to; a row set up again at the same value still shows it.
-            if (progressSlider.fillImage != null)
-                progressSlider.fillImage.fillAmount = progressSlider.normalizedValue;
+            (progressFill ??= UIStatFill.Of(progressSlider)).Show(inData.progressValue, false);
         }
         bool money = inStat == PlayerScreen.Stat.MoneySpent;
         progressValueLabel?.SetText(Number(inData.progressValue, money));
@@ -95,6 +94,7 @@ public sealed class UIPlayerRewardStat : Component
         row.progressSlider = slider.SceneObject.AddComponent<Slider>();
         row.progressSlider.fillImage = fillImage;
         row.progressSlider.wholeNumbers = true;
+        row.progressFill = UIStatFill.Of(row.progressSlider);
         row.progressValueLabel = UIBuild.Text(o, "ProgressValue", new Vector2(180f, -36f), new Vector2(80f, 26f), TextRole.Small, ColourRole.TextMuted);
         row.progressCountLabel = UIBuild.Text(o, "ProgressCount", new Vector2(266f, -36f), new Vector2(80f, 26f), TextRole.Small, ColourRole.TextMuted);
         RectTransform reward = UIBuild.Element(o, "Reward", UIBuild.TOP_LEFT, new Vector2(360f, -6f), new Vector2(220f, 30f));

@@ -26,6 +26,8 @@ public sealed class PlayWithFriendsTrackSetupScreen : UIScreen
     public Toggle mediumRaceToggle = null!;
     public Toggle longRaceToggle = null!;
     public Slider performanceSlider = null!;
+    /// <summary>The fill that shows the options' performance on <see cref="performanceSlider"/> as the screen opens.</summary>
+    public UIStatFill performanceFill = null!;
     public UIText performanceLabel = null!;
     public Toggle tierPerformanceOn = null!;
     public Toggle tierPerformanceOff = null!;
@@ -99,6 +101,7 @@ public sealed class PlayWithFriendsTrackSetupScreen : UIScreen
         RectTransform slider = UIBuild.Element(content, "PerformanceSlider", UIBuild.TOP_LEFT, new Vector2(610f, -466f), new Vector2(460f, 30f));
         screen.performanceSlider = UIDriverCardLayout.SliderOf(slider, ColourRole.Accent);
         screen.performanceSlider.interactable = true;
+        screen.performanceFill = UIStatFill.Of(screen.performanceSlider);
         screen.performanceLabel = CareerLayout.Label(content, "PerformanceLabel", 1080f, -462f, 160f, 36f, TextRole.Body, ColourRole.Text, TextAlignment.Right);
         screen.randomizeRaceButton = CareerLayout.Button(content, "RandomRaceButton", LobbyTexts.RANDOM_RACE, 30f, -560f, 360f, 52f, ColourRole.Button, TextRole.Body);
         screen.continueButton = CareerLayout.Button(content, "ContinueButton", LobbyTexts.CONFIRM, 1010f, -560f, 240f, 56f, ColourRole.Good, TextRole.Subtitle);
@@ -287,10 +290,7 @@ public sealed class PlayWithFriendsTrackSetupScreen : UIScreen
     private void SetupPerformance(PWFLobbyOptions inOptions)
     {
         mSettingControls = true;
-        performanceSlider.value = PWFPerformance.SliderStart(inOptions);
-        // The fill follows changes only: a slider that starts at its old value is drawn here.
-        if (performanceSlider.fillImage != null)
-            performanceSlider.fillImage.fillAmount = performanceSlider.normalizedValue;
+        performanceFill.Show(PWFPerformance.SliderStart(inOptions), false);
         mSettingControls = false;
         SetPerformanceLabel();
         mSliderPerformanceEnabled = inOptions.performanceEnabled;

@@ -32,6 +32,9 @@ public sealed class UILoadList : UIGridList
 
     public SceneObject[] activatedItems => mActivatedItemList.ToArray();
 
+    /// <summary>The entry objects shown after the last activation, in order, without a copy (for owners that refill as they scroll).</summary>
+    public IReadOnlyList<SceneObject> activatedItemList => mActivatedItemList;
+
     /// <summary>Every entry object, shown or not, in layout order; made once when the list starts.</summary>
     public IReadOnlyList<SceneObject> entryObjects => mLoadItems;
 
@@ -111,6 +114,17 @@ public sealed class UILoadList : UIGridList
             LayoutRebuilder.ForceRebuildLayoutImmediate(content);
         Engine.Input.Focus.Focus(null);
         return true;
+    }
+
+    /// <summary>
+    /// Shows a new list (or the same one changed): the content first takes the new list's height, since a scroll
+    /// position read on the last list's height misplaces the window (an empty list reads as scrolled to its end),
+    /// then the window is placed on the scroll position and the entry objects re-activated; the caller fills them.
+    /// </summary>
+    public void Reset(int inListSize)
+    {
+        SetSize(inListSize, true);
+        SetSize(inListSize, true);
     }
 
     public override void OnUnload()

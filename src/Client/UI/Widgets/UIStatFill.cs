@@ -43,6 +43,20 @@ public sealed class UIStatFill : Component
 
     public bool IsFinishedAnimating() => mStatValue.state == AnimatedFloat.State.Idle;
 
+    /// <summary>
+    /// The fill that draws a slider set from code, made on the slider's object the first time it is asked for: it
+    /// rests until shown a value, and draws the slider's own fill also where the value stays and the range moved.
+    /// </summary>
+    public static UIStatFill Of(Slider inSlider)
+    {
+        if (inSlider.SceneObject.GetComponent<UIStatFill>() is { } fill)
+            return fill;
+        fill = inSlider.SceneObject.AddComponent<UIStatFill>();
+        fill.slider = inSlider;
+        fill.Enabled = false;
+        return fill;
+    }
+
     /// <summary>A position (formatted for a ranking) or a stat out of a maximum, with its ordinal text.</summary>
     public void Setup(float inValue, float inMax, bool inFormatForPosition, bool inEqualPos, bool inAnimated, bool inFromZero)
     {

@@ -32,8 +32,9 @@ public abstract class LayoutGroup : Component
     {
         List<RectTransform> children = sChildren ??= new List<RectTransform>();
         children.Clear();
-        foreach (SceneObject child in SceneObject.Children)
-            if (TakesRoom(child, out RectTransform? rect))
+        IReadOnlyList<SceneObject> all = SceneObject.Children;
+        for (int i = 0; i < all.Count; i++)
+            if (TakesRoom(all[i], out RectTransform? rect))
                 children.Add(rect);
         // A copy of the list, since laying out a fitting child may use the shared one.
         RectTransform[] buffer = System.Buffers.ArrayPool<RectTransform>.Shared.Rent(Math.Max(1, children.Count));

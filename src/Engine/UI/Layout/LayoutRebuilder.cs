@@ -13,8 +13,13 @@ public static class LayoutRebuilder
     {
         if (inObject.GetComponent<LayoutGroup>() is { IsActive: true } group)
             group.Apply();
-        foreach (SceneObject child in inObject.Children)
+        // By index: a list scrolled row by row rebuilds its content every few frames, and walks it without allocating.
+        IReadOnlyList<SceneObject> children = inObject.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            SceneObject child = children[i];
             if (child.ActiveSelf && !child.IsDestroyed)
                 Rebuild(child);
+        }
     }
 }

@@ -148,4 +148,45 @@ public sealed class StatFillTests : IDisposable
         fill.Show(200f, false);
         Assert.Equal(0.25f, slider.fillImage.fillAmount, 4);
     }
+
+    /// <summary>A slider of a screen set from code, at a value on a range from 0, as its screen sets it; the slider it is drawn on.</summary>
+    public static TheoryData<string> ScreenSliders => new() { "career bar", "player reward row" };
+
+    private Func<int, int, Slider> ScreenSlider(string inKind)
+    {
+        switch (inKind)
+        {
+            case "career bar":
+                Slider bar = CareerLayout.Bar(mRoot, "Bar", 0f, 0f, 200f, 12f, ColourRole.Good);
+                return (value, max) => { CareerLayout.SetBar(bar, 0f, max, value); return bar; };
+            default:
+                UIPlayerRewardStat row = UIPlayerRewardStat.Build(mRoot, "Reward", System.Numerics.Vector2.Zero, new System.Numerics.Vector2(600f, 86f));
+                return (value, max) =>
+                {
+                    row.Setup(new PlayerScreen.StatRewardData { level = 1, progressValue = value, progressTarget = max }, PlayerScreen.Stat.Wins);
+                    return row.progressSlider!;
+                };
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(ScreenSliders))]
+    public void AScreensSliderSetFromCodeIsDrawnByTheToolkitsFillAtOnceAlsoWhereOnlyItsRangeMoved(string inKind)
+    {
+        Func<int, int, Slider> set = ScreenSlider(inKind);
+        // A new slider set at the value it already holds: its fill is drawn all the same.
+        Slider slider = set(0, 10);
+        UIStatFill fill = Assert.IsType<UIStatFill>(slider.SceneObject.GetComponent<UIStatFill>());
+        Assert.Same(slider, fill.slider);
+        Assert.Equal(0f, slider.fillImage!.fillAmount);
+        set(5, 10);
+        Assert.Equal(0.5f, slider.fillImage.fillAmount, 4);
+        // The same value towards a further target: the fill moves back, at once, and the fill rests.
+        set(5, 20);
+        Assert.Equal(0.25f, slider.fillImage.fillAmount, 4);
+        Assert.True(fill.IsFinishedAnimating());
+        Assert.False(fill.Enabled);
+        mDriver.Step();
+        Assert.Equal(0.25f, slider.fillImage.fillAmount, 4);
+    }
 }

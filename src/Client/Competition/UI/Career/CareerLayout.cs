@@ -21,17 +21,20 @@ public static class CareerLayout
 
     public static SceneObject Group(SceneObject inParent, string inName) => UIBuild.Stretch(inParent, inName).SceneObject;
 
-    public static Slider Bar(SceneObject inParent, string inName, float inX, float inY, float inWidth, float inHeight, Color inFill) =>
-        UIDriverCardLayout.SliderOf(UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, new Vector2(inX, inY), new Vector2(inWidth, inHeight)), inFill);
+    /// <summary>A bar: a slider drawn by the toolkit's fill, set through <see cref="SetBar"/>.</summary>
+    public static Slider Bar(SceneObject inParent, string inName, float inX, float inY, float inWidth, float inHeight, Color inFill)
+    {
+        Slider bar = UIDriverCardLayout.SliderOf(UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, new Vector2(inX, inY), new Vector2(inWidth, inHeight)), inFill);
+        UIStatFill.Of(bar);
+        return bar;
+    }
 
-    /// <summary>Sets a bar's range and value and redraws its fill (the slider redraws only when its value changes).</summary>
+    /// <summary>Sets a bar's range and shows its value at once through the bar's fill.</summary>
     public static void SetBar(Slider inBar, float inMin, float inMax, float inValue)
     {
         inBar.minValue = inMin;
         inBar.maxValue = inMax;
-        inBar.value = inValue;
-        if (inBar.fillImage != null)
-            inBar.fillImage.fillAmount = inBar.normalizedValue;
+        UIStatFill.Of(inBar).Show(inValue, false);
     }
 
     /// <summary>A sprite of an atlas by name; none when the atlas does not hold it.</summary>

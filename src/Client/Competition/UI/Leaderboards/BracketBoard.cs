@@ -53,8 +53,8 @@ public sealed class BracketBoard
         // The window is centred on the scroll position, so it covers the view only when twice as tall as the view.
         board.leaderboardList.prefabPoolSize = 2 * (int)MathF.Ceiling(viewHeight / (LeaderboardEntry.HEIGHT - 4f)) + 2;
         board.leaderboardList.OnStart();
-        board.leaderboardList.OnScrollRect += () => board.FillRows(false);
-        board.FillRows(true);
+        board.leaderboardList.OnScrollRect += board.OnScrolled;
+        board.leaderboardList.SetSize(0, true);
         board.playerEntry = board.Row(rows.SceneObject, "Player", new Vector2(0f, -(inSize.Y - 44f - LeaderboardEntry.HEIGHT)), inSize.X);
         return board;
     }
@@ -74,21 +74,23 @@ public sealed class BracketBoard
     {
         mRows = inRows;
         mType = inType;
-        // The window follows the scroll position, which a content sized for the last board misreports (an empty
-        // board reads as scrolled to its end): the content takes the new board's height first.
-        leaderboardList.SetSize(inRows.Count, true);
-        FillRows(true);
+        leaderboardList.Reset(inRows.Count);
+        FillShownRows();
         playerEntry.SceneObject.SetActive(inPlayer != null);
         if (inPlayer != null)
             playerEntry.Setup(inPlayer, inType);
         ShowBrackets(true);
     }
 
-    // The load list moved its window (or the board changed): its shown row objects take the rows of the window.
-    private void FillRows(bool inForce)
+    // The load list moved its window: its shown row objects take the rows of the window.
+    private void OnScrolled()
     {
-        if (!leaderboardList.SetSize(mRows.Count, inForce))
-            return;
+        if (leaderboardList.SetSize(mRows.Count, false))
+            FillShownRows();
+    }
+
+    private void FillShownRows()
+    {
         SceneObject[] shown = leaderboardList.activatedItems;
         for (int k = 0; k < shown.Length; k++)
             shown[k].GetComponent<LeaderboardEntry>()!.Setup(mRows[leaderboardList.firstActivatedIndex + k], mType);
