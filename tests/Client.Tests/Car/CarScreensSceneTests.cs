@@ -328,7 +328,7 @@ public sealed class CarScreensSceneTests : IDisposable
     }
 
     [Theory]
-    [InlineData(CarTestScenes.CAR_DETAILS, "CarDetailsScreen/Content/Part1/Card/Swap", "Swap")]
+    [InlineData(CarTestScenes.CAR_DETAILS, "CarDetailsScreen/Content/Parts/Part1/Card/Swap", "Swap")]
     [InlineData(CarTestScenes.FIT_PARTS, "FitPartsScreen/Assign/Swap", "Swap")]
     public void TheButtonsThatSwapPartsSayTheySwap(string inScene, string inButton, string inLabel)
     {
@@ -356,7 +356,7 @@ public sealed class CarScreensSceneTests : IDisposable
         Game.instance!.partsManager!.carParts!.GetPart(0, PartsManager.PartType.Gearbox)!.performance = 70;
         screen.OnPartDataUpdated();
         Assert.Equal("", screen.partAnimations[1]);
-        Assert.Equal("70", Text(ui, "CarDetailsScreen/Content/Part1/Card/Performance"));
+        Assert.Equal("70", Text(ui, "CarDetailsScreen/Content/Parts/Part1/Card/Performance"));
         screen.OnExit();
         Assert.Equal(PartsManager.PartType.Count, screen.swappedPart);
         Assert.Equal([PlayerTeam.Team_SubmitTeam], mBackend.Scripts.Select(call => call.text));

@@ -187,7 +187,7 @@ public sealed class EngineWidgetsTests : IDisposable
         Assert.True(slot.entries[1].car1Active);
 
         // The second slot's selector lists that slot.
-        ui.Click(EngineUpgradeScreen.SCREEN_NAME + "/Panel/Modes/UpgradeModesWidget/SlotTab1");
+        ui.Click(EngineUpgradeScreen.SCREEN_NAME + "/Panel/Modes/UpgradeModesWidget/SlotTabs/SlotTab1");
         Assert.Equal(1, modes.selectedSlotIndex);
         Assert.False(modes.engineModeSlots[0].toggle!.isOn);
     }
