@@ -22,4 +22,8 @@ public static class SpaceRole
     public static float DialogText => UIStyle.current.Spacing("dialogText");
     /// <summary>The gap between the buttons of a screen's row of actions.</summary>
     public static float Buttons => UIStyle.current.Spacing("buttons");
+    /// <summary>The gap between a screen's large cards standing side by side: the team's driver cards, the sponsor slots.</summary>
+    public static float Cards => UIStyle.current.Spacing("cards");
+    /// <summary>The gap between the cards of a row that scrolls sideways: the garage's vehicles, the liveries, the materials won.</summary>
+    public static float Strip => UIStyle.current.Spacing("strip");
 }

@@ -178,23 +178,23 @@ public sealed class CarScreensSceneTests : IDisposable
         Assert.Equal(3, screen.revealedKinds);
         Assert.True(screen.drivers[0].parts[1].SceneObject.ActiveSelf);
         Assert.False(Interactable(ui, "PartsDecayScreen/Content/Continue"));
-        Assert.Equal("-4", Text(ui, "PartsDecayScreen/Content/Car1/Part1/Slot/Delta"));
+        Assert.Equal("-4", Text(ui, "PartsDecayScreen/Content/Cars/Car1/Part1/Slot/Delta"));
 
         // Car 1's gearbox (86 of 90, worn by 4) for performance: the shown value includes the engineer's +3.
-        ui.Click("PartsDecayScreen/Content/Car1/Part1/Slot/Improve");
+        ui.Click("PartsDecayScreen/Content/Cars/Car1/Part1/Slot/Improve");
         Assert.True(screen.decayPopup!.isShown);
         ui.Click("PartsDecayScreen/Content/DecayPopup/Performance");
         Assert.False(screen.decayPopup.isShown);
-        Assert.Equal("89", Text(ui, "PartsDecayScreen/Content/Car1/Part1/Slot/Card/Performance"));
+        Assert.Equal("89", Text(ui, "PartsDecayScreen/Content/Cars/Car1/Part1/Slot/Card/Performance"));
         Assert.False(screen.drivers[0].parts[1].performanceDamagedObjects!.ActiveSelf);
-        Assert.False(Interactable(ui, "PartsDecayScreen/Content/Car2/Part0/Slot/Improve"));
+        Assert.False(Interactable(ui, "PartsDecayScreen/Content/Cars/Car2/Part0/Slot/Improve"));
         Assert.True(Interactable(ui, "PartsDecayScreen/Content/Continue"));
 
         ui.Click("PartsDecayScreen/Content/Reset");
-        Assert.True(Interactable(ui, "PartsDecayScreen/Content/Car2/Part0/Slot/Improve"));
+        Assert.True(Interactable(ui, "PartsDecayScreen/Content/Cars/Car2/Part0/Slot/Improve"));
         Assert.False(Interactable(ui, "PartsDecayScreen/Content/Continue"));
 
-        ui.Click("PartsDecayScreen/Content/Car2/Part0/Slot/Improve");
+        ui.Click("PartsDecayScreen/Content/Cars/Car2/Part0/Slot/Improve");
         ui.Click("PartsDecayScreen/Content/DecayPopup/Reliability");
         ui.Click("PartsDecayScreen/Content/Continue");
         FakeBackendClient.Call improve = Assert.Single(mBackend.Scripts);
@@ -209,9 +209,9 @@ public sealed class CarScreensSceneTests : IDisposable
         UIDriver ui = Open(CarTestScenes.WORN_PARTS);
         PartsDecayScreen screen = ui.Engine.FindComponent<PartsDecayScreen>()!;
         PlayerTeam team = Game.instance!.player!.team;
-        Assert.Equal(team.GetDriverCard(0)!.name, Text(ui, "PartsDecayScreen/Content/Car1/Driver/Name"));
-        Assert.Equal(team.GetDriverCard(1)!.name, Text(ui, "PartsDecayScreen/Content/Car2/Driver/Name"));
-        Assert.Equal("01", Text(ui, "PartsDecayScreen/Content/Car1/Driver/CarNumber"));
+        Assert.Equal(team.GetDriverCard(0)!.name, Text(ui, "PartsDecayScreen/Content/Cars/Car1/Driver/Name"));
+        Assert.Equal(team.GetDriverCard(1)!.name, Text(ui, "PartsDecayScreen/Content/Cars/Car2/Driver/Name"));
+        Assert.Equal("01", Text(ui, "PartsDecayScreen/Content/Cars/Car1/Driver/CarNumber"));
         // The bar's scale is the championship's when it has one, the parts' whole range without.
         Assert.Equal(PartsManager.PERF_MAX, screen.drivers[0].topSpeed!.max);
         Assert.Equal((200, 260), WornPartsDriverWidget.PerformanceRange(new ChampionshipData { PerformanceMin = 200, PerformanceMax = 260 }));
@@ -236,8 +236,8 @@ public sealed class CarScreensSceneTests : IDisposable
         full.performance = full.maxPerformance;
         full.reliability = Part.MAX_RELIABILITY;
         ui.Engine.FindComponent<PartsDecayScreen>()!.Refresh();
-        Assert.False(Interactable(ui, "PartsDecayScreen/Content/Car1/Part0/Slot/Improve"));
-        Assert.True(Interactable(ui, "PartsDecayScreen/Content/Car1/Part2/Slot/Improve"));
+        Assert.False(Interactable(ui, "PartsDecayScreen/Content/Cars/Car1/Part0/Slot/Improve"));
+        Assert.True(Interactable(ui, "PartsDecayScreen/Content/Cars/Car1/Part2/Slot/Improve"));
     }
 
     [Fact]
@@ -341,7 +341,7 @@ public sealed class CarScreensSceneTests : IDisposable
     }
 
     [Theory]
-    [InlineData(CarTestScenes.CAR_DETAILS, "CarDetailsScreen/Content/Part1/Card/Swap", "Swap")]
+    [InlineData(CarTestScenes.CAR_DETAILS, "CarDetailsScreen/Content/Parts/Part1/Card/Swap", "Swap")]
     [InlineData(CarTestScenes.FIT_PARTS, "FitPartsScreen/Assign/Swap", "Swap")]
     public void TheButtonsThatSwapPartsSayTheySwap(string inScene, string inButton, string inLabel)
     {
@@ -369,7 +369,7 @@ public sealed class CarScreensSceneTests : IDisposable
         Game.instance!.partsManager!.carParts!.GetPart(0, PartsManager.PartType.Gearbox)!.performance = 70;
         screen.OnPartDataUpdated();
         Assert.Equal("", screen.partAnimations[1]);
-        Assert.Equal("70", Text(ui, "CarDetailsScreen/Content/Part1/Card/Performance"));
+        Assert.Equal("70", Text(ui, "CarDetailsScreen/Content/Parts/Part1/Card/Performance"));
         screen.OnExit();
         Assert.Equal(PartsManager.PartType.Count, screen.swappedPart);
         Assert.Equal([PlayerTeam.Team_SubmitTeam], mBackend.Scripts.Select(call => call.text));

@@ -69,7 +69,7 @@ public sealed class EngineAndHeadquartersSceneTests : IDisposable
         EngineInventoryItem engine = screen.currentEngine!;
         Assert.True(engine.engineModeSlotCount >= 2, "the sample engine has two mode slots");
         engine.OnEngineModeUnlocked(0, 1);
-        mUI.Click(EngineUpgradeScreen.SCREEN_NAME + "/Panel/ModesTab");
+        mUI.Click(EngineUpgradeScreen.SCREEN_NAME + "/Panel/Tabs/ModesTab");
         Assert.True(screen.modesObject!.ActiveSelf);
         Assert.False(screen.coreObject!.ActiveSelf);
 
@@ -92,7 +92,7 @@ public sealed class EngineAndHeadquartersSceneTests : IDisposable
         mRoad.client.calls.Clear();
         UIManager.instance!.ChangeScreen(EngineUpgradeScreen.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null);
         mUI.RunFrames(3);
-        mUI.Click(EngineUpgradeScreen.SCREEN_NAME + "/Panel/ModesTab");
+        mUI.Click(EngineUpgradeScreen.SCREEN_NAME + "/Panel/Tabs/ModesTab");
         Leave();
         Assert.DoesNotContain(UpgradeEngine.Engines_ChooseAllEngineModes, Scripts);
         Assert.DoesNotContain(UpgradeEngine.Engines_ChooseAllEnginesModes, Scripts);
@@ -104,7 +104,7 @@ public sealed class EngineAndHeadquartersSceneTests : IDisposable
         EngineUpgradeScreen screen = Open<EngineUpgradeScreen>(CarScreensTestScene.ENGINE_UPGRADE_NAME);
         screen.currentEngine!.OnEngineModeUnlocked(0, 1);
         screen.currentEngine.OnEngineModeUnlocked(1, 1);
-        mUI.Click(EngineUpgradeScreen.SCREEN_NAME + "/Panel/ModesTab");
+        mUI.Click(EngineUpgradeScreen.SCREEN_NAME + "/Panel/Tabs/ModesTab");
         screen.upgradeModesWidget!.OnEngineModeSelectionChangedCar1(0, 1);
         screen.upgradeModesWidget.OnEngineModeSelectionChangedCar2(1, 1);
         Leave();
@@ -120,7 +120,7 @@ public sealed class EngineAndHeadquartersSceneTests : IDisposable
         PlayerTeam team = Game.instance!.player!.team;
         EngineInventoryItem other = Game.instance.inventoryManager!.Engines.First(e => e != team.GetCar(1).engine);
 
-        mUI.Click(EngineSwapScreen.SCREEN_NAME + "/Panel/Car2");
+        mUI.Click(EngineSwapScreen.SCREEN_NAME + "/Panel/Cars/Car2");
         Assert.Equal(1, screen.GetCarIndex());
         EngineSwapScreenWidget widget = screen.engineWidgets.First(w => w.engine == other);
         mUI.Click(EngineSwapScreen.SCREEN_NAME + "/Panel/" + widget.SceneObject.Name + "/Select");

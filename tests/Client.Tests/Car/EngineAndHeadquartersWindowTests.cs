@@ -106,7 +106,7 @@ public sealed class EngineAndHeadquartersWindowTests
             Image engine = ReachAndShoot(folder, "EnginesEntry", EngineUpgradeScreen.SCREEN_NAME, (harness, ui) =>
             {
                 Assert.False(harness.UI.hqSceneManager.isShown);
-                tab = ui.Find(EngineUpgradeScreen.SCREEN_NAME + "/Panel/CoreTab/On").GetComponent<RectTransform>()!.ScreenRect;
+                tab = ui.Find(EngineUpgradeScreen.SCREEN_NAME + "/Panel/Tabs/CoreTab/On").GetComponent<RectTransform>()!.ScreenRect;
             }, game => game.player!.playerChampionshipData!.currentSeriesID = game.titleBalanceData!.engineDevUnlockRank);
             try
             {

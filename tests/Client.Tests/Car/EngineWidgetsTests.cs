@@ -83,7 +83,7 @@ public sealed class EngineWidgetsTests : IDisposable
         Assert.All(screen.engineObjects, o => Assert.False(o.ActiveSelf));
         Assert.Equal(EngineMode.Medium, screen.customEngineWidget.car2Modes[1].engineMode);
 
-        ui.Click(EngineUpgradeScreen.SCREEN_NAME + "/Panel/ModesTab");
+        ui.Click(EngineUpgradeScreen.SCREEN_NAME + "/Panel/Tabs/ModesTab");
         Assert.True(screen.customEngineModesObject!.ActiveSelf);
         Assert.False(screen.modesObject!.ActiveSelf);
         Assert.False(screen.customEngineWidget.SceneObject.ActiveSelf);
@@ -100,7 +100,7 @@ public sealed class EngineWidgetsTests : IDisposable
         // Back to an ordinary engine: its own widgets return and the card goes.
         screen.SetEngine(Game.inventoryManager!.Engines[0]);
         ui.RunFrames(3);
-        ui.Click(EngineUpgradeScreen.SCREEN_NAME + "/Panel/CoreTab");
+        ui.Click(EngineUpgradeScreen.SCREEN_NAME + "/Panel/Tabs/CoreTab");
         Assert.False(screen.customEngineWidget.SceneObject.ActiveSelf);
         Assert.True(screen.statWidgets[0].SceneObject.ActiveSelf);
     }
@@ -135,7 +135,7 @@ public sealed class EngineWidgetsTests : IDisposable
     {
         UIDriver ui = Open(CarScreensTestScene.ENGINE_UPGRADE_NAME);
         EngineUpgradeScreen screen = ui.Engine.FindComponent<EngineUpgradeScreen>()!;
-        ui.Click(EngineUpgradeScreen.SCREEN_NAME + "/Panel/TraitsTab");
+        ui.Click(EngineUpgradeScreen.SCREEN_NAME + "/Panel/Tabs/TraitsTab");
         UIEngineTrait locked = screen.traitWidgets.First(t => t.SceneObject.ActiveSelf && t.state == UIEngineTrait.LockedState.Locked);
         locked.ExecuteUnlock();
         ui.RunFrames(3);
@@ -153,7 +153,7 @@ public sealed class EngineWidgetsTests : IDisposable
         EngineUpgradeScreen screen = ui.Engine.FindComponent<EngineUpgradeScreen>()!;
         EngineInventoryItem engine = screen.currentEngine!;
         engine.OnEngineModeUnlocked(0, 1);
-        ui.Click(EngineUpgradeScreen.SCREEN_NAME + "/Panel/ModesTab");
+        ui.Click(EngineUpgradeScreen.SCREEN_NAME + "/Panel/Tabs/ModesTab");
         UIUpgradeEngineModesWidget modes = screen.upgradeModesWidget!;
         UIEngineModeSlot slot = modes.selectedSlot!;
         Assert.Equal(0, modes.selectedSlotIndex);
@@ -181,13 +181,13 @@ public sealed class EngineWidgetsTests : IDisposable
         Assert.True(slot.entries[0].car2Active, "car 2 keeps its pick");
 
         // Another tab and back: the edit is still there.
-        ui.Click(EngineUpgradeScreen.SCREEN_NAME + "/Panel/CoreTab");
-        ui.Click(EngineUpgradeScreen.SCREEN_NAME + "/Panel/ModesTab");
+        ui.Click(EngineUpgradeScreen.SCREEN_NAME + "/Panel/Tabs/CoreTab");
+        ui.Click(EngineUpgradeScreen.SCREEN_NAME + "/Panel/Tabs/ModesTab");
         Assert.Equal(1, modes.tempEngine1ModeSelection[0]);
         Assert.True(slot.entries[1].car1Active);
 
         // The second slot's selector lists that slot.
-        ui.Click(EngineUpgradeScreen.SCREEN_NAME + "/Panel/Modes/UpgradeModesWidget/SlotTab1");
+        ui.Click(EngineUpgradeScreen.SCREEN_NAME + "/Panel/Modes/UpgradeModesWidget/SlotTabs/SlotTab1");
         Assert.Equal(1, modes.selectedSlotIndex);
         Assert.False(modes.engineModeSlots[0].toggle!.isOn);
     }

@@ -217,7 +217,7 @@ public sealed class PartDialogsRoadTests : IDisposable
         var fix = (FixPartsScreen)mClient.UI.currentScreen!;
         mClient.Driver.Step(2);
         Assert.False(fix.continueButton!.interactable);
-        mUI.Click("FixPartsScreen/Content/Car1/Parts/Part0/AddPerformance");
+        mUI.Click("FixPartsScreen/Content/Cars/Car1/Parts/Part0/AddPerformance");
         Assert.Equal(Car.Stat.Performance, Game.instance.partsManager!.carParts!.GetPart(0, PartsManager.PartType.Brakes)!.engineerImprovedStat);
         Assert.True(fix.continueButton.interactable);
         int before = StoredParts()["CarParts"]!["Car1"]![0]!["P"]!.GetValue<int>();

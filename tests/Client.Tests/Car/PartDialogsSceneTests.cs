@@ -324,7 +324,7 @@ public sealed class PartDialogsSceneTests : IDisposable
         Assert.Equal((false, false), (suspension.addPerformance!.interactable, suspension.addReliabilty!.interactable));
 
         // Car 2's brakes lost 4 performance: marking them lets continue through and sends that one improvement.
-        ui.Click("FixPartsScreen/Content/Car2/Parts/Part0/AddPerformance");
+        ui.Click("FixPartsScreen/Content/Cars/Car2/Parts/Part0/AddPerformance");
         Assert.Equal(Car.Stat.Performance, parts.GetPart(1, PartsManager.PartType.Brakes)!.engineerImprovedStat);
         Assert.True(screen.continueButton.interactable);
         // A marked part keeps its button, even at its ceiling.

@@ -46,13 +46,13 @@ public sealed class EventFlowTests
         Assert.NotNull(events.GetEventLogo());
         Assert.Same(events.GetEventLogo(), select.carDisplay.signs[0].sprite);
         Assert.Equal(events.teamLogos!.GetLogo(0), select.teamLogo.sprite);
-        ui.Click(EventCarSelect.SCREEN_NAME + "/Content/Team2");
+        ui.Click(EventCarSelect.SCREEN_NAME + "/Content/Teams/Team2");
         Assert.Equal(2, select.selectedTeamIndex);
         Assert.Equal(Game.instance!.inventoryManager!.GetDriverOrDefaultCard("DRV_0003").name, select.teamDrivers[0].text);
         Assert.Same(select.liveries[2], select.carRender.livery);
         Assert.Equal(events.teamLogos.GetLogo(1), select.teamLogo.sprite);
         // A team without a livery in the catalogue keeps the car and the logo shown before.
-        ui.Click(EventCarSelect.SCREEN_NAME + "/Content/Team1");
+        ui.Click(EventCarSelect.SCREEN_NAME + "/Content/Teams/Team1");
         Assert.Equal(1, select.selectedTeamIndex);
         Assert.Same(select.liveries[2], select.carRender.livery);
         Assert.Equal(events.teamLogos.GetLogo(1), select.teamLogo.sprite);
@@ -163,7 +163,7 @@ public sealed class EventFlowTests
         Assert.True(running.hasTeamSelect);
         ui.Click(EventsDetailScreen.SCREEN_NAME + "/Content/Event/RaceButton");
         client.Driver.StepUntil(() => client.UI.currentScreen is EventCarSelect && !client.UI.isChangingScreen, 300);
-        ui.Click(EventCarSelect.SCREEN_NAME + "/Content/Team1");
+        ui.Click(EventCarSelect.SCREEN_NAME + "/Content/Teams/Team1");
         ((EventCarSelect)client.UI.currentScreen!).SelectTeam();
         client.Driver.StepUntil(() => client.UI.currentScreen is EventCalendarScreen && !client.UI.isChangingScreen, 300);
         int chosen = running.teamLiveries[1];

@@ -158,6 +158,37 @@ public sealed class PostRaceFiguresTests
         Assert.Equal(inShown, PostRaceSessionScreen.OfferedCompounds(circuit, inAllowed));
     }
 
+    // The chips of the offered compounds stand side by side in the order offered, a gap apart, whatever the compounds' own order.
+    [Theory]
+    [InlineData(new[] { TyreSet.Compound.Hard, TyreSet.Compound.Soft })]
+    [InlineData(new[] { TyreSet.Compound.Soft, TyreSet.Compound.Medium, TyreSet.Compound.Hard })]
+    [InlineData(new[] { TyreSet.Compound.Wet })]
+    public void TheOfferedTyresStandInTheirOrderAGapApart(TyreSet.Compound[] inOffered)
+    {
+        var driver = new ZarnEngine.HeadlessDriver(Path.Combine(Path.GetTempPath(), "chips" + Guid.NewGuid().ToString("N")));
+        try
+        {
+            ZarnEngine.SceneObject canvas = UIBuild.Canvas(driver.Engine.Scenes.ActiveScene, "Canvas").SceneObject;
+            var chips = new ZarnEngine.SceneObject[(int)TyreSet.Compound.Count];
+            PostRaceSessionScreen.BuildTyreChips(canvas, new System.Numerics.Vector2(330f, -40f), chips);
+            PostRaceSessionScreen.ShowTyres(TyreSet.Compound.Hard == inOffered[0] ? [TyreSet.Compound.Soft] : [TyreSet.Compound.Hard], chips);
+            driver.Step(1);
+            PostRaceSessionScreen.ShowTyres(inOffered, chips);
+            driver.Step(1);
+
+            Assert.Equal(inOffered.Length, chips.Count(c => c.ActiveSelf));
+            for (int i = 0; i < inOffered.Length; i++)
+            {
+                ZarnEngine.RectTransform chip = chips[(int)inOffered[i]].GetComponent<ZarnEngine.RectTransform>()!;
+                Assert.Equal(new System.Numerics.Vector2(i * (30f + SpaceRole.Gap), 0f), chip.anchoredPosition);
+            }
+        }
+        finally
+        {
+            driver.Quit();
+        }
+    }
+
     [Fact]
     public void AFastestLapUnderHalfTheReferenceShowsATimeAroundTheReference()
     {

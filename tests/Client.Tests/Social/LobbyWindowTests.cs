@@ -96,7 +96,7 @@ public sealed class LobbyWindowTests
     {
         string folder = Path.Combine(Path.GetTempPath(), "zarn-track-setup-window-" + Guid.NewGuid().ToString("N"));
         const string CONTENT = "PlayWithFriendsTrackSetupScreen/Content/";
-        string[] paths = [CONTENT + "Layouts/LayoutB", CONTENT + "Layouts/LayoutC", CONTENT + "PerformanceSlider", CONTENT + "WetWeather/On"];
+        string[] paths = [CONTENT + "Layouts/Tabs/LayoutB", CONTENT + "Layouts/Tabs/LayoutC", CONTENT + "PerformanceSlider", CONTENT + "WetWeather/On"];
         try
         {
             Dictionary<string, RectangleF> rects = Regions(Path.Combine(folder, "h"), LobbyTestScene.TRACK_SETUP_NAME, paths);

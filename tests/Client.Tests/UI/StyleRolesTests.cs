@@ -212,6 +212,19 @@ public sealed class StyleRolesTests : IDisposable
         // The custom engine's owned colours side by side, a line's spacing apart.
         { "lines", 2f, HeadquartersTestScenes.COLOURS, "DialogCanvas/" + CustomEngineColourDialogBox.OBJECT_NAME + "/Panel/Colours/Colour0",
             "DialogCanvas/" + CustomEngineColourDialogBox.OBJECT_NAME + "/Panel/Colours/Colour1", true },
+        // The team's two driver cards side by side, a large cards' spacing apart.
+        { "cards", 40f, MyTeamTestScene.NAME, MyTeamScreen.SCREEN_NAME + "/TeamView/Driver1", MyTeamScreen.SCREEN_NAME + "/TeamView/Driver2", true },
+        // The sponsor slots side by side, a large cards' spacing apart.
+        { "cards", 40f, SponsorsTestScene.NAME, SponsorsScreen.SCREEN_NAME + "/Content/Slot0", SponsorsScreen.SCREEN_NAME + "/Content/Slot1", true },
+        // The garage's vehicles along their sideways strip, a strip's spacing apart.
+        { "strip", 12f, CarTestScenes.GARAGE, GarageScreen.SCREEN_NAME + "/Content/Panel/Vehicles/Content/Vehicle0", GarageScreen.SCREEN_NAME + "/Content/Panel/Vehicles/Content/Vehicle1", true },
+        // The lobby's circuit layouts side by side, a gap apart.
+        { "gap", 10f, LobbyTestScene.TRACK_SETUP_NAME, PlayWithFriendsTrackSetupScreen.SCREEN_NAME + "/Content/Layouts/Tabs/LayoutA",
+            PlayWithFriendsTrackSetupScreen.SCREEN_NAME + "/Content/Layouts/Tabs/LayoutB", true },
+        // The event's teams to choose from side by side, a columns' spacing apart.
+        { "columns", 20f, EventTeamChoiceTestScene.NAME, EventCarSelect.SCREEN_NAME + "/Content/Teams/Team0", EventCarSelect.SCREEN_NAME + "/Content/Teams/Team1", true },
+        // The headquarters' staff icons side by side, a row's spacing apart.
+        { "rows", 6f, CarScreensTestScene.HQ_NAME, HQScreen.SCREEN_NAME + "/StaffWidget/Icons/Icon0", HQScreen.SCREEN_NAME + "/StaffWidget/Icons/Icon1", true },
     };
 
     [Theory]

@@ -27,8 +27,11 @@ public sealed class EngineSwapScreen : UIScreenLHSToggleableCarStats
         RectTransform panel = UIBuild.Element(root, "Panel", UIBuild.CENTRE, new Vector2(0f, -20f), new Vector2(900f, 460f));
         UIBuild.Image(panel, ColourRole.Panel);
         var screen = root.AddComponent<EngineSwapScreen>();
-        screen.car1Toggle = CarToggle(panel.SceneObject, "Car1", EngineInfoDialogBox.CAR_1_KEY, 0);
-        screen.car2Toggle = CarToggle(panel.SceneObject, "Car2", EngineInfoDialogBox.CAR_2_KEY, 1);
+        // The two cars' tabs side by side, a gap apart.
+        SceneObject cars = UILayoutBuild.Row(panel.SceneObject, "Cars", UIBuild.TOP_LEFT, new Vector2(24f, -20f),
+            new Vector2(UILayoutBuild.Span(EngineUpgradeScreen.TAB_WIDTH, 2, SpaceRole.Gap), 40f), SpaceRole.Gap, false).SceneObject;
+        screen.car1Toggle = EngineUpgradeScreen.LocalisedTab(cars, "Car1", EngineInfoDialogBox.CAR_1_KEY, Vector2.Zero);
+        screen.car2Toggle = EngineUpgradeScreen.LocalisedTab(cars, "Car2", EngineInfoDialogBox.CAR_2_KEY, Vector2.Zero);
         screen.car1Toggle.onValueChanged.AddListener(on => { if (on) screen.car2Toggle.isOn = false; });
         screen.car2Toggle.onValueChanged.AddListener(on => { if (on) screen.car1Toggle.isOn = false; });
         // Two columns of cards; the custom engine's card closes the grid.
@@ -40,9 +43,6 @@ public sealed class EngineSwapScreen : UIScreenLHSToggleableCarStats
     }
 
     private static Vector2 Cell(int inIndex) => new(24f + inIndex % 2 * 436f, -76f - inIndex / 2 * 124f);
-
-    private static Toggle CarToggle(SceneObject inParent, string inName, string inKey, int inIndex) =>
-        EngineUpgradeScreen.LocalisedTab(inParent, inName, inKey, new Vector2(24f + inIndex * 170f, -20f));
 
     public override void OnEnter()
     {

@@ -68,9 +68,11 @@ public sealed class EngineUpgradeScreen : UIScreen
         var screen = root.AddComponent<EngineUpgradeScreen>();
         screen.titles = [UIBuild.Label(UIBuild.Element(panel.SceneObject, "EngineName", UIBuild.TOP_LEFT, new Vector2(24f, -16f), new Vector2(600f, 40f)), "", TextRole.Figure, ColourRole.Text)];
         screen.upgradeTitle = UIBuild.Label(UIBuild.Element(panel.SceneObject, "UpgradeTitle", UIBuild.TOP_LEFT, new Vector2(24f, -60f), new Vector2(600f, 30f)), "", TextRole.Lead, ColourRole.TextSoft);
-        screen.coreTab = Tab(panel.SceneObject, "CoreTab", CORE_TITLE, 0);
-        screen.traitsTab = Tab(panel.SceneObject, "TraitsTab", TRAITS_TITLE, 1);
-        screen.modesTab = Tab(panel.SceneObject, "ModesTab", MODES_TITLE, 2);
+        // The pages' tabs side by side, a gap apart.
+        SceneObject tabs = UILayoutBuild.Row(panel.SceneObject, "Tabs", UIBuild.TOP_LEFT, new Vector2(24f, -100f), new Vector2(UILayoutBuild.Span(TAB_WIDTH, 3, SpaceRole.Gap), 40f), SpaceRole.Gap, false).SceneObject;
+        screen.coreTab = LocalisedTab(tabs, "CoreTab", CORE_TITLE, Vector2.Zero);
+        screen.traitsTab = LocalisedTab(tabs, "TraitsTab", TRAITS_TITLE, Vector2.Zero);
+        screen.modesTab = LocalisedTab(tabs, "ModesTab", MODES_TITLE, Vector2.Zero);
 
         screen.coreObject = UILayoutBuild.Column(panel.SceneObject, "Core", new Vector2(24f, -150f), new Vector2(850f, 280f), SpaceRole.Card, false).SceneObject;
         screen.statWidgets = new UIEngineStatUpgradeWidget[(int)UIEngineStatUpgradeWidget.EngineStats.Count];
@@ -114,9 +116,6 @@ public sealed class EngineUpgradeScreen : UIScreen
         return widget;
     }
 
-    private static Toggle Tab(SceneObject inParent, string inName, string inKey, int inIndex) =>
-        LocalisedTab(inParent, inName, inKey, new Vector2(24f + inIndex * 170f, -100f));
-
     /// <summary>A tab whose label is the text of a key.</summary>
     public static Toggle LocalisedTab(SceneObject inParent, string inName, string inKey, Vector2 inPosition)
     {
@@ -125,10 +124,13 @@ public sealed class EngineUpgradeScreen : UIScreen
         return tab;
     }
 
+    /// <summary>The width of a tab toggle.</summary>
+    public const float TAB_WIDTH = 160f;
+
     /// <summary>A tab toggle: a label on a dark button, with a red mark along its bottom while on.</summary>
     public static Toggle BuildTab(SceneObject inParent, string inName, string inLabel, Vector2 inPosition)
     {
-        RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(160f, 40f));
+        RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(TAB_WIDTH, 40f));
         UIBuild.Image(rect, ColourRole.ButtonQuiet);
         var mark = UIBuild.Image(UIBuild.Element(rect.SceneObject, "On", new Vector2(0.5f, 0f), new Vector2(0f, 2f), new Vector2(160f, 4f)), ColourRole.Accent);
         UIBuild.Label(UIBuild.Stretch(rect.SceneObject, "Label", 4f), inLabel, TextRole.Body, ColourRole.Text, TextAlignment.Center);

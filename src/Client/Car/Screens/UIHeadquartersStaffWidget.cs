@@ -55,8 +55,10 @@ public sealed class UIHeadquartersStaffWidget : Component
         widget.currentStaff = [Counter(counters, "Current", "ZQK_Frontend_10011209")];
         widget.occupiedStaff = [Counter(counters, "Occupied", "ZQK_Frontend_10011210")];
         widget.avalibleStaff = [Counter(counters, "Available", "ZQK_Frontend_10011211")];
+        // One icon a staff member, side by side a row's spacing apart.
         SceneObject icons = HQUILayout.Group(root, "Icons", new Vector2(SpaceRole.Large, -122f), new Vector2(390f, 20f));
-        widget.staffIcons = Enumerable.Range(0, ICONS).Select(i => UIHeadquartersStaffIconWidget.Build(icons, "Icon" + i, new Vector2(i * 26f, 0f))).ToArray();
+        UILayoutBuild.LineUp(icons, SpaceRole.Rows);
+        widget.staffIcons = Enumerable.Range(0, ICONS).Select(i => UIHeadquartersStaffIconWidget.Build(icons, "Icon" + i, Vector2.Zero)).ToArray();
 
         // Minus, the number to hire, plus and the priced button a medium spacing apart; the staff still free to hire
         // stays at the row's end when the button goes at the last staff level.

@@ -49,8 +49,10 @@ public sealed class UIUpgradeEngineModesWidget : Component
         RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(850f, 52f + inEntries * 48f));
         var widget = rect.SceneObject.AddComponent<UIUpgradeEngineModesWidget>();
         widget.engineModeSlots = new UIEngineModeSlot[MAX_SLOTS];
+        // The slot selectors side by side, a gap apart; the slots past the engine's hidden from the end.
+        SceneObject tabs = UILayoutBuild.Row(rect.SceneObject, "SlotTabs", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(UILayoutBuild.Span(80f, MAX_SLOTS, SpaceRole.Gap), 36f), SpaceRole.Gap, false).SceneObject;
         for (int i = 0; i < MAX_SLOTS; i++)
-            widget.engineModeSlots[i] = UIEngineModeSlot.BuildSelector(rect.SceneObject, "SlotTab" + i, new Vector2(i * 90f, 0f), (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
+            widget.engineModeSlots[i] = UIEngineModeSlot.BuildSelector(tabs, "SlotTab" + i, Vector2.Zero, (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
         widget.selectedSlot = UIEngineModeSlot.Build(rect.SceneObject, "SelectedSlot", new Vector2(0f, -44f), inEntries);
         widget.driver1Toggle = EngineUpgradeScreen.LocalisedTab(rect.SceneObject, "Driver1", EngineInfoDialogBox.CAR_1_KEY, new Vector2(370f, 0f));
         widget.driver2Toggle = EngineUpgradeScreen.LocalisedTab(rect.SceneObject, "Driver2", EngineInfoDialogBox.CAR_2_KEY, new Vector2(540f, 0f));

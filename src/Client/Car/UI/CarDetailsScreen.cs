@@ -30,6 +30,9 @@ public sealed class CarDetailsScreen : UIScreenLHSToggleableCarStats
     /// <summary>The kind the fit-parts screen swapped between the cars; Count for none. Cleared when the visit ends.</summary>
     public PartsManager.PartType swappedPart = PartsManager.PartType.Count;
 
+    // The gap between the part cards: four of them fill the screen's width under the stats, wider apart than a grid's tiles.
+    private const float PART_GAP = 30f;
+
     private bool mDirtyFlag;
     private bool mAnimate = true;
     private PartsManager? mSubscribed;
@@ -50,9 +53,12 @@ public sealed class CarDetailsScreen : UIScreenLHSToggleableCarStats
         screen.carTitle = CarUILayout.Label(root, "Title", new Vector2(300f, -40f), new Vector2(600f, 36f), TextRole.Subtitle);
         screen.carStats = CarUILayout.CarStats(root, "Stats", new Vector2(300f, -92f), CarUILayout.BAR_WIDTH, true);
         screen.parts = new UICarPartHolder[(int)PartsManager.PartType.Count];
+        // The car's four parts side by side, spread across the screen under the stats.
+        SceneObject parts = UILayoutBuild.Row(root, "Parts", UIBuild.TOP_LEFT, new Vector2(40f, -280f),
+            new Vector2(UILayoutBuild.Span(CarUILayout.CARD_WIDTH, screen.parts.Length, PART_GAP), CarUILayout.CARD_HEIGHT), PART_GAP, false).SceneObject;
         for (int i = 0; i < screen.parts.Length; i++)
         {
-            RectTransform holder = UIBuild.Element(root, "Part" + i, UIBuild.TOP_LEFT, new Vector2(40f + i * 290f, -280f), new Vector2(CarUILayout.CARD_WIDTH, CarUILayout.CARD_HEIGHT));
+            RectTransform holder = UILayoutBuild.Cell(parts, "Part" + i, new Vector2(CarUILayout.CARD_WIDTH, CarUILayout.CARD_HEIGHT));
             var partHolder = holder.SceneObject.AddComponent<UICarPartHolder>();
             partHolder.part = CarUILayout.PartCard(holder.SceneObject, "Card", Vector2.Zero, true);
             partHolder.partObject = partHolder.part.SceneObject;

@@ -304,13 +304,13 @@ public static class CarUILayout
         return toggle;
     }
 
-    /// <summary>A row of cards across the screen that scrolls sideways, the cards keeping their own height.</summary>
-    public static ScrollRect CardRow(SceneObject inParent, string inName, Vector2 inPosition, float inCardHeight, float inSpacing = 12f)
+    /// <summary>A row of cards across the screen that scrolls sideways, the cards keeping their own height, a strip's spacing apart.</summary>
+    public static ScrollRect CardRow(SceneObject inParent, string inName, Vector2 inPosition, float inCardHeight)
     {
         ScrollRect scroll = UIBuild.ScrollView(inParent, inName, inPosition, new Vector2(1200f, inCardHeight + 20f), true);
         if (scroll.content!.SceneObject.GetComponent<HorizontalLayoutGroup>() is { } row)
         {
-            row.Spacing = inSpacing;
+            row.Spacing = SpaceRole.Strip;
             row.ControlChildHeight = false;
             row.Padding = LayoutPadding.All(10f);
         }

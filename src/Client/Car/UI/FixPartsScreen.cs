@@ -29,9 +29,11 @@ public sealed class FixPartsScreen : UIScreen
         UIBuild.Localise(CarUILayout.Label(root, "Title", new Vector2(40f, -20f), new Vector2(600f, 40f), TextRole.Title), TITLE);
         screen.engineer = CarUILayout.Label(root, "Engineer", new Vector2(660f, -20f), new Vector2(400f, 40f));
         screen.criticalPartObject = UIBuild.Localise(CarUILayout.Label(root, "Critical", new Vector2(40f, -560f), new Vector2(600f, 30f)), "ZQK_Frontend_10019009").SceneObject;
+        // The two cars side by side, a columns' spacing apart.
+        SceneObject cars = UILayoutBuild.Row(root, "Cars", UIBuild.TOP_LEFT, new Vector2(40f, -70f), new Vector2(UILayoutBuild.Span(600f, 2, SpaceRole.Columns), 480f), SpaceRole.Columns, false).SceneObject;
         screen.carWidgets = new FixPartsCarWidget[2];
         for (int car = 0; car < 2; car++)
-            screen.carWidgets[car] = CarWidget(root, car, new Vector2(40f + car * 620f, -70f), screen.Refresh);
+            screen.carWidgets[car] = CarWidget(cars, car, Vector2.Zero, screen.Refresh);
         screen.continueButton = CarUILayout.Button(root, "Continue", new Vector2(1040f, -576f), new Vector2(200f, 48f), "ZQK_Frontend_10009103", ColourRole.Good);
         screen.continueButton.onClick.AddListener(() => screen.OnContinueButton());
         return screen;

@@ -36,9 +36,12 @@ public sealed class PartsDecayScreen : UIScreen
         SceneObject root = UIBuild.BelowTopBar(canvas);
         screen.navBarSettings.showImprovedPartEffect = true;
         UIBuild.Localise(CarUILayout.Label(root, "Title", new Vector2(40f, -20f), new Vector2(600f, 40f), TextRole.Title), TITLE);
+        // The two cars side by side, a columns' spacing apart.
+        SceneObject cars = UILayoutBuild.Row(root, "Cars", UIBuild.TOP_LEFT, new Vector2(40f, -70f),
+            new Vector2(UILayoutBuild.Span(WornPartsDriverWidget.WIDTH, 2, SpaceRole.Columns), 480f), SpaceRole.Columns, false).SceneObject;
         screen.drivers = new WornPartsDriverWidget[2];
         for (int car = 0; car < 2; car++)
-            screen.drivers[car] = WornPartsDriverWidget.Build(root, "Car" + (car + 1), new Vector2(40f + car * 620f, -70f), screen.OnImprove);
+            screen.drivers[car] = WornPartsDriverWidget.Build(cars, "Car" + (car + 1), Vector2.Zero, screen.OnImprove);
         screen.helpTextObject = UIBuild.Localise(CarUILayout.Label(root, "Help", new Vector2(40f, -560f), new Vector2(800f, 30f)), "ZQK_Frontend_10009385").SceneObject;
         screen.resetButton = CarUILayout.Button(root, "Reset", new Vector2(800f, -576f), new Vector2(200f, 48f), "ZQK_Frontend_10009102", ColourRole.Button);
         screen.continueButton = CarUILayout.Button(root, "Continue", new Vector2(1040f, -576f), new Vector2(200f, 48f), "ZQK_Frontend_10009103", ColourRole.Good);

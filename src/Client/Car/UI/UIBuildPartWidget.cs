@@ -123,9 +123,11 @@ public sealed class UIBuildPartWidget : Component
         widget.carPartLevel = new ITextLabel?[2];
         widget.carPartPerformance = new ITextLabel?[2];
         widget.carPartReliability = new ITextLabel?[2];
+        // The two cars' parts of this kind side by side, a columns' spacing apart.
+        SceneObject cars = UILayoutBuild.Row(root, "Cars", UIBuild.TOP_LEFT, new Vector2(0f, -300f), new Vector2(UILayoutBuild.Span(280f, 2, SpaceRole.Columns), 120f), SpaceRole.Columns, false).SceneObject;
         for (int car = 0; car < 2; car++)
         {
-            RectTransform row = UIBuild.Element(root, "Car" + (car + 1), UIBuild.TOP_LEFT, new Vector2(car * 300f, -300f), new Vector2(280f, 120f));
+            RectTransform row = UILayoutBuild.Cell(cars, "Car" + (car + 1), new Vector2(280f, 120f));
             UIBuild.Localise(CarUILayout.Label(row.SceneObject, "Caption", Vector2.Zero, new Vector2(280f, 30f)), car == 0 ? "ZQK_Frontend_10000928" : "ZQK_Frontend_10000929");
             widget.carPartLevel[car] = CarUILayout.Label(row.SceneObject, "Level", new Vector2(0f, -32f), new Vector2(280f, 28f));
             widget.carPartPerformance[car] = CarUILayout.Label(row.SceneObject, "Performance", new Vector2(0f, -60f), new Vector2(280f, 28f));

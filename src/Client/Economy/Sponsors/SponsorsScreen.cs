@@ -61,7 +61,8 @@ public sealed class SponsorsScreen : UIScreen
 
     private static SponsorObjectiveWidget BuildSlot(SceneObject inRoot, int inTier, SponsorLogos inLogos)
     {
-        float x = (inTier - (TIERS - 1) / 2f) * (SLOT_WIDTH + 40f);
+        // The slots stand centred across the screen, a large cards' spacing apart.
+        float x = (inTier - (TIERS - 1) / 2f) * (SLOT_WIDTH + SpaceRole.Cards);
         RectTransform slot = UIBuild.Element(inRoot, "Slot" + inTier, UIBuild.CENTRE, new Vector2(x, -10f), new Vector2(SLOT_WIDTH, SLOT_HEIGHT));
         UIBuild.Image(slot, SLOT);
         SceneObject s = slot.SceneObject;

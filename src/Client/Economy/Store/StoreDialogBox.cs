@@ -28,8 +28,10 @@ public sealed class StoreDialogBox : UIDialogBox
         var dialog = layout.root.AddComponent<StoreDialogBox>();
         dialog.itemName = layout.title;
         SceneObject panel = layout.panel.SceneObject;
+        // What the item holds, one line under another, filled from the first.
+        SceneObject lines = UILayoutBuild.Column(panel, "Contents", new Vector2(40f, -80f), new Vector2(480f, CONTENT_SLOTS * StoreEntryBuilder.LINE_HEIGHT), 0f, false).SceneObject;
         dialog.contents = Enumerable.Range(0, CONTENT_SLOTS)
-            .Select(i => (StoreScreenSubItem?)StoreEntryBuilder.SubItem(panel, "Content" + i, new Vector2(40f, -80f - i * StoreEntryBuilder.LINE_HEIGHT), 480f)).ToArray();
+            .Select(i => (StoreScreenSubItem?)StoreEntryBuilder.SubItem(lines, "Content" + i, Vector2.Zero, 480f)).ToArray();
         dialog.conceptCar = UIBuild.Element(panel, "ConceptCar", UIBuild.TOP_LEFT, new Vector2(40f, -80f), new Vector2(480f, 130f)).SceneObject;
         UIBuild.Image(dialog.conceptCar.GetComponent<RectTransform>()!, ColourRole.Raised);
         dialog.liveyObject = UIBuild.Element(panel, "Livery", UIBuild.TOP_LEFT, new Vector2(40f, -80f), new Vector2(480f, 130f)).SceneObject;

@@ -54,6 +54,7 @@ public sealed class FinanceDialogBox : UIDialogBox
     public ITextLabel? emptyText;
 
     private RectTransform? mPanel;
+    private VerticalLayoutGroup? mLines;
     private Action? mConfirmAction;
     private int mMoneyTotal, mTokensTotal, mTournamentTokensTotal, mInstantResearchTokensTotal, mStaffTotal, mEventCurrencyTotal;
     private readonly int[] mDevItemsTotal = new int[DevelopmentItems.TYPE_COUNT];
@@ -91,8 +92,11 @@ public sealed class FinanceDialogBox : UIDialogBox
         dialog.eventCurrencyHeader = Header("EventCurrencyHeader", COLUMN_X[4], UIConstants.EVENT_CURRENCY_ICON);
         dialog.developmentItemsHeaders = Enumerable.Range(0, DEV_COLUMNS).Select(i => (SceneObject?)Header("DevHeader" + i, 580f + i * 110f, "")).ToArray();
         dialog.developmentItemTitles = dialog.developmentItemsHeaders.Select(h => (ITextLabel?)h!.GetComponent<UIText>()).ToArray();
-        dialog.transactionEntries = Enumerable.Range(0, ROWS).Select(i => (UITransactionEntry?)Row(panel, "Row" + i, -100f - i * ROW_HEIGHT)).ToArray();
-        SceneObject totals = UIBuild.Element(panel, "Totals", UIBuild.TOP_LEFT, new Vector2(0f, -100f - ROWS * ROW_HEIGHT), new Vector2(960f, ROW_HEIGHT)).SceneObject;
+        // The rows one under another with the totals after the last shown, from under the title or the headers.
+        dialog.mLines = UILayoutBuild.Column(panel, "Lines", Vector2.Zero, new Vector2(960f, ROWS_TOP + (ROWS + 1) * ROW_HEIGHT), 0f, false, new LayoutPadding(0f, 0f, ROWS_TOP, 0f));
+        SceneObject lines = dialog.mLines.SceneObject;
+        dialog.transactionEntries = Enumerable.Range(0, ROWS).Select(i => (UITransactionEntry?)Row(lines, "Row" + i)).ToArray();
+        SceneObject totals = UILayoutBuild.Cell(lines, "Totals", new Vector2(960f, ROW_HEIGHT)).SceneObject;
         dialog.totalsObject = totals;
         UIBuild.Text(totals, "Label", new Vector2(30f, 0f), new Vector2(290f, ROW_HEIGHT), TextRole.Lead, ColourRole.Text, TOTAL_KEY);
         UIText Total(string inName, float inX) => UIBuild.Text(totals, inName, new Vector2(inX, 0f), new Vector2(105f, ROW_HEIGHT), TextRole.Lead, ColourRole.Text);
@@ -110,9 +114,9 @@ public sealed class FinanceDialogBox : UIDialogBox
         return dialog;
     }
 
-    private static UITransactionEntry Row(SceneObject inPanel, string inName, float inY)
+    private static UITransactionEntry Row(SceneObject inLines, string inName)
     {
-        SceneObject row = UIBuild.Element(inPanel, inName, UIBuild.TOP_LEFT, new Vector2(0f, inY), new Vector2(960f, ROW_HEIGHT)).SceneObject;
+        SceneObject row = UILayoutBuild.Cell(inLines, inName, new Vector2(960f, ROW_HEIGHT)).SceneObject;
         var entry = row.AddComponent<UITransactionEntry>();
         entry.title = UIBuild.Text(row, "Title", new Vector2(30f, 0f), new Vector2(290f, ROW_HEIGHT), TextRole.Body, ColourRole.Text);
         UIText Cell(string inName, float inX) => UIBuild.Text(row, inName, new Vector2(inX, 0f), new Vector2(105f, ROW_HEIGHT), TextRole.Body, ColourRole.Text);
@@ -281,12 +285,13 @@ public sealed class FinanceDialogBox : UIDialogBox
     private void LayOut(int inRows, bool inHeaders)
     {
         float top = inHeaders ? ROWS_TOP : HEADERS_TOP;
-        for (int i = 0; i < transactionEntries.Length; i++)
-            if (transactionEntries[i]?.SceneObject.GetComponent<RectTransform>() is { } rect)
-                rect.anchoredPosition = new Vector2(0f, -top - i * ROW_HEIGHT);
+        if (mLines != null)
+        {
+            // Laid out at once, as the panel takes its new height at once.
+            mLines.Padding = new LayoutPadding(0f, 0f, top, 0f);
+            mLines.Apply();
+        }
         int lines = Math.Max(inRows, mIsHistory && mTransactions.Count == 0 ? 1 : 0) + (mShowTotals ? 1 : 0);
-        if (totalsObject?.GetComponent<RectTransform>() is { } totals)
-            totals.anchoredPosition = new Vector2(0f, -top - inRows * ROW_HEIGHT);
         if (emptyText is UIText empty && empty.SceneObject.GetComponent<RectTransform>() is { } emptyRect)
             emptyRect.anchoredPosition = new Vector2(30f, -top);
         panelHeight = Math.Max(MIN_HEIGHT, top + lines * ROW_HEIGHT + BUTTONS_HEIGHT);

@@ -23,11 +23,13 @@ public sealed class UIHomeScreenSeasonReward : Component
         SceneObject root = tile.SceneObject;
         var widget = root.AddComponent<UIHomeScreenSeasonReward>();
         widget.racesCompleted = HomeTile.Line(root, "RacesCompleted", 0, Color.white);
-        const float size = 10f, gap = 5f;
+        // One pip a race side by side, a small spacing apart; the races past the season's total hidden from the end.
+        const float size = 10f;
         widget.races = new SceneObject[PIPS];
+        SceneObject pips = UILayoutBuild.Row(root, "Races", UIBuild.TOP_LEFT, new Vector2(10f, -51f), new Vector2(UILayoutBuild.Span(size, PIPS, SpaceRole.Small), size), SpaceRole.Small, false).SceneObject;
         for (int i = 0; i < PIPS; i++)
         {
-            RectTransform back = UIBuild.Element(root, "Race" + i, UIBuild.TOP_LEFT, new Vector2(10f + i * (size + gap), -51f), new Vector2(size, size));
+            RectTransform back = UILayoutBuild.Cell(pips, "Race" + i, new Vector2(size, size));
             UIBuild.Image(back, ColourRole.Button).raycastTarget = false;
             RectTransform lit = UIBuild.Stretch(back.SceneObject, "Done");
             UIBuild.Image(lit, ColourRole.Good).raycastTarget = false;

@@ -51,7 +51,7 @@ public sealed class LiveryStoreScreen : UIScreen
         screen.storeTimer = CarUILayout.Label(root, "StoreTimer", new Vector2(40f, -92f), new Vector2(220f, 30f), TextRole.Lead);
         screen.carDisplay = FrontendCarDisplay.Build(root, new Vector2(120f, -10f), new Vector2(600f, 250f));
         screen.carRender = CarRenderWidget.Build(root, new Vector2(120f, -10f), new Vector2(600f, 250f));
-        screen.scrollRect = CarUILayout.CardRow(root, "Cards", new Vector2(40f, -280f), LiveryStoreWidget.HEIGHT, 14f);
+        screen.scrollRect = CarUILayout.CardRow(root, "Cards", new Vector2(40f, -280f), LiveryStoreWidget.HEIGHT);
         screen.emptyText = UIBuild.Localise(CarUILayout.Label(root, "Empty", new Vector2(60f, -300f), new Vector2(800f, 40f), TextRole.Lead), EMPTY);
         screen.liveryWidgets.Add(LiveryStoreWidget.Build(screen.scrollRect.content!.SceneObject, "Card0"));
         return screen;

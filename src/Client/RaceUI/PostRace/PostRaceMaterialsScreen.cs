@@ -19,7 +19,7 @@ public sealed class PostRaceMaterialsScreen : UIScreen
     public const string VIP_INACTIVE = "ZQK_Frontend_11076023";
     public const float START_WAIT = 1f;
     public const float SCROLL_TIME = 0.5f;
-    public const float SLOT_STEP = UIMaterialReward.WIDTH + 12f;
+    public static float SlotStep => UIMaterialReward.WIDTH + SpaceRole.Strip;
     public const float VIEW_WIDTH = 1240f;
 
     public SceneObject materialContainer = null!;
@@ -64,10 +64,12 @@ public sealed class PostRaceMaterialsScreen : UIScreen
         UIBuild.Image(view, ColourRole.Panel).raycastTarget = false;
         view.SceneObject.AddComponent<RectMask>();
         screen.materialContainer = view.SceneObject;
-        screen.materialsContent = UIBuild.Element(view.SceneObject, "Content", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(SLOT_STEP * SLOT_COUNT + 10f, UIMaterialReward.HEIGHT + 20f));
+        // The materials side by side as they are revealed, a strip's spacing apart, a card's inset in from the view.
+        screen.materialsContent = UIBuild.Element(view.SceneObject, "Content", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(SlotStep * SLOT_COUNT + SpaceRole.Card, UIMaterialReward.HEIGHT + 2f * SpaceRole.Card));
+        UILayoutBuild.LineUp(screen.materialsContent.SceneObject, SpaceRole.Strip, false, UILayoutBuild.Inset(SpaceRole.Card));
         for (int i = 0; i < SLOT_COUNT; i++)
         {
-            RectTransform holder = UIBuild.Element(screen.materialsContent.SceneObject, "Slot" + i, UIBuild.TOP_LEFT, new Vector2(10f + i * SLOT_STEP, -10f), new Vector2(UIMaterialReward.WIDTH, UIMaterialReward.HEIGHT));
+            RectTransform holder = UILayoutBuild.Cell(screen.materialsContent.SceneObject, "Slot" + i, new Vector2(UIMaterialReward.WIDTH, UIMaterialReward.HEIGHT));
             UIBuild.Image(holder, ColourRole.Card).raycastTarget = false;
             screen.holders[i] = holder.SceneObject;
             screen.mDevItems[i] = UIMaterialReward.Build(holder.SceneObject, "Material", Vector2.Zero);
@@ -165,7 +167,7 @@ public sealed class PostRaceMaterialsScreen : UIScreen
     private IEnumerator ScrollTo(int inIndex)
     {
         float from = materialsContent.anchoredPosition.X;
-        float to = MathF.Min(0f, VIEW_WIDTH - (10f + (inIndex + 1) * SLOT_STEP));
+        float to = MathF.Min(0f, VIEW_WIDTH - (SpaceRole.Card + (inIndex + 1) * SlotStep));
         for (float t = 0f; t < SCROLL_TIME && !mSkipAnimations; t += Engine.Time.UnscaledFrameTime)
         {
             materialsContent.anchoredPosition = new Vector2(EasingUtility.InOutQuart(from, to, t / SCROLL_TIME), materialsContent.anchoredPosition.Y);

@@ -74,36 +74,41 @@ public sealed class PostRaceSessionScreen : UIScreen
         return screen;
     }
 
-    /// <summary>One hidden chip per compound in the compound's colour, placed from <paramref name="inFirst"/>.</summary>
+    /// <summary>One hidden chip per compound in the compound's colour, on a row from <paramref name="inFirst"/> whose shown chips stand a gap apart.</summary>
     public static void BuildTyreChips(SceneObject inParent, Vector2 inFirst, SceneObject[] inChips)
     {
+        var size = new Vector2(30f, 30f);
+        SceneObject row = UILayoutBuild.Row(inParent, "Tyres", UIBuild.TOP_LEFT, inFirst, new Vector2(UILayoutBuild.Span(size.X, inChips.Length, SpaceRole.Gap), size.Y), SpaceRole.Gap, false).SceneObject;
         for (int c = 0; c < inChips.Length; c++)
         {
             var compound = (TyreSet.Compound)c;
-            RectTransform chip = UIBuild.Element(inParent, "Tyre" + compound, UIBuild.TOP_LEFT, inFirst, new Vector2(30f, 30f));
+            RectTransform chip = UILayoutBuild.Cell(row, "Tyre" + compound, size);
             UIBuild.Image(chip, PostRaceLayout.CompoundColour(compound)).raycastTarget = false;
             chip.SceneObject.SetActive(false);
             inChips[c] = chip.SceneObject;
         }
     }
 
-    /// <summary>Hides every chip, then shows the session's offered compounds side by side from <paramref name="inFirstX"/>.</summary>
-    public static void ShowOfferedTyres(SessionManager? inSession, SceneObject[] inChips, float inFirstX)
+    /// <summary>Hides every chip, then shows the session's offered compounds side by side in the order they are offered.</summary>
+    public static void ShowOfferedTyres(SessionManager? inSession, SceneObject[] inChips)
+    {
+        Circuit? circuit = inSession?.eventDetails?.circuit;
+        ShowTyres(inSession == null || circuit == null ? [] : OfferedCompounds(circuit, inSession.raceRules.tyreCompoundsAvailable), inChips);
+    }
+
+    /// <summary>Shows the chips of the compounds given, first to last along their row, and hides the others.</summary>
+    public static void ShowTyres(IReadOnlyList<TyreSet.Compound> inOffered, SceneObject[] inChips)
     {
         foreach (SceneObject chip in inChips)
             chip.SetActive(false);
-        Circuit? circuit = inSession?.eventDetails?.circuit;
-        if (inSession == null || circuit == null)
-            return;
-        List<TyreSet.Compound> offered = OfferedCompounds(circuit, inSession.raceRules.tyreCompoundsAvailable);
-        for (int i = 0; i < offered.Count; i++)
+        int place = 0;
+        foreach (TyreSet.Compound compound in inOffered)
         {
-            int index = (int)offered[i];
+            int index = (int)compound;
             if (index < 0 || index >= inChips.Length)
                 continue;
             inChips[index].SetActive(true);
-            RectTransform rect = inChips[index].GetComponent<RectTransform>()!;
-            rect.anchoredPosition = new Vector2(inFirstX + i * 40f, rect.anchoredPosition.Y);
+            inChips[index].SiblingIndex = place++;
         }
     }
 
@@ -164,7 +169,7 @@ public sealed class PostRaceSessionScreen : UIScreen
         tyreHistoryWidget.SetupEntries();
         SessionManager? session = Game.instance?.sessionManager;
         Circuit? circuit = session?.eventDetails?.circuit;
-        ShowOfferedTyres(session, tyresAvailable, 330f);
+        ShowOfferedTyres(session, tyresAvailable);
         if (session != null && circuit != null)
         {
             trackName.SetText(circuit.GetLocationName());

@@ -125,8 +125,10 @@ public sealed class RankUpScreen : UIScreen
         screen.notBeatenPreviousBest = UIBuild.Localise(PostRaceLayout.Label(p, "NotBeaten", new Vector2(20f, -264f), new Vector2(300f, 30f), TextRole.Label, UIConstants.negativeColor), BEST_NOT_BEATEN).SceneObject;
         screen.championshipPoints = PostRaceLayout.Label(p, "ChampionshipPoints", new Vector2(20f, -310f), new Vector2(760f, 34f), TextRole.Subtitle, UIConstants.positiveColor);
         screen.championshipPointsSlider = PostRaceLayout.Bar(p, "ChampionshipFill", new Vector2(20f, -350f), new Vector2(760f, 16f), UIConstants.positiveColor);
+        // The drivers one under another, a medium spacing apart.
+        SceneObject drivers = UILayoutBuild.Column(content, "Drivers", new Vector2(50f, -430f), new Vector2(780f, UILayoutBuild.Span(84f, screen.drivers.Length, SpaceRole.Medium)), SpaceRole.Medium, false).SceneObject;
         for (int i = 0; i < screen.drivers.Length; i++)
-            screen.drivers[i] = UIRankUpDriver.Build(content, "Driver" + i, new Vector2(50f, -430f - i * 92f));
+            screen.drivers[i] = UIRankUpDriver.Build(drivers, "Driver" + i, Vector2.Zero);
         // Right of the summary, from the top centre: 860 to 1240 of the 1280 reference width.
         var carPosition = new Vector2(410f, -20f);
         var carSize = new Vector2(CAR_WIDTH, CAR_HEIGHT);

@@ -45,7 +45,7 @@ public sealed class TyreHistoryScreen : UIScreen
         base.OnEnter();
         tyreHistoryWidget.SetupEntries();
         toggles.SetActive(false);
-        PostRaceSessionScreen.ShowOfferedTyres(Game.instance?.sessionManager, tyresAvailable, 330f);
+        PostRaceSessionScreen.ShowOfferedTyres(Game.instance?.sessionManager, tyresAvailable);
     }
 
     public override void OnExit()

@@ -20,10 +20,13 @@ public sealed class UIRaceRewardsMastersTournament : Component
     {
         var section = inParent.AddComponent<UIRaceRewardsMastersTournament>();
         PostRaceLayout.Caption(inParent, "MastersCaption", new Vector2(16f, -52f), new Vector2(220f, 30f), TITLE, TextRole.Label);
+        // The day's races side by side, a large spacing apart, each race's points in its box.
+        var day = new Vector2(236f, 44f);
+        SceneObject days = UILayoutBuild.Row(inParent, "Days", UIBuild.TOP_LEFT, new Vector2(240f, -46f), new Vector2(UILayoutBuild.Span(day.X, SLOTS, SpaceRole.Large), day.Y), SpaceRole.Large, false).SceneObject;
         for (int i = 0; i < SLOTS; i++)
         {
-            PostRaceLayout.Block(inParent, "DayBack" + i, new Vector2(240f + i * 250f, -46f), new Vector2(236f, 44f), ColourRole.Card);
-            section.results[i] = PostRaceLayout.Label(inParent, "Day" + i, new Vector2(250f + i * 250f, -50f), new Vector2(216f, 36f), TextRole.Label, ColourRole.Text, TextAlignment.Center);
+            SceneObject back = PostRaceLayout.Block(days, "DayBack" + i, Vector2.Zero, day, ColourRole.Card).SceneObject;
+            section.results[i] = PostRaceLayout.Label(back, "Day" + i, new Vector2(SpaceRole.Card, -4f), new Vector2(day.X - 2f * SpaceRole.Card, 36f), TextRole.Label, ColourRole.Text, TextAlignment.Center);
         }
         return section;
     }

@@ -83,8 +83,10 @@ public sealed class PlayWithFriendsTrackSetupScreen : UIScreen
         SceneObject layouts = CareerLayout.Group(content, "Layouts");
         CareerLayout.Key(layouts, "Caption", LobbyTexts.LAYOUT, 420f, -226f, 180f, 40f, TextRole.Label, ColourRole.TextMuted);
         screen.layoutToggles = new Toggle[LAYOUT_TOGGLES];
+        // The circuit's layouts side by side, a gap apart; the ones past the circuit's hidden from the end.
+        SceneObject layoutTabs = UILayoutBuild.Row(layouts, "Tabs", UIBuild.TOP_LEFT, new Vector2(610f, -226f), new Vector2(UILayoutBuild.Span(80f, LAYOUT_TOGGLES, SpaceRole.Gap), 40f), SpaceRole.Gap, false).SceneObject;
         for (int i = 0; i < LAYOUT_TOGGLES; i++)
-            screen.layoutToggles[i] = Tab(layouts, "Layout" + (char)('A' + i), ((char)('A' + i)).ToString(), new Vector2(610f + i * 90f, -226f), 80f, false);
+            screen.layoutToggles[i] = Tab(layoutTabs, "Layout" + (char)('A' + i), ((char)('A' + i)).ToString(), Vector2.Zero, 80f, false);
         screen.TurnOnForMysteryTrack = [mystery];
         screen.TurnOffForMysteryTrack = [screen.circuitDetails.SceneObject, layouts];
         CareerLayout.Key(content, "WeatherCaption", LobbyTexts.WEATHER, 420f, -286f, 180f, 40f, TextRole.Label, ColourRole.TextMuted);

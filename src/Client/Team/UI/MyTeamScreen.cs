@@ -128,12 +128,15 @@ public sealed class MyTeamScreen : UIScreen
         screen.carToggle = BuildToggle(root, "CarToggle", new Vector2(640f, -84f), UIDriverCardTexts.CAR);
         CarUILayout.Button(root, "DriversButton", new Vector2(820f, -84f), new Vector2(160f, 40f), TeamTexts.DRIVERS, ColourRole.Button).onClick.AddListener(DriverScreen.Open);
 
+        // The drivers' cards side by side, a large cards' spacing apart, each in its place while the other has no driver;
+        // the team's car keeps its own place.
         SceneObject team = UIBuild.Element(root, "TeamView", UIBuild.TOP_LEFT, new Vector2(40f, -126f), new Vector2(1200f, UIDriverCardLayout.HEIGHT)).SceneObject;
+        UILayoutBuild.LineUp(team, SpaceRole.Cards);
         screen.teamObject = team;
         screen.drivers = new UIDriver?[Team.CAR_COUNT];
         for (int i = 0; i < Team.CAR_COUNT; i++)
-            screen.drivers[i] = UIDriverCardLayout.Build(team, "Driver" + (i + 1), new Vector2(i * (UIDriverCardLayout.WIDTH + 40f), 0f));
-        screen.teamCar = CarSideView.Build(team, "TeamCar", new Vector2(900f, -40f), new Vector2(300f, 150f));
+            screen.drivers[i] = UILayoutBuild.KeepPlace(UIDriverCardLayout.Build(team, "Driver" + (i + 1), Vector2.Zero));
+        screen.teamCar = UILayoutBuild.Free(CarSideView.Build(team, "TeamCar", new Vector2(900f, -40f), new Vector2(300f, 150f)));
 
         SceneObject cars = UIBuild.Element(root, "CarView", UIBuild.TOP_LEFT, new Vector2(0f, -126f), new Vector2(1280f, 420f)).SceneObject;
         screen.carObject = cars;

@@ -86,10 +86,12 @@ public sealed class TweetDialogBox : UIDialogBox, ITweetDialog
             TextAlignment.Left, TextVerticalAlignment.Top);
 
         dialog.traits = new TraitSlot[TRAIT_SLOTS];
-        float slotWidth = (width - 20f) / TRAIT_SLOTS;
+        // The traits side by side across the text's width, a gap apart.
+        float slotWidth = (width - (TRAIT_SLOTS - 1) * SpaceRole.Gap) / TRAIT_SLOTS;
+        SceneObject slots = UILayoutBuild.Row(panel, "Traits", UIBuild.TOP_LEFT, new Vector2(x, -252f), new Vector2(width, 36f), SpaceRole.Gap, false).SceneObject;
         for (int i = 0; i < TRAIT_SLOTS; i++)
         {
-            RectTransform slot = UIBuild.Element(panel, "Trait" + (i + 1), UIBuild.TOP_LEFT, new Vector2(x + i * (slotWidth + 10f), -252f), new Vector2(slotWidth, 36f));
+            RectTransform slot = UILayoutBuild.Cell(slots, "Trait" + (i + 1), new Vector2(slotWidth, 36f));
             UIBuild.Image(slot, ColourRole.Button).raycastTarget = false;
             UIText name = UIBuild.Label(UIBuild.Stretch(slot.SceneObject, "Name", 6f), "", TextRole.Small, ColourRole.Text, TextAlignment.Center);
             dialog.traits[i] = new TraitSlot { slot = slot.SceneObject, name = name };

@@ -13,7 +13,6 @@ public sealed class UnlocksDialogBox : UIDialogBox
     private const float HEIGHT = 690f;
     private const float DRIVER_SCALE = 0.55f;
     private const float STRATEGY_SCALE = 0.72f;
-    private const float GAP = 12f;
 
     public SceneObject driversObject = null!;
     public UIText driversTitle = null!;
@@ -34,24 +33,36 @@ public sealed class UnlocksDialogBox : UIDialogBox
         dialog.driversObject = CareerLayout.Group(panel, "Drivers");
         dialog.driversTitle = CareerLayout.Label(dialog.driversObject, "Title", 30f, -70f, WIDTH - 60f, 26f, TextRole.Label, ColourRole.GoodText);
         dialog.drivers = new UIDriver[CARDS];
+        SceneObject drivers = CardRow(dialog.driversObject, -100f, UIDriverCardLayout.HEIGHT * DRIVER_SCALE);
         for (int i = 0; i < CARDS; i++)
-            dialog.drivers[i] = Scaled(UIDriverCardLayout.Build(dialog.driversObject, "Card" + i, Vector2.Zero), -100f, UIDriverCardLayout.WIDTH, DRIVER_SCALE);
+            dialog.drivers[i] = Scaled(UIDriverCardLayout.Build(Holder(drivers, i, UIDriverCardLayout.WIDTH, UIDriverCardLayout.HEIGHT, DRIVER_SCALE), "Card", Vector2.Zero), DRIVER_SCALE);
 
         float strategiesTop = -100f - UIDriverCardLayout.HEIGHT * DRIVER_SCALE - 14f;
         dialog.strategiesObject = CareerLayout.Group(panel, "Strategies");
         dialog.strategiesTitle = CareerLayout.Label(dialog.strategiesObject, "Title", 30f, strategiesTop, WIDTH - 60f, 26f, TextRole.Label, ColourRole.GoodText);
         dialog.strategies = new UIStrategy[CARDS];
+        SceneObject strategies = CardRow(dialog.strategiesObject, strategiesTop - 30f, UIStrategy.HEIGHT * STRATEGY_SCALE);
         for (int i = 0; i < CARDS; i++)
-            dialog.strategies[i] = Scaled(UIStrategy.Build<UIStrategy>(dialog.strategiesObject, "Card" + i, Vector2.Zero), strategiesTop - 30f, UIStrategy.WIDTH, STRATEGY_SCALE);
+            dialog.strategies[i] = Scaled(UIStrategy.Build<UIStrategy>(Holder(strategies, i, UIStrategy.WIDTH, UIStrategy.HEIGHT, STRATEGY_SCALE), "Card", Vector2.Zero), STRATEGY_SCALE);
         return dialog;
     }
 
-    // A card drawn smaller, at the row's top; its place along the row is set when the row's count is known.
-    private static T Scaled<T>(T inCard, float inTop, float inWidth, float inScale) where T : Component
+    // The cards shown of a kind side by side a gap apart, the row as wide as they are and centred in the dialog.
+    private static SceneObject CardRow(SceneObject inGroup, float inTop, float inHeight)
     {
-        var rect = inCard.SceneObject.GetComponent<RectTransform>()!;
-        rect.transform.LocalScale = new Vector3(inScale, inScale, 1f);
-        rect.anchoredPosition = new Vector2(0f, inTop);
+        HorizontalLayoutGroup row = UILayoutBuild.Row(inGroup, "Cards", new Vector2(0.5f, 1f), new Vector2(0f, inTop), new Vector2(0f, inHeight), SpaceRole.Gap, false);
+        row.FitContent = true;
+        return row.SceneObject;
+    }
+
+    // The room a card drawn smaller takes in its row.
+    private static SceneObject Holder(SceneObject inRow, int inIndex, float inWidth, float inHeight, float inScale) =>
+        UILayoutBuild.Cell(inRow, "Card" + inIndex.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(inWidth * inScale, inHeight * inScale)).SceneObject;
+
+    // A card drawn smaller from the top left of its holder.
+    private static T Scaled<T>(T inCard, float inScale) where T : Component
+    {
+        inCard.SceneObject.GetComponent<RectTransform>()!.transform.LocalScale = new Vector3(inScale, inScale, 1f);
         return inCard;
     }
 
@@ -61,32 +72,27 @@ public sealed class UnlocksDialogBox : UIDialogBox
         SeriesData? series = Game.instance?.seriesManager?.GetSeriesData(inSeriesID);
         List<DriverBalanceData>? driverCards = inWholeSeries ? series?.GetAllDriversUnlocked() : series?.GetDriversUnlockedAtClass(inClass);
         List<StrategyBalanceData>? strategyCards = inWholeSeries ? series?.GetAllStrategiesUnlocked() : series?.GetStrategiesUnlockedAtClass(inClass);
-        Fill(driversObject, driversTitle, drivers, driverCards, CareerTexts.DRIVER_CARD, CareerTexts.DRIVER_CARDS, UIDriverCardLayout.WIDTH * DRIVER_SCALE,
-            static (inWidget, inCard) => inWidget.Setup(inCard));
-        Fill(strategiesObject, strategiesTitle, strategies, strategyCards, CareerTexts.STRATEGY_CARD, CareerTexts.STRATEGY_CARDS, UIStrategy.WIDTH * STRATEGY_SCALE,
-            static (inWidget, inCard) => inWidget.Setup(inCard));
+        Fill(driversObject, driversTitle, drivers, driverCards, CareerTexts.DRIVER_CARD, CareerTexts.DRIVER_CARDS, static (inWidget, inCard) => inWidget.Setup(inCard));
+        Fill(strategiesObject, strategiesTitle, strategies, strategyCards, CareerTexts.STRATEGY_CARD, CareerTexts.STRATEGY_CARDS, static (inWidget, inCard) => inWidget.Setup(inCard));
         SetupNavigationBar();
         SceneObject.SetActive(true);
     }
 
-    // Shows the first count widgets, set up with the cards and centred along their row; hides the others.
+    // Shows the first count widgets with their holders, set up with the cards; hides the others.
     private static void Fill<TWidget, TCard>(SceneObject inGroup, UIText inTitle, TWidget[] inWidgets, List<TCard>? inCards, string inOne, string inMany,
-        float inShownWidth, Action<TWidget, TCard> inSetup) where TWidget : Component
+        Action<TWidget, TCard> inSetup) where TWidget : Component
     {
         inGroup.SetActive(inCards is { Count: > 0 });
         if (inCards is not { Count: > 0 })
             return;
         inTitle.SetText(inCards.Count == 1 ? UIDialogLayout.Text(inOne) : CareerTexts.WithInt(inMany, inCards.Count));
         int shown = Math.Min(inCards.Count, inWidgets.Length);
-        float left = (WIDTH - (shown * inShownWidth + (shown - 1) * GAP)) * 0.5f;
         for (int i = 0; i < inWidgets.Length; i++)
         {
+            inWidgets[i].SceneObject.Parent?.SetActive(i < shown);
             inWidgets[i].SceneObject.SetActive(i < shown);
-            if (i >= shown)
-                continue;
-            var rect = inWidgets[i].SceneObject.GetComponent<RectTransform>()!;
-            rect.anchoredPosition = new Vector2(left + i * (inShownWidth + GAP), rect.anchoredPosition.Y);
-            inSetup(inWidgets[i], inCards[i]);
+            if (i < shown)
+                inSetup(inWidgets[i], inCards[i]);
         }
     }
 

@@ -49,8 +49,11 @@ public sealed class EventCarSelect : UIScreen
         SceneObject content = UIBuild.BelowTopBar(canvas);
         UIBuild.Localise(UIBuild.Label(UIBuild.Element(content, "Title", UIBuild.TOP_LEFT, new Vector2(40f, -12f), new Vector2(600f, 36f)), "", TextRole.Title, ColourRole.Text), EventTexts.CHOOSE_TEAM);
         screen.entries = new EventSelectTeamEntry[ENTRY_COUNT];
+        // The teams side by side, a columns' spacing apart.
+        SceneObject teams = UILayoutBuild.Row(content, "Teams", UIBuild.TOP_LEFT, new Vector2(40f, -54f),
+            new Vector2(UILayoutBuild.Span(EventSelectTeamEntry.WIDTH, ENTRY_COUNT, SpaceRole.Columns), EventSelectTeamEntry.HEIGHT), SpaceRole.Columns, false).SceneObject;
         for (int i = 0; i < ENTRY_COUNT; i++)
-            screen.entries[i] = EventSelectTeamEntry.Build(content, "Team" + i.ToString(CultureInfo.InvariantCulture), new Vector2(40f + i * 240f, -54f), screen, i);
+            screen.entries[i] = EventSelectTeamEntry.Build(teams, "Team" + i.ToString(CultureInfo.InvariantCulture), Vector2.Zero, screen, i);
         screen.carDisplay = FrontendCarDisplay.Build(content, CAR_POSITION, CAR_SIZE);
         screen.carRender = CarRenderWidget.Build(content, CAR_POSITION, CAR_SIZE);
 

@@ -39,9 +39,11 @@ public sealed class EventResultsScreen : UIScreen
         screen.driverName = new UIText[2];
         screen.driverPosition = new UIText[2];
         screen.driverPointsLabel = new UIText[2];
+        // The two drivers one under another, a large spacing apart.
+        SceneObject drivers = UILayoutBuild.Column(content, "Drivers", new Vector2(190f, -90f), new Vector2(900f, UILayoutBuild.Span(96f, 2, SpaceRole.Large)), SpaceRole.Large, false).SceneObject;
         for (int i = 0; i < 2; i++)
         {
-            RectTransform row = UIBuild.Element(content, "Driver" + i.ToString(CultureInfo.InvariantCulture), UIBuild.TOP_LEFT, new Vector2(190f, -90f - i * 110f), new Vector2(900f, 96f));
+            RectTransform row = UILayoutBuild.Cell(drivers, "Driver" + i.ToString(CultureInfo.InvariantCulture), new Vector2(900f, 96f));
             UIBuild.Image(row, ColourRole.Panel);
             screen.driverPosition[i] = UIBuild.Label(UIBuild.Element(row.SceneObject, "Position", UIBuild.TOP_LEFT, new Vector2(20f, -20f), new Vector2(120f, 56f)), "", TextRole.Display, ColourRole.GoodText);
             screen.driverName[i] = UIBuild.Label(UIBuild.Element(row.SceneObject, "Name", UIBuild.TOP_LEFT, new Vector2(150f, -26f), new Vector2(500f, 44f)), "", TextRole.Subtitle, ColourRole.Text);

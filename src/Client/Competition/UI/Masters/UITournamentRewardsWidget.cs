@@ -26,10 +26,12 @@ public sealed class UITournamentRewardsWidget : Component
         UIBuild.Image(backing, LeaderboardEntry.PLAYER_ROW, UIImage.PanelSprite(), UIImage.Type.Sliced);
         widget.playerPositionBacking = backing.SceneObject;
         widget.positionLabel = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Position", UIBuild.TOP_LEFT, new Vector2(10f, -2f), new Vector2(120f, HEIGHT - 8f)), "", TextRole.Small, ColourRole.Text);
+        // The prizes side by side after the position, a small spacing apart, shown from the first.
         float itemWidth = (inWidth - 140f) / ITEMS;
+        SceneObject items = UILayoutBuild.Row(rect.SceneObject, "Items", UIBuild.TOP_LEFT, new Vector2(134f, -2f), new Vector2(inWidth - 134f, HEIGHT - 8f), SpaceRole.Small, false).SceneObject;
         widget.rewardsWidgets = new UITournamentRewardItem[ITEMS];
         for (int i = 0; i < ITEMS; i++)
-            widget.rewardsWidgets[i] = UITournamentRewardItem.Build(rect.SceneObject, "Item" + i.ToString(CultureInfo.InvariantCulture), new Vector2(134f + i * itemWidth, -2f), itemWidth - 4f);
+            widget.rewardsWidgets[i] = UITournamentRewardItem.Build(items, "Item" + i.ToString(CultureInfo.InvariantCulture), Vector2.Zero, itemWidth - SpaceRole.Small);
         return widget;
     }
 
