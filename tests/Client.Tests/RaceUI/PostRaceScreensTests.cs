@@ -87,6 +87,29 @@ public sealed class PostRaceScreensTests : IDisposable
         Assert.Equal(0, mGame.financeManager!.money);
     }
 
+    /// <summary>
+    /// The summary after the rewards counts the championship's points up to the backend's total of the championship the
+    /// race counted in, against that championship's target, also when the race promoted the team.
+    /// </summary>
+    [Fact]
+    public void TheSummaryCountsTheChampionshipPointsToTheBackendsTotal()
+    {
+        var series = new SeriesManager();
+        var data = new SeriesAndChampionshipData();
+        data.Championships.Add(new ChampionshipData { ID = 1, PointsForPromotion = 60 });
+        data.Championships.Add(new ChampionshipData { ID = 2, PointsForPromotion = 80 });
+        series.Load(data);
+        mGame.seriesManager = series;
+        RewardsResult record = Record(53);
+        record.Championship = 1;
+        record.TotalPoints = 109;
+        PostRaceRewards.SetFinished(record, null);
+        var screen = (RankUpScreen)Open(RankUpScreen.SCREEN_NAME).currentScreen!;
+        mDriver.Step(30 * 12);
+        StringVariableParser.intValue1 = 109;
+        Assert.Equal(UIDialogLayout.Text(UIRaceRewardsChampionship.POINTS) + "  /  60", screen.championshipPoints.text);
+    }
+
     [Theory]
     [InlineData(ZarnShared.GameModes.Championship, true)]
     [InlineData(ZarnShared.GameModes.Exhibition, false)]

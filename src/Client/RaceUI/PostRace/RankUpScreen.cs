@@ -210,15 +210,18 @@ public sealed class RankUpScreen : UIScreen
         sponsorComplete.SetActive(money.BonusHit);
         sponsorFailed.SetActive(!money.BonusHit);
         PlayerChampionship? championship = Game.instance?.player?.playerChampionshipData;
-        int best = championship?.GetBestResultForRace(championship.currentChampionship, championship.raceIndex) ?? 0;
+        // The championship the race counted in, as the rewards screen reads it: after a promotion the player's
+        // current one may already be the next.
+        ChampionshipData? raced = UIRaceRewardsChampionship.RacedChampionship(record, championship?.currentChampionship, Game.instance?.seriesManager);
+        int best = championship?.GetBestResultForRace(raced, championship.raceIndex) ?? 0;
         newPoints.SetText(record.Pts.ToString(CultureInfo.InvariantCulture));
         previousBest.SetText(best.ToString(CultureInfo.InvariantCulture));
         bool beaten = best < record.Pts;
         beatenPreviousBest.SetActive(beaten);
         notBeatenPreviousBest.SetActive(!beaten);
-        mChampionshipPoints = championship?.GetTotalChampionshipPoints(championship.currentChampionship) ?? 0;
-        mChampionshipTarget = championship?.currentChampionship?.PointsForPromotion ?? 0;
-        mRacePoints = record.Pts;
+        // The count ends on the backend's total, which counts each race's best, as the rewards screen's does.
+        (mChampionshipPoints, mRacePoints) = UIRaceRewardsChampionship.Progress(championship?.GetTotalChampionshipPoints(raced) ?? 0, record);
+        mChampionshipTarget = raced?.PointsForPromotion ?? 0;
         ShowChampionshipPoints(mChampionshipPoints);
         mBeatRival = record.R;
         // Without a rival in the race there is nobody to have lost to.
