@@ -117,23 +117,12 @@ public sealed class MultiplayerRaceEndState : MultiplayerSessionState
         if (mStoppedOutcome == StoppedOutcome.Scored)
         {
             // The results are fetched once the frontend stands; their pop-up opens them there.
-            PostRaceRewards.Reset();
-            MultiplayerRaceStates.GoToFrontend();
-            if (App.IsActive)
-                App.instance.StartRoutine(FetchResultsAtTheFrontend());
+            MultiplayerRaceStates.GoToFrontendForTheResults(false);
             return;
         }
         if (mStoppedOutcome == StoppedOutcome.RefundLater)
             Game.instance?.raceQueueManager?.WatchForStoppedRaceRefund();
         MultiplayerRaceStates.RefundAndGoToFrontend(inStoppedRace: true);
-    }
-
-    private static System.Collections.IEnumerator FetchResultsAtTheFrontend()
-    {
-        while (!(Game.instance?.stateManager?.currentStateType == EGameState.Frontend
-                 && App.instance.stateManager.IsCurrentState(AppState.StateType.Playing)))
-            yield return null;
-        PostRaceRewards.TryAndProcessRaceResults();
     }
 
     public override void Update()
