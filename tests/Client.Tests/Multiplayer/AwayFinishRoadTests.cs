@@ -99,10 +99,10 @@ public sealed class AwayFinishRoadTests
     }
 
     /// <summary>
-    /// The game is held on its way into the race (no frame, nothing heard, as a device stalled while it loads) until
-    /// the race has finished on the server. Then it neither sets up a race that is over nor shows its grid and race
-    /// display, and it never says the race was stopped: it goes home, where the results notice opens the race's
-    /// results, the fee spent on the race and its prize paid once.
+    /// The game is held while it loads its race (no frame, nothing heard, as a device stalled on its way into the
+    /// race) until the race has finished on the server and its process has ended. Then it neither sets up a race
+    /// that is over nor shows its grid and race display, and it never says the race was stopped: it goes home,
+    /// where the results notice opens the race's results, the fee spent on the race and its prize paid once.
     /// </summary>
     [Fact]
     public void ARaceThatFinishedBeforeTheGameGotIntoItEndsAtHomeWithItsResults()
@@ -116,7 +116,8 @@ public sealed class AwayFinishRoadTests
 
         MultiplayerClient.instance!.network.SetProcessingPackets(false);
         DateTime end = DateTime.UtcNow + RaceRoad.ROAD_WAIT;
-        while (client.Backend.service.Store.Read(s => s.GetPlayerData(player, [PostRaceScripts.PENDING_RESULT_KEY])).Count == 0)
+        while (!road.ServerLogged("Race 1 process ended")
+               || client.Backend.service.Store.Read(s => s.GetPlayerData(player, [PostRaceScripts.PENDING_RESULT_KEY])).Count == 0)
         {
             Assert.True(DateTime.UtcNow < end, "the race never finished on the server");
             Thread.Sleep(50);
