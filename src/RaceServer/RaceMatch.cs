@@ -66,6 +66,12 @@ public sealed class RaceMatch : IDisposable
     /// <summary>Whether the race's lights went out (a race ended before that has spent no fee).</summary>
     public bool hasStarted { get; private set; }
 
+    /// <summary>
+    /// Whether the race reached its flag and its results are in: from then on a player still loading or setting up
+    /// is told the match has ended, since there is no race left to join.
+    /// </summary>
+    public bool hasFinished { get; private set; }
+
     /// <summary>True once, at the first look after the lights went out: the server tells the backend then.</summary>
     public bool TakeLightsOut()
     {
@@ -245,10 +251,12 @@ public sealed class RaceMatch : IDisposable
     /// <summary>
     /// The stage data a loading or setting-up client pings for, as the inner message of the extended pong: the
     /// resource data, then the qualifying results and the initial frequent and regular states. None until the race
-    /// process has set the grid up.
+    /// process has set the grid up; the end of the match once the race has finished.
     /// </summary>
     public (MessageType Type, byte[] Envelope)? GetStageReply(MessageType inPingType, byte[]? inPingBody)
     {
+        if (hasFinished && inPingType is MessageType.PING_Resources or MessageType.PING_Setup)
+            return (MessageType.MATCH_response_MatchEnded, Serializer.Serialize(new NetworkMessage(NetworkMessage.empty)));
         if (mFrequentData == null || mRegularData == null)
             return null;
         if (inPingType == MessageType.PING_Resources)
@@ -561,6 +569,7 @@ public sealed class RaceMatch : IDisposable
             ["analytics"] = JsonSerializer.SerializeToNode(message.analyticsResults, SharedJson.Default.AnalyticsResult),
             ["standings"] = JsonNode.Parse(message.standingsJson ?? "null"),
         };
+        hasFinished = true;
         WriteRecord(record, " finished; results stored in ");
         mServer.ReportResults(this, message.raceResultsJson);
     }

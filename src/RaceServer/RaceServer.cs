@@ -661,6 +661,9 @@ public sealed class RaceServer : IDisposable
             case MessageType.PING_PreRace:
             case MessageType.PING_Race:
                 Pong(inSession, inPacket);
+                // A player waiting for the lights of a race that has already finished has nothing left to wait for.
+                if (type == MessageType.PING_PreRace && inSession.match is { hasFinished: true })
+                    SendToPlayer(inSession, MessageType.MATCH_response_MatchEnded, Serializer.Serialize(new NetworkMessage(NetworkMessage.empty)));
                 break;
             case MessageType.PING_Extended:
                 ExtendedPong(inSession, inPacket);

@@ -10,7 +10,8 @@ namespace Client.Tests.Multiplayer;
 /// <summary>
 /// A race that goes on to its flag while the player's game is closed: the next launch tells the player it finished
 /// while they were away, its "See results" opens the race's results from the frontend, and the prize is paid once,
-/// to the backend's ledger and to the wallet alike.
+/// to the backend's ledger and to the wallet alike. So does a race that finished while the game was still on its
+/// way into it.
 /// </summary>
 [Collection(GlobalStateCollection.NAME)]
 public sealed class AwayFinishRoadTests
@@ -95,5 +96,49 @@ public sealed class AwayFinishRoadTests
         Assert.Single(paid, e => e.Delta > 0);
         Assert.Equal(balance, Game.instance!.financeManager!.money);
         Assert.Null(PostRaceRewards.GetPostRaceRewards());
+    }
+
+    /// <summary>
+    /// The game is held while it loads its race (no frame, nothing heard, as a device stalled on its way into the
+    /// race) until the race has finished on the server and its process has ended. Then it neither sets up a race
+    /// that is over nor shows its grid and race display, and it never says the race was stopped: it goes home,
+    /// where the results notice opens the race's results, the fee spent on the race and its prize paid once.
+    /// </summary>
+    [Fact]
+    public void ARaceThatFinishedBeforeTheGameGotIntoItEndsAtHomeWithItsResults()
+    {
+        using var road = new RaceRoad(s => s.playerTimeoutSeconds = 60f);
+        using ClientHarness client = road.StartNewPlayer();
+        string player = PlayerId;
+        int entries = MoneyLedger(client, player).Count;
+        Assert.IsAssignableFrom<HomeScreenNew>(client.UI.currentScreen).EnterQuickRace();
+        road.StepUntil(client, () => RaceRoad.gameState == EGameState.MultiplayerResources, "the race's loading");
+
+        MultiplayerClient.instance!.network.SetProcessingPackets(false);
+        DateTime end = DateTime.UtcNow + RaceRoad.ROAD_WAIT;
+        while (!road.ServerLogged("Race 1 process ended")
+               || client.Backend.service.Store.Read(s => s.GetPlayerData(player, [PostRaceScripts.PENDING_RESULT_KEY])).Count == 0)
+        {
+            Assert.True(DateTime.UtcNow < end, "the race never finished on the server");
+            Thread.Sleep(50);
+        }
+        Assert.True(road.ServerLogged("Race 1 finished"));
+        MultiplayerClient.instance.network.SetProcessingPackets(true);
+
+        road.StepUntil(client, () => RaceRoad.IsAtTheFrontend(client)
+            && OpenConfirmation(client)?.text.text == UIDialogLayout.Text(HomePopups.RESULTS_TEXT), "the results notice", () =>
+        {
+            Assert.DoesNotContain(RaceRoad.gameState, new[] { EGameState.MultiplayerPostQualifyingState, EGameState.MultiplayerPreRaceState,
+                EGameState.MultiplayerRaceState, EGameState.MultiplayerRaceEndState });
+            Assert.False(client.UI.dialogBoxManager?.GetDialog<MessageDialogBox>()?.IsActive() == true, "a message over the race");
+        });
+        OpenConfirmation(client)!.OnContinueButton();
+        road.StepUntil(client, () => client.UI.currentScreen is PostRaceRewardsScreen && !client.UI.isChangingScreen, "the race's results");
+
+        // The fee went on the race, which was run: nothing came back, and the prize is the race's one payment.
+        List<LedgerEntry> paid = MoneyLedger(client, player).Skip(entries).ToList();
+        Assert.Single(paid, e => e.Delta < 0);
+        Assert.Single(paid, e => e.Delta > 0 && e.Reason is PostRaceScripts.STATS_AND_REWARDS or PostRaceScripts.PROCESS_RESULTS);
+        Assert.Equal(client.Backend.service.Store.Read(s => s.GetBalance(player, "MN")), Game.instance!.financeManager!.money);
     }
 }

@@ -204,11 +204,11 @@ public sealed class BrokenRaceRoadTests
         road.StepUntil(client, () => OpenDialog<MessageDialogBox>(client) != null, "the stopped-race message", inWait: TimeSpan.FromSeconds(20));
         Assert.True(sinceStopped.Elapsed < TimeSpan.FromSeconds(10), $"the player was told after {sinceStopped.Elapsed.TotalSeconds:0.0} s");
         MessageDialogBox message = OpenDialog<MessageDialogBox>(client)!;
-        Assert.Equal(Localisation.Localise(MultiplayerRaceEndState.STOPPED_TITLE), message.titleText);
-        // The text says what the backend made of the race: its fee waiting to come back, a result scored as it
-        // stood (whose results then open from home), or neither.
+        // The text says what the backend made of the race: its fee waiting to come back, a result (the race reached
+        // its flag after all, and its results then open from home), or neither.
         bool feeWaits = BackendData(client, player, RaceFeeScripts.PENDING_RACE_FEES) is string fees && fees.Trim() is not ("[]" or "");
         bool scored = BackendData(client, player, PostRaceScripts.RESULT_STATE_KEY) == ((int)PlayerLoginData.RaceResultState.HasResult).ToString(CultureInfo.InvariantCulture);
+        Assert.Equal(Localisation.Localise(scored && !feeWaits ? MultiplayerRaceEndState.FINISHED_TITLE : MultiplayerRaceEndState.STOPPED_TITLE), message.titleText);
         string expected = feeWaits ? MultiplayerRaceEndState.STOPPED_REFUNDED_TEXT : scored ? MultiplayerRaceEndState.STOPPED_SCORED_TEXT : MultiplayerRaceEndState.STOPPED_TEXT;
         Assert.Equal(UIDialogLayout.Text(expected), message.text.text);
         new UIDriver(client.Driver).Click(MESSAGE_CLOSE);

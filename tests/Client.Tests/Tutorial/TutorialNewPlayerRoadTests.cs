@@ -513,7 +513,10 @@ public sealed class TutorialNewPlayerRoadTests : IDisposable
             s.queueWaitSeconds = 0f;
             s.simulationSpeed = 40f;
             s.resourcesSeconds = 0.5f;
-            s.setupSeconds = 1f;
+            // The race waits for its player as a race server's set-up time does: long enough for the game to load
+            // the race and be set up before the lights, on a loaded machine too. With less, the game comes to a race
+            // already under way (or over), and races only what it can catch of it.
+            s.setupSeconds = 15f;
             s.gridSeconds = 0.5f;
             s.shutdownDelaySeconds = 1f;
         });

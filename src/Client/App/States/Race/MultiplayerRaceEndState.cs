@@ -12,6 +12,9 @@ public sealed class MultiplayerRaceEndState : MultiplayerSessionState
     public const string STOPPED_SCORED_TEXT = "ZQK_Frontend_11066005";
     public const string STOPPED_REFUND_LATER_TEXT = "ZQK_Frontend_11066008";
 
+    /// <summary>"Race over": the title when the race the client lost reached its flag after all.</summary>
+    public const string FINISHED_TITLE = MultiplayerReconnect.MISSED_RACE_TITLE;
+
     private bool mStoppedBeforeFinish;
 
     public override EGameState type => EGameState.MultiplayerRaceEndState;
@@ -35,8 +38,9 @@ public sealed class MultiplayerRaceEndState : MultiplayerSessionState
     }
 
     // No history comes for a stopped race. The backend says what became of it: its fee waits to be given back (the
-    // player is told so, and the refund is offered at home), or it was scored as it stood (its results are fetched
-    // at home), or it still waits for the race's end (its race server went without a word: the fee comes back once
+    // player is told so, and the refund is offered at home), or it has a result, which only a race that reached its
+    // flag gives (so it was not stopped: it finished without this client, whose results are fetched at home), or it
+    // still waits for the race's end (its race server went without a word: the fee comes back once
     // the server is up again, and home watches for it), or neither. An answer that does not come in time tells the
     // player only that the race stopped.
     private void TellRaceStopped()
@@ -90,6 +94,8 @@ public sealed class MultiplayerRaceEndState : MultiplayerSessionState
     private float mStoppedAsked = -1f;
     private bool mStoppedTold;
 
+    public static string StoppedTitle(StoppedOutcome inOutcome) => inOutcome == StoppedOutcome.Scored ? FINISHED_TITLE : STOPPED_TITLE;
+
     public static string StoppedText(StoppedOutcome inOutcome) => inOutcome switch
     {
         StoppedOutcome.Refunded => STOPPED_REFUNDED_TEXT,
@@ -105,7 +111,7 @@ public sealed class MultiplayerRaceEndState : MultiplayerSessionState
         mStoppedTold = true;
         mStoppedOutcome = inOutcome;
         if (UIManager.instance?.dialogBoxManager?.GetDialog<MessageDialogBox>() is { } dialog)
-            dialog.Show(STOPPED_TITLE, StoppedText(inOutcome), LeaveStoppedRace);
+            dialog.Show(StoppedTitle(inOutcome), StoppedText(inOutcome), LeaveStoppedRace);
         else
             LeaveStoppedRace();
     }
@@ -117,23 +123,12 @@ public sealed class MultiplayerRaceEndState : MultiplayerSessionState
         if (mStoppedOutcome == StoppedOutcome.Scored)
         {
             // The results are fetched once the frontend stands; their pop-up opens them there.
-            PostRaceRewards.Reset();
-            MultiplayerRaceStates.GoToFrontend();
-            if (App.IsActive)
-                App.instance.StartRoutine(FetchResultsAtTheFrontend());
+            MultiplayerRaceStates.GoToFrontendForTheResults(false);
             return;
         }
         if (mStoppedOutcome == StoppedOutcome.RefundLater)
             Game.instance?.raceQueueManager?.WatchForStoppedRaceRefund();
         MultiplayerRaceStates.RefundAndGoToFrontend(inStoppedRace: true);
-    }
-
-    private static System.Collections.IEnumerator FetchResultsAtTheFrontend()
-    {
-        while (!(Game.instance?.stateManager?.currentStateType == EGameState.Frontend
-                 && App.instance.stateManager.IsCurrentState(AppState.StateType.Playing)))
-            yield return null;
-        PostRaceRewards.TryAndProcessRaceResults();
     }
 
     public override void Update()

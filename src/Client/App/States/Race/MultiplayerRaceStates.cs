@@ -49,6 +49,34 @@ public static class MultiplayerRaceStates
         GoToFrontend();
     }
 
+    /// <summary>
+    /// The frontend after a race that went on to its flag without this client (its setup came after the race had
+    /// finished, or the client lost touch with it): the result the race left on the backend is fetched once the
+    /// frontend stands, and its notice opens the results from home. A fee still waiting to come back is offered too.
+    /// </summary>
+    public static void GoToFrontendForTheResults(bool inCheckForRefund)
+    {
+        if (inCheckForRefund)
+        {
+            if (raceRefundCheck != null)
+                raceRefundCheck();
+            else
+                Game.instance?.raceQueueManager?.CheckForRaceRefund(true);
+        }
+        PostRaceRewards.Reset();
+        GoToFrontend();
+        if (App.IsActive)
+            App.instance.StartRoutine(FetchResultsAtTheFrontend());
+    }
+
+    private static System.Collections.IEnumerator FetchResultsAtTheFrontend()
+    {
+        while (!(Game.instance?.stateManager?.currentStateType == EGameState.Frontend
+                 && App.instance.stateManager.IsCurrentState(AppState.StateType.Playing)))
+            yield return null;
+        PostRaceRewards.TryAndProcessRaceResults();
+    }
+
     /// <summary>The screen's name when it is loaded, else none (the race screens are not all built).</summary>
     public static string? ScreenIfLoaded(string inScreenName) => UIManager.instance?.IsScreenLoaded(inScreenName) == true ? inScreenName : null;
 

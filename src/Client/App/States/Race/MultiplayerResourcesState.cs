@@ -40,7 +40,10 @@ public sealed class MultiplayerResourcesState : GameState
             return;
         switch (change.status)
         {
+            // The race finished before this client got to it: there is nothing to join, and its result waits.
             case MPManagerResourcesStatus.RaceEnded:
+                MultiplayerRaceStates.GoToFrontendForTheResults(true);
+                break;
             case MPManagerResourcesStatus.NoRaceFound:
             case MPManagerResourcesStatus.Resources_Error:
             case MPManagerResourcesStatus.Timeout:

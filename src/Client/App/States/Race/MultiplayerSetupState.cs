@@ -68,7 +68,10 @@ public sealed class MultiplayerSetupState : GameState
         MultiplayerTimeSync? sync = MultiplayerRaceStates.sync;
         switch (change.status)
         {
+            // The race finished before this client got to it: there is nothing to join, and its result waits.
             case MPManagerSetupStatus.RaceEnded:
+                MultiplayerRaceStates.GoToFrontendForTheResults(true);
+                break;
             case MPManagerSetupStatus.NoRaceFound:
             case MPManagerSetupStatus.Setup_Error:
             case MPManagerSetupStatus.Timeout:
