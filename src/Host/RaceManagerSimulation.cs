@@ -153,7 +153,7 @@ public sealed class RaceManagerSimulation : IRaceSimulation
         inState.hasSeenChequeredFlag = timer.hasSeenChequeredFlag;
         inState.hasCrossedStartLine = timer.hasCrossedStartLine;
         inState.isPitting = car.setup.state == SessionSetup.State.ChangingSetup;
-        inState.gapToLeader = timer.gapToLeader;
+        inState.gapToLeader = timer.GetLiveGapToLeader();
         inState.attackMode = (int)car.attackModeController.mode;
         inState.attackModeUseCount = car.attackModeController.armedCount;
         inState.fanBoostMode = (int)car.fanBoostController.mode;

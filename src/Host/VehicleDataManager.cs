@@ -6,7 +6,9 @@ namespace ZarnHost;
 
 /// <summary>
 /// The cars' state snapshots: the frequent state every 0.15 s and the regular state every second (with a frequent
-/// state of the same step) to all players, and both as the initial states of the set-up reply. The two messages and every car's state objects are made once
+/// state of the same step) to all players, and both as the initial states of the set-up reply. A frequent state
+/// that carries a new order of the standings takes a regular state with it, so every order a player sees comes
+/// with the gaps of its own moment. The two messages and every car's state objects are made once
 /// and refilled in place.
 /// </summary>
 public sealed class VehicleDataManager
@@ -20,6 +22,8 @@ public sealed class VehicleDataManager
     private SafetyVehicleData mSafetyCarData = new();
     private float mFrequentUpdateTimer;
     private float mRegularUpdateTimer;
+    // Each car's standings position as the last regular state went out beside it.
+    private int[] mPositionsAtRegular = Array.Empty<int>();
     private byte[] mTyreHistoryDataCache = Array.Empty<byte>();
     // The bit-packed state of the update being sent, written in place.
     private readonly ArrayBufferWriter<byte> mUpdateWriter = new(1024);
@@ -34,6 +38,7 @@ public sealed class VehicleDataManager
         IRaceSimulation race = Simulation.instance!.raceManager;
         for (int i = 0; i < race.vehicleCount; i++)
             mRacingVehiclesData.Add(new RacingVehicleData());
+        mPositionsAtRegular = new int[race.vehicleCount];
     }
 
     public void CheckSendNetworkStates()
@@ -47,11 +52,34 @@ public sealed class VehicleDataManager
         {
             mFrequentUpdateTimer = 0f;
             SendUpdateMessageType(NetworkState.NetworkStateType.FrequentData);
+            regularDue |= HasOrderMovedSinceRegular();
         }
         if (regularDue)
         {
             mRegularUpdateTimer = 0f;
             SendUpdateMessageType(NetworkState.NetworkStateType.RegularData);
+            KeepOrderAtRegular();
+        }
+    }
+
+    // Whether the frequent state just written puts a car at another place than the last regular state saw it.
+    private bool HasOrderMovedSinceRegular()
+    {
+        for (int i = 0; i < mRacingVehiclesData.Count && i < mPositionsAtRegular.Length; i++)
+        {
+            if (mRacingVehiclesData[i].GetNetworkState(NetworkState.NetworkStateType.FrequentData) is FrequentNetworkState state
+                && state.standingsPosition != mPositionsAtRegular[i])
+                return true;
+        }
+        return false;
+    }
+
+    private void KeepOrderAtRegular()
+    {
+        for (int i = 0; i < mRacingVehiclesData.Count && i < mPositionsAtRegular.Length; i++)
+        {
+            if (mRacingVehiclesData[i].GetNetworkState(NetworkState.NetworkStateType.FrequentData) is FrequentNetworkState state)
+                mPositionsAtRegular[i] = state.standingsPosition;
         }
     }
 

@@ -19,22 +19,41 @@ public sealed class RealRaceTests
         Assert.Contains(answers, p => p.GetNetworkMessageType() == MessageType.WRAPPER_event_OnSessionStart);
 
         int frames = 0;
-        int frequent = 0, regular = 0;
+        int frequent = 0, regular = 0, reordered = 0;
+        int lastRegularFrame = 0;
+        int[]? orderAtRegular = null;
         var sent = new List<NetworkPacket>();
         while (harness.host.state != SimulationState.EndRace && frames < 200_000)
         {
+            int[]? order = null;
             foreach (NetworkPacket packet in harness.Update())
             {
                 if (packet.GetNetworkMessageType() == MessageType.MATCH_update_FrequentUpdate)
+                {
                     frequent++;
+                    order = Positions(packet);
+                }
                 else if (packet.GetNetworkMessageType() == MessageType.MATCH_update_RegularUpdate)
+                {
                     regular++;
+                    Assert.InRange(frames - lastRegularFrame, 0, 30);
+                    lastRegularFrame = frames;
+                    if (orderAtRegular != null && !order!.SequenceEqual(orderAtRegular))
+                        reordered++;
+                    orderAtRegular = order;
+                    order = null;
+                }
             }
+            // A new order of the standings never goes out without the gaps of its moment.
+            if (order != null && orderAtRegular != null)
+                Assert.Equal(orderAtRegular, order);
             frames++;
         }
         Assert.Equal(SimulationState.EndRace, harness.host.state);
         Assert.InRange(frequent, frames / 5 - 1, frames / 5 + 1);
-        Assert.InRange(regular, frames / 30 - 1, frames / 30 + 1);
+        // A regular state at least every second, and one more with each new order between them.
+        Assert.InRange(regular, frames / 30 - 1, frames / 30 + 1 + reordered);
+        Assert.True(reordered > 0, "the standings never changed their order");
 
         NetworkPacket end = Assert.Single(harness.Update(), p => p.GetNetworkMessageType() == MessageType.WRAPPER_event_OnSessionEnd);
         MSG_Wrapper_OnSessionEnd message = HostHarness.Read(end, new MSG_Wrapper_OnSessionEnd());
@@ -59,5 +78,13 @@ public sealed class RealRaceTests
         AnalyticsResultEntry laps = entries.First(e => e.name == "car_avg_laptime");
         Assert.True(float.Parse(laps.dataValue!, System.Globalization.CultureInfo.InvariantCulture) > 0f);
         Assert.Equal(4, entries.Count(e => e.name == "player_sponsor_events"));
+    }
+
+    // Each car's standings position in a frequent state.
+    private static int[] Positions(NetworkPacket inPacket)
+    {
+        byte[] body = Serializer.Deserialize<NetworkMessage>(new NetworkMessage(), inPacket.GetInternalMessageByteArray())!.message!;
+        MSG_Update_FrequentState state = BitSerializer.Deserialize<MSG_Update_FrequentState>(new MSG_Update_FrequentState(), body)!;
+        return state.carStates!.Where(c => c != null).Select(c => c!.standingsPosition).ToArray();
     }
 }

@@ -136,12 +136,13 @@ public sealed class EndToEndTests
         Assert.True(pitAcknowledged);
         Assert.True(strategyAcknowledged);
 
-        // Frequent states every 5 frames, regular ones every 30: six to one, in time-stamp order.
+        // Frequent states every 5 frames, regular ones every 30 and one more with each new order of the standings:
+        // at most six to one, in time-stamp order.
         for (int i = 0; i < 2; i++)
         {
             Assert.True(regular[i] > 20, "regular states: " + regular[i]);
             double ratio = (double)stamps[i].Count / regular[i];
-            Assert.InRange(ratio, 5.5, 6.5);
+            Assert.InRange(ratio, 1.0, 6.5);
             Assert.Equal(stamps[i].Order(), stamps[i]);
         }
 

@@ -32,6 +32,8 @@ public class GateInfo
     // The latest session time of each car, by id: the racing cars' ids index the arrays, any other id the table.
     private readonly float[] mSessionTimes = new float[VehicleManager.maxVehicleCount];
     private readonly bool[] mHasSessionTime = new bool[VehicleManager.maxVehicleCount];
+    // The lap table each racing car's latest pass went into, by id.
+    private readonly int[] mSessionLaps = new int[VehicleManager.maxVehicleCount];
     private readonly Dictionary<int, float> mOtherSessionTimes = new();
     private int mHighestLap;
 
@@ -110,6 +112,7 @@ public class GateInfo
             return;
         }
         passes.carsPassed |= bit;
+        mSessionLaps[id] = lap;
         int count = passes.count;
         int first = lap * CARS;
         mPassVehicleIDs[first + count] = (byte)id;
@@ -151,6 +154,34 @@ public class GateInfo
         return SimMathf.Abs(inTime - other);
     }
 
+    /// <summary>The lap table a racing car's latest pass here went into; false when it has none here.</summary>
+    public bool TryGetLatestPassLap(RacingVehicle inVehicle, out int outLap)
+    {
+        int id = inVehicle.id;
+        outLap = (uint)id < CARS && mLapCount > 0 ? mSessionLaps[id] : 0;
+        return (uint)id < CARS && mLapCount > 0 && (mLaps[outLap].carsPassed & (1u << id)) != 0;
+    }
+
+    /// <summary>The session time at which a car passed here on a lap; false when it has not (yet).</summary>
+    public bool TryGetPassTime(int inLap, RacingVehicle inVehicle, out float outTime)
+    {
+        outTime = 0f;
+        if ((uint)inLap >= (uint)mLapCount || (uint)inVehicle.id >= CARS || (mLaps[inLap].carsPassed & (1u << inVehicle.id)) == 0)
+        {
+            return false;
+        }
+        int first = inLap * CARS;
+        for (int i = 0; i < mLaps[inLap].count; i++)
+        {
+            if (mPassVehicleIDs[first + i] == inVehicle.id)
+            {
+                outTime = mPassTimes[first + i];
+                return true;
+            }
+        }
+        return false;
+    }
+
     private void SetSessionTime(int inID, float inTime)
     {
         if ((uint)inID < (uint)mSessionTimes.Length)
@@ -177,6 +208,7 @@ public class GateInfo
     private void ClearSessionTimes()
     {
         Array.Clear(mHasSessionTime);
+        Array.Clear(mSessionLaps);
         Array.Clear(mSessionTimes);
         mOtherSessionTimes.Clear();
     }

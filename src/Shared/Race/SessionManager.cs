@@ -568,6 +568,9 @@ public class SessionManager
         return best;
     }
 
+    /// <summary>The gates of the track path, each with its timing record.</summary>
+    public int gateCount => mGateInfo.Length;
+
     public GateInfo? GetGateTimer(int inGateID) => inGateID >= 0 && inGateID < mGateInfo.Length ? mGateInfo[inGateID] : null;
 
     public GateInfo? GetStartFinishGate() => mStartFinishGate;

@@ -468,6 +468,37 @@ public class SessionTimer
         return SectorStatus.Slower;
     }
 
+    /// <summary>
+    /// The gap to the leader as the race stands now, the figure the race shows. The gates time a gap as the car
+    /// passes each of them, so a car that led through its last gate and has since been passed still reads 0 there
+    /// until it reaches the next gate. Once the leader has passed that next gate, the car is at least the time since
+    /// then behind it, a figure that grows until the car's own pass times it (in the pit lane too, whose cars pass
+    /// the track's gates beside it). A car out of the race or past the flag keeps its last timed gap.
+    /// </summary>
+    public float GetLiveGapToLeader()
+    {
+        SessionManager? session = RaceManager.instance?.sessionManager;
+        RacingVehicle? leader = session?.GetLeader();
+        if (session == null || session.sessionType != SessionDetails.SessionType.Race || mVehicle == null || leader == null
+            || leader == mVehicle || mHasSeenChequeredFlag || mVehicle.behaviourManager.isOutOfRace)
+        {
+            return mGapToLeader;
+        }
+        if (session.GetGateTimer(mLastActiveGateID) is not { } last || !last.TryGetLatestPassLap(mVehicle, out int lap))
+        {
+            return mGapToLeader;
+        }
+        // The start gate closes a lap's passes: the gate after it opens the next lap's.
+        int next = mLastActiveGateID + 1 < session.gateCount ? mLastActiveGateID + 1 : 0;
+        int nextLap = mLastActiveGateID == 0 ? lap + 1 : lap;
+        if (session.GetGateTimer(next) is not { } gate || gate.TryGetPassTime(nextLap, mVehicle, out _)
+            || !gate.TryGetPassTime(nextLap, leader, out float leaderTime))
+        {
+            return mGapToLeader;
+        }
+        return System.Math.Max(mGapToLeader, mSessionTime - leaderTime);
+    }
+
     public float GetGapToPosition(int inPosition)
     {
         IReadOnlyList<RacingVehicle>? standings = RaceManager.instance?.sessionManager.standings;

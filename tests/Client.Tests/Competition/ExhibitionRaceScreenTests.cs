@@ -79,6 +79,12 @@ public sealed class ExhibitionRaceScreenTests
         ExhibitionRaceScreen screen = OpenFromTheRaceHub(client, ui);
         Assert.Equal(GameModes.Exhibition, MultiplayerClient.instance!.data.gameMode);
         Assert.Equal(ExhibitionRaceScreen.BracketTexts(Game.instance!.player!.playerChampionshipData!.exhibitionRacePayment), screen.brackets.Select(b => b.text));
+        // The most a team can win is the prize money the backend pays its two cars for places 1 and 2 in the
+        // player's series; a trait's prize bonus comes on top of it for a team whose cars race with one.
+        var ladder = ZarnBackendService.ChampionshipBalance.Load(Path.Combine(RepoData.Folder("balance"), ZarnBackendService.ChampionshipBalance.FILE));
+        string payment = ladder.GetSeries(Game.instance.player.playerChampionshipData.currentSeries!.ID)!.ExPerRacePayment;
+        Assert.True(ladder.Pay(payment, 1) > 0, "the series pays nothing for a win");
+        Assert.Equal(Money(ladder.Pay(payment, 1) + ladder.Pay(payment, 2)), screen.maxReward.text);
 
         // Enough time before the slot for the button to take the press.
         RaceQueueManager queue = Game.instance.raceQueueManager!;

@@ -102,12 +102,25 @@ public sealed class HudScreenTests
     [Fact]
     public void WithoutAChampionshipTheDriverCameraAndMenuButtonsHide()
     {
+        const string camera = "Camera";
+        Localisation.LoadEntries(new Dictionary<string, string> { [SessionHUDLiveDisplay.CAMERA] = camera });
+        using var texts = new BootTableAfter();
+        bool CameraDrawn(HudRace inRace)
+        {
+            inRace.Frame();
+            var canvas = new ZarnEngine.RecordingCanvas();
+            inRace.hud.Draw(canvas);
+            return canvas.Commands.Any(c => c.Kind == ZarnEngine.DrawKind.Text && c.Text == camera);
+        }
         using var race = new HudRace { championshipID = -1 };
         race.Enter();
         Assert.False(race.hud.toggleDriverButton || race.hud.cameraOptionsButton || race.hud.menuOptionsButton);
+        // The live display's own camera button follows the same rule: a race outside a championship draws none.
+        Assert.False(CameraDrawn(race));
         using var career = new HudRace();
         career.Enter();
         Assert.True(career.hud.toggleDriverButton && career.hud.cameraOptionsButton && career.hud.menuOptionsButton);
+        Assert.True(CameraDrawn(career));
     }
 
     [Fact]

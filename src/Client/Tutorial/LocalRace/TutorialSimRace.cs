@@ -371,7 +371,7 @@ public sealed class TutorialSimRace
             data.lastPitStopLap = timer.lastPitStopLap;
             if (timer.lastLap != null)
                 data.lastLapTime = timer.HasSetLapTime() ? timer.lastLap.time : 0f;
-            inTarget.timer.gapToLeader = timer.gapToLeader;
+            inTarget.timer.gapToLeader = timer.GetLiveGapToLeader();
         }
         if (data.lastLapTime > 0f)
             data.fastestLapTime = MathF.Min(data.lastLapTime, data.fastestLapTime);

@@ -674,8 +674,10 @@ public sealed partial class SessionHUDLiveDisplay
     {
         float left = inCanvas.Width - STANDINGS_WIDTH - MARGIN, y = inCanvas.Height - MARGIN - 76f;
         float width = (STANDINGS_WIDTH - 8f) / 3f;
+        // The camera switch and the driver toggle are a championship's, as the menu is: a race outside one (the
+        // tutorial's) offers neither.
+        mCameraButton.visible = mDriverButton.visible = rules.hud.championshipID() != -1;
         mCameraButton.Draw(inCanvas, left, y, width, 34f);
-        mDriverButton.visible = rules.hud.championshipID() != -1;
         mDriverButton.Draw(inCanvas, left + width + 4f, y, width, 34f);
         mDataButton.Draw(inCanvas, left + 2f * (width + 4f), y, width, 34f);
         float half = (STANDINGS_WIDTH - 4f) / 2f;
