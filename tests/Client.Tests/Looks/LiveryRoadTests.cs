@@ -251,9 +251,23 @@ public sealed class LiveryRoadTests : IDisposable
         Assert.Equal(39, CarRenderManager.instance.GetPlayerLiveryData()!.ID);
     }
 
+    /// <summary>
+    /// Today's token livery of the Formula WGP bought from the garage's store entry while the team races the stock
+    /// car: it is owned, and nothing else changes (the garage's card, the team's car at home, the WGP's chosen
+    /// livery, the backend's record) until the player applies it on the WGP's livery screen.
+    /// </summary>
     [Fact]
     public void TodaysTokenLiveryIsBoughtFromTheStoreAndAForgedPurchaseIsRefused()
     {
+        Assert.Null(Run(LiveryPurchaseScripts.TUTORIAL_LIVERY_PICK, """{"optionIndex":2}""").Error);
+        CarRenderManager catalogue = CarRenderManager.instance!;
+        Data.vehicleOwnership.vehicles.Add(5);
+        Data.vehicleOwnership.liveries.Add(149);
+        Data.liverySelections.SetLiverySelection(catalogue.GetLivery(149)!);
+        Data.SetLiveryID(149);
+        catalogue.SetPlayerLiveryLocal(catalogue.GetLivery(149));
+        int chosen = Data.liverySelections.GetLiveryIDForVehicle(0);
+        string? selected = StoredValue(LiveryScripts.SELECTED_KEY);
         Assert.Equal(-1, ClientEngine.current!.Preferences.GetInt(LiveryStoreScreen.LIVERY_STORE_INDEX_PREF, -1));
         GarageScreen garage = Open<GarageScreen>(GarageScreen.SCREEN_NAME);
         Assert.True(garage.liveryStoreWidget!.notificationShown);
@@ -272,20 +286,31 @@ public sealed class LiveryRoadTests : IDisposable
         card.OnCanAffordLivery();
         Settle(() => card.state == LiveryStoreWidget.State.Purchased, "the livery was never bought");
         Assert.Equal(tokens - 30, Game.instance.financeManager.tokens);
-        Assert.Equal(14, Data.playerLiveryId);
-        Assert.Equal(14, CarRenderManager.instance!.GetPlayerLiveryData()!.ID);
-        Assert.Equal(14, Data.liverySelections.GetLiveryIDForVehicle(0));
+        Assert.True(Data.vehicleOwnership.IsLiveryOwned(14));
         Assert.Equal("""[{"Currency":"PT","Delta":-30}]""", Ledger().ToJsonString());
-        Assert.Equal("14", StoredValue(LiveryScripts.LIVERY_KEY));
 
         // A livery of another day, asked for by hand, is refused and charges nothing.
         mClient.AllowLoggedExceptions();
         Assert.NotNull(Run(LiveryPurchaseScripts.PURCHASE_LIVERY, """{"liveryID":246}""").Error);
         Assert.Single(Ledger());
 
-        // The home car wears the bought livery.
+        // Back in the garage and then at home the team still races its stock car, on both sides.
+        mClient.UI.OnBackButton();
+        StepUntil(() => mClient.UI.currentScreen is GarageScreen { isSelectionDone: true } && !mClient.UI.isChangingScreen, "Back never led to the garage");
+        Assert.Equal(5, garage.vehicleWidgets.Single(w => w.toggle?.isOn == true).GetVehicleData()!.id);
         var home = Open<HomeScreenNew>(HomeScreenNew.SCREEN_NAME);
-        Assert.Equal(14, home.carDisplay.livery!.ID);
+        Settle(() => true, "the backend never settled");
+        Assert.Equal((149, 149, 149), (Data.playerLiveryId, catalogue.GetPlayerLiveryData()!.ID, home.carDisplay.livery!.ID));
+        Assert.Equal((chosen, "149", selected), (Data.liverySelections.GetLiveryIDForVehicle(0), StoredValue(LiveryScripts.LIVERY_KEY), StoredValue(LiveryScripts.SELECTED_KEY)));
+
+        // Applied on the WGP's livery screen, it is the WGP's choice; the team keeps the car it races.
+        var liveryScreen = mClient.UI.GetScreen<LiveryScreen>()!;
+        liveryScreen.SetVehicle(catalogue.GetVehicle(0)!);
+        liveryScreen = Open<LiveryScreen>(LiveryScreen.SCREEN_NAME);
+        liveryScreen.variantEntries.First(w => w.GetLivery()?.ID == 14).toggle!.isOn = true;
+        liveryScreen.OnContinueButton();
+        Settle(() => StoredValue(LiveryScripts.SELECTED_KEY)?.Contains("\"vehicleID\":0,\"liveryID\":14", StringComparison.Ordinal) == true, "the applied livery was never stored");
+        Assert.Equal((14, 149), (Data.liverySelections.GetLiveryIDForVehicle(0), Data.playerLiveryId));
     }
 
     [Fact]
