@@ -136,6 +136,62 @@ public sealed class LiveryRoadTests : IDisposable
         Assert.True(wrong.Count == 0, string.Join("; ", wrong));
     }
 
+    /// <summary>
+    /// The Cars screen, My team's car view and a car's own screen draw the team's car as the garage does: its class's
+    /// side view in the colours of the livery it races in, following a change to another class, each picture whole
+    /// inside its frame on the screen and clear of the stats and buttons beside it.
+    /// </summary>
+    [Fact]
+    public void EveryCarScreenDrawsTheTeamsCarAsItsClasssSideViewInItsLiveryWholeInItsFrame()
+    {
+        CarRenderManager catalogue = CarRenderManager.instance!;
+        (string Screen, Func<IEnumerable<CarSideView>> Views)[] screens =
+        [
+            (CarScreen.SCREEN_NAME, () => ((CarScreen)mClient.UI.currentScreen!).overview!.carViews!),
+            (MyTeamScreen.SCREEN_NAME, () => ((MyTeamScreen)mClient.UI.currentScreen!).carOverview!.carViews!),
+            (CarDetailsScreen.SCREEN_NAME, () => [((CarDetailsScreen)mClient.UI.currentScreen!).carView!]),
+        ];
+        // The stock car in blue, then a Formula WGP.
+        foreach (int team in new[] { 149, 39 })
+        {
+            LiveryPropertiesEntry livery = catalogue.GetLivery(team)!;
+            Data.SetLiveryID(team);
+            catalogue.SetPlayerLiveryLocal(livery);
+            foreach ((string name, Func<IEnumerable<CarSideView>> views) in screens)
+            {
+                if (name == MyTeamScreen.SCREEN_NAME)
+                {
+                    Open<HomeScreenNew>(HomeScreenNew.SCREEN_NAME);
+                    MyTeamScreen.OpenAsCarScreen();
+                }
+                Open<UIScreen>(name);
+                (float Left, float Right, float Bottom, float Top) screen = WorldBox(mClient.UI.currentScreen!.SceneObject);
+                Assert.NotEmpty(views());
+                foreach (CarSideView view in views())
+                {
+                    string where = $"{name} with livery {team}";
+                    Assert.True(view.SceneObject.ActiveInHierarchy, where);
+                    Assert.Equal((livery.VehicleID, team), (view.vehicleID, view.livery!.ID));
+                    (Colour paint, Colour trim) = CarSideView.ColoursOf(livery);
+                    Assert.Equal((CarSideView.SpriteName(livery.VehicleID), LiveryThumbnailWidget.ColourOf(paint)), (view.paint!.sprite?.Name, view.paint.color));
+                    Assert.Equal((CarSideView.TrimSpriteName(livery.VehicleID), LiveryThumbnailWidget.ColourOf(trim)), (view.trim!.sprite?.Name, view.trim.color));
+                    Assert.True(view.paint.preserveAspect && view.trim.preserveAspect && view.detail!.preserveAspect, where);
+                    (float Left, float Right, float Bottom, float Top) frame = WorldBox(view.SceneObject);
+                    Assert.True(frame.Left >= screen.Left && frame.Right <= screen.Right && frame.Bottom >= screen.Bottom && frame.Top <= screen.Top,
+                        $"{where}: the picture stands at {frame}, the screen at {screen}");
+                    foreach (SceneObject other in view.SceneObject.Parent!.Children)
+                    {
+                        if (other == view.SceneObject || !other.ActiveInHierarchy || other.GetComponent<RectTransform>() == null)
+                            continue;
+                        (float Left, float Right, float Bottom, float Top) box = WorldBox(other);
+                        bool overlaps = box.Left < frame.Right && frame.Left < box.Right && box.Bottom < frame.Top && frame.Bottom < box.Top;
+                        Assert.False(overlaps, $"{where}: the picture at {frame} overlaps {other.Name} at {box}");
+                    }
+                }
+            }
+        }
+    }
+
     [Fact]
     public void TheCarScreensGarageSellsAVehicleAtItsEarnedDownPriceAndTheChoiceOfItsLiveryIsStoredOnLeaving()
     {
