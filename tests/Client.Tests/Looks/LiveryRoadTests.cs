@@ -271,7 +271,7 @@ public sealed class LiveryRoadTests : IDisposable
         // Apply for it; the owned selection stays the one leaving stores.
         LiveryPropertiesEntry shown = liveries.shownLivery;
         Assert.Equal(Localisation.Localise(shown.NameBXRID), liveries.liveryNameLabel!.text);
-        Assert.Equal((false, true), (liveries.applyObject!.ActiveSelf, liveries.purchaseObject!.ActiveSelf));
+        Assert.Equal((false, LiveryLock.CanBuyNow(shown)), (liveries.applyObject!.ActiveSelf, liveries.purchaseObject!.ActiveSelf));
         Assert.True(liveries.lockedLabel!.SceneObject.ActiveSelf);
         Assert.Equal(LiveryLock.Text(shown), liveries.lockedLabel.text);
         Assert.StartsWith("Locked: ", liveries.lockedLabel.text);
@@ -812,12 +812,17 @@ public sealed class LiveryRoadTests : IDisposable
     /// one is in today's store or on other days.
     /// </summary>
     [Theory]
-    [InlineData(41, 14, LiveryLock.Reason.Owned, "")]
-    [InlineData(86, 86, LiveryLock.Reason.NeedsCar, "Locked: get the Endurance Racer first")]
-    [InlineData(1, 1, LiveryLock.Reason.FromRewards, "Locked: won in rewards and store bundles")]
-    [InlineData(14, 14, LiveryLock.Reason.InTodaysStore, "Locked: on sale in today's livery store")]
-    [InlineData(14, 241, LiveryLock.Reason.InStoreSomeDays, "Locked: sold in the livery store on the days it is offered")]
-    public void ALockedLiverySaysWhyAndWhereItIsGot(int inLivery, int inToday, LiveryLock.Reason inReason, string inText)
+    [InlineData(41, 14, LiveryLock.Reason.Owned, "", false)]
+    [InlineData(86, 86, LiveryLock.Reason.NeedsCar, "Locked: get the Endurance Racer first", false)]
+    [InlineData(1, 1, LiveryLock.Reason.FromRewards, "Locked: won in rewards", false)]
+    // In a bundle of a store section the store does not show: won in rewards, not bought.
+    [InlineData(7, 7, LiveryLock.Reason.FromRewards, "Locked: won in rewards", false)]
+    [InlineData(14, 14, LiveryLock.Reason.InTodaysStore, "Locked: on sale in today's livery store", true)]
+    [InlineData(14, 241, LiveryLock.Reason.InStoreSomeDays, "Locked: sold in the livery store on the days it is offered", false)]
+    // The electric series bundle sells its car with its livery; the classic cars bundle its two cars' liveries.
+    [InlineData(238, 238, LiveryLock.Reason.InStoreBundle, "Locked: sold in a store bundle", true)]
+    [InlineData(240, 240, LiveryLock.Reason.InStoreBundle, "Locked: sold in a store bundle", true)]
+    public void ALockedLiverySaysWhyAndWhereItIsGot(int inLivery, int inToday, LiveryLock.Reason inReason, string inText, bool inBuyNow)
     {
         LiveryStoreData store = Game.instance!.titleBalanceData!.liveryStore!;
         LiveryStoreEntry[] days = store.selections;
@@ -825,12 +830,56 @@ public sealed class LiveryRoadTests : IDisposable
         {
             store.selections = [new LiveryStoreEntry { Liveries = [inToday] }];
             LiveryPropertiesEntry livery = CarRenderManager.instance!.GetLivery(inLivery)!;
-            Assert.Equal((inReason, inText), (LiveryLock.For(livery), LiveryLock.Text(livery)));
+            Assert.Equal((inReason, inText, inBuyNow), (LiveryLock.For(livery), LiveryLock.Text(livery), LiveryLock.CanBuyNow(livery)));
         }
         finally
         {
             store.selections = days;
         }
+    }
+
+    /// <summary>
+    /// "Buy now" on a locked livery opens the offer that sells it: today's livery store with that livery's card
+    /// picked and on the car, or the store at the bundle that gives it. A livery no offer sells (the stock car's
+    /// Yellow, won in rewards) has no Buy now, and its lock line says where it is won.
+    /// </summary>
+    [Fact]
+    public void BuyNowOnALockedLiveryOpensTheOfferThatSellsItAndIsNotOfferedWhereNothingDoes()
+    {
+        Data.vehicleOwnership.vehicles.Add(5);
+        Data.vehicleOwnership.liveries.Add(149);
+        CarRenderManager catalogue = CarRenderManager.instance!;
+        LiveryScreen Look(int inVehicle, int inLivery)
+        {
+            if (mClient.UI.currentScreenName == LiveryScreen.SCREEN_NAME)
+                Open<HomeScreenNew>(HomeScreenNew.SCREEN_NAME);
+            mClient.UI.GetScreen<LiveryScreen>()!.SetVehicle(catalogue.GetVehicle(inVehicle)!);
+            LiveryScreen screen = Open<LiveryScreen>(LiveryScreen.SCREEN_NAME);
+            Listed(screen).Single(w => w.LiveryID == inLivery).toggle!.isOn = true;
+            Assert.Equal(inLivery, screen.shownLivery!.ID);
+            return screen;
+        }
+
+        LiveryScreen yellow = Look(5, 167);
+        Assert.Equal((false, false, true), (yellow.applyObject!.ActiveSelf, yellow.purchaseObject!.ActiveSelf, yellow.lockedLabel!.SceneObject.ActiveSelf));
+        Assert.Equal("Locked: won in rewards", yellow.lockedLabel.text);
+
+        // On sale today: the livery store, its card picked and on the car.
+        Look(0, 14).purchaseObject!.GetComponent<Button>()!.onClick.Invoke();
+        StepUntil(() => mClient.UI.currentScreen is LiveryStoreScreen && !mClient.UI.isChangingScreen, "Buy now never opened the livery store");
+        mClient.Driver.Step(2);
+        var liveryStore = (LiveryStoreScreen)mClient.UI.currentScreen!;
+        Assert.Equal([14], liveryStore.liveryWidgets.Where(w => w.toggle?.isOn == true).Select(w => w.LiveryID));
+        Assert.Equal(14, liveryStore.shownLivery!.ID);
+
+        // In a bundle: the store, opened at that bundle's section, which offers it.
+        Look(10, 238).purchaseObject!.GetComponent<Button>()!.onClick.Invoke();
+        StepUntil(() => mClient.UI.currentScreen is StoreScreen && !mClient.UI.isChangingScreen, "Buy now never opened the store");
+        mClient.Driver.Step(2);
+        var store = (StoreScreen)mClient.UI.currentScreen!;
+        Assert.Equal(StoreScreen.StoreSegment.VovudavE, store.openingTab);
+        Assert.True(store.vovudavEBundle!.SceneObject.ActiveInHierarchy);
+        Assert.Contains(238, store.vovudavEBundle.storeItem!.bundle!.Li!);
     }
 
     [Fact]
