@@ -115,6 +115,7 @@ public sealed class LiveryScriptTests : IDisposable
     {
         Seed(1_000_000, 500, 0, 0);
         int money = Balance("MN");
+        (string? worn, string? chosen) = (Stored(LiveryScripts.LIVERY_KEY), Stored(LiveryScripts.SELECTED_KEY));
         CloudScriptResult bought = Run(LiveryPurchaseScripts.PURCHASE_LIVERY, """{"liveryID":241,"price":1}""");
         Assert.Null(bought.Error);
         JsonNode reply = JsonNode.Parse(bought.FunctionResultJson!)!;
@@ -122,9 +123,8 @@ public sealed class LiveryScriptTests : IDisposable
         Assert.Equal(money - 150000, reply["MN"]!.GetValue<int>());
         Assert.Contains(241, Owned("liveries"));
         Assert.Equal("""[{"Currency":"MN","Delta":-150000}]""", Ledger().ToJsonString());
-        // Bought for the vehicle the player drives, it is chosen and equipped.
-        Assert.Equal("241", Stored(LiveryScripts.LIVERY_KEY));
-        Assert.Equal("""{"selections":[{"vehicleID":0,"liveryID":241}]}""", Stored(LiveryScripts.SELECTED_KEY));
+        // Bought for the vehicle the player drives, it is owned and not worn: nothing is chosen or equipped.
+        Assert.Equal((worn, chosen), (Stored(LiveryScripts.LIVERY_KEY), Stored(LiveryScripts.SELECTED_KEY)));
 
         Assert.NotNull(Run(LiveryPurchaseScripts.PURCHASE_LIVERY, """{"liveryID":241}""").Error);
         Assert.Single(Ledger());

@@ -31,7 +31,7 @@ PAINT = {
     "Blue": (22, 92, 178), "Red": (196, 32, 38), "Grey": (150, 154, 160), "Yellow": (244, 182, 26),
     "Green": (28, 140, 72), "Orange": (232, 110, 24), "Purple": (120, 64, 160), "White": (236, 236, 232),
     "Black": (24, 26, 30), "Teal": (40, 170, 170), "Pink": (220, 80, 150), "Gold": (200, 160, 60),
-    "Silver": (190, 194, 200), "Navy": (20, 36, 90), "Lime": (150, 200, 40),
+    "Silver": (190, 194, 200), "Navy": (20, 36, 90), "Lime": (150, 200, 40), "Azure": (70, 160, 226),
 }
 # The colour names as texts: their index gives the text id.
 COLOUR_TEXT = {name: 20 + i for i, name in enumerate(PAINT)}
@@ -68,7 +68,7 @@ ARTS = [
     ("END_Base", "LiveryDatabase", ["Green", "White", "Black"], True, False, "Black"),
     ("VE_Base", "LiveryDatabase", ["Teal", "Black"], True, True, "Navy"),
     ("GT_Base", "FELiveryDatabase", ["Orange", "Silver"], True, True, "Black"),
-    ("STK_Base", "StockLiveryDatabase", ["Yellow", "Blue"], False, False, "Black"),
+    ("STK_Base", "StockLiveryDatabase", ["Yellow", "Blue", "Azure"], False, False, "Black"),
     ("CON_Base", "ConLiveryDatabase", ["Purple", "Lime"], True, False, "Black"),
     ("RET_Base", "RetroLiveryDatabase", ["Gold", "Red", "White"], True, True, "Black"),
     ("VE2_Base", "RetroLiveryDatabase", ["Orange"], True, False, "Navy"),
@@ -101,7 +101,8 @@ LIVERY_ROWS += [
     (243, 1, "END_Base", "Black", 40, 0, 5, False, 13),
     (244, 2, "VE_Base", "Black", 35, 200000, 0, False, 13),
     (245, 3, "GT_Base", "Silver", 45, 0, 8, False, 13),
-    (246, 5, "STK_Base", "Blue", 15, 120000, 0, False, 13),
+    # The stock car's second blue, lighter than its base blue.
+    (246, 5, "STK_Base", "Azure", 15, 120000, 0, False, 13),
     (247, 4, "CON_Base", "Lime", 50, 0, 10, False, 13),
     (248, 6, "RET_Base", "White", 30, 160000, 0, False, 13),
     (249, 3, "GT_Base", "Orange", 0, 0, 0, True, 11),

@@ -37,7 +37,7 @@ public static class LiveryPurchaseScripts
 
     /// <summary>
     /// A livery on offer (today's livery store for money or tokens, the tournament store for tournament tokens)
-    /// that the player does not own yet, charged at its table price; it becomes its vehicle's chosen livery.
+    /// that the player does not own yet, charged at its table price; it is owned, and the team's car keeps its livery.
     /// </summary>
     private static JsonNode PurchaseLivery(CloudScriptContext inContext, JsonNode? inBody, bool inTournament)
     {
@@ -55,12 +55,8 @@ public static class LiveryPurchaseScripts
         inContext.ModifyCurrency(currency, -price);
         Append(owned, "liveries", id);
         WriteOwned(inContext, owned);
-        // The buyer's client makes a bought livery its vehicle's choice and, on a vehicle the player owns, the
-        // player's livery; both are kept here too, so that the next session starts with them.
-        int vehicle = Number(row, "VehicleID");
-        LiveryScripts.WriteSelection(inContext, vehicle, id);
-        if (Contains(owned["vehicles"], vehicle))
-            inContext.SetPlayerData(LiveryScripts.LIVERY_KEY, id.ToString(CultureInfo.InvariantCulture));
+        // Bought is owned, not worn: the vehicle's choice and the player's livery change only when the player
+        // applies the livery on the livery screen.
         JsonObject result = inContext.RewardResult();
         result["LiveryId"] = id;
         return result;

@@ -76,11 +76,7 @@ public sealed class CarOverviewSceneTests : IDisposable
         Assert.Equal("1/3 cars unlocked", Text(ui, "CarScreen/Content/CarsUnlocked"));
         Assert.Equal("Cars", Text(ui, "CarScreen/Content/Title"));
         CarScreen screen = ui.Engine.FindComponent<CarScreen>()!;
-        Assert.All(screen.overview!.carImages, image => Assert.Equal(0, image!.livery!.ID));
-        Assert.NotEqual(screen.overview.carImages[0]!.angle, screen.overview.carImages[1]!.angle);
-        // Leaving releases the pictures.
-        screen.OnExit();
-        Assert.All(screen.overview.carImages, image => Assert.Null(image!.livery));
+        Assert.All(screen.overview!.carViews, view => Assert.Equal(0, view!.livery!.ID));
     }
 
     [Fact]

@@ -31,6 +31,18 @@ public sealed class LiveryContentTests : IDisposable
         }
     }
 
+    /// <summary>Two liveries of one car sold apart look apart: no car has two liveries of the same art in the same colours.</summary>
+    [Fact]
+    public void NoTwoLiveriesOfOneCarShareTheirColours()
+    {
+        var manager = new CarRenderManager();
+        foreach (IGrouping<int, LiveryPropertiesEntry> car in manager.liveryData!.GroupBy(l => l.VehicleID))
+        {
+            List<string> looks = car.Select(l => (l.LiveryID, manager.GetCarLivery(l) is { } paint ? (paint.primary, paint.secondary) : default).ToString()).ToList();
+            Assert.True(looks.Count == looks.Distinct().Count(), "vehicle " + car.Key + " has two liveries painted alike: " + string.Join(", ", car.Select(l => l.ID)));
+        }
+    }
+
     [Fact]
     public void EveryShopLiveryHasValidArtWhoseTexturesTheBundlesHold()
     {

@@ -9,7 +9,7 @@ namespace Client.Tests.Looks;
 
 /// <summary>
 /// Liveries the player picks, played with the scripted driver and then drawn in a real window: the home car after
-/// today's red token livery is bought (and so equipped), the store's live car on the red card, and the team
+/// today's red token livery is bought and applied, the store's live car on the red card, and the team
 /// choice's live car after the lime Formula WGP option is clicked. Each car's picture is checked for the livery's colour.
 /// </summary>
 [Collection(GlobalStateCollection.NAME)]
@@ -70,7 +70,7 @@ public sealed class LiveryPurchaseWindowTests
     }
 
     [DisplayFact]
-    public void TheHomeCarWearsTheLiveryBoughtInTheStore()
+    public void TheHomeCarWearsTheLiveryBoughtInTheStoreOnceApplied()
     {
         InFolder(folder =>
         {
@@ -82,7 +82,14 @@ public sealed class LiveryPurchaseWindowTests
             LiveryStoreWidget card = store.liveryWidgets.Single(w => w.livery?.ID == 14);
             card.OnCanAffordLivery();
             client.Driver.StepUntil(() => card.state == LiveryStoreWidget.State.Purchased && BackendUtils.normalQueueCount == 0, 600);
-            Assert.Equal(14, Game.instance!.playerTitleData!.playerLiveryId);
+            // Bought, it is owned and not worn until applied on the car's livery screen.
+            PlayerTitleData data = Game.instance!.playerTitleData!;
+            Assert.NotEqual(14, data.playerLiveryId);
+            client.UI.GetScreen<LiveryScreen>()!.SetVehicle(CarRenderManager.instance!.GetVehicle(0)!);
+            LiveryScreen liveries = Open<LiveryScreen>(client, LiveryScreen.SCREEN_NAME);
+            liveries.variantEntries.First(w => w.LiveryID == 14).toggle!.isOn = true;
+            liveries.OnContinueButton();
+            client.Driver.StepUntil(() => data.playerLiveryId == 14 && BackendUtils.normalQueueCount == 0, 600);
 
             Open<HomeScreenNew>(client, HomeScreenNew.SCREEN_NAME);
             client.UI.dialogBoxManager!.HideAll();

@@ -186,6 +186,62 @@ public sealed class LiveryRoadTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// The Cars screen, My team's car view and a car's own screen draw the team's car as the garage does: its class's
+    /// side view in the colours of the livery it races in, following a change to another class, each picture whole
+    /// inside its frame on the screen and clear of the stats and buttons beside it.
+    /// </summary>
+    [Fact]
+    public void EveryCarScreenDrawsTheTeamsCarAsItsClasssSideViewInItsLiveryWholeInItsFrame()
+    {
+        CarRenderManager catalogue = CarRenderManager.instance!;
+        (string Screen, Func<IEnumerable<CarSideView>> Views)[] screens =
+        [
+            (CarScreen.SCREEN_NAME, () => ((CarScreen)mClient.UI.currentScreen!).overview!.carViews!),
+            (MyTeamScreen.SCREEN_NAME, () => ((MyTeamScreen)mClient.UI.currentScreen!).carOverview!.carViews!),
+            (CarDetailsScreen.SCREEN_NAME, () => [((CarDetailsScreen)mClient.UI.currentScreen!).carView!]),
+        ];
+        // The stock car in blue, then a Formula WGP.
+        foreach (int team in new[] { 149, 39 })
+        {
+            LiveryPropertiesEntry livery = catalogue.GetLivery(team)!;
+            Data.SetLiveryID(team);
+            catalogue.SetPlayerLiveryLocal(livery);
+            foreach ((string name, Func<IEnumerable<CarSideView>> views) in screens)
+            {
+                if (name == MyTeamScreen.SCREEN_NAME)
+                {
+                    Open<HomeScreenNew>(HomeScreenNew.SCREEN_NAME);
+                    MyTeamScreen.OpenAsCarScreen();
+                }
+                Open<UIScreen>(name);
+                (float Left, float Right, float Bottom, float Top) screen = WorldBox(mClient.UI.currentScreen!.SceneObject);
+                Assert.NotEmpty(views());
+                foreach (CarSideView view in views())
+                {
+                    string where = $"{name} with livery {team}";
+                    Assert.True(view.SceneObject.ActiveInHierarchy, where);
+                    Assert.Equal((livery.VehicleID, team), (view.vehicleID, view.livery!.ID));
+                    (Colour paint, Colour trim) = CarSideView.ColoursOf(livery);
+                    Assert.Equal((CarSideView.SpriteName(livery.VehicleID), LiveryThumbnailWidget.ColourOf(paint)), (view.paint!.sprite?.Name, view.paint.color));
+                    Assert.Equal((CarSideView.TrimSpriteName(livery.VehicleID), LiveryThumbnailWidget.ColourOf(trim)), (view.trim!.sprite?.Name, view.trim.color));
+                    Assert.True(view.paint.preserveAspect && view.trim.preserveAspect && view.detail!.preserveAspect, where);
+                    (float Left, float Right, float Bottom, float Top) frame = WorldBox(view.SceneObject);
+                    Assert.True(frame.Left >= screen.Left && frame.Right <= screen.Right && frame.Bottom >= screen.Bottom && frame.Top <= screen.Top,
+                        $"{where}: the picture stands at {frame}, the screen at {screen}");
+                    foreach (SceneObject other in view.SceneObject.Parent!.Children)
+                    {
+                        if (other == view.SceneObject || !other.ActiveInHierarchy || other.GetComponent<RectTransform>() == null)
+                            continue;
+                        (float Left, float Right, float Bottom, float Top) box = WorldBox(other);
+                        bool overlaps = box.Left < frame.Right && frame.Left < box.Right && box.Bottom < frame.Top && frame.Bottom < box.Top;
+                        Assert.False(overlaps, $"{where}: the picture at {frame} overlaps {other.Name} at {box}");
+                    }
+                }
+            }
+        }
+    }
+
     [Fact]
     public void TheCarScreensGarageSellsAVehicleAtItsEarnedDownPriceAndTheChoiceOfItsLiveryIsStoredOnLeaving()
     {
@@ -265,7 +321,7 @@ public sealed class LiveryRoadTests : IDisposable
         // Apply for it; the owned selection stays the one leaving stores.
         LiveryPropertiesEntry shown = liveries.shownLivery;
         Assert.Equal(Localisation.Localise(shown.NameBXRID), liveries.liveryNameLabel!.text);
-        Assert.Equal((false, true), (liveries.applyObject!.ActiveSelf, liveries.purchaseObject!.ActiveSelf));
+        Assert.Equal((false, LiveryLock.CanBuyNow(shown)), (liveries.applyObject!.ActiveSelf, liveries.purchaseObject!.ActiveSelf));
         Assert.True(liveries.lockedLabel!.SceneObject.ActiveSelf);
         Assert.Equal(LiveryLock.Text(shown), liveries.lockedLabel.text);
         Assert.StartsWith("Locked: ", liveries.lockedLabel.text);
@@ -301,9 +357,23 @@ public sealed class LiveryRoadTests : IDisposable
         Assert.Equal(39, CarRenderManager.instance.GetPlayerLiveryData()!.ID);
     }
 
+    /// <summary>
+    /// Today's token livery of the Formula WGP bought from the garage's store entry while the team races the stock
+    /// car: it is owned, and nothing else changes (the garage's card, the team's car at home, the WGP's chosen
+    /// livery, the backend's record) until the player applies it on the WGP's livery screen.
+    /// </summary>
     [Fact]
     public void TodaysTokenLiveryIsBoughtFromTheStoreAndAForgedPurchaseIsRefused()
     {
+        Assert.Null(Run(LiveryPurchaseScripts.TUTORIAL_LIVERY_PICK, """{"optionIndex":2}""").Error);
+        CarRenderManager catalogue = CarRenderManager.instance!;
+        Data.vehicleOwnership.vehicles.Add(5);
+        Data.vehicleOwnership.liveries.Add(149);
+        Data.liverySelections.SetLiverySelection(catalogue.GetLivery(149)!);
+        Data.SetLiveryID(149);
+        catalogue.SetPlayerLiveryLocal(catalogue.GetLivery(149));
+        int chosen = Data.liverySelections.GetLiveryIDForVehicle(0);
+        string? selected = StoredValue(LiveryScripts.SELECTED_KEY);
         Assert.Equal(-1, ClientEngine.current!.Preferences.GetInt(LiveryStoreScreen.LIVERY_STORE_INDEX_PREF, -1));
         GarageScreen garage = Open<GarageScreen>(GarageScreen.SCREEN_NAME);
         Assert.True(garage.liveryStoreWidget!.notificationShown);
@@ -322,20 +392,31 @@ public sealed class LiveryRoadTests : IDisposable
         card.OnCanAffordLivery();
         Settle(() => card.state == LiveryStoreWidget.State.Purchased, "the livery was never bought");
         Assert.Equal(tokens - 30, Game.instance.financeManager.tokens);
-        Assert.Equal(14, Data.playerLiveryId);
-        Assert.Equal(14, CarRenderManager.instance!.GetPlayerLiveryData()!.ID);
-        Assert.Equal(14, Data.liverySelections.GetLiveryIDForVehicle(0));
+        Assert.True(Data.vehicleOwnership.IsLiveryOwned(14));
         Assert.Equal("""[{"Currency":"PT","Delta":-30}]""", Ledger().ToJsonString());
-        Assert.Equal("14", StoredValue(LiveryScripts.LIVERY_KEY));
 
         // A livery of another day, asked for by hand, is refused and charges nothing.
         mClient.AllowLoggedExceptions();
         Assert.NotNull(Run(LiveryPurchaseScripts.PURCHASE_LIVERY, """{"liveryID":246}""").Error);
         Assert.Single(Ledger());
 
-        // The home car wears the bought livery.
+        // Back in the garage and then at home the team still races its stock car, on both sides.
+        mClient.UI.OnBackButton();
+        StepUntil(() => mClient.UI.currentScreen is GarageScreen { isSelectionDone: true } && !mClient.UI.isChangingScreen, "Back never led to the garage");
+        Assert.Equal(5, garage.vehicleWidgets.Single(w => w.toggle?.isOn == true).GetVehicleData()!.id);
         var home = Open<HomeScreenNew>(HomeScreenNew.SCREEN_NAME);
-        Assert.Equal(14, home.carDisplay.livery!.ID);
+        Settle(() => true, "the backend never settled");
+        Assert.Equal((149, 149, 149), (Data.playerLiveryId, catalogue.GetPlayerLiveryData()!.ID, home.carDisplay.livery!.ID));
+        Assert.Equal((chosen, "149", selected), (Data.liverySelections.GetLiveryIDForVehicle(0), StoredValue(LiveryScripts.LIVERY_KEY), StoredValue(LiveryScripts.SELECTED_KEY)));
+
+        // Applied on the WGP's livery screen, it is the WGP's choice; the team keeps the car it races.
+        var liveryScreen = mClient.UI.GetScreen<LiveryScreen>()!;
+        liveryScreen.SetVehicle(catalogue.GetVehicle(0)!);
+        liveryScreen = Open<LiveryScreen>(LiveryScreen.SCREEN_NAME);
+        liveryScreen.variantEntries.First(w => w.GetLivery()?.ID == 14).toggle!.isOn = true;
+        liveryScreen.OnContinueButton();
+        Settle(() => StoredValue(LiveryScripts.SELECTED_KEY)?.Contains("\"vehicleID\":0,\"liveryID\":14", StringComparison.Ordinal) == true, "the applied livery was never stored");
+        Assert.Equal((14, 149), (Data.liverySelections.GetLiveryIDForVehicle(0), Data.playerLiveryId));
     }
 
     [Fact]
@@ -781,12 +862,17 @@ public sealed class LiveryRoadTests : IDisposable
     /// one is in today's store or on other days.
     /// </summary>
     [Theory]
-    [InlineData(41, 14, LiveryLock.Reason.Owned, "")]
-    [InlineData(86, 86, LiveryLock.Reason.NeedsCar, "Locked: get the Endurance Racer first")]
-    [InlineData(1, 1, LiveryLock.Reason.FromRewards, "Locked: won in rewards and store bundles")]
-    [InlineData(14, 14, LiveryLock.Reason.InTodaysStore, "Locked: on sale in today's livery store")]
-    [InlineData(14, 241, LiveryLock.Reason.InStoreSomeDays, "Locked: sold in the livery store on the days it is offered")]
-    public void ALockedLiverySaysWhyAndWhereItIsGot(int inLivery, int inToday, LiveryLock.Reason inReason, string inText)
+    [InlineData(41, 14, LiveryLock.Reason.Owned, "", false)]
+    [InlineData(86, 86, LiveryLock.Reason.NeedsCar, "Locked: get the Endurance Racer first", false)]
+    [InlineData(1, 1, LiveryLock.Reason.FromRewards, "Locked: won in rewards", false)]
+    // In a bundle of a store section the store does not show: won in rewards, not bought.
+    [InlineData(7, 7, LiveryLock.Reason.FromRewards, "Locked: won in rewards", false)]
+    [InlineData(14, 14, LiveryLock.Reason.InTodaysStore, "Locked: on sale in today's livery store", true)]
+    [InlineData(14, 241, LiveryLock.Reason.InStoreSomeDays, "Locked: sold in the livery store on the days it is offered", false)]
+    // The electric series bundle sells its car with its livery; the classic cars bundle its two cars' liveries.
+    [InlineData(238, 238, LiveryLock.Reason.InStoreBundle, "Locked: sold in a store bundle", true)]
+    [InlineData(240, 240, LiveryLock.Reason.InStoreBundle, "Locked: sold in a store bundle", true)]
+    public void ALockedLiverySaysWhyAndWhereItIsGot(int inLivery, int inToday, LiveryLock.Reason inReason, string inText, bool inBuyNow)
     {
         LiveryStoreData store = Game.instance!.titleBalanceData!.liveryStore!;
         LiveryStoreEntry[] days = store.selections;
@@ -794,12 +880,56 @@ public sealed class LiveryRoadTests : IDisposable
         {
             store.selections = [new LiveryStoreEntry { Liveries = [inToday] }];
             LiveryPropertiesEntry livery = CarRenderManager.instance!.GetLivery(inLivery)!;
-            Assert.Equal((inReason, inText), (LiveryLock.For(livery), LiveryLock.Text(livery)));
+            Assert.Equal((inReason, inText, inBuyNow), (LiveryLock.For(livery), LiveryLock.Text(livery), LiveryLock.CanBuyNow(livery)));
         }
         finally
         {
             store.selections = days;
         }
+    }
+
+    /// <summary>
+    /// "Buy now" on a locked livery opens the offer that sells it: today's livery store with that livery's card
+    /// picked and on the car, or the store at the bundle that gives it. A livery no offer sells (the stock car's
+    /// Yellow, won in rewards) has no Buy now, and its lock line says where it is won.
+    /// </summary>
+    [Fact]
+    public void BuyNowOnALockedLiveryOpensTheOfferThatSellsItAndIsNotOfferedWhereNothingDoes()
+    {
+        Data.vehicleOwnership.vehicles.Add(5);
+        Data.vehicleOwnership.liveries.Add(149);
+        CarRenderManager catalogue = CarRenderManager.instance!;
+        LiveryScreen Look(int inVehicle, int inLivery)
+        {
+            if (mClient.UI.currentScreenName == LiveryScreen.SCREEN_NAME)
+                Open<HomeScreenNew>(HomeScreenNew.SCREEN_NAME);
+            mClient.UI.GetScreen<LiveryScreen>()!.SetVehicle(catalogue.GetVehicle(inVehicle)!);
+            LiveryScreen screen = Open<LiveryScreen>(LiveryScreen.SCREEN_NAME);
+            Listed(screen).Single(w => w.LiveryID == inLivery).toggle!.isOn = true;
+            Assert.Equal(inLivery, screen.shownLivery!.ID);
+            return screen;
+        }
+
+        LiveryScreen yellow = Look(5, 167);
+        Assert.Equal((false, false, true), (yellow.applyObject!.ActiveSelf, yellow.purchaseObject!.ActiveSelf, yellow.lockedLabel!.SceneObject.ActiveSelf));
+        Assert.Equal("Locked: won in rewards", yellow.lockedLabel.text);
+
+        // On sale today: the livery store, its card picked and on the car.
+        Look(0, 14).purchaseObject!.GetComponent<Button>()!.onClick.Invoke();
+        StepUntil(() => mClient.UI.currentScreen is LiveryStoreScreen && !mClient.UI.isChangingScreen, "Buy now never opened the livery store");
+        mClient.Driver.Step(2);
+        var liveryStore = (LiveryStoreScreen)mClient.UI.currentScreen!;
+        Assert.Equal([14], liveryStore.liveryWidgets.Where(w => w.toggle?.isOn == true).Select(w => w.LiveryID));
+        Assert.Equal(14, liveryStore.shownLivery!.ID);
+
+        // In a bundle: the store, opened at that bundle's section, which offers it.
+        Look(10, 238).purchaseObject!.GetComponent<Button>()!.onClick.Invoke();
+        StepUntil(() => mClient.UI.currentScreen is StoreScreen && !mClient.UI.isChangingScreen, "Buy now never opened the store");
+        mClient.Driver.Step(2);
+        var store = (StoreScreen)mClient.UI.currentScreen!;
+        Assert.Equal(StoreScreen.StoreSegment.VovudavE, store.openingTab);
+        Assert.True(store.vovudavEBundle!.SceneObject.ActiveInHierarchy);
+        Assert.Contains(238, store.vovudavEBundle.storeItem!.bundle!.Li!);
     }
 
     [Fact]

@@ -17,7 +17,7 @@ public sealed class PictureRegionsWindowTests
 {
     [DisplayTheory]
     [InlineData("economy-sponsors", "SponsorsScreen/Content/Slot0/Active/Logo;SponsorsScreen/Content/Slot1/Active/Logo")]
-    [InlineData("car-screen", "CarScreen/Content/Car1Image;CarScreen/Content/Car2Image")]
+    [InlineData("car-screen", "CarScreen/Content/Car1Image/Paint;CarScreen/Content/Car2Image/Paint")]
     [InlineData("engine-card", "EngineCard/Owned/Picture;EngineCard/NotOwned/Picture")]
     public void WhereAPictureBelongsTheScreenShowsOne(string inScene, string inPaths)
     {

@@ -15,7 +15,8 @@ public sealed class CarDetailsScreen : UIScreenLHSToggleableCarStats
     public const string REVEAL_IDLE = "SeriesItemReveal_Idle";
 
     public UICarStatsWidget? carStats;
-    public CarViewImage? carImage;
+    /// <summary>The car drawn from the side in the livery the team races in.</summary>
+    public CarSideView? carView;
     public UIEditDeckCarSetup? editCarSetup;
 
     /// <summary>Before engine development opens: the engine's top speed, reliability and fuel efficiency as they stand.</summary>
@@ -69,10 +70,7 @@ public sealed class CarDetailsScreen : UIScreenLHSToggleableCarStats
             partHolder.specPartReliability = CarUILayout.Label(spec.SceneObject, "Reliability", new Vector2(12f, -76f), new Vector2(200f, 30f));
             screen.parts[i] = partHolder;
         }
-        RectTransform picture = UIBuild.Element(root, "CarImage", UIBuild.TOP_LEFT, new Vector2(880f, -40f), new Vector2(300f, 80f));
-        screen.carImage = picture.SceneObject.AddComponent<CarViewImage>();
-        screen.carImage.image = UIBuild.Image(picture, CarViewImage.EMPTY);
-        screen.carImage.presetAngle = SideCamera.Angles.RightSide;
+        screen.carView = CarSideView.Build(root, "CarImage", new Vector2(930f, -24f), new Vector2(200f, 100f));
         RectTransform setup = UIBuild.Element(root, "CarSetup", UIBuild.TOP_LEFT, new Vector2(880f, -130f), new Vector2(300f, 200f));
         screen.editCarSetup = setup.SceneObject.AddComponent<UIEditDeckCarSetup>();
         screen.editCarSetup.driversCarTitle = CarUILayout.Label(setup.SceneObject, "Title", Vector2.Zero, new Vector2(300f, 28f), TextRole.Body);
@@ -110,13 +108,7 @@ public sealed class CarDetailsScreen : UIScreenLHSToggleableCarStats
         mDirtyFlag = false;
         mAnimate = true;
         base.OnEnter();
-        if (carImage != null && CarRenderManager.instance is CarRenderManager renderer && renderer.cachedLivery is LiveryPropertiesEntry livery)
-        {
-            renderer.Enable();
-            renderer.LoadLiveryTextures(livery);
-            carImage.Setup(livery);
-            renderer.Disable();
-        }
+        carView?.ShowTeamCar();
     }
 
     public override void Setup()
@@ -177,7 +169,6 @@ public sealed class CarDetailsScreen : UIScreenLHSToggleableCarStats
             Game.instance?.player?.team.SubmitTeamToBackend(false);
         mDirtyFlag = false;
         swappedPart = PartsManager.PartType.Count;
-        carImage?.Release();
         base.OnExit();
     }
 }

@@ -35,10 +35,4 @@ public sealed class CarScreen : UIScreen
         overview?.Setup();
         liveryStoreWidget?.Setup();
     }
-
-    public override void OnExit()
-    {
-        overview?.ReleaseCarImages();
-        base.OnExit();
-    }
 }

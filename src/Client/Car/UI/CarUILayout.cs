@@ -90,6 +90,9 @@ public static class CarUILayout
         return swapper;
     }
 
+    /// <summary>The frame of each car's side view on the overview: the drawing's own two-to-one shape, above the car's stats.</summary>
+    public static readonly Vector2 CAR_VIEW_SIZE = new(160f, 80f);
+
     /// <summary>
     /// The overview of both cars, laid out on <paramref name="inParent"/> itself (so its parts keep their names under
     /// the screen): per car its picture, stats and details button; below, the engines with their lock, and the
@@ -99,15 +102,11 @@ public static class CarUILayout
     {
         var panel = inParent.AddComponent<UIMyTeamScreenCarObject>();
         panel.carStats = new UICarStatsWidget[Team.CAR_COUNT];
-        panel.carImages = new CarViewImage?[Team.CAR_COUNT];
+        panel.carViews = new CarSideView?[Team.CAR_COUNT];
         for (int car = 0; car < Team.CAR_COUNT; car++)
         {
             float x = inOrigin.X + 40f + car * 640f;
-            RectTransform picture = UIBuild.Element(inParent, "Car" + (car + 1) + "Image", UIBuild.TOP_LEFT, new Vector2(x, inOrigin.Y), new Vector2(240f, 70f));
-            var view = picture.SceneObject.AddComponent<CarViewImage>();
-            view.image = UIBuild.Image(picture, CarViewImage.EMPTY);
-            view.presetAngle = car == 0 ? SideCamera.Angles.RightSide : SideCamera.Angles.LeftSide;
-            panel.carImages[car] = view;
+            panel.carViews[car] = CarSideView.Build(inParent, "Car" + (car + 1) + "Image", new Vector2(x, inOrigin.Y), CAR_VIEW_SIZE);
             panel.carStats[car] = CarStats(inParent, "Car" + (car + 1) + "Stats", new Vector2(x, inOrigin.Y - 84f));
         }
         panel.editCar1 = Button(inParent, "EditCar1", new Vector2(inOrigin.X + 300f, inOrigin.Y), new Vector2(200f, 44f), "ZQK_Frontend_10000928", ColourRole.Button);

@@ -4,7 +4,7 @@ using ZarnEngine;
 namespace ZarnClient;
 
 /// <summary>
-/// The overview of the player's two cars: each car's stats and picture in the player's livery, the buttons to
+/// The overview of the player's two cars: each car's stats and side view in the player's livery, the buttons to
 /// each car's details, the garage and the engines, the marker that a part upgrade is affordable, the engine
 /// button locked until the series that opens engine development, the cars' engines with the share of engine
 /// cards owned, and the player's vehicle with the share of vehicles owned. The car screen shows it, and the
@@ -18,7 +18,8 @@ public sealed class UIMyTeamScreenCarObject : Component
     public Button? editCar1;
     public Button? editCar2;
     public Button? garage;
-    public CarViewImage?[] carImages = Array.Empty<CarViewImage?>();
+    /// <summary>Each car drawn from the side in the livery the team races in.</summary>
+    public CarSideView?[] carViews = Array.Empty<CarSideView?>();
     public SceneObject? upgradeAvailable;
     public ITextLabel? currentCar;
     public ITextLabel? carsUnlocked;
@@ -29,7 +30,7 @@ public sealed class UIMyTeamScreenCarObject : Component
     public UIEngineImageSwapper? engine2;
     public ITextLabel? enginesUnlocked;
 
-    /// <summary>Set up when shown and released when hidden (the my-team panel); the car screen does both itself.</summary>
+    /// <summary>Set up whenever shown (the my-team panel); the car screen sets it up itself on entering.</summary>
     public bool setupWhenShown = true;
 
     public void Bind()
@@ -46,12 +47,6 @@ public sealed class UIMyTeamScreenCarObject : Component
             Setup();
     }
 
-    protected override void OnDeactivated()
-    {
-        if (setupWhenShown)
-            ReleaseCarImages();
-    }
-
     /// <summary>Fills the overview from the player's team; nothing without a game registry.</summary>
     public void Setup()
     {
@@ -59,7 +54,8 @@ public sealed class UIMyTeamScreenCarObject : Component
             return;
         for (int i = 0; i < carStats.Length; i++)
             carStats[i]?.Setup(i);
-        RenderCars();
+        foreach (CarSideView? view in carViews)
+            view?.ShowTeamCar();
         bool locked = !EngineUpgradeScreen.IsDevelopmentOpen(game);
         GameUtility.SetActive(engineDevLocked, locked);
         if (engineButton != null)
@@ -69,18 +65,6 @@ public sealed class UIMyTeamScreenCarObject : Component
         SetupUpgradePart();
         SetupEnginePanel();
         SetupCarPanel();
-    }
-
-    // The player's livery in every car picture, each from its own angle; a player without a livery keeps the pictures as they are.
-    private void RenderCars()
-    {
-        if (CarRenderManager.instance is not CarRenderManager renderer)
-            return;
-        renderer.Enable();
-        if (renderer.GetPlayerLiveryWithTextures() is LiveryPropertiesEntry livery)
-            foreach (CarViewImage? image in carImages)
-                image?.Setup(livery);
-        renderer.Disable();
     }
 
     public void SetupUpgradePart() => GameUtility.SetActive(upgradeAvailable, Game.instance?.partsManager?.CanPlayerAffordAnyPartUpgrade() == true);
@@ -108,12 +92,6 @@ public sealed class UIMyTeamScreenCarObject : Component
         StringVariableParser.intValue1 = Game.instance?.playerTitleData?.vehicleOwnership.vehicles.Count ?? 0;
         StringVariableParser.intValue2 = renderer?.CountNumberOfVehicles() ?? 0;
         carsUnlocked?.SetText(Localisation.Localise(CARS_UNLOCKED));
-    }
-
-    public void ReleaseCarImages()
-    {
-        foreach (CarViewImage? image in carImages)
-            image?.Release();
     }
 
     public static void OnEditCar(int inCarIndex)

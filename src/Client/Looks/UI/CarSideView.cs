@@ -61,6 +61,15 @@ public sealed class CarSideView : Component
         return (fallback, fallback);
     }
 
+    /// <summary>Draws the team's car: the class of the player's livery in its colours; hidden while the player has none.</summary>
+    public void ShowTeamCar()
+    {
+        LiveryPropertiesEntry? team = CarRenderManager.instance?.GetPlayerLiveryData();
+        GameUtility.SetActive(SceneObject, team != null);
+        if (team != null)
+            Show(team.VehicleID, team);
+    }
+
     /// <summary>Draws the vehicle's class in the livery's colours.</summary>
     public void Show(int inVehicleID, LiveryPropertiesEntry inLivery)
     {

@@ -290,7 +290,7 @@ public sealed class LiveryScreen : UIScreen
         bool owned = Game.instance?.inventoryManager?.IsLiveryOwned(inLivery.ID) == true;
         liveryNameLabel?.SetText(Localisation.Localise(inLivery.NameBXRID));
         GameUtility.SetActive(applyObject, owned);
-        GameUtility.SetActive(purchaseObject, !owned);
+        GameUtility.SetActive(purchaseObject, !owned && LiveryLock.CanBuyNow(inLivery));
         GameUtility.SetActive(lockedLabel, !owned);
         lockedLabel?.SetText(LiveryLock.Text(inLivery));
         liveryWidget?.Populate(inLivery.NameBXRID, inLivery, owned);
@@ -350,11 +350,24 @@ public sealed class LiveryScreen : UIScreen
         GameUtility.SetActive(vovudavEBundle, false);
     }
 
-    /// <summary>To where the livery on the car is sold: the livery store when it is on offer there today, else the store.</summary>
+    /// <summary>
+    /// To the offer that sells the livery on the car: today's livery store with its card picked, or the store opened
+    /// at the bundle that gives it. A livery sold nowhere now has no Buy now, and nothing happens.
+    /// </summary>
     public void OnBuyNow()
     {
-        bool today = shownLivery != null && LiveryLock.For(shownLivery) == LiveryLock.Reason.InTodaysStore;
-        UIManager.instance?.ChangeScreen(today ? LiveryStoreScreen.SCREEN_NAME : StoreScreen.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null);
+        if (shownLivery is not { } livery || UIManager.instance is not { } ui)
+            return;
+        if (LiveryLock.For(livery) == LiveryLock.Reason.InTodaysStore)
+        {
+            ui.GetScreen<LiveryStoreScreen>()?.Preselect(livery.ID);
+            ui.ChangeScreen(LiveryStoreScreen.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null);
+        }
+        else if (LiveryLock.BundleSegment(livery) is { } segment)
+        {
+            ui.GetScreen<StoreScreen>()?.SetOpeningTab(segment);
+            ui.ChangeScreen(StoreScreen.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null);
+        }
     }
 
     /// <summary>Stores an owned livery as its vehicle's choice, and equips it when the player drives that vehicle now (on Confirm).</summary>

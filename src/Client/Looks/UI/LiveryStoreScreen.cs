@@ -65,7 +65,15 @@ public sealed class LiveryStoreScreen : UIScreen
         RefreshStore();
     }
 
-    /// <summary>Lists today's selection, shows its first livery on the car and remembers that today's store was seen.</summary>
+    private int mPreselectedLivery = -1;
+
+    /// <summary>The livery whose card is picked on the next entry (the livery screen's Buy now), in place of the first.</summary>
+    public void Preselect(int inLiveryID) => mPreselectedLivery = inLiveryID;
+
+    /// <summary>
+    /// Lists today's selection, picks its first card (or the preselected livery's) and shows that livery on the car,
+    /// and remembers that today's store was seen.
+    /// </summary>
     public void RefreshStore()
     {
         refreshCount++;
@@ -89,14 +97,15 @@ public sealed class LiveryStoreScreen : UIScreen
         for (int i = mStoreLiveries.Count; i < liveryWidgets.Count; i++)
             liveryWidgets[i].SceneObject.SetActive(false);
         GameUtility.SetActive(emptyText, mStoreLiveries.Count == 0);
+        int picked = Math.Max(0, mStoreLiveries.FindIndex(l => l.ID == mPreselectedLivery));
         if (mStoreLiveries.Count > 0)
         {
             foreach (LiveryStoreWidget card in liveryWidgets)
                 if (card.toggle != null)
                     card.toggle.isOn = false;
-            liveryWidgets[0].toggle!.isOn = true;
+            liveryWidgets[picked].toggle!.isOn = true;
         }
-        if ((mStoreLiveries.Count > 0 ? liveryWidgets[0].livery : before) is { } first)
+        if ((mStoreLiveries.Count > 0 ? liveryWidgets[picked].livery : before) is { } first)
             ShowOnCar(first);
         if (ClientEngine.current?.Preferences is { } preferences)
         {
@@ -188,6 +197,7 @@ public sealed class LiveryStoreScreen : UIScreen
     public override void OnExit(UIScreen inNextScreen)
     {
         base.OnExit(inNextScreen);
+        mPreselectedLivery = -1;
         foreach (LiveryStoreWidget card in liveryWidgets)
             card.Release();
         GarageScreen.CommitPendingEquip(inNextScreen);

@@ -201,9 +201,10 @@ public sealed class LiveryStoreWidget : Component
     }
 
     /// <summary>
-    /// The purchase's answer. Only an answer that reads adds the livery, makes it the player's livery and its
-    /// vehicle's choice, applies the balances and marks the card purchased; any other answer (its error already
-    /// reported) leaves the card and the player's data as they were.
+    /// The purchase's answer. Only an answer that reads adds the livery to the owned ones, applies the balances and
+    /// marks the card purchased; any other answer (its error already reported) leaves the card and the player's
+    /// data as they were. A bought livery is owned, not worn: the team's car and the vehicle's chosen livery change
+    /// only when the player applies it on the livery screen.
     /// </summary>
     public void OnPurchasedLiveryResponse(CloudScriptResult result)
     {
@@ -215,12 +216,6 @@ public sealed class LiveryStoreWidget : Component
         {
             if (!data.vehicleOwnership.liveries.Contains(reply.LiveryId))
                 data.vehicleOwnership.liveries.Add(reply.LiveryId);
-            if (CarRenderManager.instance is { } liveries && liveries.GetLivery(reply.LiveryId) is { } bought)
-            {
-                data.liverySelections.SetLiverySelection(bought);
-                data.SetLiveryID(bought.ID);
-                liveries.SetPlayerLiveryLocal(bought);
-            }
         }
         game?.financeManager?.ParsePlayerRewardResult(reply);
         if (App.IsActive)

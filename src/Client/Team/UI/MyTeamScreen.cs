@@ -100,13 +100,8 @@ public sealed class MyTeamScreen : UIScreen
         PlayerTeam? team = Game.instance?.player?.team;
         if (team == null)
             return;
-        if (teamCar != null && mCurrentMode == Mode.Team)
-        {
-            LiveryPropertiesEntry? livery = CarRenderManager.instance?.GetPlayerLiveryData();
-            GameUtility.SetActive(teamCar.SceneObject, livery != null);
-            if (livery != null)
-                teamCar.Show(livery.VehicleID, livery);
-        }
+        if (mCurrentMode == Mode.Team)
+            teamCar?.ShowTeamCar();
         for (int i = 0; i < drivers.Length && i < Team.CAR_COUNT; i++)
         {
             if (drivers[i] is not { } card)

@@ -21,27 +21,42 @@ public sealed partial class StoreScreen
     {
         if (vipPanel != null && Items(GameEnums.StoreSections.Subscrption) is { Count: > 0 } vip)
             vipPanel.Setup(vip[0]);
-        FirstNotOwned(vovudavEBundle, GameEnums.StoreSections.VovudavE);
-        FirstNotOwned(classicCarBundle, GameEnums.StoreSections.ClassicCar);
-        FirstNotOwned(specialEffectBundle, GameEnums.StoreSections.SpecialEffect);
-        if (sixtiesCarBundle != null)
-        {
-            if (Items(GameEnums.StoreSections.SixtiesCar) is { Count: > 0 } sixties && !IsOwned(sixties[0]))
-                Show(sixtiesCarBundle, sixties[0]);
-            else
-                sixtiesCarBundle.SceneObject.SetActive(false);
-        }
+        ShowBundle(vovudavEBundle, GameEnums.StoreSections.VovudavE);
+        ShowBundle(classicCarBundle, GameEnums.StoreSections.ClassicCar);
+        ShowBundle(specialEffectBundle, GameEnums.StoreSections.SpecialEffect);
+        ShowBundle(sixtiesCarBundle, GameEnums.StoreSections.SixtiesCar);
         FillSlots(tokens, GameEnums.StoreSections.Tokens);
         FillSlots(money, GameEnums.StoreSections.Money);
         SetupInstantResearch();
     }
 
-    private void FirstNotOwned(StoreScreenBundleItem? inEntry, GameEnums.StoreSections inSection)
+    /// <summary>The store's bundle sections, each shown in a segment of its own.</summary>
+    public static readonly (GameEnums.StoreSections Section, StoreSegment Segment)[] BUNDLE_SEGMENTS =
+    [
+        (GameEnums.StoreSections.VovudavE, StoreSegment.VovudavE),
+        (GameEnums.StoreSections.ClassicCar, StoreSegment.ClassicCar),
+        (GameEnums.StoreSections.SixtiesCar, StoreSegment.SixtiesCar),
+        (GameEnums.StoreSections.SpecialEffect, StoreSegment.SpecialEffect),
+    ];
+
+    /// <summary>
+    /// The bundle a bundle section offers now: its first bundle the player does not own; the sixties car's section
+    /// offers only its first bundle, until it is owned. None without one.
+    /// </summary>
+    public static StoreItem? BundleOffered(GameEnums.StoreSections inSection)
+    {
+        if (Game.instance?.storeManager?.GetStoreItems(inSection) is not { Count: > 0 } items)
+            return null;
+        if (inSection == GameEnums.StoreSections.SixtiesCar)
+            return IsOwned(items[0]) ? null : items[0];
+        return items.Find(item => !IsOwned(item));
+    }
+
+    private static void ShowBundle(StoreScreenBundleItem? inEntry, GameEnums.StoreSections inSection)
     {
         if (inEntry == null)
             return;
-        StoreItem? offer = Items(inSection)?.Find(item => !IsOwned(item));
-        if (offer != null)
+        if (BundleOffered(inSection) is { } offer)
             Show(inEntry, offer);
         else
             inEntry.SceneObject.SetActive(false);
