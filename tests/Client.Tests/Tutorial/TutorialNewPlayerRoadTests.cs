@@ -605,5 +605,7 @@ public sealed class TutorialNewPlayerRoadTests : IDisposable
         Assert.DoesNotContain(client.Log, l => l.Contains(GoRacingScripts.Championship_GoRacing, StringComparison.Ordinal) && l.Contains("failed", StringComparison.Ordinal));
         Assert.Single(championship.GetChampionshipResultsList(joined)!);
         Assert.Equal(Ledger().Where(e => e.Currency == "MN").Sum(e => e.Delta), Game.instance.financeManager!.money);
+        // Every text the road showed had its words: the race's circuit among them, named by its text, not its code.
+        Assert.DoesNotContain(client.Log, l => l.Contains(Localisation.MISSING_KEY_LOG, StringComparison.Ordinal));
     }
 }

@@ -185,7 +185,8 @@ public sealed class RaceStartDialogBox : UIDialogBox
     {
         if (inCircuit == null)
             return;
-        inName?.SetText(UIDialogLayout.Text(inCircuit.Circuit));
+        // The circuit's own name text; the calendar entry holds the venue's code, which is no text.
+        inName?.SetText(CalendarScreenRace.CircuitName(inCircuit, CalendarScreenRace.FindCircuit(inCircuit)));
         if (inImage != null && AtlasManager.current?.GetSprite(AtlasManager.Atlas.Frontend, TRACK_IMAGES_PATH + inCircuit.Circuit) is Sprite image)
             inImage.sprite = image;
     }
