@@ -205,6 +205,84 @@ public sealed class TutorialFirstDeviceRaceRoadTests : IDisposable
         Assert.Equal((SimCars.vehicleCount / 2 - 1, SimCars.vehicleCount - 2), (body.Field.Count, body.Field.SelectMany(f => f).Count(place => place > 0)));
     }
 
+    public enum DriverPanel
+    {
+        PitOptions,
+        DrivingStyle,
+        EngineMode,
+    }
+
+    /// <summary>
+    /// A driver panel the player has open (in either car's column, each reaching down under the step's card) when
+    /// car 1's tyres wear under the warning level: the tyre warning waits while the panel stays open, the race running
+    /// on, and comes as soon as the player closes it, so that its card and the panel are never up together.
+    /// </summary>
+    [Theory]
+    [InlineData(0, DriverPanel.PitOptions)]
+    [InlineData(1, DriverPanel.PitOptions)]
+    [InlineData(1, DriverPanel.DrivingStyle)]
+    [InlineData(0, DriverPanel.EngineMode)]
+    public void TheTyreWarningWaitsUntilAnOpenDriverPanelIsClosed(int inCar, DriverPanel inPanel)
+    {
+        using ClientHarness client = LaunchAtTheRaceStep();
+        PressGotIt(client, RACE_STEP);
+        PressGotIt(client, TYRES_STEP);
+        PlayUntil(client, () => Game.instance!.stateManager!.currentStateType == EGameState.TutorialLocalSimRaceState
+            && client.UI.currentScreen is SessionHUD && SimCars.GetVehicle(0)!.timer.lap >= 1, "the race", 40000);
+        SessionHUD hud = client.UI.GetScreen<SessionHUD>()!;
+        UISessionDriverWidget card = hud.sessionDriverWidgets[inCar];
+        UIPitOptionsWidget pitOptions = card.cardWidgets.pitOptions;
+        switch (inPanel)
+        {
+            case DriverPanel.PitOptions:
+                card.driverActions.OnPitButton();
+                Assert.True(pitOptions.isOpen);
+                break;
+            case DriverPanel.DrivingStyle:
+                card.OnDrivingStyleToggle(true);
+                break;
+            case DriverPanel.EngineMode:
+                card.OnEngineModeToggle(true);
+                break;
+        }
+        Assert.True(hud.driverPanelManager.anyOn);
+
+        // Car 1 just under the warning level, well clear of worn out; car 2 clear of its own low level.
+        float warning = Game.instance!.titleBalanceData!.TutorialD1TyresWarningPercentage;
+        SimCars.GetVehicle(0)!.setup.tyreSet!.SetCondition(warning - 0.02f);
+        SimCars.GetVehicle(1)!.setup.tyreSet!.SetCondition(0.9f);
+        var before = LeaderPlace();
+        for (int second = 0; second < 4; second++)
+        {
+            for (int frame = 0; frame < (int)(1f / ClientHarness.FRAME_STEP); frame++)
+            {
+                hud.Draw(new ZarnEngine.RecordingCanvas());
+                client.Driver.Step();
+                Assert.False(Tutorial.IsAnyTutorialShowing(), $"a step shows over the open {inPanel} of car {inCar + 1}");
+                Assert.True(hud.driverPanelManager.anyOn);
+            }
+            Assert.NotEqual(before, LeaderPlace());
+            before = LeaderPlace();
+        }
+        Assert.True(Game.instance.vehicleManager!.GetVehicle(0)!.vehicleData.tyreSet.GetCondition() < warning);
+        Assert.Equal(TYRE_WARNING_STEP, Tutorial.nextTutorialId);
+
+        switch (inPanel)
+        {
+            case DriverPanel.PitOptions:
+                pitOptions.OnCancelPitButton();
+                break;
+            case DriverPanel.DrivingStyle:
+                card.OnDrivingStyleToggle(false);
+                break;
+            case DriverPanel.EngineMode:
+                card.OnEngineModeToggle(false);
+                break;
+        }
+        PlayUntil(client, () => ShownStep()?.ID == TYRE_WARNING_STEP, "the tyre warning once the panel is closed", 90);
+        Assert.False(hud.driverPanelManager.anyOn);
+    }
+
     /// <summary>
     /// Car 1 called in before its tyres wear under the warning level: its new set never gets there, so the warning
     /// step has nothing left to ask and the chain goes on past it to the race's rewards.
