@@ -284,6 +284,45 @@ public sealed class TutorialFirstDeviceRaceRoadTests : IDisposable
     }
 
     /// <summary>
+    /// The player holds car 1's pit options open until its tyres are gone and then closes them: the tyre warning
+    /// comes, and the display's own worn-tyre question, whose time on worn-out tyres had begun to run, does not come
+    /// up under its card while the race stands still for it (the car runs on no worn-out tyres meanwhile).
+    /// </summary>
+    [Fact]
+    public void TyresRunOutUnderOpenPitOptionsAndTheirQuestionStaysAwayWhileTheWarningShows()
+    {
+        using ClientHarness client = LaunchAtTheRaceStep();
+        PressGotIt(client, RACE_STEP);
+        PressGotIt(client, TYRES_STEP);
+        PlayUntil(client, () => Game.instance!.stateManager!.currentStateType == EGameState.TutorialLocalSimRaceState
+            && client.UI.currentScreen is SessionHUD && SimCars.GetVehicle(0)!.timer.lap >= 1, "the race", 40000);
+        SessionHUD hud = client.UI.GetScreen<SessionHUD>()!;
+        UIPitOptionsWidget pitOptions = hud.sessionDriverWidgets[0].cardWidgets.pitOptions;
+        hud.sessionDriverWidgets[0].driverActions.OnPitButton();
+        SimCars.GetVehicle(1)!.setup.tyreSet!.SetCondition(0.9f);
+        // A few seconds on worn-out tyres, short of the question's time, the pit options open all along.
+        for (int frame = 0; frame < (int)(5f / ClientHarness.FRAME_STEP); frame++)
+        {
+            SimCars.GetVehicle(0)!.setup.tyreSet!.SetCondition(0f);
+            hud.Draw(new ZarnEngine.RecordingCanvas());
+            client.Driver.Step();
+        }
+        Assert.True(pitOptions.isOpen);
+        Assert.False(Tutorial.IsAnyTutorialShowing());
+
+        pitOptions.OnCancelPitButton();
+        PlayUntil(client, () => ShownStep()?.ID == TYRE_WARNING_STEP, "the tyre warning once the pit options are closed", 90);
+        UIDriverPanel question = hud.driverPanelManager.Panel(UIDriverPanelManager.PanelType.Dilemma, 0);
+        for (int frame = 0; frame < (int)((UISessionDriverWidget.DILEMMA_SECONDS + 3f) / ClientHarness.FRAME_STEP); frame++)
+        {
+            hud.Draw(new ZarnEngine.RecordingCanvas());
+            client.Driver.Step();
+            Assert.False(question.isOn, "the worn-tyre question stands under the tyre warning");
+        }
+        Assert.Equal(TYRE_WARNING_STEP, ShownStep()?.ID);
+    }
+
+    /// <summary>
     /// Car 1 called in before its tyres wear under the warning level: its new set never gets there, so the warning
     /// step has nothing left to ask and the chain goes on past it to the race's rewards.
     /// </summary>
