@@ -284,6 +284,43 @@ public sealed class TutorialFirstDeviceRaceRoadTests : IDisposable
     }
 
     /// <summary>
+    /// Car 1's tyres wear out while the tyre warning waits for car 2's open driving style panel: the worn-out card,
+    /// which watches only the pit options, comes first. A panel that then closes by itself (a radio call's time
+    /// runs out) does not bring the warning up beside the card; the card answered sends car 1 in and the warning,
+    /// with nothing left to ask, is passed.
+    /// </summary>
+    [Fact]
+    public void TheTyreWarningDoesNotComeBesideAWornOutCard()
+    {
+        using ClientHarness client = LaunchAtTheRaceStep();
+        PressGotIt(client, RACE_STEP);
+        PressGotIt(client, TYRES_STEP);
+        PlayUntil(client, () => Game.instance!.stateManager!.currentStateType == EGameState.TutorialLocalSimRaceState
+            && client.UI.currentScreen is SessionHUD && SimCars.GetVehicle(0)!.timer.lap >= 1, "the race", 40000);
+        SessionHUD hud = client.UI.GetScreen<SessionHUD>()!;
+        UISessionDriverWidget card2 = hud.sessionDriverWidgets[1];
+        card2.OnDrivingStyleToggle(true);
+        SimCars.GetVehicle(0)!.setup.tyreSet!.SetCondition(0.24f);
+        SimCars.GetVehicle(1)!.setup.tyreSet!.SetCondition(0.9f);
+        TutorialScreen overlay = Tutorial.tutorialHolder!.GetCurrentScreen()!;
+        TutorialDilemma? dilemma = null;
+        PlayUntil(client, () => (dilemma = overlay.tutorialDilemmas.FirstOrDefault(d => d.IsEnabled())) != null, "the worn-out card", 200);
+        Assert.Equal(TutorialDilemma.SessionDilemma.Driver1TyresAt0, dilemma!.dilemmaType);
+        Assert.False(Tutorial.IsAnyTutorialShowing());
+
+        hud.driverPanelManager.CloseAll();
+        for (int frame = 0; frame < 60; frame++)
+        {
+            hud.Draw(new ZarnEngine.RecordingCanvas());
+            client.Driver.Step();
+            Assert.False(Tutorial.IsAnyTutorialShowing(), "the tyre warning stands beside the worn-out card");
+        }
+        PitThroughTheMask(client, dilemma);
+        PlayUntil(client, () => Tutorial.nextTutorialId != TYRE_WARNING_STEP, "the warning passed", 120);
+        Assert.DoesNotContain(TYRE_WARNING_STEP, mShown);
+    }
+
+    /// <summary>
     /// The player holds car 1's pit options open until its tyres are gone and then closes them: the tyre warning
     /// comes, and the display's own worn-tyre question, whose time on worn-out tyres had begun to run, does not come
     /// up under its card while the race stands still for it (the car runs on no worn-out tyres meanwhile).
