@@ -103,7 +103,7 @@ public partial class TutorialStep : Tutorial
             || game?.popupNotificationQueue?.HasUnshownNotifications() == true))
             return false;
         if (sessionEvent != TutorialManager.TutorialSessionEventTriggered.None)
-            return sessionEvent == controller?.sessionEventTriggered;
+            return sessionEvent == controller?.sessionEventTriggered && !RaceDisplayTaken();
         if (sandboxStateRequirement == SandboxStateCompletionRequirement.None)
             return true;
         PlayerChampionship? championship = game?.player?.playerChampionshipData;
@@ -111,6 +111,14 @@ public partial class TutorialStep : Tutorial
         int needed = sandboxStateRequirement == SandboxStateCompletionRequirement.CompleteTier1 ? 1 : 2;
         return series >= needed && championship?.shouldShowSeriesSelect != true;
     }
+
+    // A step that waits for a race event shows on the race display, its card across the foot of both cars' columns,
+    // where every driver panel reaches down: it waits while the player has one open and comes once it is closed, so
+    // that the card never lies over a panel the player is using (or the panel over the card). A worn-out card of the
+    // race overlay up meanwhile holds it too: two cards never stand on the race together.
+    private static bool RaceDisplayTaken() =>
+        UIManager.instance?.GetScreen<SessionHUD>()?.driverPanelManager.anyOn == true
+        || controller?.tutorialHolder?.GetCurrentScreen()?.AnyDilemmaEnabled() == true;
 
     public override void Show(TutorialManager.TutorialData inData)
     {

@@ -205,6 +205,160 @@ public sealed class TutorialFirstDeviceRaceRoadTests : IDisposable
         Assert.Equal((SimCars.vehicleCount / 2 - 1, SimCars.vehicleCount - 2), (body.Field.Count, body.Field.SelectMany(f => f).Count(place => place > 0)));
     }
 
+    public enum DriverPanel
+    {
+        PitOptions,
+        DrivingStyle,
+        EngineMode,
+    }
+
+    /// <summary>
+    /// A driver panel the player has open (in either car's column, each reaching down under the step's card) when
+    /// car 1's tyres wear under the warning level: the tyre warning waits while the panel stays open, the race running
+    /// on, and comes as soon as the player closes it, so that its card and the panel are never up together.
+    /// </summary>
+    [Theory]
+    [InlineData(0, DriverPanel.PitOptions)]
+    [InlineData(1, DriverPanel.PitOptions)]
+    [InlineData(1, DriverPanel.DrivingStyle)]
+    [InlineData(0, DriverPanel.EngineMode)]
+    public void TheTyreWarningWaitsUntilAnOpenDriverPanelIsClosed(int inCar, DriverPanel inPanel)
+    {
+        using ClientHarness client = LaunchAtTheRaceStep();
+        PressGotIt(client, RACE_STEP);
+        PressGotIt(client, TYRES_STEP);
+        PlayUntil(client, () => Game.instance!.stateManager!.currentStateType == EGameState.TutorialLocalSimRaceState
+            && client.UI.currentScreen is SessionHUD && SimCars.GetVehicle(0)!.timer.lap >= 1, "the race", 40000);
+        SessionHUD hud = client.UI.GetScreen<SessionHUD>()!;
+        UISessionDriverWidget card = hud.sessionDriverWidgets[inCar];
+        UIPitOptionsWidget pitOptions = card.cardWidgets.pitOptions;
+        switch (inPanel)
+        {
+            case DriverPanel.PitOptions:
+                card.driverActions.OnPitButton();
+                Assert.True(pitOptions.isOpen);
+                break;
+            case DriverPanel.DrivingStyle:
+                card.OnDrivingStyleToggle(true);
+                break;
+            case DriverPanel.EngineMode:
+                card.OnEngineModeToggle(true);
+                break;
+        }
+        Assert.True(hud.driverPanelManager.anyOn);
+
+        // Car 1 just under the warning level, well clear of worn out; car 2 clear of its own low level.
+        float warning = Game.instance!.titleBalanceData!.TutorialD1TyresWarningPercentage;
+        SimCars.GetVehicle(0)!.setup.tyreSet!.SetCondition(warning - 0.02f);
+        SimCars.GetVehicle(1)!.setup.tyreSet!.SetCondition(0.9f);
+        var before = LeaderPlace();
+        for (int second = 0; second < 4; second++)
+        {
+            for (int frame = 0; frame < (int)(1f / ClientHarness.FRAME_STEP); frame++)
+            {
+                hud.Draw(new ZarnEngine.RecordingCanvas());
+                client.Driver.Step();
+                Assert.False(Tutorial.IsAnyTutorialShowing(), $"a step shows over the open {inPanel} of car {inCar + 1}");
+                Assert.True(hud.driverPanelManager.anyOn);
+            }
+            Assert.NotEqual(before, LeaderPlace());
+            before = LeaderPlace();
+        }
+        Assert.True(Game.instance.vehicleManager!.GetVehicle(0)!.vehicleData.tyreSet.GetCondition() < warning);
+        Assert.Equal(TYRE_WARNING_STEP, Tutorial.nextTutorialId);
+
+        switch (inPanel)
+        {
+            case DriverPanel.PitOptions:
+                pitOptions.OnCancelPitButton();
+                break;
+            case DriverPanel.DrivingStyle:
+                card.OnDrivingStyleToggle(false);
+                break;
+            case DriverPanel.EngineMode:
+                card.OnEngineModeToggle(false);
+                break;
+        }
+        PlayUntil(client, () => ShownStep()?.ID == TYRE_WARNING_STEP, "the tyre warning once the panel is closed", 90);
+        Assert.False(hud.driverPanelManager.anyOn);
+    }
+
+    /// <summary>
+    /// Car 1's tyres wear out while the tyre warning waits for car 2's open driving style panel: the worn-out card,
+    /// which watches only the pit options, comes first. A panel that then closes by itself (a radio call's time
+    /// runs out) does not bring the warning up beside the card; the card answered sends car 1 in and the warning,
+    /// with nothing left to ask, is passed.
+    /// </summary>
+    [Fact]
+    public void TheTyreWarningDoesNotComeBesideAWornOutCard()
+    {
+        using ClientHarness client = LaunchAtTheRaceStep();
+        PressGotIt(client, RACE_STEP);
+        PressGotIt(client, TYRES_STEP);
+        PlayUntil(client, () => Game.instance!.stateManager!.currentStateType == EGameState.TutorialLocalSimRaceState
+            && client.UI.currentScreen is SessionHUD && SimCars.GetVehicle(0)!.timer.lap >= 1, "the race", 40000);
+        SessionHUD hud = client.UI.GetScreen<SessionHUD>()!;
+        UISessionDriverWidget card2 = hud.sessionDriverWidgets[1];
+        card2.OnDrivingStyleToggle(true);
+        SimCars.GetVehicle(0)!.setup.tyreSet!.SetCondition(0.24f);
+        SimCars.GetVehicle(1)!.setup.tyreSet!.SetCondition(0.9f);
+        TutorialScreen overlay = Tutorial.tutorialHolder!.GetCurrentScreen()!;
+        TutorialDilemma? dilemma = null;
+        PlayUntil(client, () => (dilemma = overlay.tutorialDilemmas.FirstOrDefault(d => d.IsEnabled())) != null, "the worn-out card", 200);
+        Assert.Equal(TutorialDilemma.SessionDilemma.Driver1TyresAt0, dilemma!.dilemmaType);
+        Assert.False(Tutorial.IsAnyTutorialShowing());
+
+        hud.driverPanelManager.CloseAll();
+        for (int frame = 0; frame < 60; frame++)
+        {
+            hud.Draw(new ZarnEngine.RecordingCanvas());
+            client.Driver.Step();
+            Assert.False(Tutorial.IsAnyTutorialShowing(), "the tyre warning stands beside the worn-out card");
+        }
+        PitThroughTheMask(client, dilemma);
+        PlayUntil(client, () => Tutorial.nextTutorialId != TYRE_WARNING_STEP, "the warning passed", 120);
+        Assert.DoesNotContain(TYRE_WARNING_STEP, mShown);
+    }
+
+    /// <summary>
+    /// The player holds car 1's pit options open until its tyres are gone and then closes them: the tyre warning
+    /// comes, and the display's own worn-tyre question, whose time on worn-out tyres had begun to run, does not come
+    /// up under its card while the race stands still for it (the car runs on no worn-out tyres meanwhile).
+    /// </summary>
+    [Fact]
+    public void TyresRunOutUnderOpenPitOptionsAndTheirQuestionStaysAwayWhileTheWarningShows()
+    {
+        using ClientHarness client = LaunchAtTheRaceStep();
+        PressGotIt(client, RACE_STEP);
+        PressGotIt(client, TYRES_STEP);
+        PlayUntil(client, () => Game.instance!.stateManager!.currentStateType == EGameState.TutorialLocalSimRaceState
+            && client.UI.currentScreen is SessionHUD && SimCars.GetVehicle(0)!.timer.lap >= 1, "the race", 40000);
+        SessionHUD hud = client.UI.GetScreen<SessionHUD>()!;
+        UIPitOptionsWidget pitOptions = hud.sessionDriverWidgets[0].cardWidgets.pitOptions;
+        hud.sessionDriverWidgets[0].driverActions.OnPitButton();
+        SimCars.GetVehicle(1)!.setup.tyreSet!.SetCondition(0.9f);
+        // A few seconds on worn-out tyres, short of the question's time, the pit options open all along.
+        for (int frame = 0; frame < (int)(5f / ClientHarness.FRAME_STEP); frame++)
+        {
+            SimCars.GetVehicle(0)!.setup.tyreSet!.SetCondition(0f);
+            hud.Draw(new ZarnEngine.RecordingCanvas());
+            client.Driver.Step();
+        }
+        Assert.True(pitOptions.isOpen);
+        Assert.False(Tutorial.IsAnyTutorialShowing());
+
+        pitOptions.OnCancelPitButton();
+        PlayUntil(client, () => ShownStep()?.ID == TYRE_WARNING_STEP, "the tyre warning once the pit options are closed", 90);
+        UIDriverPanel question = hud.driverPanelManager.Panel(UIDriverPanelManager.PanelType.Dilemma, 0);
+        for (int frame = 0; frame < (int)((UISessionDriverWidget.DILEMMA_SECONDS + 3f) / ClientHarness.FRAME_STEP); frame++)
+        {
+            hud.Draw(new ZarnEngine.RecordingCanvas());
+            client.Driver.Step();
+            Assert.False(question.isOn, "the worn-tyre question stands under the tyre warning");
+        }
+        Assert.Equal(TYRE_WARNING_STEP, ShownStep()?.ID);
+    }
+
     /// <summary>
     /// Car 1 called in before its tyres wear under the warning level: its new set never gets there, so the warning
     /// step has nothing left to ask and the chain goes on past it to the race's rewards.

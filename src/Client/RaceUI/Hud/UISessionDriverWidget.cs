@@ -445,7 +445,9 @@ public sealed class UISessionDriverWidget
         float condition = inData.tyreSet.GetCondition();
         if (!mCanShowTyreConditionDilemma && condition > 0f)
             mCanShowTyreConditionDilemma = true;
-        if (condition > 0f)
+        // The tutorial's race on the device stands still while one of its steps shows: the car runs on no worn-out
+        // tyres meanwhile, and the question would come up under the step's card.
+        if (condition > 0f || rules.firstCoreLoop() && rules.tutorialStepShowing())
             return;
         mShowDilemmaCooldown += inEngineFrameTime;
         int lapsLeft = (rules.session()?.lapCount ?? 0) - inData.currentLap;
