@@ -71,10 +71,14 @@ public sealed class UIHomeScreenCircuitDetails : Component
         CareerLayout.Key(root, "ClimateCaption", CLIMATE_KEY, x, -92f, w - 160f, 26f, TextRole.Small, ColourRole.TextMuted);
         widget.climate = CareerLayout.Label(root, "Climate", x + w - 160f, -92f, 160f, 26f, TextRole.Label, ColourRole.Text, TextAlignment.Right);
         CareerLayout.Key(root, "TyresCaption", TYRES_KEY, x, -120f, 60f, 26f, TextRole.Small, ColourRole.TextMuted);
-        float tyreWidth = (w - 60f) / 3f;
-        widget.tyre1 = CareerLayout.Label(root, "Tyre1", x + 60f, -120f, tyreWidth, 26f, TextRole.Caption, ColourRole.Text, TextAlignment.Right);
-        widget.tyre2 = CareerLayout.Label(root, "Tyre2", x + 60f + tyreWidth, -120f, tyreWidth, 26f, TextRole.Caption, ColourRole.Text, TextAlignment.Right);
-        widget.tyre3 = CareerLayout.Label(root, "Tyre3", x + 60f + 2f * tyreWidth, -120f, tyreWidth, 26f, TextRole.Caption, ColourRole.Text, TextAlignment.Right);
+        // The three compounds share the rest of the row a gap apart: side by side, a long name ("Medium") shrunk to its
+        // cell ran into its neighbour's ("Soft Medium").
+        float tyreGap = UIStyle.current.Spacing("medium");
+        SceneObject tyres = UILayoutBuild.Row(root, "Tyres", UIBuild.TOP_LEFT, new Vector2(x + 60f, -120f), new Vector2(w - 60f, 26f), tyreGap).SceneObject;
+        float tyreWidth = (w - 60f - 2f * tyreGap) / 3f;
+        widget.tyre1 = CareerLayout.Label(tyres, "Tyre1", 0f, 0f, tyreWidth, 26f, TextRole.Caption, ColourRole.Text, TextAlignment.Right);
+        widget.tyre2 = CareerLayout.Label(tyres, "Tyre2", 0f, 0f, tyreWidth, 26f, TextRole.Caption, ColourRole.Text, TextAlignment.Right);
+        widget.tyre3 = CareerLayout.Label(tyres, "Tyre3", 0f, 0f, tyreWidth, 26f, TextRole.Caption, ColourRole.Text, TextAlignment.Right);
         widget.wetRaceContainer.SetActive(false);
         if (inWithTrackTrait)
             widget.trackTrait = UITrackTrait.Build(root, "TrackTrait", new Vector2(0f, -160f), inWidth);

@@ -15,6 +15,32 @@ namespace Client.Tests.Home;
 public sealed class HomeWidgetsTests
 {
     [Theory]
+    [InlineData(368f)]   // the next race's card
+    [InlineData(406f)]   // the lobby's race details
+    [InlineData(820f)]   // the play-with-friends track set-up
+    public void TheOfferedCompoundsStandApartInTheirRow(float inWidth)
+    {
+        using var storage = new TempStorage();
+        var ui = new ZarnEngine.UIDriver(new HeadlessDriver(storage.Path));
+        TestSceneUI.LoadShippedTexts(ui.Engine);
+        UICanvas canvas = UIBuild.Canvas(ui.Engine.Scenes.ActiveScene, "Screen");
+        UIHomeScreenCircuitDetails details = UIHomeScreenCircuitDetails.Build(canvas.SceneObject, "Details", new System.Numerics.Vector2(10f, -10f), inWidth);
+        details.Setup(new Circuit { Name = "Munich", T1 = TyreSet.Compound.Soft, T2 = TyreSet.Compound.Medium, T3 = TyreSet.Compound.Hard });
+        ui.RunFrames(1);
+        // Where each name's letters are drawn, left to right: each clear of the next by the row's gap.
+        var inks = new[] { details.tyre1!, details.tyre2!, details.tyre3! }.Select(label =>
+        {
+            Assert.False(string.IsNullOrEmpty(label.text));
+            var pieces = ui.Canvas.TextsContaining(label.text).ToList();
+            Assert.NotEmpty(pieces);
+            return (label.text, left: pieces.Min(c => c.Rect.Left), right: pieces.Max(c => c.Rect.Right));
+        }).ToList();
+        for (int i = 1; i < inks.Count; i++)
+            Assert.True(inks[i].left - inks[i - 1].right >= UIStyle.current.Spacing("small"),
+                $"\"{inks[i - 1].text}\" ends at {inks[i - 1].right} and \"{inks[i].text}\" starts at {inks[i].left}");
+    }
+
+    [Theory]
     [InlineData(true, true, 0, true, UIHomeScreenStore.Face.VipReward)]
     [InlineData(true, false, 0, true, UIHomeScreenStore.Face.FreeMoney)]   // the VIP face is the new home screen's only
     [InlineData(false, true, 0, true, UIHomeScreenStore.Face.FreeMoney)]   // the hourly reward wins over an advert

@@ -117,6 +117,9 @@ public sealed class RaceLabelCover
             mCanvas.DrawPicture(inPicture, inDestination, inAlpha);
         }
 
+        /// <summary>Notes a box the display fills with something other than a panel (a title's letters) that no label may cross.</summary>
+        public void Cover(RectangleF inBox) => mCover.Add(inBox, Colour.White, mCanvas);
+
         public void MarkMissingSprite(string inName, RectangleF inRect) => mCanvas.MarkMissingSprite(inName, inRect);
 
         /// <summary>The rectangles drawn become the panels the labels keep out of.</summary>

@@ -267,14 +267,28 @@ public sealed partial class SessionHUD
         for (int car = 0; car < sessionDriverWidgets.Length; car++)
             DrawPenaltyMessage(canvas, car);
         if (titleShowing)
-            ScreenDrawing.Centred(canvas, fullScreenTitle.text, canvas.Height * 0.3f, TextRole.Splash, ScreenDrawing.TEXT);
+            DrawTitle(canvas, fullScreenTitle.text, canvas.Height * 0.3f, TextRole.Splash);
         if (pausedContainer)
-            ScreenDrawing.Centred(canvas, ScreenDrawing.Text(PAUSED), canvas.Height * 0.45f, TextRole.Heading, ScreenDrawing.TEXT);
+            DrawTitle(canvas, ScreenDrawing.Text(PAUSED), canvas.Height * 0.45f, TextRole.Heading);
         weatherForecast.Draw(canvas, MARGIN, MARGIN + 272f);
         smallWeatherForecast.Draw(canvas, standingsLeft + 4f, canvas.Height - 226f, standingsAndWeatherAlpha > 0f);
         DrawLocks(canvas);
         optionsMenu.Draw(canvas, MARGIN + 140f, MARGIN + 228f);
     }
+
+    /// <summary>
+    /// A title across the display ("Final lap", "Paused"): its letters stand over the 3D view with no panel behind
+    /// them, so their box is noted as covered and no car's label is drawn through or over them.
+    /// </summary>
+    private static void DrawTitle(RaceLabelCover.Recorder inCanvas, string inText, float inY, int inSize)
+    {
+        int width = inCanvas.MeasureText(inText, inSize);
+        inCanvas.Cover(new System.Drawing.RectangleF((inCanvas.Width - width) / 2f, inY, width, inSize * TITLE_LINE_SHARE));
+        ScreenDrawing.Centred(inCanvas, inText, inY, inSize, ScreenDrawing.TEXT);
+    }
+
+    // A title's line, as a share of its text size: the letters' height with their descenders.
+    private const float TITLE_LINE_SHARE = 1.25f;
 
     // The height of the car strip the display keeps over each card (tyres, energy, condition).
     private const float CARD_STRIP_HEIGHT = 48f;

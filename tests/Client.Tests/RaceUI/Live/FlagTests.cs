@@ -81,14 +81,45 @@ public sealed class FlagTests
         live.Run(3f);
         Assert.Equal(counts, banner.counts);
 
-        // A car that takes the flag leaves the count on the next frame, not up to two seconds later.
+        // A car that takes the flag leaves the count with the board's next refresh, not up to two seconds later.
         live.cars[2].vehicleData.hasSeenChequeredFlag = true;
-        live.Frame(0.1f);
+        live.Run(0.3f);
         Assert.Equal(counts + 1, banner.counts);
         Assert.Equal(Localisation.Localise(UISessionEndingWidget.ONE_CAR_KEY), banner.infoLabel.text);
 
         live.cars[3].vehicleData.hasSeenChequeredFlag = true;
-        live.Frame(0.1f);
+        live.Run(0.3f);
         Assert.False(banner.visible);
+    }
+
+    [Fact]
+    public void TheEndingBannerNamesTheCarsTheBoardShowsUnflaggedNeverARetiredCarNorOneAheadOfTheBoard()
+    {
+        using var live = new LiveRace();
+        live.Enter();
+        SessionHUDStandings board = live.live.standings;
+        UISessionEndingWidget banner = live.live.endingBanner;
+        live.cars[0].vehicleData.hasSeenChequeredFlag = true;
+        // Out of the race without the flag: the board reads "Retired", and the car is not still to finish.
+        live.cars[2].vehicleData.currentBehaviour = AIBehaviourStateManager.Behaviour.Retired;
+        live.Run(0.3f);
+        live.race.SetFlag(SessionManager.Flag.Chequered);
+        Assert.True(board.driverEntry.Take(4).Single(e => ReferenceEquals(e.vehicle, live.cars[2])).retired);
+        StringVariableParser.intValue1 = 2;
+        Assert.Equal(Localisation.Localise(UISessionEndingWidget.CARS_KEY), banner.infoLabel.text);
+
+        // Frame by frame the banner and the board's flags agree: a car taking the flag between two refreshes of the
+        // board leaves both at the same refresh.
+        board.UpdateStandings(false);
+        live.cars[1].vehicleData.hasSeenChequeredFlag = true;
+        for (int frame = 0; frame < 12; frame++)
+        {
+            live.Frame(1f / 30f);
+            int unflagged = board.driverEntry.Take(4).Count(e => !e.chequeredFlag && !e.retired);
+            StringVariableParser.intValue1 = unflagged;
+            string expected = Localisation.Localise(unflagged == 1 ? UISessionEndingWidget.ONE_CAR_KEY : UISessionEndingWidget.CARS_KEY);
+            Assert.Equal(expected, banner.infoLabel.text);
+        }
+        Assert.Equal(Localisation.Localise(UISessionEndingWidget.ONE_CAR_KEY), banner.infoLabel.text);
     }
 }

@@ -120,6 +120,51 @@ public sealed class LabelsAndPanelsTests
         Assert.All(panels, panel => Assert.False(panel.IntersectsWith(map), $"{panel} covers the map at {map}"));
     }
 
+    [Theory]
+    [InlineData(SessionHUD.FullScreenAnimationState.LastLap)]
+    [InlineData(SessionHUD.FullScreenAnimationState.RaceStart)]
+    public void ACarsLabelIsNotDrawnOverTheTitleAcrossTheDisplayAndComesBackWhenItGoes(SessionHUD.FullScreenAnimationState inTitle)
+    {
+        Localisation.LoadEntries(new Dictionary<string, string> { [SessionHUD.LAST_LAP_TITLE] = "Final lap", [SessionHUD.RACE_START_TITLE] = "Race start" });
+        try
+        {
+            // The car stands under the title's line, in the middle of the 3D view between the panels.
+            using var live = new LiveRace { viewport = _ => new Vector2(0.5f, 0.55f) };
+            live.Enter();
+            live.Run(1.5f);
+            UISessionDriverTargetInfo label = live.live.infoHUD.playerDriversInfo[0];
+            SessionHUD hud = live.race.hud;
+            var canvas = new ZarnEngine.RecordingCanvas();
+            hud.Draw(canvas);
+            Assert.True(LabelCommand(canvas, label) >= 0, "the label in the open is drawn");
+            System.Drawing.RectangleF box = new(label.CanvasPoint().X - label.size.X / 2f, label.ContentTop(), label.size.X, label.size.Y);
+
+            hud.SetFullScreenAnimationState(inTitle);
+            live.Run(0.1f);
+            canvas.Clear();
+            hud.Draw(canvas);
+            System.Drawing.RectangleF title = canvas.TextsContaining(hud.fullScreenTitle.text).Single().Rect;
+            Assert.True(title.IntersectsWith(box), $"the title at {title} is clear of the label at {box}: the case shows nothing");
+            canvas.Clear();
+            hud.Draw(canvas);
+            Assert.Equal(-1, LabelCommand(canvas, label));
+
+            live.Run(SessionHUD.TITLE_SECONDS);
+            Assert.False(hud.titleShowing);
+            canvas.Clear();
+            hud.Draw(canvas);
+            canvas.Clear();
+            hud.Draw(canvas);
+            Assert.True(LabelCommand(canvas, label) >= 0, "the label is drawn again once the title has gone");
+        }
+        finally
+        {
+            Localisation.Start(null, System.Globalization.CultureInfo.InvariantCulture);
+            Localisation.SetCurrentLanguage(SystemLanguage.English);
+            Localisation.LoadBootTable();
+        }
+    }
+
     [Fact]
     public void LabelsOverCarsAtOnePointStepDownOutOfEachOthersWayAndTheFirstStays()
     {

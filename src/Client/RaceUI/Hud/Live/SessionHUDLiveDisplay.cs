@@ -266,6 +266,7 @@ public sealed partial class SessionHUDLiveDisplay
     private void Bind()
     {
         standings.rules = rules;
+        endingBanner.standings = standings;
         header.rules = rules;
         target.rules = rules;
         foreach (UISessionEventWidget widget in mEventWidgets)

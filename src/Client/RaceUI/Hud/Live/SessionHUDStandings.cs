@@ -48,6 +48,7 @@ public sealed class SessionHUDStandings
     private static readonly Func<RacingVehicle, int> sTeamPoints = static inCar => inCar.GetPredictedTeamPoints();
     private readonly StringBuilder mBuilder = new(32);
     private float mTimer;
+    private int mRows;
     private Mode mMode;
     private int mTeamPoints = -1;
     private int mTeamPosition = -1;
@@ -139,10 +140,30 @@ public sealed class SessionHUDStandings
         int rows = Math.Min(standings.Count, driverEntry.Length);
         for (int i = 0; i < rows; i++)
             driverEntry[i].UpdateData(standings[i], i + 1);
+        mRows = rows;
         UpdateTeamPoints(inIsInitialUpdate);
         if (rules.gameMode() == GameModes.Exhibition)
             UpdateTeamPayment();
         mTimer = 0f;
+    }
+
+    /// <summary>
+    /// The cars the drivers' rows show still racing at their last refresh: neither under the chequered flag nor
+    /// retired (a retired car reads "Retired" and is done, flag or not). Hidden rows are not counted; -1 before the
+    /// rows are first filled.
+    /// </summary>
+    public int CarsStillToFinish()
+    {
+        if (mRows == 0)
+            return -1;
+        int running = 0;
+        for (int i = 0; i < mRows; i++)
+        {
+            SessionHUDStandingsEntry row = driverEntry[i];
+            if (row.visible && !row.chequeredFlag && !row.retired)
+                running++;
+        }
+        return running;
     }
 
     /// <summary>One car per team, ordered by the points the team would score now; equal points by the better-placed car.</summary>

@@ -178,10 +178,11 @@ public sealed class UISessionVSCWidget : UISessionFlagWidget
 }
 
 /// <summary>
-/// The session-ending banner under the chequered flag: how many cars are still to finish, the cars the standings
-/// show without the flag; it hides at 0. The cars are counted every frame it shows (twenty flags are cheap to read)
-/// and the text is written when the count changes: counted every 2 s, a fast-forwarded race showed "20 cars still to
-/// finish" beside standings whose leaders had long taken the flag.
+/// The session-ending banner under the chequered flag: how many cars are still to finish, read from the standings'
+/// rows so that it names the very cars the board shows without the flag (a retired car is done); it hides at 0. It
+/// reads the rows every frame it shows and writes the text when the count changes: counted on its own, every 2 s,
+/// a fast-forwarded race showed "20 cars still to finish" beside standings whose leaders had long taken the flag,
+/// and counted every frame from the cars it ran ahead of the board's refresh ("6 cars" beside 8 rows unflagged).
 /// </summary>
 public sealed class UISessionEndingWidget : UISessionFlagWidget
 {
@@ -193,6 +194,9 @@ public sealed class UISessionEndingWidget : UISessionFlagWidget
     public bool qualifyingHeader;
 
     private int mShownCount = -1;
+
+    /// <summary>The board whose rows are counted; the live display sets its own.</summary>
+    public SessionHUDStandings standings = new();
 
     public UISessionEndingWidget() => flag = SessionManager.Flag.Chequered;
 
@@ -206,19 +210,18 @@ public sealed class UISessionEndingWidget : UISessionFlagWidget
         bool race = (rules.session()?.sessionType ?? SessionDetails.SessionType.Race) == SessionDetails.SessionType.Race;
         raceHeader = race;
         qualifyingHeader = !race;
+        // The board is brought up to date as the flag comes out, so both start from the cars as they are now.
+        if (standings.CarsStillToFinish() >= 0)
+            standings.UpdateStandings(false);
         OnUpdate(0f, 0f);
     }
 
     public override void OnUpdate(float inClockFrameTime, float inEngineFrameTime)
     {
         base.OnUpdate(inClockFrameTime, inEngineFrameTime);
-        List<RacingVehicle> cars = rules.standings();
-        if (cars.Count == 0)
+        int running = standings.CarsStillToFinish();
+        if (running < 0)
             return;
-        int running = 0;
-        foreach (RacingVehicle car in cars)
-            if (!car.vehicleData.hasSeenChequeredFlag && !rules.IsHiddenBot(car))
-                running++;
         if (running == mShownCount)
             return;
         mShownCount = running;
