@@ -68,7 +68,12 @@ public sealed class FriendsListsTests : IDisposable
         }
         mUI.RunFrames(3);
         Assert.Equal(30, list.Count);
-        Assert.InRange(list.holders.Count, 6, 8);
+        UIFriend[] pooled = list.rows.ToArray();
+        Assert.InRange(pooled.Length, 1, 29);
+        FriendData? picked = null;
+        foreach (UIFriend row in pooled)
+            if (row is UIFriendListEntry entry)
+                entry.onChallenge = f => picked = f;
 
         var seen = new HashSet<string>();
         System.Drawing.RectangleF view = list.scroll.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
@@ -81,8 +86,25 @@ public sealed class FriendsListsTests : IDisposable
             mUI.RunFrames(2);
         }
         Assert.Equal(Enumerable.Range(0, 30).Select(i => $"Friend number {i:00}"), seen.Order(StringComparer.Ordinal));
-        // However far it went, no more rows were built than fit the list.
-        Assert.InRange(list.holders.Count, 6, 8);
+        // However far it went, the same pooled rows showed every friend.
+        Assert.Equal(pooled, list.rows);
+
+        if (inScene != CreateLobbyTestScene.NAME)
+            return;
+        // A press on a row scrolled into view acts on the friend that row shows now.
+        int index = Enumerable.Range(list.list.firstActivatedIndex, list.list.activatedItemList.Count)
+            .Last(i => list.RowFor<UIFriendListEntry>(i) is { } row && view.Contains(Centre(row.challengeButton)));
+        Assert.InRange(index, 10, 29);
+        System.Drawing.PointF centre = Centre(list.RowFor<UIFriendListEntry>(index)!.challengeButton);
+        mUI.ClickAt(new System.Numerics.Vector2(centre.X, centre.Y));
+        mUI.RunFrames(2);
+        Assert.Equal(list.Data[index].backendID, picked?.backendID);
+    }
+
+    private static System.Drawing.PointF Centre(Component inTarget)
+    {
+        System.Drawing.RectangleF rect = inTarget.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
+        return new System.Drawing.PointF(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
     }
 
     [Fact]

@@ -55,7 +55,7 @@ public sealed class FriendsScreensWindowTests
             const string PANEL = "CreateLobbyScreen/LobbyPanel/";
             const string FRIENDS = "CreateLobbyScreen/FriendsPanel/FriendsContainer/FriendsList/Content/";
             Dictionary<string, RectangleF> rects = Layout(Path.Combine(folder, "headless"), CreateLobbyTestScene.NAME,
-                PANEL + "CreateLobbyButton", PANEL + "JoinLobbyButton", PANEL + "CodeInputField", FRIENDS + "Friend0/JoinPanel/JoinButton", FRIENDS + "Friend1", FRIENDS + "Friend2");
+                PANEL + "CreateLobbyButton", PANEL + "JoinLobbyButton", PANEL + "CodeInputField", FRIENDS + "Row0/Friend/JoinPanel/JoinButton", FRIENDS + "Row1/Friend", FRIENDS + "Row2/Friend");
             Image image = Shoot(folder, CreateLobbyTestScene.NAME);
             try
             {
@@ -69,12 +69,12 @@ public sealed class FriendsScreensWindowTests
                     bright += Raylib.GetImageColor(image, x, (int)(field.Y + field.Height / 2f)).R > 200 ? 1 : 0;
                 Assert.True(bright > 10, "no code drawn in the field");
                 // The friend with the pending invitation comes first, with its join button; the next has none.
-                Assert.True(Greenish(Edge(image, rects[FRIENDS + "Friend0/JoinPanel/JoinButton"])), "the pending friend's join is not shown");
-                RectangleF second = rects[FRIENDS + "Friend1"];
+                Assert.True(Greenish(Edge(image, rects[FRIENDS + "Row0/Friend/JoinPanel/JoinButton"])), "the pending friend's join is not shown");
+                RectangleF second = rects[FRIENDS + "Row1/Friend"];
                 Color end = Raylib.GetImageColor(image, (int)(second.Right - 50f), (int)(second.Y + second.Height / 2f));
                 Assert.False(Greenish(end), "the second friend shows a join button");
                 // Three friends: the fourth row is not drawn, the panel shows through.
-                RectangleF third = rects[FRIENDS + "Friend2"];
+                RectangleF third = rects[FRIENDS + "Row2/Friend"];
                 third.Offset(0f, third.Y - second.Y);
                 Color empty = Centre(image, third);
                 Assert.True(empty.R < 40 && empty.G < 40 && empty.B < 50, "a fourth friend row is drawn: " + Show(empty));
@@ -136,7 +136,7 @@ public sealed class FriendsScreensWindowTests
             UIFriendAddPlayersPopup[] rows = [popup.friendsListAdapter.RowFor<UIFriendAddPlayersPopup>(0)!, popup.friendsListAdapter.RowFor<UIFriendAddPlayersPopup>(1)!];
             Assert.Equal([true, false], rows.Select(r => r.inviteButton.interactable));
             // Two friends, two rows: nothing more is drawn.
-            Assert.Equal(2, popup.rows.Count(r => r.SceneObject.ActiveSelf));
+            Assert.Equal(2, popup.rows.Count(r => r.SceneObject.ActiveInHierarchy));
             RectangleF offered = rows[0].inviteButton.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
             RectangleF invited = rows[1].inviteButton.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
             RectangleF name = rows[1].displayName.SceneObject.GetComponent<RectTransform>()!.ScreenRect;

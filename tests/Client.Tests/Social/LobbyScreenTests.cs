@@ -380,6 +380,39 @@ public sealed class LobbyScreenTests : IDisposable
     }
 
     [Fact]
+    public void ACircuitListLongerThanItsViewScrollsThroughItsPooledRowsAndAPressedRowChoosesTheCircuitItShows()
+    {
+        UIDriver ui = Open(LobbyTestScene.TRACK_SETUP_NAME);
+        var screen = Screen<PlayWithFriendsTrackSetupScreen>();
+        PlayWithFriendsTrackSetupCircuitList list = screen.trackCircuitListAdapter;
+        // Every venue: far more rows than the view holds.
+        list.SetItems(Enumerable.Range(0, (int)ECircuit.Count).Select(i => new CircuitDataListAdapter { circuit = (ECircuit)i }).ToList());
+        ui.RunFrames(2);
+        UICircuitData[] pooled = list.rows.ToArray();
+        Assert.InRange(pooled.Length, 1, (int)ECircuit.Count - 1);
+        Assert.Equal(0, list.list.firstActivatedIndex);
+
+        System.Drawing.RectangleF view = list.scroll.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
+        var grip = new System.Numerics.Vector2(view.X + 40f, view.Y + view.Height * 0.75f);
+        for (int drag = 0; drag < 12; drag++)
+        {
+            ui.DragFrom(grip, new System.Numerics.Vector2(0f, -view.Height * 0.4f));
+            ui.RunFrames(2);
+        }
+        // At the end of the list its window holds the last venues, on the same rows.
+        Assert.Equal((int)ECircuit.Count - pooled.Length, list.list.firstActivatedIndex);
+        Assert.Equal(pooled, list.rows);
+        UICircuitData last = list.RowFor((int)ECircuit.Count - 1)!;
+        Assert.Equal(ECircuit.Tempelhof, last.circuit);
+        Assert.True(view.Contains(CentreOf(last).X, CentreOf(last).Y));
+        Assert.Contains(ui.Canvas.Commands, c => c.Kind == DrawKind.Text && c.Text == list.venueName(ECircuit.Tempelhof));
+
+        ui.ClickAt(CentreOf(last));
+        ui.RunFrames(1);
+        Assert.Equal((false, ECircuit.Tempelhof), (screen.mysteryTrack, screen.circuitIndex));
+    }
+
+    [Fact]
     public void ContinueSendsTheRaceAndTheOptionsOnceEachAndUnchangedSettingsNothing()
     {
         using var lobby = new LobbyClient();

@@ -8,15 +8,13 @@ public sealed class LoadingProgressBar
 {
     public static Color TRACK => ColourRole.Panel;
 
-    private readonly RectTransform mFill;
-    private readonly float mWidth;
+    private readonly UIStatFill mFill;
 
-    private LoadingProgressBar(SceneObject inRoot, RectTransform inFill, UIText inLabel, float inWidth)
+    private LoadingProgressBar(SceneObject inRoot, UIStatFill inFill, UIText inLabel)
     {
         root = inRoot;
         mFill = inFill;
         label = inLabel;
-        mWidth = inWidth;
     }
 
     public SceneObject root { get; }
@@ -29,16 +27,16 @@ public sealed class LoadingProgressBar
         SceneObject root = UIBuild.Stretch(inParent, "Progress").SceneObject;
         RectTransform bar = UIBuild.Element(root, "Bar", new Vector2(0.5f, 1f), new Vector2(0f, -inTop), new Vector2(inWidth, 16f));
         UIBuild.Image(bar, TRACK);
-        RectTransform fill = UIBuild.Element(bar.SceneObject, "Fill", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(0f, 16f));
-        UIBuild.Image(fill, ColourRole.Accent);
+        RectTransform fill = UIBuild.Element(bar.SceneObject, "Fill", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(inWidth, 16f));
+        UIStatFill fillBar = UIStatFill.Of(UIBuild.Image(fill, ColourRole.Accent));
         UIText label = UIBuild.Label(UIBuild.Element(root, "Label", new Vector2(0.5f, 1f), new Vector2(0f, -inTop - 26f), new Vector2(200f, 30f)), "", TextRole.Body, ColourRole.TextMuted, TextAlignment.Center);
-        return new LoadingProgressBar(root, fill, label, inWidth);
+        return new LoadingProgressBar(root, fillBar, label);
     }
 
     /// <summary>Fills the bar to a fraction (0 to 1) and shows the label.</summary>
     public void Show(float inProgress, string inLabel)
     {
-        mFill.sizeDelta = new Vector2(mWidth * Math.Clamp(inProgress, 0f, 1f), mFill.sizeDelta.Y);
+        mFill.Show(inProgress, false);
         label.SetText(inLabel);
     }
 }

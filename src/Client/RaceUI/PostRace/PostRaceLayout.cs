@@ -32,20 +32,21 @@ public static class PostRaceLayout
     public static UIImage Block(SceneObject inParent, string inName, Vector2 inPosition, Vector2 inSize, Color inColour) =>
         UIBuild.Block(inParent, inName, inPosition, inSize, inColour);
 
-    /// <summary>A horizontal bar: its backing and a fill from the left whose width follows <see cref="SetFill"/>.</summary>
+    /// <summary>A horizontal bar: its backing and the toolkit's fill over its length, filled from the left by <see cref="SetFill"/>.</summary>
     public static RectTransform Bar(SceneObject inParent, string inName, Vector2 inPosition, Vector2 inSize, Color inFill)
     {
         Block(inParent, inName + "Back", inPosition, inSize, ColourRole.Card);
-        return Block(inParent, inName, inPosition, new Vector2(0f, inSize.Y), inFill).SceneObject.GetComponent<RectTransform>()!;
+        UIImage fill = Block(inParent, inName, inPosition, inSize, inFill);
+        UIStatFill.Of(fill);
+        return fill.SceneObject.GetComponent<RectTransform>()!;
     }
 
     /// <summary>Sets a bar's fill to the share of <paramref name="inValue"/> between the limits.</summary>
-    public static void SetFill(RectTransform? inFill, float inFullWidth, float inValue, float inMin, float inMax)
+    public static void SetFill(RectTransform? inFill, float inValue, float inMin, float inMax)
     {
-        if (inFill == null)
+        if (inFill?.SceneObject.GetComponent<UIStatFill>() is not { } fill)
             return;
-        float share = inMax > inMin ? Math.Clamp((inValue - inMin) / (inMax - inMin), 0f, 1f) : 0f;
-        inFill.sizeDelta = new Vector2(inFullWidth * share, inFill.sizeDelta.Y);
+        fill.Show(inMax > inMin ? Math.Clamp((inValue - inMin) / (inMax - inMin), 0f, 1f) : 0f, false);
     }
 
     /// <summary>The post-race top bar with the race's circuit and the continue button, and no way back or home.</summary>

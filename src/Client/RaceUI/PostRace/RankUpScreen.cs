@@ -261,7 +261,7 @@ public sealed class RankUpScreen : UIScreen
     {
         StringVariableParser.intValue1 = inPoints;
         championshipPoints.SetText(UIDialogLayout.Text(UIRaceRewardsChampionship.POINTS) + "  /  " + mChampionshipTarget.ToString(CultureInfo.InvariantCulture));
-        PostRaceLayout.SetFill(championshipPointsSlider, 760f, inPoints, 0f, mChampionshipTarget);
+        PostRaceLayout.SetFill(championshipPointsSlider, inPoints, 0f, mChampionshipTarget);
     }
 
     protected override void OnFrame()

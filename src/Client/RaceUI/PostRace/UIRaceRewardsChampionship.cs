@@ -149,12 +149,12 @@ public sealed class UIRaceRewardsChampionship : Component
         {
             StringVariableParser.intValue1 = inShown;
             pointsLabel.SetText(UIDialogLayout.Text(POINTS));
-            PostRaceLayout.SetFill(pointsSlider, BAR_WIDTH, inShown, mSliderMin, mPointsForPromotion);
+            PostRaceLayout.SetFill(pointsSlider, inShown, mSliderMin, mPointsForPromotion);
         }
         else
         {
             endGamePoints.SetText(inShown.ToString("N0", Localisation.numberFormatter));
-            PostRaceLayout.SetFill(endGameSlider, BAR_WIDTH, inShown, mSliderMin, mPointsForPromotion);
+            PostRaceLayout.SetFill(endGameSlider, inShown, mSliderMin, mPointsForPromotion);
         }
     }
 

@@ -136,7 +136,7 @@ public sealed class UIRankUpDriver : Component
         StringVariableParser.intValue1 = mXP;
         StringVariableParser.intValue2 = mTargetXP;
         currentXP.SetText(UIDialogLayout.Text(XP_OF_TARGET));
-        PostRaceLayout.SetFill(xpSlider, BAR_WIDTH, mXP, 0f, mTargetXP);
+        PostRaceLayout.SetFill(xpSlider, mXP, 0f, mTargetXP);
         levelUpObjects.SetActive(mTargetXP > 0 && mXP >= mTargetXP);
     }
 }

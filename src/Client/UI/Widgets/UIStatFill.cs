@@ -57,6 +57,23 @@ public sealed class UIStatFill : Component
         return fill;
     }
 
+    /// <summary>
+    /// The fill of a progress bar: the image, laid over the bar's whole length, is filled from its left end to the
+    /// share shown (0 to 1); the fill rests until shown a share.
+    /// </summary>
+    public static UIStatFill Of(UIImage inImage)
+    {
+        if (inImage.SceneObject.GetComponent<UIStatFill>() is { } fill)
+            return fill;
+        inImage.type = UIImage.Type.Filled;
+        inImage.fillMethod = UIImage.FillMethod.Horizontal;
+        inImage.fillAmount = 0f;
+        fill = inImage.SceneObject.AddComponent<UIStatFill>();
+        fill.fillImage = inImage;
+        fill.Enabled = false;
+        return fill;
+    }
+
     /// <summary>A position (formatted for a ranking) or a stat out of a maximum, with its ordinal text.</summary>
     public void Setup(float inValue, float inMax, bool inFormatForPosition, bool inEqualPos, bool inAnimated, bool inFromZero)
     {

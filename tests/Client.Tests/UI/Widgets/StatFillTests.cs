@@ -189,4 +189,63 @@ public sealed class StatFillTests : IDisposable
         mDriver.Step();
         Assert.Equal(0.25f, slider.fillImage.fillAmount, 4);
     }
+
+    public static TheoryData<string, float, float> ProgressBars => new()
+    {
+        // The bar, the share shown, the share drawn.
+        // The ladder's share is of its level's range: 130 points at level 1 of 100, 200, 300 stand at 130 of 0..200.
+        { "ladder", 130f, 0.65f },
+        { "ladder", 400f, 1f },
+        { "loading", 0.45f, 0.45f },
+        { "loading", 1.6f, 1f },
+        { "loading", float.NaN, 0f },
+        { "post-race", 0.25f, 0.25f },
+        { "post-race", 0f, 0f },
+    };
+
+    [Theory]
+    [MemberData(nameof(ProgressBars))]
+    public void AProgressBarDrawsItsShareThroughTheToolkitsFillFromItsLeftEnd(string inBar, float inShare, float inDrawn)
+    {
+        var ui = new UIDriver(mDriver);
+        (UIImage fill, Action<float> show) = inBar switch
+        {
+            "ladder" => Ladder(),
+            "loading" => Loading(),
+            _ => PostRace(),
+        };
+        show(inShare);
+        ui.RunFrames(1);
+        Assert.Same(fill, fill.SceneObject.GetComponent<UIStatFill>()!.fillImage);
+        System.Drawing.RectangleF bar = fill.RectTransform.ScreenRect;
+        DrawCommand[] drawn = ui.Canvas.Commands.Where(c => c.Owner == fill.SceneObject).ToArray();
+        if (inDrawn == 0f)
+        {
+            Assert.Empty(drawn);
+            return;
+        }
+        DrawCommand only = Assert.Single(drawn);
+        Assert.Equal((bar.X, bar.Width * inDrawn, bar.Height), (only.Rect.X, only.Rect.Width, only.Rect.Height));
+
+        (UIImage, Action<float>) Ladder()
+        {
+            EventLadderWidget ladder = EventLadderWidget.Build(mRoot, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(600f, 400f));
+            var reward = new EventLadderRewardData { levels = [new EventLadderLevel { pointsRequired = 100 }, new EventLadderLevel { pointsRequired = 200 }, new EventLadderLevel { pointsRequired = 300 }] };
+            return (ladder.pointsFill, points => ladder.Show((int)points, reward));
+        }
+
+        (UIImage, Action<float>) Loading()
+        {
+            LoadingProgressBar loading = LoadingProgressBar.Build(mRoot, 100f, 500f);
+            var fills = new List<UIStatFill>();
+            loading.root.GetComponentsInChildren(fills, true);
+            return ((UIImage)fills.Single().fillImage!, share => loading.Show(share, "Loading"));
+        }
+
+        (UIImage, Action<float>) PostRace()
+        {
+            RectTransform rect = PostRaceLayout.Bar(mRoot, "Points", System.Numerics.Vector2.Zero, new System.Numerics.Vector2(400f, 16f), ColourRole.Good);
+            return (rect.SceneObject.GetComponent<UIImage>()!, share => PostRaceLayout.SetFill(rect, 20f + share * 80f, 20f, 100f));
+        }
+    }
 }

@@ -13,12 +13,13 @@ public sealed class EventLadderWidget : EventBaseWidget
     public UIText pointsAmount = null!;
     public UIText levelText = null!;
     public UIImage pointsFill = null!;
+    /// <summary>The toolkit's fill that draws the progress bar's share.</summary>
+    public UIStatFill pointsBar = null!;
     /// <summary>The ladder's rows, pooled: one per level, the rest hidden.</summary>
     public UIGridList rewardList = null!;
 
     public IReadOnlyList<EventLadderRewardEntry> rewardEntries => rewardList.GetItems<EventLadderRewardEntry>().ToList();
     public ScrollRect rowsScroll = null!;
-    private float mWidth;
 
     /// <summary>The progress bar's range and value, as set up last.</summary>
     public int sliderMin { get; private set; }
@@ -32,14 +33,14 @@ public sealed class EventLadderWidget : EventBaseWidget
     {
         RectTransform rect = UIBuild.Element(inParent, "Ladder", UIBuild.TOP_LEFT, inPosition, inSize);
         var widget = rect.SceneObject.AddComponent<EventLadderWidget>();
-        widget.mWidth = inSize.X;
         UIBuild.Localise(UIBuild.Label(UIBuild.Element(rect.SceneObject, "PointsTitle", UIBuild.TOP_LEFT, new Vector2(0f, 0f), new Vector2(260f, 24f)), "", TextRole.Small, ColourRole.TextMuted), EventTexts.YOUR_POINTS);
         widget.pointsAmount = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Points", UIBuild.TOP_LEFT, new Vector2(0f, -24f), new Vector2(260f, 36f)), "", TextRole.Title, ColourRole.Text);
         widget.levelText = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Level", UIBuild.TOP_LEFT, new Vector2(inSize.X - 200f, -24f), new Vector2(200f, 36f)), "", TextRole.Subtitle, ColourRole.GoodText, TextAlignment.Right);
         RectTransform bar = UIBuild.Element(rect.SceneObject, "Progress", UIBuild.TOP_LEFT, new Vector2(0f, -66f), new Vector2(inSize.X, 12f));
         UIBuild.Image(bar, ColourRole.Backdrop);
-        RectTransform fill = UIBuild.Element(bar.SceneObject, "Fill", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(0f, 12f));
+        RectTransform fill = UIBuild.Element(bar.SceneObject, "Fill", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(inSize.X, 12f));
         widget.pointsFill = UIBuild.Image(fill, ColourRole.Good);
+        widget.pointsBar = UIStatFill.Of(widget.pointsFill);
         widget.rowsScroll = UIBuild.ScrollView(rect.SceneObject, "Rows", new Vector2(0f, -90f), new Vector2(inSize.X, inSize.Y - 90f));
         widget.rewardList = UIGridList.Create(widget.rowsScroll.content!.SceneObject, EventLadderRewardEntry.Template(inSize.X - 16f), 1);
         return widget;
@@ -64,7 +65,7 @@ public sealed class EventLadderWidget : EventBaseWidget
         (sliderMin, sliderMax) = SliderRange(level, levels);
         sliderValue = inPoints;
         float share = sliderMax > sliderMin ? Math.Clamp((inPoints - sliderMin) / (float)(sliderMax - sliderMin), 0f, 1f) : 1f;
-        pointsFill.RectTransform.sizeDelta = new Vector2(mWidth * share, pointsFill.RectTransform.sizeDelta.Y);
+        pointsBar.Show(share, false);
 
         rewardList.Show<EventLadderRewardEntry>(levels.Length, (row, k) =>
         {
