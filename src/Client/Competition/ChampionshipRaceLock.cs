@@ -53,8 +53,11 @@ public readonly record struct ChampionshipRaceLock(int OpenRaceIndex, TimeSpan O
     public string WhenText()
     {
         // The time's own text fills the parser's numbers too: it goes first.
-        StringVariableParser.stringValue1 = GameUtility.FormatTimeSpan(OpensIn);
+        string time = GameUtility.FormatTimeSpan(OpensIn);
+        StringVariableParser.stringValue1 = time;
         StringVariableParser.intValue1 = OpenRaceIndex + 1;
-        return UIDialogLayout.Text(CalendarTexts.NEXT_OPEN_RACE);
+        string text = UIDialogLayout.Text(CalendarTexts.NEXT_OPEN_RACE);
+        // A time that ends on an abbreviation's full stop ("2 Sek.") ends the sentence with it: no second stop.
+        return time.EndsWith('.') ? text.Replace(time + ".", time, StringComparison.Ordinal) : text;
     }
 }

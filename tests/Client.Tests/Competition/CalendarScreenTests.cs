@@ -127,6 +127,28 @@ public sealed class CalendarScreenTests
         }
     }
 
+    /// <summary>The line naming the next open race ends on one full stop, also where the time ends on an abbreviation's.</summary>
+    [Fact]
+    public void TheNextOpenRacesLineEndsItsSentenceOnceInEveryLanguage()
+    {
+        using var client = new ClientHarness();
+        client.StepToHomeScreen();
+        try
+        {
+            foreach (SystemLanguage language in new[] { SystemLanguage.English, SystemLanguage.German, SystemLanguage.French, SystemLanguage.Spanish })
+            {
+                Localisation.SetCurrentLanguage(language, true);
+                string line = new ChampionshipRaceLock(0, TimeSpan.FromSeconds(62)).WhenText();
+                Assert.DoesNotContain("..", line.Replace("...", "", StringComparison.Ordinal), StringComparison.Ordinal);
+                Assert.Contains(ZarnClient.GameUtility.FormatTimeSpan(TimeSpan.FromSeconds(62)), line, StringComparison.Ordinal);
+            }
+        }
+        finally
+        {
+            Localisation.SetCurrentLanguage(SystemLanguage.English, true);
+        }
+    }
+
     /// <summary>
     /// The top bar's button opens the season's series selection, and its label names what it opens: the word the
     /// series cards there are titled with, not the race calendar the career card's race opens.

@@ -79,6 +79,19 @@ public sealed class ExhibitionRaceScreenTests
         ExhibitionRaceScreen screen = OpenFromTheRaceHub(client, ui);
         Assert.Equal(GameModes.Exhibition, MultiplayerClient.instance!.data.gameMode);
         Assert.Equal(ExhibitionRaceScreen.BracketTexts(Game.instance!.player!.playerChampionshipData!.exhibitionRacePayment), screen.brackets.Select(b => b.text));
+        // The places read in the language of now, also after the player changed it since the screen was built.
+        try
+        {
+            Localisation.SetCurrentLanguage(SystemLanguage.German, true);
+            screen.SetupRewards();
+            Assert.Equal("Platz 1", screen.places[0].text);
+        }
+        finally
+        {
+            Localisation.SetCurrentLanguage(SystemLanguage.English, true);
+            screen.SetupRewards();
+        }
+        Assert.Equal("Place 1", screen.places[0].text);
         // The most a team can win is the prize money the backend pays its two cars for places 1 and 2 in the
         // player's series; a trait's prize bonus comes on top of it for a team whose cars race with one.
         var ladder = ZarnBackendService.ChampionshipBalance.Load(Path.Combine(RepoData.Folder("balance"), ZarnBackendService.ChampionshipBalance.FILE));

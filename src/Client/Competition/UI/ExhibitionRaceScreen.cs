@@ -19,6 +19,8 @@ public sealed class ExhibitionRaceScreen : RaceEntryScreen
     public UIPurchaseButton raceButton = null!;
     public UIText enterRaceTimer = null!;
     public UIText[] brackets = Array.Empty<UIText>();
+    /// <summary>The place above each bracket ("Place 1").</summary>
+    public UIText[] places = Array.Empty<UIText>();
     public UIText maxReward = null!;
 
     private SceneObject mRaceObjects = null!;
@@ -39,11 +41,11 @@ public sealed class ExhibitionRaceScreen : RaceEntryScreen
         UIBuild.Localise(UIBuild.Text(race.SceneObject, "Description", new Vector2(40f, -20f), new Vector2(820f, 56f), TextRole.Label, ColourRole.TextMuted, null, TextAlignment.Center), ExhibitionTexts.DESCRIPTION);
         UIBuild.Localise(UIBuild.Text(race.SceneObject, "PrizesTitle", new Vector2(40f, -92f), new Vector2(820f, 30f), TextRole.Body, ColourRole.Text, null, TextAlignment.Center), ExhibitionTexts.PRIZES);
         screen.brackets = new UIText[BRACKET_PLACES.Length];
+        screen.places = new UIText[BRACKET_PLACES.Length];
         for (int i = 0; i < BRACKET_PLACES.Length; i++)
         {
             float x = 40f + i * 168f;
-            StringVariableParser.intValue1 = BRACKET_PLACES[i];
-            UIBuild.Text(race.SceneObject, "Place" + i, new Vector2(x, -130f), new Vector2(150f, 26f), TextRole.Small, ColourRole.TextMuted, null, TextAlignment.Center).SetText(UIDialogLayout.Text(ExhibitionTexts.PLACE));
+            screen.places[i] = UIBuild.Text(race.SceneObject, "Place" + i, new Vector2(x, -130f), new Vector2(150f, 26f), TextRole.Small, ColourRole.TextMuted, null, TextAlignment.Center);
             screen.brackets[i] = UIBuild.Text(race.SceneObject, "Bracket" + i, new Vector2(x, -158f), new Vector2(150f, 30f), TextRole.Body, ColourRole.GoodText, null, TextAlignment.Center);
         }
         UIBuild.Localise(UIBuild.Text(race.SceneObject, "MaxTitle", new Vector2(40f, -212f), new Vector2(820f, 26f), TextRole.Small, ColourRole.TextMuted, null, TextAlignment.Center), ExhibitionTexts.MAX_REWARD);
@@ -89,6 +91,12 @@ public sealed class ExhibitionRaceScreen : RaceEntryScreen
     /// <summary>The prize of each bracket from the series' exhibition table; a place past the table's end shows +0.</summary>
     public void SetupRewards()
     {
+        // The places read in the player's language of now, which may have changed since the screen was built.
+        for (int i = 0; i < places.Length; i++)
+        {
+            StringVariableParser.intValue1 = BRACKET_PLACES[i];
+            places[i].SetText(UIDialogLayout.Text(ExhibitionTexts.PLACE));
+        }
         List<int>? table = Game.instance?.player?.playerChampionshipData?.exhibitionRacePayment;
         string[] texts = BracketTexts(table);
         for (int i = 0; i < brackets.Length && i < texts.Length; i++)
