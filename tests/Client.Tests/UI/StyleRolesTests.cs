@@ -18,6 +18,10 @@ public sealed class StyleRolesTests : IDisposable
     private static readonly string sShippedSheet = Path.Combine(AppContext.BaseDirectory, "ui", "style.json");
     private readonly TempStorage mStorage = new();
 
+    // The scenes open as in a fresh process, with no frontend car renderer: not the one a whole game run earlier in
+    // this process left, whose car belongs to an engine that has ended.
+    public StyleRolesTests() => CarRenderManager.SetInstance(null);
+
     public void Dispose()
     {
         UIStyle.Use(null);
