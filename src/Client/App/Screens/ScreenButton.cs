@@ -16,7 +16,7 @@ internal sealed class ScreenButton
 {
     private static Colour HIGHLIGHT => UIStyle.current.Art("app.highlight").ToEngine();
     private static readonly Colour FOCUS_RING = Colour.White;
-    private const int LABEL_SIZE = 20;
+    private static int LABEL_SIZE => TextRole.Body;
     private const float LABEL_PADDING = 4f;
 
     /// <summary>

@@ -353,7 +353,7 @@ public sealed class SceneVehicle : Component
         if (mPosition > 0)
         {
             string text = mPosition.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            int size = iconOutline ? 16 : 12;
+            int size = iconOutline ? TextRole.Small : TextRole.Tiny;
             int width = inCanvas.MeasureText(text, size);
             // Black or white, whichever reads on the team's colour.
             Colour ink = LayoutAudit.ContrastRatio(Colour.Black, iconColour with { A = 255 }) >= LayoutAudit.ContrastRatio(Colour.White, iconColour with { A = 255 }) ? Colour.Black : Colour.White;

@@ -12,7 +12,7 @@ public sealed partial class QualifyingScreen
     public const string QUALIFYING_TEXT = UIGridScreenDriverResult.POWER_REVEAL;
     public const float TEAMS_WIDTH = 330f;
     private const float BAR_HEIGHT = 60f;
-    private const int TAG_TEXT = 16;
+    private static int TAG_TEXT => TextRole.Small;
     private const float TAG_MARGIN = 8f;
     private static Colour BAR => ColourRole.Hud.ToEngine();
     private static Colour PANEL => ColourRole.Panel.ToEngine();

@@ -84,8 +84,8 @@ public sealed partial class SessionHUDLiveDisplay
         public int size = RADIO_TEXT_SIZE;
     }
 
-    private const int RADIO_TEXT_SIZE = 16;
-    private const int RADIO_SMALL_TEXT_SIZE = 13;
+    private static int RADIO_TEXT_SIZE => TextRole.Small;
+    private static int RADIO_SMALL_TEXT_SIZE => TextRole.Tiny;
 
     /// <summary>
     /// A radio message laid out in its strip, whole: on one line when it fits, else wrapped in smaller lines (the
