@@ -77,6 +77,27 @@ public sealed class StyleRolesTests : IDisposable
             Assert.True(ColoursOf(scene, inTextsOnly).Contains(changed), $"{scene} shows nothing in the changed '{inRole}' colour");
     }
 
+    /// <summary>The bars' flying counters take the colours of the sheet in use when the bars are built, not those of the first bars of the process.</summary>
+    [Theory]
+    [InlineData("ui.money", "MoneyParticles")]
+    [InlineData("ui.staff", "StaffParticles")]
+    public void TheCountersParticlesTakeTheSheetsColourWhenTheBarsAreBuilt(string inArt, string inParticles)
+    {
+        var driver = new HeadlessDriver(Path.Combine(mStorage.Path, "bars"));
+        try
+        {
+            Colour Tint() => NavigationMenuBuilder.Build(driver.Engine.Scenes.ActiveScene, "Bars").particleEffects!.SceneObject
+                .FindChild(inParticles)!.GetComponent<UIParticleEmitter>()!.Tint;
+            Assert.Equal(UIStyle.current.Art(inArt).ToEngine(), Tint());
+            UIStyle.Use(SheetWith("art", inArt, "#12AB34"));
+            Assert.Equal(new Colour(0x12, 0xAB, 0x34), Tint());
+        }
+        finally
+        {
+            driver.Quit();
+        }
+    }
+
     [Fact]
     public void ADialogTakesItsTitleSizeAndItsInsetsFromTheSheet()
     {
