@@ -98,6 +98,23 @@ public sealed class StyleRolesTests : IDisposable
         }
     }
 
+    /// <summary>Colours a race reads once at its set-up: each race takes those of the sheet in use.</summary>
+    public static TheoryData<string, Func<Colour>> RaceSetUpColours => new()
+    {
+        { "race.safetyCar", () => CarLivery.SAFETY_CAR.primary },
+        { "race.sceneEnvironment", () => SceneEnvironment.CLOUD_GRADIENT.Evaluate(0.5f) },
+        { "race.sceneEnvironment5", () => SceneEnvironment.SKY_GRADIENT.Evaluate(0.75f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(RaceSetUpColours))]
+    public void TheColoursARaceSetsUpWithFollowAChangedSheet(string inArt, Func<Colour> inColour)
+    {
+        Assert.Equal(UIStyle.current.Art(inArt).ToEngine(), inColour());
+        UIStyle.Use(SheetWith("art", inArt, "#12AB34"));
+        Assert.Equal(new Colour(0x12, 0xAB, 0x34), inColour());
+    }
+
     [Fact]
     public void ADialogTakesItsTitleSizeAndItsInsetsFromTheSheet()
     {
