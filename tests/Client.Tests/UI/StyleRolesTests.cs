@@ -62,6 +62,8 @@ public sealed class StyleRolesTests : IDisposable
         { "textMuted", true, [StoreTestScene.NAME, CreateLobbyTestScene.NAME, PostRaceTestScene.NAME] },
         // The drawn race panels: the race screen, the qualifying screen and the live timings.
         { "hud", false, [SessionHUDTestScene.NAME, QualifyingTestScene.NAME, LiveTimingsTestScene.NAME] },
+        // The faint backing of rows and hints on panels: the renewals' drivers and the lobby's hint.
+        { "rowTint", false, [RenewContractTestScene.NAME, LobbyTestScene.HOST_NAME] },
     };
 
     [Theory]
