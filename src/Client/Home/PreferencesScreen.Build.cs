@@ -288,7 +288,7 @@ public sealed partial class PreferencesScreen
     private static SceneObject Row(SceneObject inColumn, string inName, string inKey)
     {
         RectTransform rect = Slot(inColumn, inName);
-        UIBuild.Image(rect, new Color(1f, 1f, 1f, 0.05f));
+        UIBuild.Image(rect, ColourRole.RowTint);
         UIBuild.Localise(UIBuild.Label(UIBuild.Element(rect.SceneObject, "Name", UIBuild.TOP_LEFT, new Vector2(10f, 0f), new Vector2(COLUMN_WIDTH - 130f, 36f)), "", TextRole.Small, ColourRole.Text), inKey);
         return rect.SceneObject;
     }

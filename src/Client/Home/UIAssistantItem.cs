@@ -37,7 +37,7 @@ public sealed class UIAssistantItem : Component
     {
         RectTransform root = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(inWidth, 32f));
         var row = root.SceneObject.AddComponent<UIAssistantItem>();
-        row.background = UIBuild.Image(root, new Color(1f, 1f, 1f, 0.05f));
+        row.background = UIBuild.Image(root, ColourRole.RowTint);
         row.warningBad = Mark(root.SceneObject, "WarningBad", UIAssistant.badColor, "!");
         row.warningGood = Mark(root.SceneObject, "WarningGood", UIAssistant.goodColour, "+");
         row.upgradeArrow = Mark(root.SceneObject, "UpgradeArrow", UIAssistant.goodColour, "^");
@@ -84,7 +84,7 @@ public sealed class UIAssistantItem : Component
         warningGood.SetActive(inWarning == WarningType.Good);
         upgradeArrow.SetActive(inWarning == WarningType.Upgrade);
         background.color = inComplete || inWarning is not (WarningType.Bad or WarningType.Good)
-            ? new Color(1f, 1f, 1f, 0.05f)
+            ? ColourRole.RowTint
             : inWarning == WarningType.Bad ? UIAssistant.badColor with { a = 0.35f } : ColourRole.Good with { a = 0.35f };
     }
 

@@ -14,6 +14,8 @@ public static class ColourRole
     /// <summary>The race screens' panels over the track (drawn with their own opacity) and their rows.</summary>
     public static Color Hud => UIStyle.current.Role("hud");
     public static Color HudRow => UIStyle.current.Role("hudRow");
+    /// <summary>The faint light backing of a row or hint on a panel, drawn with its own opacity.</summary>
+    public static Color RowTint => UIStyle.current.Role("rowTint");
     public static Color Card => UIStyle.current.Role("card");
     public static Color Raised => UIStyle.current.Role("raised");
     public static Color Well => UIStyle.current.Role("well");

@@ -118,10 +118,6 @@ public abstract class Selectable : UIBehaviour, IInteractable, IPointerEnterHand
         }
         float duration = colors.fadeDuration;
         float t = duration <= 0f ? 1f : Math.Clamp((now - mFadeStart) / duration, 0f, 1f);
-        graphic.StateTint = Lerp(mFrom, mTo, t);
+        graphic.StateTint = mFrom.Lerp(mTo, t);
     }
-
-    private static Colour Lerp(Colour inA, Colour inB, float inT) => new(
-        (byte)MathF.Round(inA.R + (inB.R - inA.R) * inT), (byte)MathF.Round(inA.G + (inB.G - inA.G) * inT),
-        (byte)MathF.Round(inA.B + (inB.B - inA.B) * inT), (byte)MathF.Round(inA.A + (inB.A - inA.A) * inT));
 }

@@ -17,4 +17,12 @@ public static class ColourExtensions
     /// <summary>Channel by channel product of two colours (a tint over a state colour).</summary>
     public static Colour Multiply(this Colour inColour, Colour inOther) =>
         new((byte)(inColour.R * inOther.R / 255), (byte)(inColour.G * inOther.G / 255), (byte)(inColour.B * inOther.B / 255), (byte)(inColour.A * inOther.A / 255));
+
+    /// <summary>The colour a fraction of the way from this one to another, channel by channel (the fraction held to 0..1).</summary>
+    public static Colour Lerp(this Colour inFrom, Colour inTo, float inT)
+    {
+        float t = Math.Clamp(inT, 0f, 1f);
+        return new((byte)MathF.Round(inFrom.R + (inTo.R - inFrom.R) * t), (byte)MathF.Round(inFrom.G + (inTo.G - inFrom.G) * t),
+            (byte)MathF.Round(inFrom.B + (inTo.B - inFrom.B) * t), (byte)MathF.Round(inFrom.A + (inTo.A - inFrom.A) * t));
+    }
 }

@@ -21,6 +21,15 @@ public sealed class StyleLiteralsTests : IDisposable
 
     private static readonly string sColourAssets = Path.Combine(AppContext.BaseDirectory, "ui", "colours");
 
+    // The scenes open as in a fresh process, with no content bundles, game registry nor frontend car renderer: not
+    // those a whole game run earlier in this process left, whose store and liveries are the game's own.
+    public StyleLiteralsTests()
+    {
+        AssetBundleManager.DestroyInstance();
+        Game.SetInstance(null);
+        CarRenderManager.SetInstance(null);
+    }
+
     public void Dispose()
     {
         UseAssets(null);

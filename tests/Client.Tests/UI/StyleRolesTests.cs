@@ -18,6 +18,10 @@ public sealed class StyleRolesTests : IDisposable
     private static readonly string sShippedSheet = Path.Combine(AppContext.BaseDirectory, "ui", "style.json");
     private readonly TempStorage mStorage = new();
 
+    // The scenes open as in a fresh process, with no frontend car renderer: not the one a whole game run earlier in
+    // this process left, whose car belongs to an engine that has ended.
+    public StyleRolesTests() => CarRenderManager.SetInstance(null);
+
     public void Dispose()
     {
         UIStyle.Use(null);
@@ -58,6 +62,8 @@ public sealed class StyleRolesTests : IDisposable
         { "textMuted", true, [StoreTestScene.NAME, CreateLobbyTestScene.NAME, PostRaceTestScene.NAME] },
         // The drawn race panels: the race screen, the qualifying screen and the live timings.
         { "hud", false, [SessionHUDTestScene.NAME, QualifyingTestScene.NAME, LiveTimingsTestScene.NAME] },
+        // The faint backing of rows and hints on panels: the renewals' drivers and the lobby's hint.
+        { "rowTint", false, [RenewContractTestScene.NAME, LobbyTestScene.HOST_NAME] },
     };
 
     [Theory]
@@ -71,6 +77,44 @@ public sealed class StyleRolesTests : IDisposable
         UIStyle.Use(SheetWith(inRole, "#12AB34"));
         foreach (string scene in inScenes)
             Assert.True(ColoursOf(scene, inTextsOnly).Contains(changed), $"{scene} shows nothing in the changed '{inRole}' colour");
+    }
+
+    /// <summary>The bars' flying counters take the colours of the sheet in use when the bars are built, not those of the first bars of the process.</summary>
+    [Theory]
+    [InlineData("ui.money", "MoneyParticles")]
+    [InlineData("ui.staff", "StaffParticles")]
+    public void TheCountersParticlesTakeTheSheetsColourWhenTheBarsAreBuilt(string inArt, string inParticles)
+    {
+        var driver = new HeadlessDriver(Path.Combine(mStorage.Path, "bars"));
+        try
+        {
+            Colour Tint() => NavigationMenuBuilder.Build(driver.Engine.Scenes.ActiveScene, "Bars").particleEffects!.SceneObject
+                .FindChild(inParticles)!.GetComponent<UIParticleEmitter>()!.Tint;
+            Assert.Equal(UIStyle.current.Art(inArt).ToEngine(), Tint());
+            UIStyle.Use(SheetWith("art", inArt, "#12AB34"));
+            Assert.Equal(new Colour(0x12, 0xAB, 0x34), Tint());
+        }
+        finally
+        {
+            driver.Quit();
+        }
+    }
+
+    /// <summary>Colours a race reads once at its set-up: each race takes those of the sheet in use.</summary>
+    public static TheoryData<string, Func<Colour>> RaceSetUpColours => new()
+    {
+        { "race.safetyCar", () => CarLivery.SAFETY_CAR.primary },
+        { "race.sceneEnvironment", () => SceneEnvironment.CLOUD_GRADIENT.Evaluate(0.5f) },
+        { "race.sceneEnvironment5", () => SceneEnvironment.SKY_GRADIENT.Evaluate(0.75f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(RaceSetUpColours))]
+    public void TheColoursARaceSetsUpWithFollowAChangedSheet(string inArt, Func<Colour> inColour)
+    {
+        Assert.Equal(UIStyle.current.Art(inArt).ToEngine(), inColour());
+        UIStyle.Use(SheetWith("art", inArt, "#12AB34"));
+        Assert.Equal(new Colour(0x12, 0xAB, 0x34), inColour());
     }
 
     [Fact]

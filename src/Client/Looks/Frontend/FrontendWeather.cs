@@ -33,7 +33,7 @@ public sealed class FrontendWeather : Component
     public float weatherValue { get; private set; }
 
     /// <summary>The sky's colour at the current weather.</summary>
-    public Colour skyColour => Lerp(clearSkyColor, rainSkyColor, weatherValue);
+    public Colour skyColour => clearSkyColor.Lerp(rainSkyColor, weatherValue);
 
     /// <summary>The fog's colour at the current weather, once applied.</summary>
     public Colour fogColour { get; private set; }
@@ -61,15 +61,8 @@ public sealed class FrontendWeather : Component
         globals.SetFloat(WETNESS, weatherValue);
         globals.SetVector(FOG_RANGE, fogRange);
         skyMaterial.SetColour(SKY_TINT, skyColour);
-        fogColour = Lerp(clearFogColor, rainFogColor, weatherValue);
+        fogColour = clearFogColor.Lerp(rainFogColor, weatherValue);
         if (skyCamera != null)
             skyCamera.BackgroundColour = skyColour;
-    }
-
-    public static Colour Lerp(Colour inA, Colour inB, float inT)
-    {
-        float t = Math.Clamp(inT, 0f, 1f);
-        return new Colour((byte)MathF.Round(inA.R + (inB.R - inA.R) * t), (byte)MathF.Round(inA.G + (inB.G - inA.G) * t),
-            (byte)MathF.Round(inA.B + (inB.B - inA.B) * t), (byte)MathF.Round(inA.A + (inB.A - inA.A) * t));
     }
 }

@@ -8,8 +8,8 @@ namespace ZarnClient;
 /// </summary>
 public sealed record CarLivery(Colour simBase, Colour primary, Colour secondary, Colour tertiary, bool useSimMask = true, Texture? simTexture = null)
 {
-    /// <summary>The safety car's paint: white with orange and blue.</summary>
-    public static readonly CarLivery SAFETY_CAR = new(UIStyle.current.Art("raceUI.drawText").ToEngine(), UIStyle.current.Art("race.safetyCar").ToEngine(), UIStyle.current.Art("race.safetyCar2").ToEngine(), UIStyle.current.Art("race.safetyCar3").ToEngine());
+    /// <summary>The safety car's paint: white with orange and blue, read from the sheet for each race.</summary>
+    public static CarLivery SAFETY_CAR => new(UIStyle.current.Art("raceUI.drawText").ToEngine(), UIStyle.current.Art("race.safetyCar").ToEngine(), UIStyle.current.Art("race.safetyCar2").ToEngine(), UIStyle.current.Art("race.safetyCar3").ToEngine());
 
     /// <summary>A livery from a team colour: the colour as primary, white and dark grey as the others.</summary>
     public static CarLivery FromTeamColour(Color inColour) =>

@@ -561,7 +561,7 @@ public sealed class AttackModeChevron : Component
         own.Position = Vector3.Lerp(mStartPosition, mTargetPosition, inPhase);
         own.Rotation = Quaternion.Slerp(mStartRotation, mTargetRotation, inPhase);
         if (mode != Mode.Normal)
-            ApplyColour(Lerp(mStartColour, mTargetColour, inPhase));
+            ApplyColour(mStartColour.Lerp(mTargetColour, inPhase));
     }
 
     public void ResetPositions()
@@ -589,7 +589,4 @@ public sealed class AttackModeChevron : Component
         mBlock.SetColour(colourParam, inColour);
         mRenderer?.SetPropertyBlock(mBlock);
     }
-
-    private static Colour Lerp(Colour a, Colour b, float t) =>
-        new((byte)MathF.Round(a.R + (b.R - a.R) * t), (byte)MathF.Round(a.G + (b.G - a.G) * t), (byte)MathF.Round(a.B + (b.B - a.B) * t), (byte)MathF.Round(a.A + (b.A - a.A) * t));
 }

@@ -17,6 +17,10 @@ public sealed partial class SessionLoadingScreen
     private static Colour BAND => ColourRole.Hud.ToEngine();
     private static Colour MODE => UIStyle.current.Art("raceUI.mode").ToEngine();
     private static Colour MAP => UIStyle.current.Art("raceUI.map").ToEngine();
+    // The loading icon's eight dots run from the dim end to the bright one.
+    private static Colour SPINNER_DIM => UIStyle.current.Art("raceUI.spinnerDim").ToEngine();
+    private static Colour SPINNER_BRIGHT => UIStyle.current.Art("raceUI.spinnerBright").ToEngine();
+    private const int SPINNER_DOTS = 8;
     private float mSpin;
 
     /// <summary>Where the map is drawn (for the window checks).</summary>
@@ -104,11 +108,12 @@ public sealed partial class SessionLoadingScreen
             return;
         mSpin += 0.1f;
         float cx = inCanvas.Width / 2f, cy = y + 56f;
-        for (int i = 0; i < 8; i++)
+        Colour dim = SPINNER_DIM, bright = SPINNER_BRIGHT;
+        for (int i = 0; i < SPINNER_DOTS; i++)
         {
-            float angle = mSpin + i * MathF.PI / 4f;
-            byte shade = (byte)(80 + i * 20);
-            inCanvas.DrawRectangle(cx + MathF.Cos(angle) * 16f - 3f, cy + MathF.Sin(angle) * 16f - 3f, 6f, 6f, new Colour(shade, shade, shade));
+            float angle = mSpin + i * 2f * MathF.PI / SPINNER_DOTS;
+            float t = i / (SPINNER_DOTS - 1f);
+            inCanvas.DrawRectangle(cx + MathF.Cos(angle) * 16f - 3f, cy + MathF.Sin(angle) * 16f - 3f, 6f, 6f, dim.Lerp(bright, t));
         }
     }
 }

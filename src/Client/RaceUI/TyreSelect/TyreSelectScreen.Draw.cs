@@ -127,9 +127,9 @@ public sealed partial class TyreSelectScreen
         DrawTread(inCanvas, inCard, tyreX, inY, tyre);
         float textX = inCompact ? inX + 10f : inX + tyre + 20f;
         float textY = inCompact ? inY + tyre + 10f : inY;
-        int size = inCompact ? 17 : 24;
+        int size = inCompact ? TextRole.Small : TextRole.Subtitle;
         inCanvas.DrawText(inCard.tyreSetName, textX, textY, size, ScreenDrawing.TEXT);
-        int small = inCompact ? 15 : 19;
+        int small = inCompact ? TextRole.Caption : TextRole.Label;
         float line = inCompact ? 22f : 32f;
         textY += line + (inCompact ? 0f : 6f);
         if (inCard.speedContainer)

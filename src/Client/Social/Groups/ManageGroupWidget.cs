@@ -35,7 +35,7 @@ public sealed class ManageGroupWidget : Component
         for (int i = 0; i < maxGroupMembers; i++)
         {
             RectTransform rect = UILayoutBuild.Cell(parent, "Member" + i, row);
-            UIBuild.Image(rect, new Color(1f, 1f, 1f, 0.05f));
+            UIBuild.Image(rect, ColourRole.RowTint);
             UIText label = UIBuild.Label(UIBuild.Stretch(rect.SceneObject, "Name", 8f), "", TextRole.Label, ColourRole.Text);
             rect.SceneObject.SetActive(false);
             mMemberButton.Add(label);

@@ -80,7 +80,7 @@ public sealed class LobbyScreen : UIScreen, IPWFLobbyEvents
     private static SceneObject Hint(SceneObject inParent, string inName, string inKey)
     {
         SceneObject hint = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, new Vector2(820f, -460f), new Vector2(430f, 80f)).SceneObject;
-        UIBuild.Image(hint.GetComponent<RectTransform>()!, new Color(1f, 1f, 1f, 0.05f));
+        UIBuild.Image(hint.GetComponent<RectTransform>()!, ColourRole.RowTint);
         CareerLayout.Key(hint, "Text", inKey, 10f, -4f, 410f, 72f, TextRole.Small, ColourRole.TextMuted);
         return hint;
     }

@@ -19,7 +19,7 @@ public class DilemmaDialogBox : UIDialogBox
     public const string CONTINUE = "ZQK_Frontend_10009419";
     public const string NO_OUTCOME = TeamTexts.NO_OUTCOME;
 
-    public static readonly Color ROW = new Color(1f, 1f, 1f, 0.05f);
+    public static Color ROW => ColourRole.RowTint;
 
     public ITextLabel? dilemmaText;
     public ITextLabel? dilemmaTitle;

@@ -43,15 +43,15 @@ public static class NavigationMenuBuilder
     public static Color RESEARCH => UIStyle.current.Art("ui.research");
     public static Color STAFF => UIStyle.current.Art("ui.staff");
 
-    /// <summary>The counters' colours by particle type, as the particles fly.</summary>
-    private static readonly (UINavigationParticleEffects.ParticleType type, FinanceManager.CurrencyType currency, Color colour)[] sParticles =
-    {
+    /// <summary>The counters' colours by particle type, as the particles fly, read from the sheet for each bar built.</summary>
+    private static (UINavigationParticleEffects.ParticleType type, FinanceManager.CurrencyType currency, Color colour)[] Particles =>
+    [
         (UINavigationParticleEffects.ParticleType.Money, FinanceManager.CurrencyType.Money, MONEY),
         (UINavigationParticleEffects.ParticleType.Tokens, FinanceManager.CurrencyType.Tokens, TOKENS),
         (UINavigationParticleEffects.ParticleType.TournamentTokens, FinanceManager.CurrencyType.TournamentTokens, TOURNAMENT),
         (UINavigationParticleEffects.ParticleType.InstantResearchTokens, FinanceManager.CurrencyType.InstantResearchTokens, RESEARCH),
         (UINavigationParticleEffects.ParticleType.Staff, FinanceManager.CurrencyType.Staff, STAFF),
-    };
+    ];
 
     /// <summary>The panel's entries: the screen each leads to, and whether it shows only in the frontend.</summary>
     public static readonly (string name, string key, string screen, bool frontendOnly)[] PANEL_ENTRIES =
@@ -234,7 +234,7 @@ public static class NavigationMenuBuilder
         UINavigationParticleEffects effects = layer.SceneObject.AddComponent<UINavigationParticleEffects>();
         UITopBar?[] bars = { inBars.frontendTopBar, inBars.preRaceTopBar, inBars.postRaceTopBar };
         var data = new List<UINavigationParticleEffects.ParticleData>();
-        foreach (var (type, currency, colour) in sParticles)
+        foreach (var (type, currency, colour) in Particles)
         {
             RectTransform rect = UIBuild.Element(layer.SceneObject, type + "Particles", UIBuild.CENTRE, Vector2.Zero, new Vector2(32f, 32f));
             UIParticleEmitter emitter = rect.SceneObject.AddComponent<UIParticleEmitter>();

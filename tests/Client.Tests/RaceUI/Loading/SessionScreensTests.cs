@@ -1,3 +1,4 @@
+using Client.Tests.App;
 using Client.Tests.Util;
 using ZarnClient;
 using ZarnShared;
@@ -126,6 +127,38 @@ public sealed class SessionScreensTests
         flag.Setup(ZarnShared.Nationality.Country.Afghanistan);
         Assert.Equal(16, flag.shownSlot);
     }
+    /// <summary>The loading icon's eight dots step from the sheet's dim end to its bright one: the shipped ends and changed ones.</summary>
+    [Theory]
+    [InlineData(null, null, new[] { 80, 100, 120, 140, 160, 180, 200, 220 }, new[] { 80, 100, 120, 140, 160, 180, 200, 220 })]
+    [InlineData("#000000", "#FF8000", new[] { 0, 36, 73, 109, 146, 182, 219, 255 }, new[] { 0, 18, 37, 55, 73, 91, 110, 128 })]
+    public void TheLoadingIconsDotsStepBetweenTheSheetsSpinnerColours(string? inDim, string? inBright, int[] inReds, int[] inGreens)
+    {
+        using var storage = new TempStorage();
+        try
+        {
+            if (inDim != null)
+            {
+                var sheet = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "ui", "style.json")))!;
+                sheet["art"]!["raceUI.spinnerDim"] = inDim;
+                sheet["art"]!["raceUI.spinnerBright"] = inBright;
+                string path = Path.Combine(storage.Path, "style.json");
+                File.WriteAllText(path, sheet.ToJsonString());
+                UIStyle.Use(UIStyle.Load(path));
+            }
+            SessionLoadingScreen screen = Loading();
+            screen.loadingIcon = true;
+            var canvas = new ZarnEngine.RecordingCanvas();
+            screen.Draw(canvas);
+            var dots = canvas.Commands.Where(c => c.Kind == ZarnEngine.DrawKind.Rectangle && c.Rect.Width == 6f && c.Rect.Height == 6f).ToList();
+            Assert.Equal(inReds, dots.Select(d => (int)d.Colour.R));
+            Assert.Equal(inGreens, dots.Select(d => (int)d.Colour.G));
+        }
+        finally
+        {
+            UIStyle.Use(null);
+        }
+    }
+
     /// <summary>The loading screen's map is the world map, centred on the venue, not a lone marker on an empty grid.</summary>
     [Fact]
     public void TheMapIsTheWorldCentredOnTheVenueAndCoversItsViewAtTheWorldsEdge()

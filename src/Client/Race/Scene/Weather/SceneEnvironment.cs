@@ -18,10 +18,11 @@ public static class SceneEnvironment
     /// <summary>Where the rain and its camera stand: far below the circuit, out of every other camera's way.</summary>
     public static readonly Vector3 RAIN_PLACE = new(0f, -4000f, 0f);
 
-    public static readonly ColourGradient CLOUD_GRADIENT = new(
+    // Read from the sheet each time a race's environment is set up.
+    public static ColourGradient CLOUD_GRADIENT => new(
         (0f, Colour.White), (0.5f, UIStyle.current.Art("race.sceneEnvironment").ToEngine()), (0.95f, UIStyle.current.Art("race.sceneEnvironment2").ToEngine()), (1f, UIStyle.current.Art("race.sceneEnvironment3").ToEngine()));
 
-    public static readonly ColourGradient SKY_GRADIENT = new(
+    public static ColourGradient SKY_GRADIENT => new(
         (0f, Colour.White), (0.4f, UIStyle.current.Art("race.sceneEnvironment4").ToEngine()), (0.75f, UIStyle.current.Art("race.sceneEnvironment5").ToEngine()), (1f, UIStyle.current.Art("race.sceneEnvironment6").ToEngine()));
 
     public sealed record Parts(EnvironmentManager environment, WeatherEffectsBehaviour rain, BXRLightmanager lights, BXR_Fog? fog);
