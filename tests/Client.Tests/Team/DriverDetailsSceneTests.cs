@@ -144,8 +144,8 @@ public sealed class DriverDetailsSceneTests : IDisposable
         foreach (string hidden in new[] { "Smoothness", "Race", "Qualifying", "Starts" })
             Assert.False(Shown(RESULT + "Stage2/Stats/" + hidden));
         // Three points over six stats leave the rounded-down overall where it was.
-        Assert.Equal(driver.GetOverallStat(false) != result.overallRatingStart, Shown(RESULT + "Stage2/Change"));
-        Assert.Equal(driver.GetOverallStat(false) == result.overallRatingStart, Shown(RESULT + "Stage2/NoChange"));
+        Assert.Equal(driver.GetOverallStat(true) != result.overallRatingStart, Shown(RESULT + "Stage2/Change"));
+        Assert.Equal(driver.GetOverallStat(true) == result.overallRatingStart, Shown(RESULT + "Stage2/NoChange"));
 
         Assert.False(result.continueButton!.interactable);
         mUI.RunFrames(Stage2.FINISHED_FRAME + 2);
