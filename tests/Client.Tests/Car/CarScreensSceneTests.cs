@@ -162,7 +162,7 @@ public sealed class CarScreensSceneTests : IDisposable
         };
         details.Engine.FindComponent<CarDetailsScreen>()!.OnPartDataUpdated();
         details.RunFrames(1);
-        Assert.Equal(inCanSwap, Interactable(details, "CarDetailsScreen/Content/Part0/Card/Swap"));
+        Assert.Equal(inCanSwap, Interactable(details, "CarDetailsScreen/Content/Parts/Part0/Card/Swap"));
     }
 
     [Fact]
