@@ -19,7 +19,7 @@ public sealed class EditProfileScreen : UIScreen
     public const float LIST_HEIGHT = 430f;
 
     /// <summary>Rows of a motto or banner list: its window is centred on the scroll position, so twice what the view shows, and one more each way.</summary>
-    public static readonly int LIST_ROWS = 2 * (int)MathF.Ceiling(LIST_HEIGHT / ROW_HEIGHT) + 2;
+    public static readonly int LIST_ROWS = UILoadListRows<GenericCosmeticEntry>.RowsFor(LIST_HEIGHT, ROW_HEIGHT);
 
     /// <summary>Logo rows made when the screen is built: as many as the list shows at once, and one more.</summary>
     public const int PICTURE_POOL = 7;
@@ -139,7 +139,7 @@ public sealed class EditProfileScreen : UIScreen
             UIEditPlayerProfileListAdapter adapter = (Mode)i == Mode.Motto
                 ? screen.mottoListAdapter = new MottoListAdapter(screen)
                 : screen.bannerListAdapter = new BannerListAdapter(screen);
-            screen.lists[i] = adapter.Attach(scroll, rowSize, ROW_HEIGHT, LIST_ROWS);
+            screen.lists[i] = adapter.Attach(scroll, rowSize, ROW_HEIGHT);
             screen.listAdapters[i] = adapter;
         }
         screen.teamNameDialogBox = TeamNameDialogBox.Build(content, new Vector2(40f, -210f));
